@@ -16,8 +16,14 @@ public sealed class HeadlessHost : IDisposable
         Platform = Engine.Platform.UseHeadless();
         Log.ClearSinks();
         Log.AddSink(Logs);
-        SynchronizationContext.SetSynchronizationContext(Scheduler.Context);
+        EnterMainThread();
     }
+
+    /// <summary>
+    /// Makes the calling thread the game's main thread. Test runners put their own context around each
+    /// test body, so a test that starts async work outside a frame calls this first; every step calls it too.
+    /// </summary>
+    public void EnterMainThread() => Scheduler.Context.Install();
 
     public float FrameDelta { get; set; }
     public HeadlessPlatform Platform { get; }
@@ -28,6 +34,7 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Steps <paramref name="frames"/> frames of <see cref="FrameDelta"/>; the clock advances with game time.</summary>
     public void Step(int frames = 1)
     {
+        EnterMainThread();
         for (int i = 0; i < frames; i++)
         {
             EngineLoop.Step(FrameDelta);
