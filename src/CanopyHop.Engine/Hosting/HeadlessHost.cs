@@ -54,6 +54,35 @@ public sealed class HeadlessHost : IDisposable
         return condition();
     }
 
+    /// <summary>
+    /// Steps frames until the condition holds, letting real time pass between frames for work off the main
+    /// thread (file loads); false after <paramref name="realSeconds"/>.
+    /// </summary>
+    public bool RunUntilReal(Func<bool> condition, float realSeconds = 10)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(realSeconds);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > deadline) return false;
+            Step();
+            if (!condition()) Thread.Sleep(1);
+        }
+        return true;
+    }
+
+    /// <summary>Steps frames until the task completes and returns its result (or throws its exception).</summary>
+    public T Wait<T>(Task<T> task, float realSeconds = 10)
+    {
+        if (!RunUntilReal(() => task.IsCompleted, realSeconds)) throw new TimeoutException("The task did not complete in time.");
+        return task.GetAwaiter().GetResult();
+    }
+
+    public void Wait(Task task, float realSeconds = 10)
+    {
+        if (!RunUntilReal(() => task.IsCompleted, realSeconds)) throw new TimeoutException("The task did not complete in time.");
+        task.GetAwaiter().GetResult();
+    }
+
     /// <summary>Steps for the given game seconds.</summary>
     public void RunFor(float seconds) => Step((int)MathF.Ceiling(seconds / FrameDelta - 1e-4f));
 

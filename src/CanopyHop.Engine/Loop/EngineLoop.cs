@@ -84,6 +84,7 @@ public static class EngineLoop
         ParticleSystem.ResetAll();
         AudioSource.ResetAll();
         GameRandom.Reset(0);
+        Assets.Reset();
         foreach (var reset in resets) reset();
     }
 
