@@ -71,6 +71,9 @@ public static class EngineLoop
         Physics2D.Reset();
         EventSystem.Reset();
         ParticleSystem.ResetAll();
+        Renderer.ResetRenderers();
+        Camera.ResetAll();
+        Canvas.ResetAll();
         AudioSource.ResetAll();
         GameRandom.Reset(0);
         foreach (var reset in resets) reset();
