@@ -54,7 +54,8 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         if (Content == null) return;
         dragging = true;
         velocity = Vector2.Zero;
-        lastCanvasPoint = ToViewLocal(e.Position);
+        // From the press point, so the content keeps up with the finger across the drag threshold.
+        lastCanvasPoint = ToViewLocal(e.PressPosition);
     }
 
     public void OnDrag(PointerEventData e)
