@@ -10,7 +10,9 @@ namespace CanopyHop.Engine;
 /// </summary>
 public abstract class Tween
 {
-    private const double Epsilon = 1e-9;
+    // Durations are floats and the clock sums float frame times: a microsecond absorbs their rounding
+    // (0.1 s frames reach 0.3 s in three steps), far below any frame.
+    private const double Epsilon = 1e-6;
 
     private readonly Component? ownerComponent;
     private readonly GameObject? ownerObject;
