@@ -67,7 +67,8 @@ public static class Scheduler
     public static Task NextFrame()
     {
         var tcs = new TaskCompletionSource();
-        frameWaiters.Add((Time.FrameCount + 1, tcs));
+        // Between frames, the next frame is the one about to run.
+        frameWaiters.Add((EngineLoop.InFrame ? Time.FrameCount + 1 : Time.FrameCount, tcs));
         return tcs.Task;
     }
 
