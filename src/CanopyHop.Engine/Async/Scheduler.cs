@@ -67,7 +67,8 @@ public static class Scheduler
     public static Task NextFrame()
     {
         var tcs = new TaskCompletionSource();
-        frameWaiters.Add((Time.FrameCount + 1, tcs));
+        // Between frames, the next frame is the one about to run.
+        frameWaiters.Add((EngineLoop.InFrame ? Time.FrameCount + 1 : Time.FrameCount, tcs));
         return tcs.Task;
     }
 
@@ -128,7 +129,7 @@ public static class Scheduler
     private static void RunTimers()
     {
         if (timers.Count == 0) return;
-        double now = Time.TimeD + 1e-9;
+        double now = Time.TimeD + 1e-6;
         for (int i = 0; i < timers.Count; i++)
         {
             var t = timers[i];
@@ -217,7 +218,7 @@ internal sealed class Routine
             catch (Exception e) { Log.Exception(e); Cancelled = true; return false; }
             return !ok;
         }
-        return Time.TimeD + 1e-9 < waitUntilTime;
+        return Time.TimeD + 1e-6 < waitUntilTime;
     }
 
     /// <summary>Advances to the next yield; false when the routine has ended.</summary>

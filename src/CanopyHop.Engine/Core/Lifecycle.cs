@@ -56,7 +56,7 @@ internal static class Lifecycle
         bool isActive = go.ActiveInHierarchy;
         if (isActive == wasActive) return;
         if (isActive) ActivateTree(go);
-        else DeactivateTree(go);
+        else DeactivateTree(go, isRoot: true);
     }
 
     private static void ActivateTree(GameObject go)
@@ -69,9 +69,10 @@ internal static class Lifecycle
         for (int i = 0; i < children.Count && go.ActiveInHierarchy; i++) ActivateTree(children[i].GameObject);
     }
 
-    private static void DeactivateTree(GameObject go)
+    private static void DeactivateTree(GameObject go, bool isRoot = false)
     {
-        if (!go.ActiveSelf) return;
+        // Below the root, an object that was inactive itself had nothing live.
+        if (!isRoot && !go.ActiveSelf) return;
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++) comps[i].OnHierarchyActiveChanged();
         for (int i = 0; i < comps.Count; i++) TryDisable(comps[i]);

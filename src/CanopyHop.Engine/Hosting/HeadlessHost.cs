@@ -17,8 +17,14 @@ public sealed class HeadlessHost : IDisposable
         AudioSource.Backend = Audio;
         Log.ClearSinks();
         Log.AddSink(Logs);
-        SynchronizationContext.SetSynchronizationContext(Scheduler.Context);
+        EnterMainThread();
     }
+
+    /// <summary>
+    /// Makes the calling thread the game's main thread. Test runners put their own context around each
+    /// test body, so a test that starts async work outside a frame calls this first; every step calls it too.
+    /// </summary>
+    public void EnterMainThread() => Scheduler.Context.Install();
 
     public float FrameDelta { get; set; }
     public HeadlessPlatform Platform { get; }
@@ -31,6 +37,7 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Steps <paramref name="frames"/> frames of <see cref="FrameDelta"/>; the clock advances with game time.</summary>
     public void Step(int frames = 1)
     {
+        EnterMainThread();
         for (int i = 0; i < frames; i++)
         {
             EngineLoop.Step(FrameDelta);
@@ -48,6 +55,35 @@ public sealed class HeadlessHost : IDisposable
             Step();
         }
         return condition();
+    }
+
+    /// <summary>
+    /// Steps frames until the condition holds, letting real time pass between frames for work off the main
+    /// thread (file loads); false after <paramref name="realSeconds"/>.
+    /// </summary>
+    public bool RunUntilReal(Func<bool> condition, float realSeconds = 10)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(realSeconds);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > deadline) return false;
+            Step();
+            if (!condition()) Thread.Sleep(1);
+        }
+        return true;
+    }
+
+    /// <summary>Steps frames until the task completes and returns its result (or throws its exception).</summary>
+    public T Wait<T>(Task<T> task, float realSeconds = 10)
+    {
+        if (!RunUntilReal(() => task.IsCompleted, realSeconds)) throw new TimeoutException("The task did not complete in time.");
+        return task.GetAwaiter().GetResult();
+    }
+
+    public void Wait(Task task, float realSeconds = 10)
+    {
+        if (!RunUntilReal(() => task.IsCompleted, realSeconds)) throw new TimeoutException("The task did not complete in time.");
+        task.GetAwaiter().GetResult();
     }
 
     /// <summary>Steps for the given game seconds.</summary>

@@ -15,7 +15,17 @@ public static class EngineLoop
     /// <summary>Fixed steps run in the last frame.</summary>
     public static int LastFixedSteps { get; private set; }
 
+    /// <summary>True while a frame is being stepped.</summary>
+    public static bool InFrame { get; private set; }
+
     public static void Step(float unscaledDeltaTime)
+    {
+        InFrame = true;
+        try { StepFrame(unscaledDeltaTime); }
+        finally { InFrame = false; }
+    }
+
+    private static void StepFrame(float unscaledDeltaTime)
     {
         SceneManager.ProcessPendingLoads();
         Time.BeginFrame(unscaledDeltaTime);
@@ -61,6 +71,7 @@ public static class EngineLoop
     {
         accumulator = 0;
         LastFixedSteps = 0;
+        InFrame = false;
         Lifecycle.Reset();
         SceneManager.Reset();
         Time.Reset();
@@ -76,6 +87,7 @@ public static class EngineLoop
         Canvas.ResetAll();
         AudioSource.ResetAll();
         GameRandom.Reset(0);
+        Assets.Reset();
         foreach (var reset in resets) reset();
     }
 
