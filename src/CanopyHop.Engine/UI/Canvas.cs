@@ -10,7 +10,9 @@ public readonly record struct UIDrawItem(Component Item, float Alpha, Rect? Scre
 /// A screen-covering UI layer. Canvases draw by <see cref="SortOrder"/> (then creation), each depth-first in
 /// child order so later siblings lie on top. The root canvas's rectangle is the screen divided by the
 /// <see cref="CanvasScaler"/>'s scale factor; canvas units map to screen pixels through <see cref="ScaleFactor"/>.
-/// A canvas inside another canvas is drawn as part of its parent.
+/// A canvas inside another canvas is drawn as part of its parent. A <see cref="WorldSpace"/> canvas keeps its own
+/// rectangle in world units, is seen through the main camera, is drawn over the world's renderers and never
+/// takes the pointer (labels over the stack must not swallow taps).
 /// </summary>
 public sealed class Canvas : Component
 {
@@ -24,6 +26,7 @@ public sealed class Canvas : Component
     private readonly long creation = nextCreation++;
 
     public int SortOrder { get; set; }
+    public bool WorldSpace { get; set; }
     /// <summary>Screen pixels per canvas unit.</summary>
     public float ScaleFactor { get; private set; } = 1f;
     /// <summary>The canvas rectangle's size in canvas units.</summary>
@@ -38,6 +41,13 @@ public sealed class Canvas : Component
     /// <summary>Sizes the canvas to the screen through its scaler. Cheap when nothing changed.</summary>
     public void UpdateLayout()
     {
+        if (WorldSpace)
+        {
+            var camera = Camera.Main;
+            ScaleFactor = camera != null ? 1f / camera.UnitsPerPixel : 1f;
+            Size = RectTransform.Size;
+            return;
+        }
         var scaler = GetComponent<CanvasScaler>();
         float screenW = Camera.ScreenWidth, screenH = Camera.ScreenHeight;
         float scale = scaler != null && scaler.Enabled ? scaler.ComputeScaleFactor(screenW, screenH) : 1f;
@@ -55,18 +65,28 @@ public sealed class Canvas : Component
             if (live[i].IsRootCanvas) live[i].UpdateLayout();
     }
 
-    /// <summary>Live root canvases in draw order (lowest sort order first), appended to <paramref name="into"/>.</summary>
-    public static void CollectSorted(List<Canvas> into)
+    /// <summary>Live root screen canvases in draw order (lowest sort order first), appended to <paramref name="into"/>.</summary>
+    public static void CollectSorted(List<Canvas> into) => CollectRoots(into, worldSpace: false);
+
+    /// <summary>Live root world canvases in draw order, appended to <paramref name="into"/>.</summary>
+    public static void CollectWorldSorted(List<Canvas> into) => CollectRoots(into, worldSpace: true);
+
+    private static void CollectRoots(List<Canvas> into, bool worldSpace)
     {
         int start = into.Count;
         for (int i = 0; i < live.Count; i++)
-            if (live[i].IsRootCanvas) into.Add(live[i]);
+            if (live[i].WorldSpace == worldSpace && live[i].IsRootCanvas) into.Add(live[i]);
         into.Sort(start, into.Count - start, order);
     }
 
     /// <summary>The canvas-world point under a screen pixel (origin top-left, y down).</summary>
     public Vector2 ScreenToCanvas(Vector2 screen)
     {
+        if (WorldSpace && Camera.Main is Camera camera)
+        {
+            var w = camera.ScreenToWorldPoint(screen);
+            return new Vector2(w.X, w.Y);
+        }
         var rt = RectTransform;
         var r = rt.Rect;
         var local = new Vector2(r.X + screen.X / ScaleFactor, r.Y + (Camera.ScreenHeight - screen.Y) / ScaleFactor);
@@ -76,6 +96,7 @@ public sealed class Canvas : Component
     /// <summary>The screen pixel (origin top-left, y down) of a canvas-world point.</summary>
     public Vector2 CanvasToScreen(Vector2 canvasPoint)
     {
+        if (WorldSpace && Camera.Main is Camera camera) return camera.WorldToScreenPoint(new Vector3(canvasPoint, 0));
         var rt = RectTransform;
         var r = rt.Rect;
         var local = rt.InverseTransformPoint(canvasPoint);
@@ -86,9 +107,9 @@ public sealed class Canvas : Component
     /// What to draw, in order: live graphics and renderers below this canvas, depth-first, skipping
     /// inactive objects, with the product of the enabled <see cref="CanvasGroup"/> alphas above each.
     /// </summary>
-    public void CollectDrawables(List<UIDrawItem> into) => Collect(GameObject, 1f, null, into);
+    public void CollectDrawables(List<UIDrawItem> into) => CollectTree(GameObject, 1f, null, into);
 
-    private void Collect(GameObject go, float alpha, Rect? clip, List<UIDrawItem> into)
+    private void CollectTree(GameObject go, float alpha, Rect? clip, List<UIDrawItem> into)
     {
         if (!go.ActiveInHierarchy) return;
         var comps = go.Components;
@@ -106,7 +127,7 @@ public sealed class Canvas : Component
             if (c.IsActiveAndEnabled && c is Graphic or Renderer) into.Add(new UIDrawItem(c, alpha, clip));
         }
         var children = go.Transform.Children;
-        for (int i = 0; i < children.Count; i++) Collect(children[i].GameObject, alpha, clip, into);
+        for (int i = 0; i < children.Count; i++) CollectTree(children[i].GameObject, alpha, clip, into);
     }
 
     internal static Rect? Intersect(Rect? a, Rect b)

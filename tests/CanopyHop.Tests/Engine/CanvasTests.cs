@@ -119,4 +119,29 @@ public sealed class CanvasTests : IDisposable
 
         Assert.Equal(new Rect(-50, -50, 100, 100), image.DrawRect);
     }
+
+    [Fact]
+    public void A_world_canvas_is_seen_through_the_camera_and_never_takes_the_pointer()
+    {
+        var camera = new GameObject("Camera").AddComponent<Camera>();
+        camera.OrthographicSize = 5;
+        var label = GameObject.CreateUI("Label");
+        var canvas = label.AddComponent<Canvas>();
+        canvas.WorldSpace = true;
+        label.AddComponent<RichText>().Value = "+50";
+        ((RectTransform)label.Transform).SizeDelta = new Vector2(2, 1);
+        label.Transform.Position = new Vector3(1, 2, 0);
+        var screenCanvases = new List<Canvas>();
+        var worldCanvases = new List<Canvas>();
+
+        Canvas.CollectSorted(screenCanvases);
+        Canvas.CollectWorldSorted(worldCanvases);
+        var centre = EventSystem.ScreenCenterOf(label);
+
+        Assert.Empty(screenCanvases);
+        Assert.Equal([canvas], worldCanvases);
+        Assert.Equal(camera.WorldToScreenPoint(new Vector3(1, 2, 0)), centre);
+        Assert.Equal(1920 / 10f, canvas.ScaleFactor, 3);
+        Assert.Null(EventSystem.Raycast(centre));
+    }
 }
