@@ -24,7 +24,7 @@ public enum FillMethod { Horizontal, Vertical, Radial360 }
 /// <summary>Where a fill starts: for horizontal fills Left/Right, vertical Bottom/Top, radial any of the four.</summary>
 public enum FillOrigin { Bottom, Right, Top, Left }
 
-/// <summary>A sprite drawn over the rectangle: stretched, nine-sliced by its border, or partly filled.</summary>
+/// <summary>A sprite drawn over the rectangle: stretched, nine-sliced by its border, or partly filled; a flat rectangle of its colour without a sprite.</summary>
 public sealed class Image : Graphic
 {
     private float fillAmount = 1f;

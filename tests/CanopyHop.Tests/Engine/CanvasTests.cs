@@ -127,7 +127,7 @@ public sealed class CanvasTests : IDisposable
         camera.OrthographicSize = 5;
         var label = GameObject.CreateUI("Label");
         var canvas = label.AddComponent<Canvas>();
-        canvas.WorldSpace = true;
+        canvas.RenderMode = CanvasRenderMode.World;
         label.AddComponent<RichText>().Value = "+50";
         ((RectTransform)label.Transform).SizeDelta = new Vector2(2, 1);
         label.Transform.Position = new Vector3(1, 2, 0);
@@ -135,7 +135,7 @@ public sealed class CanvasTests : IDisposable
         var worldCanvases = new List<Canvas>();
 
         Canvas.CollectSorted(screenCanvases);
-        Canvas.CollectWorldSorted(worldCanvases);
+        Canvas.CollectSorted(worldCanvases, CanvasRenderMode.World);
         var centre = EventSystem.ScreenCenterOf(label);
 
         Assert.Empty(screenCanvases);
