@@ -186,7 +186,7 @@ public sealed class CanvasScaler : Component
 }
 
 /// <summary>Fades a subtree and can make it ignore the pointer or refuse interaction.</summary>
-public sealed class CanvasGroup : Component
+public sealed class CanvasGroup : Component, IAlphaTarget
 {
     private float alpha = 1f;
 
