@@ -93,6 +93,14 @@ public static class Common
         return points;
     }
 
+    /// <summary>Sizes the image's rectangle to its sprite's pixels times <paramref name="size"/>.</summary>
+    public static void ImageChageSizeWithSpriteSize(float size, Image image)
+    {
+        if (image.Sprite == null) return;
+        var pixels = image.Sprite.PixelRect;
+        image.RectTransform.SizeDelta = new Vector2(pixels.Width * size, pixels.Height * size);
+    }
+
     public static Vector3 CalculateCubicBezierPoint(float t, Vector3 p0, Vector3 p1, Vector3 p2)
     {
         float u = 1 - t;
