@@ -1,0 +1,128 @@
+namespace CanopyHop.Engine;
+
+/// <summary>
+/// The asset loader. An address is "Assets/GameAssets/" + folder + name + extension and maps to the file
+/// under the content folder's "GameAssets"; object templates are addresses too, registered in
+/// <see cref="Templates"/>. Files are read off the main thread; every load resumes on the main thread
+/// (the awaiting code's context) and is imported there. Importers are chosen by extension, never by file content.
+/// </summary>
+public static class Assets
+{
+    public const string AddressRoot = "Assets/GameAssets/";
+
+    private static readonly Dictionary<string, Func<AssetFile, object>> importers = new(StringComparer.OrdinalIgnoreCase);
+    private static ContentLocator? content;
+
+    public static TemplateCatalog Templates { get; private set; } = new();
+
+    static Assets() => RegisterDefaultImporters();
+
+    /// <summary>The folder holding "GameAssets".</summary>
+    public static string? ContentRoot => content?.Root;
+
+    public static bool IsInitialized => content != null;
+
+    /// <summary>Lists the content folder's files. Safe to call again; a new root replaces the old one.</summary>
+    public static void Initialize(string contentRoot)
+    {
+        var games = Path.Combine(contentRoot, "GameAssets");
+        if (!Directory.Exists(games)) throw new DirectoryNotFoundException($"No GameAssets folder in the content folder {contentRoot}.");
+        content = new ContentLocator(Path.GetFullPath(contentRoot));
+    }
+
+    /// <summary>Starts the loader's own initialisation on the content folder beside the program (or up the tree when run from source).</summary>
+    public static Task InitializeAsync()
+    {
+        if (content != null) return Task.CompletedTask;
+        Initialize(FindContentRoot());
+        return Task.CompletedTask;
+    }
+
+    public static string FindContentRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "content");
+            if (Directory.Exists(Path.Combine(candidate, "GameAssets"))) return candidate;
+        }
+        throw new DirectoryNotFoundException($"No content/GameAssets folder beside {AppContext.BaseDirectory} or above it.");
+    }
+
+    /// <summary>The content folder first, then the template catalog.</summary>
+    public static IReadOnlyList<IAssetLocator> Locators
+    {
+        get
+        {
+            if (content == null) return new IAssetLocator[] { Templates };
+            return new IAssetLocator[] { content, Templates };
+        }
+    }
+
+    /// <summary>Registers the importer for an extension (".png"); a later registration replaces an earlier one.</summary>
+    public static void RegisterImporter(string extension, Func<AssetFile, object> importer) => importers[extension] = importer;
+
+    public static AssetLocation Locate(string address)
+    {
+        if (address.EndsWith(TemplateCatalog.Extension, StringComparison.OrdinalIgnoreCase))
+            return Templates.Locate(address, out var t) ? t[0] : throw new FileNotFoundException($"No object template is registered at {address}.");
+        if (content == null) throw new InvalidOperationException($"The asset loader is not initialised; cannot load {address}.");
+        return content.LocateFile(address);
+    }
+
+    public static Task<T> LoadAsync<T>(string address) where T : class => LoadAsync<T>(Locate(address));
+
+    public static async Task<T> LoadAsync<T>(AssetLocation location) where T : class
+    {
+        object asset;
+        if (location.FilePath == null)
+            asset = Templates.Get(location.PrimaryKey);
+        else
+        {
+            var bytes = await File.ReadAllBytesAsync(location.FilePath).ConfigureAwait(continueOnCapturedContext: true);
+            asset = Import(new AssetFile(location, bytes));
+        }
+        return asset as T ?? throw new InvalidCastException($"{location.PrimaryKey} is a {asset.GetType().Name}, not a {typeof(T).Name}.");
+    }
+
+    /// <summary>Loads every location; <paramref name="perItem"/> sees each asset of type T as it arrives (others are skipped).</summary>
+    public static async Task<IList<T>> LoadBatchAsync<T>(IList<AssetLocation> locations, Action<T>? perItem = null) where T : class
+    {
+        var tasks = new Task<object>[locations.Count];
+        for (int i = 0; i < locations.Count; i++) tasks[i] = LoadAsync<object>(locations[i]);
+        var result = new List<T>(locations.Count);
+        foreach (var t in tasks)
+        {
+            var asset = await t;
+            if (asset is not T typed) continue;
+            result.Add(typed);
+            perItem?.Invoke(typed);
+        }
+        return result;
+    }
+
+    /// <summary>Loaded assets stay valid for the process; releasing a request frees nothing.</summary>
+    public static void Release(object? request) { }
+
+    private static object Import(AssetFile file)
+    {
+        if (!importers.TryGetValue(file.Location.Extension, out var importer))
+            throw file.Malformed($"no importer for \"{file.Location.Extension}\" files");
+        try { return importer(file); }
+        catch (Exception e) when (e is not InvalidDataException)
+        {
+            throw file.Malformed(e.Message);
+        }
+    }
+
+    private static void RegisterDefaultImporters()
+    {
+        RegisterImporter(".json", f => new TextAsset(f.Name, f.Text));
+        RegisterImporter(".asset", f => new TextAsset(f.Name, f.Text));
+        RegisterImporter(".txt", f => new TextAsset(f.Name, f.Text));
+    }
+
+    internal static void Reset()
+    {
+        Templates = new TemplateCatalog();
+    }
+}

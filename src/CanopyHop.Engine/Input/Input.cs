@@ -1,0 +1,75 @@
+using System.Numerics;
+
+namespace CanopyHop.Engine;
+
+public enum Key { None, Escape, Space, Enter, S, Q, F11, Left, Right, Up, Down }
+
+public enum PointerPhase { Down, Move, Up }
+
+/// <summary>A pointer event in screen pixels (origin top-left, y down), as the host reports it.</summary>
+public readonly record struct PointerInput(int PointerId, PointerPhase Phase, Vector2 ScreenPosition);
+
+/// <summary>
+/// Input for the frame. The host queues events between frames; at the frame's start the key states
+/// are updated and pointer events go to the UI event system.
+/// </summary>
+public static class Input
+{
+    private static readonly HashSet<Key> held = new();
+    private static readonly HashSet<Key> down = new();
+    private static readonly HashSet<Key> up = new();
+    private static readonly List<(Key Key, bool Down)> queuedKeys = new();
+    internal static readonly List<PointerInput> QueuedPointers = new();
+    internal static readonly List<PointerInput> FramePointers = new();
+
+    public static bool GetKey(Key key) => held.Contains(key);
+    public static bool GetKeyDown(Key key) => down.Contains(key);
+    public static bool GetKeyUp(Key key) => up.Contains(key);
+
+    /// <summary>The last known pointer position in screen pixels.</summary>
+    public static Vector2 PointerPosition { get; private set; }
+
+    /// <summary>Pointer events of this frame, in order.</summary>
+    public static IReadOnlyList<PointerInput> Pointers => FramePointers;
+
+    public static void QueueKey(Key key, bool isDown)
+    {
+        lock (queuedKeys) queuedKeys.Add((key, isDown));
+    }
+
+    public static void QueuePointer(PointerInput input)
+    {
+        lock (QueuedPointers) QueuedPointers.Add(input);
+    }
+
+    internal static void BeginFrame()
+    {
+        down.Clear();
+        up.Clear();
+        lock (queuedKeys)
+        {
+            foreach (var (key, isDown) in queuedKeys)
+            {
+                if (isDown) { if (held.Add(key)) down.Add(key); }
+                else if (held.Remove(key)) up.Add(key);
+            }
+            queuedKeys.Clear();
+        }
+        FramePointers.Clear();
+        lock (QueuedPointers)
+        {
+            FramePointers.AddRange(QueuedPointers);
+            QueuedPointers.Clear();
+        }
+        if (FramePointers.Count > 0) PointerPosition = FramePointers[^1].ScreenPosition;
+    }
+
+    internal static void Reset()
+    {
+        held.Clear(); down.Clear(); up.Clear();
+        lock (queuedKeys) queuedKeys.Clear();
+        lock (QueuedPointers) QueuedPointers.Clear();
+        FramePointers.Clear();
+        PointerPosition = default;
+    }
+}

@@ -1,0 +1,98 @@
+namespace CanopyHop.Engine;
+
+/// <summary>
+/// One frame, in this order:
+/// 1. pending scene loads; 2. the clock; 3. input (keys, then pointer events to UI and world receivers);
+/// 4. fixed steps of <see cref="Time.FixedDeltaTime"/> from an accumulator, each: Start of new components,
+///    FixedUpdate, fixed-step streams, trigger contacts, next-fixed-step waits;
+/// 5. Start of new components, Update, per-frame streams; 6. animators; 7. tweens;
+/// 8. timers, next-frame waits, routines, posted continuations; 9. LateUpdate; 10. particles and audio.
+/// </summary>
+public static class EngineLoop
+{
+    private static double accumulator;
+
+    /// <summary>Fixed steps run in the last frame.</summary>
+    public static int LastFixedSteps { get; private set; }
+
+    /// <summary>True while a frame is being stepped.</summary>
+    public static bool InFrame { get; private set; }
+
+    public static void Step(float unscaledDeltaTime)
+    {
+        InFrame = true;
+        try { StepFrame(unscaledDeltaTime); }
+        finally { InFrame = false; }
+    }
+
+    private static void StepFrame(float unscaledDeltaTime)
+    {
+        SceneManager.ProcessPendingLoads();
+        Time.BeginFrame(unscaledDeltaTime);
+        Input.BeginFrame();
+        EventSystem.ProcessFrame();
+
+        Lifecycle.RunPendingStarts();
+        accumulator += Time.FrameDeltaTime;
+        double step = Time.FixedDeltaTime;
+        int steps = 0;
+        while (accumulator + 1e-9 >= step)
+        {
+            accumulator -= step;
+            Time.FixedTimeD += step;
+            Time.InFixedStep = true;
+            try
+            {
+                Lifecycle.RunPendingStarts();
+                Lifecycle.RunPhase(Lifecycle.Phase.Fixed);
+                Scheduler.RunFixedStreams();
+                Physics2D.Step();
+                Scheduler.CompleteFixedWaiters();
+            }
+            finally { Time.InFixedStep = false; }
+            steps++;
+        }
+        LastFixedSteps = steps;
+
+        Lifecycle.RunPendingStarts();
+        Lifecycle.RunPhase(Lifecycle.Phase.Update);
+        Scheduler.RunFrameStreams();
+        Animator.UpdateAll(Time.FrameDeltaTime);
+        Tweener.Update();
+        Scheduler.RunRoutinePhase();
+        Lifecycle.RunPhase(Lifecycle.Phase.Late);
+        ParticleSystem.UpdateAll(Time.FrameDeltaTime);
+        AudioSource.UpdateAll(Time.UnscaledDeltaTime);
+        Time.EndFrame();
+    }
+
+    /// <summary>Clears every static of the engine: scenes, clock, input, schedules, tweens, registries.</summary>
+    public static void Reset()
+    {
+        accumulator = 0;
+        LastFixedSteps = 0;
+        InFrame = false;
+        Lifecycle.Reset();
+        SceneManager.Reset();
+        Time.Reset();
+        Input.Reset();
+        Scheduler.Reset();
+        Tweener.Reset();
+        Animator.ResetAll();
+        Physics2D.Reset();
+        EventSystem.Reset();
+        ParticleSystem.ResetAll();
+        AudioSource.ResetAll();
+        GameRandom.Reset(0);
+        Assets.Reset();
+        foreach (var reset in resets) reset();
+    }
+
+    private static readonly List<Action> resets = new();
+
+    /// <summary>Registers a reset for a static cache or singleton outside the engine, run by <see cref="Reset"/>.</summary>
+    public static void RegisterReset(Action reset)
+    {
+        if (!resets.Contains(reset)) resets.Add(reset);
+    }
+}

@@ -1,0 +1,7 @@
+namespace CanopyHop.Engine;
+
+public static class EventSystem
+{
+    internal static void ProcessFrame() { }
+    internal static void Reset() { }
+}

@@ -1,0 +1,109 @@
+using CanopyHop.Engine;
+
+namespace CanopyHop.Tests.Engine;
+
+[Collection("Engine")]
+public sealed class LoopTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+    private readonly List<string> calls = new();
+
+    public void Dispose() => host.Dispose();
+
+    private sealed class Recorder : Component
+    {
+        public List<string> Calls = null!;
+        protected internal override void Awake() => Calls.Add("Awake");
+        protected internal override void OnEnable() => Calls.Add("OnEnable");
+        protected internal override void Start() => Calls.Add("Start");
+        protected internal override void FixedUpdate() => Calls.Add("Fixed");
+        protected internal override void Update() => Calls.Add("Update");
+        protected internal override void LateUpdate() => Calls.Add("Late");
+        protected internal override void OnDisable() => Calls.Add("OnDisable");
+        protected internal override void OnDestroy() => Calls.Add("OnDestroy");
+    }
+
+    private Recorder AddRecorder(GameObject go)
+    {
+        var r = new Recorder { Calls = calls };
+        return go.AddComponent(r);
+    }
+
+    [Fact]
+    public void A_long_frame_runs_every_due_fixed_step_before_update_and_keeps_the_remainder()
+    {
+        AddRecorder(new GameObject("r"));
+        calls.Clear();
+        EngineLoop.Step(0.05f);   // 2 fixed steps, 0.01 left over
+        Assert.Equal(new[] { "Start", "Fixed", "Fixed", "Update", "Late" }, calls);
+        calls.Clear();
+        EngineLoop.Step(0.01f);   // the remainder completes a third step
+        Assert.Equal(new[] { "Fixed", "Update", "Late" }, calls);
+        Assert.Equal(0.06f, Time.FixedTime, 4);
+    }
+
+    [Fact]
+    public void Sixty_frames_of_a_sixtieth_give_fifty_fixed_steps()
+    {
+        int fixedSteps = 0;
+        using var s = Scheduler.EveryFixedStep(() => fixedSteps++);
+        host.Step(60);
+        Assert.Equal(50, fixedSteps);
+    }
+
+    [Fact]
+    public void Lifecycle_on_an_inactive_object_waits_until_it_becomes_active_and_destroy_ends_it()
+    {
+        var go = new GameObject("r");
+        go.SetActive(false);
+        AddRecorder(go);
+        Assert.Empty(calls);
+        go.SetActive(true);
+        Assert.Equal(new[] { "Awake", "OnEnable" }, calls);
+        host.Step();
+        go.SetActive(false);
+        GameObject.Destroy(go);
+        Assert.Equal(new[] { "Awake", "OnEnable", "Start", "Update", "Late", "OnDisable", "OnDestroy" }, calls);
+    }
+
+    [Fact]
+    public void Instantiated_template_wakes_under_its_parent_and_an_inactive_parent_defers_it()
+    {
+        var template = new ObjectTemplate("Thing", () =>
+        {
+            var root = new GameObject("x");
+            var child = new GameObject("child");
+            child.Transform.SetParent(root.Transform, false);
+            AddRecorder(child);
+            return root;
+        });
+        var parent = new GameObject("parent");
+        parent.SetActive(false);
+        var made = GameObject.Instantiate(template, parent.Transform);
+        Assert.Equal("Thing", made.Name);
+        Assert.Same(made.Transform, parent.Transform.Find("Thing"));
+        Assert.NotNull(made.Transform.Find("child"));
+        Assert.Empty(calls);
+        parent.SetActive(true);
+        Assert.Equal(new[] { "Awake", "OnEnable" }, calls);
+    }
+
+    [Fact]
+    public void Scene_load_replaces_the_loaded_scene_but_keeps_objects_marked_to_survive()
+    {
+        SceneManager.Register(0, "Loading", s => new GameObject("loader"));
+        SceneManager.Register(1, "Game", s => new GameObject("game root"));
+        SceneManager.LoadScene(0);
+        var loader = SceneManager.ActiveScene.RootObjects[0];
+        var gone = new GameObject("temporary");
+        SceneManager.DontDestroyOnLoad(loader);
+        var op = SceneManager.LoadSceneAsync(1);
+        Assert.False(op.IsDone);
+        host.Step();
+        Assert.True(op.IsDone);
+        Assert.Equal("Game", SceneManager.ActiveScene.Name);
+        Assert.True(gone.IsDestroyed);
+        Assert.False(loader.IsDestroyed);
+        Assert.True(loader.ActiveInHierarchy);
+    }
+}

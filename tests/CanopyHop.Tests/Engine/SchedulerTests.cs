@@ -1,0 +1,142 @@
+using CanopyHop.Engine;
+
+namespace CanopyHop.Tests.Engine;
+
+[Collection("Engine")]
+public sealed class SchedulerTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void Awaiting_a_completed_task_continues_at_once()
+    {
+        var steps = new List<string>();
+        async Task Run()
+        {
+            steps.Add("before");
+            await Task.CompletedTask;
+            steps.Add("after");
+        }
+        host.EnterMainThread();
+        Run().Forget();
+        Assert.Equal(new[] { "before", "after" }, steps);
+    }
+
+    [Fact]
+    public void A_pending_task_resumes_on_the_main_thread_in_a_later_frame()
+    {
+        int mainThread = Environment.CurrentManagedThreadId;
+        int resumedThread = -1, resumedFrame = -1;
+        using var gate = new ManualResetEventSlim();
+        async Task Run()
+        {
+            await Task.Run(() => gate.Wait());
+            resumedThread = Environment.CurrentManagedThreadId;
+            resumedFrame = Time.FrameCount;
+        }
+        host.EnterMainThread();
+        Run().Forget();
+        host.Step(3);
+        Assert.Equal(-1, resumedFrame);
+
+        gate.Set();
+        Assert.True(SpinWait.SpinUntil(() => Scheduler.Context.Pending > 0, 5000));
+        Assert.Equal(-1, resumedFrame);
+        host.Step();
+        Assert.Equal(mainThread, resumedThread);
+        Assert.Equal(3, resumedFrame);
+    }
+
+    [Fact]
+    public void Next_frame_resumes_in_the_following_frame_and_delay_counts_game_seconds()
+    {
+        var frames = new List<int>();
+        float delayedAt = -1;
+        async Task Run()
+        {
+            frames.Add(Time.FrameCount);
+            await Scheduler.NextFrame();
+            frames.Add(Time.FrameCount);
+            await Scheduler.NextFrame();
+            frames.Add(Time.FrameCount);
+            await Scheduler.Delay(0.5f);
+            delayedAt = Time.TimeSinceStart;
+        }
+        host.EnterMainThread();
+        Run().Forget();
+        host.Step(2);
+        // Started between frames: the first wait ends in the very next frame (index 0), the second one frame later.
+        Assert.Equal(new[] { 0, 0, 1 }, frames);
+        host.RunUntil(() => delayedAt >= 0);
+        Assert.InRange(delayedAt, 0.5f + 2f / 60 - 1e-4f, 0.5f + 3f / 60 + 1e-4f);
+    }
+
+    [Fact]
+    public void A_timer_fires_once_in_the_frame_its_time_is_reached_and_a_disposed_one_never_fires()
+    {
+        int fired = 0, cancelledFired = 0;
+        float firedAt = 0;
+        Scheduler.After(0.1f, () => { fired++; firedAt = Time.TimeSinceStart; });
+        var cancelled = Scheduler.After(0.05f, () => cancelledFired++);
+        cancelled.Dispose();
+        host.FrameDelta = 0.05f;
+        host.Step(4);
+        Assert.Equal(1, fired);
+        Assert.Equal(0.1f, firedAt, 4);
+        Assert.Equal(0, cancelledFired);
+    }
+
+    [Theory]
+    [InlineData(0.3f, 0.1f, 3)]
+    [InlineData(1f, 0.02f, 50)]
+    [InlineData(0.5f, 1f / 60, 30)]
+    public void A_wait_ends_in_the_frame_that_reaches_it_despite_float_frame_times(float seconds, float frame, int expectedFrames)
+    {
+        host.FrameDelta = frame;
+        int firedInFrame = -1;
+        Scheduler.After(seconds, () => firedInFrame = Time.FrameCount + 1);
+        host.Step(expectedFrames + 2);
+        Assert.Equal(expectedFrames, firedInFrame);
+    }
+
+    [Fact]
+    public void A_routine_runs_to_its_first_yield_at_once_waits_and_can_be_cancelled()
+    {
+        var log = new List<string>();
+        System.Collections.IEnumerator Routine()
+        {
+            log.Add("start");
+            yield return null;
+            log.Add("frame");
+            yield return new WaitForSeconds(0.1f);
+            log.Add("waited");
+            yield return new WaitUntil(() => false);
+            log.Add("never");
+        }
+        var handle = Scheduler.Start(Routine());
+        Assert.Equal(new[] { "start" }, log);
+        host.Step();
+        Assert.Equal(new[] { "start", "frame" }, log);
+        host.Step(10);
+        Assert.Equal(new[] { "start", "frame", "waited" }, log);
+        handle.Cancel();
+        host.Step();
+        Assert.False(handle.IsRunning);
+    }
+
+    [Fact]
+    public void An_exception_in_a_forgotten_task_is_logged_and_the_loop_goes_on()
+    {
+        async Task Fail()
+        {
+            await Scheduler.NextFrame();
+            throw new InvalidOperationException("boom");
+        }
+        host.EnterMainThread();
+        Fail().Forget();
+        host.Step(3);
+        Assert.Contains(host.Logs.Messages(LogLevel.Error), m => m.Contains("boom"));
+    }
+}
