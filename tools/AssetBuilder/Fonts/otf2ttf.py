@@ -12,7 +12,7 @@ MAX_ERROR = 1.0  # font units; far below what shows at game text sizes
 
 
 def convert(source, target):
-    font = TTFont(source)
+    font = TTFont(source, recalcTimestamp=False)  # keeps rebuilds byte-identical
     glyph_order = font.getGlyphOrder()
     glyph_set = font.getGlyphSet()
 
