@@ -224,6 +224,25 @@ public sealed class ContentTablesTests
         Assert.All(Shapes["ValueTable"], f => Assert.True(Int(common, f.Field) > 0, $"ValueTable.json Common.{f.Field}"));
     }
 
+    [Fact]
+    public void Curve_asset_holds_the_seven_easings_from_start_to_target()
+    {
+        var path = Path.Combine(RepoRoot.Value, "content", "GameAssets", "DataAsset", "AnimationCurve.asset");
+        using var doc = JsonDocument.Parse(File.ReadAllText(path));
+        var curves = doc.RootElement.GetProperty("curves").EnumerateObject().ToList();
+
+        Assert.Equal(["PopupScale", "PopupMoveUp", "PopupMoveDown", "Fly", "Jump", "Skyrockets", "PlatformMove"], curves.Select(c => c.Name));
+        foreach (var curve in curves)
+        {
+            var keys = curve.Value.EnumerateArray().Select(k => (Time: Num(k, "time"), Value: Num(k, "value"))).ToList();
+            // The key range stands for a tween's progress, so it must run from 0 to 1 and end on the target.
+            Assert.True(keys.Count >= 2, $"{curve.Name} has {keys.Count} keys");
+            Assert.True(keys[0].Time == 0 && keys[^1].Time == 1, $"{curve.Name} spans {keys[0].Time} to {keys[^1].Time}");
+            Assert.True(keys.Zip(keys.Skip(1)).All(p => p.Second.Time > p.First.Time), $"{curve.Name} keys are not in time order");
+            Assert.True(keys[0].Value == 0 && keys[^1].Value == 1, $"{curve.Name} runs from {keys[0].Value} to {keys[^1].Value}");
+        }
+    }
+
     private static List<(string Id, JsonElement Row)> Rows(string table)
     {
         var path = Path.Combine(RepoRoot.Value, "content", "GameAssets", "Table", table + ".json");
