@@ -47,6 +47,7 @@ public sealed class ContentTablesTests
     private static readonly int[] ProgressGetWays = [2, 3, 4, 5, 10, 11];
     // Get ways unlocked by reaching GetCondition, the event ones included.
     private static readonly int[] ThresholdGetWays = [2, 3, 4, 5, 10, 11, 12, 13, 14, 15, 16, 17];
+    private static readonly string[] Languages = ["EN", "ZH_TW", "ZH_CH", "JP"];
     private const int Shop = 1;
     private const int ShopTimes = 11;
 
@@ -90,7 +91,7 @@ public sealed class ContentTablesTests
         foreach (var id in ids.Distinct())
         {
             Assert.True(texts.TryGetValue(id, out var row), $"LocalizationTable.json lacks \"{id}\"");
-            foreach (var language in new[] { "EN", "ZH_TW", "ZH_CH", "JP" })
+            foreach (var language in Languages)
                 Assert.False(string.IsNullOrWhiteSpace(Text(row, language)), $"LocalizationTable.json \"{id}\" has no {language} text");
         }
     }
@@ -99,7 +100,7 @@ public sealed class ContentTablesTests
     public void Font_rows_name_the_font_of_each_language()
     {
         var texts = Rows("LocalizationTable").ToDictionary(r => r.Id, r => r.Row);
-        string[] Fonts(string id) => [Text(texts[id], "EN"), Text(texts[id], "ZH_TW"), Text(texts[id], "ZH_CH"), Text(texts[id], "JP")];
+        string[] Fonts(string id) => Languages.Select(language => Text(texts[id], language)).ToArray();
 
         Assert.Equal(["VAG-Rundschrift-D_47301", "GenJyuuGothic-P-Bold", "SweiGothicCJKsc-Regular", "GenJyuuGothic-P-Bold"], Fonts("DefaultFont"));
         Assert.All(Fonts("NumberFont"), f => Assert.Equal("VAG-Rundschrift-D_47301", f));
@@ -117,7 +118,7 @@ public sealed class ContentTablesTests
         {
             if (!texts.TryGetValue(info, out var row)) continue; // reported by the id test
             bool wantsCondition = ProgressGetWays.Contains(way);
-            foreach (var language in new[] { "EN", "ZH_TW", "ZH_CH", "JP" })
+            foreach (var language in Languages)
             {
                 var text = Text(row, language);
                 Assert.True(text.Contains("{0}") == wantsCondition,
@@ -222,6 +223,25 @@ public sealed class ContentTablesTests
 
         var common = Rows("ValueTable").Single(r => r.Id == "Common").Row;
         Assert.All(Shapes["ValueTable"], f => Assert.True(Int(common, f.Field) > 0, $"ValueTable.json Common.{f.Field}"));
+    }
+
+    [Fact]
+    public void Curve_asset_holds_the_seven_easings_from_start_to_target()
+    {
+        var path = Path.Combine(RepoRoot.Value, "content", "GameAssets", "DataAsset", "AnimationCurve.asset");
+        using var doc = JsonDocument.Parse(File.ReadAllText(path));
+        var curves = doc.RootElement.GetProperty("curves").EnumerateObject().ToList();
+
+        Assert.Equal(["PopupScale", "PopupMoveUp", "PopupMoveDown", "Fly", "Jump", "Skyrockets", "PlatformMove"], curves.Select(c => c.Name));
+        foreach (var curve in curves)
+        {
+            var keys = curve.Value.EnumerateArray().Select(k => (Time: Num(k, "time"), Value: Num(k, "value"))).ToList();
+            // The key range stands for a tween's progress, so it must run from 0 to 1 and end on the target.
+            Assert.True(keys.Count >= 2, $"{curve.Name} has {keys.Count} keys");
+            Assert.True(keys[0].Time == 0 && keys[^1].Time == 1, $"{curve.Name} spans {keys[0].Time} to {keys[^1].Time}");
+            Assert.True(keys.Zip(keys.Skip(1)).All(p => p.Second.Time > p.First.Time), $"{curve.Name} keys are not in time order");
+            Assert.True(keys[0].Value == 0 && keys[^1].Value == 1, $"{curve.Name} runs from {keys[0].Value} to {keys[^1].Value}");
+        }
     }
 
     private static List<(string Id, JsonElement Row)> Rows(string table)
