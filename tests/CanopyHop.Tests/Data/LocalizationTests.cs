@@ -90,6 +90,18 @@ public sealed class LocalizationTests : IDisposable
         Assert.Equal("VAG-Rundschrift-D_47301 SDF", LocalizationTable.RichTextDefaultFont);
     }
 
+    [Fact]
+    public void Font_rows_of_the_table_name_the_fonts_of_its_language()
+    {
+        PlayerPrefsSystem.NowLanguage = eLanguage.JP;
+        new LocalizationTable("""
+            { "DefaultFont": { "EN": "Latin", "JP": "Kana" }, "NumberFont": { "JP": "Digits" } }
+            """);
+        Assert.Equal("Kana", LocalizationTable.DefaultFont);
+        Assert.Equal("Digits", LocalizationTable.NumberFont);
+        Assert.Equal("VAG-Rundschrift-D_47301 SDF", LocalizationTable.RichTextDefaultFont);
+    }
+
     private T Label<T>(Action<T>? setup = null) where T : Component, new()
     {
         var go = GameObject.CreateUI("Label");

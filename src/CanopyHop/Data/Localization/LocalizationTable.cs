@@ -12,11 +12,26 @@ public sealed class LocalizationTable : TableBase<LocalizationData>
 
     public static eLanguage language;
 
-    static LocalizationTable() => EngineLoop.RegisterReset(static () => language = eLanguage.EN);
+    // Font rows of the table, read for the language when it is built; the built-in names stand in without them.
+    private static string? defaultFont, numberFont, richTextDefaultFont;
+
+    static LocalizationTable() => EngineLoop.RegisterReset(static () =>
+    {
+        language = eLanguage.EN;
+        defaultFont = numberFont = richTextDefaultFont = null;
+    });
 
     public LocalizationTable() { }
 
-    public LocalizationTable(string content) : base(content) => language = PlayerPrefsSystem.NowLanguage;
+    public LocalizationTable(string content) : base(content)
+    {
+        language = PlayerPrefsSystem.NowLanguage;
+        defaultFont = FontSetting(nameof(DefaultFont));
+        numberFont = FontSetting(nameof(NumberFont));
+        richTextDefaultFont = FontSetting(nameof(RichTextDefaultFont));
+    }
+
+    private string? FontSetting(string id) => LocalizationText(id) is { Length: > 0 } name ? name : null;
 
     /// <summary>The text in the current language with "[r]" as line breaks; empty when the table lacks it.</summary>
     public string LocalizationText(string id)
@@ -37,14 +52,14 @@ public sealed class LocalizationTable : TableBase<LocalizationData>
     public string TextZH_CH(string id) => TryRow(id, out var row) ? row.ZH_CH ?? "" : "";
     public string TextJA(string id) => TryRow(id, out var row) ? row.JP ?? "" : "";
 
-    public static string DefaultFont => language switch
+    public static string DefaultFont => defaultFont ?? language switch
     {
         eLanguage.ZH_TW or eLanguage.JP => "GenJyuuGothic-P-Bold",
         eLanguage.ZH_CH => "SweiGothicCJKsc-Regular",
         _ => VagRundschrift,
     };
 
-    public static string NumberFont => VagRundschrift;
+    public static string NumberFont => numberFont ?? VagRundschrift;
 
-    public static string RichTextDefaultFont => VagRundschrift + " SDF";
+    public static string RichTextDefaultFont => richTextDefaultFont ?? VagRundschrift + " SDF";
 }
