@@ -19,6 +19,8 @@ public static class Common
     /// <summary>"01h:02m", "02m:05s" or "05s".</summary>
     public static string TimeStringHMS(int totalSecond)
     {
+        // A countdown read just after its end can be a little negative; it shows as zero.
+        totalSecond = Math.Max(0, totalSecond);
         int h = totalSecond / 3600, m = totalSecond % 3600 / 60, s = totalSecond % 60;
         if (h > 0) return $"{TwoDigits(h)}h:{TwoDigits(m)}m";
         if (m > 0) return $"{TwoDigits(m)}m:{TwoDigits(s)}s";
@@ -28,6 +30,7 @@ public static class Common
     /// <summary>The three largest units that matter: "1d:1h:01m", "1h:01m:01s", "01m:01s" or "01s".</summary>
     public static string TimeStringDHMS(int totalSecond, string dayunit, string hourunit, string minuteunit, string secondunit)
     {
+        totalSecond = Math.Max(0, totalSecond);
         int d = totalSecond / 86400, h = totalSecond % 86400 / 3600, m = totalSecond % 3600 / 60, s = totalSecond % 60;
         if (totalSecond > 86399) return $"{d}{dayunit}:{h}{hourunit}:{TwoDigits(m)}{minuteunit}";
         if (h >= 1) return $"{h}{hourunit}:{TwoDigits(m)}{minuteunit}:{TwoDigits(s)}{secondunit}";
@@ -38,6 +41,7 @@ public static class Common
     /// <summary>"RRGGBB" or "RRGGBBAA", without a leading '#'.</summary>
     public static Color HexToColor(string hex)
     {
+        if (hex is not { Length: 6 or 8 }) throw new FormatException($"\"{hex}\" is not an RRGGBB or RRGGBBAA colour.");
         byte r = HexByte(hex, 0), g = HexByte(hex, 2), b = HexByte(hex, 4);
         byte a = hex.Length == 8 ? HexByte(hex, 6) : (byte)255;
         return Color.FromBytes(r, g, b, a);
