@@ -12,7 +12,7 @@ public static class Common
     public const string MINUTE_UNIT = "Event_Time_M";
     public const string SECOND_UNIT = "Event_Time_S";
 
-    public static readonly List<int> PM1 = new() { -1, 1 };
+    public static readonly IReadOnlyList<int> PM1 = [-1, 1];
 
     private static string TwoDigits(int n) => n.ToString("00", CultureInfo.InvariantCulture);
 
