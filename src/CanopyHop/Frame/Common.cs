@@ -56,21 +56,21 @@ public static class Common
     public static float GetRandom(float min, float max, int digits) =>
         (float)Math.Round(GameRandom.Range(min, max), digits, MidpointRounding.AwayFromZero);
 
-    public static int RandomPM1() => GetRandomElement(PM1);
+    public static int RandomPM1() => PM1[GameRandom.Range(0, PM1.Count)];
 
-    public static T GetRandomElement<T>(IReadOnlyList<T> list) =>
+    public static T GetRandomElement<T>(IList<T> list) =>
         list.Count == 0 ? default! : list[GameRandom.Range(0, list.Count)];
 
-    public static T GetRandomElement<T>(T[] array) => GetRandomElement((IReadOnlyList<T>)array);
+    public static T GetRandomElement<T>(T[] array) => GetRandomElement((IList<T>)array);
 
     /// <summary>An integer in [min, max) from a freshly seeded generator, independent of the engine's stream.</summary>
     public static int GetSystemRandom(int min, int max) => GameRandom.NewSystemRandom().Next(min, max);
 
     /// <summary>A key drawn with probability weight / total, walking the map in its order; default when nothing can be drawn.</summary>
-    public static TKey? GetSystemRandomElement<TKey>(IReadOnlyDictionary<TKey, int> probabilitys) where TKey : notnull
+    public static TKey? GetSystemRandomElement<TKey>(IEnumerable<KeyValuePair<TKey, int>> probabilitys) where TKey : notnull
     {
         long sum = 0;
-        foreach (var weight in probabilitys.Values) sum += weight;
+        foreach (var (_, weight) in probabilitys) sum += weight;
         // Weights adding up to nothing leave nothing to draw.
         if (sum <= 0 || sum > int.MaxValue) return default;
         int a = GetSystemRandom(1, (int)sum + 1);
