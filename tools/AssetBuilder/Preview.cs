@@ -15,6 +15,7 @@ public static class Preview
         foreach (var (group, atlas) in atlases)
             Save(ContactSheet(atlas), Path.Combine(outFolder, group + "-sheet.png"));
         Save(Scenes(paths, atlases), Path.Combine(outFolder, "scenes.png"));
+        Save(MainScreen(atlases), Path.Combine(outFolder, "main-screen.png"));
     }
 
     private static void Save(SKBitmap bitmap, string path)
@@ -94,6 +95,51 @@ public static class Preview
         });
     }
 
+    /// <summary>The main screen at 540×960 (half the reference canvas) to judge the UI kit together with the scene.</summary>
+    private static SKBitmap MainScreen(Dictionary<string, Atlas> atlases)
+    {
+        const int w = 540, h = 960;
+        const float unit = 45f, ui = 0.5f;
+        var icon = atlases["IconSpriteAtlas"];
+        return NewBitmap(w, h, c =>
+        {
+            var sky = Hex("9ED8F5");
+            using (var paint = new SKPaint { Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, h), [sky, Mix(sky, SKColors.White, 0.45f)], SKShaderTileMode.Clamp) })
+                c.DrawRect(0, 0, w, h, paint);
+            atlases["BackgroundAtlas"].Draw(c, "BG_Platform1_01", new SKRect(0, 0, w, h), Hex("F0FBE8"));
+            var floorY = h - 150;
+            atlases["BackgroundAtlas"].DrawWorld(c, "Floor_Platform1_01", w / 2f - 5.12f * unit, floorY, unit);
+            atlases["BackgroundAtlas"].DrawWorld(c, "Floor_Platform1_01", w / 2f + 5.12f * unit, floorY, unit);
+            atlases["BackgroundAtlas"].DrawWorld(c, "Rug_Platform1_01", w / 2f, floorY + 10, unit);
+            var top = floorY - 1.9f * unit;
+            atlases["PlatformAtlas"].DrawWorld(c, "Tree_Platform1_01", w / 2f, top + 1.08f * unit, unit);
+            atlases["ItemSpriteAtlas"].DrawWorld(c, "Animal_Animal1_01", w / 2f, top, unit);
+
+            icon.DrawNine(c, "UI_Pill", new SKRect(20, 24, 220, 84), ui);
+            icon.Draw(c, "UI_Crown", new SKRect(30, 10, 78, 58), SKColors.White);
+            icon.DrawNine(c, "UI_Pill", new SKRect(330, 24, 520, 84), ui);
+            icon.Draw(c, "UI_Coin", new SKRect(338, 30, 386, 78), SKColors.White);
+            foreach (var (name, y) in new[] { ("UI_Shop", 170f), ("UI_Album", 260f), ("UI_Options", 350f) })
+            {
+                icon.Draw(c, "UI_RoundButton", new SKRect(440, y - 40, 520, y + 40), SKColors.White);
+                icon.Draw(c, name, new SKRect(452, y - 31, 508, y + 25), SKColors.White);
+            }
+            icon.Draw(c, "UI_RedDot", new SKRect(498, 132, 518, 152), SKColors.White);
+            icon.Draw(c, "UI_RoundButton", new SKRect(20, 130, 100, 210), SKColors.White);
+            icon.Draw(c, "UI_Event", new SKRect(32, 139, 88, 195), SKColors.White);
+            icon.DrawNine(c, "UI_Button_Green", new SKRect(150, 860, 390, 940), ui);
+
+            using var typeface = SKTypeface.FromFile("/usr/share/fonts/truetype/quicksand/Quicksand-Bold.ttf");
+            using var font = new SKFont(typeface, 30);
+            using var ink = Fill(Hex("5A4636"));
+            c.DrawText("BEST 128", 92, 64, SKTextAlign.Left, font, ink);
+            c.DrawText("2,450", 500, 64, SKTextAlign.Right, font, ink);
+            using var white = Fill(SKColors.White);
+            using var big = new SKFont(typeface, 36);
+            c.DrawText("PLAY", 270, 906, SKTextAlign.Center, big, white);
+        });
+    }
+
     private sealed class Atlas
     {
         public required SKImage Image { get; init; }
@@ -105,7 +151,8 @@ public static class Preview
             var list = doc.RootElement.GetProperty("sprites").EnumerateArray().Select(e => new Entry(
                 e.GetProperty("name").GetString()!, e.GetProperty("x").GetInt32(), e.GetProperty("y").GetInt32(),
                 e.GetProperty("width").GetInt32(), e.GetProperty("height").GetInt32(),
-                e.GetProperty("pivotX").GetSingle(), e.GetProperty("pivotY").GetSingle(), e.GetProperty("pixelsPerUnit").GetSingle())).ToList();
+                e.GetProperty("pivotX").GetSingle(), e.GetProperty("pivotY").GetSingle(), e.GetProperty("pixelsPerUnit").GetSingle(),
+                e.GetProperty("border").EnumerateArray().Select(b => b.GetInt32()).ToArray())).ToList();
             return new Atlas { Image = SKImage.FromEncodedData(Path.Combine(folder, group + ".png")), Sprites = list };
         }
 
@@ -114,6 +161,20 @@ public static class Preview
             var s = Sprites.First(e => e.Name == name);
             using var paint = new SKPaint { ColorFilter = SKColorFilter.CreateBlendMode(tint, SKBlendMode.Modulate) };
             c.DrawImage(Image, new SKRect(s.X, s.Y, s.X + s.Width, s.Y + s.Height), dest, new SKSamplingOptions(SKFilterMode.Linear), paint);
+        }
+
+        /// <summary>Draws a 9-slice sprite stretched over <paramref name="dest"/>, its corners scaled by <paramref name="scale"/>.</summary>
+        public void DrawNine(SKCanvas c, string name, SKRect dest, float scale)
+        {
+            var s = Sprites.First(e => e.Name == name);
+            var b = s.Border;
+            var sx = new[] { s.X, s.X + b[0], s.X + s.Width - b[2], s.X + s.Width };
+            var sy = new[] { s.Y, s.Y + b[3], s.Y + s.Height - b[1], s.Y + s.Height };
+            var dx = new[] { dest.Left, dest.Left + b[0] * scale, dest.Right - b[2] * scale, dest.Right };
+            var dy = new[] { dest.Top, dest.Top + b[3] * scale, dest.Bottom - b[1] * scale, dest.Bottom };
+            for (var i = 0; i < 3; i++)
+                for (var j = 0; j < 3; j++)
+                    c.DrawImage(Image, new SKRect(sx[i], sy[j], sx[i + 1], sy[j + 1]), new SKRect(dx[i], dy[j], dx[i + 1], dy[j + 1]), new SKSamplingOptions(SKFilterMode.Linear));
         }
 
         /// <summary>Draws a world sprite with its pivot at (x, y), at <paramref name="unit"/> px per world unit.</summary>
@@ -129,5 +190,5 @@ public static class Preview
         }
     }
 
-    private sealed record Entry(string Name, int X, int Y, int Width, int Height, float PivotX, float PivotY, float Ppu);
+    private sealed record Entry(string Name, int X, int Y, int Width, int Height, float PivotX, float PivotY, float Ppu, int[] Border);
 }
