@@ -16,6 +16,7 @@ public static class Preview
             Save(ContactSheet(atlas), Path.Combine(outFolder, group + "-sheet.png"));
         Save(Scenes(paths, atlases), Path.Combine(outFolder, "scenes.png"));
         Save(MainScreen(atlases), Path.Combine(outFolder, "main-screen.png"));
+        Save(Spectrograms(paths), Path.Combine(outFolder, "sounds.png"));
     }
 
     private static void Save(SKBitmap bitmap, string path)
@@ -137,6 +138,55 @@ public static class Preview
             using var white = Fill(SKColors.White);
             using var big = new SKFont(typeface, 36);
             c.DrawText("PLAY", 270, 906, SKTextAlign.Center, big, white);
+        });
+    }
+
+    /// <summary>A spectrogram per sound (time across, 0–11 kHz up, log frequency), to see pitch and noise at a glance.</summary>
+    private static SKBitmap Spectrograms(RepoPaths paths)
+    {
+        var files = Directory.GetFiles(paths.Sound, "*.wav").Order(StringComparer.Ordinal).ToList();
+        const int cellW = 300, cellH = 120, columns = 4, window = 1024, bins = 110;
+        using var typeface = SKTypeface.FromFile("/usr/share/fonts/truetype/quicksand/Quicksand-Bold.ttf");
+        using var font = new SKFont(typeface, 13);
+        return NewBitmap(columns * cellW, (files.Count + columns - 1) / columns * (cellH + 18), c =>
+        {
+            c.Clear(SKColors.Black);
+            for (var n = 0; n < files.Count; n++)
+            {
+                var bytes = File.ReadAllBytes(files[n]);
+                var samples = new double[(bytes.Length - 44) / 2];
+                for (var i = 0; i < samples.Length; i++)
+                    samples[i] = BitConverter.ToInt16(bytes, 44 + i * 2) / 32768.0;
+                var ox = n % columns * cellW;
+                var oy = n / columns * (cellH + 18);
+                var seconds = samples.Length / 44100.0;
+                var pxPerSecond = cellW / 2.0;
+                var columnsUsed = (int)Math.Min(cellW, seconds * pxPerSecond);
+                for (var x = 0; x < columnsUsed; x++)
+                {
+                    var start = (int)(x / pxPerSecond * 44100) - window / 2;
+                    for (var b = 0; b < bins; b++)
+                    {
+                        var f = 80 * Math.Pow(11000 / 80.0, b / (double)(bins - 1));
+                        double re = 0, im = 0;
+                        for (var i = 0; i < window; i += 2)
+                        {
+                            var k = start + i;
+                            if (k < 0 || k >= samples.Length) continue;
+                            var wv = 0.5 - 0.5 * Math.Cos(2 * Math.PI * i / window);
+                            re += samples[k] * wv * Math.Cos(2 * Math.PI * f * k / 44100);
+                            im += samples[k] * wv * Math.Sin(2 * Math.PI * f * k / 44100);
+                        }
+                        var db = 20 * Math.Log10(Math.Sqrt(re * re + im * im) / 64 + 1e-6);
+                        var v = (float)Math.Clamp((db + 60) / 60, 0, 1);
+                        using var p = Fill(new SKColor((byte)(255 * v), (byte)(255 * v * v), (byte)(80 + 175 * v * v * v)));
+                        var y = oy + cellH - (b + 1) * cellH / (float)bins;
+                        c.DrawRect(ox + x, y, 1, cellH / (float)bins + 0.5f, p);
+                    }
+                }
+                using var ink = Fill(SKColors.White);
+                c.DrawText($"{Path.GetFileNameWithoutExtension(files[n])} {seconds:0.00}s", ox + 4, oy + cellH + 14, SKTextAlign.Left, font, ink);
+            }
         });
     }
 
