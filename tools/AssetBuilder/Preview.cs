@@ -16,6 +16,7 @@ public static class Preview
             Save(ContactSheet(atlas), Path.Combine(outFolder, group + "-sheet.png"));
         Save(Scenes(paths, atlases), Path.Combine(outFolder, "scenes.png"));
         Save(MainScreen(atlases), Path.Combine(outFolder, "main-screen.png"));
+        Save(Popup(atlases), Path.Combine(outFolder, "popup.png"));
         Save(Spectrograms(paths), Path.Combine(outFolder, "sounds.png"));
     }
 
@@ -141,6 +142,36 @@ public static class Preview
         });
     }
 
+    /// <summary>A gift popup at half the reference canvas: panel, tinted header band, item, buttons.</summary>
+    private static SKBitmap Popup(Dictionary<string, Atlas> atlases)
+    {
+        var icon = atlases["IconSpriteAtlas"];
+        const float ui = 0.5f;
+        return NewBitmap(540, 720, c =>
+        {
+            c.Clear(Hex("7FA9C9"));
+            icon.DrawNine(c, "UI_Panel", new SKRect(40, 80, 500, 660), ui);
+            var band = Hex("FF9F43");
+            icon.DrawNine(c, "UI_HeaderBand", new SKRect(45, 84, 495, 164), ui, band);
+            icon.Draw(c, "UI_Close", new SKRect(452, 62, 504, 114), SKColors.White);
+            icon.Draw(c, "UI_Rays", new SKRect(140, 170, 400, 430), SKColors.White);
+            icon.Draw(c, "UI_Glow", new SKRect(170, 200, 370, 400), SKColors.White);
+            atlases["ItemSpriteAtlas"].Draw(c, "Icon_Animal1_05", new SKRect(190, 220, 350, 380), SKColors.White);
+            icon.Draw(c, "UI_New", new SKRect(330, 210, 396, 242), SKColors.White);
+            icon.DrawNine(c, "UI_Button_Green", new SKRect(100, 470, 440, 550), ui);
+            icon.Draw(c, "UI_Video", new SKRect(122, 484, 170, 532), SKColors.White);
+            icon.DrawNine(c, "UI_Button_Gray", new SKRect(160, 566, 380, 630), ui);
+            using var typeface = SKTypeface.FromFile("/usr/share/fonts/truetype/quicksand/Quicksand-Bold.ttf");
+            using var title = new SKFont(typeface, 34);
+            using var label = new SKFont(typeface, 30);
+            using var white = Fill(SKColors.White);
+            c.DrawText("New friend!", 270, 136, SKTextAlign.Center, title, white);
+            c.DrawText("Panda", 270, 430, SKTextAlign.Center, title, Fill(Hex("5A4636")));
+            c.DrawText("Claim", 290, 520, SKTextAlign.Center, label, white);
+            c.DrawText("Later", 270, 608, SKTextAlign.Center, label, white);
+        });
+    }
+
     /// <summary>A spectrogram per sound (time across, 0–11 kHz up, log frequency), to see pitch and noise at a glance.</summary>
     private static SKBitmap Spectrograms(RepoPaths paths)
     {
@@ -214,8 +245,9 @@ public static class Preview
         }
 
         /// <summary>Draws a 9-slice sprite stretched over <paramref name="dest"/>, its corners scaled by <paramref name="scale"/>.</summary>
-        public void DrawNine(SKCanvas c, string name, SKRect dest, float scale)
+        public void DrawNine(SKCanvas c, string name, SKRect dest, float scale, SKColor? tint = null)
         {
+            using var paint = new SKPaint { ColorFilter = tint is { } t ? SKColorFilter.CreateBlendMode(t, SKBlendMode.Modulate) : null };
             var s = Sprites.First(e => e.Name == name);
             var b = s.Border;
             var sx = new[] { s.X, s.X + b[0], s.X + s.Width - b[2], s.X + s.Width };
@@ -224,7 +256,7 @@ public static class Preview
             var dy = new[] { dest.Top, dest.Top + b[3] * scale, dest.Bottom - b[1] * scale, dest.Bottom };
             for (var i = 0; i < 3; i++)
                 for (var j = 0; j < 3; j++)
-                    c.DrawImage(Image, new SKRect(sx[i], sy[j], sx[i + 1], sy[j + 1]), new SKRect(dx[i], dy[j], dx[i + 1], dy[j + 1]), new SKSamplingOptions(SKFilterMode.Linear));
+                    c.DrawImage(Image, new SKRect(sx[i], sy[j], sx[i + 1], sy[j + 1]), new SKRect(dx[i], dy[j], dx[i + 1], dy[j + 1]), new SKSamplingOptions(SKFilterMode.Linear), paint);
         }
 
         /// <summary>Draws a world sprite with its pivot at (x, y), at <paramref name="unit"/> px per world unit.</summary>

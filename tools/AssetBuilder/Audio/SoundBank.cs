@@ -6,7 +6,7 @@ namespace AssetBuilder.Audio;
 public static class SoundBank
 {
     // C major around the fifth octave; the game's combo pitch shifts Perfect from here.
-    private const int C5 = 72, D5 = 74, E5 = 76, G5 = 79, A5 = 81, B5 = 83, C6 = 84, E6 = 88, G6 = 91, C7 = 96;
+    private const int C5 = 72, E5 = 76, G5 = 79, A5 = 81, C6 = 84, E6 = 88, G6 = 91, C7 = 96;
 
     public static IReadOnlyList<(string Name, Func<Clip> Build)> All { get; } =
     [
