@@ -49,7 +49,7 @@ public static class SceneryPainter
             case TreeStyle.Pine:
             case TreeStyle.Snowy:
                 Clouds(c, rnd, 3);
-                Mountains(c, rnd, style == TreeStyle.Snowy);
+                Mountains(c, style == TreeStyle.Snowy);
                 PineRow(c, rnd, 700, WithAlpha(Far, 0.53f));
                 Hills(c, rnd, 760, 30, WithAlpha(Near, 0.95f), 2);
                 if (style == TreeStyle.Snowy) Snowflakes(c, rnd);
@@ -202,7 +202,7 @@ public static class SceneryPainter
         }
     }
 
-    private static void Mountains(SKCanvas c, Random rnd, bool snowCaps)
+    private static void Mountains(SKCanvas c, bool snowCaps)
     {
         using var far = Fill(WithAlpha(Far, 0.37f));
         using var cap = Fill(WithAlpha(Near, 0.95f));
