@@ -48,14 +48,14 @@ public sealed partial class Animal : Component
     public AnimalMove? CurrentMove => currMove;
     public Vector2 StandingLocalPos => stadingLocPos;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         thisTrans = Transform;
         boxCollider2D = GetComponent<BoxCollider2D>()!;
         moveStrategy = new MoveStrategy(this);
     }
 
-    protected internal override void Start() => StartAsync().Forget();
+    protected override void Start() => StartAsync().Forget();
 
     private async Task StartAsync()
     {
@@ -172,7 +172,7 @@ public sealed partial class Animal : Component
     public void SetLocalPosition(Vector3 pos) => thisTrans.LocalPosition = pos;
     public float FlyTotalSeconds => Fly_DURATION;
 
-    protected internal override void OnTriggerEnter2D(Collider2D other)
+    protected override void OnTriggerEnter2D(Collider2D other)
     {
         var platform = other.GetComponent<Platform>();
         if (platform == null) return;

@@ -32,7 +32,7 @@ public sealed partial class Platform : Component, IStateObject
     public SpriteRenderer? SpriteRenderer => spriteRenderer;
     public bool IsSliding => tweener is { IsActive: true };
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         thisObject = GameObject;
         thisTrans = Transform;
@@ -129,7 +129,7 @@ public sealed partial class Platform : Component, IStateObject
         t.SetLocalPosition(new Vector3(dir * 7.3f, -1.12f, Z));
     }
 
-    protected internal override void OnTriggerEnter2D(Collider2D other)
+    protected override void OnTriggerEnter2D(Collider2D other)
     {
         if (other.GetComponent<Animal>() != null) StopMoveX();
     }

@@ -11,7 +11,7 @@ public sealed class PlatformCombo : Component
     private GameObject thisObj = null!;
     private Animator animator = null!;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         thisTrans = Transform;
         thisObj = GameObject;

@@ -25,7 +25,7 @@ public sealed class ScoringTable : TableBase<sScoringData>
         }
     }
 
-    public sScoringData maxData { get; }
+    public readonly sScoringData maxData;
 
     public int MaxBonusCombo => maxData.Combos;
 

@@ -12,7 +12,7 @@ public sealed class Tail : Component
     private Vector3 startPos;
     private Tween? tweener;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         thisTrans = Transform;
         thisObj = GameObject;

@@ -5,7 +5,7 @@ using CanopyHop.Frame;
 namespace CanopyHop.Stage;
 
 /// <summary>The screen-wide touch surface: a pointer going down on it is a tap for the playing states.</summary>
-public sealed class TapArea : Component, IDpiObserver, MainCamera.iCameraObserver
+public sealed class TapArea : Component, IPointerDownHandler, IDpiObserver, MainCamera.iCameraObserver
 {
     public interface iTapAreaObserver
     {
@@ -15,7 +15,7 @@ public sealed class TapArea : Component, IDpiObserver, MainCamera.iCameraObserve
     private Transform thisTrans = null!;
     private readonly List<iTapAreaObserver> tapObs = new();
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         thisTrans = Transform;
         DpiSystem.Instance.Register(this);
@@ -27,6 +27,8 @@ public sealed class TapArea : Component, IDpiObserver, MainCamera.iCameraObserve
     }
 
     public void UnRegister(iTapAreaObserver observer) => tapObs.Remove(observer);
+
+    public void OnPointerDown(PointerEventData eventData) => Notify();
 
     public void Notify()
     {
