@@ -1,0 +1,16 @@
+using CanopyHop.Engine;
+using CanopyHop.Frame.Resources;
+
+namespace CanopyHop.Stage;
+
+/// <summary>Puts a named atlas sprite on a UI image once the atlas is at hand.</summary>
+public sealed class AtlasImage : Component
+{
+    public Image Target = null!;
+    public eBundle Bundle;
+    public string SpriteName = "";
+
+    protected override void Awake() => Load().Forget();
+
+    private async Task Load() => Target.Sprite = await AtlasStation.GetSprite(Bundle, SpriteName);
+}
