@@ -30,3 +30,43 @@ public sealed class StageRunTests
         Assert.Equal(1, PlayerDataSystem.Instance.GetWayProgress(Data.eGetWay.PlayTimes));
     }
 }
+
+[Collection("Engine")]
+public sealed class TapBotTests(Xunit.Abstractions.ITestOutputHelper output)
+{
+    [Fact]
+    public void A_bot_that_taps_on_time_reaches_a_long_combo_past_the_threshold()
+    {
+        using var f = new StageFixture();
+        var bot = new TapBot(f);
+        var jumps = new List<string>();
+        f.Stage.StartPlaying();
+        for (int i = 0; i < 3000 && f.Scoring.Combos < 9; i++)
+        {
+            bot.Step();
+            var state = f.Animal.Model?.CurrentStateName;
+            if (state != null && state.StartsWith("Animal_jump0", StringComparison.Ordinal) && (jumps.Count == 0 || jumps[^1] != state)) jumps.Add(state);
+        }
+
+        Assert.Equal(9, f.Scoring.Combos);
+        Assert.True(f.Stage.IsNow(eStageState.ClassicPlaying));
+        // 1 + bonus per perfect: bonuses 0, 1, 2, 5, 5, 5, 5, 5, 5 for combos 1 to 9.
+        Assert.Equal(9 + 0 + 1 + 2 + 5 * 6, f.Scoring.Score);
+        Assert.Equal(9, ValueSystem.Instance.Money);
+        Assert.Equal(9, f.Ctrl.StackNum);
+        Assert.True(f.Stage.CrossedThreshold);
+        Assert.Equal(1.7f, MusicSystem.ComboPitch, 4);
+        Assert.Equal(9, MusicSystem.Played.Count(s => s == SoundName.Perfect));
+        Assert.Equal(new[] { "Animal_jump02__2", "Animal_jump02_3", "Animal_jump02__2", "Animal_jump02_3" },
+            jumps.Where(j => j.StartsWith("Animal_jump02", StringComparison.Ordinal)));
+        Assert.Equal(5, jumps.Count(j => j == "Animal_jump01_2"));
+
+        var layout = f.Scene.BGLayout;
+        Assert.Equal(Common.HexToColor("FFB36B"), layout.backgorund[0].Color);
+        Assert.Equal(Common.HexToColor("FFE3B8"), layout.backgorund[1].Color);
+        Assert.NotNull(layout.Glow);
+        Assert.Single(f.Animal.GameObject.GetComponentsInChildren<CanopyHop.Stage.Particle>());
+        Assert.Empty(f.Host.Logs.Messages(CanopyHop.Engine.LogLevel.Error));
+        output.WriteLine(string.Join(" ", jumps));
+    }
+}
