@@ -134,6 +134,9 @@ public sealed partial class Animal : Component
 
     public bool HasNoShield => shield == null;
 
+    /// <summary>The waterfall's trees slide in under the climbing rocket; only the descent lands.</summary>
+    public bool PassesThrough => currMove is Skyrockets { Rising: true };
+
     public void AdjustHeight()
     {
         stadingLocPos.Y = GameSystem.PlatformCtrl.StackedHeight + StartLocalPos.Y;
@@ -181,8 +184,7 @@ public sealed partial class Animal : Component
 
     private void OnPlatformContact(Platform platform, Collider2D other)
     {
-        // The waterfall's trees slide in under the climbing rocket; only the descent lands.
-        if (currMove is Skyrockets { Rising: true }) return;
+        if (PassesThrough) return;
         var kind = platform.NowState;
         if (kind == ePlatform.Default || kind == ePlatform.Platform)
         {

@@ -20,6 +20,7 @@ public sealed partial class Platform : Component, IStateObject
     public string PLATFORM_BUBBLE = "AnimalTree_Bubble";
     private readonly List<Animator> platformAnime = new();
     private Tween? tweener;
+    private bool slidingIn;
     private Tail? tail;
     private PlatformCombo? combo;
     private readonly PlatformStateContext platformStateContext = new();
@@ -102,12 +103,14 @@ public sealed partial class Platform : Component, IStateObject
     public void MoveX(Vector3 start, float posX, float duration, float posZ)
     {
         thisTrans.LocalPosition = start;
+        slidingIn = true;
         tweener = thisTrans.TweenLocalMoveX(posX, duration).OnComplete(Stack);
         SetTail(start.X > 0 ? 1 : -1, posZ).Forget();
     }
 
     public void StopMoveX()
     {
+        slidingIn = false;
         tweener?.Pause();
         tweener?.Kill();
         tweener = null;
@@ -131,7 +134,8 @@ public sealed partial class Platform : Component, IStateObject
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        if (other.GetComponent<Animal>() != null) StopMoveX();
+        // Only the slide in stops here: a shield may already have sent the tree back out on this same contact.
+        if (slidingIn && other.GetComponent<Animal>() is { PassesThrough: false }) StopMoveX();
     }
 
     public void OnAnimalContact(Animal.eTriggerResult triggerResult) => platformStateContext.OnAnimalContact(triggerResult);
