@@ -65,18 +65,19 @@ public sealed class GameSystem : SingletonComponent<GameSystem>, IInitialSubject
         AppEvents.Quitting -= OnApplicationQuit;
     }
 
+    // Each step waits for the next frame's task: a bare yield in a routine started during a frame resumes in that same frame.
     private IEnumerator StartUp()
     {
-        while (!PreLoadSystem.Preloaded) yield return null;
+        while (!PreLoadSystem.Preloaded) yield return Scheduler.NextFrame();
         DpiSystem.Instance.Notify();
         // The music loop plays from start-up on; its clip is cached from here.
         MusicSystem.Instance.PlayBGM(BGMName.BGM, loop: true);
-        yield return null;
+        yield return Scheduler.NextFrame();
         MobileNotification.Init().Forget();
-        yield return null;
+        yield return Scheduler.NextFrame();
         ValueSystem.Instance.Init();
         Init();
-        yield return null;
+        yield return Scheduler.NextFrame();
         NotifyEnd();
     }
 

@@ -23,21 +23,22 @@ public sealed class SceneLoaderAsync : Component, IInitialObserver
 
     protected override void Start() => startUp = Scheduler.Start(StartUp());
 
+    // Each step waits for the next frame's task: a bare yield in a routine started during a frame resumes in that same frame.
     private IEnumerator StartUp()
     {
         Platform.Application.TargetFrameRate = TargetFrameRate;
-        yield return null;
+        yield return Scheduler.NextFrame();
         DpiSystem.Initialize();
-        yield return null;
+        yield return Scheduler.NextFrame();
         Log.Info("PlayerDataSystem.Instance.Init()");
         PlayerDataSystem.Instance.Init();
         PlayerPrefsSystem.SwitchLanguage();
-        yield return null;
+        yield return Scheduler.NextFrame();
         ResourceStation.Instance.Initialize();
-        yield return null;
+        yield return Scheduler.NextFrame();
         SceneManager.SceneLoaded += OnSceneLoaded;
         subscribed = true;
-        yield return null;
+        yield return Scheduler.NextFrame();
         Scheduler.Start(LoadGameScene());
         PreLoadSystem.Preload();
     }
@@ -45,8 +46,8 @@ public sealed class SceneLoaderAsync : Component, IInitialObserver
     private static IEnumerator LoadGameScene()
     {
         var load = SceneManager.LoadSceneAsync(GameScenes.Game);
-        while (!load.IsDone) yield return null;
-        while (!PreLoadSystem.Preloaded) yield return null;
+        while (!load.IsDone) yield return Scheduler.NextFrame();
+        while (!PreLoadSystem.Preloaded) yield return Scheduler.NextFrame();
     }
 
     private void OnSceneLoaded(Scene scene)
