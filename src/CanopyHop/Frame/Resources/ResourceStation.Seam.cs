@@ -61,6 +61,8 @@ public sealed class ResourceStation : Singleton<ResourceStation>
             if (await Assets.LoadAsync<object>(l) is T asset) assets.TryAdd(Key(bundle, l.Name), asset);
     }
 
+    public static void AddAssetToPool(string key, object asset) => assets.TryAdd(key, asset);
+
     public static async Task<T> LoadAsset<T>(eBundle bundle, string fileName, string extension) where T : class
     {
         if (assets.TryGetValue(Key(bundle, fileName), out var cached) && cached is T hit) return hit;
