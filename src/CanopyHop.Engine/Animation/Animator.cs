@@ -54,7 +54,11 @@ public sealed class Animator : Component
 
     public bool IsName(string stateName) => CurrentStateName == stateName;
 
-    /// <summary>Plays <paramref name="stateName"/> from <paramref name="normalizedTime"/>, restarting it when it is already playing.</summary>
+    /// <summary>
+    /// Plays <paramref name="stateName"/> from <paramref name="normalizedTime"/>, restarting it when it is already
+    /// playing. There is a single layer, so <paramref name="layer"/> is accepted and ignored. An unknown state
+    /// logs a warning and changes nothing.
+    /// </summary>
     public void Play(string stateName, int layer = -1, float normalizedTime = 0f)
     {
         var next = controller?.GetClip(stateName);

@@ -14,8 +14,8 @@ public abstract class Tween
     // (0.1 s frames reach 0.3 s in three steps), far below any frame.
     private const double Epsilon = 1e-6;
 
-    private readonly Component? ownerComponent;
-    private readonly GameObject? ownerObject;
+    private Component? ownerComponent;
+    private GameObject? ownerObject;
     private double startTime;
     private double pausedAt;
     private float delay;
@@ -29,15 +29,8 @@ public abstract class Tween
 
     protected Tween(object? target, float duration)
     {
-        Target = target;
+        SetTarget(target);
         Duration = MathF.Max(0f, duration);
-        ownerComponent = target as Component;
-        ownerObject = target switch
-        {
-            GameObject go => go,
-            Transform t => t.GameObject,
-            _ => null,
-        };
         startTime = Now;
     }
 
@@ -83,9 +76,17 @@ public abstract class Tween
         return this;
     }
 
+    /// <summary>Names what the tween animates; a destroyed object or component as target stops it.</summary>
     public Tween SetTarget(object? target)
     {
         Target = target;
+        ownerComponent = target as Component;
+        ownerObject = target switch
+        {
+            GameObject go => go,
+            Transform t => t.GameObject,
+            _ => null,
+        };
         return this;
     }
 

@@ -29,6 +29,9 @@ public static class TweenExtensions
     public static Tween TweenScale(this Transform t, Vector3 end, float duration) =>
         Vector(t, () => t.LocalScale, v => t.LocalScale = v, end, duration);
 
+    public static Tween TweenScaleX(this Transform t, float end, float duration) =>
+        Float(t, () => t.LocalScale.X, x => t.LocalScale = t.LocalScale with { X = x }, end, duration);
+
     /// <summary>World rotation about z, in degrees.</summary>
     public static Tween TweenRotate(this Transform t, float endDegrees, float duration) =>
         Float(t, () => t.Rotation, r => t.Rotation = r, endDegrees, duration);
