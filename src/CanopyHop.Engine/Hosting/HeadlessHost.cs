@@ -14,6 +14,7 @@ public sealed class HeadlessHost : IDisposable
         EngineLoop.Reset();
         GameRandom.Reset(seed);
         Platform = Engine.Platform.UseHeadless();
+        AudioSource.Backend = Audio;
         Log.ClearSinks();
         Log.AddSink(Logs);
         EnterMainThread();
@@ -28,6 +29,8 @@ public sealed class HeadlessHost : IDisposable
     public float FrameDelta { get; set; }
     public HeadlessPlatform Platform { get; }
     public LogCapture Logs { get; } = new();
+    /// <summary>Every sound played since the host was made.</summary>
+    public HeadlessAudio Audio { get; } = new();
     public ManualClock Clock => Platform.Clock;
     public int Frames { get; private set; }
 
@@ -93,6 +96,9 @@ public sealed class HeadlessHost : IDisposable
         Input.QueuePointer(new PointerInput(pointerId, PointerPhase.Up, screenPoint));
         Step();
     }
+
+    /// <summary>Taps the centre of an object: a UI element's rectangle, or a world object's collider (or position).</summary>
+    public void TapObject(GameObject obj, int pointerId = 0) => Tap(EventSystem.ScreenCenterOf(obj), pointerId);
 
     public void PointerDown(Vector2 screenPoint, int pointerId = 0)
     {

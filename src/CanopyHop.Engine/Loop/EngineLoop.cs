@@ -82,6 +82,9 @@ public static class EngineLoop
         Physics2D.Reset();
         EventSystem.Reset();
         ParticleSystem.ResetAll();
+        Renderer.ResetRenderers();
+        Camera.ResetAll();
+        Canvas.ResetAll();
         AudioSource.ResetAll();
         GameRandom.Reset(0);
         Assets.Reset();

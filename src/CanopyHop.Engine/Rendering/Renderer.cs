@@ -1,0 +1,39 @@
+namespace CanopyHop.Engine;
+
+/// <summary>
+/// Something the host draws in the world: by <see cref="SortingOrder"/>, then by world z (larger z further
+/// back, so drawn first), then by creation. Renderers inside a canvas are drawn with the canvas instead.
+/// </summary>
+public abstract class Renderer : Component
+{
+    private static readonly List<Renderer> live = new();
+    private static long nextCreation;
+    private static readonly IComparer<Renderer> drawOrder = Comparer<Renderer>.Create(CompareDrawOrder);
+
+    protected Renderer() => CreationIndex = nextCreation++;
+
+    public int SortingOrder { get; set; }
+    public long CreationIndex { get; }
+
+    /// <summary>Live world renderers (not under a canvas), in draw order, appended to <paramref name="into"/>.</summary>
+    public static void CollectWorld(List<Renderer> into)
+    {
+        int start = into.Count;
+        for (int i = 0; i < live.Count; i++)
+            if (live[i].GetComponentInParent<Canvas>() == null) into.Add(live[i]);
+        into.Sort(start, into.Count - start, drawOrder);
+    }
+
+    private static int CompareDrawOrder(Renderer a, Renderer b)
+    {
+        int c = a.SortingOrder.CompareTo(b.SortingOrder);
+        if (c != 0) return c;
+        c = b.Transform.Position.Z.CompareTo(a.Transform.Position.Z);
+        return c != 0 ? c : a.CreationIndex.CompareTo(b.CreationIndex);
+    }
+
+    protected internal override void OnEnable() => live.Add(this);
+    protected internal override void OnDisable() => live.Remove(this);
+
+    internal static void ResetRenderers() => live.Clear();
+}

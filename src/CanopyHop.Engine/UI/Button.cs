@@ -1,0 +1,75 @@
+using System.Numerics;
+
+namespace CanopyHop.Engine;
+
+/// <summary>
+/// A clickable control. Its target graphic is tinted by state (normal, pressed, disabled) and the button
+/// dips 5 % in scale while pressed. Clicks count only while it is interactable, also through every
+/// <see cref="CanvasGroup"/> above it.
+/// </summary>
+public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IPointerEnterHandler, IPointerExitHandler
+{
+    private const float PressedScale = 0.95f;
+    private bool interactable = true;
+    private bool down;
+    private bool inside;
+    private bool dipped;
+
+    public bool Interactable { get => interactable; set { interactable = value; Refresh(); } }
+    /// <summary>Tinted by state; the object's own graphic when not set.</summary>
+    public Graphic? TargetGraphic { get; set; }
+    public Color NormalColor { get; set; } = Color.White;
+    public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f);
+    public Color DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
+    public UIEvent OnClick { get; } = new();
+
+    /// <summary>Interactable here and in every canvas group above.</summary>
+    public bool IsInteractable
+    {
+        get
+        {
+            if (!interactable) return false;
+            for (var t = Transform; t != null; t = t.Parent)
+            {
+                var g = t.GameObject.GetComponent<CanvasGroup>();
+                if (g != null && g.IsActiveAndEnabled && !g.Interactable) return false;
+            }
+            return true;
+        }
+    }
+
+    public bool IsPressed => down && inside && IsInteractable;
+
+    public void OnPointerDown(PointerEventData e) { down = true; inside = true; Refresh(); }
+    public void OnPointerUp(PointerEventData e) { down = false; Refresh(); }
+    public void OnPointerEnter(PointerEventData e) { inside = true; Refresh(); }
+    public void OnPointerExit(PointerEventData e) { inside = false; Refresh(); }
+
+    public void OnPointerClick(PointerEventData e)
+    {
+        if (IsInteractable) OnClick.Invoke();
+    }
+
+    protected internal override void Awake() => TargetGraphic ??= GetComponent<Graphic>();
+    protected internal override void OnEnable() => Refresh();
+
+    protected internal override void OnDisable()
+    {
+        down = inside = false;
+        Refresh();
+    }
+
+    /// <summary>Re-reads the state; call after a canvas group above changes interactability.</summary>
+    public void Refresh()
+    {
+        bool usable = IsActiveAndEnabled && IsInteractable;
+        bool pressed = IsActiveAndEnabled && IsPressed;
+        if (TargetGraphic != null)
+            TargetGraphic.Tint = !usable && IsActiveAndEnabled ? DisabledColor : pressed ? PressedColor : NormalColor;
+        if (pressed == dipped) return;
+        // Undo the dip by division, so a scale animated meanwhile is kept.
+        dipped = pressed;
+        float k = pressed ? PressedScale : 1f / PressedScale;
+        Transform.LocalScale *= new Vector3(k, k, 1);
+    }
+}

@@ -1,0 +1,192 @@
+using System.Numerics;
+
+namespace CanopyHop.Engine;
+
+/// <summary>One thing to draw in a canvas: a graphic or a renderer (UI particles), with the group alpha over it.</summary>
+/// <param name="ScreenClip">Screen-pixel rectangle (origin top-left) the item is cut to, from the masks above it.</param>
+public readonly record struct UIDrawItem(Component Item, float Alpha, Rect? ScreenClip);
+
+/// <summary>
+/// A screen-covering UI layer. Canvases draw by <see cref="SortOrder"/> (then creation), each depth-first in
+/// child order so later siblings lie on top. The root canvas's rectangle is the screen divided by the
+/// <see cref="CanvasScaler"/>'s scale factor; canvas units map to screen pixels through <see cref="ScaleFactor"/>.
+/// A canvas inside another canvas is drawn as part of its parent.
+/// </summary>
+public sealed class Canvas : Component
+{
+    private static readonly List<Canvas> live = new();
+    private static readonly IComparer<Canvas> order = Comparer<Canvas>.Create(static (a, b) =>
+    {
+        int c = a.SortOrder.CompareTo(b.SortOrder);
+        return c != 0 ? c : a.creation.CompareTo(b.creation);
+    });
+    private static long nextCreation;
+    private readonly long creation = nextCreation++;
+
+    public int SortOrder { get; set; }
+    /// <summary>Screen pixels per canvas unit.</summary>
+    public float ScaleFactor { get; private set; } = 1f;
+    /// <summary>The canvas rectangle's size in canvas units.</summary>
+    public Vector2 Size { get; private set; }
+
+    public RectTransform RectTransform => Transform as RectTransform
+        ?? throw new InvalidOperationException($"Canvas {Transform.Path} needs a UI object (GameObject.CreateUI).");
+
+    /// <summary>No canvas above this one.</summary>
+    public bool IsRootCanvas => Transform.Parent?.GameObject.GetComponentInParent<Canvas>() == null;
+
+    /// <summary>Sizes the canvas to the screen through its scaler. Cheap when nothing changed.</summary>
+    public void UpdateLayout()
+    {
+        var scaler = GetComponent<CanvasScaler>();
+        float screenW = Camera.ScreenWidth, screenH = Camera.ScreenHeight;
+        float scale = scaler != null && scaler.Enabled ? scaler.ComputeScaleFactor(screenW, screenH) : 1f;
+        ScaleFactor = scale;
+        Size = new Vector2(screenW / scale, screenH / scale);
+        if (!IsRootCanvas) return;
+        var rt = RectTransform;
+        if (rt.SizeDelta != Size) rt.SizeDelta = Size;
+    }
+
+    /// <summary>Lays out every live root canvas; the event system does it each frame, the host before drawing.</summary>
+    public static void UpdateAllLayouts()
+    {
+        for (int i = 0; i < live.Count; i++)
+            if (live[i].IsRootCanvas) live[i].UpdateLayout();
+    }
+
+    /// <summary>Live root canvases in draw order (lowest sort order first), appended to <paramref name="into"/>.</summary>
+    public static void CollectSorted(List<Canvas> into)
+    {
+        int start = into.Count;
+        for (int i = 0; i < live.Count; i++)
+            if (live[i].IsRootCanvas) into.Add(live[i]);
+        into.Sort(start, into.Count - start, order);
+    }
+
+    /// <summary>The canvas-world point under a screen pixel (origin top-left, y down).</summary>
+    public Vector2 ScreenToCanvas(Vector2 screen)
+    {
+        var rt = RectTransform;
+        var r = rt.Rect;
+        var local = new Vector2(r.X + screen.X / ScaleFactor, r.Y + (Camera.ScreenHeight - screen.Y) / ScaleFactor);
+        return rt.TransformPoint(local);
+    }
+
+    /// <summary>The screen pixel (origin top-left, y down) of a canvas-world point.</summary>
+    public Vector2 CanvasToScreen(Vector2 canvasPoint)
+    {
+        var rt = RectTransform;
+        var r = rt.Rect;
+        var local = rt.InverseTransformPoint(canvasPoint);
+        return new Vector2((local.X - r.X) * ScaleFactor, Camera.ScreenHeight - (local.Y - r.Y) * ScaleFactor);
+    }
+
+    /// <summary>
+    /// What to draw, in order: live graphics and renderers below this canvas, depth-first, skipping
+    /// inactive objects, with the product of the enabled <see cref="CanvasGroup"/> alphas above each.
+    /// </summary>
+    public void CollectDrawables(List<UIDrawItem> into) => Collect(GameObject, 1f, null, into);
+
+    private void Collect(GameObject go, float alpha, Rect? clip, List<UIDrawItem> into)
+    {
+        if (!go.ActiveInHierarchy) return;
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (!c.IsActiveAndEnabled) continue;
+            if (c is CanvasGroup g) alpha *= g.Alpha;
+            else if (c is RectMask m) clip = Intersect(clip, m.ScreenRect(this));
+        }
+        if (alpha <= 0) return;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.IsActiveAndEnabled && c is Graphic or Renderer) into.Add(new UIDrawItem(c, alpha, clip));
+        }
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++) Collect(children[i].GameObject, alpha, clip, into);
+    }
+
+    internal static Rect? Intersect(Rect? a, Rect b)
+    {
+        if (a is not Rect r) return b;
+        float x0 = MathF.Max(r.XMin, b.XMin), y0 = MathF.Max(r.YMin, b.YMin);
+        float x1 = MathF.Min(r.XMax, b.XMax), y1 = MathF.Min(r.YMax, b.YMax);
+        return Rect.MinMax(x0, y0, MathF.Max(x0, x1), MathF.Max(y0, y1));
+    }
+
+    protected internal override void OnEnable()
+    {
+        live.Add(this);
+        UpdateLayout();
+    }
+
+    protected internal override void OnDisable() => live.Remove(this);
+
+    internal static void ResetAll() => live.Clear();
+}
+
+/// <summary>
+/// Scales a canvas from a reference resolution: the factor blends (in log space) between fitting the
+/// width (<see cref="MatchWidthOrHeight"/> = 0) and fitting the height (1).
+/// </summary>
+public sealed class CanvasScaler : Component
+{
+    public Vector2 ReferenceResolution { get; set; } = new(1080, 1920);
+    public float MatchWidthOrHeight { get; set; } = 1f;
+
+    public float ComputeScaleFactor(float screenWidth, float screenHeight)
+    {
+        var reference = ReferenceResolution;
+        if (reference.X <= 0 || reference.Y <= 0) return 1f;
+        float logW = MathF.Log2(screenWidth / reference.X);
+        float logH = MathF.Log2(screenHeight / reference.Y);
+        return MathF.Pow(2f, Mathf.Lerp(logW, logH, Mathf.Clamp01(MatchWidthOrHeight)));
+    }
+
+    /// <summary>The canvas size this scaler gives on the current screen.</summary>
+    public Vector2 CanvasSize
+    {
+        get
+        {
+            float w = Camera.ScreenWidth, h = Camera.ScreenHeight;
+            float s = ComputeScaleFactor(w, h);
+            return new Vector2(w / s, h / s);
+        }
+    }
+}
+
+/// <summary>Fades a subtree and can make it ignore the pointer or refuse interaction.</summary>
+public sealed class CanvasGroup : Component
+{
+    private float alpha = 1f;
+
+    public float Alpha { get => alpha; set => alpha = Mathf.Clamp01(value); }
+    /// <summary>False makes every button below it non-interactable.</summary>
+    public bool Interactable { get; set; } = true;
+    /// <summary>False lets the pointer pass through the whole subtree.</summary>
+    public bool BlocksRaycasts { get; set; } = true;
+}
+
+/// <summary>Cuts the drawing and the hit area of everything below to this object's rectangle (a scroll view's viewport).</summary>
+public sealed class RectMask : Component
+{
+    public RectTransform RectTransform => (RectTransform)Transform;
+
+    /// <summary>This rectangle's screen bounds (origin top-left) on the given canvas.</summary>
+    public Rect ScreenRect(Canvas canvas)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        RectTransform.GetWorldCorners(corners);
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (int i = 0; i < 4; i++)
+        {
+            var s = canvas.CanvasToScreen(corners[i]);
+            x0 = MathF.Min(x0, s.X); x1 = MathF.Max(x1, s.X);
+            y0 = MathF.Min(y0, s.Y); y1 = MathF.Max(y1, s.Y);
+        }
+        return Rect.MinMax(x0, y0, x1, y1);
+    }
+}
