@@ -129,7 +129,7 @@ public static class Scheduler
     private static void RunTimers()
     {
         if (timers.Count == 0) return;
-        double now = Time.TimeD + 1e-9;
+        double now = Time.TimeD + 1e-6;
         for (int i = 0; i < timers.Count; i++)
         {
             var t = timers[i];
@@ -218,7 +218,7 @@ internal sealed class Routine
             catch (Exception e) { Log.Exception(e); Cancelled = true; return false; }
             return !ok;
         }
-        return Time.TimeD + 1e-9 < waitUntilTime;
+        return Time.TimeD + 1e-6 < waitUntilTime;
     }
 
     /// <summary>Advances to the next yield; false when the routine has ended.</summary>

@@ -88,6 +88,19 @@ public sealed class SchedulerTests : IDisposable
         Assert.Equal(0, cancelledFired);
     }
 
+    [Theory]
+    [InlineData(0.3f, 0.1f, 3)]
+    [InlineData(1f, 0.02f, 50)]
+    [InlineData(0.5f, 1f / 60, 30)]
+    public void A_wait_ends_in_the_frame_that_reaches_it_despite_float_frame_times(float seconds, float frame, int expectedFrames)
+    {
+        host.FrameDelta = frame;
+        int firedInFrame = -1;
+        Scheduler.After(seconds, () => firedInFrame = Time.FrameCount + 1);
+        host.Step(expectedFrames + 2);
+        Assert.Equal(expectedFrames, firedInFrame);
+    }
+
     [Fact]
     public void A_routine_runs_to_its_first_yield_at_once_waits_and_can_be_cancelled()
     {

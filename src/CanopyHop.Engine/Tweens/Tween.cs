@@ -1,0 +1,211 @@
+namespace CanopyHop.Engine;
+
+/// <summary>
+/// Animates a value from its start (read when the tween first applies, after its delay) to an end value
+/// over a duration of game time. The value comes from the clock each frame (elapsed = now − start − delay),
+/// never from summed deltas, so frame rate does not change where a tween is at a given time.
+/// A tween created before the frame's tween phase first applies in that phase at elapsed 0; it completes in
+/// the first frame whose time reaches its end, setting the exact end value, then calls OnUpdate and OnComplete.
+/// A tween whose target object is destroyed stops silently.
+/// </summary>
+public abstract class Tween
+{
+    // Durations are floats and the clock sums float frame times: a microsecond absorbs their rounding
+    // (0.1 s frames reach 0.3 s in three steps), far below any frame.
+    private const double Epsilon = 1e-6;
+
+    private Component? ownerComponent;
+    private GameObject? ownerObject;
+    private double startTime;
+    private double pausedAt;
+    private float delay;
+    private Ease ease = Ease.OutQuad;
+    private AnimationCurve? curve;
+    private Action? onUpdate;
+    private Action? onComplete;
+    private bool started;
+    private bool paused;
+    private bool unscaled;
+
+    protected Tween(object? target, float duration)
+    {
+        SetTarget(target);
+        Duration = MathF.Max(0f, duration);
+        startTime = Now;
+    }
+
+    /// <summary>What the tween animates; <see cref="Tweener.Kill(object, bool)"/> finds tweens by it.</summary>
+    public object? Target { get; private set; }
+    public float Duration { get; }
+    public float Delay => delay;
+    /// <summary>True until the tween completes or is killed.</summary>
+    public bool IsActive { get; private set; } = true;
+    public bool IsPlaying => IsActive && !paused;
+    public bool IsComplete { get; private set; }
+
+    private double Now => unscaled ? Time.UnscaledTimeD : Time.TimeD;
+
+    /// <summary>The default is <see cref="Ease.OutQuad"/>.</summary>
+    public Tween SetEase(Ease value)
+    {
+        ease = value;
+        curve = null;
+        return this;
+    }
+
+    /// <summary>Eases by a curve whose key range stands for the tween's progress from 0 to 1.</summary>
+    public Tween SetEase(AnimationCurve value)
+    {
+        curve = value;
+        return this;
+    }
+
+    public Tween SetDelay(float seconds)
+    {
+        delay = MathF.Max(0f, seconds);
+        return this;
+    }
+
+    /// <summary>Runs on real time, unaffected by the time scale.</summary>
+    public Tween SetUnscaledTime(bool value = true)
+    {
+        if (unscaled == value) return this;
+        double elapsed = Now - startTime;
+        unscaled = value;
+        startTime = Now - elapsed;
+        return this;
+    }
+
+    /// <summary>Names what the tween animates; a destroyed object or component as target stops it.</summary>
+    public Tween SetTarget(object? target)
+    {
+        Target = target;
+        ownerComponent = target as Component;
+        ownerObject = target switch
+        {
+            GameObject go => go,
+            Transform t => t.GameObject,
+            _ => null,
+        };
+        return this;
+    }
+
+    /// <summary>Called after every application of the value, the last one included.</summary>
+    public Tween OnUpdate(Action action)
+    {
+        onUpdate = action;
+        return this;
+    }
+
+    public Tween OnComplete(Action action)
+    {
+        onComplete = action;
+        return this;
+    }
+
+    public void Pause()
+    {
+        if (!IsActive || paused) return;
+        paused = true;
+        pausedAt = Now;
+    }
+
+    public void Play()
+    {
+        if (!IsActive || !paused) return;
+        paused = false;
+        startTime += Now - pausedAt;
+    }
+
+    /// <summary>Stops the tween; with <paramref name="complete"/> it first jumps to the end and calls its callbacks.</summary>
+    public void Kill(bool complete = false)
+    {
+        if (!IsActive) return;
+        if (complete && !TargetGone && TryStart()) Finish();
+        IsActive = false;
+    }
+
+    protected abstract void Capture();
+
+    /// <summary>Applies eased progress <paramref name="t"/>, which may leave 0..1 for overshooting eases.</summary>
+    protected abstract void Apply(float t);
+
+    protected abstract void ApplyEnd();
+
+    private bool TargetGone =>
+        (ownerComponent != null && !ownerComponent.IsAlive) || (ownerObject != null && ownerObject.IsDestroyed);
+
+    /// <summary>A tween of no duration and no delay shows its end value as soon as it is made.</summary>
+    internal void ApplyIfInstant()
+    {
+        if (Duration > 0f || delay > 0f || !TryStart()) return;
+        Guarded(ApplyEnd);
+    }
+
+    internal void Step()
+    {
+        if (!IsActive) return;
+        if (TargetGone) { IsActive = false; return; }
+        if (paused) return;
+        double elapsed = Now - startTime - delay;
+        if (elapsed < -Epsilon || !TryStart()) return;
+        if (elapsed + Epsilon >= Duration)
+        {
+            Finish();
+            return;
+        }
+        float progress = MathF.Max(0f, (float)(elapsed / Duration));
+        try { Apply(EaseOf(progress)); }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+            IsActive = false;
+            return;
+        }
+        Invoke(onUpdate);
+    }
+
+    private float EaseOf(float progress) => curve == null
+        ? Easing.Evaluate(ease, progress)
+        : curve.Evaluate(curve.StartTime + progress * (curve.EndTime - curve.StartTime));
+
+    private bool TryStart()
+    {
+        if (started) return true;
+        started = true;
+        return Guarded(Capture);
+    }
+
+    private void Finish()
+    {
+        if (!Guarded(ApplyEnd)) return;
+        Invoke(onUpdate);
+        if (!IsActive) return;
+        IsActive = false;
+        IsComplete = true;
+        Invoke(onComplete);
+    }
+
+    /// <summary>A target that throws is logged once and its tween ends.</summary>
+    private bool Guarded(Action step)
+    {
+        try
+        {
+            step();
+            return true;
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+            IsActive = false;
+            return false;
+        }
+    }
+
+    private static void Invoke(Action? callback)
+    {
+        if (callback == null) return;
+        try { callback(); }
+        catch (Exception e) { Log.Exception(e); }
+    }
+}
