@@ -154,39 +154,12 @@ public sealed class GraphicDrawer(QuadBatch batch, TextureCache textures, TextDr
         }
     }
 
-    /// <summary>
-    /// A pie of the rectangle: from the centre, the boundary point at the start angle, every corner the sweep
-    /// passes, and the boundary point where it ends. The shape is star-shaped around the centre, so one fan draws it.
-    /// </summary>
     private void Radial(Texture2D tex, Rect r, Matrix3x2 m, Uv uv, XnaColor color, float fill, FillOrigin origin, bool clockwise)
     {
-        var c = r.Center;
-        float hw = r.Width / 2, hh = r.Height / 2;
-        if (hw <= 0 || hh <= 0) return;
-        float start = origin switch { FillOrigin.Right => 0f, FillOrigin.Top => MathF.PI / 2, FillOrigin.Left => MathF.PI, _ => -MathF.PI / 2 };
-        float sweep = fill * MathF.Tau;
-        float dir = clockwise ? -1f : 1f;
-
-        Span<float> cornerDeltas = stackalloc float[4];
-        float a1 = MathF.Atan2(hh, hw);
-        Span<float> corners = [a1, MathF.PI - a1, MathF.PI + a1, MathF.Tau - a1];
-        int n = 0;
-        for (int i = 0; i < 4; i++)
-        {
-            float delta = Wrap((corners[i] - start) * dir);
-            if (delta > 0 && delta < sweep) cornerDeltas[n++] = delta;
-        }
-        cornerDeltas[..n].Sort();
-
-        Span<NVector2> points = stackalloc NVector2[7];
-        Span<Vector2> uvs = stackalloc Vector2[7];
-        int count = 0;
-        points[count++] = c;
-        points[count++] = Boundary(c, hw, hh, start);
-        for (int i = 0; i < n; i++) points[count++] = Boundary(c, hw, hh, start + dir * cornerDeltas[i]);
-        points[count++] = Boundary(c, hw, hh, start + dir * sweep);
-
-        Span<Vector2> screen = stackalloc Vector2[7];
+        Span<NVector2> points = stackalloc NVector2[RadialFill.MaxPoints];
+        int count = RadialFill.Points(r, fill, origin, clockwise, points);
+        Span<Vector2> screen = stackalloc Vector2[RadialFill.MaxPoints];
+        Span<Vector2> uvs = stackalloc Vector2[RadialFill.MaxPoints];
         for (int i = 0; i < count; i++)
         {
             var p = points[i];
@@ -195,21 +168,6 @@ public sealed class GraphicDrawer(QuadBatch batch, TextureCache textures, TextDr
             screen[i] = new Vector2(s.X, s.Y);
         }
         batch.DrawFan(tex, screen[..count], uvs[..count], color);
-    }
-
-    private static float Wrap(float angle)
-    {
-        angle %= MathF.Tau;
-        return angle < 0 ? angle + MathF.Tau : angle;
-    }
-
-    private static NVector2 Boundary(NVector2 c, float hw, float hh, float angle)
-    {
-        float dx = MathF.Cos(angle), dy = MathF.Sin(angle);
-        float tx = MathF.Abs(dx) < 1e-6f ? float.PositiveInfinity : hw / MathF.Abs(dx);
-        float ty = MathF.Abs(dy) < 1e-6f ? float.PositiveInfinity : hh / MathF.Abs(dy);
-        float t = MathF.Min(tx, ty);
-        return new NVector2(c.X + dx * t, c.Y + dy * t);
     }
 
     private void Quad(Texture2D tex, Rect r, Matrix3x2 m, Uv uv, XnaColor color)
