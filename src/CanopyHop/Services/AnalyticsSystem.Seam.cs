@@ -1,6 +1,0 @@
-namespace CanopyHop.Services;
-
-public static class AnalyticsSystem
-{
-    public static void SendScoreMax() { }
-}
