@@ -1,0 +1,6 @@
+namespace CanopyHop.Services;
+
+public static class AnalyticsSystem
+{
+    public static void SendScoreMax() { }
+}

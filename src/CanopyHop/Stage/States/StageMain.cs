@@ -1,0 +1,17 @@
+using CanopyHop.Engine;
+using CanopyHop.Frame;
+
+namespace CanopyHop.Stage;
+
+public sealed class StageMain(StageManager stageMgr) : StageState(stageMgr)
+{
+    public override eStageState StateNow => eStageState.MainUI;
+
+    public override void StateStart()
+    {
+        StageMgr.MainUIStart();
+        StageMgr.ClearAllWaitGift();
+        StageMgr.SetUngotGiftAnimals().Forget();
+        GameSystem.GetNewAnimalMgr.CheckNewItem();
+    }
+}
