@@ -6,13 +6,24 @@ namespace CanopyHop.Engine;
 /// <param name="ScreenClip">Screen-pixel rectangle (origin top-left) the item is cut to, from the masks above it.</param>
 public readonly record struct UIDrawItem(Component Item, float Alpha, Rect? ScreenClip);
 
+/// <summary>Where a canvas is drawn. The host draws background canvases, then the world's renderers, then world canvases, then overlays.</summary>
+public enum CanvasRenderMode
+{
+    /// <summary>Over the world, screen-sized through its scaler.</summary>
+    Overlay,
+    /// <summary>Screen-sized like an overlay but behind every world renderer (sky layers).</summary>
+    Background,
+    /// <summary>Its own rectangle in world units, seen through the main camera, drawn over the world's renderers.</summary>
+    World,
+}
+
 /// <summary>
-/// A screen-covering UI layer. Canvases draw by <see cref="SortOrder"/> (then creation), each depth-first in
-/// child order so later siblings lie on top. The root canvas's rectangle is the screen divided by the
-/// <see cref="CanvasScaler"/>'s scale factor; canvas units map to screen pixels through <see cref="ScaleFactor"/>.
-/// A canvas inside another canvas is drawn as part of its parent. A <see cref="WorldSpace"/> canvas keeps its own
-/// rectangle in world units, is seen through the main camera, is drawn over the world's renderers and never
-/// takes the pointer (labels over the stack must not swallow taps).
+/// A UI layer. Canvases of one <see cref="RenderMode"/> draw by <see cref="SortOrder"/> (then creation), each
+/// depth-first in child order so later siblings lie on top. A screen canvas's rectangle is the screen divided
+/// by the <see cref="CanvasScaler"/>'s scale factor; canvas units map to screen pixels through
+/// <see cref="ScaleFactor"/>. A canvas inside another canvas is drawn as part of its parent. Overlays take the
+/// pointer before the world, background canvases after it; world canvases never do (labels over the stack
+/// must not swallow taps).
 /// </summary>
 public sealed class Canvas : Component
 {
@@ -26,7 +37,7 @@ public sealed class Canvas : Component
     private readonly long creation = nextCreation++;
 
     public int SortOrder { get; set; }
-    public bool WorldSpace { get; set; }
+    public CanvasRenderMode RenderMode { get; set; }
     /// <summary>Screen pixels per canvas unit.</summary>
     public float ScaleFactor { get; private set; } = 1f;
     /// <summary>The canvas rectangle's size in canvas units.</summary>
@@ -41,7 +52,7 @@ public sealed class Canvas : Component
     /// <summary>Sizes the canvas to the screen through its scaler. Cheap when nothing changed.</summary>
     public void UpdateLayout()
     {
-        if (WorldSpace)
+        if (RenderMode == CanvasRenderMode.World)
         {
             var camera = Camera.Main;
             ScaleFactor = camera != null ? 1f / camera.UnitsPerPixel : 1f;
@@ -65,24 +76,19 @@ public sealed class Canvas : Component
             if (live[i].IsRootCanvas) live[i].UpdateLayout();
     }
 
-    /// <summary>Live root screen canvases in draw order (lowest sort order first), appended to <paramref name="into"/>.</summary>
-    public static void CollectSorted(List<Canvas> into) => CollectRoots(into, worldSpace: false);
-
-    /// <summary>Live root world canvases in draw order, appended to <paramref name="into"/>.</summary>
-    public static void CollectWorldSorted(List<Canvas> into) => CollectRoots(into, worldSpace: true);
-
-    private static void CollectRoots(List<Canvas> into, bool worldSpace)
+    /// <summary>Live root canvases of one render mode in draw order (lowest sort order first), appended to <paramref name="into"/>.</summary>
+    public static void CollectSorted(List<Canvas> into, CanvasRenderMode mode = CanvasRenderMode.Overlay)
     {
         int start = into.Count;
         for (int i = 0; i < live.Count; i++)
-            if (live[i].WorldSpace == worldSpace && live[i].IsRootCanvas) into.Add(live[i]);
+            if (live[i].RenderMode == mode && live[i].IsRootCanvas) into.Add(live[i]);
         into.Sort(start, into.Count - start, order);
     }
 
     /// <summary>The canvas-world point under a screen pixel (origin top-left, y down).</summary>
     public Vector2 ScreenToCanvas(Vector2 screen)
     {
-        if (WorldSpace && Camera.Main is Camera camera)
+        if (RenderMode == CanvasRenderMode.World && Camera.Main is Camera camera)
         {
             var w = camera.ScreenToWorldPoint(screen);
             return new Vector2(w.X, w.Y);
@@ -96,7 +102,7 @@ public sealed class Canvas : Component
     /// <summary>The screen pixel (origin top-left, y down) of a canvas-world point.</summary>
     public Vector2 CanvasToScreen(Vector2 canvasPoint)
     {
-        if (WorldSpace && Camera.Main is Camera camera) return camera.WorldToScreenPoint(new Vector3(canvasPoint, 0));
+        if (RenderMode == CanvasRenderMode.World && Camera.Main is Camera camera) return camera.WorldToScreenPoint(new Vector3(canvasPoint, 0));
         var rt = RectTransform;
         var r = rt.Rect;
         var local = rt.InverseTransformPoint(canvasPoint);
@@ -180,7 +186,7 @@ public sealed class CanvasScaler : Component
 }
 
 /// <summary>Fades a subtree and can make it ignore the pointer or refuse interaction.</summary>
-public sealed class CanvasGroup : Component
+public sealed class CanvasGroup : Component, IAlphaTarget
 {
     private float alpha = 1f;
 

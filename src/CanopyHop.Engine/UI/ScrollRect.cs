@@ -7,7 +7,7 @@ namespace CanopyHop.Engine;
 /// Normalised positions run 0..1 (0 = content's left or bottom edge at the viewport's). With
 /// <see cref="Inertia"/> the content glides on after a drag, slowing by <see cref="DecelerationRate"/> per second.
 /// </summary>
-public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
+public sealed class ScrollRect : Component, IScrollTarget, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
     private Vector2 velocity;
     private Vector2 lastCanvasPoint;

@@ -127,7 +127,7 @@ public sealed class CanvasTests : IDisposable
         camera.OrthographicSize = 5;
         var label = GameObject.CreateUI("Label");
         var canvas = label.AddComponent<Canvas>();
-        canvas.WorldSpace = true;
+        canvas.RenderMode = CanvasRenderMode.World;
         label.AddComponent<RichText>().Value = "+50";
         ((RectTransform)label.Transform).SizeDelta = new Vector2(2, 1);
         label.Transform.Position = new Vector3(1, 2, 0);
@@ -135,7 +135,7 @@ public sealed class CanvasTests : IDisposable
         var worldCanvases = new List<Canvas>();
 
         Canvas.CollectSorted(screenCanvases);
-        Canvas.CollectWorldSorted(worldCanvases);
+        Canvas.CollectSorted(worldCanvases, CanvasRenderMode.World);
         var centre = EventSystem.ScreenCenterOf(label);
 
         Assert.Empty(screenCanvases);
@@ -143,5 +143,28 @@ public sealed class CanvasTests : IDisposable
         Assert.Equal(camera.WorldToScreenPoint(new Vector3(1, 2, 0)), centre);
         Assert.Equal(1920 / 10f, canvas.ScaleFactor, 3);
         Assert.Null(EventSystem.Raycast(centre));
+    }
+
+    [Fact]
+    public void Images_groups_scroll_views_and_cameras_take_tweens()
+    {
+        var camera = new GameObject("Camera").AddComponent<Camera>();
+        var canvas = Ui.Canvas("Canvas");
+        var image = Ui.Element(canvas, "Blocker", 0, 0, 1080, 1920).GetComponent<Image>()!;
+        var group = canvas.AddComponent<CanvasGroup>();
+        var view = Ui.Element(canvas, "View", 0, 0, 1000, 400);
+        var scroll = view.AddComponent<ScrollRect>();
+        scroll.Content = (RectTransform)Ui.Element(view, "Content", 0, 0, 3000, 400).Transform;
+
+        image.TweenFade(0f, 0.5f);
+        group.TweenFade(0.25f, 0.5f);
+        scroll.TweenHorizontalNormalizedPos(1f, 0.5f);
+        camera.TweenOrthoSize(11f, 0.5f);
+        host.RunFor(0.6f);
+
+        Assert.Equal(0f, image.Color.A);
+        Assert.Equal(0.25f, group.Alpha);
+        Assert.Equal(1f, scroll.HorizontalNormalizedPosition, 4);
+        Assert.Equal(11f, camera.OrthographicSize);
     }
 }

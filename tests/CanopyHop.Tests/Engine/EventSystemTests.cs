@@ -218,6 +218,24 @@ public sealed class EventSystemTests : IDisposable
     }
 
     [Fact]
+    public void A_background_canvas_takes_only_what_the_world_leaves()
+    {
+        new GameObject("Camera").AddComponent<Camera>();
+        var world = new GameObject("World");
+        world.AddComponent<BoxCollider2D>().Size = new Vector2(1, 1);
+        world.AddComponent(new Recorder(log));
+        var sky = Ui.Canvas("Sky");
+        sky.GetComponent<Canvas>()!.RenderMode = CanvasRenderMode.Background;
+        Ui.Element(sky, "Backdrop", 0, 0, 1080, 1920, log);
+
+        host.Tap(new Vector2(540, 960));
+        host.Tap(new Vector2(100, 100));
+
+        Assert.Equal(["World:click", "Backdrop:click"], Clicks());
+        Assert.Equal(["World", "Backdrop"], EventSystem.RaycastAll(new Vector2(540, 960)).Select(g => g.Name));
+    }
+
+    [Fact]
     public void Moving_from_one_element_to_another_exits_the_first_and_enters_the_second()
     {
         var canvas = Ui.Canvas("Canvas");

@@ -1,0 +1,40 @@
+using CanopyHop.Engine;
+using Microsoft.Xna.Framework.Audio;
+using NLayer;
+
+namespace CanopyHop.Desktop.Audio;
+
+/// <summary>Decodes a clip's file into a MonoGame sound: WAV directly, MP3 through NLayer to 16-bit PCM.</summary>
+public static class ClipDecoder
+{
+    public static SoundEffect Decode(AudioClip clip)
+    {
+        var data = clip.FileData ?? throw new InvalidDataException($"Clip {clip.Name} has no sound data.");
+        return IsMp3(data) ? DecodeMp3(data) : SoundEffect.FromStream(new MemoryStream(data, writable: false));
+    }
+
+    // An ID3 tag or an MPEG frame sync; WAV files start with "RIFF".
+    private static bool IsMp3(byte[] d) =>
+        d.Length > 3 && ((d[0] == 'I' && d[1] == 'D' && d[2] == '3') || (d[0] == 0xFF && (d[1] & 0xE0) == 0xE0));
+
+    private static SoundEffect DecodeMp3(byte[] data)
+    {
+        using var mpeg = new MpegFile(new MemoryStream(data, writable: false));
+        int channels = mpeg.Channels;
+        var pcm = new MemoryStream();
+        var floats = new float[4096 * channels];
+        var bytes = new byte[floats.Length * 2];
+        int read;
+        while ((read = mpeg.ReadSamples(floats, 0, floats.Length)) > 0)
+        {
+            for (int i = 0; i < read; i++)
+            {
+                short s = (short)Math.Clamp((int)(floats[i] * 32767f), short.MinValue, short.MaxValue);
+                bytes[i * 2] = (byte)s;
+                bytes[i * 2 + 1] = (byte)(s >> 8);
+            }
+            pcm.Write(bytes, 0, read * 2);
+        }
+        return new SoundEffect(pcm.GetBuffer(), 0, (int)pcm.Length, mpeg.SampleRate, channels == 1 ? AudioChannels.Mono : AudioChannels.Stereo, 0, 0);
+    }
+}

@@ -1,0 +1,172 @@
+using System.Numerics;
+using CanopyHop.Engine;
+
+namespace CanopyHop.Desktop.Demo;
+
+/// <summary>
+/// A stand-in scene until the game's own exist: it exercises what the host draws and plays — world
+/// sprites in sorting order, tweens, particles, a canvas with sliced and radially filled images, Latin,
+/// CJK and rich text, and a button that plays a sound.
+/// </summary>
+public static class DemoScene
+{
+    public const int BuildIndex = 0;
+    private const float Level = 1.85f;
+
+    public static void Load()
+    {
+        SceneManager.Register(BuildIndex, "Demo", _ => Build());
+        SceneManager.LoadScene(BuildIndex);
+    }
+
+    private static void Build()
+    {
+        var cameraObject = new GameObject("Main Camera");
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.OrthographicSize = 10.5f;
+        camera.BackgroundColor = new Color(0.62f, 0.84f, 0.95f);
+
+        BuildWorld();
+        BuildCanvas();
+    }
+
+    private static void BuildWorld()
+    {
+        var sky = Sprite.FromTexture(DemoArt.Gradient("Sky", 256, new Color(0.55f, 0.8f, 0.97f), new Color(0.99f, 0.9f, 0.8f)), pixelsPerUnit: 10f);
+        var skyObject = new GameObject("Sky");
+        skyObject.Transform.LocalScale = new Vector3(400, 1, 1);
+        skyObject.AddComponent(new SpriteRenderer { Sprite = sky, SortingOrder = -100 });
+
+        var canopy = Sprite.FromTexture(DemoArt.RoundedRect("Canopy", 240, 120, 56, new Color(0.36f, 0.72f, 0.36f)));
+        var highlight = Sprite.FromTexture(DemoArt.RoundedRect("CanopyLight", 160, 50, 25, new Color(0.55f, 0.85f, 0.45f)));
+        var trunk = Sprite.FromTexture(DemoArt.RoundedRect("Trunk", 50, 80, 12, new Color(0.55f, 0.36f, 0.2f)));
+        const int stack = 5;
+        float bottom = -7.5f;
+        for (int i = 0; i < stack; i++) Tree(canopy, highlight, trunk, new Vector3(0, bottom + i * Level, 0));
+
+        var sliding = Tree(canopy, highlight, trunk, new Vector3(-6, bottom + stack * Level, 0));
+        Slide(sliding.Transform, 6f);
+
+        var animal = new GameObject("Animal");
+        animal.Transform.Position = new Vector3(0, bottom + (stack - 1) * Level + 1.35f, 0);
+        animal.AddComponent(new SpriteRenderer { Sprite = Sprite.FromTexture(DemoArt.Face("Face", 150)), SortingOrder = 10 });
+        Hop(animal.Transform);
+
+        var sparkles = new GameObject("Sparkles");
+        sparkles.Transform.SetParent(animal.Transform, false);
+        var ps = sparkles.AddComponent(new ParticleSystem
+        {
+            Sprite = Sprite.FromTexture(DemoArt.Circle("Spark", 32, Color.White)),
+            Looping = true,
+            EmissionRate = 14,
+            StartLifetime = new FloatRange(0.6f, 1.2f),
+            StartSpeed = new FloatRange(2f, 4f),
+            StartSize = new FloatRange(0.15f, 0.35f),
+            ConeAngle = 60,
+            Gravity = new Vector2(0, -4),
+            StartColor = new Color(1f, 0.95f, 0.5f),
+            EndColor = new Color(1f, 0.6f, 0.3f, 0f),
+            SortingOrder = 20,
+        });
+        ps.MaxParticles = 64;
+    }
+
+    private static GameObject Tree(Sprite canopy, Sprite highlight, Sprite trunk, Vector3 at)
+    {
+        var tree = new GameObject("Tree");
+        tree.Transform.Position = at;
+        var trunkObject = new GameObject("Trunk");
+        trunkObject.Transform.SetParent(tree.Transform, false);
+        trunkObject.Transform.LocalPosition = new Vector3(0, -0.75f, 0);
+        trunkObject.AddComponent(new SpriteRenderer { Sprite = trunk, SortingOrder = 0 });
+        tree.AddComponent(new SpriteRenderer { Sprite = canopy, SortingOrder = 1 });
+        var light = new GameObject("Highlight");
+        light.Transform.SetParent(tree.Transform, false);
+        light.Transform.LocalPosition = new Vector3(-0.2f, 0.25f, 0);
+        light.AddComponent(new SpriteRenderer { Sprite = highlight, SortingOrder = 2 });
+        return tree;
+    }
+
+    private static void Slide(Transform t, float x) =>
+        t.TweenMoveX(x, 2.2f).SetEase(Ease.InOutSine).OnComplete(() => Slide(t, -x));
+
+    private static void Hop(Transform t) =>
+        t.TweenLocalJump(t.LocalPosition, 1.6f, 1, 0.7f).SetDelay(0.25f).OnComplete(() => Hop(t));
+
+    private static void BuildCanvas()
+    {
+        var root = GameObject.CreateUI("Canvas");
+        root.AddComponent<Canvas>();
+        root.AddComponent(new CanvasScaler { ReferenceResolution = new Vector2(1080, 1920), MatchWidthOrHeight = 1f });
+        var rt = root.Transform;
+
+        var pill = DemoArt.RoundedRect("Pill", 96, 96, 44, Color.White);
+        var pillSprite = new Sprite("Pill", pill, new Rect(0, 0, 96, 96), border: new SpriteBorder(46, 46, 46, 46));
+        var green = DemoArt.RoundedRect("Green", 96, 96, 44, new Color(0.3f, 0.75f, 0.35f));
+        var greenSprite = new Sprite("Green", green, new Rect(0, 0, 96, 96), border: new SpriteBorder(46, 46, 46, 46));
+        var circle = Sprite.FromTexture(DemoArt.Circle("Disc", 256, Color.White));
+
+        var best = UI("Best", rt, new Vector2(0.5f, 1), new Vector2(520, 120), new Vector2(0, -70));
+        best.AddComponent(new Image { Sprite = pillSprite, Type = ImageType.Sliced, Color = new Color(1, 1, 1, 0.8f) });
+        Label(best.Transform, "Best 256", 56, new Color(0.35f, 0.3f, 0.25f));
+
+        var score = UI("Score", rt, new Vector2(0.5f, 1), new Vector2(900, 220), new Vector2(0, -230));
+        score.AddComponent(new Text
+        {
+            Value = "128", FontSize = 180, Color = Color.White,
+            OutlineColor = new Color(0.2f, 0.55f, 0.3f), OutlineWidth = 6,
+        });
+
+        var cjk = UI("Title", rt, new Vector2(0.5f, 1), new Vector2(1000, 110), new Vector2(0, -400));
+        cjk.AddComponent(new Text { Value = "森林跳跳 · 木の上へ", FontSize = 72, Color = new Color(0.2f, 0.4f, 0.25f) });
+
+        var rich = UI("Combo", rt, new Vector2(0.5f, 1), new Vector2(1000, 110), new Vector2(0, -510));
+        rich.AddComponent(new RichText { Value = "<color=#ff7043>Perfect!</color> combo <size=84>x3</size>", FontSize = 60, Color = new Color(0.25f, 0.25f, 0.3f) });
+
+        var timer = UI("Timer", rt, new Vector2(1, 1), new Vector2(150, 150), new Vector2(-60, -60), new Vector2(1, 1));
+        timer.AddComponent(new Image { Sprite = circle, Color = new Color(0, 0, 0, 0.25f) });
+        var fill = UI("Fill", timer.Transform, new Vector2(0.5f, 0.5f), new Vector2(130, 130), Vector2.Zero);
+        var fillImage = fill.AddComponent(new Image { Sprite = circle, Type = ImageType.Filled, FillMethod = FillMethod.Radial360, Color = new Color(1f, 0.8f, 0.3f) });
+        Countdown(fillImage);
+
+        var button = UI("Play", rt, new Vector2(0.5f, 0), new Vector2(560, 180), new Vector2(0, 260));
+        button.AddComponent(new Image { Sprite = greenSprite, Type = ImageType.Sliced });
+        var click = button.AddComponent<Button>();
+        Label(button.Transform, "PLAY  開始", 72, Color.White);
+
+        var taps = UI("Taps", rt, new Vector2(0.5f, 0), new Vector2(800, 90), new Vector2(0, 130));
+        var tapsText = taps.AddComponent(new Text { Value = "Click the button", FontSize = 48, Color = new Color(0.3f, 0.3f, 0.35f) });
+
+        var soundObject = new GameObject("Sound");
+        var sound = soundObject.AddComponent<AudioSource>();
+        var chime = DemoArt.Chime("Chime");
+        sound.PlayOneShot(chime);
+        int count = 0;
+        click.OnClick.AddListener(() =>
+        {
+            count++;
+            tapsText.Value = $"Taps: {count}";
+            sound.PlayOneShot(chime);
+        });
+    }
+
+    private static void Countdown(Image image)
+    {
+        image.FillAmount = 1f;
+        Tweener.To(() => image.FillAmount, v => image.FillAmount = v, 0f, 3f).OnComplete(() => Countdown(image));
+    }
+
+    private static GameObject UI(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 position, Vector2? pivot = null)
+    {
+        var go = GameObject.CreateUI(name, parent);
+        ((RectTransform)go.Transform).Place(anchor, size, position, pivot);
+        return go;
+    }
+
+    private static void Label(Transform parent, string text, float size, Color color)
+    {
+        var go = GameObject.CreateUI("Label", parent);
+        ((RectTransform)go.Transform).Stretch();
+        go.AddComponent(new Text { Value = text, FontSize = size, Color = color, RaycastTarget = false });
+    }
+}

@@ -1,0 +1,142 @@
+using CanopyHop.Desktop.Audio;
+using CanopyHop.Desktop.Input;
+using CanopyHop.Desktop.Rendering;
+using CanopyHop.Desktop.Services;
+using CanopyHop.Engine;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace CanopyHop.Desktop;
+
+/// <summary>
+/// The game's window: steps the engine loop at 60 frames per second, feeds it input and the window's
+/// focus, minimise and close events, draws its scene and plays its sound.
+/// </summary>
+public sealed class DesktopHost : Game
+{
+    public const string Title = "Canopy Hop";
+
+    private readonly HostOptions options;
+    private readonly Action boot;
+    private readonly GraphicsDeviceManager graphics;
+    private readonly DesktopScreen screen = new();
+    private readonly GamepadVibration vibration = new();
+    private readonly DesktopInput input = new();
+    private readonly FrameStats stats = new();
+    private SceneRenderer? renderer;
+    private DesktopAudio? audio;
+    private WindowState? windowState;
+    private int framesDrawn;
+
+    public DesktopHost(HostOptions options, Action boot)
+    {
+        this.options = options;
+        this.boot = boot;
+        graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = options.Width,
+            PreferredBackBufferHeight = options.Height,
+            HardwareModeSwitch = false,
+            SynchronizeWithVerticalRetrace = true,
+        };
+        IsFixedTimeStep = true;
+        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60.0);
+        IsMouseVisible = true;
+        Window.AllowUserResizing = true;
+        Window.Title = Title;
+    }
+
+    /// <summary>The summary line of a timed run (<c>--frames</c>), set when the run ends.</summary>
+    public string? StatsSummary { get; private set; }
+
+    /// <summary>Set when the screenshot could not be written.</summary>
+    public Exception? ScreenshotError { get; private set; }
+
+    protected override void Initialize()
+    {
+        Scheduler.Context.Install();
+        screen.Resize(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+        InstallServices();
+
+        Window.ClientSizeChanged += (_, _) => OnResize();
+        Activated += (_, _) => AppEvents.Focus(true);
+        Deactivated += (_, _) => AppEvents.Focus(false);
+        Exiting += (_, _) => AppEvents.Quit();
+        input.FullscreenToggled += () => graphics.ToggleFullScreen();
+        windowState = new WindowState(Window.Handle);
+        base.Initialize();
+    }
+
+    private void InstallServices()
+    {
+        Platform.Screen = screen;
+        Platform.Vibration = vibration;
+        Platform.Application = new DesktopApplication(fps => TargetElapsedTime = TimeSpan.FromSeconds(1.0 / fps));
+    }
+
+    protected override void LoadContent()
+    {
+        renderer = new SceneRenderer(GraphicsDevice, FontFiles.Find());
+        audio = DesktopAudio.Create();
+        AudioSource.Backend = audio.Backend;
+        boot();
+    }
+
+    private void OnResize()
+    {
+        var bounds = Window.ClientBounds;
+        if (bounds.Width <= 0 || bounds.Height <= 0) return;
+        if (graphics.PreferredBackBufferWidth != bounds.Width || graphics.PreferredBackBufferHeight != bounds.Height)
+        {
+            graphics.PreferredBackBufferWidth = bounds.Width;
+            graphics.PreferredBackBufferHeight = bounds.Height;
+            graphics.ApplyChanges();
+        }
+        screen.Resize(bounds.Width, bounds.Height);
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        stats.BeginSection();
+        AppEvents.Pause(windowState?.IsHidden == true);
+        input.Poll(IsActive);
+        vibration.Update(gameTime.ElapsedGameTime.TotalMilliseconds);
+        EngineLoop.Step((float)gameTime.ElapsedGameTime.TotalSeconds);
+        audio?.Update();
+        stats.EndUpdate();
+        if (Platform.Application.QuitRequested) Exit();
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        stats.BeginSection();
+        renderer!.Draw();
+        stats.EndDraw();
+        framesDrawn++;
+        if (options.Frames is int frames && framesDrawn >= frames) FinishTimedRun();
+        base.Draw(gameTime);
+    }
+
+    private void FinishTimedRun()
+    {
+        if (options.Screenshot is { } path)
+        {
+            try { Screenshot.Save(GraphicsDevice, path); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+            {
+                ScreenshotError = e;
+                Log.Error($"Could not write the screenshot {path}: {e.Message}");
+            }
+        }
+        StatsSummary = stats.Summary(screen.Width, screen.Height);
+        Exit();
+    }
+
+    protected override void UnloadContent()
+    {
+        audio?.Dispose();
+        renderer?.Dispose();
+        base.UnloadContent();
+    }
+}
