@@ -6,4 +6,7 @@ public sealed class SpecialEventSystem
     public bool IsDuringActivity => false;
 
     public Task Initialize() => Task.CompletedTask;
+
+    /// <summary>A run's score counts only while an event runs.</summary>
+    public void AddProgress(eGetWay getWay, long add) { }
 }

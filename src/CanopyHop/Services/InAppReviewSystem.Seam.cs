@@ -1,13 +1,9 @@
-namespace CanopyHop.Services;
+namespace CanopyHop;
 
-public sealed class InAppReviewSystem
+/// <summary>Stand-in until the review request lands: counts the fail state's asks.</summary>
+public sealed class InAppReviewSystem : Singleton<InAppReviewSystem>
 {
-    private static InAppReviewSystem? instance;
-    public static InAppReviewSystem Instance => instance ??= new InAppReviewSystem();
-
     public int RateRuleCalls { get; private set; }
-
-    static InAppReviewSystem() => Engine.EngineLoop.RegisterReset(() => instance = null);
 
     public void RateRule() => RateRuleCalls++;
 }

@@ -1,8 +1,5 @@
 using System.Numerics;
-using CanopyHop.Data;
 using CanopyHop.Engine;
-using CanopyHop.Frame;
-using CanopyHop.Frame.Resources;
 
 namespace CanopyHop.Stage;
 
@@ -74,7 +71,7 @@ public sealed partial class Animal
                 if (jumpSequence == mine) jumpSequence = null;
             });
             a.Play(JumpAnima(), 0, 0);
-            MusicSystem.PlaySound(SoundName.Jump);
+            MusicSystem.Instance.PlaySound(SoundName.Jump);
         }
 
         private string JumpAnima()
@@ -141,7 +138,7 @@ public sealed partial class Animal
 
         private async Task ReadyAsync()
         {
-            Common.Delay(0.2f, () => MusicSystem.PlaySound(SoundName.RocketStart));
+            Common.Delay(0.2f, () => MusicSystem.Instance.PlaySound(SoundName.RocketStart));
             rocket ??= await PoolSystem.Instance.GetInstance(eBundle.Skyrocket, "Rocket01", sFileExtension.Template, Animal.thisTrans);
             rocket.Transform.LocalPosition = new Vector3(0, -1.75f, 0);
             rocket.Transform.LocalScale = Vector3.One;

@@ -1,9 +1,5 @@
 using System.Numerics;
-using CanopyHop.Data;
 using CanopyHop.Engine;
-using CanopyHop.Frame;
-using CanopyHop.Frame.Resources;
-using CanopyHop.Player;
 
 namespace CanopyHop.Stage;
 
@@ -68,7 +64,7 @@ public sealed partial class Animal : Component
     public async Task SetAnimator(string objName)
     {
         int request = ++modelRequests;
-        var model = await PoolSystem.Instance.Get<Animator>(eBundle.Animal, objName, sFileExtension.Template, thisTrans);
+        var model = await StagePool.Take<Animator>(eBundle.Animal, objName, thisTrans);
         model.Transform.LocalScale = Vector3.One;
         model.Transform.LocalPosition = Vector3.Zero;
         animalAnime.Add(model);
@@ -100,23 +96,23 @@ public sealed partial class Animal : Component
     public void FlyUp()
     {
         currMove?.Move(0);
-        MusicSystem.PlaySound(SoundName.RocketFly);
+        MusicSystem.Instance.PlaySound(SoundName.RocketFly);
     }
 
     public void Fail()
     {
         currMove?.Move(0);
-        MusicSystem.PlaySound(SoundName.Umbrella);
+        MusicSystem.Instance.PlaySound(SoundName.Umbrella);
     }
 
     public async Task PutOnShield()
     {
-        var bubble = await PoolSystem.Instance.Get<Animator>(eBundle.Skyrocket, "AnimalBubble01", sFileExtension.Template, thisTrans);
+        var bubble = await StagePool.Take<Animator>(eBundle.Skyrocket, "AnimalBubble01", thisTrans);
         shield = bubble;
         bubble.Transform.LocalScale = new Vector3(1.1f);
         bubble.Transform.LocalPosition = new Vector3(0, -0.7f, 0);
         bubble.Play("AnimalTeaser02_slide");
-        MusicSystem.PlaySound(SoundName.Shield_Get);
+        MusicSystem.Instance.PlaySound(SoundName.Shield_Get);
     }
 
     public void Break()
@@ -164,7 +160,7 @@ public sealed partial class Animal : Component
 
     public async Task ShowJumpParticle(string name, Vector3 pos)
     {
-        var particle = await PoolSystem.Instance.Get<Particle>(eBundle.Particle, name, sFileExtension.Template, null);
+        var particle = await StagePool.Take<Particle>(eBundle.Particle, name, null);
         particle.SetPosition(new Vector3(pos.X, pos.Y, 0));
     }
 
@@ -211,7 +207,7 @@ public sealed partial class Animal : Component
                 GameSystem.StageMgr.PopFly();
                 currMove?.Move(TriggerResult == eTriggerResult.Hit_L ? -1 : 1);
                 platform.OnAnimalContact(TriggerResult);
-                MusicSystem.PlaySound(SoundName.Hit);
+                MusicSystem.Instance.PlaySound(SoundName.Hit);
                 break;
             case eTriggerResult.Hit_Break:
                 platform.Play("Animal_Tree06");
@@ -219,7 +215,7 @@ public sealed partial class Animal : Component
                 GameSystem.StageMgr.Break();
                 platform.OnAnimalContact(TriggerResult);
                 platform.MoveBack().Forget();
-                MusicSystem.PlaySound(SoundName.Shield);
+                MusicSystem.Instance.PlaySound(SoundName.Shield);
                 break;
             case eTriggerResult.Unstable_L:
             case eTriggerResult.Unstable_R:
@@ -238,7 +234,7 @@ public sealed partial class Animal : Component
                 });
                 ShowJumpParticle("ParticleJump", at).Forget();
                 JumpedOn(platform);
-                MusicSystem.PlaySound(TriggerResult == eTriggerResult.Stable ? SoundName.Go : SoundName.Unstable);
+                MusicSystem.Instance.PlaySound(TriggerResult == eTriggerResult.Stable ? SoundName.Go : SoundName.Unstable);
                 break;
             case eTriggerResult.Perfect:
                 animator?.Play("Animal_jump01_3");
@@ -247,7 +243,7 @@ public sealed partial class Animal : Component
                 ShowJumpParticle("ParticleJumpPerfect", at).Forget();
                 JumpedOn(platform);
                 ValueSystem.Instance.AddMoney(1, true);
-                MusicSystem.PlayComboSound();
+                MusicSystem.Instance.PlayComboSound();
                 break;
         }
     }

@@ -1,6 +1,5 @@
 using System.Text.Json;
 using CanopyHop.Engine;
-using CanopyHop.Frame.Resources;
 
 namespace CanopyHop.Stage;
 
@@ -9,7 +8,7 @@ public sealed class AnimationCurveSet
 {
     public const string AssetName = "AnimationCurve";
 
-    static AnimationCurveSet() => Assets.RegisterImporter(sFileExtension.Asset, f =>
+    static AnimationCurveSet() => Assets.RegisterImporter(ResourceStation.BundleFullPath(eBundle.DataAsset), sFileExtension.Asset, f =>
         f.Name == AssetName ? Parse(f.Text) : new TextAsset(f.Name, f.Text));
 
     public AnimationCurve PopupScale { get; private init; } = Identity();

@@ -1,9 +1,5 @@
 using System.Numerics;
-using CanopyHop.Data;
 using CanopyHop.Engine;
-using CanopyHop.Frame;
-using CanopyHop.Frame.Resources;
-using CanopyHop.Player;
 
 namespace CanopyHop.Stage;
 
@@ -21,7 +17,6 @@ public sealed class BGLayout : Component, Scoring.iScoreObserver, IDpiObserver
     public Platform platform = null!;
     private float posnumber;
     private Particle? particle;
-    private ImageColorTarget[] backgroundColors = null!;
 
     public Animal Animal => animal;
     public Platform Platform => platform;
@@ -31,8 +26,6 @@ public sealed class BGLayout : Component, Scoring.iScoreObserver, IDpiObserver
     {
         DpiSystem.Instance.Register(this);
     }
-
-    private ImageColorTarget[] BackgroundColors => backgroundColors ??= [new(backgorund[0]), new(backgorund[1])];
 
     public async Task Initialize()
     {
@@ -77,13 +70,13 @@ public sealed class BGLayout : Component, Scoring.iScoreObserver, IDpiObserver
 
     public void ChangeBGColors(Color color1, Color color2)
     {
-        BackgroundColors[0].TweenColor(color1, 1f);
-        BackgroundColors[1].TweenColor(color2, 1f);
+        backgorund[0].TweenColor(color1, 1f);
+        backgorund[1].TweenColor(color2, 1f);
     }
 
     public async Task ShowParticle()
     {
-        particle ??= await PoolSystem.Instance.Get<Particle>(eBundle.Particle, PARTICLE_NAME, sFileExtension.Template, animal.Transform);
+        particle ??= await StagePool.Take<Particle>(eBundle.Particle, PARTICLE_NAME, animal.Transform);
         particle.SetLocalPosition(new Vector3(0, 1, 0));
         particle.SetLocalScale(new Vector3(2, 2, 2));
     }

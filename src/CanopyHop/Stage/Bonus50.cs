@@ -1,8 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using CanopyHop.Engine;
-using CanopyHop.Frame;
-using CanopyHop.Frame.Resources;
 
 namespace CanopyHop.Stage;
 
@@ -52,8 +50,8 @@ public sealed class Bonus50 : Component, Scoring.iScoreObserver
         GameSystem.StageMgr.UnRegister(this);
         registered = false;
         animator.Play("Show");
-        MusicSystem.PlaySound(SoundName.MoneyBag);
-        var coins = await PoolSystem.Instance.Get<Particle>(eBundle.Particle, "ParticleBonus50", sFileExtension.Template, thisTrans);
+        MusicSystem.Instance.PlaySound(SoundName.MoneyBag);
+        var coins = await StagePool.Take<Particle>(eBundle.Particle, "ParticleBonus50", thisTrans);
         var p = thisTrans.LocalPosition;
         coins.SetLocalPosition(new Vector3(p.X, 1.1f, p.Z));
         coins.SetParent(null);

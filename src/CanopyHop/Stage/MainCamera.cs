@@ -1,6 +1,5 @@
 using System.Numerics;
 using CanopyHop.Engine;
-using CanopyHop.Frame;
 
 namespace CanopyHop.Stage;
 
@@ -21,7 +20,6 @@ public sealed class MainCamera : Component, Animal.iAnimalJumpObserver, Animal.i
 
     private Camera mainCamera = null!;
     private Transform thisCam = null!;
-    private CameraSizeTarget sizeTarget = null!;
     public float camSize = 11f;
     public float changeRate = 0.5f;
     public float camPosMoveDown = 2f;
@@ -35,7 +33,6 @@ public sealed class MainCamera : Component, Animal.iAnimalJumpObserver, Animal.i
     {
         mainCamera = GetComponent<Camera>()!;
         thisCam = Transform;
-        sizeTarget = new CameraSizeTarget(mainCamera);
         DpiSystem.Instance.Register(this);
     }
 
@@ -76,7 +73,7 @@ public sealed class MainCamera : Component, Animal.iAnimalJumpObserver, Animal.i
         return stackAmount > 3 ? size - camPosMoveDown : size;
     }
 
-    public void ZoomOut(int stackAmount) => sizeTarget.TweenOrthoSize(ZoomOutSize(stackAmount), 1f);
+    public void ZoomOut(int stackAmount) => mainCamera.TweenOrthoSize(ZoomOutSize(stackAmount), 1f);
 
     public void NotifiedJump(bool success, bool combo) => MoveHeight(GameSystem.PlatformCtrl.StackNum, true);
 

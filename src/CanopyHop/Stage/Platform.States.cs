@@ -1,8 +1,4 @@
-using CanopyHop.Data;
 using CanopyHop.Engine;
-using CanopyHop.Frame;
-using CanopyHop.Frame.Resources;
-using CanopyHop.Player;
 
 namespace CanopyHop.Stage;
 

@@ -1,7 +1,5 @@
 using System.Numerics;
 using CanopyHop.Engine;
-using CanopyHop.Frame;
-using CanopyHop.Frame.Resources;
 
 namespace CanopyHop.Stage;
 
@@ -68,7 +66,7 @@ public sealed partial class Platform : Component, IStateObject
         if (animator != null) PoolSystem.Instance.Recover(animator.GameObject, true);
         animator = null;
         spriteRenderer = null;
-        var model = await PoolSystem.Instance.Get<Animator>(eBundle.AnimalTree, pName, sFileExtension.Template, thisTrans);
+        var model = await StagePool.Take<Animator>(eBundle.AnimalTree, pName, thisTrans);
         animator = model;
         model.Transform.LocalPosition = new Vector3(localPos, 0);
         model.Transform.LocalScale = Vector3.One;
@@ -78,7 +76,7 @@ public sealed partial class Platform : Component, IStateObject
     public async Task SetAnimator(string objName)
     {
         int request = ++modelRequests;
-        var model = await PoolSystem.Instance.Get<Animator>(eBundle.AnimalTree, objName, sFileExtension.Template, thisTrans);
+        var model = await StagePool.Take<Animator>(eBundle.AnimalTree, objName, thisTrans);
         model.Transform.LocalScale = Vector3.One;
         model.Transform.LocalPosition = new Vector3(STACKED_LOCALPOS, 0);
         platformAnime.Add(model);
@@ -126,7 +124,7 @@ public sealed partial class Platform : Component, IStateObject
 
     public async Task SetTail(int dir, float Z)
     {
-        var t = await PoolSystem.Instance.Get<Tail>(eBundle.Game, "Tail", sFileExtension.Template, thisTrans);
+        var t = await StagePool.Take<Tail>(eBundle.Game, "Tail", thisTrans);
         tail = t;
         t.Transform.LocalScale = Vector3.One;
         t.SetLocalPosition(new Vector3(dir * 7.3f, -1.12f, Z));
@@ -177,7 +175,7 @@ public sealed partial class Platform : Component, IStateObject
 
     public async Task PlayCombo(string stateName, string clipName)
     {
-        var flash = await PoolSystem.Instance.Get<PlatformCombo>(eBundle.Animator, "Combo", sFileExtension.Template, thisTrans);
+        var flash = await StagePool.Take<PlatformCombo>(eBundle.Animator, "Combo", thisTrans);
         combo = flash;
         flash.SetLocalPosition(Vector3.Zero);
         flash.Play(stateName, clipName);

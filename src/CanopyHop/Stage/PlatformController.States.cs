@@ -1,8 +1,5 @@
 using System.Collections;
 using CanopyHop.Engine;
-using CanopyHop.Frame;
-using CanopyHop.Frame.Resources;
-using CanopyHop.Data;
 
 namespace CanopyHop.Stage;
 
@@ -79,7 +76,7 @@ public sealed partial class PlatformController
         {
             if (bonus > 0)
             {
-                var text = await PoolSystem.Instance.Get<BonusText>(eBundle.Animator, "BonusText", sFileExtension.Template, Ctrl.thisTrans);
+                var text = await StagePool.Take<BonusText>(eBundle.Animator, "BonusText", Ctrl.thisTrans);
                 text.Show(bonus, Ctrl.StackedHeight - 3.2f);
             }
             Ctrl.PlayStackeAnimation(combos);

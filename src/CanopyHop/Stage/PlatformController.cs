@@ -1,10 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using CanopyHop.Data;
 using CanopyHop.Engine;
-using CanopyHop.Frame;
-using CanopyHop.Frame.Resources;
-using CanopyHop.Player;
 
 namespace CanopyHop.Stage;
 
@@ -68,7 +64,7 @@ public sealed partial class PlatformController : Component, IStateObject, Platfo
     }
 
     public async Task<Platform> NewPlatform() =>
-        await PoolSystem.Instance.Get<Platform>(eBundle.Game, "Platform", sFileExtension.Template, thisTrans);
+        await StagePool.Take<Platform>(eBundle.Game, "Platform", thisTrans);
 
     public async Task LaunchPlatform(ePlatform type, float posY, float duration, float posZ)
     {
@@ -131,15 +127,15 @@ public sealed partial class PlatformController : Component, IStateObject, Platfo
         {
             if (bestLine == null || !bestLine.IsName("Wait")) return;
             var line = bestLine;
-            var confetti = await PoolSystem.Instance.Get<Particle>(eBundle.Particle, "ParticleStartLine", sFileExtension.Template, thisTrans);
+            var confetti = await StagePool.Take<Particle>(eBundle.Particle, "ParticleStartLine", thisTrans);
             confetti.SetLocalPosition(line.Transform.LocalPosition - new Vector3(0, 0.11f, 0));
             line.Play("Show");
-            MusicSystem.PlaySound(SoundName.BestLine);
+            MusicSystem.Instance.PlaySound(SoundName.BestLine);
             return;
         }
         long diff = best - score;
         if (bestLine == null)
-            bestLine = await PoolSystem.Instance.Get<Animator>(eBundle.Game, "BestLine", sFileExtension.Template, thisTrans);
+            bestLine = await StagePool.Take<Animator>(eBundle.Game, "BestLine", thisTrans);
         bestLine.Transform.LocalPosition = new Vector3(0, stackedHeight + diff * PLATFORM_HEIGHT, 0);
         bestLine.Play("Wait");
     }
@@ -165,14 +161,14 @@ public sealed partial class PlatformController : Component, IStateObject, Platfo
             }
             // Held while the bag loads, so a second score change meanwhile does not hang a twin.
             bonusBags[nextScore] = null!;
-            var bag = await PoolSystem.Instance.Get<Bonus50>(eBundle.Game, "Bonus50", sFileExtension.Template, thisTrans);
+            var bag = await StagePool.Take<Bonus50>(eBundle.Game, "Bonus50", thisTrans);
             bonus50 = bag;
             bonusBags[nextScore] = bag;
             bag.Set(nextScore, position);
             return;
         }
         got_bonus++;
-        BigFloat reward = (long)values.Bonus_Value * got_bonus;
+        BigFloat reward = values.Bonus_Value * got_bonus;
         ValueSystem.Instance.AddMoney(reward, true);
         Notify(reward);
         bonusBags.Remove(got_bonus * (long)values.Bonus_PerScore);

@@ -1,4 +1,3 @@
-using CanopyHop.Data;
 
 namespace CanopyHop.Stage;
 

@@ -1,7 +1,4 @@
-using CanopyHop.Data;
 using CanopyHop.Engine;
-using CanopyHop.Frame;
-using CanopyHop.Frame.Resources;
 
 namespace CanopyHop.Stage;
 
@@ -70,7 +67,7 @@ public sealed class Scoring : Animal.iAnimalJumpObserver, Animal.iAnimalFlyObser
     /// <summary>The combo chime climbs a tenth per perfect, up to a full step above the start.</summary>
     public float PitchOf(int combos) => combos <= 10 ? startPitch + combos * 0.1f : startPitch + 1f;
 
-    public void ComboSoundPitch(int combos) => MusicSystem.SetSoundPitch(PitchOf(combos));
+    public void ComboSoundPitch(int combos) => MusicSystem.Instance.SetSoundPitch(PitchOf(combos));
 
     public void Reset()
     {
@@ -80,7 +77,7 @@ public sealed class Scoring : Animal.iAnimalJumpObserver, Animal.iAnimalFlyObser
         combos = 0;
         score = 0;
         NotifyScore(0);
-        MusicSystem.SetSoundPitch(1f);
+        MusicSystem.Instance.SetSoundPitch(1f);
     }
 
     public void NotifiedJump(bool success, bool combo)

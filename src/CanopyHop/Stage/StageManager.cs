@@ -1,8 +1,4 @@
-using CanopyHop.Data;
 using CanopyHop.Engine;
-using CanopyHop.Frame;
-using CanopyHop.Frame.Resources;
-using CanopyHop.Player;
 
 namespace CanopyHop.Stage;
 
@@ -42,7 +38,7 @@ public sealed class StageManager : IStateObject
     {
         animal.Play("Animal_jump01", 0, 0);
         SetState(eStageState.ClassicPlaying);
-        MusicSystem.PlaySound(SoundName.Game);
+        MusicSystem.Instance.PlaySound(SoundName.Game);
     }
 
     public void PopFly() => SetState(eStageState.PopFly);
@@ -89,7 +85,7 @@ public sealed class StageManager : IStateObject
         animal.Reset();
         scoring.Reset();
         GameSystem.MainCamera.Reset();
-        GameSystem.SetMainUIState();
+        GameSystem.Instance.SetMainUIState();
     }
 
     public void LittleJump()

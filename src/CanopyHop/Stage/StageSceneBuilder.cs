@@ -1,6 +1,5 @@
 using System.Numerics;
 using CanopyHop.Engine;
-using CanopyHop.Frame.Resources;
 using static CanopyHop.Stage.TemplateKit;
 
 namespace CanopyHop.Stage;
@@ -70,7 +69,7 @@ public static class StageSceneBuilder
     private static Image[] BuildBackground()
     {
         var canvasObj = GameObject.CreateUI("Background");
-        canvasObj.AddComponent(new Canvas { SortOrder = -100 });
+        canvasObj.AddComponent(new Canvas { RenderMode = CanvasRenderMode.Background });
         var layers = new Image[2];
         for (int i = 0; i < 2; i++)
         {

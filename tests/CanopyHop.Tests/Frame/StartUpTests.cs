@@ -40,7 +40,8 @@ public sealed class StartUpTests
         Assert.Equal(initFrame + 1, endFrame);
         Assert.False(game.Loader.GetComponent<Canvas>()!.Enabled);
         Assert.Equal(60, host.Platform.Application.TargetFrameRate);
-        Assert.Equal(DpiSystem.DpiValues[eDPI.DPI_16_9].CameraSize, GameSystem.MainCamera.GetComponent<Camera>()!.OrthographicSize);
+        // The DPI notice sets the class's camera size; the stage's main-UI state then rests the camera at its own size.
+        Assert.Equal(GameSystem.MainCamera.camSize, GameSystem.MainCamera.GetComponent<Camera>()!.OrthographicSize);
 
         var lines = host.Logs.Entries.Select(e => e.Message).ToList();
         int dpi = lines.FindIndex(l => l.EndsWith("@dpi = DPI_16_9"));

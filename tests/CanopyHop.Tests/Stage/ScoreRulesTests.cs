@@ -1,5 +1,3 @@
-using CanopyHop.Frame;
-using CanopyHop.Player;
 using CanopyHop.Stage;
 
 namespace CanopyHop.Tests.Stage;
@@ -9,8 +7,8 @@ public sealed class ScoreRulesTests
 {
     private sealed class Payouts : PlatformController.iObserver
     {
-        public readonly List<long> Got = new();
-        public void Notified(BigFloat gotValue) => Got.Add(gotValue.Value);
+        public readonly List<string> Got = new();
+        public void Notified(BigFloat gotValue) => Got.Add(gotValue.ToString());
     }
 
     [Theory]
@@ -40,9 +38,9 @@ public sealed class ScoreRulesTests
         f.Scoring.AddScore(1);
         f.Scoring.AddScore(49);
 
-        Assert.Equal(new long[] { 20, 40, 60 }, payouts.Got);
-        Assert.Equal(120, ValueSystem.Instance.Money);
-        Assert.Equal(3, MusicSystem.Played.Count(s => s == SoundName.MoneyBag));
+        Assert.Equal(new[] { "20", "40", "60" }, payouts.Got);
+        Assert.Equal("120", StageFixture.Money);
+        Assert.Equal(3, StageFixture.Heard.Count(s => s == "MoneyBag"));
         f.Host.RunFor(1f);
         Assert.False(first.GameObject.ActiveSelf);
     }
@@ -55,9 +53,9 @@ public sealed class ScoreRulesTests
         f.Ctrl.Register(payouts);
         f.Stage.StartPlaying();
         f.Scoring.AddScore(120);
-        Assert.Equal(new long[] { 20 }, payouts.Got);
+        Assert.Equal(new[] { "20" }, payouts.Got);
         f.Scoring.AddScore(1);
-        Assert.Equal(new long[] { 20, 40 }, payouts.Got);
+        Assert.Equal(new[] { "20", "40" }, payouts.Got);
         f.Scoring.AddScore(1);
         Assert.Equal(new long[] { 150 }, f.Ctrl.BonusBags.Keys);
     }
@@ -72,7 +70,7 @@ public sealed class ScoreRulesTests
         f.Stage.SetState(eStageState.MainUI);
         f.Scoring.AddScore(60);
         Assert.False(bag.GameObject.ActiveSelf);
-        Assert.DoesNotContain(SoundName.MoneyBag, MusicSystem.Played);
+        Assert.DoesNotContain("MoneyBag", StageFixture.Heard);
     }
 
     [Theory]
@@ -98,7 +96,10 @@ public sealed class ScoreRulesTests
     public void A_wide_screen_rests_at_size_eleven_and_a_half()
     {
         using var f = new StageFixture();
-        DpiSystem.NowDPI = eDPI.DPI_21_9;
+        f.Host.Platform.Screen.Width = 1450;
+        f.Host.Platform.Screen.Height = 3375;
+        DpiSystem.Initialize();
+        Assert.Equal(eDPI.DPI_21_9, DpiSystem.NowDPI);
         var camera = f.Scene.MainCamera;
         camera.UpdateDPI(DpiSystem.NowDpiValue);
         Assert.Equal(11.5f, camera.camSize);

@@ -1,7 +1,6 @@
 using CanopyHop.Engine;
-using CanopyHop.Frame;
-using CanopyHop.Frame.Resources;
 using CanopyHop.Stage;
+using CanopyHop.Tests.Frame;
 using StagePlatform = CanopyHop.Stage.Platform;
 
 namespace CanopyHop.Tests.Stage;
@@ -39,16 +38,53 @@ internal sealed class StageFixture : IDisposable
             AnimationCurveSet.Parse("""{"curves":{}}"""));
         StageTemplates.Register(["Animal1_01", "Animal5_01"], ["Platform1_01"]);
 
+        foreach (var sound in Enum.GetValues<SoundName>())
+            ResourceStation.AddAssetToPool(ResourceStation.Key(eBundle.Sound, sound.ToString()), new AudioClip(sound.ToString(), 0.2f));
+        GameStart.RegisterPopup<PopupGift>(Color.Clear);
+        GameStart.RegisterPopup<PopupRevive>(Color.Clear);
+        StageTemplates.Register(["Animal1_01", "Animal5_01"], ["Platform1_01"]);
+        PlayerDataSystem.Instance.Init();
+        PlayerDataSystem.Instance.SetDefault();
+        ValueSystem.Instance.Init();
+
         Scene = StageSceneBuilder.Build();
-        GameSystem.MainCamera = Scene.MainCamera;
-        GameSystem.BGLayout = Scene.BGLayout;
-        GameSystem.PlatformCtrl = Scene.PlatformCtrl;
-        GameSystem.TapArea = Scene.TapArea;
+        var layers = GameObject.CreateUI("Popups");
+        GameObject.CreateUI(UIStation.DisableLayerName, layers.Transform).SetActive(false);
+        var station = GameObject.CreateUI(nameof(UIStation), layers.Transform);
+        station.AddComponent<Canvas>();
+        station.AddComponent<UIStation>();
+        new GameObject(nameof(GameSystem)).AddComponent(new GameSystem
+        {
+            mainCamera = Scene.MainCamera,
+            bgLayout = Scene.BGLayout,
+            platformCtrl = Scene.PlatformCtrl,
+            tapArea = Scene.TapArea,
+            canvasMain = GameObject.CreateUI(nameof(CanvasMain)).AddComponent<CanvasMain>(),
+            canvasPlaying = GameObject.CreateUI(nameof(CanvasPlaying)).AddComponent<CanvasPlaying>(),
+        });
         Host.Step();
         Host.Wait(Scene.BGLayout.Initialize());
         Stage.Initialize(Scene.PlatformCtrl);
         Scene.MainCamera.Register(Scene.TapArea);
         Host.Step();
+    }
+
+    public static HeadlessAudio Audio => (HeadlessAudio)AudioSource.Backend;
+
+    /// <summary>The effects heard so far, by name.</summary>
+    public static IEnumerable<string> Heard => Audio.Played.Select(p => p.Clip);
+
+    public static float ComboPitch => MusicSystem.Instance.ComboSound.Pitch;
+
+    public static string Money => PlayerDataSystem.Instance.GetMoney.ToString();
+
+    public bool MainScreenShown => GameSystem.CanvasMain.GameObject.ActiveSelf;
+
+    /// <summary>The popup of class T once the line-up has shown it.</summary>
+    public T? OpenPopup<T>() where T : GUIBase
+    {
+        var popup = SceneManager.FindObjectOfType<T>(includeInactive: true);
+        return popup != null && popup.IsOpen ? popup : null;
     }
 
     private static void Table(string name, string json) =>

@@ -1,6 +1,3 @@
-using CanopyHop.Frame;
-using CanopyHop.Frame.UI;
-using CanopyHop.Player;
 using CanopyHop.Stage;
 
 namespace CanopyHop.Tests.Stage;
@@ -23,25 +20,28 @@ public sealed class StageFlowTests
         Assert.Equal(3, f.Scoring.Score);
 
         Assert.True(f.Host.RunUntil(() => !f.Stage.IsNow(eStageState.ClassicPlaying) && !f.Stage.IsNow(eStageState.PopFly), 900));
+        f.Host.Step(2);
         if (!offered)
         {
             Assert.True(f.Stage.IsNow(eStageState.Fail));
-            Assert.DoesNotContain(eUI.Revive, UIStation.Line.Keys);
+            Assert.Null(f.OpenPopup<PopupRevive>());
             return;
         }
         Assert.True(f.Stage.IsNow(eStageState.WaitRecover));
-        Assert.Contains(eUI.Revive, UIStation.Line.Keys);
-        UIStation.Line.Remove(eUI.Revive);
+        var popup = f.OpenPopup<PopupRevive>();
+        Assert.NotNull(popup);
 
         int stacked = f.Ctrl.StackNum;
-        f.Stage.Revive();
+        popup.UserEarnedReward();
         Assert.True(f.Stage.IsNow(eStageState.ClassicPlaying));
         Assert.Empty(f.Ctrl.Movings);
         Assert.Equal(stacked, f.Ctrl.LaunchNum);
         Assert.Equal(stacked * PlatformController.PLATFORM_HEIGHT + f.Animal.StartLocalPos.Y, f.Animal.LocalPosition.Y, 4);
 
+        Assert.Null(f.OpenPopup<PopupRevive>());
         Assert.True(f.Host.RunUntil(() => f.Stage.IsNow(eStageState.Fail), 900));
-        Assert.DoesNotContain(eUI.Revive, UIStation.Line.Keys);
+        f.Host.Step(2);
+        Assert.Null(f.OpenPopup<PopupRevive>());
         Assert.True(f.Host.RunUntil(() => f.Stage.IsNow(eStageState.MainUI), 400));
         Assert.False(f.Stage.CanRecover);
     }
@@ -55,7 +55,7 @@ public sealed class StageFlowTests
         Assert.True(bot.PlayUntil(() => f.Stage.IsNow(eStageState.Shield), 900));
         f.Host.Step();
         Assert.False(f.Animal.HasNoShield);
-        Assert.Contains(SoundName.Shield_Get, MusicSystem.Played);
+        Assert.Contains("Shield_Get", StageFixture.Heard);
         Assert.Equal(eStageState.Shield, f.Ctrl.StateNow);
         int score = f.Scoring.Score;
 
@@ -86,8 +86,8 @@ public sealed class StageFlowTests
         float standing = f.Animal.LocalPosition.Y;
 
         Assert.True(f.Host.RunUntil(() => f.Stage.IsNow(eStageState.ClassicPlaying), 600));
-        Assert.Contains(SoundName.RocketStart, MusicSystem.Played);
-        Assert.Contains(SoundName.RocketFly, MusicSystem.Played);
+        Assert.Contains("RocketStart", StageFixture.Heard);
+        Assert.Contains("RocketFly", StageFixture.Heard);
         Assert.Equal(11, f.Ctrl.StackNum);
         // The first tree, nine during the waterfall, one for the landing.
         Assert.Equal(1 + 9 + 1, f.Scoring.Score);
@@ -114,14 +114,13 @@ public sealed class StageFlowTests
         var offered = new List<string>();
         for (int i = 0; i < 3; i++)
         {
-            f.Host.Step();
-            var (_, args) = UIStation.Line[eUI.Gift];
-            var gift = (Data.sAnimalData)args[1];
-            offered.Add(gift.ID);
-            ((Action<string>)args[2])(gift.ID);
-            // The popup hides: its line-up entry goes and it tells its observer.
-            UIStation.Line.Remove(eUI.Gift);
-            ((CanopyHop.Screens.Playing.PopupGift.iPopupGiftObserver)args[0]).Notified();
+            f.Host.Step(2);
+            var popup = f.OpenPopup<PopupGift>();
+            Assert.NotNull(popup);
+            Assert.True(f.Stage.IsNow(eStageState.WaitGift));
+            offered.Add(popup.NewItem!.getID);
+            popup.UserEarnedReward();
+            popup.Hide();
         }
         Assert.Equal(new[] { "Animal5_01", "Animal5_02", "Animal5_03" }, offered.Order());
         Assert.True(f.Stage.IsNow(eStageState.Fail));
@@ -139,6 +138,6 @@ public sealed class StageFlowTests
         f.Host.RunFor(0.5f);
         Assert.True(f.Stage.IsNow(eStageState.MainUI));
         Assert.Equal(before, f.Animal.LocalPosition);
-        Assert.DoesNotContain(SoundName.Jump, MusicSystem.Played);
+        Assert.DoesNotContain("Jump", StageFixture.Heard);
     }
 }

@@ -1,6 +1,3 @@
-using CanopyHop.Frame;
-using CanopyHop.Frame.UI;
-using CanopyHop.Player;
 using CanopyHop.Stage;
 
 namespace CanopyHop.Tests.Stage;
@@ -15,19 +12,19 @@ public sealed class StageRunTests
         Assert.True(f.Stage.IsNow(eStageState.MainUI));
         f.Stage.StartPlaying();
         Assert.True(f.Stage.IsNow(eStageState.ClassicPlaying));
-        Assert.False(GameSystem.ShowingMainUI);
+        Assert.False(f.MainScreenShown);
 
         Assert.True(f.Host.RunUntil(() => f.Stage.IsNow(eStageState.PopFly), 600));
         Assert.Contains(f.Animal.TriggerResult, new[] { Animal.eTriggerResult.Hit_L, Animal.eTriggerResult.Hit_R });
-        Assert.Contains(SoundName.Hit, MusicSystem.Played);
+        Assert.Contains("Hit", StageFixture.Heard);
 
         Assert.True(f.Host.RunUntil(() => f.Stage.IsNow(eStageState.Fail), 120));
-        Assert.Contains(SoundName.Umbrella, MusicSystem.Played);
+        Assert.Contains("Umbrella", StageFixture.Heard);
         Assert.True(f.Host.RunUntil(() => f.Stage.IsNow(eStageState.MainUI), 400));
-        Assert.True(GameSystem.ShowingMainUI);
+        Assert.True(f.MainScreenShown);
         Assert.Equal(0, f.Scoring.Score);
         Assert.Equal(0, f.Ctrl.StackNum);
-        Assert.Equal(1, PlayerDataSystem.Instance.GetWayProgress(Data.eGetWay.PlayTimes));
+        Assert.Equal(1, PlayerDataSystem.Instance.GetWayProgress(eGetWay.PlayTimes));
     }
 }
 
@@ -52,11 +49,11 @@ public sealed class TapBotTests(Xunit.Abstractions.ITestOutputHelper output)
         Assert.True(f.Stage.IsNow(eStageState.ClassicPlaying));
         // 1 + bonus per perfect: bonuses 0, 1, 2, 5, 5, 5, 5, 5, 5 for combos 1 to 9.
         Assert.Equal(9 + 0 + 1 + 2 + 5 * 6, f.Scoring.Score);
-        Assert.Equal(9, ValueSystem.Instance.Money);
+        Assert.Equal("9", StageFixture.Money);
         Assert.Equal(9, f.Ctrl.StackNum);
         Assert.True(f.Stage.CrossedThreshold);
-        Assert.Equal(1.7f, MusicSystem.ComboPitch, 4);
-        Assert.Equal(9, MusicSystem.Played.Count(s => s == SoundName.Perfect));
+        Assert.Equal(1.7f, StageFixture.ComboPitch, 4);
+        Assert.Equal(9, StageFixture.Heard.Count(s => s == "Perfect"));
         Assert.Equal(new[] { "Animal_jump02__2", "Animal_jump02_3", "Animal_jump02__2", "Animal_jump02_3" },
             jumps.Where(j => j.StartsWith("Animal_jump02", StringComparison.Ordinal)));
         Assert.Equal(5, jumps.Count(j => j == "Animal_jump01_2"));

@@ -12,28 +12,20 @@ public static class GameSceneTemplate
     private const int MainSortOrder = 0;
     private const int PlayingSortOrder = 1;
     private const int PopupSortOrder = 10;
-    private static readonly Color Sky = new(0.62f, 0.85f, 0.98f);
 
     public static void Build(Scene scene)
     {
-        var cameraObject = new GameObject(nameof(MainCamera));
-        cameraObject.Transform.Position = new Vector3(0, 0, -10);
-        cameraObject.AddComponent<Camera>().BackgroundColor = Sky;
-        var mainCamera = cameraObject.AddComponent<MainCamera>();
-
-        var bgLayout = new GameObject(nameof(BGLayout)).AddComponent<BGLayout>();
-        var platformCtrl = new GameObject(nameof(PlatformController)).AddComponent<PlatformController>();
-        var tapArea = new GameObject(nameof(TapArea)).AddComponent<TapArea>();
+        var stage = StageSceneBuilder.Build();
         var canvasMain = AddCanvas(nameof(CanvasMain), MainSortOrder).AddComponent<CanvasMain>();
         var canvasPlaying = AddCanvas(nameof(CanvasPlaying), PlayingSortOrder).AddComponent<CanvasPlaying>();
         BuildPopupStation();
 
         new GameObject(nameof(GameSystem)).AddComponent(new GameSystem
         {
-            mainCamera = mainCamera,
-            bgLayout = bgLayout,
-            platformCtrl = platformCtrl,
-            tapArea = tapArea,
+            mainCamera = stage.MainCamera,
+            bgLayout = stage.BGLayout,
+            platformCtrl = stage.PlatformCtrl,
+            tapArea = stage.TapArea,
             canvasMain = canvasMain,
             canvasPlaying = canvasPlaying,
         });

@@ -1,4 +1,3 @@
-using CanopyHop.Frame;
 
 namespace CanopyHop.Stage;
 
@@ -19,7 +18,7 @@ public class ClassicPlaying : StageState, TapArea.iTapAreaObserver
 
     public override void StateStart()
     {
-        GameSystem.SetPlayingState();
+        GameSystem.Instance.SetPlayingState();
         animal.ChangeMove(Animal.eMove.Jump);
         animal.Register(GameSystem.MainCamera);
         animal.Register(StageMgr.Scoring);

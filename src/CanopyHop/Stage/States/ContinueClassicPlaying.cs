@@ -1,4 +1,3 @@
-using CanopyHop.Frame;
 
 namespace CanopyHop.Stage;
 
@@ -8,7 +7,7 @@ public sealed class ContinueClassicPlaying(StageManager stageMgr, Animal animal,
 {
     public override void StateStart()
     {
-        GameSystem.SetPlayingState();
+        GameSystem.Instance.SetPlayingState();
         animal.ChangeMove(Animal.eMove.Jump);
         animal.Register(GameSystem.MainCamera);
         animal.Register(StageMgr.Scoring);

@@ -1,4 +1,3 @@
-using CanopyHop.Frame;
 
 namespace CanopyHop.Stage;
 
@@ -16,7 +15,7 @@ public sealed class Shield : StageState, TapArea.iTapAreaObserver
 
     public override void StateStart()
     {
-        GameSystem.SetPlayingState();
+        GameSystem.Instance.SetPlayingState();
         animal.ChangeMove(Animal.eMove.Jump);
         animal.Register(GameSystem.MainCamera);
         animal.Register(StageMgr.Scoring);

@@ -1,8 +1,4 @@
-using CanopyHop.Data;
 using CanopyHop.Engine;
-using CanopyHop.Frame;
-using CanopyHop.Frame.UI;
-using CanopyHop.Services;
 
 namespace CanopyHop.Stage;
 
@@ -13,7 +9,7 @@ public sealed class StageFail(StageManager stageMgr, Animal animal) : StageState
 
     public override void StateStart()
     {
-        GameSystem.GameFail();
+        GameSystem.Instance.GameFail();
         animal.ChangeMove(Animal.eMove.Parachute);
         animal.Fail();
         AnalyticsSystem.SendScoreMax();

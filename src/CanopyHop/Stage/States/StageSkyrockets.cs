@@ -1,4 +1,3 @@
-using CanopyHop.Frame;
 
 namespace CanopyHop.Stage;
 

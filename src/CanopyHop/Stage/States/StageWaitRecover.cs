@@ -1,5 +1,3 @@
-using CanopyHop.Frame.UI;
-using CanopyHop.Screens.Playing;
 
 namespace CanopyHop.Stage;
 
@@ -7,5 +5,5 @@ public sealed class StageWaitRecover(StageManager stageMgr) : StageState(stageMg
 {
     public override eStageState StateNow => eStageState.WaitRecover;
 
-    public override void StateStart() => UIStation.AddToLine(eUI.Revive, PopupRevive.PopShow);
+    public override void StateStart() => UIStation.Instance.AddToLine(eUI.Revive, PopupRevive.PopShow);
 }

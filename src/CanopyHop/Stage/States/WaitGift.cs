@@ -1,6 +1,4 @@
-using CanopyHop.Frame;
-using CanopyHop.Frame.UI;
-using CanopyHop.Screens.Playing;
+using CanopyHop.Engine;
 
 namespace CanopyHop.Stage;
 
@@ -11,12 +9,14 @@ public sealed class WaitGift(StageManager stageMgr) : StageState(stageMgr), Popu
 
     public override void StateStart() => Popup();
 
-    public override void StateEnd() => PopupGift.UnRegister(this);
+    public override void StateEnd() => UnRegisterFromPopup().Forget();
+
+    private async Task UnRegisterFromPopup() => (await UIStation.Canvas<PopupGift>()).UnRegister(this);
 
     public void Popup()
     {
         Action<string> reward = GameSystem.GetNewAnimalMgr.AddUnlockAnimal;
-        UIStation.AddToLine(eUI.Gift, PopupGift.PopShow, this, StageMgr.Get1stGift(), reward);
+        UIStation.Instance.AddToLine(eUI.Gift, PopupGift.PopShow, this, StageMgr.Get1stGift(), reward);
     }
 
     public void Notified()

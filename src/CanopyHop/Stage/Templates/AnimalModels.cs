@@ -1,6 +1,5 @@
 using System.Numerics;
 using CanopyHop.Engine;
-using CanopyHop.Frame.Resources;
 using static CanopyHop.Stage.TemplateKit;
 
 namespace CanopyHop.Stage;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using CanopyHop.Engine;
-using CanopyHop.Frame.Resources;
 
 namespace CanopyHop.Stage;
 
@@ -38,7 +37,7 @@ internal static class TemplateKit
     {
         var canvasObj = GameObject.CreateUI(name, parent.Transform);
         canvasObj.Transform.LocalPosition = localPos;
-        var canvas = canvasObj.AddComponent(new Canvas { WorldSpace = true, SortOrder = 5 });
+        var canvas = canvasObj.AddComponent(new Canvas { RenderMode = CanvasRenderMode.World, SortOrder = 5 });
         canvas.RectTransform.SizeDelta = new Vector2(3, 1);
         var textObj = GameObject.CreateUI("Text", canvasObj.Transform);
         ((RectTransform)textObj.Transform).Stretch();

@@ -1,6 +1,0 @@
-namespace CanopyHop.Screens.Playing;
-
-public static class PopupRevive
-{
-    public static void PopShow(object[] parameters) { }
-}
