@@ -7,7 +7,7 @@ namespace AssetBuilder;
 public static class ItemAtlases
 {
     private const int AnimalIconSide = 160;
-    private const int AnimalStageSide = 128;
+    private const int AnimalStageSide = 160;
     private const float AnimalWorldWidth = 1.5f;
 
     public static List<AtlasSprite> ItemSprites(EmojiPack emoji)

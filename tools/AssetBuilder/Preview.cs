@@ -15,6 +15,9 @@ public static class Preview
         foreach (var (group, atlas) in atlases)
             Save(ContactSheet(atlas), Path.Combine(outFolder, group + "-sheet.png"));
         Save(Scenes(paths, atlases), Path.Combine(outFolder, "scenes.png"));
+        Save(MainScreen(atlases), Path.Combine(outFolder, "main-screen.png"));
+        Save(Popup(atlases), Path.Combine(outFolder, "popup.png"));
+        Save(Spectrograms(paths), Path.Combine(outFolder, "sounds.png"));
     }
 
     private static void Save(SKBitmap bitmap, string path)
@@ -94,6 +97,130 @@ public static class Preview
         });
     }
 
+    /// <summary>The main screen at 540×960 (half the reference canvas) to judge the UI kit together with the scene.</summary>
+    private static SKBitmap MainScreen(Dictionary<string, Atlas> atlases)
+    {
+        const int w = 540, h = 960;
+        const float unit = 45f, ui = 0.5f;
+        var icon = atlases["IconSpriteAtlas"];
+        return NewBitmap(w, h, c =>
+        {
+            var sky = Hex("9ED8F5");
+            using (var paint = new SKPaint { Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, h), [sky, Mix(sky, SKColors.White, 0.45f)], SKShaderTileMode.Clamp) })
+                c.DrawRect(0, 0, w, h, paint);
+            atlases["BackgroundAtlas"].Draw(c, "BG_Platform1_01", new SKRect(0, 0, w, h), Hex("F0FBE8"));
+            var floorY = h - 150;
+            atlases["BackgroundAtlas"].DrawWorld(c, "Floor_Platform1_01", w / 2f - 5.12f * unit, floorY, unit);
+            atlases["BackgroundAtlas"].DrawWorld(c, "Floor_Platform1_01", w / 2f + 5.12f * unit, floorY, unit);
+            atlases["BackgroundAtlas"].DrawWorld(c, "Rug_Platform1_01", w / 2f, floorY + 10, unit);
+            var top = floorY - 1.9f * unit;
+            atlases["PlatformAtlas"].DrawWorld(c, "Tree_Platform1_01", w / 2f, top + 1.08f * unit, unit);
+            atlases["ItemSpriteAtlas"].DrawWorld(c, "Animal_Animal1_01", w / 2f, top, unit);
+
+            icon.DrawNine(c, "UI_Pill", new SKRect(20, 24, 220, 84), ui);
+            icon.Draw(c, "UI_Crown", new SKRect(30, 10, 78, 58), SKColors.White);
+            icon.DrawNine(c, "UI_Pill", new SKRect(330, 24, 520, 84), ui);
+            icon.Draw(c, "UI_Coin", new SKRect(338, 30, 386, 78), SKColors.White);
+            foreach (var (name, y) in new[] { ("UI_Shop", 170f), ("UI_Album", 260f), ("UI_Options", 350f) })
+            {
+                icon.Draw(c, "UI_RoundButton", new SKRect(440, y - 40, 520, y + 40), SKColors.White);
+                icon.Draw(c, name, new SKRect(452, y - 31, 508, y + 25), SKColors.White);
+            }
+            icon.Draw(c, "UI_RedDot", new SKRect(498, 132, 518, 152), SKColors.White);
+            icon.Draw(c, "UI_RoundButton", new SKRect(20, 130, 100, 210), SKColors.White);
+            icon.Draw(c, "UI_Event", new SKRect(32, 139, 88, 195), SKColors.White);
+            icon.DrawNine(c, "UI_Button_Green", new SKRect(150, 860, 390, 940), ui);
+
+            using var typeface = SKTypeface.FromFile("/usr/share/fonts/truetype/quicksand/Quicksand-Bold.ttf");
+            using var font = new SKFont(typeface, 30);
+            using var ink = Fill(Hex("5A4636"));
+            c.DrawText("BEST 128", 92, 64, SKTextAlign.Left, font, ink);
+            c.DrawText("2,450", 500, 64, SKTextAlign.Right, font, ink);
+            using var white = Fill(SKColors.White);
+            using var big = new SKFont(typeface, 36);
+            c.DrawText("PLAY", 270, 906, SKTextAlign.Center, big, white);
+        });
+    }
+
+    /// <summary>A gift popup at half the reference canvas: panel, tinted header band, item, buttons.</summary>
+    private static SKBitmap Popup(Dictionary<string, Atlas> atlases)
+    {
+        var icon = atlases["IconSpriteAtlas"];
+        const float ui = 0.5f;
+        return NewBitmap(540, 720, c =>
+        {
+            c.Clear(Hex("7FA9C9"));
+            icon.DrawNine(c, "UI_Panel", new SKRect(40, 80, 500, 660), ui);
+            var band = Hex("FF9F43");
+            icon.DrawNine(c, "UI_HeaderBand", new SKRect(45, 84, 495, 164), ui, band);
+            icon.Draw(c, "UI_Close", new SKRect(452, 62, 504, 114), SKColors.White);
+            icon.Draw(c, "UI_Rays", new SKRect(140, 170, 400, 430), SKColors.White);
+            icon.Draw(c, "UI_Glow", new SKRect(170, 200, 370, 400), SKColors.White);
+            atlases["ItemSpriteAtlas"].Draw(c, "Icon_Animal1_05", new SKRect(190, 220, 350, 380), SKColors.White);
+            icon.Draw(c, "UI_New", new SKRect(330, 210, 396, 242), SKColors.White);
+            icon.DrawNine(c, "UI_Button_Green", new SKRect(100, 470, 440, 550), ui);
+            icon.Draw(c, "UI_Video", new SKRect(122, 484, 170, 532), SKColors.White);
+            icon.DrawNine(c, "UI_Button_Gray", new SKRect(160, 566, 380, 630), ui);
+            using var typeface = SKTypeface.FromFile("/usr/share/fonts/truetype/quicksand/Quicksand-Bold.ttf");
+            using var title = new SKFont(typeface, 34);
+            using var label = new SKFont(typeface, 30);
+            using var white = Fill(SKColors.White);
+            c.DrawText("New friend!", 270, 136, SKTextAlign.Center, title, white);
+            c.DrawText("Panda", 270, 430, SKTextAlign.Center, title, Fill(Hex("5A4636")));
+            c.DrawText("Claim", 290, 520, SKTextAlign.Center, label, white);
+            c.DrawText("Later", 270, 608, SKTextAlign.Center, label, white);
+        });
+    }
+
+    /// <summary>A spectrogram per sound (time across, 0–11 kHz up, log frequency), to see pitch and noise at a glance.</summary>
+    private static SKBitmap Spectrograms(RepoPaths paths)
+    {
+        var files = Directory.GetFiles(paths.Sound, "*.wav").Order(StringComparer.Ordinal).ToList();
+        const int cellW = 300, cellH = 120, columns = 4, window = 1024, bins = 110;
+        using var typeface = SKTypeface.FromFile("/usr/share/fonts/truetype/quicksand/Quicksand-Bold.ttf");
+        using var font = new SKFont(typeface, 13);
+        return NewBitmap(columns * cellW, (files.Count + columns - 1) / columns * (cellH + 18), c =>
+        {
+            c.Clear(SKColors.Black);
+            for (var n = 0; n < files.Count; n++)
+            {
+                var bytes = File.ReadAllBytes(files[n]);
+                var samples = new double[(bytes.Length - 44) / 2];
+                for (var i = 0; i < samples.Length; i++)
+                    samples[i] = BitConverter.ToInt16(bytes, 44 + i * 2) / 32768.0;
+                var ox = n % columns * cellW;
+                var oy = n / columns * (cellH + 18);
+                var seconds = samples.Length / 44100.0;
+                var pxPerSecond = cellW / 2.0;
+                var columnsUsed = (int)Math.Min(cellW, seconds * pxPerSecond);
+                for (var x = 0; x < columnsUsed; x++)
+                {
+                    var start = (int)(x / pxPerSecond * 44100) - window / 2;
+                    for (var b = 0; b < bins; b++)
+                    {
+                        var f = 80 * Math.Pow(11000 / 80.0, b / (double)(bins - 1));
+                        double re = 0, im = 0;
+                        for (var i = 0; i < window; i += 2)
+                        {
+                            var k = start + i;
+                            if (k < 0 || k >= samples.Length) continue;
+                            var wv = 0.5 - 0.5 * Math.Cos(2 * Math.PI * i / window);
+                            re += samples[k] * wv * Math.Cos(2 * Math.PI * f * k / 44100);
+                            im += samples[k] * wv * Math.Sin(2 * Math.PI * f * k / 44100);
+                        }
+                        var db = 20 * Math.Log10(Math.Sqrt(re * re + im * im) / 64 + 1e-6);
+                        var v = (float)Math.Clamp((db + 60) / 60, 0, 1);
+                        using var p = Fill(new SKColor((byte)(255 * v), (byte)(255 * v * v), (byte)(80 + 175 * v * v * v)));
+                        var y = oy + cellH - (b + 1) * cellH / (float)bins;
+                        c.DrawRect(ox + x, y, 1, cellH / (float)bins + 0.5f, p);
+                    }
+                }
+                using var ink = Fill(SKColors.White);
+                c.DrawText($"{Path.GetFileNameWithoutExtension(files[n])} {seconds:0.00}s", ox + 4, oy + cellH + 14, SKTextAlign.Left, font, ink);
+            }
+        });
+    }
+
     private sealed class Atlas
     {
         public required SKImage Image { get; init; }
@@ -105,7 +232,8 @@ public static class Preview
             var list = doc.RootElement.GetProperty("sprites").EnumerateArray().Select(e => new Entry(
                 e.GetProperty("name").GetString()!, e.GetProperty("x").GetInt32(), e.GetProperty("y").GetInt32(),
                 e.GetProperty("width").GetInt32(), e.GetProperty("height").GetInt32(),
-                e.GetProperty("pivotX").GetSingle(), e.GetProperty("pivotY").GetSingle(), e.GetProperty("pixelsPerUnit").GetSingle())).ToList();
+                e.GetProperty("pivotX").GetSingle(), e.GetProperty("pivotY").GetSingle(), e.GetProperty("pixelsPerUnit").GetSingle(),
+                e.GetProperty("border").EnumerateArray().Select(b => b.GetInt32()).ToArray())).ToList();
             return new Atlas { Image = SKImage.FromEncodedData(Path.Combine(folder, group + ".png")), Sprites = list };
         }
 
@@ -114,6 +242,21 @@ public static class Preview
             var s = Sprites.First(e => e.Name == name);
             using var paint = new SKPaint { ColorFilter = SKColorFilter.CreateBlendMode(tint, SKBlendMode.Modulate) };
             c.DrawImage(Image, new SKRect(s.X, s.Y, s.X + s.Width, s.Y + s.Height), dest, new SKSamplingOptions(SKFilterMode.Linear), paint);
+        }
+
+        /// <summary>Draws a 9-slice sprite stretched over <paramref name="dest"/>, its corners scaled by <paramref name="scale"/>.</summary>
+        public void DrawNine(SKCanvas c, string name, SKRect dest, float scale, SKColor? tint = null)
+        {
+            using var paint = new SKPaint { ColorFilter = tint is { } t ? SKColorFilter.CreateBlendMode(t, SKBlendMode.Modulate) : null };
+            var s = Sprites.First(e => e.Name == name);
+            var b = s.Border;
+            var sx = new[] { s.X, s.X + b[0], s.X + s.Width - b[2], s.X + s.Width };
+            var sy = new[] { s.Y, s.Y + b[3], s.Y + s.Height - b[1], s.Y + s.Height };
+            var dx = new[] { dest.Left, dest.Left + b[0] * scale, dest.Right - b[2] * scale, dest.Right };
+            var dy = new[] { dest.Top, dest.Top + b[3] * scale, dest.Bottom - b[1] * scale, dest.Bottom };
+            for (var i = 0; i < 3; i++)
+                for (var j = 0; j < 3; j++)
+                    c.DrawImage(Image, new SKRect(sx[i], sy[j], sx[i + 1], sy[j + 1]), new SKRect(dx[i], dy[j], dx[i + 1], dy[j + 1]), new SKSamplingOptions(SKFilterMode.Linear), paint);
         }
 
         /// <summary>Draws a world sprite with its pivot at (x, y), at <paramref name="unit"/> px per world unit.</summary>
@@ -129,5 +272,5 @@ public static class Preview
         }
     }
 
-    private sealed record Entry(string Name, int X, int Y, int Width, int Height, float PivotX, float PivotY, float Ppu);
+    private sealed record Entry(string Name, int X, int Y, int Width, int Height, float PivotX, float PivotY, float Ppu, int[] Border);
 }

@@ -13,7 +13,8 @@ public static class SceneryPainter
     public const int FloorWidth = 1024, FloorHeight = 320, FloorSurface = 28;
     public const int RugWidth = 340, RugHeight = 100;
 
-    private static readonly SKColor Far = new(226, 231, 238);
+    // Distant layers are plain white at low opacity: a haze of the tint over the sky, never grey.
+    private static readonly SKColor Far = SKColors.White;
     private static readonly SKColor Near = SKColors.White;
 
     public static SKBitmap Gradient() => NewBitmap(64, 512, c =>
@@ -34,22 +35,22 @@ public static class SceneryPainter
             case TreeStyle.Coral:
                 LightRays(c);
                 Bubbles(c, rnd, 26);
-                Hills(c, rnd, 660, 40, WithAlpha(Far, 0.75f), 3);
+                Hills(c, rnd, 660, 40, WithAlpha(Far, 0.46f), 3);
                 Seaweed(c, rnd);
                 Hills(c, rnd, 750, 30, WithAlpha(Near, 0.95f), 2);
                 return;
             case TreeStyle.Palm:
                 Sun(c, 400, 250, 70);
                 Clouds(c, rnd, 3);
-                using (var sea = Fill(WithAlpha(Far, 0.6f))) c.DrawRect(0, 600, BackgroundWidth, 360, sea);
+                using (var sea = Fill(WithAlpha(Far, 0.37f))) c.DrawRect(0, 600, BackgroundWidth, 360, sea);
                 Waves(c, 610);
                 Hills(c, rnd, 730, 36, WithAlpha(Near, 0.95f), 1);
                 return;
             case TreeStyle.Pine:
             case TreeStyle.Snowy:
                 Clouds(c, rnd, 3);
-                Mountains(c, rnd, style == TreeStyle.Snowy);
-                PineRow(c, rnd, 700, WithAlpha(Far, 0.85f));
+                Mountains(c, style == TreeStyle.Snowy);
+                PineRow(c, rnd, 700, WithAlpha(Far, 0.53f));
                 Hills(c, rnd, 760, 30, WithAlpha(Near, 0.95f), 2);
                 if (style == TreeStyle.Snowy) Snowflakes(c, rnd);
                 return;
@@ -62,12 +63,12 @@ public static class SceneryPainter
             case TreeStyle.Candy:
                 Clouds(c, rnd, 6);
                 Confections(c, rnd);
-                Hills(c, rnd, 650, 50, WithAlpha(Far, 0.75f), 2);
+                Hills(c, rnd, 650, 50, WithAlpha(Far, 0.46f), 2);
                 Hills(c, rnd, 740, 40, WithAlpha(Near, 0.95f), 3);
                 return;
             default:
                 Clouds(c, rnd, 4);
-                Hills(c, rnd, 640, 50, WithAlpha(Far, 0.75f), 2);
+                Hills(c, rnd, 640, 50, WithAlpha(Far, 0.46f), 2);
                 if (style == TreeStyle.Mushroom) MushroomSilhouettes(c);
                 else TreeSilhouettes(c, rnd);
                 Hills(c, rnd, 730, 44, WithAlpha(Near, 0.95f), 2);
@@ -121,7 +122,7 @@ public static class SceneryPainter
 
     private static void TreeSilhouettes(SKCanvas c, Random rnd)
     {
-        using var paint = Fill(WithAlpha(Far, 0.85f));
+        using var paint = Fill(WithAlpha(Far, 0.53f));
         foreach (var x in new[] { 70f, 110f, 400f, 470f })
         {
             var s = 0.7f + (float)rnd.NextDouble() * 0.4f;
@@ -135,7 +136,7 @@ public static class SceneryPainter
 
     private static void MushroomSilhouettes(SKCanvas c)
     {
-        using var paint = Fill(WithAlpha(Far, 0.85f));
+        using var paint = Fill(WithAlpha(Far, 0.53f));
         foreach (var (x, y, s) in new[] { (90f, 620f, 1.2f), (450f, 600f, 1.5f), (380f, 660f, 0.8f) })
         {
             c.DrawRoundRect(new SKRect(x - 9 * s, y, x + 9 * s, y + 60 * s), 6 * s, 6 * s, paint);
@@ -201,9 +202,9 @@ public static class SceneryPainter
         }
     }
 
-    private static void Mountains(SKCanvas c, Random rnd, bool snowCaps)
+    private static void Mountains(SKCanvas c, bool snowCaps)
     {
-        using var far = Fill(WithAlpha(Far, 0.6f));
+        using var far = Fill(WithAlpha(Far, 0.37f));
         using var cap = Fill(WithAlpha(Near, 0.95f));
         foreach (var (x, top, half) in new[] { (110f, 420f, 190f), (380f, 370f, 220f), (560f, 480f, 160f) })
         {
@@ -250,7 +251,7 @@ public static class SceneryPainter
 
     private static void Mesas(SKCanvas c)
     {
-        using var far = Fill(WithAlpha(Far, 0.65f));
+        using var far = Fill(WithAlpha(Far, 0.55f));
         foreach (var (l, r, top) in new[] { (-20f, 200f, 540f), (300f, 560f, 500f), (180f, 330f, 600f) })
         {
             using var mesa = new SKPath();
@@ -324,7 +325,7 @@ public static class SceneryPainter
 
     private static void Seaweed(SKCanvas c, Random rnd)
     {
-        using var paint = Stroke(WithAlpha(Far, 0.85f), 12);
+        using var paint = Stroke(WithAlpha(Far, 0.53f), 12);
         foreach (var x in new[] { 40f, 70f, 300f, 470f, 500f })
         {
             var h = 120 + (float)rnd.NextDouble() * 80;

@@ -15,7 +15,7 @@ public static class UiKit
             // Panels, bands and buttons: 9-slice borders are [left, bottom, right, top].
             Sliced("UI_Panel", 160, 160, 60, c => Panel(c, 160, 160, SKColors.White, 44)),
             Sliced("UI_Panel_Soft", 160, 160, 60, c => Panel(c, 160, 160, Hex("F4F1EC"), 44)),
-            new("UI_HeaderBand", NewBitmap(160, 120, c => HeaderBand(c)), Border: [52, 8, 52, 52]),
+            new("UI_HeaderBand", NewBitmap(160, 120, c => HeaderBand(c)), Border: [52, 18, 52, 52]),
             Sliced("UI_Button_Green", 200, 150, 66, c => Button(c, 200, 150, "5CCB6A", "3FA451", "8BE394")),
             Sliced("UI_Button_Yellow", 200, 150, 66, c => Button(c, 200, 150, "FFCB45", "E0A11E", "FFE38A")),
             Sliced("UI_Button_Blue", 200, 150, 66, c => Button(c, 200, 150, "53B6F5", "2F8FD3", "93D3FA")),

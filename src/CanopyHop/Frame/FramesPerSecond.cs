@@ -5,11 +5,11 @@ namespace CanopyHop;
 /// <summary>Frame-rate meters: a smoothed one from unscaled frame times and one averaged over 1.5 s of game time.</summary>
 public static class FramesPerSecond
 {
-    public static float DeltaTime;
-    public static float fpsByDeltatime = 1.5f;
-    public static float passedTime;
-    public static int frameCount;
-    public static float realtimeFPS;
+    private static float DeltaTime;
+    private static readonly float fpsByDeltatime = 1.5f;
+    private static float passedTime;
+    private static int frameCount;
+    private static float realtimeFPS;
 
     static FramesPerSecond() => EngineLoop.RegisterReset(static () =>
     {

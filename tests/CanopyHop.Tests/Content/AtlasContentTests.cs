@@ -39,7 +39,7 @@ public class AtlasContentTests
     }
 
     [Fact]
-    public void Every_sprite_the_item_tables_name_is_in_its_atlas()
+    public void Every_sprite_the_item_tables_name_and_every_item_model_sprite_is_in_its_atlas()
     {
         var atlases = GroupNames.ToDictionary(g => g, GameAssetsFolder.SpriteNames);
         var missing = new List<string>();
@@ -50,9 +50,18 @@ public class AtlasContentTests
                 missing.Add($"{table} {id}.{field} = '{sprite}' not in {group}");
         }
 
+        void CheckModel(string group, string sprite)
+        {
+            if (!atlases[group].Contains(sprite))
+                missing.Add($"stage sprite {sprite} not in {group}");
+        }
+
         using (var animals = GameAssetsFolder.Json("Table", "AnimalTable.json"))
             foreach (var row in animals.RootElement.EnumerateObject())
+            {
                 Check("ItemSpriteAtlas", "AnimalTable", row.Name, "Icon", row.Value);
+                CheckModel("ItemSpriteAtlas", "Animal_" + row.Name);
+            }
 
         using (var platforms = GameAssetsFolder.Json("Table", "PlatformTable.json"))
             foreach (var row in platforms.RootElement.EnumerateObject())
@@ -61,6 +70,7 @@ public class AtlasContentTests
                 Check("PlatformAtlas", "PlatformTable", row.Name, "Gift_Icon", row.Value);
                 foreach (var field in new[] { "Background", "Floor", "Rug" })
                     Check("BackgroundAtlas", "PlatformTable", row.Name, field, row.Value);
+                CheckModel("PlatformAtlas", "Tree_" + row.Name);
             }
 
         Assert.Empty(missing);

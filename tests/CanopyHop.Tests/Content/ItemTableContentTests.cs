@@ -28,6 +28,17 @@ public class ItemTableContentTests
     }
 
     [Fact]
+    public void Every_shop_times_platform_can_be_reached_by_drawing_every_shop_animal()
+    {
+        using var animals = GameAssetsFolder.Json("Table", "AnimalTable.json");
+        using var platforms = GameAssetsFolder.Json("Table", "PlatformTable.json");
+        var shopAnimals = animals.RootElement.EnumerateObject().Count(r => r.Value.GetProperty("GetWay").GetInt32() == 1);
+        var shopTimes = platforms.RootElement.EnumerateObject().Where(r => r.Value.GetProperty("GetWay").GetInt32() == 11).ToList();
+        Assert.NotEmpty(shopTimes);
+        Assert.All(shopTimes, r => Assert.InRange(r.Value.GetProperty("GetCondition").GetInt32(), 1, shopAnimals));
+    }
+
+    [Fact]
     public void Animal_model_is_named_by_its_id()
     {
         using var doc = GameAssetsFolder.Json("Table", "AnimalTable.json");

@@ -17,6 +17,7 @@ public sealed class CommonTests : IDisposable
     [InlineData(0, "00s")]
     [InlineData(36000, "10h:00m")]
     [InlineData(360000, "100h:00m")]
+    [InlineData(-3, "00s")]
     public void Hours_minutes_seconds_text(int seconds, string expected) =>
         Assert.Equal(expected, Common.TimeStringHMS(seconds));
 
@@ -36,9 +37,13 @@ public sealed class CommonTests : IDisposable
     public void Hex_colours(string hex, int r, int g, int b, int a) =>
         Assert.Equal(Color.FromBytes((byte)r, (byte)g, (byte)b, (byte)a), Common.HexToColor(hex));
 
-    [Fact]
-    public void A_hex_colour_with_a_hash_is_refused() =>
-        Assert.Throws<FormatException>(() => Common.HexToColor("#FF8000"));
+    [Theory]
+    [InlineData("#FF8000")]
+    [InlineData("FF80")]
+    [InlineData("GG8000")]
+    [InlineData("")]
+    public void Text_that_is_not_a_hex_colour_is_refused(string hex) =>
+        Assert.Throws<FormatException>(() => Common.HexToColor(hex));
 
     [Fact]
     public void A_delay_runs_after_its_game_time_and_a_disposed_one_never()

@@ -70,4 +70,20 @@ public sealed class CountdownTimerTests : IDisposable
         Assert.False(timer.IsCDIng);
         Assert.DoesNotContain(timer, UpdateSystem.Instance.Updatables);
     }
+
+    [Fact]
+    public void Counting_down_through_the_update_system_allocates_nothing_once_warm()
+    {
+        int ticks = 0;
+        var timer = new CountdownTimer(100, -1, () => { }, 1, () => ticks++);
+        timer.Start();
+        host.Step(60);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(600);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(ticks >= 12);
+        Assert.Equal(0, allocated);
+    }
 }

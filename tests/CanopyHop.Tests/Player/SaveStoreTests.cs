@@ -154,4 +154,22 @@ public sealed class SaveStoreTests : IDisposable
         }
         finally { Directory.Delete(dir, recursive: true); }
     }
+
+    [Fact]
+    public void A_preferences_file_keeps_the_record_and_the_slot_flag_across_a_restart()
+    {
+        var dir = Directory.CreateTempSubdirectory("prefs").FullName;
+        try
+        {
+            var path = Path.Combine(dir, "prefs.json");
+            Platform.Preferences = new FilePreferences(path, host.Clock);
+            new RootMaster().Save(Record(11));
+
+            Platform.Preferences = new FilePreferences(path, host.Clock);
+            Assert.True(PlayerPrefsSystem.IsLoadBackupData);
+            Assert.Equal(11, new RootMaster().Load().Gem);
+            Assert.Equal(new[] { "prefs.json" }, Directory.GetFiles(dir).Select(Path.GetFileName));
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
 }

@@ -4,7 +4,7 @@ namespace AssetBuilder.Audio;
 
 /// <summary>
 /// The background loop: 24 bars at 120 beats per minute in C major (48 s), mallet melody, soft
-/// electric-piano off-beats, plucked bass and light drums. It is rendered twice in a row and the
+/// electric-piano off-beats, plucked bass, light drums and a pad in the last eight bars. It is rendered twice in a row and the
 /// second pass kept: that pass already carries the first pass's ringing tails, so its end flows
 /// into its own start and the loop point is seamless.
 /// </summary>
@@ -108,6 +108,15 @@ public static class Music
         }
         var pickup = Hz(root + 7);
         clip.Add(start + 3 * Beat + Eighth, 0.25, t => Decay(t, 8, 0.005) * Sine(pickup, t), 0.15);
+
+        // The third part gets a soft pad for lift.
+        if (bar >= 16)
+            foreach (var n in chord)
+            {
+                var f = Hz(n + 12);
+                clip.Add(start, Bar + 0.3, t => Math.Min(1, t / 0.4) * Math.Min(1, (Bar + 0.3 - t) / 0.4)
+                    * (Sine(f, t) + 0.3 * Sine(f * 2.003, t)) * (1 + 0.15 * Math.Sin(2 * Math.PI * 5 * t)), 0.035);
+            }
 
         // Drums: kick on 1 and 3, a soft clap on 2 and 4, hats on the eighths.
         for (var beat = 0; beat < 4; beat++)

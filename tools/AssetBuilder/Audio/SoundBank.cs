@@ -6,7 +6,7 @@ namespace AssetBuilder.Audio;
 public static class SoundBank
 {
     // C major around the fifth octave; the game's combo pitch shifts Perfect from here.
-    private const int C5 = 72, D5 = 74, E5 = 76, G5 = 79, A5 = 81, B5 = 83, C6 = 84, E6 = 88, G6 = 91, C7 = 96;
+    private const int C5 = 72, E5 = 76, G5 = 79, A5 = 81, C6 = 84, E6 = 88, G6 = 91, C7 = 96;
 
     public static IReadOnlyList<(string Name, Func<Clip> Build)> All { get; } =
     [
@@ -199,21 +199,27 @@ public static class SoundBank
     private static Clip RocketStart()
     {
         var clip = new Clip(0.95);
-        var roar = Filtered(29u, t => 300 + 3500 * Math.Min(1, t / 0.6));
-        clip.Add(0, 0.95, t => Math.Min(1, t / 0.05) * Math.Exp(-t * 2.5) * roar(t), 1.2);
+        var roar = Filtered(29u, t => 250 + 2200 * Math.Min(1, t / 0.5), stages: 2);
+        clip.Add(0, 0.95, t => Math.Min(1, t / 0.04) * Math.Exp(-t * 2.2) * roar(t), 2.5);
         var boom = Sweep(90, 40, 0.3);
         clip.Add(0, 0.5, t => Decay(t, 8) * boom(t), 0.9);
+        var whistle = Sweep(500, 1400, 0.8);
+        clip.Add(0.05, 0.9, t => Math.Min(1, t / 0.2) * Math.Exp(-t * 3) * whistle(t), 0.12);
         return clip.Normalise(0.8);
     }
 
+    // The flight: a steady, rounded jet roar that swells and fades, with a rising whistle.
     private static Clip RocketFly()
     {
         const double length = 2.0;
         var clip = new Clip(length);
-        var jet = Filtered(31u, t => 1800 + 600 * Math.Sin(2 * Math.PI * 3 * t));
-        clip.Add(0, length, t => Math.Min(1, t / 0.1) * Math.Min(1, (length - t) / 0.6) * jet(t));
-        var rumble = Filtered(37u, _ => 160);
-        clip.Add(0, length, t => Math.Min(1, t / 0.1) * Math.Min(1, (length - t) / 0.6) * rumble(t), 3);
+        double Swell(double t) => Math.Min(1, t / 0.15) * Math.Min(1, (length - t) / 0.7);
+        var jet = Filtered(31u, t => 900 + 400 * Math.Sin(2 * Math.PI * 2.5 * t), stages: 2);
+        clip.Add(0, length, t => Swell(t) * jet(t), 2);
+        var rumble = Filtered(37u, _ => 140, stages: 2);
+        clip.Add(0, length, t => Swell(t) * rumble(t), 8);
+        var whistle = Sweep(700, 1100, length);
+        clip.Add(0, length, t => Swell(t) * whistle(t), 0.06);
         return clip.Normalise(0.6);
     }
 

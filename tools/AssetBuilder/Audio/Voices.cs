@@ -57,17 +57,25 @@ public static class Voices
         }
     }
 
-    /// <summary>Noise through a one-pole low-pass whose cutoff follows <paramref name="cutoff"/>(t); high-passed when asked.</summary>
-    public static Func<double, double> Filtered(uint seed, Func<double, double> cutoff, bool highPass = false)
+    /// <summary>
+    /// Noise through <paramref name="stages"/> one-pole low-passes whose cutoff follows <paramref name="cutoff"/>(t);
+    /// the high-passed rest instead when asked.
+    /// </summary>
+    public static Func<double, double> Filtered(uint seed, Func<double, double> cutoff, bool highPass = false, int stages = 1)
     {
         var noise = new Noise(seed);
-        double y = 0;
+        var y = new double[stages];
         return t =>
         {
             var x = noise.Next();
             var a = 1 - Math.Exp(-Tau * cutoff(t) / Clip.Rate);
-            y += a * (x - y);
-            return highPass ? x - y : y;
+            var input = x;
+            for (var i = 0; i < stages; i++)
+            {
+                y[i] += a * (input - y[i]);
+                input = y[i];
+            }
+            return highPass ? x - input : input;
         };
     }
 }
