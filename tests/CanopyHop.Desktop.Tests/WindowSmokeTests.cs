@@ -25,7 +25,7 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         var result = RunFrames(30, "--screenshot", png);
 
         Assert.Equal(0, result.ExitCode);
-        Assert.Matches(@"frames: 30 at 540x960; update avg [\d.]+ ms", result.Stdout);
+        Assert.Matches(@"frames: 30 at 540x960; .*update avg [\d.]+ ms", result.Stdout);
         var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
         Assert.Equal((540, 960), (image.Width, image.Height));
         Assert.True(DistinctColours(image.Data) > 50, "the picture is (nearly) one flat colour");
