@@ -1,5 +1,4 @@
 using CanopyHop.Desktop.Audio;
-using CanopyHop.Desktop.Input;
 using CanopyHop.Desktop.Rendering;
 using CanopyHop.Desktop.Services;
 using CanopyHop.Engine;
@@ -21,7 +20,7 @@ public sealed class DesktopHost : Game
     private readonly GraphicsDeviceManager graphics;
     private readonly DesktopScreen screen = new();
     private readonly GamepadVibration vibration = new();
-    private readonly DesktopInput input = new();
+    private readonly DesktopInput input;
     private readonly FrameStats stats;
     private SceneRenderer? renderer;
     private DesktopAudio? audio;
@@ -45,6 +44,7 @@ public sealed class DesktopHost : Game
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = Title;
+        input = new DesktopInput(Window);
     }
 
     /// <summary>The summary line of a timed run (<c>--frames</c>), set when the run ends.</summary>
@@ -61,7 +61,11 @@ public sealed class DesktopHost : Game
 
         Window.ClientSizeChanged += (_, _) => OnResize();
         Activated += (_, _) => AppEvents.Focus(true);
-        Deactivated += (_, _) => AppEvents.Focus(false);
+        Deactivated += (_, _) =>
+        {
+            input.ReleaseKeys();
+            AppEvents.Focus(false);
+        };
         Exiting += (_, _) => OnExiting();
         input.FullscreenToggled += () => graphics.ToggleFullScreen();
         windowState = new WindowState(Window.Handle);
@@ -106,7 +110,7 @@ public sealed class DesktopHost : Game
     protected override void Update(GameTime gameTime)
     {
         stats.BeginSection();
-        AppEvents.Pause(windowState?.IsHidden == true);
+        AppEvents.Pause(windowState?.IsMinimized == true);
         input.Poll(IsActive);
         vibration.Update(gameTime.ElapsedGameTime.TotalMilliseconds);
         EngineLoop.Step((float)gameTime.ElapsedGameTime.TotalSeconds);

@@ -142,12 +142,34 @@ public static class DemoScene
         var chime = DemoArt.Chime("Chime");
         sound.PlayOneShot(chime);
         int count = 0;
-        click.OnClick.AddListener(() =>
+        void Tap()
         {
             count++;
             tapsText.Value = $"Taps: {count}";
+            Log.Info(tapsText.Value);
             sound.PlayOneShot(chime);
-        });
+        }
+        click.OnClick.AddListener(Tap);
+        soundObject.AddComponent(new DemoKeys { Tap = Tap });
+    }
+
+    /// <summary>Space or Enter taps as the button does; Escape, the back key, quits as the game does with no popup open.</summary>
+    private sealed class DemoKeys : Component
+    {
+        public Action Tap = null!;
+
+        protected override void Awake()
+        {
+            AppEvents.FocusChanged += focused => Log.Info($"Demo: focus {(focused ? "gained" : "lost")}");
+            AppEvents.Paused += paused => Log.Info($"Demo: {(paused ? "paused" : "resumed")}");
+            AppEvents.Quitting += () => Log.Info("Demo: quitting");
+        }
+
+        protected override void Update()
+        {
+            if (Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Enter)) Tap();
+            if (Input.GetKeyDown(Key.Escape)) Platform.Application.Quit();
+        }
     }
 
     private static void Countdown(Image image)
