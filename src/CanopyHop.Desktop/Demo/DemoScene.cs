@@ -40,8 +40,8 @@ public static class DemoScene
         var canopy = Sprite.FromTexture(DemoArt.RoundedRect("Canopy", 240, 120, 56, new Color(0.36f, 0.72f, 0.36f)));
         var highlight = Sprite.FromTexture(DemoArt.RoundedRect("CanopyLight", 160, 50, 25, new Color(0.55f, 0.85f, 0.45f)));
         var trunk = Sprite.FromTexture(DemoArt.RoundedRect("Trunk", 50, 80, 12, new Color(0.55f, 0.36f, 0.2f)));
-        const int stack = 5;
-        float bottom = -7.5f;
+        const int stack = 4;
+        float bottom = -4.6f;
         for (int i = 0; i < stack; i++) Tree(canopy, highlight, trunk, new Vector3(0, bottom + i * Level, 0));
 
         var sliding = Tree(canopy, highlight, trunk, new Vector3(-6, bottom + stack * Level, 0));
@@ -91,7 +91,7 @@ public static class DemoScene
         t.TweenMoveX(x, 2.2f).SetEase(Ease.InOutSine).OnComplete(() => Slide(t, -x));
 
     private static void Hop(Transform t) =>
-        t.TweenLocalJump(t.LocalPosition, 1.6f, 1, 0.7f).SetDelay(0.25f).OnComplete(() => Hop(t));
+        t.TweenLocalJump(t.LocalPosition, 1.3f, 1, 0.7f).SetDelay(0.25f).OnComplete(() => Hop(t));
 
     private static void BuildCanvas()
     {
@@ -129,12 +129,12 @@ public static class DemoScene
         var fillImage = fill.AddComponent(new Image { Sprite = circle, Type = ImageType.Filled, FillMethod = FillMethod.Radial360, Color = new Color(1f, 0.8f, 0.3f) });
         Countdown(fillImage);
 
-        var button = UI("Play", rt, new Vector2(0.5f, 0), new Vector2(560, 180), new Vector2(0, 260));
+        var button = UI("Play", rt, new Vector2(0.5f, 0), new Vector2(560, 180), new Vector2(0, 210));
         button.AddComponent(new Image { Sprite = greenSprite, Type = ImageType.Sliced });
         var click = button.AddComponent<Button>();
         Label(button.Transform, "PLAY  開始", 72, Color.White);
 
-        var taps = UI("Taps", rt, new Vector2(0.5f, 0), new Vector2(800, 90), new Vector2(0, 130));
+        var taps = UI("Taps", rt, new Vector2(0.5f, 0), new Vector2(800, 90), new Vector2(0, 80));
         var tapsText = taps.AddComponent(new Text { Value = "Click the button", FontSize = 48, Color = new Color(0.3f, 0.3f, 0.35f) });
 
         var soundObject = new GameObject("Sound");
