@@ -11,11 +11,16 @@ public static class Assets
     public const string AddressRoot = "Assets/GameAssets/";
 
     private static readonly Dictionary<string, Func<AssetFile, object>> importers = new(StringComparer.OrdinalIgnoreCase);
+    private static readonly List<(string Prefix, string Extension, Func<AssetFile, object> Import)> folderImporters = new();
     private static ContentLocator? content;
 
     public static TemplateCatalog Templates { get; private set; } = new();
 
-    static Assets() => RegisterDefaultImporters();
+    static Assets()
+    {
+        RegisterDefaultImporters();
+        ContentImporters.Register();
+    }
 
     /// <summary>The folder holding "GameAssets".</summary>
     public static string? ContentRoot => content?.Root;
@@ -61,6 +66,14 @@ public static class Assets
     /// <summary>Registers the importer for an extension (".png"); a later registration replaces an earlier one.</summary>
     public static void RegisterImporter(string extension, Func<AssetFile, object> importer) => importers[extension] = importer;
 
+    /// <summary>An importer for one folder's files of an extension (data assets of a game type); the longest matching folder wins.</summary>
+    public static void RegisterImporter(string addressPrefix, string extension, Func<AssetFile, object> importer)
+    {
+        folderImporters.RemoveAll(i => i.Prefix == addressPrefix && string.Equals(i.Extension, extension, StringComparison.OrdinalIgnoreCase));
+        folderImporters.Add((addressPrefix, extension, importer));
+        folderImporters.Sort((a, b) => b.Prefix.Length.CompareTo(a.Prefix.Length));
+    }
+
     public static AssetLocation Locate(string address)
     {
         if (address.EndsWith(TemplateCatalog.Extension, StringComparison.OrdinalIgnoreCase))
@@ -103,10 +116,18 @@ public static class Assets
     /// <summary>Loaded assets stay valid for the process; releasing a request frees nothing.</summary>
     public static void Release(object? request) { }
 
+    private static Func<AssetFile, object>? ImporterFor(AssetLocation l)
+    {
+        foreach (var (prefix, ext, import) in folderImporters)
+            if (l.PrimaryKey.StartsWith(prefix, StringComparison.Ordinal) && string.Equals(l.Extension, ext, StringComparison.OrdinalIgnoreCase))
+                return import;
+        return importers.GetValueOrDefault(l.Extension);
+    }
+
     private static object Import(AssetFile file)
     {
-        if (!importers.TryGetValue(file.Location.Extension, out var importer))
-            throw file.Malformed($"no importer for \"{file.Location.Extension}\" files");
+        var importer = ImporterFor(file.Location)
+                       ?? throw file.Malformed($"no importer for \"{file.Location.Extension}\" files");
         try { return importer(file); }
         catch (Exception e) when (e is not InvalidDataException)
         {

@@ -6,7 +6,7 @@ namespace CanopyHop.Engine;
 /// An orthographic camera at its transform's position looking along +z (nearer objects have smaller z) (rotation is not used).
 /// Screen points are pixels of <see cref="Platform.Screen"/>, origin top-left, y down.
 /// </summary>
-public sealed class Camera : Component
+public sealed class Camera : Component, IOrthographicTarget
 {
     private static readonly List<Camera> live = new();
 

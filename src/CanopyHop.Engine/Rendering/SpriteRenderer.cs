@@ -3,9 +3,10 @@ using System.Numerics;
 namespace CanopyHop.Engine;
 
 /// <summary>Draws a sprite at its transform: sprite pixels / pixels-per-unit × the object's scale.</summary>
-public sealed class SpriteRenderer : Renderer
+public sealed class SpriteRenderer : Renderer, IColorTarget, ISpriteTarget
 {
     public Sprite? Sprite { get; set; }
+    object? ISpriteTarget.SpriteRef { get => Sprite; set => Sprite = (Sprite?)value; }
     public Color Color { get; set; } = Color.White;
     public bool FlipX { get; set; }
     public bool FlipY { get; set; }

@@ -14,10 +14,11 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     private bool down;
     private bool inside;
     private bool dipped;
+    private Graphic? targetGraphic;
 
     public bool Interactable { get => interactable; set { interactable = value; Refresh(); } }
     /// <summary>Tinted by state; the object's own graphic when not set.</summary>
-    public Graphic? TargetGraphic { get; set; }
+    public Graphic? TargetGraphic { get => targetGraphic ??= GetComponent<Graphic>(); set => targetGraphic = value; }
     public Color NormalColor { get; set; } = Color.White;
     public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f);
     public Color DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
@@ -50,7 +51,6 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
         if (IsInteractable) OnClick.Invoke();
     }
 
-    protected internal override void Awake() => TargetGraphic ??= GetComponent<Graphic>();
     protected internal override void OnEnable() => Refresh();
 
     protected internal override void OnDisable()

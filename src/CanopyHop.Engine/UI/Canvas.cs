@@ -6,11 +6,24 @@ namespace CanopyHop.Engine;
 /// <param name="ScreenClip">Screen-pixel rectangle (origin top-left) the item is cut to, from the masks above it.</param>
 public readonly record struct UIDrawItem(Component Item, float Alpha, Rect? ScreenClip);
 
+/// <summary>Where a canvas is drawn. The host draws background canvases, then the world's renderers, then world canvases, then overlays.</summary>
+public enum CanvasRenderMode
+{
+    /// <summary>Over the world, screen-sized through its scaler.</summary>
+    Overlay,
+    /// <summary>Screen-sized like an overlay but behind every world renderer (sky layers).</summary>
+    Background,
+    /// <summary>Its own rectangle in world units, seen through the main camera, drawn over the world's renderers.</summary>
+    World,
+}
+
 /// <summary>
-/// A screen-covering UI layer. Canvases draw by <see cref="SortOrder"/> (then creation), each depth-first in
-/// child order so later siblings lie on top. The root canvas's rectangle is the screen divided by the
-/// <see cref="CanvasScaler"/>'s scale factor; canvas units map to screen pixels through <see cref="ScaleFactor"/>.
-/// A canvas inside another canvas is drawn as part of its parent.
+/// A UI layer. Canvases of one <see cref="RenderMode"/> draw by <see cref="SortOrder"/> (then creation), each
+/// depth-first in child order so later siblings lie on top. A screen canvas's rectangle is the screen divided
+/// by the <see cref="CanvasScaler"/>'s scale factor; canvas units map to screen pixels through
+/// <see cref="ScaleFactor"/>. A canvas inside another canvas is drawn as part of its parent. Overlays take the
+/// pointer before the world, background canvases after it; world canvases never do (labels over the stack
+/// must not swallow taps).
 /// </summary>
 public sealed class Canvas : Component
 {
@@ -24,6 +37,7 @@ public sealed class Canvas : Component
     private readonly long creation = nextCreation++;
 
     public int SortOrder { get; set; }
+    public CanvasRenderMode RenderMode { get; set; }
     /// <summary>Screen pixels per canvas unit.</summary>
     public float ScaleFactor { get; private set; } = 1f;
     /// <summary>The canvas rectangle's size in canvas units.</summary>
@@ -38,6 +52,13 @@ public sealed class Canvas : Component
     /// <summary>Sizes the canvas to the screen through its scaler. Cheap when nothing changed.</summary>
     public void UpdateLayout()
     {
+        if (RenderMode == CanvasRenderMode.World)
+        {
+            var camera = Camera.Main;
+            ScaleFactor = camera != null ? 1f / camera.UnitsPerPixel : 1f;
+            Size = RectTransform.Size;
+            return;
+        }
         var scaler = GetComponent<CanvasScaler>();
         float screenW = Camera.ScreenWidth, screenH = Camera.ScreenHeight;
         float scale = scaler != null && scaler.Enabled ? scaler.ComputeScaleFactor(screenW, screenH) : 1f;
@@ -55,18 +76,23 @@ public sealed class Canvas : Component
             if (live[i].IsRootCanvas) live[i].UpdateLayout();
     }
 
-    /// <summary>Live root canvases in draw order (lowest sort order first), appended to <paramref name="into"/>.</summary>
-    public static void CollectSorted(List<Canvas> into)
+    /// <summary>Live root canvases of one render mode in draw order (lowest sort order first), appended to <paramref name="into"/>.</summary>
+    public static void CollectSorted(List<Canvas> into, CanvasRenderMode mode = CanvasRenderMode.Overlay)
     {
         int start = into.Count;
         for (int i = 0; i < live.Count; i++)
-            if (live[i].IsRootCanvas) into.Add(live[i]);
+            if (live[i].RenderMode == mode && live[i].IsRootCanvas) into.Add(live[i]);
         into.Sort(start, into.Count - start, order);
     }
 
     /// <summary>The canvas-world point under a screen pixel (origin top-left, y down).</summary>
     public Vector2 ScreenToCanvas(Vector2 screen)
     {
+        if (RenderMode == CanvasRenderMode.World && Camera.Main is Camera camera)
+        {
+            var w = camera.ScreenToWorldPoint(screen);
+            return new Vector2(w.X, w.Y);
+        }
         var rt = RectTransform;
         var r = rt.Rect;
         var local = new Vector2(r.X + screen.X / ScaleFactor, r.Y + (Camera.ScreenHeight - screen.Y) / ScaleFactor);
@@ -76,6 +102,7 @@ public sealed class Canvas : Component
     /// <summary>The screen pixel (origin top-left, y down) of a canvas-world point.</summary>
     public Vector2 CanvasToScreen(Vector2 canvasPoint)
     {
+        if (RenderMode == CanvasRenderMode.World && Camera.Main is Camera camera) return camera.WorldToScreenPoint(new Vector3(canvasPoint, 0));
         var rt = RectTransform;
         var r = rt.Rect;
         var local = rt.InverseTransformPoint(canvasPoint);
@@ -86,9 +113,9 @@ public sealed class Canvas : Component
     /// What to draw, in order: live graphics and renderers below this canvas, depth-first, skipping
     /// inactive objects, with the product of the enabled <see cref="CanvasGroup"/> alphas above each.
     /// </summary>
-    public void CollectDrawables(List<UIDrawItem> into) => Collect(GameObject, 1f, null, into);
+    public void CollectDrawables(List<UIDrawItem> into) => CollectTree(GameObject, 1f, null, into);
 
-    private void Collect(GameObject go, float alpha, Rect? clip, List<UIDrawItem> into)
+    private void CollectTree(GameObject go, float alpha, Rect? clip, List<UIDrawItem> into)
     {
         if (!go.ActiveInHierarchy) return;
         var comps = go.Components;
@@ -106,7 +133,7 @@ public sealed class Canvas : Component
             if (c.IsActiveAndEnabled && c is Graphic or Renderer) into.Add(new UIDrawItem(c, alpha, clip));
         }
         var children = go.Transform.Children;
-        for (int i = 0; i < children.Count; i++) Collect(children[i].GameObject, alpha, clip, into);
+        for (int i = 0; i < children.Count; i++) CollectTree(children[i].GameObject, alpha, clip, into);
     }
 
     internal static Rect? Intersect(Rect? a, Rect b)
@@ -159,7 +186,7 @@ public sealed class CanvasScaler : Component
 }
 
 /// <summary>Fades a subtree and can make it ignore the pointer or refuse interaction.</summary>
-public sealed class CanvasGroup : Component
+public sealed class CanvasGroup : Component, IAlphaTarget
 {
     private float alpha = 1f;
 

@@ -4,11 +4,12 @@ namespace CanopyHop.Engine;
 
 /// <summary>
 /// Routes the frame's pointer events (run at the frame's start, after input). Each event hits the top-most
-/// UI element first: canvases from the highest sort order down, within one the reverse of draw order. A hit
+/// thing in draw order: overlay canvases from the highest sort order down (within one, the reverse of draw
+/// order), then the world, then background canvases. A UI hit
 /// needs a live <see cref="Graphic"/> with <see cref="Graphic.RaycastTarget"/> whose rectangle holds the point,
 /// with no <see cref="CanvasGroup"/> above it that lets rays through and no <see cref="RectMask"/> that cuts
-/// the point away. Without a UI hit, world objects with a live <see cref="Collider2D"/> and a pointer handler
-/// under the main camera's point are hit, nearest (smallest z) first. An event goes to the first object up
+/// the point away. A world hit is an object with a live <see cref="Collider2D"/> and a pointer handler under
+/// the main camera's point, nearest (smallest z) first. An event goes to the first object up
 /// the parent chain that has a live handler of its kind. A release on the object that took the press is a
 /// click, unless a drag began (movement past <see cref="DragThreshold"/> with a drag handler).
 /// </summary>
@@ -50,15 +51,16 @@ public static class EventSystem
         DragThreshold = 10f;
     }
 
-    /// <summary>The top-most object under a screen point (UI first, then the world), or null.</summary>
+    /// <summary>The top-most object under a screen point, or null.</summary>
     public static GameObject? Raycast(Vector2 screenPoint) => Raycast(screenPoint, out _);
 
-    /// <summary>Every object under a screen point, top-most first: UI hits, then world hits.</summary>
+    /// <summary>Every object under a screen point, top-most first: overlay hits, world hits, background hits.</summary>
     public static void RaycastAll(Vector2 screenPoint, List<GameObject> results)
     {
         Canvas.UpdateAllLayouts();
-        RaycastUI(screenPoint, results, firstOnly: false);
+        RaycastUI(screenPoint, CanvasRenderMode.Overlay, results, firstOnly: false);
         RaycastWorld(screenPoint, results);
+        RaycastUI(screenPoint, CanvasRenderMode.Background, results, firstOnly: false);
     }
 
     /// <inheritdoc cref="RaycastAll(Vector2, List{GameObject})"/>
@@ -70,10 +72,7 @@ public static class EventSystem
     }
 
     /// <summary>True when a UI element takes the pointer at this screen point.</summary>
-    public static bool IsPointerOverUI(Vector2 screenPoint)
-    {
-        return Raycast(screenPoint, out bool world) != null && !world;
-    }
+    public static bool IsPointerOverUI(Vector2 screenPoint) => Raycast(screenPoint, out bool world) != null && !world;
 
     /// <summary>
     /// The screen pixel at the centre of an object: its rectangle's centre for a UI object in a canvas,
@@ -97,22 +96,23 @@ public static class EventSystem
     {
         hits.Clear();
         Canvas.UpdateAllLayouts();
-        RaycastUI(screenPoint, hits, firstOnly: true);
+        RaycastUI(screenPoint, CanvasRenderMode.Overlay, hits, firstOnly: true);
         world = false;
         if (hits.Count == 0)
         {
             RaycastWorld(screenPoint, hits);
             world = hits.Count > 0;
         }
+        if (hits.Count == 0) RaycastUI(screenPoint, CanvasRenderMode.Background, hits, firstOnly: true);
         var top = hits.Count > 0 ? hits[0] : null;
         hits.Clear();
         return top;
     }
 
-    private static void RaycastUI(Vector2 screenPoint, List<GameObject> results, bool firstOnly)
+    private static void RaycastUI(Vector2 screenPoint, CanvasRenderMode mode, List<GameObject> results, bool firstOnly)
     {
         canvases.Clear();
-        Canvas.CollectSorted(canvases);
+        Canvas.CollectSorted(canvases, mode);
         for (int i = canvases.Count - 1; i >= 0; i--)
         {
             var canvas = canvases[i];

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace CanopyHop.Engine;
 
 /// <summary>Something drawn in a canvas over its object's rectangle; it takes the pointer when <see cref="RaycastTarget"/>.</summary>
-public abstract class Graphic : Component
+public abstract class Graphic : Component, IColorTarget
 {
     public Color Color { get; set; } = Color.White;
     /// <summary>True: the pointer hits this rectangle, even where the graphic is transparent.</summary>
@@ -24,12 +24,13 @@ public enum FillMethod { Horizontal, Vertical, Radial360 }
 /// <summary>Where a fill starts: for horizontal fills Left/Right, vertical Bottom/Top, radial any of the four.</summary>
 public enum FillOrigin { Bottom, Right, Top, Left }
 
-/// <summary>A sprite drawn over the rectangle: stretched, nine-sliced by its border, or partly filled.</summary>
-public sealed class Image : Graphic
+/// <summary>A sprite drawn over the rectangle: stretched, nine-sliced by its border, or partly filled; a flat rectangle of its colour without a sprite.</summary>
+public sealed class Image : Graphic, ISpriteTarget
 {
     private float fillAmount = 1f;
 
     public Sprite? Sprite { get; set; }
+    object? ISpriteTarget.SpriteRef { get => Sprite; set => Sprite = (Sprite?)value; }
     public ImageType Type { get; set; }
     public FillMethod FillMethod { get; set; } = FillMethod.Radial360;
     public FillOrigin FillOrigin { get; set; } = FillOrigin.Top;

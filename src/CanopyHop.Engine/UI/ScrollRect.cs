@@ -7,7 +7,7 @@ namespace CanopyHop.Engine;
 /// Normalised positions run 0..1 (0 = content's left or bottom edge at the viewport's). With
 /// <see cref="Inertia"/> the content glides on after a drag, slowing by <see cref="DecelerationRate"/> per second.
 /// </summary>
-public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
+public sealed class ScrollRect : Component, IScrollTarget, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
     private Vector2 velocity;
     private Vector2 lastCanvasPoint;
@@ -54,7 +54,8 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         if (Content == null) return;
         dragging = true;
         velocity = Vector2.Zero;
-        lastCanvasPoint = ToViewLocal(e.Position);
+        // From the press point, so the content keeps up with the finger across the drag threshold.
+        lastCanvasPoint = ToViewLocal(e.PressPosition);
     }
 
     public void OnDrag(PointerEventData e)

@@ -1,0 +1,4 @@
+namespace CanopyHop;
+
+/// <summary>Marks every table, so tables of different row types share one registry.</summary>
+public interface ITableBase;

@@ -1,0 +1,10 @@
+namespace CanopyHop;
+
+/// <summary>One text in the game's four languages.</summary>
+public struct LocalizationData
+{
+    public string EN;
+    public string ZH_TW;
+    public string ZH_CH;
+    public string JP;
+}

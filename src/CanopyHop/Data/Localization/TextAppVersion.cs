@@ -1,0 +1,15 @@
+using CanopyHop.Engine;
+
+namespace CanopyHop;
+
+/// <summary>A UI label showing the application's version in the language's default font.</summary>
+public sealed class TextAppVersion : Text
+{
+    protected override void Start() => Show().Forget();
+
+    private async Task Show()
+    {
+        Value = Platform.Device.AppVersion;
+        Font = await ResourceStation.LoadAsset<FontAsset>(eBundle.Font, LocalizationTable.DefaultFont, sFileExtension.Font);
+    }
+}

@@ -1,0 +1,56 @@
+using System.Text.Json;
+using CanopyHop.Engine;
+
+namespace CanopyHop;
+
+/// <summary>
+/// A read-only table: one JSON object whose members are rows, row identifier → row record.
+/// Rows keep the file's order, which the item lists and album pages rely on.
+/// </summary>
+public class TableBase<T> : ITableBase where T : struct
+{
+    private static readonly JsonSerializerOptions JsonOptions = new() { IncludeFields = true };
+
+    private readonly Dictionary<string, T> tableData;
+    private List<string>? ListID;
+
+    public TableBase() => tableData = new Dictionary<string, T>();
+
+    public TableBase(string content) : this()
+    {
+        // Filled once and never changed, so its enumeration order stays the file's order.
+        tableData = JsonSerializer.Deserialize<Dictionary<string, T>>(content, JsonOptions)
+                    ?? throw new JsonException("The table text is null, not an object of rows.");
+    }
+
+    public IReadOnlyDictionary<string, T> TableData => tableData;
+
+    public int Count => tableData.Count;
+
+    /// <summary>The row identifiers in file order; the same list on every call once built. Do not change it.</summary>
+    public List<string> ListIDs
+    {
+        get
+        {
+            if (ListID == null || ListID.Count == 0) ListID = new List<string>(tableData.Keys);
+            return ListID;
+        }
+    }
+
+    public T this[string key] => Data(key);
+
+    protected T Data(string key)
+    {
+        if (TryRow(key, out var row)) return row;
+        Log.Error($"Not ContainsKey : {key}");
+        return default;
+    }
+
+    /// <summary>A silent look-up for the per-field accessors.</summary>
+    protected bool TryRow(string? key, out T row)
+    {
+        if (key != null && tableData.TryGetValue(key, out row)) return true;
+        row = default;
+        return false;
+    }
+}

@@ -1,0 +1,67 @@
+using CanopyHop.Engine;
+
+namespace CanopyHop;
+
+/// <summary>
+/// Hands out instances of object templates by object name and takes them back for reuse, oldest returned
+/// first. Pooled instances wait as inactive children of the pool system's object.
+/// </summary>
+public sealed class PoolSystem : SingletonComponent<PoolSystem>
+{
+    private readonly Dictionary<string, List<GameObject>> pools = new();
+    private readonly Dictionary<GameObject, string> outer = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>A pooled instance when one waits, else a new one; the group only matters for a new one.</summary>
+    public Task<GameObject> GetInstance(eBundle bundle, string objName, string extension, Transform? parent)
+    {
+        if (!pools.TryGetValue(objName, out var pool))
+        {
+            pools[objName] = new List<GameObject>();
+            return Create(bundle, objName, parent);
+        }
+        // An instance destroyed while it waited must never be handed out again.
+        while (pool.Count > 0 && pool[0].IsDestroyed) pool.RemoveAt(0);
+        if (pool.Count == 0) return Create(bundle, objName, parent);
+
+        var instance = pool[0];
+        instance.Transform.SetParent(parent, false);
+        instance.SetActive(true);
+        pool.RemoveAt(0);
+        outer[instance] = objName;
+        return Task.FromResult(instance);
+    }
+
+    public async Task<T?> Get<T>(eBundle bundle, string objName, string extension, Transform? parent) where T : class =>
+        (await GetInstance(bundle, objName, extension, parent)).GetComponent<T>();
+
+    private async Task<GameObject> Create(eBundle bundle, string objName, Transform? parent)
+    {
+        var instance = await ResourceStation.LoadInstance(bundle, objName, parent);
+        outer[instance] = objName;
+        return instance;
+    }
+
+    public void Recover(GameObject? revover) => Recover(revover, false);
+
+    /// <summary>Takes an instance back; it goes inactive, or with <paramref name="active"/> stays active at zero scale.</summary>
+    public void Recover(GameObject? revover, bool active)
+    {
+        if (revover == null)
+        {
+            Log.Error("revover is not exist!!!");
+            return;
+        }
+        if (outer.Remove(revover, out var objName))
+        {
+            if (revover.IsDestroyed) return;
+            revover.Transform.SetParent(Transform, false);
+            if (!pools.TryGetValue(objName, out var pool)) pools[objName] = pool = new List<GameObject>();
+            pool.Add(revover);
+        }
+        else Log.Error($"{revover.Name} does not belong pool object");
+
+        if (revover.IsDestroyed) return;
+        if (active) revover.Transform.LocalScale = System.Numerics.Vector3.Zero;
+        else revover.SetActive(false);
+    }
+}

@@ -1,0 +1,17 @@
+using CanopyHop.Engine;
+
+namespace CanopyHop;
+
+/// <summary>Single-instance accessor for plain managers: created on first use, kept for the process.</summary>
+public class Singleton<T> where T : class, new()
+{
+    private static T? instance;
+
+    static Singleton() => EngineLoop.RegisterReset(static () => instance = null);
+
+    public static T Instance
+    {
+        get => instance ??= new T();
+        set => instance = value;
+    }
+}

@@ -1,0 +1,28 @@
+using CanopyHop.Engine;
+
+namespace CanopyHop;
+
+/// <summary>
+/// Single-instance accessor for managers that live on a scene object: the first one found in the loaded
+/// scenes, or a new object named after the type when the scenes hold none.
+/// </summary>
+public class SingletonComponent<T> : Component where T : Component, new()
+{
+    private static T? instance;
+
+    static SingletonComponent() => EngineLoop.RegisterReset(static () => instance = null);
+
+    public static T Instance
+    {
+        get
+        {
+            if (instance == null || !instance.IsAlive)
+            {
+                instance = SceneManager.FindObjectOfType<T>();
+                instance ??= new GameObject(typeof(T).Name).AddComponent<T>();
+            }
+            return instance;
+        }
+        set => instance = value;
+    }
+}

@@ -1,0 +1,49 @@
+namespace CanopyHop;
+
+public interface IMoneyObserver
+{
+    void OnMoneyChange(BigFloat money);
+}
+
+public interface IShowMoneyObserver
+{
+    void OnShowMoneyChange(BigFloat showMoney);
+}
+
+public interface IGemObserver
+{
+    void OnGemChange(int gem);
+}
+
+public interface IShowGemObserver
+{
+    void OnShowGemChange(int showGem);
+}
+
+public interface IMoneySubject
+{
+    void RegisterMoney(IMoneyObserver o);
+    void UnRegisterMoney(IMoneyObserver o);
+    void NotifyMoney();
+}
+
+public interface IShowMoneySubject
+{
+    void RegisterShowMoney(IShowMoneyObserver o);
+    void UnRegisterShowMoney(IShowMoneyObserver o);
+    void NotifyShowMoney();
+}
+
+public interface IGemSubject
+{
+    void RegisterGem(IGemObserver o);
+    void UnRegisterGem(IGemObserver o);
+    void NotifyGem();
+}
+
+public interface IShowGemSubject
+{
+    void RegisterShowGem(IShowGemObserver o);
+    void UnRegisterShowGem(IShowGemObserver o);
+    void NotifyShowGem();
+}

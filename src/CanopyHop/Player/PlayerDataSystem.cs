@@ -1,0 +1,154 @@
+using CanopyHop.Engine;
+
+namespace CanopyHop;
+
+/// <summary>
+/// The only owner of the save record. Changes stay in memory until <see cref="SaveData"/> (pause, quit)
+/// or a gem change, which saves at once.
+/// </summary>
+public sealed class PlayerDataSystem : Singleton<PlayerDataSystem>
+{
+    public PlayerData PlayerData { get; private set; } = null!;
+    public SLMaster SLMaster { get; private set; } = null!;
+
+    public void Init()
+    {
+        SLMaster = SLMaster.GetSLMaster();
+        PlayerData = SLMaster.Load();
+    }
+
+    public void SetDefault() => PlayerData.SetDefault();
+
+    public void SaveData()
+    {
+        PlayerData.AppVersion = Platform.Device.AppVersion;
+        PlayerData.CloseAppTime = Platform.Clock.Now;
+        Save();
+    }
+
+    public void Save()
+    {
+        if (!PlayerPrefsSystem.IsDelete) SLMaster.Save(PlayerData);
+    }
+
+    public void Delete()
+    {
+        Log.Info("Delete All PlayerData");
+        SLMaster.DeleteSave();
+    }
+
+    public string GetAppVersion() => PlayerData.AppVersion;
+    public void SetAppVersion(string text) => PlayerData.AppVersion = text;
+
+    public DateTime GetCloseAppTime => PlayerData.CloseAppTime;
+    public void SetCloseAppTime(DateTime time) => PlayerData.CloseAppTime = time;
+
+    public BigFloat GetMoney => BigFloat.Parse(PlayerData.Money);
+    public void SetMoney(BigFloat money) => PlayerData.Money = money.ToString();
+
+    public int GetGem => PlayerData.Gem;
+
+    public void SetGem(int gem)
+    {
+        PlayerData.Gem = gem;
+        Save();
+    }
+
+    public DateTime NextWatchAdsTime => PlayerData.NextWatchAds;
+    public void SetNextAdsTime(DateTime time) => PlayerData.NextWatchAds = time;
+    public bool CanWatchAds => Platform.Clock.Now >= PlayerData.NextWatchAds;
+
+    public List<string> RangeList => PlayerData.RangeList;
+    public void AddInRangeList(string range) => PlayerData.RangeList.Add(range);
+
+    public static SpecialEventSaveData SpecialEvent => Instance.PlayerData.SpecialEvent;
+
+    // Animals
+
+    public Dictionary<string, AnimalSaveData> Animals => PlayerData.AnimalSaveData;
+    public bool HasAnimal(string id) => Animals.ContainsKey(id);
+    public bool IsUnlockedAnimal(string id) => Animals.TryGetValue(id, out var a) && a.Unlocked;
+    public bool IsNewAnimal(string id) => Animals.TryGetValue(id, out var a) && a.IsNew;
+
+    /// <summary>An animal already owned keeps its entry; the duplicate add is logged.</summary>
+    public void AddAnimal(string id, bool unlocked)
+    {
+        if (!Animals.TryAdd(id, new AnimalSaveData(id, unlocked))) Log.Error($"AddAnimal {id}: already owned");
+    }
+
+    public void UnlockAnimal(string id)
+    {
+        if (Animals.TryGetValue(id, out var a)) a.Unlock();
+        else Log.Error($"UnlockAnimal {id}: not owned");
+    }
+
+    public string NowAnimal => PlayerData.NowAnimal;
+
+    public void ChangeNowAnimal(string id)
+    {
+        PlayerData.NowAnimal = id;
+        if (Animals.TryGetValue(id, out var a)) a.IsNew = false;
+    }
+
+    public bool IsAnimalRandom => PlayerData.isAnimalRandom;
+    public void SetAnimalRandom(bool random) => PlayerData.isAnimalRandom = random;
+
+    public string RamdomChangeNowAnimal()
+    {
+        var id = PickUnlocked(Animals);
+        if (id != null) ChangeNowAnimal(id);
+        return NowAnimal;
+    }
+
+    // Platforms
+
+    public Dictionary<string, PlatformSaveData> Platforms => PlayerData.PlatformSaveData;
+    public bool HasPlatform(string id) => Platforms.ContainsKey(id);
+    public bool IsUnlockedPlatform(string id) => Platforms.TryGetValue(id, out var p) && p.Unlocked;
+    public bool IsNewPlatform(string id) => Platforms.TryGetValue(id, out var p) && p.IsNew;
+
+    public void AddPlatform(string id, bool unlocked)
+    {
+        Log.Error($"AddPlatform {id}, {unlocked}");
+        if (!Platforms.TryAdd(id, new PlatformSaveData(id, unlocked))) Log.Error($"AddPlatform {id}: already owned");
+    }
+
+    public void UnlockPlatform(string id)
+    {
+        if (Platforms.TryGetValue(id, out var p)) p.Unlock();
+        else Log.Error($"UnlockPlatform {id}: not owned");
+    }
+
+    public string NowPlatform => PlayerData.NowPlatform;
+
+    public void ChangeNowPlatform(string id)
+    {
+        PlayerData.NowPlatform = id;
+        if (Platforms.TryGetValue(id, out var p)) p.IsNew = false;
+    }
+
+    public bool IsPlatformRandom => PlayerData.isPlatformRandom;
+    public void SetPlatformRandom(bool random) => PlayerData.isPlatformRandom = random;
+
+    public string RamdomChangeNowPlatform()
+    {
+        var id = PickUnlocked(Platforms);
+        if (id != null) ChangeNowPlatform(id);
+        return NowPlatform;
+    }
+
+    /// <summary>A uniform pick among the unlocked items; null when none is unlocked (the choice then stays).</summary>
+    private static string? PickUnlocked<T>(Dictionary<string, T> owned) where T : ItemSaveData
+    {
+        var ids = new List<string>(owned.Keys);
+        for (int i = ids.Count - 1; i >= 0; i--)
+            if (!owned[ids[i]].Unlocked) ids.RemoveAt(i);
+        return Common.GetRandomElement(ids);
+    }
+
+    // Progress per get way
+
+    public long GetWayProgress(eGetWay getWay) => PlayerData.GetWayProgress.GetValueOrDefault(getWay);
+    public void AddProgress(eGetWay getWay, long add) => PlayerData.GetWayProgress[getWay] = GetWayProgress(getWay) + add;
+    public void SetProgress(eGetWay getWay, long value) => PlayerData.GetWayProgress[getWay] = value;
+}

@@ -1,0 +1,82 @@
+using CanopyHop.Engine;
+
+namespace CanopyHop;
+
+/// <summary>
+/// The settings kept outside the save record, read from and written to the preferences store on every access.
+/// Each change is persisted at once; the store replaces its file atomically.
+/// </summary>
+public static class PlayerPrefsSystem
+{
+    private const string KeyMuteBGM = "IsMuteBGM";
+    private const string KeyMuteSound = "IsMuteSound";
+    private const string KeyCloseVibration = "IsCloseVibration";
+    private const string KeyLoadBackupData = "IsLoadBackupData";
+    private const string KeyNowLanguage = "NowLanguage";
+    private const string KeyHaveRated = "HaveRated";
+
+    private const eLanguage DefaultLanguage = eLanguage.ZH_TW;
+
+    /// <summary>Set once the save data has been deleted: nothing is saved for the rest of the run.</summary>
+    public static bool IsDelete { get; set; }
+
+    static PlayerPrefsSystem() => EngineLoop.RegisterReset(static () => IsDelete = false);
+
+    public static bool IsMuteBGM { get => GetBool(KeyMuteBGM); set => SetBool(KeyMuteBGM, value); }
+    public static bool IsMuteSound { get => GetBool(KeyMuteSound); set => SetBool(KeyMuteSound, value); }
+    public static bool IsCloseVibration { get => GetBool(KeyCloseVibration); set => SetBool(KeyCloseVibration, value); }
+    public static bool IsLoadBackupData { get => GetBool(KeyLoadBackupData); set => SetBool(KeyLoadBackupData, value); }
+    public static bool HaveRated { get => GetBool(KeyHaveRated); set => SetBool(KeyHaveRated, value); }
+
+    /// <summary>A stored name that is not a language (a hand-edited store) reads as the default.</summary>
+    public static eLanguage NowLanguage
+    {
+        get => Platform.Preferences.GetString(KeyNowLanguage, DefaultLanguage.ToString()) switch
+        {
+            nameof(eLanguage.EN) => eLanguage.EN,
+            nameof(eLanguage.ZH_TW) => eLanguage.ZH_TW,
+            nameof(eLanguage.ZH_CH) => eLanguage.ZH_CH,
+            nameof(eLanguage.JP) => eLanguage.JP,
+            _ => DefaultLanguage,
+        };
+        set
+        {
+            Platform.Preferences.SetString(KeyNowLanguage, value.ToString());
+            Platform.Preferences.Save();
+        }
+    }
+
+    /// <summary>The text language follows the device's language at every start.</summary>
+    public static void SwitchLanguage()
+    {
+        NowLanguage = Platform.Device.Language switch
+        {
+            SystemLanguage.Chinese or SystemLanguage.ChineseTraditional => eLanguage.ZH_TW,
+            SystemLanguage.ChineseSimplified => eLanguage.ZH_CH,
+            SystemLanguage.Japanese => eLanguage.JP,
+            _ => eLanguage.EN,
+        };
+    }
+
+    public static void DeleteAll()
+    {
+        var prefs = Platform.Preferences;
+        prefs.DeleteKey(KeyMuteBGM);
+        prefs.DeleteKey(KeyMuteSound);
+        prefs.DeleteKey(KeyCloseVibration);
+        prefs.DeleteKey(KeyLoadBackupData);
+        prefs.DeleteKey(KeyNowLanguage);
+        prefs.DeleteKey(KeyHaveRated);
+        prefs.Save();
+        IsDelete = true;
+        Log.Info("Delete All PlayerPrefs");
+    }
+
+    private static bool GetBool(string key) => Platform.Preferences.GetInt(key, 0) != 0;
+
+    private static void SetBool(string key, bool value)
+    {
+        Platform.Preferences.SetInt(key, value ? 1 : 0);
+        Platform.Preferences.Save();
+    }
+}

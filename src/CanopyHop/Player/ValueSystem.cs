@@ -1,0 +1,250 @@
+using System.Collections;
+using CanopyHop.Engine;
+
+namespace CanopyHop;
+
+/// <summary>
+/// Money and gems: the true amounts, which change at once and go into the save record, and the shown
+/// amounts, which roll up to them in small steps after a gain.
+/// </summary>
+public sealed class ValueSystem : Singleton<ValueSystem>, IMoneySubject, IShowMoneySubject, IGemSubject, IShowGemSubject
+{
+    public const int SpaceCount = 10;
+    public const float TweenShowMoneyTime = 0.25f;
+
+    private BigFloat money = BigFloat.Zero;
+    private BigFloat showMoney = BigFloat.Zero;
+    private int gem;
+    private int showGem;
+    private readonly float waitseconds = 0.025f;
+    private readonly WaitForSeconds stepWait;
+
+    public RoutineHandle? MoneyTweenCoroutine { get; private set; }
+    public RoutineHandle? GemTweenCoroutine { get; private set; }
+
+    private readonly List<IMoneyObserver> MoneyObservers = new();
+    private readonly List<IShowMoneyObserver> ShowMoneyObservers = new();
+    private readonly List<IGemObserver> GemObservers = new();
+    private readonly List<IShowGemObserver> ShowGemObservers = new();
+
+    public ValueSystem() => stepWait = new WaitForSeconds(waitseconds);
+
+    private BigFloat Money
+    {
+        set
+        {
+            money = value;
+            NotifyMoney();
+            PlayerDataSystem.Instance.SetMoney(value);
+        }
+    }
+
+    public BigFloat ShowMoney
+    {
+        get => showMoney;
+        set
+        {
+            showMoney = value;
+            NotifyShowMoney();
+            if (value < BigFloat.Zero) Log.Error($"showMoney = {value}");
+        }
+    }
+
+    public int Gem
+    {
+        get => gem;
+        private set
+        {
+            gem = value;
+            NotifyGem();
+            PlayerDataSystem.Instance.SetGem(value);
+        }
+    }
+
+    public int ShowGem
+    {
+        get => showGem;
+        private set
+        {
+            showGem = value;
+            NotifyShowGem();
+        }
+    }
+
+    public void Init()
+    {
+        money = PlayerDataSystem.Instance.GetMoney;
+        ShowMoney = money;
+        gem = PlayerDataSystem.Instance.GetGem;
+        showGem = gem;
+        NotifyShowGem();
+    }
+
+    public void AddMoney(BigFloat add, bool withTween)
+    {
+        Money = money + add;
+        if (withTween) ReadyMoneyTween(add);
+    }
+
+    /// <summary>Ten steps of a tenth (half up) and the rest at the end for 10 or more; steps of 1 below that.</summary>
+    public void ReadyMoneyTween(BigFloat diff)
+    {
+        int steps;
+        BigFloat step, remainder;
+        if (diff >= SpaceCount)
+        {
+            steps = SpaceCount;
+            step = BigFloat.Round(diff / SpaceCount);
+            remainder = diff - step * SpaceCount;
+        }
+        else
+        {
+            // A loss has no steps; it is all remainder.
+            steps = diff > BigFloat.Zero ? (int)diff : 0;
+            step = BigFloat.One;
+            remainder = diff - steps;
+        }
+        MoneyTweenCoroutine = Scheduler.Start(MoneyTween(steps, step, remainder));
+    }
+
+    private IEnumerator MoneyTween(int steps, BigFloat step, BigFloat remainder)
+    {
+        for (int i = 0; i < steps; i++)
+        {
+            ShowMoney = showMoney + step;
+            yield return stepWait;
+            if (money == BigFloat.Zero) yield break;
+        }
+        if (money != BigFloat.Zero) ShowMoney = showMoney + remainder;
+    }
+
+    public void MinusMoney(BigFloat m)
+    {
+        var left = money - m;
+        if (left < BigFloat.Zero)
+        {
+            Log.Error($"Money: {left}");
+            left = BigFloat.Zero;
+        }
+        Money = left;
+        ShowMoney = showMoney - m;
+    }
+
+    public void SetMoney(BigFloat m)
+    {
+        Money = m;
+        ShowMoney = m;
+    }
+
+    public bool IsEnoughMoney(BigFloat v) => money >= v;
+    public bool IsShowEnoughMoney(BigFloat v) => showMoney >= v;
+
+    public void AddGem(int add, bool withTween)
+    {
+        Gem = gem + add;
+        if (withTween) ReadyGemTween(add);
+    }
+
+    public void ReadyGemTween(int diff)
+    {
+        var (steps, step, remainder) = GemSteps(diff);
+        GemTweenCoroutine = Scheduler.Start(GemTween(steps, step, remainder));
+    }
+
+    public async Task ReadyGemTask(int diff)
+    {
+        var (steps, step, remainder) = GemSteps(diff);
+        for (int i = 0; i < steps; i++)
+        {
+            ShowGem = showGem + step;
+            await Scheduler.Delay(waitseconds);
+        }
+        ShowGem = showGem + remainder;
+    }
+
+    private static (int Steps, int Step, int Remainder) GemSteps(int diff)
+    {
+        if (diff > 9)
+        {
+            int step = diff / SpaceCount;
+            return (SpaceCount, step, diff - step * SpaceCount);
+        }
+        return diff > 0 ? (diff, 1, 0) : (0, 1, diff);
+    }
+
+    private IEnumerator GemTween(int steps, int step, int remainder)
+    {
+        for (int i = 0; i < steps; i++)
+        {
+            ShowGem = showGem + step;
+            yield return stepWait;
+        }
+        ShowGem = showGem + remainder;
+    }
+
+    public void MinusGem(int m)
+    {
+        int left = gem - m;
+        Gem = left < 0 ? 0 : left;
+        ShowGem = showGem - m;
+    }
+
+    public bool IsEnoughGem(int v) => showGem >= v;
+
+    public void ExchangeToMoney(int gem, BigFloat money)
+    {
+        if (this.gem < gem) return;
+        AddMoney(money, true);
+        MinusGem(gem);
+    }
+
+    public void RegisterMoney(IMoneyObserver o)
+    {
+        if (!MoneyObservers.Contains(o)) MoneyObservers.Add(o);
+        o.OnMoneyChange(money);
+    }
+
+    public void UnRegisterMoney(IMoneyObserver o) => MoneyObservers.Remove(o);
+
+    public void NotifyMoney()
+    {
+        for (int i = 0; i < MoneyObservers.Count; i++) MoneyObservers[i].OnMoneyChange(money);
+    }
+
+    public void RegisterShowMoney(IShowMoneyObserver o)
+    {
+        if (!ShowMoneyObservers.Contains(o)) ShowMoneyObservers.Add(o);
+    }
+
+    public void UnRegisterShowMoney(IShowMoneyObserver o) => ShowMoneyObservers.Remove(o);
+
+    public void NotifyShowMoney()
+    {
+        for (int i = 0; i < ShowMoneyObservers.Count; i++) ShowMoneyObservers[i].OnShowMoneyChange(showMoney);
+    }
+
+    public void RegisterGem(IGemObserver o)
+    {
+        if (!GemObservers.Contains(o)) GemObservers.Add(o);
+    }
+
+    public void UnRegisterGem(IGemObserver o) => GemObservers.Remove(o);
+
+    public void NotifyGem()
+    {
+        for (int i = 0; i < GemObservers.Count; i++) GemObservers[i].OnGemChange(gem);
+    }
+
+    public void RegisterShowGem(IShowGemObserver o)
+    {
+        if (!ShowGemObservers.Contains(o)) ShowGemObservers.Add(o);
+        o.OnShowGemChange(showGem);
+    }
+
+    public void UnRegisterShowGem(IShowGemObserver o) => ShowGemObservers.Remove(o);
+
+    public void NotifyShowGem()
+    {
+        for (int i = 0; i < ShowGemObservers.Count; i++) ShowGemObservers[i].OnShowGemChange(showGem);
+    }
+}

@@ -1,0 +1,80 @@
+using System.Buffers.Binary;
+using System.Globalization;
+using System.Text;
+
+namespace CanopyHop.Tests.Content;
+
+public sealed class FontGlyphTests
+{
+    [Theory]
+    [InlineData("EN")]
+    [InlineData("ZH_TW")]
+    [InlineData("ZH_CH")]
+    [InlineData("JP")]
+    public void Every_character_of_a_language_has_a_glyph_in_its_font(string language)
+    {
+        using var table = GameAssetsFolder.Json("Table", "LocalizationTable.json");
+        var rows = table.RootElement;
+        var font = rows.GetProperty("DefaultFont").GetProperty(language).GetString()!;
+        var covered = CharacterMap(File.ReadAllBytes(GameAssetsFolder.PathOf("Font", font + ".ttf")));
+
+        var missing = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var row in rows.EnumerateObject())
+        {
+            if (!row.Value.TryGetProperty(language, out var text)) continue;
+            var e = StringInfo.GetTextElementEnumerator(text.GetString() ?? "");
+            while (e.MoveNext())
+            {
+                var rune = Rune.GetRuneAt((string)e.Current, 0);
+                if (Rune.IsControl(rune) || rune.Value == ' ') continue;
+                if (!covered.Contains(rune.Value)) missing.Add($"{rune} (U+{rune.Value:X4}) in {row.Name}");
+            }
+        }
+        Assert.True(missing.Count == 0, $"{font} lacks: {string.Join(", ", missing.Take(20))}");
+    }
+
+    /// <summary>The code points a TrueType font maps, read from its cmap (formats 4 and 12).</summary>
+    private static HashSet<int> CharacterMap(byte[] ttf)
+    {
+        ushort U16(int at) => BinaryPrimitives.ReadUInt16BigEndian(ttf.AsSpan(at));
+        uint U32(int at) => BinaryPrimitives.ReadUInt32BigEndian(ttf.AsSpan(at));
+        int cmap = -1;
+        for (int i = 0, n = U16(4); i < n; i++)
+            if (Encoding.ASCII.GetString(ttf, 12 + i * 16, 4) == "cmap") cmap = (int)U32(12 + i * 16 + 8);
+        Assert.True(cmap >= 0, "the font has no cmap table");
+
+        var map = new HashSet<int>();
+        for (int i = 0, n = U16(cmap + 2); i < n; i++)
+        {
+            int sub = cmap + (int)U32(cmap + 4 + i * 8 + 4);
+            switch (U16(sub))
+            {
+                case 4:
+                {
+                    int segs = U16(sub + 6) / 2, ends = sub + 14, starts = ends + segs * 2 + 2, deltas = starts + segs * 2, ranges = deltas + segs * 2;
+                    for (int s = 0; s < segs; s++)
+                    {
+                        int end = U16(ends + s * 2), start = U16(starts + s * 2), delta = (short)U16(deltas + s * 2), range = U16(ranges + s * 2);
+                        for (int c = start; c <= end && c != 0xFFFF; c++)
+                        {
+                            int glyph = range == 0 ? (c + delta) & 0xFFFF : U16(ranges + s * 2 + range + (c - start) * 2);
+                            if (glyph != 0 && range != 0) glyph = (glyph + delta) & 0xFFFF;
+                            if (glyph != 0) map.Add(c);
+                        }
+                    }
+                    break;
+                }
+                case 12:
+                {
+                    for (uint g = 0, groups = U32(sub + 12); g < groups; g++)
+                    {
+                        int at = sub + 16 + (int)g * 12;
+                        for (uint c = U32(at); c <= U32(at + 4); c++) map.Add((int)c);
+                    }
+                    break;
+                }
+            }
+        }
+        return map;
+    }
+}

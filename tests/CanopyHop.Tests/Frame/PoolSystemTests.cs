@@ -1,0 +1,104 @@
+using System.Numerics;
+using CanopyHop.Engine;
+
+namespace CanopyHop.Tests.Frame;
+
+[Collection("Engine")]
+public sealed class PoolSystemTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+    private readonly PoolSystem pools = PoolSystem.Instance;
+    private readonly Transform parent = new GameObject("Parent").Transform;
+
+    private sealed class Marker : Component;
+
+    public PoolSystemTests()
+    {
+        Assets.Templates.Register("Template/Game/", new ObjectTemplate("Bag", () =>
+        {
+            var go = new GameObject();
+            go.AddComponent<Marker>();
+            return go;
+        }));
+        Assets.Templates.Register("Particle/", new ObjectTemplate("Bag", () => new GameObject()));
+        host.EnterMainThread();
+    }
+
+    public void Dispose() => host.Dispose();
+
+    private GameObject Take(eBundle bundle = eBundle.Game) => host.Wait(pools.GetInstance(bundle, "Bag", sFileExtension.Template, parent));
+
+    [Fact]
+    public void The_instance_returned_first_comes_out_first()
+    {
+        GameObject a = Take(), b = Take();
+        pools.Recover(a);
+        pools.Recover(b);
+        Assert.False(a.ActiveSelf);
+        Assert.Same(pools.Transform, a.Transform.Parent);
+
+        var again = pools.GetInstance(eBundle.Game, "Bag", sFileExtension.Template, parent);
+        Assert.True(again.IsCompletedSuccessfully);
+        Assert.Same(a, host.Wait(again));
+        Assert.True(a.ActiveSelf);
+        Assert.Same(parent, a.Transform.Parent);
+        Assert.Same(b, Take());
+        Assert.NotSame(a, Take());
+    }
+
+    [Fact]
+    public void Returning_a_stranger_or_twice_logs_and_only_deactivates()
+    {
+        var stranger = new GameObject("Stranger");
+        pools.Recover(stranger);
+        Assert.True(host.Logs.Contains("Stranger does not belong pool object", LogLevel.Error));
+        Assert.False(stranger.ActiveSelf);
+        Assert.Null(stranger.Transform.Parent);
+
+        var a = Take();
+        pools.Recover(a);
+        pools.Recover(a);
+        Assert.True(host.Logs.Contains("Bag does not belong pool object", LogLevel.Error));
+        Assert.Same(a, Take());
+        Assert.NotSame(a, Take());
+
+        pools.Recover(null);
+        Assert.True(host.Logs.Contains("revover is not exist!!!", LogLevel.Error));
+    }
+
+    [Fact]
+    public void Returning_to_stay_active_shrinks_to_zero_scale()
+    {
+        var a = Take();
+        pools.Recover(a, true);
+        Assert.True(a.ActiveSelf);
+        Assert.Equal(Vector3.Zero, a.Transform.LocalScale);
+        Assert.Same(a, Take());
+    }
+
+    [Fact]
+    public void Two_groups_with_a_template_of_one_name_share_a_pool()
+    {
+        var fromGame = Take(eBundle.Game);
+        pools.Recover(fromGame);
+        Assert.Same(fromGame, Take(eBundle.Particle));
+    }
+
+    [Fact]
+    public void A_pooled_instance_destroyed_while_waiting_is_never_handed_out()
+    {
+        var a = Take();
+        pools.Recover(a);
+        GameObject.Destroy(a);
+        var next = Take();
+        Assert.NotSame(a, next);
+        Assert.False(next.IsDestroyed);
+    }
+
+    [Fact]
+    public void Get_gives_the_component_of_the_instance()
+    {
+        var marker = host.Wait(pools.Get<Marker>(eBundle.Game, "Bag", sFileExtension.Template, parent));
+        Assert.NotNull(marker);
+    }
+}

@@ -1,0 +1,117 @@
+using System.Text.Json;
+using CanopyHop.Engine;
+
+namespace CanopyHop.Tests.Player;
+
+[Collection("Engine")]
+public sealed class PlayerDataJsonTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+
+    public void Dispose() => host.Dispose();
+
+    private const string DefaultText =
+        "{\"AppVersion\":\"\",\"CloseAppTime\":\"0001-01-01T00:00:00\",\"Money\":\"0\",\"Gem\":0,\"NowAnimal\":\"Animal1_01\"," +
+        "\"NowPlatform\":\"Platform1_01\",\"isAnimalRandom\":false,\"isPlatformRandom\":false,\"NextWatchAds\":\"0001-01-01T00:00:00\"," +
+        "\"AnimalSaveData\":{},\"PlatformSaveData\":{},\"GetWayProgress\":{},\"RangeList\":[]," +
+        "\"SpecialEvent\":{\"Name\":\"\",\"Completed\":false,\"HasShowedEventUI\":false,\"LastSP\":\"\",\"StopTime\":\"0001-01-01T00:00:00\",\"GetWayProgress\":{}}}";
+
+    private static string LocalOffset(DateTime local)
+    {
+        var o = TimeZoneInfo.Local.GetUtcOffset(local);
+        return (o < TimeSpan.Zero ? "-" : "+") + o.ToString("hh\\:mm");
+    }
+
+    [Fact]
+    public void A_new_record_is_written_in_the_fixed_compact_form()
+    {
+        Assert.Equal(DefaultText, PlayerDataJson.Serialize(new PlayerData()));
+        Assert.Equal(DefaultText, PlayerDataJson.Serialize(PlayerDataJson.Deserialize("{}")));
+    }
+
+    [Fact]
+    public void A_record_with_every_member_round_trips_to_the_same_text()
+    {
+        var closed = new DateTime(2026, 12, 23, 7, 5, 9, DateTimeKind.Local).AddTicks(1_250_000);
+        var d = new PlayerData
+        {
+            AppVersion = "1.2.0 β",
+            CloseAppTime = closed,
+            Money = new BigFloat("1234567890123456789.5").ToString(),
+            Gem = 12,
+            NowAnimal = "Animal2_01",
+            NowPlatform = "Platform2_01",
+            isAnimalRandom = true,
+            NextWatchAds = closed.AddMinutes(30),
+        };
+        d.AnimalSaveData["Animal1_01"] = new AnimalSaveData("Animal1_01", true) { IsNew = false };
+        d.AnimalSaveData["Animal2_01"] = new AnimalSaveData("Animal2_01", false);
+        d.PlatformSaveData["Platform2_01"] = new PlatformSaveData("Platform2_01", true);
+        d.GetWayProgress[eGetWay.MaxScore] = 120;
+        d.GetWayProgress[eGetWay.CumScore] = 9_000_000_000;
+        d.RangeList.Add("0-50");
+        d.RangeList.Add("50-100");
+        d.SpecialEvent.ActionNow("SP_Ocean", 86400);
+        d.SpecialEvent.AddProgress(eGetWay.SP_Ocean_CumScore, 44);
+        d.SpecialEvent.HasShowed();
+        d.SpecialEvent.SetLastSP("SP_Chris");
+
+        var text = PlayerDataJson.Serialize(d);
+        Assert.Contains($"\"CloseAppTime\":\"2026-12-23T07:05:09.125{LocalOffset(closed)}\"", text);
+        Assert.Contains("\"AppVersion\":\"1.2.0 β\"", text);
+        Assert.Contains("\"GetWayProgress\":{\"MaxScore\":120,\"CumScore\":9000000000}", text);
+        Assert.Contains("\"Animal2_01\":{\"ID\":\"Animal2_01\",\"Unlocked\":false,\"IsNew\":true}", text);
+
+        var back = PlayerDataJson.Deserialize(text);
+        Assert.Equal(text, PlayerDataJson.Serialize(back));
+        Assert.Equal(closed, back.CloseAppTime);
+        Assert.Equal(44, back.SpecialEvent.Progress(eGetWay.SP_Ocean_CumScore));
+    }
+
+    [Fact]
+    public void A_date_written_with_another_offset_loads_as_the_same_instant()
+    {
+        var d = PlayerDataJson.Deserialize("{\"CloseAppTime\":\"2026-06-01T20:00:00.5+08:00\",\"NextWatchAds\":\"2026-06-01T01:00:00-11:30\"}");
+        Assert.Equal(DateTimeKind.Local, d.CloseAppTime.Kind);
+        Assert.Equal(new DateTime(2026, 6, 1, 12, 0, 0, 500, DateTimeKind.Utc), d.CloseAppTime.ToUniversalTime());
+        Assert.Equal(new DateTime(2026, 6, 1, 12, 30, 0, DateTimeKind.Utc), d.NextWatchAds.ToUniversalTime());
+    }
+
+    [Fact]
+    public void Missing_members_keep_the_defaults_of_a_new_record()
+    {
+        var d = PlayerDataJson.Deserialize(
+            "{\"Money\":\"1,000.50\",\"AnimalSaveData\":{\"Animal1_01\":{\"ID\":\"Animal1_01\",\"Unlocked\":true},\"Animal9\":{}}}");
+        Assert.Equal("1,000.50", d.Money);
+        Assert.Equal("Animal1_01", d.NowAnimal);
+        Assert.Empty(d.GetWayProgress);
+        Assert.Equal("", d.SpecialEvent.Name);
+        Assert.Equal(DateTime.MinValue, d.SpecialEvent.StopTime);
+        Assert.True(d.AnimalSaveData["Animal1_01"].IsNew);
+        Assert.True(d.AnimalSaveData["Animal1_01"].Unlocked);
+        Assert.Equal("Animal9", d.AnimalSaveData["Animal9"].ID);
+        Assert.False(d.AnimalSaveData["Animal9"].Unlocked);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("{\"Gem\":")]
+    [InlineData("[]")]
+    [InlineData("null")]
+    [InlineData("{\"Gem\":\"ten\"}")]
+    [InlineData("{\"Money\":\"12abc\"}")]
+    [InlineData("{\"CloseAppTime\":\"yesterday\"}")]
+    [InlineData("{\"GetWayProgress\":{\"MaxScore\":1.5}}")]
+    [InlineData("{\"AnimalSaveData\":{\"A\":true}}")]
+    public void Text_that_does_not_hold_a_record_is_unreadable(string text) =>
+        Assert.ThrowsAny<JsonException>(() => PlayerDataJson.Deserialize(text));
+
+    [Fact]
+    public void An_unknown_get_way_is_skipped_with_a_warning()
+    {
+        var d = PlayerDataJson.Deserialize("{\"GetWayProgress\":{\"Future\":3,\"LoginDays\":2}}");
+        Assert.Equal(2, d.GetWayProgress[eGetWay.LoginDays]);
+        Assert.Single(d.GetWayProgress);
+        Assert.Single(host.Logs.Messages(LogLevel.Warning));
+    }
+}

@@ -1,0 +1,114 @@
+using CanopyHop.Engine;
+
+namespace CanopyHop.Tests.Player;
+
+[Collection("Engine")]
+public sealed class PlayerDataSystemTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+    private readonly PlayerDataSystem system = PlayerDataSystem.Instance;
+
+    public PlayerDataSystemTests()
+    {
+        system.Init();
+        system.SetDefault();
+    }
+
+    public void Dispose() => host.Dispose();
+
+    /// <summary>What a restarted process would load.</summary>
+    private static PlayerData Reload()
+    {
+        var fresh = new PlayerDataSystem();
+        fresh.Init();
+        return fresh.PlayerData;
+    }
+
+    [Fact]
+    public void A_new_player_owns_the_two_starting_items_and_may_take_the_reward()
+    {
+        Assert.True(system.IsUnlockedAnimal("Animal1_01") && system.IsNewAnimal("Animal1_01"));
+        Assert.True(system.IsUnlockedPlatform("Platform1_01"));
+        Assert.True(system.CanWatchAds);
+        Assert.Equal(BigFloat.Zero, system.GetMoney);
+        Assert.False(system.HasAnimal("Animal9") || system.IsNewAnimal("Animal9") || system.IsUnlockedAnimal("Animal9"));
+    }
+
+    [Fact]
+    public void Money_waits_for_a_save_while_a_gem_change_saves_at_once()
+    {
+        system.SetMoney(BigFloat.Parse("12.5"));
+        Assert.Equal("0", Reload().Money);
+
+        // A gem change writes the whole record, money included.
+        system.SetGem(3);
+        Assert.Equal(3, Reload().Gem);
+        Assert.Equal("12.5", Reload().Money);
+    }
+
+    [Fact]
+    public void Save_data_stamps_the_version_and_the_close_time()
+    {
+        host.Platform.Device.AppVersion = "2.3.4";
+        system.SaveData();
+        var loaded = Reload();
+        Assert.Equal("2.3.4", loaded.AppVersion);
+        Assert.Equal(host.Clock.Now, loaded.CloseAppTime);
+    }
+
+    [Fact]
+    public void Choosing_an_item_clears_its_new_mark()
+    {
+        system.AddAnimal("Animal2", true);
+        Assert.True(system.IsNewAnimal("Animal2"));
+        system.ChangeNowAnimal("Animal2");
+        Assert.Equal("Animal2", system.NowAnimal);
+        Assert.False(system.IsNewAnimal("Animal2"));
+    }
+
+    [Fact]
+    public void A_random_choice_takes_only_unlocked_items_and_clears_their_mark()
+    {
+        system.AddPlatform("Locked", false);
+        system.AddPlatform("Open", true);
+        Assert.True(host.Logs.Contains("AddPlatform Locked, False", LogLevel.Error));
+        var seen = new HashSet<string>();
+        for (int i = 0; i < 50; i++) seen.Add(system.RamdomChangeNowPlatform());
+        Assert.Equal(new[] { "Open", "Platform1_01" }, seen.Order());
+        Assert.False(system.IsNewPlatform("Open") || system.IsNewPlatform("Platform1_01"));
+        Assert.True(system.IsNewPlatform("Locked"));
+
+        system.UnlockPlatform("Locked");
+        Assert.True(system.IsUnlockedPlatform("Locked"));
+    }
+
+    [Fact]
+    public void Adding_an_owned_item_keeps_its_entry()
+    {
+        system.ChangeNowAnimal("Animal1_01");
+        system.AddAnimal("Animal1_01", false);
+        Assert.True(system.IsUnlockedAnimal("Animal1_01"));
+        Assert.False(system.IsNewAnimal("Animal1_01"));
+    }
+
+    [Fact]
+    public void Progress_per_get_way_adds_and_sets()
+    {
+        Assert.Equal(0, system.GetWayProgress(eGetWay.PlayTimes));
+        system.AddProgress(eGetWay.PlayTimes, 2);
+        system.AddProgress(eGetWay.PlayTimes, 3);
+        system.SetProgress(eGetWay.MaxScore, 80);
+        Assert.Equal((5L, 80L), (system.GetWayProgress(eGetWay.PlayTimes), system.GetWayProgress(eGetWay.MaxScore)));
+        PlayerDataSystem.SpecialEvent.AddProgress(eGetWay.SP_Chris_CumScore, 4);
+        Assert.Equal(4, system.PlayerData.SpecialEvent.Progress(eGetWay.SP_Chris_CumScore));
+    }
+
+    [Fact]
+    public void The_reward_waits_until_its_next_time()
+    {
+        system.SetNextAdsTime(host.Clock.Now.AddSeconds(10));
+        Assert.False(system.CanWatchAds);
+        host.Clock.Advance(TimeSpan.FromSeconds(10));
+        Assert.True(system.CanWatchAds);
+    }
+}

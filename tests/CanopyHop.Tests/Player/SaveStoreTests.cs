@@ -1,0 +1,175 @@
+using CanopyHop.Engine;
+
+namespace CanopyHop.Tests.Player;
+
+[Collection("Engine")]
+public sealed class SaveStoreTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+    private readonly RecordingPreferences prefs = new();
+
+    public SaveStoreTests() => Platform.Preferences = prefs;
+
+    public void Dispose() => host.Dispose();
+
+    /// <summary>In-memory preferences that remember the order of string writes.</summary>
+    private sealed class RecordingPreferences : IPreferences
+    {
+        private readonly MemoryPreferences inner = new();
+        public readonly List<string> Written = new();
+        public int Saves;
+        public int GetInt(string key, int defaultValue = 0) => inner.GetInt(key, defaultValue);
+        public void SetInt(string key, int value) => inner.SetInt(key, value);
+        public string GetString(string key, string defaultValue = "") => inner.GetString(key, defaultValue);
+        public void SetString(string key, string value) { Written.Add(key); inner.SetString(key, value); }
+        public bool HasKey(string key) => inner.HasKey(key);
+        public void DeleteKey(string key) => inner.DeleteKey(key);
+        public void DeleteAll() => inner.DeleteAll();
+        public void Save() => Saves++;
+    }
+
+    private static PlayerData Record(int gem) => new() { Gem = gem };
+
+    [Fact]
+    public void Two_saves_alternate_the_first_written_slot_and_persist_each_save()
+    {
+        var store = new RootMaster();
+        store.Save(Record(1));
+        Assert.Equal(new[] { "GameSave1", "GameSave2" }, prefs.Written);
+        Assert.True(PlayerPrefsSystem.IsLoadBackupData);
+        store.Save(Record(2));
+        Assert.Equal(new[] { "GameSave1", "GameSave2", "GameSave2", "GameSave1" }, prefs.Written);
+        Assert.False(PlayerPrefsSystem.IsLoadBackupData);
+        Assert.Equal(prefs.GetString("GameSave1"), prefs.GetString("GameSave2"));
+        Assert.Equal(2, prefs.Saves);
+        Assert.Equal(2, store.Load().Gem);
+    }
+
+    [Fact]
+    public void No_saved_data_gives_a_new_record()
+    {
+        var data = new RootMaster().Load();
+        Assert.Equal(PlayerDataJson.Serialize(new PlayerData()), PlayerDataJson.Serialize(data));
+        Assert.Empty(host.Logs.Entries);
+    }
+
+    [Fact]
+    public void A_corrupt_use_slot_falls_back_to_the_backup_and_is_kept_aside()
+    {
+        new RootMaster().Save(Record(7));
+        PlayerPrefsSystem.IsLoadBackupData = false;
+        prefs.SetString("GameSave1", "{\"Gem\":7,");
+        host.Logs.Clear();
+
+        var data = new RootMaster().Load();
+
+        Assert.Equal(7, data.Gem);
+        var logs = host.Logs.Entries;
+        Assert.Equal("Load Root GameSave1", logs[0].Message);
+        Assert.Equal("{\"Gem\":7,", logs[1].Message);
+        Assert.Equal(LogLevel.Error, logs[2].Level);
+        Assert.Equal("Load Root Backup GameSave2", logs[3].Message);
+        Assert.Equal("{\"Gem\":7,", prefs.GetString($"GameSave1.corrupt-{host.Clock.Now:yyyyMMdd-HHmmss}"));
+    }
+
+    [Fact]
+    public void Both_slots_unreadable_start_a_new_record_and_keep_both_texts()
+    {
+        prefs.SetString("GameSave1", "torn");
+        prefs.SetString("GameSave2", "{\"Money\":\"x\"}");
+
+        var store = new RootMaster();
+        var data = store.Load();
+        Assert.Equal(0, data.Gem);
+        Assert.Contains(host.Logs.Messages(LogLevel.Error), m => m.StartsWith("Neither save slot could be read"));
+        Assert.Equal("torn", prefs.GetString("GameSave1"));
+
+        store.Save(data);
+        var stamp = $"{host.Clock.Now:yyyyMMdd-HHmmss}";
+        Assert.Equal("torn", prefs.GetString($"GameSave1.corrupt-{stamp}"));
+        Assert.Equal("{\"Money\":\"x\"}", prefs.GetString($"GameSave2.corrupt-{stamp}"));
+    }
+
+    [Fact]
+    public void After_delete_the_keys_are_gone_and_no_save_happens()
+    {
+        Platform.Preferences = new MemoryPreferences();
+        var system = PlayerDataSystem.Instance;
+        system.Init();
+        system.SaveData();
+        Assert.True(Platform.Preferences.HasKey("GameSave1"));
+
+        system.Delete();
+        Assert.True(PlayerPrefsSystem.IsDelete);
+        Assert.Contains("Delete All PlayerData", host.Logs.Messages(LogLevel.Info));
+        Assert.False(Platform.Preferences.HasKey("GameSave1") || Platform.Preferences.HasKey("GameSave2"));
+        system.SetGem(5);
+        system.SaveData();
+        Assert.False(Platform.Preferences.HasKey("GameSave1") || Platform.Preferences.HasKey("GameSave2"));
+    }
+
+    [Fact]
+    public void The_store_follows_the_development_flag()
+    {
+        Assert.IsType<RootMaster>(SLMaster.GetSLMaster());
+        host.Platform.Device.IsDevelopment = true;
+        Assert.IsType<EditorMaster>(SLMaster.GetSLMaster());
+    }
+
+    [Fact]
+    public void The_file_store_alternates_files_and_falls_back_to_the_backup_file()
+    {
+        var files = host.Platform.DataFolder;
+        var store = new EditorMaster();
+        store.Save(Record(3));
+        store.Save(Record(4));
+        Assert.Equal(files.Files["GameSave1.dat"], files.Files["GameSave2.dat"]);
+        Assert.False(PlayerPrefsSystem.IsLoadBackupData);
+
+        files.WriteAllText("GameSave1.dat", "\0\0\0");
+        host.Logs.Clear();
+        Assert.Equal(4, store.Load().Gem);
+        Assert.Equal("Load File memory:/GameSave1.dat", host.Logs.Entries[0].Message);
+        Assert.Equal("\0\0\0", files.Files[$"GameSave1.dat.corrupt-{host.Clock.Now:yyyyMMdd-HHmmss}"]);
+
+        files.Delete("GameSave1.dat");
+        Assert.Equal(4, store.Load().Gem);
+
+        store.DeleteSave();
+        Assert.False(files.Exists("GameSave1.dat") || files.Exists("GameSave2.dat"));
+        Assert.True(PlayerPrefsSystem.IsDelete);
+    }
+
+    [Fact]
+    public void Real_files_are_replaced_whole_and_read_back()
+    {
+        var dir = Directory.CreateTempSubdirectory("saves").FullName;
+        try
+        {
+            Platform.DataFolder = new FileDataFolder(dir);
+            var store = new EditorMaster();
+            store.Save(Record(9));
+            Assert.Equal(9, store.Load().Gem);
+            Assert.Equal(new[] { "GameSave1.dat", "GameSave2.dat" }, Directory.GetFiles(dir).Select(Path.GetFileName).Order());
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    [Fact]
+    public void A_preferences_file_keeps_the_record_and_the_slot_flag_across_a_restart()
+    {
+        var dir = Directory.CreateTempSubdirectory("prefs").FullName;
+        try
+        {
+            var path = Path.Combine(dir, "prefs.json");
+            Platform.Preferences = new FilePreferences(path, host.Clock);
+            new RootMaster().Save(Record(11));
+
+            Platform.Preferences = new FilePreferences(path, host.Clock);
+            Assert.True(PlayerPrefsSystem.IsLoadBackupData);
+            Assert.Equal(11, new RootMaster().Load().Gem);
+            Assert.Equal(new[] { "prefs.json" }, Directory.GetFiles(dir).Select(Path.GetFileName));
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+}
