@@ -1,4 +1,3 @@
-using CanopyHop.Engine;
 using Microsoft.Xna.Framework.Audio;
 using NLayer;
 
@@ -10,16 +9,11 @@ public sealed record Pcm(byte[] Data, int SampleRate, int Channels)
     public float Seconds => Data.Length / 2f / Channels / SampleRate;
 }
 
-/// <summary>Decodes a clip's file into a MonoGame sound: WAV directly, MP3 through NLayer to 16-bit PCM.</summary>
+/// <summary>MP3 music through NLayer to 16-bit PCM, for a MonoGame sound (WAV files MonoGame reads itself).</summary>
 public static class ClipDecoder
 {
-    public static SoundEffect Decode(AudioClip clip)
-    {
-        var data = clip.FileData ?? throw new InvalidDataException($"Clip {clip.Name} has no sound data.");
-        if (!IsMp3(data)) return SoundEffect.FromStream(new MemoryStream(data, writable: false));
-        var pcm = DecodeMp3(data);
-        return new SoundEffect(pcm.Data, pcm.SampleRate, pcm.Channels == 1 ? AudioChannels.Mono : AudioChannels.Stereo);
-    }
+    public static SoundEffect ToSoundEffect(Pcm pcm) =>
+        new(pcm.Data, pcm.SampleRate, pcm.Channels == 1 ? AudioChannels.Mono : AudioChannels.Stereo);
 
     // An ID3 tag or an MPEG frame sync; WAV files start with "RIFF".
     public static bool IsMp3(byte[] d) =>
