@@ -1,5 +1,4 @@
 using CanopyHop.Desktop.Audio;
-using CanopyHop.Desktop.Input;
 using CanopyHop.Desktop.Rendering;
 using CanopyHop.Desktop.Services;
 using CanopyHop.Engine;
@@ -21,8 +20,8 @@ public sealed class DesktopHost : Game
     private readonly GraphicsDeviceManager graphics;
     private readonly DesktopScreen screen = new();
     private readonly GamepadVibration vibration = new();
-    private readonly DesktopInput input = new();
-    private readonly FrameStats stats = new();
+    private readonly DesktopInput input;
+    private readonly FrameStats stats;
     private SceneRenderer? renderer;
     private DesktopAudio? audio;
     private WindowState? windowState;
@@ -32,6 +31,7 @@ public sealed class DesktopHost : Game
     {
         this.options = options;
         this.boot = boot;
+        stats = new FrameStats(options.Frames is int n ? Math.Min(30, n / 2) : 30);
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.Width,
@@ -44,6 +44,7 @@ public sealed class DesktopHost : Game
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = Title;
+        input = new DesktopInput(Window);
     }
 
     /// <summary>The summary line of a timed run (<c>--frames</c>), set when the run ends.</summary>
@@ -60,8 +61,12 @@ public sealed class DesktopHost : Game
 
         Window.ClientSizeChanged += (_, _) => OnResize();
         Activated += (_, _) => AppEvents.Focus(true);
-        Deactivated += (_, _) => AppEvents.Focus(false);
-        Exiting += (_, _) => AppEvents.Quit();
+        Deactivated += (_, _) =>
+        {
+            input.ReleaseKeys();
+            AppEvents.Focus(false);
+        };
+        Exiting += (_, _) => OnExiting();
         input.FullscreenToggled += () => graphics.ToggleFullScreen();
         windowState = new WindowState(Window.Handle);
         base.Initialize();
@@ -95,10 +100,17 @@ public sealed class DesktopHost : Game
         screen.Resize(bounds.Width, bounds.Height);
     }
 
+    /// <summary>The game's quit handling first (it saves), then the preferences it left unsaved.</summary>
+    private static void OnExiting()
+    {
+        AppEvents.Quit();
+        Platform.Preferences.Save();
+    }
+
     protected override void Update(GameTime gameTime)
     {
         stats.BeginSection();
-        AppEvents.Pause(windowState?.IsHidden == true);
+        AppEvents.Pause(windowState?.IsMinimized == true);
         input.Poll(IsActive);
         vibration.Update(gameTime.ElapsedGameTime.TotalMilliseconds);
         EngineLoop.Step((float)gameTime.ElapsedGameTime.TotalSeconds);
@@ -113,24 +125,35 @@ public sealed class DesktopHost : Game
         stats.BeginSection();
         renderer!.Draw();
         stats.EndDraw();
-        framesDrawn++;
-        if (options.Frames is int frames && framesDrawn >= frames) FinishTimedRun();
         base.Draw(gameTime);
     }
 
-    private void FinishTimedRun()
+    protected override void EndDraw()
     {
-        if (options.Screenshot is { } path)
+        framesDrawn++;
+        if (options.Frames is int frames && framesDrawn >= frames)
         {
-            try { Screenshot.Save(GraphicsDevice, path); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
-            {
-                ScreenshotError = e;
-                Log.Error($"Could not write the screenshot {path}: {e.Message}");
-            }
+            // Summed before the screenshot, whose buffers are no part of a frame's cost; it reads the back
+            // buffer, so it comes before the present that hands the buffer to the window.
+            StatsSummary = stats.Summary(framesDrawn, screen.Width, screen.Height);
+            if (options.Screenshot is { } path) SaveScreenshot(path);
+            base.EndDraw();
+            Exit();
+            return;
         }
-        StatsSummary = stats.Summary(screen.Width, screen.Height);
-        Exit();
+        stats.BeginSection();
+        base.EndDraw();
+        stats.EndPresent();
+    }
+
+    private void SaveScreenshot(string path)
+    {
+        try { Screenshot.Save(GraphicsDevice, path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            ScreenshotError = e;
+            Log.Error($"Could not write the screenshot {path}: {e.Message}");
+        }
     }
 
     protected override void UnloadContent()

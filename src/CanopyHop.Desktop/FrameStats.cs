@@ -3,33 +3,53 @@ using System.Globalization;
 
 namespace CanopyHop.Desktop;
 
-/// <summary>CPU time of the update and the draw, summed over the run for the summary line of a timed run.</summary>
-public sealed class FrameStats
+/// <summary>
+/// CPU time of the update, the draw (building and submitting the batches) and the present (where Mesa's
+/// software GL rasterises), and managed bytes allocated on the game thread, per frame after a warm-up
+/// (JIT, font atlases, first texture uploads), for the summary line of a timed run.
+/// </summary>
+public sealed class FrameStats(int warmupFrames)
 {
     private readonly Stopwatch watch = new();
-    private long updateTicks, drawTicks, worstUpdate, worstDraw;
-    private int updates, draws;
+    private readonly Section update = new(), draw = new(), present = new();
+    private long allocStart;
+    private int frames;
+
+    private sealed class Section
+    {
+        public long Total, Worst;
+        public int Count;
+
+        public void Add(long ticks)
+        {
+            Total += ticks;
+            Worst = Math.Max(Worst, ticks);
+            Count++;
+        }
+
+        public string Text => string.Create(CultureInfo.InvariantCulture, $"avg {Ms(Total / (double)Math.Max(1, Count)):0.000} ms (max {Ms(Worst):0.000})");
+    }
+
+    private bool Measuring => frames >= warmupFrames;
 
     public void BeginSection() => watch.Restart();
+    public void EndUpdate() { if (Measuring) update.Add(watch.ElapsedTicks); }
+    public void EndDraw() { if (Measuring) draw.Add(watch.ElapsedTicks); }
 
-    public void EndUpdate()
+    public void EndPresent()
     {
-        long t = watch.ElapsedTicks;
-        updateTicks += t;
-        worstUpdate = Math.Max(worstUpdate, t);
-        updates++;
+        if (Measuring) present.Add(watch.ElapsedTicks);
+        frames++;
+        if (frames == warmupFrames) allocStart = GC.GetAllocatedBytesForCurrentThread();
     }
 
-    public void EndDraw()
+    public string Summary(int framesDrawn, int width, int height)
     {
-        long t = watch.ElapsedTicks;
-        drawTicks += t;
-        worstDraw = Math.Max(worstDraw, t);
-        draws++;
+        int measured = Math.Max(1, frames - warmupFrames);
+        long allocated = Measuring ? GC.GetAllocatedBytesForCurrentThread() - allocStart : 0;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"frames: {framesDrawn} at {width}x{height}; after {warmupFrames} warm-up frames: update {update.Text}; draw {draw.Text}; present {present.Text}; allocated {allocated / (double)measured:0} B/frame");
     }
 
-    public string Summary(int width, int height) => string.Create(CultureInfo.InvariantCulture,
-        $"frames: {draws} at {width}x{height}; update avg {Ms(updateTicks, updates):0.000} ms (max {Ms(worstUpdate, 1):0.000}); draw avg {Ms(drawTicks, draws):0.000} ms (max {Ms(worstDraw, 1):0.000})");
-
-    private static double Ms(long ticks, int n) => n == 0 ? 0 : ticks * 1000.0 / Stopwatch.Frequency / n;
+    private static double Ms(double ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 }

@@ -25,7 +25,7 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         var result = RunFrames(30, "--screenshot", png);
 
         Assert.Equal(0, result.ExitCode);
-        Assert.Matches(@"frames: 30 at 540x960; update avg [\d.]+ ms", result.Stdout);
+        Assert.Matches(@"frames: 30 at 540x960; .*update avg [\d.]+ ms", result.Stdout);
         var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
         Assert.Equal((540, 960), (image.Width, image.Height));
         Assert.True(DistinctColours(image.Data) > 50, "the picture is (nearly) one flat colour");
@@ -44,17 +44,20 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
     }
 
     [WindowFact]
-    public void The_scene_sound_reaches_the_audio_device()
+    public void The_demo_chime_and_its_mp3_music_reach_the_audio_device()
     {
-        // OpenAL Soft's wave writer records the whole mix to a file: the demo's opening chime must be in it.
+        // OpenAL Soft's wave writer records the whole mix to a file, here 16-bit mono at 48 kHz:
+        // the chime plays at once, the music (decoded from MP3 on a worker thread) follows.
         string wav = Path.Combine(dir, "mix.wav"), conf = Path.Combine(dir, "alsoft.conf");
-        File.WriteAllText(conf, $"[general]\ndrivers=wave\nsample-type=int16\nchannels=mono\n[wave]\nfile={wav}\n");
-        var result = GameProcess.Run(["--frames", "30", "--data-dir", Path.Combine(dir, "data")],
+        File.WriteAllText(conf, $"[general]\ndrivers=wave\nsample-type=int16\nchannels=mono\nfrequency=48000\n[wave]\nfile={wav}\n");
+        var result = GameProcess.Run(["--frames", "150", "--data-dir", Path.Combine(dir, "data")],
             env: new Dictionary<string, string> { ["ALSOFT_DRIVERS"] = "wave", ["ALSOFT_CONF"] = conf });
         output.WriteLine(result.Stderr);
 
         Assert.Equal(0, result.ExitCode);
-        Assert.True(PeakOf(File.ReadAllBytes(wav)) > 3000, "the recorded mix is silent");
+        var samples = SamplesOf(File.ReadAllBytes(wav));
+        Assert.True(Peak(samples, 0, 0.25f) > 3000, "no chime at the start of the mix");
+        Assert.True(Peak(samples, 1.0f, 2.0f) > 1000, "no music a second into the mix");
     }
 
     [WindowFact]
@@ -75,8 +78,16 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         return seen.Count;
     }
 
-    /// <summary>The largest 16-bit sample of the WAV file's data chunk.</summary>
-    private static int PeakOf(byte[] wav)
+    private static int Peak(short[] samples, float fromSeconds, float toSeconds)
+    {
+        int from = Math.Min(samples.Length, (int)(fromSeconds * 48000)), to = Math.Min(samples.Length, (int)(toSeconds * 48000));
+        int peak = 0;
+        for (int i = from; i < to; i++) peak = Math.Max(peak, Math.Abs((int)samples[i]));
+        return peak;
+    }
+
+    /// <summary>The 16-bit samples of the WAV file's data chunk.</summary>
+    private static short[] SamplesOf(byte[] wav)
     {
         int i = 12;
         while (i + 8 <= wav.Length)
@@ -84,14 +95,14 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
             int size = BitConverter.ToInt32(wav, i + 4);
             if (wav.AsSpan(i, 4).SequenceEqual("data"u8))
             {
-                int peak = 0;
                 // The writer may not have finished the header's sizes when the process ended: read what is there.
-                int end = size > 0 ? Math.Min(wav.Length, i + 8 + size) : wav.Length;
-                for (int j = i + 8; j + 1 < end; j += 2) peak = Math.Max(peak, Math.Abs((int)BitConverter.ToInt16(wav, j)));
-                return peak;
+                int start = i + 8, end = size > 0 ? Math.Min(wav.Length, start + size) : wav.Length;
+                var samples = new short[(end - start) / 2];
+                Buffer.BlockCopy(wav, start, samples, 0, samples.Length * 2);
+                return samples;
             }
             i += 8 + size;
         }
-        return 0;
+        return [];
     }
 }

@@ -1,27 +1,30 @@
-using CanopyHop.Engine;
 using Microsoft.Xna.Framework.Audio;
 using NLayer;
 
 namespace CanopyHop.Desktop.Audio;
 
-/// <summary>Decodes a clip's file into a MonoGame sound: WAV directly, MP3 through NLayer to 16-bit PCM.</summary>
+/// <summary>16-bit little-endian PCM samples, channels interleaved.</summary>
+public sealed record Pcm(byte[] Data, int SampleRate, int Channels)
+{
+    public float Seconds => Data.Length / 2f / Channels / SampleRate;
+}
+
+/// <summary>MP3 music through NLayer to 16-bit PCM, for a MonoGame sound (WAV files MonoGame reads itself).</summary>
 public static class ClipDecoder
 {
-    public static SoundEffect Decode(AudioClip clip)
-    {
-        var data = clip.FileData ?? throw new InvalidDataException($"Clip {clip.Name} has no sound data.");
-        return IsMp3(data) ? DecodeMp3(data) : SoundEffect.FromStream(new MemoryStream(data, writable: false));
-    }
+    public static SoundEffect ToSoundEffect(Pcm pcm) =>
+        new(pcm.Data, pcm.SampleRate, pcm.Channels == 1 ? AudioChannels.Mono : AudioChannels.Stereo);
 
     // An ID3 tag or an MPEG frame sync; WAV files start with "RIFF".
-    private static bool IsMp3(byte[] d) =>
+    public static bool IsMp3(byte[] d) =>
         d.Length > 3 && ((d[0] == 'I' && d[1] == 'D' && d[2] == '3') || (d[0] == 0xFF && (d[1] & 0xE0) == 0xE0));
 
-    private static SoundEffect DecodeMp3(byte[] data)
+    public static Pcm DecodeMp3(byte[] data)
     {
         using var mpeg = new MpegFile(new MemoryStream(data, writable: false));
         int channels = mpeg.Channels;
-        var pcm = new MemoryStream();
+        if (channels is not (1 or 2)) throw new InvalidDataException($"An MP3 with {channels} channels cannot be played.");
+        using var pcm = new MemoryStream();
         var floats = new float[4096 * channels];
         var bytes = new byte[floats.Length * 2];
         int read;
@@ -35,6 +38,6 @@ public static class ClipDecoder
             }
             pcm.Write(bytes, 0, read * 2);
         }
-        return new SoundEffect(pcm.GetBuffer(), 0, (int)pcm.Length, mpeg.SampleRate, channels == 1 ? AudioChannels.Mono : AudioChannels.Stereo, 0, 0);
+        return new Pcm(pcm.ToArray(), mpeg.SampleRate, channels);
     }
 }

@@ -48,11 +48,14 @@ public sealed class DesktopAudio : IDisposable
 
 /// <summary>
 /// Sources as MonoGame sound instances: each source has one instance for its clip; one-shots are
-/// fire-and-forget sounds that overlap freely. Decoded clips are kept in the clip's host handle.
+/// fire-and-forget sounds that overlap freely. Decoded clips are kept in the clip's host handle. WAV
+/// clips decode at once; MP3 music decodes on a worker thread and starts, on the main thread, when it is
+/// ready, if its source still wants it.
 /// </summary>
 internal sealed class SoundEffectBackend : IAudioBackend, IDisposable
 {
     private readonly Dictionary<AudioSource, (AudioClip Clip, SoundEffectInstance Instance)> channels = new();
+    private readonly Dictionary<AudioSource, AudioClip> waiting = new();
     private readonly List<AudioSource> ended = new();
 
     public void Play(AudioSource source, AudioClip clip, float time)
@@ -65,7 +68,12 @@ internal sealed class SoundEffectBackend : IAudioBackend, IDisposable
             return;
         }
         Stop(source);
-        if (Effect(clip) is not { } effect) return;
+        if (Effect(clip) is { } effect) Start(source, clip, effect);
+        else if (clip.HostHandle is Decoding) waiting[source] = clip;
+    }
+
+    private void Start(AudioSource source, AudioClip clip, SoundEffect effect)
+    {
         var instance = effect.CreateInstance();
         instance.IsLooped = source.Loop;
         Apply(source, instance);
@@ -80,6 +88,7 @@ internal sealed class SoundEffectBackend : IAudioBackend, IDisposable
 
     public void Stop(AudioSource source)
     {
+        waiting.Remove(source);
         if (!channels.Remove(source, out var c)) return;
         c.Instance.Stop();
         c.Instance.Dispose();
@@ -113,22 +122,66 @@ internal sealed class SoundEffectBackend : IAudioBackend, IDisposable
         instance.Pitch = Audio.Pitch.ToOctaves(source.Pitch);
     }
 
-    private static SoundEffect? Effect(AudioClip clip)
+    /// <summary>The clip's sound, or null while an MP3 decodes (or when it cannot be decoded).</summary>
+    private SoundEffect? Effect(AudioClip clip)
     {
-        if (clip.HostHandle is SoundEffect cached) return cached;
-        if (clip.HostHandle is DecodeFailed) return null;
+        switch (clip.HostHandle)
+        {
+            case SoundEffect cached: return cached;
+            case Decoding or DecodeFailed: return null;
+        }
+        var data = clip.FileData;
+        if (data == null) return Failed(clip, "it has no sound data");
+        if (ClipDecoder.IsMp3(data))
+        {
+            DecodeInBackground(clip, data);
+            return null;
+        }
         try
         {
-            var effect = ClipDecoder.Decode(clip);
+            var effect = SoundEffect.FromStream(new MemoryStream(data, writable: false));
             clip.HostHandle = effect;
             return effect;
         }
-        catch (Exception e) when (e is InvalidDataException or ArgumentException or NotSupportedException or IOException or InvalidOperationException)
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or IOException or InvalidOperationException)
         {
-            Log.Error($"Sound {clip.Name} could not be decoded: {e.Message}");
-            clip.HostHandle = DecodeFailed.Instance;
-            return null;
+            return Failed(clip, e.Message);
         }
+    }
+
+    private void DecodeInBackground(AudioClip clip, byte[] data)
+    {
+        clip.HostHandle = Decoding.Instance;
+        var main = SynchronizationContext.Current;
+        Task.Run(() => ClipDecoder.DecodeMp3(data)).ContinueWith(t =>
+        {
+            if (t.IsFaulted)
+            {
+                Failed(clip, t.Exception!.GetBaseException().Message);
+                return;
+            }
+            var effect = ClipDecoder.ToSoundEffect(t.Result);
+            clip.HostHandle = effect;
+            foreach (var (source, wanted) in waiting.ToArray())
+            {
+                if (wanted != clip) continue;
+                waiting.Remove(source);
+                Start(source, clip, effect);
+            }
+        }, main != null ? TaskScheduler.FromCurrentSynchronizationContext() : TaskScheduler.Default);
+    }
+
+    private static SoundEffect? Failed(AudioClip clip, string why)
+    {
+        Log.Error($"Sound {clip.Name} could not be decoded: {why}");
+        clip.HostHandle = DecodeFailed.Instance;
+        return null;
+    }
+
+    /// <summary>Marks an MP3 being decoded on a worker thread.</summary>
+    private sealed class Decoding
+    {
+        public static readonly Decoding Instance = new();
     }
 
     /// <summary>Marks a clip that failed once, so it is not decoded (and logged) again each time it is asked for.</summary>
@@ -141,5 +194,6 @@ internal sealed class SoundEffectBackend : IAudioBackend, IDisposable
     {
         foreach (var c in channels.Values) c.Instance.Dispose();
         channels.Clear();
+        waiting.Clear();
     }
 }

@@ -26,11 +26,13 @@ public static class DemoScene
         camera.OrthographicSize = 10.5f;
         camera.BackgroundColor = new Color(0.62f, 0.84f, 0.95f);
 
-        BuildWorld();
-        BuildCanvas();
+        var content = new DemoContent();
+        BuildWorld(content);
+        BuildCanvas(content);
+        content.LoadAsync().Forget();
     }
 
-    private static void BuildWorld()
+    private static void BuildWorld(DemoContent content)
     {
         var sky = Sprite.FromTexture(DemoArt.Gradient("Sky", 256, new Color(0.55f, 0.8f, 0.97f), new Color(0.99f, 0.9f, 0.8f)), pixelsPerUnit: 10f);
         var skyObject = new GameObject("Sky");
@@ -40,21 +42,24 @@ public static class DemoScene
         var canopy = Sprite.FromTexture(DemoArt.RoundedRect("Canopy", 240, 120, 56, new Color(0.36f, 0.72f, 0.36f)));
         var highlight = Sprite.FromTexture(DemoArt.RoundedRect("CanopyLight", 160, 50, 25, new Color(0.55f, 0.85f, 0.45f)));
         var trunk = Sprite.FromTexture(DemoArt.RoundedRect("Trunk", 50, 80, 12, new Color(0.55f, 0.36f, 0.2f)));
-        const int stack = 5;
-        float bottom = -7.5f;
-        for (int i = 0; i < stack; i++) Tree(canopy, highlight, trunk, new Vector3(0, bottom + i * Level, 0));
+        const int stack = 4;
+        float bottom = -4.6f;
+        for (int i = 0; i < stack; i++) content.Trees.Add(Tree(canopy, highlight, trunk, new Vector3(0, bottom + i * Level, 0)));
 
         var sliding = Tree(canopy, highlight, trunk, new Vector3(-6, bottom + stack * Level, 0));
+        content.Trees.Add(sliding);
         Slide(sliding.Transform, 6f);
 
         var animal = new GameObject("Animal");
         animal.Transform.Position = new Vector3(0, bottom + (stack - 1) * Level + 1.35f, 0);
-        animal.AddComponent(new SpriteRenderer { Sprite = Sprite.FromTexture(DemoArt.Face("Face", 150)), SortingOrder = 10 });
+        var body = new GameObject("Body");
+        body.Transform.SetParent(animal.Transform, false);
+        content.Animal = body.AddComponent(new SpriteRenderer { Sprite = Sprite.FromTexture(DemoArt.Face("Face", 150)), SortingOrder = 10 });
         Hop(animal.Transform);
 
         var sparkles = new GameObject("Sparkles");
         sparkles.Transform.SetParent(animal.Transform, false);
-        var ps = sparkles.AddComponent(new ParticleSystem
+        content.Sparkles = sparkles.AddComponent(new ParticleSystem
         {
             Sprite = Sprite.FromTexture(DemoArt.Circle("Spark", 32, Color.White)),
             Looping = true,
@@ -68,32 +73,37 @@ public static class DemoScene
             EndColor = new Color(1f, 0.6f, 0.3f, 0f),
             SortingOrder = 20,
         });
-        ps.MaxParticles = 64;
+        content.Sparkles.MaxParticles = 64;
     }
 
+    /// <summary>A tree of three drawn parts, grouped under "Drawn" so that the game's own tree can replace them.</summary>
     private static GameObject Tree(Sprite canopy, Sprite highlight, Sprite trunk, Vector3 at)
     {
         var tree = new GameObject("Tree");
         tree.Transform.Position = at;
-        var trunkObject = new GameObject("Trunk");
-        trunkObject.Transform.SetParent(tree.Transform, false);
-        trunkObject.Transform.LocalPosition = new Vector3(0, -0.75f, 0);
-        trunkObject.AddComponent(new SpriteRenderer { Sprite = trunk, SortingOrder = 0 });
-        tree.AddComponent(new SpriteRenderer { Sprite = canopy, SortingOrder = 1 });
-        var light = new GameObject("Highlight");
-        light.Transform.SetParent(tree.Transform, false);
-        light.Transform.LocalPosition = new Vector3(-0.2f, 0.25f, 0);
-        light.AddComponent(new SpriteRenderer { Sprite = highlight, SortingOrder = 2 });
+        var drawn = new GameObject("Drawn");
+        drawn.Transform.SetParent(tree.Transform, false);
+        Part(drawn, trunk, new Vector3(0, -0.75f, 0), 0);
+        Part(drawn, canopy, Vector3.Zero, 1);
+        Part(drawn, highlight, new Vector3(-0.2f, 0.25f, 0), 2);
         return tree;
+    }
+
+    private static void Part(GameObject parent, Sprite sprite, Vector3 at, int order)
+    {
+        var part = new GameObject(sprite.Name);
+        part.Transform.SetParent(parent.Transform, false);
+        part.Transform.LocalPosition = at;
+        part.AddComponent(new SpriteRenderer { Sprite = sprite, SortingOrder = order });
     }
 
     private static void Slide(Transform t, float x) =>
         t.TweenMoveX(x, 2.2f).SetEase(Ease.InOutSine).OnComplete(() => Slide(t, -x));
 
     private static void Hop(Transform t) =>
-        t.TweenLocalJump(t.LocalPosition, 1.6f, 1, 0.7f).SetDelay(0.25f).OnComplete(() => Hop(t));
+        t.TweenLocalJump(t.LocalPosition, 1.3f, 1, 0.7f).SetDelay(0.25f).OnComplete(() => Hop(t));
 
-    private static void BuildCanvas()
+    private static void BuildCanvas(DemoContent content)
     {
         var root = GameObject.CreateUI("Canvas");
         root.AddComponent<Canvas>();
@@ -129,25 +139,48 @@ public static class DemoScene
         var fillImage = fill.AddComponent(new Image { Sprite = circle, Type = ImageType.Filled, FillMethod = FillMethod.Radial360, Color = new Color(1f, 0.8f, 0.3f) });
         Countdown(fillImage);
 
-        var button = UI("Play", rt, new Vector2(0.5f, 0), new Vector2(560, 180), new Vector2(0, 260));
+        var button = UI("Play", rt, new Vector2(0.5f, 0), new Vector2(560, 180), new Vector2(0, 210));
         button.AddComponent(new Image { Sprite = greenSprite, Type = ImageType.Sliced });
         var click = button.AddComponent<Button>();
         Label(button.Transform, "PLAY  開始", 72, Color.White);
 
-        var taps = UI("Taps", rt, new Vector2(0.5f, 0), new Vector2(800, 90), new Vector2(0, 130));
+        var taps = UI("Taps", rt, new Vector2(0.5f, 0), new Vector2(800, 90), new Vector2(0, 80));
         var tapsText = taps.AddComponent(new Text { Value = "Click the button", FontSize = 48, Color = new Color(0.3f, 0.3f, 0.35f) });
 
         var soundObject = new GameObject("Sound");
         var sound = soundObject.AddComponent<AudioSource>();
-        var chime = DemoArt.Chime("Chime");
-        sound.PlayOneShot(chime);
+        content.Click = DemoArt.Chime("Chime");
+        content.Music = soundObject.AddComponent(new AudioSource { Loop = true, Volume = 0.4f });
+        sound.PlayOneShot(content.Click);
         int count = 0;
-        click.OnClick.AddListener(() =>
+        void Tap()
         {
             count++;
             tapsText.Value = $"Taps: {count}";
-            sound.PlayOneShot(chime);
-        });
+            Log.Info(tapsText.Value);
+            sound.PlayOneShot(content.Click);
+        }
+        click.OnClick.AddListener(Tap);
+        soundObject.AddComponent(new DemoKeys { Tap = Tap });
+    }
+
+    /// <summary>Space or Enter taps as the button does; Escape, the back key, quits as the game does with no popup open.</summary>
+    private sealed class DemoKeys : Component
+    {
+        public Action Tap = null!;
+
+        protected override void Awake()
+        {
+            AppEvents.FocusChanged += focused => Log.Info($"Demo: focus {(focused ? "gained" : "lost")}");
+            AppEvents.Paused += paused => Log.Info($"Demo: {(paused ? "paused" : "resumed")}");
+            AppEvents.Quitting += () => Log.Info("Demo: quitting");
+        }
+
+        protected override void Update()
+        {
+            if (Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Enter)) Tap();
+            if (Input.GetKeyDown(Key.Escape)) Platform.Application.Quit();
+        }
     }
 
     private static void Countdown(Image image)
