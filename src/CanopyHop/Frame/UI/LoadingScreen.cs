@@ -5,8 +5,9 @@ using CanopyHop.Engine;
 namespace CanopyHop;
 
 /// <summary>
-/// The loading screen's art and progress bar. Its sprites come straight from the atlases once the asset
-/// loader is up, ahead of the preload; until they arrive the screen shows its title and bar alone.
+/// The loading screen's art and progress bar. Its sprites are read straight from the atlas files once the
+/// asset loader is up, ahead of the preload and past the caches (which would report each as a miss); until
+/// they arrive the screen shows its title and bar alone.
 /// </summary>
 public sealed class LoadingScreen : Component
 {
@@ -43,7 +44,8 @@ public sealed class LoadingScreen : Component
 
     private static async Task Show(Image image, eBundle atlas, string sprite)
     {
-        image.Sprite = await AtlasStation.GetSprite(atlas, sprite);
+        var sheet = await ResourceStation.AssetBundleLoad<SpriteAtlas>(atlas, atlas.ToString(), sFileExtension.SrpiteAtlas);
+        image.Sprite = sheet.GetSprite(sprite);
         if (image.Sprite != null) image.Color = Color.White;
     }
 }
