@@ -135,7 +135,7 @@ public sealed class DesktopHost : Game
         {
             // Summed before the screenshot, whose buffers are no part of a frame's cost; it reads the back
             // buffer, so it comes before the present that hands the buffer to the window.
-            StatsSummary = stats.Summary(framesDrawn, screen.Width, screen.Height);
+            StatsSummary = stats.Summary(framesDrawn, screen.Width, screen.Height, renderer?.DrawCalls ?? 0);
             if (options.Screenshot is { } path) SaveScreenshot(path);
             base.EndDraw();
             Exit();
