@@ -3,7 +3,6 @@ using CanopyHop.Desktop.Rendering;
 using CanopyHop.Desktop.Services;
 using CanopyHop.Engine;
 using Microsoft.Xna.Framework;
-using Microsoft.Xna.Framework.Graphics;
 
 namespace CanopyHop.Desktop;
 
