@@ -3,7 +3,6 @@ using CanopyHop.Desktop.Rendering;
 using CanopyHop.Desktop.Services;
 using CanopyHop.Engine;
 using Microsoft.Xna.Framework;
-using Microsoft.Xna.Framework.Graphics;
 
 namespace CanopyHop.Desktop;
 
@@ -135,7 +134,7 @@ public sealed class DesktopHost : Game
         {
             // Summed before the screenshot, whose buffers are no part of a frame's cost; it reads the back
             // buffer, so it comes before the present that hands the buffer to the window.
-            StatsSummary = stats.Summary(framesDrawn, screen.Width, screen.Height);
+            StatsSummary = stats.Summary(framesDrawn, screen.Width, screen.Height, renderer?.DrawCalls ?? 0);
             if (options.Screenshot is { } path) SaveScreenshot(path);
             base.EndDraw();
             Exit();
