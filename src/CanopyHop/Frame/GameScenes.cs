@@ -13,5 +13,7 @@ public static class GameScenes
         SceneManager.Register(Loading, "Loading", LoadingSceneTemplate.Build);
         SceneManager.Register(Game, "Game", GameSceneTemplate.Build);
         Assets.Templates.Register(ResourceStation.BundleFullPath(eBundle.Particle), ParticleButtonTemplate.Create());
+        AnimationCurveSet.RegisterImporter();
+        StageTemplates.Register();
     }
 }

@@ -8,7 +8,8 @@ public sealed class AnimationCurveSet
 {
     public const string AssetName = "AnimationCurve";
 
-    static AnimationCurveSet() => Assets.RegisterImporter(ResourceStation.BundleFullPath(eBundle.DataAsset), sFileExtension.Asset, f =>
+    /// <summary>Hosts call this before the preload reads the curve file, so the set is cached as itself.</summary>
+    public static void RegisterImporter() => Assets.RegisterImporter(ResourceStation.BundleFullPath(eBundle.DataAsset), sFileExtension.Asset, f =>
         f.Name == AssetName ? Parse(f.Text) : new TextAsset(f.Name, f.Text));
 
     public AnimationCurve PopupScale { get; private init; } = Identity();
