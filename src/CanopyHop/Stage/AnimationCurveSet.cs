@@ -20,6 +20,9 @@ public sealed class AnimationCurveSet
     public AnimationCurve Skyrockets { get; private init; } = Identity();
     public AnimationCurve PlatformMove { get; private init; } = Identity();
 
+    /// <summary>The asset's name, under which the preload caches it.</summary>
+    public override string ToString() => AssetName;
+
     private static AnimationCurve Identity() => AnimationCurve.Linear(0, 0, 1, 1);
 
     public static Task<AnimationCurveSet> Load() =>
