@@ -14,6 +14,8 @@ public static class GameScenes
         SceneManager.Register(Loading, "Loading", LoadingSceneTemplate.Build);
         SceneManager.Register(Game, "Game", GameSceneTemplate.Build);
         Assets.Templates.Register(ResourceStation.BundleFullPath(eBundle.Particle), ParticleButtonTemplate.Create());
+        AnimationCurveSet.RegisterImporter();
+        StageTemplates.Register();
     }
 
     /// <summary>

@@ -8,7 +8,8 @@ public sealed class AnimationCurveSet
 {
     public const string AssetName = "AnimationCurve";
 
-    static AnimationCurveSet() => Assets.RegisterImporter(ResourceStation.BundleFullPath(eBundle.DataAsset), sFileExtension.Asset, f =>
+    /// <summary>Hosts call this before the preload reads the curve file, so the set is cached as itself.</summary>
+    public static void RegisterImporter() => Assets.RegisterImporter(ResourceStation.BundleFullPath(eBundle.DataAsset), sFileExtension.Asset, f =>
         f.Name == AssetName ? Parse(f.Text) : new TextAsset(f.Name, f.Text));
 
     public AnimationCurve PopupScale { get; private init; } = Identity();
@@ -18,6 +19,9 @@ public sealed class AnimationCurveSet
     public AnimationCurve Jump { get; private init; } = Identity();
     public AnimationCurve Skyrockets { get; private init; } = Identity();
     public AnimationCurve PlatformMove { get; private init; } = Identity();
+
+    /// <summary>The asset's name, under which the preload caches it.</summary>
+    public override string ToString() => AssetName;
 
     private static AnimationCurve Identity() => AnimationCurve.Linear(0, 0, 1, 1);
 

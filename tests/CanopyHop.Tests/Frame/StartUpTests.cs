@@ -84,9 +84,10 @@ public sealed class StartUpTests
         using var game = new GameStart(withContent: false);
         var host = game.Host;
         game.LoadLoadingScene();
-        const string error = "assets.Count = 0, templates.Count = 1,  @tables.Count = 0";
+        // The template count depends on the game's templates; the check fails on the empty assets.
+        const string error = "assets.Count = 0, templates.Count = ";
 
-        Assert.True(host.RunUntil(() => host.Logs.Messages(LogLevel.Error).Count(m => m == error) >= 3));
+        Assert.True(host.RunUntil(() => host.Logs.Messages(LogLevel.Error).Count(m => m.StartsWith(error, StringComparison.Ordinal)) >= 3));
         Assert.False(PreLoadSystem.Preloaded);
         Assert.True(game.Loader.ActiveSelf);
 

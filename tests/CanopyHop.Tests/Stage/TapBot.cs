@@ -1,3 +1,4 @@
+using CanopyHop.Engine;
 using CanopyHop.Stage;
 using StagePlatform = CanopyHop.Stage.Platform;
 
@@ -7,8 +8,10 @@ namespace CanopyHop.Tests.Stage;
 /// Plays like a careful player: reads each tree's slide from two glimpses of its position and taps so the
 /// animal comes down just as the tree reaches the centre.
 /// </summary>
-internal sealed class TapBot(StageFixture f)
+internal sealed class TapBot(HeadlessHost host, Func<PlatformController> ctrl, Action tap)
 {
+    public TapBot(StageFixture f) : this(f.Host, () => f.Ctrl, f.Tap) { }
+
     /// <summary>From a tap until the falling animal meets a tree one level up (jump of 4 over 1.5 s, out-cubic).</summary>
     private const double FallOnto = 0.717;
     /// <summary>Slides ease out-quad: within 0.25 of the centre from 84.2 % of the slide on.</summary>
@@ -19,11 +22,12 @@ internal sealed class TapBot(StageFixture f)
     private double? tapAt;
     public int Taps { get; private set; }
 
-    private double Now => f.Host.Frames * (double)f.Host.FrameDelta;
+    private double Now => host.Frames * (double)host.FrameDelta;
 
     public void Step()
     {
-        var sliding = f.NextSliding;
+        var movings = ctrl().Movings;
+        var sliding = movings.Count > 0 ? movings[^1] : null;
         if (sliding != null && sliding != watched && sliding.IsSliding)
         {
             watched = sliding;
@@ -42,10 +46,10 @@ internal sealed class TapBot(StageFixture f)
         {
             tapAt = double.MaxValue;
             Taps++;
-            f.Tap();
+            tap();
             return;
         }
-        f.Host.Step();
+        host.Step();
     }
 
     /// <summary>Under out-quad easing the square root of the distance left falls linearly with time.</summary>

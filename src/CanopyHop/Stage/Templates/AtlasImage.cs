@@ -2,7 +2,7 @@ using CanopyHop.Engine;
 
 namespace CanopyHop.Stage;
 
-/// <summary>Puts a named atlas sprite on a UI image once the atlas is at hand.</summary>
+/// <summary>Puts a named atlas sprite on a UI image once the atlases are preloaded.</summary>
 public sealed class AtlasImage : Component
 {
     public Image Target = null!;
@@ -11,5 +11,5 @@ public sealed class AtlasImage : Component
 
     protected override void Awake() => Load().Forget();
 
-    private async Task Load() => Target.Sprite = await AtlasStation.GetSprite(Bundle, SpriteName);
+    private async Task Load() => Target.Sprite = await AtlasSprite.Preloaded(Bundle, SpriteName);
 }
