@@ -17,31 +17,4 @@ public static class GameScenes
         AnimationCurveSet.RegisterImporter();
         StageTemplates.Register();
     }
-
-    /// <summary>
-    /// The stage's models, one per row of the two item tables. The loader calls this once the asset loader
-    /// knows the content and before the preload lists the templates; the tables are read from their files here
-    /// because nothing is cached yet. Without the tables the game still starts, without its models.
-    /// </summary>
-    public static void RegisterContentTemplates()
-    {
-        AnimalTable animals;
-        PlatformTable platforms;
-        try
-        {
-            animals = new AnimalTable(TableText(nameof(AnimalTable)));
-            platforms = new PlatformTable(TableText(nameof(PlatformTable)));
-        }
-        catch (Exception e)
-        {
-            Log.Error($"The stage models are not registered: {e.Message}");
-            return;
-        }
-        StageTemplates.Register(Prefabs(animals.TableData.Values.Select(row => row.Prefab)), Prefabs(platforms.TableData.Values.Select(row => row.Prefab)));
-    }
-
-    private static IEnumerable<string> Prefabs(IEnumerable<string?> names) => names.OfType<string>().Where(n => n.Length > 0).Distinct();
-
-    private static string TableText(string table) =>
-        File.ReadAllText(Assets.Locate(ResourceStation.BundleFullPath(eBundle.Table) + table + sFileExtension.Json).FilePath!);
 }

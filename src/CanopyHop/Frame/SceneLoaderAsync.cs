@@ -35,7 +35,6 @@ public sealed class SceneLoaderAsync : Component, IInitialObserver
         PlayerPrefsSystem.SwitchLanguage();
         yield return Scheduler.NextFrame();
         ResourceStation.Instance.Initialize();
-        GameScenes.RegisterContentTemplates();
         yield return Scheduler.NextFrame();
         SceneManager.SceneLoaded += OnSceneLoaded;
         subscribed = true;
