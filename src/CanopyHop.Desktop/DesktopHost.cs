@@ -106,7 +106,11 @@ public sealed class DesktopHost : Game
     private static void OnExiting()
     {
         AppEvents.Quit();
-        Platform.Preferences.Save();
+        try { Platform.Preferences.Save(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The preferences could not be saved on quitting: {e.Message}");
+        }
     }
 
     protected override void Update(GameTime gameTime)
