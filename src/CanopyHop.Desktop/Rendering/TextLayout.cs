@@ -1,0 +1,159 @@
+using CanopyHop.Engine;
+using FontStashSharp;
+using XnaVector2 = Microsoft.Xna.Framework.Vector2;
+
+namespace CanopyHop.Desktop.Rendering;
+
+/// <summary>One placed piece of a laid-out label: text of one style, its offset from the box's top-left in pixels.</summary>
+public readonly record struct TextPiece(string Text, DynamicSpriteFont Font, XnaVector2 Offset, Color? Color);
+
+/// <summary>
+/// Lays a label out in a box of pixels: greedy word wrap (every CJK character may start a line), line
+/// spacing, alignment, vertical truncation, and best fit by halving the size range. Pure over its inputs,
+/// so the drawer can keep the result until one of them changes.
+/// </summary>
+public static class TextLayout
+{
+    private readonly record struct Atom(string Text, TextRun Style, bool IsSpace, bool IsBreak);
+
+    public readonly record struct Settings(float SizePx, float MinSizePx, float MaxSizePx, bool BestFit, float LineSpacing,
+        TextAnchor Alignment, bool Wrap, bool Truncate);
+
+    public static List<TextPiece> Layout(FontSystem fonts, IReadOnlyList<TextRun> runs, float sizeScale, XnaVector2 box, Settings s)
+    {
+        var atoms = Atoms(runs);
+        if (!s.BestFit) return Place(fonts, atoms, sizeScale, s.SizePx, box, s, out _);
+
+        // The largest whole size that fits, searched between the two ends.
+        int lo = Math.Max(1, (int)MathF.Floor(s.MinSizePx)), hi = Math.Max(lo, (int)MathF.Floor(s.MaxSizePx));
+        var best = Place(fonts, atoms, sizeScale, lo, box, s, out _);
+        while (lo < hi)
+        {
+            int mid = (lo + hi + 1) / 2;
+            var trial = Place(fonts, atoms, sizeScale, mid, box, s, out bool fits);
+            if (fits) { lo = mid; best = trial; }
+            else hi = mid - 1;
+        }
+        return best;
+    }
+
+    private static List<Atom> Atoms(IReadOnlyList<TextRun> runs)
+    {
+        var atoms = new List<Atom>();
+        foreach (var run in runs)
+        {
+            string t = run.Text;
+            int i = 0;
+            while (i < t.Length)
+            {
+                char ch = t[i];
+                if (ch == '\n') { atoms.Add(new Atom("", run, false, true)); i++; continue; }
+                if (ch == '\r') { i++; continue; }
+                if (char.IsWhiteSpace(ch)) { atoms.Add(new Atom(" ", run, true, false)); i++; continue; }
+                if (IsCjk(ch)) { atoms.Add(new Atom(t.Substring(i, 1), run, false, false)); i++; continue; }
+                int start = i;
+                while (i < t.Length && !char.IsWhiteSpace(t[i]) && !IsCjk(t[i])) i++;
+                atoms.Add(new Atom(t[start..i], run, false, false));
+            }
+        }
+        return atoms;
+    }
+
+    private static bool IsCjk(char c) => c >= '\u2E80' && !char.IsSurrogate(c) && c < '\uFF01' || c is >= '\uFF01' and <= '\uFFEF';
+
+    private sealed class Line
+    {
+        public readonly List<(Atom Atom, float Width, DynamicSpriteFont Font)> Items = new();
+        public float Width;
+        public float Height;
+    }
+
+    private static List<TextPiece> Place(FontSystem fonts, List<Atom> atoms, float sizeScale, float sizePx, XnaVector2 box, Settings s, out bool fits)
+    {
+        var lines = new List<Line> { new() };
+        float maxWidth = s.Wrap ? box.X : float.PositiveInfinity;
+        foreach (var atom in atoms)
+        {
+            var line = lines[^1];
+            if (atom.IsBreak) { Finish(line, fonts, sizePx); lines.Add(new Line()); continue; }
+            var font = fonts.GetFont(MathF.Max(1, MathF.Round((atom.Style.Size * sizeScale ?? sizePx))));
+            float w = font.MeasureString(atom.Text).X;
+            if (atom.IsSpace && line.Items.Count == 0 && lines.Count > 1) continue;
+            if (!atom.IsSpace && line.Items.Count > 0 && line.Width + w > maxWidth + 0.5f)
+            {
+                TrimTrailingSpace(line);
+                Finish(line, fonts, sizePx);
+                line = new Line();
+                lines.Add(line);
+            }
+            line.Items.Add((atom, w, font));
+            line.Width += w;
+        }
+        TrimTrailingSpace(lines[^1]);
+        Finish(lines[^1], fonts, sizePx);
+
+        float spacing = s.LineSpacing <= 0 ? 1f : s.LineSpacing;
+        float total = 0, widest = 0;
+        int kept = 0;
+        for (; kept < lines.Count; kept++)
+        {
+            float h = lines[kept].Height * spacing;
+            if (s.Truncate && kept > 0 && total + h > box.Y + 0.5f) break;
+            total += h;
+            widest = MathF.Max(widest, lines[kept].Width);
+        }
+        fits = kept == lines.Count && total <= box.Y + 0.5f && widest <= box.X + 0.5f;
+
+        var pieces = new List<TextPiece>();
+        int col = (int)s.Alignment % 3, row = (int)s.Alignment / 3;
+        float y = row switch { 0 => 0, 1 => (box.Y - total) / 2, _ => box.Y - total };
+        for (int li = 0; li < kept; li++)
+        {
+            var line = lines[li];
+            float x = col switch { 0 => 0, 1 => (box.X - line.Width) / 2, _ => box.X - line.Width };
+            float lineHeight = line.Height * spacing;
+            AddPieces(pieces, line, x, y, lineHeight);
+            y += lineHeight;
+        }
+        return pieces;
+    }
+
+    private static void TrimTrailingSpace(Line line)
+    {
+        while (line.Items.Count > 0 && line.Items[^1].Atom.IsSpace)
+        {
+            line.Width -= line.Items[^1].Width;
+            line.Items.RemoveAt(line.Items.Count - 1);
+        }
+    }
+
+    private static void Finish(Line line, FontSystem fonts, float sizePx)
+    {
+        float h = 0;
+        foreach (var item in line.Items) h = MathF.Max(h, item.Font.LineHeight);
+        line.Height = h > 0 ? h : fonts.GetFont(MathF.Max(1, MathF.Round(sizePx))).LineHeight;
+    }
+
+    // Neighbouring atoms of one style and size become one piece; smaller fonts sit on the line's bottom.
+    private static void AddPieces(List<TextPiece> pieces, Line line, float x, float y, float lineHeight)
+    {
+        int i = 0;
+        while (i < line.Items.Count)
+        {
+            var first = line.Items[i];
+            var text = new System.Text.StringBuilder(first.Atom.Text);
+            float width = first.Width;
+            int j = i + 1;
+            while (j < line.Items.Count && line.Items[j].Font == first.Font && line.Items[j].Atom.Style.Color == first.Atom.Style.Color)
+            {
+                text.Append(line.Items[j].Atom.Text);
+                width += line.Items[j].Width;
+                j++;
+            }
+            float drop = lineHeight - first.Font.LineHeight;
+            pieces.Add(new TextPiece(text.ToString(), first.Font, new XnaVector2(x, y + drop), first.Atom.Style.Color));
+            x += width;
+            i = j;
+        }
+    }
+}

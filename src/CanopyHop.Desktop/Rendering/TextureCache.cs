@@ -1,0 +1,61 @@
+using Microsoft.Xna.Framework.Graphics;
+using EngineTexture = CanopyHop.Engine.Texture;
+
+namespace CanopyHop.Desktop.Rendering;
+
+/// <summary>GPU copies of the engine's textures, made on first draw and kept in the texture's host handle.</summary>
+public sealed class TextureCache(GraphicsDevice device) : IDisposable
+{
+    private readonly List<Texture2D> created = new();
+
+    /// <summary>A 1×1 white texture for flat colour.</summary>
+    public Texture2D White { get; } = MakeWhite(device);
+
+    public Texture2D Get(EngineTexture texture)
+    {
+        if (texture.HostHandle is Texture2D cached) return cached;
+        var made = Create(texture);
+        texture.HostHandle = made;
+        created.Add(made);
+        return made;
+    }
+
+    private Texture2D Create(EngineTexture texture)
+    {
+        if (texture.EncodedData is { } encoded)
+        {
+            using var stream = new MemoryStream(encoded, writable: false);
+            return Texture2D.FromStream(device, stream, DefaultColorProcessors.PremultiplyAlpha);
+        }
+        var result = new Texture2D(device, texture.Width, texture.Height, false, SurfaceFormat.Color);
+        if (texture.Pixels is { } rgba) result.SetData(Premultiplied(rgba));
+        return result;
+    }
+
+    private static byte[] Premultiplied(byte[] rgba)
+    {
+        var copy = new byte[rgba.Length];
+        for (int i = 0; i < rgba.Length; i += 4)
+        {
+            int a = rgba[i + 3];
+            copy[i] = (byte)(rgba[i] * a / 255);
+            copy[i + 1] = (byte)(rgba[i + 1] * a / 255);
+            copy[i + 2] = (byte)(rgba[i + 2] * a / 255);
+            copy[i + 3] = (byte)a;
+        }
+        return copy;
+    }
+
+    private static Texture2D MakeWhite(GraphicsDevice device)
+    {
+        var t = new Texture2D(device, 1, 1);
+        t.SetData(new[] { Microsoft.Xna.Framework.Color.White });
+        return t;
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in created) t.Dispose();
+        White.Dispose();
+    }
+}

@@ -1,0 +1,58 @@
+using System.Runtime.InteropServices;
+
+namespace CanopyHop.Desktop;
+
+/// <summary>
+/// The two SDL calls MonoGame does not surface: the window's flags (to see a minimise) and an event watch
+/// (to see mouse buttons that go down and up within one frame). SDL is the library MonoGame has already
+/// loaded; where it cannot be reached, both report that they are unavailable.
+/// </summary>
+internal static class Sdl
+{
+    public const uint WindowMinimized = 0x00000040;
+    public const uint MouseMotion = 0x400, MouseButtonDown = 0x401, MouseButtonUp = 0x402;
+    /// <summary>The mouse id SDL gives mouse events it makes from touches.</summary>
+    public const uint TouchMouseId = uint.MaxValue;
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    public delegate uint GetWindowFlagsFn(IntPtr window);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    public delegate int EventFilter(IntPtr userData, IntPtr sdlEvent);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate void AddEventWatchFn(IntPtr filter, IntPtr userData);
+
+    private static readonly IntPtr Library = Load();
+
+    public static readonly GetWindowFlagsFn? GetWindowFlags = Export<GetWindowFlagsFn>("SDL_GetWindowFlags");
+    private static readonly AddEventWatchFn? AddEventWatchNative = Export<AddEventWatchFn>("SDL_AddEventWatch");
+    private static readonly List<EventFilter> Watches = new();
+
+    /// <summary>Calls <paramref name="watch"/> for every event SDL queues, on the thread that pumps them; false when unavailable.</summary>
+    public static bool AddEventWatch(EventFilter watch)
+    {
+        if (AddEventWatchNative == null) return false;
+        Watches.Add(watch);   // the native side holds only a pointer: keep the delegate alive
+        AddEventWatchNative(Marshal.GetFunctionPointerForDelegate(watch), IntPtr.Zero);
+        return true;
+    }
+
+    private static T? Export<T>(string name) where T : Delegate =>
+        Library != IntPtr.Zero && NativeLibrary.TryGetExport(Library, name, out var fn) ? Marshal.GetDelegateForFunctionPointer<T>(fn) : null;
+
+    private static IntPtr Load()
+    {
+        foreach (var name in LibraryNames())
+            if (NativeLibrary.TryLoad(name, out var lib)) return lib;
+        return IntPtr.Zero;
+    }
+
+    private static IEnumerable<string> LibraryNames()
+    {
+        string native = Path.Combine(AppContext.BaseDirectory, "runtimes", RuntimeInformation.RuntimeIdentifier, "native");
+        string file = OperatingSystem.IsWindows() ? "SDL2.dll" : OperatingSystem.IsMacOS() ? "libSDL2-2.0.0.dylib" : "libSDL2-2.0.so.0";
+        yield return file;
+        yield return Path.Combine(native, file);
+    }
+}

@@ -1,0 +1,17 @@
+using CanopyHop.Engine;
+
+namespace CanopyHop.Desktop.Services;
+
+/// <summary>The window's drawable size; a desktop window has no notch, so the safe area is all of it.</summary>
+public sealed class DesktopScreen : IScreen
+{
+    public int Width { get; private set; }
+    public int Height { get; private set; }
+    public SafeArea SafeArea => new(0, 0, Width, Height);
+
+    public void Resize(int width, int height)
+    {
+        Width = width;
+        Height = height;
+    }
+}

@@ -1,0 +1,71 @@
+namespace CanopyHop.Engine;
+
+/// <summary>
+/// The application's life events, raised by the host on the main thread between frames; the game subscribes.
+/// Repeated reports of the same state are dropped, so a handler sees each change once, and quitting is
+/// raised at most once per run. A handler that throws is logged and the others still run.
+/// </summary>
+public static class AppEvents
+{
+    private static bool paused;
+    private static bool focused = true;
+
+    static AppEvents() => EngineLoop.RegisterReset(Reset);
+
+    /// <summary>True when the application went to the background (minimised, hidden); false when it came back.</summary>
+    public static event Action<bool>? Paused;
+    /// <summary>True when the window gained the input focus, false when it lost it.</summary>
+    public static event Action<bool>? FocusChanged;
+    /// <summary>The application is about to end: the last moment to save.</summary>
+    public static event Action? Quitting;
+
+    public static bool IsPaused => paused;
+    public static bool IsFocused => focused;
+    public static bool HasQuit { get; private set; }
+
+    public static void Pause(bool pause)
+    {
+        if (pause == paused) return;
+        paused = pause;
+        Raise(Paused, pause);
+    }
+
+    public static void Focus(bool hasFocus)
+    {
+        if (hasFocus == focused) return;
+        focused = hasFocus;
+        Raise(FocusChanged, hasFocus);
+    }
+
+    public static void Quit()
+    {
+        if (HasQuit) return;
+        HasQuit = true;
+        if (Quitting == null) return;
+        foreach (var handler in Quitting.GetInvocationList())
+        {
+            try { ((Action)handler)(); }
+            catch (Exception e) { Log.Exception(e); }
+        }
+    }
+
+    private static void Raise(Action<bool>? handlers, bool value)
+    {
+        if (handlers == null) return;
+        foreach (var handler in handlers.GetInvocationList())
+        {
+            try { ((Action<bool>)handler)(value); }
+            catch (Exception e) { Log.Exception(e); }
+        }
+    }
+
+    internal static void Reset()
+    {
+        Paused = null;
+        FocusChanged = null;
+        Quitting = null;
+        paused = false;
+        focused = true;
+        HasQuit = false;
+    }
+}

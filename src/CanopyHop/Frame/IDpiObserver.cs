@@ -1,0 +1,13 @@
+namespace CanopyHop;
+
+public interface IDpiObserver
+{
+    void UpdateDPI(sDpiValue dpiValue);
+}
+
+public interface IDpiSubject
+{
+    void Register(IDpiObserver observer);
+    void UnRegister(IDpiObserver observer);
+    void Notify(sDpiValue dpiValue);
+}

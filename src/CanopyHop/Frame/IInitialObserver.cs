@@ -1,0 +1,13 @@
+namespace CanopyHop;
+
+/// <summary>Told once the game scene's start-up has ended.</summary>
+public interface IInitialObserver
+{
+    void OnInitialEnd();
+}
+
+public interface IInitialSubject
+{
+    void Register(IInitialObserver observer);
+    void NotifyEnd();
+}

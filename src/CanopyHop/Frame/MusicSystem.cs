@@ -1,0 +1,148 @@
+using CanopyHop.Engine;
+
+namespace CanopyHop;
+
+/// <summary>
+/// The game's sound through four channels: music, one-shot effects, one looping effect and the combo sound
+/// with its own pitch. The two mute switches live in the preferences and are applied to the channels.
+/// </summary>
+public sealed class MusicSystem : SingletonComponent<MusicSystem>
+{
+    public AudioSource BGM = null!;
+    public AudioSource Sound = null!;
+    public AudioSource SoundLoop = null!;
+    public AudioSource ComboSound = null!;
+
+    public float DefaultBGMVolume;
+    public float DefaultSoundVolume;
+    public float DefaultComboVolume;
+
+    public BGMName NowBGM = BGMName.None;
+    public SoundName SoundLoopNow = SoundName.None;
+
+    /// <summary>Raised with the new effects-mute state.</summary>
+    public readonly UIEvent<bool> MuteEvent = new();
+
+    public float DefaultVolume => DefaultBGMVolume;
+
+    protected override void Awake()
+    {
+        SceneManager.DontDestroyOnLoad(GameObject);
+        BGM ??= GameObject.AddComponent<AudioSource>();
+        Sound ??= GameObject.AddComponent<AudioSource>();
+        SoundLoop ??= GameObject.AddComponent<AudioSource>();
+        ComboSound ??= GameObject.AddComponent<AudioSource>();
+        DefaultBGMVolume = BGM.Volume;
+        DefaultSoundVolume = Sound.Volume;
+        DefaultComboVolume = ComboSound.Volume;
+        if (PlayerPrefsSystem.IsMuteBGM) BGM.Mute = true;
+        if (PlayerPrefsSystem.IsMuteSound) Sound.Mute = SoundLoop.Mute = ComboSound.Mute = true;
+    }
+
+    public void PlaySound(SoundName sound) => PlaySound(sound, Sound);
+
+    public void PlaySound(SoundName sound, AudioSource audioSource)
+    {
+        if (sound == SoundName.None) return;
+        PlayOneShot(LoadSound(sound), audioSource);
+    }
+
+    public void PlayComboSound() => PlayComboSound(SoundName.Perfect, ComboSound);
+
+    public void PlayComboSound(SoundName sound, AudioSource audioSource) => PlayOneShot(LoadSound(sound), audioSource);
+
+    public void SetSoundPitch(float pitch) => ComboSound.Pitch = pitch;
+
+    public void PlayBGM(BGMName bgm, bool loop)
+    {
+        if (bgm == NowBGM)
+        {
+            if (!BGM.IsPlaying) BGM.Play();
+            return;
+        }
+        NowBGM = bgm;
+        BGM.Loop = loop;
+        var load = ResourceStation.LoadAsset<AudioClip>(eBundle.BGM, bgm.ToString(), sFileExtension.Audio_mp3);
+        WhenLoaded(load, clip =>
+        {
+            if (clip == BGM.Clip) return;
+            BGM.Clip = clip;
+            if (!BGM.Mute) BGM.Play();
+        });
+    }
+
+    public void PlaySoundLoop(SoundName sound)
+    {
+        if (sound == SoundLoopNow) return;
+        WhenLoaded(LoadSound(sound), clip =>
+        {
+            SoundLoop.Loop = true;
+            SoundLoop.Clip = clip;
+            SoundLoop.Play();
+            SoundLoopNow = sound;
+        });
+    }
+
+    public void StopSoundLoop()
+    {
+        SoundLoopNow = SoundName.None;
+        SoundLoop.Stop();
+    }
+
+    public void SetSoundMute(bool mute)
+    {
+        Sound.Mute = SoundLoop.Mute = ComboSound.Mute = mute;
+        PlayerPrefsSystem.IsMuteSound = Sound.Mute;
+        MuteEvent.Invoke(PlayerPrefsSystem.IsMuteSound);
+    }
+
+    public void SetBGMMute(bool mute)
+    {
+        BGM.Mute = mute;
+        PlayerPrefsSystem.IsMuteBGM = BGM.Mute;
+        if (!mute && !BGM.IsPlaying) BGM.Play();
+    }
+
+    /// <summary>Effects at half volume while a popup is up.</summary>
+    public void SetVolumeDown(bool isDown) => Sound.Volume = SoundLoop.Volume = isDown ? DefaultSoundVolume * 0.5f : DefaultSoundVolume;
+
+    public void SetBGMDown(bool isDown) => BGM.Volume = isDown ? DefaultBGMVolume * 0.5f : DefaultBGMVolume;
+
+    public void SetVolumeZero(bool isZero)
+    {
+        BGM.Volume = isZero ? 0 : DefaultBGMVolume;
+        Sound.Volume = SoundLoop.Volume = isZero ? 0 : DefaultSoundVolume;
+        ComboSound.Volume = isZero ? 0 : DefaultComboVolume;
+    }
+
+    public void SetSoundLoopVolumeZero(bool isZero) => SoundLoop.Volume = isZero ? 0 : DefaultSoundVolume;
+
+    private static Task<AudioClip> LoadSound(SoundName sound) =>
+        ResourceStation.LoadAsset<AudioClip>(eBundle.Sound, sound.ToString(), sFileExtension.Audio_wav);
+
+    // Effects play on every landing, so the cached path makes no closure.
+    private static void PlayOneShot(Task<AudioClip> load, AudioSource source)
+    {
+        if (load.IsCompletedSuccessfully) source.PlayOneShot(load.Result);
+        else PlayOneShotWhenLoaded(load, source).Forget();
+    }
+
+    private static async Task PlayOneShotWhenLoaded(Task<AudioClip> load, AudioSource source) => source.PlayOneShot(await load);
+
+    /// <summary>Cached clips play in the same call; others when their load completes. A missing clip plays nothing.</summary>
+    private static void WhenLoaded(Task<AudioClip> load, Action<AudioClip> play)
+    {
+        if (load.IsCompletedSuccessfully)
+        {
+            if (load.Result != null) play(load.Result);
+            return;
+        }
+        PlayWhenLoaded(load, play).Forget();
+    }
+
+    private static async Task PlayWhenLoaded(Task<AudioClip> load, Action<AudioClip> play)
+    {
+        var clip = await load;
+        if (clip != null) play(clip);
+    }
+}

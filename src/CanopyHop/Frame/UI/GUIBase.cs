@@ -1,0 +1,78 @@
+using System.Numerics;
+using CanopyHop.Engine;
+
+namespace CanopyHop;
+
+/// <summary>
+/// Base of every popup. A popup is open while it lies in the station's open layer and hidden while it lies
+/// in the hidden one; it is never destroyed on hide.
+/// </summary>
+public class GUIBase : Component
+{
+    private const float PopupScaleDuration = 0.5f;
+
+    protected RectTransform thisRectTrans = null!;
+    protected RectTransform enableCanvas = null!;
+    protected RectTransform disableCanvas = null!;
+    protected RawImage? rawImagebg;
+    private AnimationCurveSet? animationCurveSet;
+
+    protected override void Awake() => OnCreated();
+
+    /// <summary>Derived popups call this first from their own creation hook.</summary>
+    public virtual void OnCreated()
+    {
+        thisRectTrans = (RectTransform)Transform;
+        rawImagebg = UIStation.Find<RawImage>(thisRectTrans, "RawImageBlock");
+        // A blocker authored fully opaque is only there to catch the pointer; it starts invisible.
+        if (rawImagebg != null && rawImagebg.Color.A == 1f) rawImagebg.Color = rawImagebg.Color.WithAlpha(0f);
+    }
+
+    public virtual void Show()
+    {
+        thisRectTrans.SetParent(enableCanvas, false);
+        thisRectTrans.SetAsLastSibling();
+        thisRectTrans.LocalPosition = Vector3.Zero;
+        thisRectTrans.LocalScale = Vector3.One;
+        MusicSystem.Instance.SetVolumeDown(true);
+    }
+
+    public virtual void Hide()
+    {
+        thisRectTrans.SetParent(disableCanvas, false);
+        thisRectTrans.LocalPosition = Vector3.Zero;
+        MusicSystem.Instance.SetVolumeDown(false);
+    }
+
+    /// <summary>The back key; popups that must ignore it override this.</summary>
+    public virtual void EscapeDo() => Hide();
+
+    public bool IsOpen => thisRectTrans.Parent == enableCanvas;
+
+    public void SetAbleCanvas(RectTransform enable, RectTransform disable)
+    {
+        enableCanvas = enable;
+        disableCanvas = disable;
+    }
+
+    public void ShowPopupScale(RectTransform popup, Action? action)
+    {
+        popup.LocalScale = Vector3.Zero;
+        var tween = popup.TweenScale(1f, PopupScaleDuration);
+        if (CurveSet() is { } curves) tween.SetEase(curves.PopupScale);
+        if (action != null) tween.OnComplete(action);
+    }
+
+    /// <summary>
+    /// The curve set is preloaded, so its load completes at once. Should it ever not be cached, the popup
+    /// scales with the default easing this time rather than block the main thread waiting for a file.
+    /// </summary>
+    private AnimationCurveSet? CurveSet()
+    {
+        if (animationCurveSet != null) return animationCurveSet;
+        var load = ResourceStation.LoadAsset<AnimationCurveSet>(eBundle.DataAsset, "AnimationCurve", sFileExtension.Asset);
+        if (load.IsCompletedSuccessfully) return animationCurveSet = load.Result;
+        load.Forget();
+        return null;
+    }
+}

@@ -1,0 +1,149 @@
+using CanopyHop.Engine;
+
+namespace CanopyHop;
+
+/// <summary>
+/// Keeps every popup, created on first use from its template, and shows or hides it by moving it between
+/// the open layer (this object) and the hidden "Disable" layer beside it. The last child of the open layer
+/// lies on top, so the back key closes popups in reverse order of showing.
+/// </summary>
+public sealed class UIStation : SingletonComponent<UIStation>, IDpiObserver
+{
+    public const string DisableLayerName = "Disable";
+
+    private static readonly Dictionary<eUI, GUIBase> collection = new();
+    private static RectTransform enableCanvas = null!;
+    private static RectTransform disableCanvas = null!;
+
+    static UIStation() => EngineLoop.RegisterReset(collection.Clear);
+
+    private CanvasScaler? canvasScaler;
+    private UiLineUp uiLineUp = null!;
+
+    /// <summary>The version label's text, set in the scene.</summary>
+    public string AppVertion = "";
+
+    protected override void Awake()
+    {
+        enableCanvas = (RectTransform)Transform;
+        disableCanvas = (RectTransform)(Transform.Parent?.Find(DisableLayerName)
+            ?? throw new InvalidOperationException($"{Transform.Path} needs a sibling named \"{DisableLayerName}\" as its hidden layer."));
+        canvasScaler = GetComponent<CanvasScaler>();
+        uiLineUp = new UiLineUp();
+        DpiSystem.Instance.Register(this);
+    }
+
+    protected override void OnDestroy() => DpiSystem.Instance.UnRegister(this);
+
+    /// <summary>The popup of class T, created on first use.</summary>
+    public static async Task<T> Canvas<T>() where T : GUIBase
+    {
+        var uiType = GetUIClassType(typeof(T));
+        if (collection.TryGetValue(uiType, out var existing)) return (T)existing;
+        var popup = await Load<T>(aUIAttribute.GetFileName(uiType) ?? "");
+        // Two first requests can overlap while a template is still loading; the first one made wins.
+        if (collection.TryGetValue(uiType, out existing))
+        {
+            GameObject.Destroy(popup.GameObject);
+            return (T)existing;
+        }
+        popup.SetAbleCanvas(enableCanvas, disableCanvas);
+        collection.Add(uiType, popup);
+        return popup;
+    }
+
+    public static async Task<T> Load<T>(string fileName) where T : class
+    {
+        var go = await ResourceStation.LoadInstance(eBundle.UI, fileName, enableCanvas);
+        return ComponentOf<T>(go, fileName);
+    }
+
+    public static async Task<T> LoadElement<T>(string fileName, Transform parent) where T : class
+    {
+        var go = await ResourceStation.LoadInstance(eBundle.Element, fileName, parent);
+        return ComponentOf<T>(go, fileName);
+    }
+
+    private static T ComponentOf<T>(GameObject go, string fileName) where T : class =>
+        go.GetComponent<T>() ?? throw new InvalidOperationException($"The template {fileName} has no {typeof(T).Name} on its root.");
+
+    public static eUI GetUIClassType(Type type)
+    {
+        foreach (var ui in Enum.GetValues<eUI>())
+            if (aUIAttribute.GetClassType(ui) == type) return ui;
+        return eUI.None;
+    }
+
+    public static bool IsExist(eUI ui) => collection.ContainsKey(ui);
+
+    public static bool IsOpen(eUI ui) => collection.TryGetValue(ui, out var popup) && popup.IsOpen;
+
+    public static void Hide(eUI ui)
+    {
+        if (!collection.TryGetValue(ui, out var popup)) return;
+        if (popup.IsOpen) popup.Hide();
+        else Instance.RemoveAction(ui);
+    }
+
+    public void RemoveAction(eUI ui)
+    {
+        if (uiLineUp.IsLiningUp(ui)) uiLineUp.RemoveAction(ui);
+    }
+
+    public void AddToLine(eUI ui, Action<object?[]> callback, params object?[] arguments) => uiLineUp.AddToLine(ui, (callback, arguments));
+
+    /// <summary>Closes the topmost open popup; false when none is open.</summary>
+    public bool EscapeDo()
+    {
+        var popups = GameObject.GetComponentsInChildren<GUIBase>();
+        for (int i = popups.Count - 1; i >= 0; i--)
+        {
+            if (!popups[i].IsOpen) continue;
+            popups[i].EscapeDo();
+            return true;
+        }
+        return false;
+    }
+
+    public static T? Find<T>(Transform? root, string path) where T : class
+    {
+        if (root == null)
+        {
+            Log.Error($"Find<{typeof(T).Name}> root is null");
+            return null;
+        }
+        return FindBelow<T>(root, path);
+    }
+
+    public static T? Find<T>(RectTransform? rect, string path) where T : class
+    {
+        if (rect == null)
+        {
+            Log.Error($"Find<{typeof(T).Name}> rect is null");
+            return null;
+        }
+        return FindBelow<T>(rect, path);
+    }
+
+    private static T? FindBelow<T>(Transform root, string path) where T : class
+    {
+        var found = root.Find(path);
+        if (found != null) return found.GameObject.GetComponent<T>();
+        Log.Error($"{path} is null");
+        return null;
+    }
+
+    /// <summary>Bound to button presses in the scene: a burst where the button is.</summary>
+    public void ShowButtonParticle(Transform trans) => ShowButtonParticleAsync(trans).Forget();
+
+    private static async Task ShowButtonParticleAsync(Transform trans)
+    {
+        var particle = await PoolSystem.Instance.GetInstance(eBundle.Particle, "ParticleButton", sFileExtension.Template, null);
+        particle.Transform.Position = trans.Position;
+    }
+
+    public void UpdateDPI(sDpiValue dpiValue)
+    {
+        if (canvasScaler != null) canvasScaler.ReferenceResolution = dpiValue.Resolutions;
+    }
+}

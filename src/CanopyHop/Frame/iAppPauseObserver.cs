@@ -1,0 +1,14 @@
+namespace CanopyHop;
+
+/// <summary>Told when the application was paused (true) or resumed (false).</summary>
+public interface iAppPauseObserver
+{
+    void Notified(bool pause);
+}
+
+public interface iAppPauseSubject
+{
+    void Register(iAppPauseObserver observer);
+    void UnRegister(iAppPauseObserver observer);
+    void Notify(bool pause);
+}

@@ -1,0 +1,107 @@
+using System.Numerics;
+using CanopyHop.Engine;
+
+namespace CanopyHop.Stage;
+
+/// <summary>Follows the stack: glides up after each landing, rides the rocket, zooms out when the run is lost.</summary>
+public sealed class MainCamera : Component, Animal.iAnimalJumpObserver, Animal.iAnimalFlyObserver, MainCamera.iCameraSubject, IDpiObserver
+{
+    public interface iCameraObserver
+    {
+        void Follow(float posY);
+    }
+
+    public interface iCameraSubject
+    {
+        void Register(iCameraObserver observer);
+        void UnRegister(iCameraObserver observer);
+        void Notify();
+    }
+
+    private Camera mainCamera = null!;
+    private Transform thisCam = null!;
+    public float camSize = 11f;
+    public float changeRate = 0.5f;
+    public float camPosMoveDown = 2f;
+    public float duration = 1f;
+    private Tween? tweener;
+    public float setnumber = 5f;
+    public int MaxNumber = 10;
+    private readonly List<iCameraObserver> observers = new();
+
+    protected override void Awake()
+    {
+        mainCamera = GetComponent<Camera>()!;
+        thisCam = Transform;
+        DpiSystem.Instance.Register(this);
+    }
+
+    public Camera Camera => mainCamera;
+
+    public void Reset()
+    {
+        MoveHeight(0, false);
+        mainCamera.OrthographicSize = camSize;
+    }
+
+    public void MoveHeight(int stackAmount, bool tween)
+    {
+        float target = stackAmount * PlatformController.PLATFORM_HEIGHT;
+        if (!tween)
+        {
+            var p = thisCam.Position;
+            thisCam.Position = new Vector3(p.X, target, p.Z);
+            Notify();
+            return;
+        }
+        tweener?.Kill();
+        tweener = thisCam.TweenMoveY(target, duration).OnUpdate(Notify);
+    }
+
+    public void Notify()
+    {
+        float y = thisCam.Position.Y;
+        for (int i = 0; i < observers.Count; i++) observers[i].Follow(y);
+    }
+
+    /// <summary>The fail zoom's size: a little more per stacked tree, capped at <see cref="MaxNumber"/> trees.</summary>
+    public float ZoomOutSize(int stackAmount)
+    {
+        float size = camSize + setnumber;
+        if (stackAmount >= MaxNumber) return size + changeRate * MaxNumber;
+        size += changeRate * stackAmount;
+        return stackAmount > 3 ? size - camPosMoveDown : size;
+    }
+
+    public void ZoomOut(int stackAmount) => mainCamera.TweenOrthoSize(ZoomOutSize(stackAmount), 1f);
+
+    public void NotifiedJump(bool success, bool combo) => MoveHeight(GameSystem.PlatformCtrl.StackNum, true);
+
+    public void UpdateFly(float posY)
+    {
+        var p = thisCam.Position;
+        thisCam.Position = new Vector3(p.X, posY + 2.35f, p.Z);
+        Notify();
+    }
+
+    public void UpdateFlyEnd() => MoveHeight(GameSystem.PlatformCtrl.StackNum, true);
+
+    public void NotifiedFlyStart() { }
+
+    public void Register(iCameraObserver observer)
+    {
+        if (!observers.Contains(observer)) observers.Add(observer);
+    }
+
+    public void UnRegister(iCameraObserver observer) => observers.Remove(observer);
+
+    public void UpdateDPI(sDpiValue dpiValue)
+    {
+        switch (DpiSystem.NowDPI)
+        {
+            case eDPI.DPI_4_3 or eDPI.DPI_16_10 or eDPI.DPI_16_9: camSize = 10.5f; break;
+            case eDPI.DPI_18_9: camSize = 11f; break;
+            case eDPI.DPI_195_90 or eDPI.DPI_21_9: camSize = 11.5f; break;
+        }
+    }
+}

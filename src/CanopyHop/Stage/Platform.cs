@@ -1,0 +1,185 @@
+using System.Numerics;
+using CanopyHop.Engine;
+
+namespace CanopyHop.Stage;
+
+/// <summary>One tree of the stack: slides in, stops where the animal meets it, stacks, and reacts by its kind.</summary>
+public sealed partial class Platform : Component, IStateObject
+{
+    private GameObject thisObject = null!;
+    private Transform thisTrans = null!;
+    private ePlatform platform = ePlatform.Platform;
+    private SpriteRenderer? spriteRenderer;
+    private Animator? animator;
+    public Vector2 STACKED_LOCALPOS = new(0, -1.08f);
+    public Vector2 RAISED_LOCALPOS = new(0, -1.08f);
+    public string PLATFORM_ROCKET = "AnimalTree_Rocket";
+    public string PLATFORM_VIDEO = "AnimalTree_Video";
+    public string PLATFORM_BUBBLE = "AnimalTree_Bubble";
+    private readonly List<Animator> platformAnime = new();
+    private Tween? tweener;
+    private bool slidingIn;
+    private Tail? tail;
+    private PlatformCombo? combo;
+    private readonly PlatformStateContext platformStateContext = new();
+    private BoxCollider2D? trigger;
+    private int modelRequests;
+    private int newestLoadedRequest;
+
+    public ePlatform Kind => platform;
+    public Animator? Model => animator;
+    public SpriteRenderer? SpriteRenderer => spriteRenderer;
+    public bool IsSliding => tweener is { IsActive: true };
+
+    protected override void Awake()
+    {
+        thisObject = GameObject;
+        thisTrans = Transform;
+        trigger = GetComponent<BoxCollider2D>();
+    }
+
+    public void Set(ePlatform kind)
+    {
+        platform = kind;
+        SetState(kind);
+    }
+
+    public void SetState(ePlatform kind)
+    {
+        PlatformState? state = kind switch
+        {
+            ePlatform.Default => new Default(this),
+            ePlatform.Platform => new PlatformState(this),
+            ePlatform.AnimalTree => new AnimalTree(this),
+            ePlatform.Skyrockets => new Skyrockets(this),
+            ePlatform.NewAnimal => new NewAnimal(this),
+            ePlatform.Shield => new Shield(this),
+            _ => null,
+        };
+        if (state != null) platformStateContext.SetState(state);
+    }
+
+    public ePlatform NowState => platformStateContext.StateNow;
+
+    public async Task LoadPlatform(string pName, Vector2 localPos)
+    {
+        if (animator != null) PoolSystem.Instance.Recover(animator.GameObject, true);
+        animator = null;
+        spriteRenderer = null;
+        var model = await StagePool.Take<Animator>(eBundle.AnimalTree, pName, thisTrans);
+        animator = model;
+        model.Transform.LocalPosition = new Vector3(localPos, 0);
+        model.Transform.LocalScale = Vector3.One;
+        spriteRenderer = model.GetComponentInChildren<SpriteRenderer>();
+    }
+
+    public async Task SetAnimator(string objName)
+    {
+        int request = ++modelRequests;
+        var model = await StagePool.Take<Animator>(eBundle.AnimalTree, objName, thisTrans);
+        model.Transform.LocalScale = Vector3.One;
+        model.Transform.LocalPosition = new Vector3(STACKED_LOCALPOS, 0);
+        platformAnime.Add(model);
+        if (request < newestLoadedRequest) return;
+        newestLoadedRequest = request;
+        animator = model;
+        spriteRenderer = model.GetComponentInChildren<SpriteRenderer>();
+    }
+
+    /// <summary>Keeps only the most recently requested model of the bottom tree.</summary>
+    public void RecoverPlatform()
+    {
+        var keep = newestLoadedRequest == modelRequests ? animator : null;
+        for (int i = platformAnime.Count - 1; i >= 0; i--)
+        {
+            if (platformAnime[i] == keep) continue;
+            PoolSystem.Instance.Recover(platformAnime[i].GameObject, true);
+            platformAnime.RemoveAt(i);
+        }
+    }
+
+    public void MoveX(Vector3 start, float posX, float duration, float posZ)
+    {
+        thisTrans.LocalPosition = start;
+        slidingIn = true;
+        tweener = thisTrans.TweenLocalMoveX(posX, duration).OnComplete(Stack);
+        SetTail(start.X > 0 ? 1 : -1, posZ).Forget();
+    }
+
+    public void StopMoveX()
+    {
+        slidingIn = false;
+        tweener?.Pause();
+        tweener?.Kill();
+        tweener = null;
+    }
+
+    public async Task MoveBack()
+    {
+        StopMoveX();
+        int dir = thisTrans.LocalPosition.X > 0 ? 1 : -1;
+        var curves = await AnimationCurveSet.Load();
+        tweener = thisTrans.TweenLocalMoveX(dir * 10f, 0.25f).SetEase(curves.PlatformMove);
+    }
+
+    public async Task SetTail(int dir, float Z)
+    {
+        var t = await StagePool.Take<Tail>(eBundle.Game, "Tail", thisTrans);
+        tail = t;
+        t.Transform.LocalScale = Vector3.One;
+        t.SetLocalPosition(new Vector3(dir * 7.3f, -1.12f, Z));
+    }
+
+    protected override void OnTriggerEnter2D(Collider2D other)
+    {
+        // Only the slide in stops here: a shield may already have sent the tree back out on this same contact.
+        if (slidingIn && other.GetComponent<Animal>() is { PassesThrough: false }) StopMoveX();
+    }
+
+    public void OnAnimalContact(Animal.eTriggerResult triggerResult) => platformStateContext.OnAnimalContact(triggerResult);
+
+    public void Stack()
+    {
+        GameSystem.PlatformCtrl.Stack(this);
+        tail?.Back();
+        if (animator == null) return;
+        animator.Transform.LocalPosition = new Vector3(STACKED_LOCALPOS, 0);
+        animator.Transform.LocalScale = Vector3.One;
+    }
+
+    /// <summary>Back to the pool; the trigger goes quiet so a pooled tree meets nothing.</summary>
+    public void Recover()
+    {
+        if (trigger != null) trigger.Enabled = false;
+        PoolSystem.Instance.Recover(thisObject, true);
+        tail?.Recover();
+        tail = null;
+    }
+
+    /// <summary>Out of the pool for a launch: full size, trigger on.</summary>
+    public void Revive()
+    {
+        thisTrans.LocalScale = Vector3.One;
+        if (trigger != null) trigger.Enabled = true;
+    }
+
+    public void AlignMiddle()
+    {
+        var p = thisTrans.LocalPosition;
+        thisTrans.LocalPosition = new Vector3(0, p.Y, p.Z);
+    }
+
+    public void Play(string stateName) => animator?.Play(stateName);
+
+    public void Play(string state, int layer, float normalizedTime) => animator?.Play(state, layer, normalizedTime);
+
+    public async Task PlayCombo(string stateName, string clipName)
+    {
+        var flash = await StagePool.Take<PlatformCombo>(eBundle.Animator, "Combo", thisTrans);
+        combo = flash;
+        flash.SetLocalPosition(Vector3.Zero);
+        flash.Play(stateName, clipName);
+    }
+
+    public Vector2 LocalPosition => new(thisTrans.LocalPosition.X, thisTrans.LocalPosition.Y);
+}

@@ -1,0 +1,210 @@
+using System.Globalization;
+using System.Numerics;
+using CanopyHop.Engine;
+
+namespace CanopyHop.Stage;
+
+/// <summary>Launches the trees, keeps the sliding ones and the stack, and hangs the best line and the money bags.</summary>
+public sealed partial class PlatformController : Component, IStateObject, PlatformController.iSubject
+{
+    public interface iObserver
+    {
+        void Notified(BigFloat gotValue);
+    }
+
+    public interface iSubject
+    {
+        void Register(iObserver observer);
+        void Notify(BigFloat gotValue);
+    }
+
+    public const float PLATFORM_HEIGHT = 1.85f;
+    public const float PLATFORM_Z = -0.01f;
+    public const float PLATFORM_START_X = 10f;
+    public const int MAX_PLAY_NUM = 5;
+
+    private Transform thisTrans = null!;
+    public float FLY_DURATION_MIN = 0.5f;
+    public float FLY_DURATION_MAX = 0.5f;
+    public float SKY_SPACE_TIME = 0.1f;
+    private readonly List<Platform> stackeds = new();
+    private readonly List<Platform> movings = new();
+    private int launchNum;
+    public Dictionary<string, int> Probabilitys = null!;
+    private Animator? bestLine;
+    private Bonus50? bonus50;
+    private int got_bonus;
+    private readonly Dictionary<long, Bonus50> bonusBags = new();
+    private readonly List<iObserver> observers = new();
+    public readonly StageStateContext StageStateContext = new();
+
+    public IReadOnlyList<Platform> Stackeds => stackeds;
+    public IReadOnlyList<Platform> Movings => movings;
+    public Animator? BestLine => bestLine;
+    public IReadOnlyDictionary<long, Bonus50> BonusBags => bonusBags;
+    public eStageState StateNow => (StageStateContext.State as StageState)?.StateNow ?? eStageState.None;
+
+    protected override void Awake() => thisTrans = Transform;
+
+    protected override void Start() => LoadProbabilitys().Forget();
+
+    private async Task LoadProbabilitys() => Probabilitys = (await ResourceStation.LoadJson<PlatformProbabilityTable>()).Probabilitys;
+
+    public void SetState(eStageState stage)
+    {
+        StageState? state = stage switch
+        {
+            eStageState.None or eStageState.MainUI or eStageState.PopFly or eStageState.WaitRecover or eStageState.Fail => new StageState(this),
+            eStageState.ClassicPlaying => new ClassicPlaying(this),
+            eStageState.Skyrockets => new StageSkyrockets(this),
+            eStageState.Shield => new StageShield(this),
+            _ => null,
+        };
+        if (state != null) StageStateContext.SetState(state);
+    }
+
+    public async Task<Platform> NewPlatform() =>
+        await StagePool.Take<Platform>(eBundle.Game, "Platform", thisTrans);
+
+    public async Task LaunchPlatform(ePlatform type, float posY, float duration, float posZ)
+    {
+        var platform = await NewPlatform();
+        platform.Revive();
+        platform.Set(type);
+        int side = Common.RandomPM1();
+        platform.MoveX(new Vector3(side * PLATFORM_START_X, posY, posZ), 0, duration, posZ);
+        movings.Add(platform);
+        launchNum++;
+        platform.GameObject.Name = launchNum.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void Stack(Platform platform)
+    {
+        movings.Remove(platform);
+        if (!stackeds.Contains(platform)) stackeds.Add(platform);
+    }
+
+    public void Clear()
+    {
+        launchNum = 0;
+        Clear(stackeds);
+        Clear(movings);
+        ClearBonusBags();
+        ClearBestLine();
+    }
+
+    public void Clear(List<Platform> list)
+    {
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            var platform = list[i];
+            platform.StopMoveX();
+            list.RemoveAt(i);
+            platform.Recover();
+        }
+    }
+
+    public void ClearMovingAndAlign(bool alignMiddle)
+    {
+        Clear(movings);
+        if (alignMiddle)
+            for (int i = 0; i < stackeds.Count; i++) stackeds[i].AlignMiddle();
+        launchNum = StackNum;
+    }
+
+    public void PrepareWaterFall()
+    {
+        launchNum -= movings.Count;
+        Clear(movings);
+    }
+
+    public async Task SetBestLine(int score, float stackedHeight)
+    {
+        long best = PlayerDataSystem.Instance.GetWayProgress(eGetWay.MaxScore);
+        var values = await ResourceStation.LoadJson<ValueTable>();
+        if (best < values.Skyrocket_StackNum) return;
+        if (best < score)
+        {
+            if (bestLine == null || !bestLine.IsName("Wait")) return;
+            var line = bestLine;
+            var confetti = await StagePool.Take<Particle>(eBundle.Particle, "ParticleStartLine", thisTrans);
+            confetti.SetLocalPosition(line.Transform.LocalPosition - new Vector3(0, 0.11f, 0));
+            line.Play("Show");
+            MusicSystem.Instance.PlaySound(SoundName.BestLine);
+            return;
+        }
+        long diff = best - score;
+        if (bestLine == null)
+            bestLine = await StagePool.Take<Animator>(eBundle.Game, "BestLine", thisTrans);
+        bestLine.Transform.LocalPosition = new Vector3(0, stackedHeight + diff * PLATFORM_HEIGHT, 0);
+        bestLine.Play("Wait");
+    }
+
+    public void ClearBestLine()
+    {
+        if (bestLine == null) return;
+        PoolSystem.Instance.Recover(bestLine.GameObject);
+        bestLine = null;
+    }
+
+    public async Task SetBonus50(int score, float stackedHeight)
+    {
+        var values = await ResourceStation.LoadJson<ValueTable>();
+        long nextScore = (long)values.Bonus_PerScore * (got_bonus + 1);
+        if (score < nextScore)
+        {
+            var position = new Vector3(0, (nextScore - score) * PLATFORM_HEIGHT + stackedHeight + PLATFORM_HEIGHT, 0);
+            if (bonusBags.TryGetValue(nextScore, out var hanging))
+            {
+                hanging?.ResetLocalPos(position);
+                return;
+            }
+            // Held while the bag loads, so a second score change meanwhile does not hang a twin.
+            bonusBags[nextScore] = null!;
+            var bag = await StagePool.Take<Bonus50>(eBundle.Game, "Bonus50", thisTrans);
+            bonus50 = bag;
+            bonusBags[nextScore] = bag;
+            bag.Set(nextScore, position);
+            return;
+        }
+        got_bonus++;
+        BigFloat reward = values.Bonus_Value * got_bonus;
+        ValueSystem.Instance.AddMoney(reward, true);
+        Notify(reward);
+        bonusBags.Remove(got_bonus * (long)values.Bonus_PerScore);
+    }
+
+    public void ClearBonusBags()
+    {
+        got_bonus = 0;
+        foreach (var bag in bonusBags.Values) bag?.Recover();
+        bonusBags.Clear();
+    }
+
+    public void PlayStackeAnimation(int combos)
+    {
+        if (combos <= 0) return;
+        int k = Math.Min(combos, MAX_PLAY_NUM);
+        for (int n = 1; n <= k && n <= stackeds.Count; n++)
+        {
+            string number = n.ToString(CultureInfo.InvariantCulture);
+            stackeds[^n].PlayCombo("Show_" + number, "Platform_Show" + number).Forget();
+        }
+    }
+
+    public void Register(iObserver observer)
+    {
+        if (!observers.Contains(observer)) observers.Add(observer);
+    }
+
+    public void Notify(BigFloat gotValue)
+    {
+        for (int i = 0; i < observers.Count; i++) observers[i].Notified(gotValue);
+    }
+
+    public int StackNum => stackeds.Count;
+    public float StackedHeight => StackNum * PLATFORM_HEIGHT;
+    public float NewPlatformHeight => launchNum * PLATFORM_HEIGHT + 0.57f;
+    public float NewPlatformZ => launchNum * PLATFORM_Z;
+    public int LaunchNum => launchNum;
+}

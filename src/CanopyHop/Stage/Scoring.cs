@@ -1,0 +1,124 @@
+using CanopyHop.Engine;
+
+namespace CanopyHop.Stage;
+
+/// <summary>The run's score and combo: one point per landing plus a bonus that grows with consecutive perfects.</summary>
+public sealed class Scoring : Animal.iAnimalJumpObserver, Animal.iAnimalFlyObserver, Scoring.iScoreSubject
+{
+    public interface iScoreObserver
+    {
+        void NotifiedScore(int score);
+        void NotifiedCBs(int combos, int bonus);
+    }
+
+    public interface iScoreSubject
+    {
+        void Register(iScoreObserver observer);
+        void UnRegister(iScoreObserver observer);
+        void NotifyScore(int score);
+        void NotifyCBs(int combos, int bonus);
+    }
+
+    public const int SUCCESS_JUMP_SCORE = 1;
+
+    internal int combos;
+    internal int score;
+    public int Score_Revival;
+    private ScoringTable? scoringTable;
+    private readonly float startPitch = 0.8f;
+    private readonly List<iScoreObserver> observers = new();
+
+    public async Task Initialize()
+    {
+        scoringTable = await ResourceStation.LoadJson<ScoringTable>();
+        Score_Revival = (await ResourceStation.LoadJson<ValueTable>()).Score_Revival;
+    }
+
+    public int Score => score;
+    public int Combos => combos;
+    public bool AllowRevival => score >= Score_Revival;
+    public bool CrossedThreshold => scoringTable != null && combos >= scoringTable.maxData.Combos;
+
+    public void AddCombos() => combos++;
+    public void BreakCombos() => combos = 0;
+
+    public void AddScore(int value)
+    {
+        score += value;
+        NotifyScore(score);
+    }
+
+    public async Task AddScore()
+    {
+        int bonus = await GetBonus(combos);
+        AddScore(bonus + SUCCESS_JUMP_SCORE);
+        ComboSoundPitch(combos);
+        NotifyCBs(combos, bonus);
+    }
+
+    public async Task<int> GetBonus(int combos)
+    {
+        scoringTable ??= await ResourceStation.LoadJson<ScoringTable>();
+        return scoringTable.Bouns(combos);
+    }
+
+    public async Task<int> Predict() => await GetBonus(combos) + 1;
+
+    /// <summary>The combo chime climbs a tenth per perfect, up to a full step above the start.</summary>
+    public float PitchOf(int combos) => combos <= 10 ? startPitch + combos * 0.1f : startPitch + 1f;
+
+    public void ComboSoundPitch(int combos) => MusicSystem.Instance.SetSoundPitch(PitchOf(combos));
+
+    public void Reset()
+    {
+        GameSystem.SpecialEventSystem.AddProgress(eGetWay.CumScore, score);
+        GameSystem.GetNewAnimalMgr.AddProgress(eGetWay.CumScore, score);
+        GameSystem.GetNewAnimalMgr.SetProgress(eGetWay.MaxScore, score);
+        combos = 0;
+        score = 0;
+        NotifyScore(0);
+        MusicSystem.Instance.SetSoundPitch(1f);
+    }
+
+    public void NotifiedJump(bool success, bool combo)
+    {
+        if (success)
+        {
+            combos = combo ? combos + 1 : 0;
+            AddScore().Forget();
+        }
+        else
+        {
+            combos = 0;
+            NotifyCBs(0, 0);
+        }
+    }
+
+    public void UpdateFly(float posY) { }
+    public void NotifiedFlyStart() { }
+
+    public void UpdateFlyEnd()
+    {
+        AddScore().Forget();
+        NotifyScore(score);
+    }
+
+    public void Register(iScoreObserver observer)
+    {
+        if (observers.Contains(observer)) return;
+        observers.Add(observer);
+        observer.NotifiedScore(score);
+    }
+
+    public void UnRegister(iScoreObserver observer) => observers.Remove(observer);
+
+    public void NotifyScore(int score)
+    {
+        for (int i = 0; i < observers.Count; i++) observers[i].NotifiedScore(score);
+    }
+
+    public void NotifyCBs(int combos, int bonus)
+    {
+        for (int i = 0; i < observers.Count; i++) observers[i].NotifiedCBs(combos, bonus);
+    }
+}

@@ -1,0 +1,191 @@
+using CanopyHop.Engine;
+
+namespace CanopyHop.Stage;
+
+/// <summary>The referee of a run: owns the stage state machine, routes taps and keeps the run's gifts.</summary>
+public sealed class StageManager : IStateObject
+{
+    private PlatformController platformCtrl = null!;
+    internal Animal animal = null!;
+    internal Platform btmPlatform = null!;
+    private readonly Scoring scoring;
+    private bool revived;
+    private readonly List<sAnimalData> waitToGetGifts = new();
+    private List<sAnimalData> ungotGiftAnimals = new();
+    public readonly StageStateContext StageStateContext;
+
+    public StageManager()
+    {
+        scoring = new Scoring();
+        StageStateContext = new StageStateContext();
+    }
+
+    public void Initialize(PlatformController platformCtrl)
+    {
+        scoring.Initialize().Forget();
+        this.platformCtrl = platformCtrl;
+        SetState(eStageState.MainUI);
+    }
+
+    public void SetCharacters(Animal animal, Platform platform)
+    {
+        this.animal = animal;
+        btmPlatform = platform;
+        platform.Set(ePlatform.Default);
+    }
+
+    public void StartPlaying()
+    {
+        animal.Play("Animal_jump01", 0, 0);
+        SetState(eStageState.ClassicPlaying);
+        MusicSystem.Instance.PlaySound(SoundName.Game);
+    }
+
+    public void PopFly() => SetState(eStageState.PopFly);
+    public void Skyrocket() => SetState(eStageState.Skyrockets);
+
+    public void PutOnShield()
+    {
+        animal.PutOnShield().Forget();
+        SetState(eStageState.Shield);
+    }
+
+    public void Break()
+    {
+        animal.Break();
+        SetState(eStageState.BreakShield);
+    }
+
+    public void Fail() => SetState(eStageState.Fail);
+
+    public void PopFlyEnd()
+    {
+        if (CanRecover) SetState(eStageState.WaitRecover);
+        else SkipRevive();
+    }
+
+    public void Revive()
+    {
+        revived = true;
+        ContinueClassic(false);
+    }
+
+    public void SkipRevive() => SetState(HasGift ? eStageState.WaitGift : eStageState.Fail);
+
+    public void ContinueClassic(bool alignMiddle)
+    {
+        animal.AdjustHeight();
+        platformCtrl.ClearMovingAndAlign(alignMiddle);
+        SetState(eStageState.ClassicPlaying);
+    }
+
+    public void MainUIStart()
+    {
+        revived = false;
+        animal.Reset();
+        scoring.Reset();
+        GameSystem.MainCamera.Reset();
+        GameSystem.Instance.SetMainUIState();
+    }
+
+    public void LittleJump()
+    {
+        animal.Play("Animal_jump01_5");
+        btmPlatform.Play("Animal_Tree05");
+    }
+
+    public void Play(string state) => animal.Play(state, 0, 0);
+
+    public void Register(Animal.iAnimalFlyObserver observer) => animal.Register(observer);
+    public void UnRegister(Animal.iAnimalFlyObserver observer) => animal.UnRegister(observer);
+    public void Register(Scoring.iScoreObserver observer) => scoring.Register(observer);
+    public void UnRegister(Scoring.iScoreObserver observer) => scoring.UnRegister(observer);
+
+    public bool CrossedThreshold => scoring.CrossedThreshold;
+    public void BreakCombos() => scoring.BreakCombos();
+    public bool CanRecover => !revived && scoring.AllowRevival;
+
+    public PlatformController PlatformCtrl => platformCtrl;
+    public Scoring Scoring => scoring;
+    public Animal Animal => animal;
+    public Platform BtmPlatform => btmPlatform;
+    public float FlyTotalSeconds => animal.FlyTotalSeconds;
+    public eStageState StageState => StageStateContext.StateNow;
+    public bool IsNow(eStageState state) => state == StageStateContext.StateNow;
+
+    public void SetState(eStageState state)
+    {
+        StageState? next = state switch
+        {
+            eStageState.None => new StageState(this),
+            eStageState.MainUI => new StageMain(this),
+            eStageState.ClassicPlaying => new ClassicPlaying(this, animal, btmPlatform),
+            eStageState.ContinueClassicPlaying => new ContinueClassicPlaying(this, animal, btmPlatform),
+            eStageState.Skyrockets => new StageSkyrockets(this, animal),
+            eStageState.Shield => new Shield(this, animal),
+            eStageState.BreakShield => new BreakShield(this, animal),
+            eStageState.PopFly => new StagePopFly(this, animal),
+            eStageState.WaitRecover => new StageWaitRecover(this),
+            eStageState.WaitGift => new WaitGift(this),
+            eStageState.Fail => new StageFail(this, animal),
+            _ => null,
+        };
+        if (next == null) return;
+        StageStateContext.SetState(next);
+        platformCtrl.SetState(state switch
+        {
+            eStageState.ClassicPlaying or eStageState.ContinueClassicPlaying => eStageState.ClassicPlaying,
+            eStageState.Skyrockets => eStageState.Skyrockets,
+            eStageState.Shield => eStageState.Shield,
+            _ => eStageState.None,
+        });
+    }
+
+    public void ClearAllWaitGift() => waitToGetGifts.Clear();
+
+    public async Task SetUngotGiftAnimals()
+    {
+        ungotGiftAnimals.Clear();
+        var table = await ResourceStation.LoadJson<AnimalTable>();
+        ungotGiftAnimals = new List<sAnimalData>(table.AnimalDatas(eGetWay.Gift));
+        for (int i = ungotGiftAnimals.Count - 1; i >= 0; i--)
+            if (PlayerDataSystem.Instance.HasAnimal(ungotGiftAnimals[i].ID)) ungotGiftAnimals.RemoveAt(i);
+    }
+
+    public bool CanGetNewAnimal => ungotGiftAnimals.Count > 0;
+
+    public void TakeOutOneUngotGiftAnimal()
+    {
+        if (ungotGiftAnimals.Count == 0) return;
+        var row = Common.GetRandomElement(ungotGiftAnimals);
+        ungotGiftAnimals.Remove(row);
+        AddGift(row);
+    }
+
+    public void AddGift(sAnimalData gift) => waitToGetGifts.Add(gift);
+    public bool HasGift => waitToGetGifts.Count > 0;
+    public int GiftCount => waitToGetGifts.Count;
+    public sAnimalData Get1stGift() => waitToGetGifts[0];
+    public void Remove1stGift() => waitToGetGifts.RemoveAt(0);
+
+    public async Task RandomAnimal()
+    {
+        await ResourceStation.LoadJson<AnimalTable>();
+        var data = PlayerDataSystem.Instance;
+        string id = data.IsAnimalRandom ? GameSystem.GetNewAnimalMgr.ChangeRandomNowAnimal : data.NowAnimal;
+        GameSystem.BGLayout.ChangeAnimal(id);
+        GameSystem.BGLayout.Animal.Recover();
+    }
+
+    public async Task RandomPlatform()
+    {
+        var table = await ResourceStation.LoadJson<PlatformTable>();
+        var data = PlayerDataSystem.Instance;
+        string id = data.IsPlatformRandom ? GameSystem.GetNewAnimalMgr.ChangeRandomNowPlatformt : data.NowPlatform;
+        var row = table[id];
+        var layout = GameSystem.BGLayout;
+        layout.ChangePlatform(row.Prefab);
+        layout.Platform.RecoverPlatform();
+        layout.ChangeBackground(id, Common.HexToColor(row.Color1), Common.HexToColor(row.Color2)).Forget();
+    }
+}

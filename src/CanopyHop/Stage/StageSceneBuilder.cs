@@ -1,0 +1,83 @@
+using System.Numerics;
+using CanopyHop.Engine;
+using static CanopyHop.Stage.TemplateKit;
+
+namespace CanopyHop.Stage;
+
+/// <summary>The stage's scene objects, for the game scene's root to hold.</summary>
+public sealed record StageScene(MainCamera MainCamera, BGLayout BGLayout, PlatformController PlatformCtrl, TapArea TapArea, Animal Animal, Platform BottomPlatform);
+
+/// <summary>
+/// Places the stage in the game scene: camera, tap area, scenery with the animal on its bottom tree, and the
+/// platform controller. World layout (units): the stack's level 0 slides in at y = 0.57 above the controller,
+/// the bottom tree's canopy top sits one level lower, and the animal stands on it.
+/// </summary>
+public static class StageSceneBuilder
+{
+    /// <summary>Where the stage sits below the camera's resting height, so the sky ahead shows.</summary>
+    public const float StageY = -2f;
+    public const float BottomTreeY = 0.57f - PlatformController.PLATFORM_HEIGHT;
+    public static readonly Vector2 AnimalColliderSize = new(1.3f, 1.3f);
+    /// <summary>The animal's box reaches this far into the canopy it stands on, so a landing always registers.</summary>
+    public const float StandOverlap = 0.1f;
+    public const float AnimalY = BottomTreeY + 0.65f - StandOverlap;
+    private const float FloorY = BottomTreeY - 1.9f;
+
+    public static StageScene Build()
+    {
+        var camObj = new GameObject("MainCamera");
+        camObj.Transform.LocalPosition = new Vector3(0, 0, -10);
+        camObj.AddComponent(new Camera { OrthographicSize = 11f, BackgroundColor = new Color(0.62f, 0.85f, 0.96f) });
+        var mainCamera = camObj.AddComponent<MainCamera>();
+
+        var tapObj = new GameObject("TapArea");
+        tapObj.AddComponent(new BoxCollider2D { Size = new Vector2(12, 26) });
+        var tapArea = tapObj.AddComponent<TapArea>();
+
+        var movable = new GameObject("Scenery");
+        var stage = Child(movable, "Stage", new Vector3(0, StageY, 0));
+        var ctrl = Child(stage, "PlatformController").AddComponent<PlatformController>();
+
+        var bottomObj = Child(stage, "BottomPlatform", new Vector3(0, BottomTreeY, 0.01f));
+        bottomObj.AddComponent(new BoxCollider2D { Size = GameTemplates.PlatformColliderSize, Offset = new Vector2(0, -GameTemplates.PlatformColliderSize.Y / 2) });
+        var bottom = bottomObj.AddComponent<Platform>();
+
+        var animalObj = Child(stage, "Animal", new Vector3(0, AnimalY, 0));
+        animalObj.AddComponent(new BoxCollider2D { Size = AnimalColliderSize });
+        var animal = animalObj.AddComponent<Animal>();
+
+        var rugObj = Child(stage, "Rug", new Vector3(0, FloorY + 0.15f, 0.02f));
+        // Two floor pieces side by side, 10.24 units each; the second rides on the first.
+        var floorRoot = new GameObject("Floor");
+        floorRoot.Transform.LocalPosition = new Vector3(-5.12f, StageY + FloorY, 0.05f);
+        var floor2Obj = Child(floorRoot, "Floor2", new Vector3(10.24f, 0, 0));
+
+        var layout = movable.AddComponent(new BGLayout
+        {
+            backgorund = BuildBackground(),
+            floor = floorRoot.AddComponent(new SpriteRenderer { SortingOrder = 2 }),
+            floor2 = floor2Obj.AddComponent(new SpriteRenderer { SortingOrder = 2 }),
+            rug = rugObj.AddComponent(new SpriteRenderer { SortingOrder = 3 }),
+            movable = movable,
+            animal = animal,
+            platform = bottom,
+        });
+        return new StageScene(mainCamera, layout, ctrl, tapArea, animal, bottom);
+    }
+
+    /// <summary>The two sky layers: a colour gradient and the picture over it, both tinted by the chosen tree.</summary>
+    private static Image[] BuildBackground()
+    {
+        var canvasObj = GameObject.CreateUI("Background");
+        canvasObj.AddComponent(new Canvas { RenderMode = CanvasRenderMode.Background });
+        var layers = new Image[2];
+        for (int i = 0; i < 2; i++)
+        {
+            var layer = GameObject.CreateUI(i == 0 ? "Colour" : "Picture", canvasObj.Transform);
+            ((RectTransform)layer.Transform).Stretch();
+            layers[i] = layer.AddComponent(new Image { RaycastTarget = false });
+        }
+        canvasObj.AddComponent(new AtlasImage { Target = layers[0], Bundle = eBundle.BackgroundAtlas, SpriteName = "BG_Gradient" });
+        return layers;
+    }
+}

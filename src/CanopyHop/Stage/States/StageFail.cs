@@ -1,0 +1,26 @@
+using CanopyHop.Engine;
+
+namespace CanopyHop.Stage;
+
+/// <summary>The lost run: zoom out, float down, count the play; the stack is cleared as it ends.</summary>
+public sealed class StageFail(StageManager stageMgr, Animal animal) : StageState(stageMgr)
+{
+    public override eStageState StateNow => eStageState.Fail;
+
+    public override void StateStart()
+    {
+        GameSystem.Instance.GameFail();
+        animal.ChangeMove(Animal.eMove.Parachute);
+        animal.Fail();
+        AnalyticsSystem.SendScoreMax();
+        GameSystem.GetNewAnimalMgr.AddProgress(eGetWay.PlayTimes, 1);
+    }
+
+    public override void StateEnd()
+    {
+        StageMgr.PlatformCtrl.Clear();
+        if (!UIStation.IsOpen(eUI.Gift)) InAppReviewSystem.Instance.RateRule();
+        StageMgr.RandomAnimal().Forget();
+        StageMgr.RandomPlatform().Forget();
+    }
+}

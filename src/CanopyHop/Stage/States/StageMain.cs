@@ -1,0 +1,16 @@
+using CanopyHop.Engine;
+
+namespace CanopyHop.Stage;
+
+public sealed class StageMain(StageManager stageMgr) : StageState(stageMgr)
+{
+    public override eStageState StateNow => eStageState.MainUI;
+
+    public override void StateStart()
+    {
+        StageMgr.MainUIStart();
+        StageMgr.ClearAllWaitGift();
+        StageMgr.SetUngotGiftAnimals().Forget();
+        GameSystem.GetNewAnimalMgr.CheckNewItem();
+    }
+}

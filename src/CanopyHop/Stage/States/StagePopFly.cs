@@ -1,0 +1,8 @@
+namespace CanopyHop.Stage;
+
+public sealed class StagePopFly(StageManager stageMgr, Animal animal) : StageState(stageMgr)
+{
+    public override eStageState StateNow => eStageState.PopFly;
+
+    public override void StateStart() => animal.ChangeMove(Animal.eMove.PopFly);
+}

@@ -1,0 +1,9 @@
+
+namespace CanopyHop.Stage;
+
+public sealed class StageWaitRecover(StageManager stageMgr) : StageState(stageMgr)
+{
+    public override eStageState StateNow => eStageState.WaitRecover;
+
+    public override void StateStart() => UIStation.Instance.AddToLine(eUI.Revive, PopupRevive.PopShow);
+}

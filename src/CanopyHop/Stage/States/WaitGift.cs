@@ -1,0 +1,28 @@
+using CanopyHop.Engine;
+
+namespace CanopyHop.Stage;
+
+/// <summary>Offers the run's gifts one popup at a time, then fails.</summary>
+public sealed class WaitGift(StageManager stageMgr) : StageState(stageMgr), PopupGift.iPopupGiftObserver
+{
+    public override eStageState StateNow => eStageState.WaitGift;
+
+    public override void StateStart() => Popup();
+
+    public override void StateEnd() => UnRegisterFromPopup().Forget();
+
+    private async Task UnRegisterFromPopup() => (await UIStation.Canvas<PopupGift>()).UnRegister(this);
+
+    public void Popup()
+    {
+        Action<string> reward = GameSystem.GetNewAnimalMgr.AddUnlockAnimal;
+        UIStation.Instance.AddToLine(eUI.Gift, PopupGift.PopShow, this, StageMgr.Get1stGift(), reward);
+    }
+
+    public void Notified()
+    {
+        StageMgr.Remove1stGift();
+        if (StageMgr.HasGift) Popup();
+        else StageMgr.SetState(eStageState.Fail);
+    }
+}

@@ -1,0 +1,48 @@
+using System.Numerics;
+using CanopyHop.Engine;
+
+namespace CanopyHop.Stage;
+
+/// <summary>The screen-wide touch surface: a pointer going down on it is a tap for the playing states.</summary>
+public sealed class TapArea : Component, IPointerDownHandler, IDpiObserver, MainCamera.iCameraObserver
+{
+    public interface iTapAreaObserver
+    {
+        void Tap();
+    }
+
+    private Transform thisTrans = null!;
+    private readonly List<iTapAreaObserver> tapObs = new();
+
+    protected override void Awake()
+    {
+        thisTrans = Transform;
+        DpiSystem.Instance.Register(this);
+    }
+
+    public void Register(iTapAreaObserver observer)
+    {
+        if (!tapObs.Contains(observer)) tapObs.Add(observer);
+    }
+
+    public void UnRegister(iTapAreaObserver observer) => tapObs.Remove(observer);
+
+    public void OnPointerDown(PointerEventData eventData) => Notify();
+
+    public void Notify()
+    {
+        for (int i = 0; i < tapObs.Count; i++) tapObs[i].Tap();
+    }
+
+    public void UpdateDPI(sDpiValue dpiValue)
+    {
+        var s = Transform.LocalScale;
+        Transform.TweenScale(new Vector3(dpiValue.Resolutions.X * 0.001f, s.Y, s.Z), 0f);
+    }
+
+    public void Follow(float posY)
+    {
+        var p = thisTrans.LocalPosition;
+        thisTrans.LocalPosition = new Vector3(p.X, posY, p.Z);
+    }
+}

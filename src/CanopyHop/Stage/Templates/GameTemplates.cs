@@ -1,0 +1,75 @@
+using System.Numerics;
+using CanopyHop.Engine;
+using static CanopyHop.Stage.TemplateKit;
+
+namespace CanopyHop.Stage;
+
+/// <summary>The stage objects of the Game group: the tree, its tail, the best line and the money bag.</summary>
+internal static class GameTemplates
+{
+    /// <summary>The tree's trigger: 2 wide, the canopy's 1.2 below the tree's origin (the canopy top).</summary>
+    public static readonly Vector2 PlatformColliderSize = new(2f, 1.2f);
+
+    public static readonly ObjectTemplate Platform = new("Platform", () =>
+    {
+        var root = new GameObject("Platform");
+        root.AddComponent(new BoxCollider2D { Size = PlatformColliderSize, Offset = new Vector2(0, -PlatformColliderSize.Y / 2) });
+        root.AddComponent<Platform>();
+        return root;
+    });
+
+    public static readonly ObjectTemplate Tail = new("Tail", () =>
+    {
+        var root = new GameObject("Tail");
+        var sprite = Child(root, "Sprite");
+        Sprite(sprite, eBundle.IconSpriteAtlas, "Prop_Tail", 8);
+        root.AddComponent<Tail>();
+        return root;
+    });
+
+    private static AnimatorController? lineController;
+
+    public static readonly ObjectTemplate BestLine = new("BestLine", () =>
+    {
+        var root = new GameObject("BestLine");
+        var sprite = Child(root, "Sprite");
+        Sprite(sprite, eBundle.IconSpriteAtlas, "Prop_BestLine", 7);
+        Label(root, "Best", new Vector3(-4.6f, 0.45f, 0), 0.45f, Color.White).Value = "BEST";
+        if (lineController == null)
+        {
+            lineController = new AnimatorController("BestLine");
+            lineController.AddState("Wait", Clip("Wait", 1.6f, loop: true)
+                .AddCurve("Sprite", AnimatedProperty.LocalScaleY, Keys(0, 1, 0.8f, 1.4f, 1.6f, 1)));
+            lineController.AddState("Show", Clip("Show", 0.5f)
+                .AddCurve("Sprite", AnimatedProperty.LocalScaleY, Keys(0, 1, 0.15f, 3, 0.5f, 1.5f))
+                .AddCurve("Sprite", AnimatedProperty.LocalScaleX, Keys(0, 1, 0.15f, 1.1f, 0.5f, 1)));
+        }
+        root.AddComponent(new Animator()).Controller = lineController;
+        return root;
+    });
+
+    private static AnimatorController? bagController;
+
+    public static readonly ObjectTemplate Bonus50 = new("Bonus50", () =>
+    {
+        var root = new GameObject("Bonus50");
+        var bag = Child(root, "Bag");
+        var sprite = Child(bag, "Sprite");
+        Sprite(sprite, eBundle.IconSpriteAtlas, "Prop_MoneyBag", 12);
+        var label = Label(bag, "Score", new Vector3(0, -0.75f, 0), 0.45f, Color.White);
+        if (bagController == null)
+        {
+            bagController = new AnimatorController("Bonus50");
+            bagController.AddState("Idle", Clip("Idle", 1.4f, loop: true)
+                .AddCurve("Sprite", AnimatedProperty.LocalPositionY, Keys(0, 0, 0.7f, 0.12f, 1.4f, 0))
+                .AddCurve("Sprite", AnimatedProperty.LocalScaleX, Keys(0, 1, 1.4f, 1))
+                .AddCurve("Sprite", AnimatedProperty.LocalScaleY, Keys(0, 1, 1.4f, 1)));
+            bagController.AddState("Show", Clip("Bonus_Show", 0.55f)
+                .AddCurve("Sprite", AnimatedProperty.LocalScaleX, Keys(0, 1, 0.15f, 1.45f, 0.5f, 0))
+                .AddCurve("Sprite", AnimatedProperty.LocalScaleY, Keys(0, 1, 0.15f, 1.3f, 0.5f, 0)));
+        }
+        bag.AddComponent(new Animator()).Controller = bagController;
+        root.AddComponent(new Bonus50 { score = label });
+        return root;
+    });
+}

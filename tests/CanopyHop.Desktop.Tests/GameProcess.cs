@@ -1,0 +1,74 @@
+using System.Diagnostics;
+
+namespace CanopyHop.Desktop.Tests;
+
+/// <summary>Runs the built game executable, under xvfb-run when there is no display, with no sound card needed.</summary>
+public static class GameProcess
+{
+    /// <summary>"xvfb-run", "" for a real display, or null when neither is there.</summary>
+    public static readonly string? Launcher = FindLauncher();
+
+    public sealed record Result(int ExitCode, string Stdout, string Stderr);
+
+    private static string? FindLauncher()
+    {
+        if (OnPath("xvfb-run")) return "xvfb-run";
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return "";
+        return null;
+    }
+
+    private static bool OnPath(string name) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Any(dir => File.Exists(Path.Combine(dir, name)));
+
+    private static string GameDll => Path.Combine(AppContext.BaseDirectory, "CanopyHop.Desktop.dll");
+
+    /// <param name="window">False runs the program without a display (for command-line errors, which exit before any window).</param>
+    public static Result Run(IEnumerable<string> args, bool window = true, IDictionary<string, string>? env = null, int timeoutSeconds = 120)
+    {
+        using var process = Start(args, window, env);
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeoutSeconds * 1000))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The game did not exit within {timeoutSeconds} s.");
+        }
+        return new Result(process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    public static Process Start(IEnumerable<string> args, bool window = true, IDictionary<string, string>? env = null)
+    {
+        var info = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (window && Launcher == "xvfb-run")
+        {
+            info.FileName = "xvfb-run";
+            info.ArgumentList.Add("-a");
+            info.ArgumentList.Add("-s");
+            info.ArgumentList.Add("-screen 0 1280x2048x24");
+            info.ArgumentList.Add("dotnet");
+        }
+        else info.FileName = "dotnet";
+        info.ArgumentList.Add(GameDll);
+        foreach (var a in args) info.ArgumentList.Add(a);
+        // A null OpenAL device: the machines that run these tests have no sound card.
+        info.Environment["ALSOFT_DRIVERS"] = "null";
+        if (env != null) foreach (var (k, v) in env) info.Environment[k] = v;
+        return Process.Start(info)!;
+    }
+
+    /// <summary>The id of the game's own process (under xvfb-run it is a child), found by a unique argument; Linux only.</summary>
+    public static int? GamePid(string uniqueArgument)
+    {
+        foreach (var dir in Directory.GetDirectories("/proc"))
+        {
+            if (!int.TryParse(Path.GetFileName(dir), out int pid)) continue;
+            string cmdline;
+            try { cmdline = File.ReadAllText(Path.Combine(dir, "cmdline")); }
+            catch (IOException) { continue; }
+            catch (UnauthorizedAccessException) { continue; }
+            var parts = cmdline.Split('\0');
+            if (Path.GetFileName(parts[0]) == "dotnet" && parts.Contains(uniqueArgument)) return pid;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,133 @@
+using System.Diagnostics;
+using StbImageSharp;
+using Xunit.Abstractions;
+
+namespace CanopyHop.Desktop.Tests;
+
+/// <summary>The real window under Xvfb with Mesa's software GL. One class, so the displays are started one at a time.</summary>
+public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("canopyhop-window-").FullName;
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    private GameProcess.Result RunFrames(int frames, params string[] more)
+    {
+        var result = GameProcess.Run(["--frames", frames.ToString(), "--data-dir", Path.Combine(dir, "data"), .. more]);
+        output.WriteLine(result.Stdout);
+        output.WriteLine(result.Stderr);
+        return result;
+    }
+
+    [WindowFact]
+    public void The_window_draws_the_scene_and_exits_cleanly_after_the_asked_frames()
+    {
+        string png = Path.Combine(dir, "shot.png");
+        var result = RunFrames(30, "--screenshot", png);
+
+        Assert.Equal(0, result.ExitCode);
+        Assert.Matches(@"frames: 30 at 540x960; .*update avg [\d.]+ ms", result.Stdout);
+        var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
+        Assert.Equal((540, 960), (image.Width, image.Height));
+        Assert.True(DistinctColours(image.Data) > 50, "the picture is (nearly) one flat colour");
+        Assert.True(File.Exists(Path.Combine(dir, "data", "CanopyHop.log")), "no log file in the data folder");
+    }
+
+    [WindowFact]
+    public void The_size_option_sets_the_window_and_the_screenshot()
+    {
+        string png = Path.Combine(dir, "small.png");
+        var result = RunFrames(5, "--size", "360x640", "--screenshot", png);
+
+        Assert.Equal(0, result.ExitCode);
+        var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
+        Assert.Equal((360, 640), (image.Width, image.Height));
+    }
+
+    [WindowFact]
+    public void The_demo_chime_and_its_mp3_music_reach_the_audio_device()
+    {
+        // OpenAL Soft's wave writer records the whole mix to a file, here 16-bit mono at 48 kHz:
+        // the chime plays at once, the music (decoded from MP3 on a worker thread) follows.
+        string wav = Path.Combine(dir, "mix.wav"), conf = Path.Combine(dir, "alsoft.conf");
+        File.WriteAllText(conf, $"[general]\ndrivers=wave\nsample-type=int16\nchannels=mono\nfrequency=48000\n[wave]\nfile={wav}\n");
+        var result = GameProcess.Run(["--frames", "150", "--data-dir", Path.Combine(dir, "data")],
+            env: new Dictionary<string, string> { ["ALSOFT_DRIVERS"] = "wave", ["ALSOFT_CONF"] = conf });
+        output.WriteLine(result.Stderr);
+
+        Assert.Equal(0, result.ExitCode);
+        var samples = SamplesOf(File.ReadAllBytes(wav));
+        Assert.True(Peak(samples, 0, 0.25f) > 3000, "no chime at the start of the mix");
+        Assert.True(Peak(samples, 1.0f, 2.0f) > 1000, "no music a second into the mix");
+    }
+
+    [WindowFact]
+    public void Without_an_audio_device_the_game_runs_silent_with_one_warning()
+    {
+        var result = GameProcess.Run(["--frames", "5", "--data-dir", Path.Combine(dir, "data")],
+            env: new Dictionary<string, string> { ["ALSOFT_DRIVERS"] = "none-such" });
+
+        Assert.Equal(0, result.ExitCode);
+        var log = File.ReadAllLines(Path.Combine(dir, "data", "CanopyHop.log"));
+        Assert.Single(log, l => l.Contains("[Warning]") && l.Contains("without sound"));
+    }
+
+    private static int DistinctColours(byte[] rgb)
+    {
+        var seen = new HashSet<int>();
+        for (int i = 0; i + 2 < rgb.Length; i += 3) seen.Add(rgb[i] << 16 | rgb[i + 1] << 8 | rgb[i + 2]);
+        return seen.Count;
+    }
+
+    [WindowFact(LinuxOnly = true)]
+    public void A_termination_signal_runs_the_quit_handling_and_exits_cleanly()
+    {
+        string data = Path.Combine(dir, "signalled");
+        using var game = GameProcess.Start(["--data-dir", data]);
+        string log = Path.Combine(data, "CanopyHop.log");
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        while (!(File.Exists(log) && ReadShared(log).Contains("Window open")) && DateTime.UtcNow < deadline && !game.HasExited) Thread.Sleep(100);
+        int pid = GameProcess.GamePid(data) ?? throw new InvalidOperationException("the game's process was not found");
+
+        Process.Start("kill", ["-TERM", pid.ToString()])!.WaitForExit();
+
+        Assert.True(game.WaitForExit(30_000), "the game did not exit after SIGTERM");
+        output.WriteLine(game.StandardError.ReadToEnd());
+        Assert.Equal(0, game.ExitCode);
+        Assert.True(File.Exists(Path.Combine(data, "Preferences.json")), "the preferences were not saved on the way out");
+    }
+
+    private static string ReadShared(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        return new StreamReader(stream).ReadToEnd();
+    }
+
+    private static int Peak(short[] samples, float fromSeconds, float toSeconds)
+    {
+        int from = Math.Min(samples.Length, (int)(fromSeconds * 48000)), to = Math.Min(samples.Length, (int)(toSeconds * 48000));
+        int peak = 0;
+        for (int i = from; i < to; i++) peak = Math.Max(peak, Math.Abs((int)samples[i]));
+        return peak;
+    }
+
+    /// <summary>The 16-bit samples of the WAV file's data chunk.</summary>
+    private static short[] SamplesOf(byte[] wav)
+    {
+        int i = 12;
+        while (i + 8 <= wav.Length)
+        {
+            int size = BitConverter.ToInt32(wav, i + 4);
+            if (wav.AsSpan(i, 4).SequenceEqual("data"u8))
+            {
+                // The writer may not have finished the header's sizes when the process ended: read what is there.
+                int start = i + 8, end = size > 0 ? Math.Min(wav.Length, start + size) : wav.Length;
+                var samples = new short[(end - start) / 2];
+                Buffer.BlockCopy(wav, start, samples, 0, samples.Length * 2);
+                return samples;
+            }
+            i += 8 + size;
+        }
+        return [];
+    }
+}

@@ -1,0 +1,61 @@
+using CanopyHop.Engine;
+
+namespace CanopyHop.Tests.Frame;
+
+/// <summary>
+/// A headless run of the real two scenes over the real content, or over an empty content folder that the
+/// test fills later.
+/// </summary>
+public sealed class GameStart : IDisposable
+{
+    private readonly string empty = Directory.CreateTempSubdirectory("frame-content").FullName;
+
+    public GameStart(bool withContent = true)
+    {
+        Host = new HeadlessHost();
+        Directory.CreateDirectory(Path.Combine(empty, "GameAssets"));
+        GameScenes.Register();
+        if (withContent) AddContent();
+        else Assets.Initialize(empty);
+    }
+
+    public HeadlessHost Host { get; }
+
+    /// <summary>Points the loader at the real content, as a later preload attempt would find it.</summary>
+    public void AddContent() => Assets.Initialize(Assets.FindContentRoot());
+
+    public GameObject Loader => SceneManager.FindObjectOfType<SceneLoaderAsync>(includeInactive: true)!.GameObject;
+
+    public void LoadLoadingScene()
+    {
+        Host.EnterMainThread();
+        SceneManager.LoadScene(GameScenes.Loading);
+    }
+
+    /// <summary>From scene 0 to the end of the game scene's start-up (the loader gone).</summary>
+    public void RunToMainScreen()
+    {
+        LoadLoadingScene();
+        bool ended = Host.RunUntilReal(() => !Loader.ActiveSelf);
+        Assert.True(ended, "the game scene's start-up never ended:\n" + string.Join("\n", Host.Logs.Messages(LogLevel.Error)));
+    }
+
+    /// <summary>A popup template of class T, with the screen-covering blocker every popup has.</summary>
+    public static void RegisterPopup<T>(Color blocker) where T : GUIBase, new()
+    {
+        var name = typeof(T).Name;
+        Assets.Templates.Register(ResourceStation.BundleFullPath(eBundle.UI), new ObjectTemplate(name, () =>
+        {
+            var go = GameObject.CreateUI(name);
+            GameObject.CreateUI("RawImageBlock", go.Transform).AddComponent<RawImage>().Color = blocker;
+            go.AddComponent<T>();
+            return go;
+        }));
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        Directory.Delete(empty, recursive: true);
+    }
+}

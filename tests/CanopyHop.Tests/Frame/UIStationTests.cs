@@ -1,0 +1,186 @@
+using CanopyHop.Engine;
+
+namespace CanopyHop.Tests.Frame;
+
+[Collection("Engine")]
+public sealed class UIStationTests : IDisposable
+{
+    private readonly GameStart game = new();
+
+    public UIStationTests()
+    {
+        GameStart.RegisterPopup<PopupOption>(Color.White);
+        GameStart.RegisterPopup<PopupShop>(Color.Black.WithAlpha(0.5f));
+        GameStart.RegisterPopup<PopupGift>(Color.White);
+        GameStart.RegisterPopup<PopupRevive>(Color.White);
+        game.RunToMainScreen();
+    }
+
+    public void Dispose() => game.Dispose();
+
+    private T Show<T>() where T : GUIBase
+    {
+        var popup = game.Host.Wait(UIStation.Canvas<T>());
+        popup.Show();
+        return popup;
+    }
+
+    [Fact]
+    public void The_back_key_closes_the_last_shown_popup_first_and_quits_when_none_is_open()
+    {
+        var a = Show<PopupOption>();
+        var b = Show<PopupShop>();
+
+        game.Host.PressKey(Key.Escape);
+        Assert.False(b.IsOpen);
+        Assert.True(a.IsOpen);
+
+        game.Host.PressKey(Key.Escape);
+        Assert.False(a.IsOpen);
+        Assert.False(game.Host.Platform.Application.QuitRequested);
+
+        game.Host.PressKey(Key.Escape);
+        Assert.True(game.Host.Platform.Application.QuitRequested);
+    }
+
+    [Fact]
+    public void A_popup_is_made_once_and_moves_between_the_open_and_hidden_layers()
+    {
+        var popup = Show<PopupOption>();
+        Assert.Same(popup, game.Host.Wait(UIStation.Canvas<PopupOption>()));
+        Assert.True(UIStation.IsOpen(eUI.Option));
+
+        UIStation.Hide(eUI.Option);
+
+        Assert.True(UIStation.IsExist(eUI.Option));
+        Assert.False(UIStation.IsOpen(eUI.Option));
+        Assert.Equal(UIStation.DisableLayerName, popup.Transform.Parent!.Name);
+        Assert.False(UIStation.IsExist(eUI.Album));
+    }
+
+    [Theory]
+    [InlineData(1f, 0f)]
+    [InlineData(0.5f, 0.5f)]
+    public void Only_a_fully_opaque_blocker_starts_transparent(float authored, float expected)
+    {
+        GameStart.RegisterPopup<PopupRate>(Color.White.WithAlpha(authored));
+        var popup = Show<PopupRate>();
+        Assert.Equal(expected, popup.Transform.Find("RawImageBlock")!.GameObject.GetComponent<RawImage>()!.Color.A);
+    }
+
+    [Fact]
+    public void Effects_are_halved_while_a_popup_is_up()
+    {
+        var music = MusicSystem.Instance;
+        Show<PopupOption>();
+        Assert.Equal(music.DefaultSoundVolume / 2, music.Sound.Volume);
+        UIStation.Hide(eUI.Option);
+        Assert.Equal(music.DefaultSoundVolume, music.Sound.Volume);
+    }
+
+    private readonly List<string> shown = new();
+
+    private void Queue(eUI ui, string label) =>
+        UIStation.Instance.AddToLine(ui, args => shown.Add($"{label}{string.Concat(args)}"), ui.ToString());
+
+    /// <summary>What a line-up popup does in its own hide.</summary>
+    private static void Close(eUI ui) => UIStation.Instance.RemoveAction(ui);
+
+    [Fact]
+    public void A_queued_gift_shows_before_a_queued_revive_and_the_revive_follows_when_it_closes()
+    {
+        Queue(eUI.Revive, "show ");
+        Queue(eUI.Gift, "show ");
+        Assert.Empty(shown);
+
+        game.Host.Step(2);
+        Assert.Equal(new[] { "show Gift" }, shown);
+
+        Close(eUI.Gift);
+        Assert.Equal(new[] { "show Gift", "show Revive" }, shown);
+
+        Close(eUI.Revive);
+        Queue(eUI.Gift, "again ");
+        game.Host.Step(2);
+        Assert.Equal("again Gift", shown[^1]);
+    }
+
+    [Fact]
+    public void Queuing_the_same_popup_twice_keeps_the_first_entry()
+    {
+        Queue(eUI.Gift, "first ");
+        Queue(eUI.Gift, "second ");
+        game.Host.Step(2);
+
+        Close(eUI.Gift);
+        game.Host.Step(2);
+
+        Assert.Equal(new[] { "first Gift" }, shown);
+    }
+
+    [Fact]
+    public void Hiding_a_hidden_popup_drops_its_waiting_entry()
+    {
+        Show<PopupRevive>();
+        UIStation.Hide(eUI.Revive);
+        Queue(eUI.Gift, "show ");
+        Queue(eUI.Revive, "show ");
+        game.Host.Step(2);
+
+        UIStation.Hide(eUI.Revive);
+        Close(eUI.Gift);
+        game.Host.Step(2);
+
+        Assert.DoesNotContain("show Revive", shown);
+    }
+
+    [Theory]
+    [InlineData("Missing", "Missing is null")]
+    [InlineData("RawImageBlock", null)]
+    public void Find_logs_a_path_it_cannot_resolve(string path, string? error)
+    {
+        var popup = Show<PopupOption>();
+        game.Host.Logs.Clear();
+
+        var found = UIStation.Find<RawImage>((RectTransform)popup.Transform, path);
+
+        Assert.Equal(error == null, found != null);
+        Assert.Equal(error == null ? Array.Empty<string>() : new[] { error }, game.Host.Logs.Messages(LogLevel.Error));
+    }
+
+    [Fact]
+    public void Find_without_a_root_logs_which_one_is_missing()
+    {
+        game.Host.Logs.Clear();
+        Assert.Null(UIStation.Find<RawImage>((Transform?)null, "x"));
+        Assert.Null(UIStation.Find<RawImage>((RectTransform?)null, "x"));
+        Assert.Equal(new[] { "Find<RawImage> root is null", "Find<RawImage> rect is null" }, game.Host.Logs.Messages(LogLevel.Error));
+    }
+
+    [Fact]
+    public void A_button_burst_shows_where_the_button_is_and_goes_back_to_its_pool()
+    {
+        var button = new GameObject("Button");
+        button.Transform.Position = new System.Numerics.Vector3(2, 3, 0);
+
+        UIStation.Instance.ShowButtonParticle(button.Transform);
+        var burst = SceneManager.FindObjectsOfType<ParticleSystem>().Single(p => p.Name == ParticleButtonTemplate.Name);
+        Assert.Equal(button.Transform.Position, burst.Transform.Position);
+
+        game.Host.RunFor(1.5f);
+        Assert.False(burst.GameObject.ActiveSelf);
+        UIStation.Instance.ShowButtonParticle(button.Transform);
+        Assert.True(burst.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_station_takes_the_reference_resolution_of_the_screen_class()
+    {
+        var scaler = UIStation.Instance.GetComponent<CanvasScaler>()!;
+        var tall = DpiSystem.DpiValues[eDPI.DPI_21_9];
+
+        DpiSystem.Instance.Notify(tall);
+
+        Assert.Equal(tall.Resolutions, scaler.ReferenceResolution);
+    }
+}

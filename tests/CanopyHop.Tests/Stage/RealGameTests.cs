@@ -1,0 +1,41 @@
+using System.Numerics;
+using CanopyHop.Engine;
+using CanopyHop.Stage;
+
+namespace CanopyHop.Tests.Stage;
+
+/// <summary>The real two scenes over the game's own content, played through the tap area.</summary>
+[Collection("Engine")]
+public sealed class RealGameTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+
+    public RealGameTests()
+    {
+        Assets.Initialize(Assets.FindContentRoot());
+        GameScenes.Register();
+        host.EnterMainThread();
+        SceneManager.LoadScene(GameScenes.Loading);
+        var loader = SceneManager.FindObjectOfType<SceneLoaderAsync>(includeInactive: true)!.GameObject;
+        Assert.True(host.RunUntilReal(() => !loader.ActiveSelf, 30), "the game never reached its main screen");
+        // The loading screen asks for its sprites before the preload; only what follows is the stage's.
+        host.Logs.Clear();
+    }
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void A_player_who_taps_on_time_crosses_the_combo_threshold_in_the_real_game()
+    {
+        var stage = GameSystem.StageMgr;
+        Assert.True(stage.IsNow(eStageState.MainUI));
+        Assert.True(host.RunUntilReal(() => stage.Animal.Model != null && stage.BtmPlatform.Model != null), "the models never loaded");
+
+        stage.StartPlaying();
+        var screenCentre = new Vector2(Camera.ScreenWidth / 2, Camera.ScreenHeight / 2);
+        var bot = new TapBot(host, () => GameSystem.PlatformCtrl, () => host.Tap(screenCentre));
+        Assert.True(bot.PlayUntil(() => stage.CrossedThreshold, 3000), $"score {stage.Scoring.Score}, state {stage.StageState}");
+        Assert.NotNull(GameSystem.BGLayout.Glow);
+        Assert.Empty(host.Logs.Messages(LogLevel.Error));
+    }
+}
