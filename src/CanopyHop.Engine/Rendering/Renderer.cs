@@ -8,7 +8,7 @@ public abstract class Renderer : Component
 {
     private static readonly List<Renderer> live = new();
     private static long nextCreation;
-    private static readonly IComparer<Renderer> drawOrder = Comparer<Renderer>.Create(CompareDrawOrder);
+    private static readonly Comparison<Renderer> drawOrder = CompareDrawOrder;
 
     protected Renderer() => CreationIndex = nextCreation++;
 
@@ -21,7 +21,8 @@ public abstract class Renderer : Component
         int start = into.Count;
         for (int i = 0; i < live.Count; i++)
             if (live[i].GetComponentInParent<Canvas>() == null) into.Add(live[i]);
-        into.Sort(start, into.Count - start, drawOrder);
+        // Sorting a span with a cached comparison allocates nothing, unlike List.Sort with a comparer.
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(into)[start..].Sort(drawOrder);
     }
 
     private static int CompareDrawOrder(Renderer a, Renderer b)

@@ -28,11 +28,11 @@ public enum CanvasRenderMode
 public sealed class Canvas : Component
 {
     private static readonly List<Canvas> live = new();
-    private static readonly IComparer<Canvas> order = Comparer<Canvas>.Create(static (a, b) =>
+    private static readonly Comparison<Canvas> order = static (a, b) =>
     {
         int c = a.SortOrder.CompareTo(b.SortOrder);
         return c != 0 ? c : a.creation.CompareTo(b.creation);
-    });
+    };
     private static long nextCreation;
     private readonly long creation = nextCreation++;
 
@@ -82,7 +82,7 @@ public sealed class Canvas : Component
         int start = into.Count;
         for (int i = 0; i < live.Count; i++)
             if (live[i].RenderMode == mode && live[i].IsRootCanvas) into.Add(live[i]);
-        into.Sort(start, into.Count - start, order);
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(into)[start..].Sort(order);
     }
 
     /// <summary>The canvas-world point under a screen pixel (origin top-left, y down).</summary>
