@@ -22,7 +22,8 @@ internal static class GameTemplates
     {
         var root = new GameObject("Tail");
         var sprite = Child(root, "Sprite");
-        Sprite(sprite, eBundle.IconSpriteAtlas, "Prop_Tail", 8);
+        // Opaque at the sprite's left end: flipped, that end meets the tree once the streak points at it.
+        Sprite(sprite, eBundle.IconSpriteAtlas, "Prop_Tail", 8).FlipX = true;
         root.AddComponent<Tail>();
         return root;
     });
