@@ -7,6 +7,9 @@ namespace CanopyHop.Stage;
 /// <summary>The rocket, umbrella and shield bubble the animal wears, and the combo flash and bonus text.</summary>
 internal static class PropTemplates
 {
+    // Clips carry the events added to them, so each run of the engine starts from fresh controllers.
+    static PropTemplates() => EngineLoop.RegisterReset(static () => bubbleController = comboController = textController = null);
+
     public static readonly ObjectTemplate Rocket01 = new("Rocket01", () =>
     {
         var root = new GameObject("Rocket01");
