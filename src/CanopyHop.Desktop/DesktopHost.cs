@@ -3,7 +3,6 @@ using CanopyHop.Desktop.Rendering;
 using CanopyHop.Desktop.Services;
 using CanopyHop.Engine;
 using Microsoft.Xna.Framework;
-using Microsoft.Xna.Framework.Graphics;
 
 namespace CanopyHop.Desktop;
 
@@ -25,6 +24,7 @@ public sealed class DesktopHost : Game
     private SceneRenderer? renderer;
     private DesktopAudio? audio;
     private WindowState? windowState;
+    private DesktopApplication? application;
     private int framesDrawn;
 
     public DesktopHost(HostOptions options, Action boot)
@@ -76,7 +76,8 @@ public sealed class DesktopHost : Game
     {
         Platform.Screen = screen;
         Platform.Vibration = vibration;
-        Platform.Application = new DesktopApplication(fps => TargetElapsedTime = TimeSpan.FromSeconds(1.0 / fps));
+        application = new DesktopApplication(fps => TargetElapsedTime = TimeSpan.FromSeconds(1.0 / fps));
+        Platform.Application = application;
     }
 
     protected override void LoadContent()
@@ -84,6 +85,7 @@ public sealed class DesktopHost : Game
         renderer = new SceneRenderer(GraphicsDevice, FontFiles.Find());
         audio = DesktopAudio.Create();
         AudioSource.Backend = audio.Backend;
+        Log.Info($"Window open at {screen.Width}x{screen.Height}");
         boot();
     }
 
@@ -104,7 +106,11 @@ public sealed class DesktopHost : Game
     private static void OnExiting()
     {
         AppEvents.Quit();
-        Platform.Preferences.Save();
+        try { Platform.Preferences.Save(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The preferences could not be saved on quitting: {e.Message}");
+        }
     }
 
     protected override void Update(GameTime gameTime)
@@ -135,7 +141,7 @@ public sealed class DesktopHost : Game
         {
             // Summed before the screenshot, whose buffers are no part of a frame's cost; it reads the back
             // buffer, so it comes before the present that hands the buffer to the window.
-            StatsSummary = stats.Summary(framesDrawn, screen.Width, screen.Height);
+            StatsSummary = stats.Summary(framesDrawn, screen.Width, screen.Height, renderer?.DrawCalls ?? 0);
             if (options.Screenshot is { } path) SaveScreenshot(path);
             base.EndDraw();
             Exit();
@@ -160,6 +166,7 @@ public sealed class DesktopHost : Game
     {
         audio?.Dispose();
         renderer?.Dispose();
+        application?.Dispose();
         base.UnloadContent();
     }
 }

@@ -1,9 +1,9 @@
+using System.Runtime.InteropServices;
 using CanopyHop.Engine;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Input;
 using Microsoft.Xna.Framework.Input.Touch;
 using Keys = Microsoft.Xna.Framework.Input.Keys;
-using System.Runtime.InteropServices;
 
 namespace CanopyHop.Desktop;
 
@@ -26,13 +26,14 @@ public sealed class DesktopInput
     };
 
     private readonly HashSet<Key> keysDown = new();
+    private readonly HashSet<int> touchesDown = new();
+    private readonly bool mouseEvents;
+    private volatile bool hasFocus = true;
     private int lastX, lastY;
     private bool lastDown;
     private GamePadState lastPad;
-    private readonly HashSet<int> touchesDown = new();
 
-    private readonly bool mouseEvents;
-    private volatile bool hasFocus = true;
+    public event Action? FullscreenToggled;
 
     public DesktopInput(GameWindow window)
     {
@@ -66,8 +67,6 @@ public sealed class DesktopInput
         }
         return 1;
     }
-
-    public event Action? FullscreenToggled;
 
     private void OnKey(Keys key, bool down)
     {

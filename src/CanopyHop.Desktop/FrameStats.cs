@@ -43,12 +43,12 @@ public sealed class FrameStats(int warmupFrames)
         if (frames == warmupFrames) allocStart = GC.GetAllocatedBytesForCurrentThread();
     }
 
-    public string Summary(int framesDrawn, int width, int height)
+    public string Summary(int framesDrawn, int width, int height, int drawCalls)
     {
         int measured = Math.Max(1, frames - warmupFrames);
         long allocated = Measuring ? GC.GetAllocatedBytesForCurrentThread() - allocStart : 0;
         return string.Create(CultureInfo.InvariantCulture,
-            $"frames: {framesDrawn} at {width}x{height}; after {warmupFrames} warm-up frames: update {update.Text}; draw {draw.Text}; present {present.Text}; allocated {allocated / (double)measured:0} B/frame");
+            $"frames: {framesDrawn} at {width}x{height}; after {warmupFrames} warm-up frames: update {update.Text}; draw {draw.Text}; present {present.Text}; allocated {allocated / (double)measured:0} B/frame; {drawCalls} draw calls in the last frame");
     }
 
     private static double Ms(double ticks) => ticks * 1000.0 / Stopwatch.Frequency;

@@ -25,6 +25,19 @@ public static class GameProcess
     /// <param name="window">False runs the program without a display (for command-line errors, which exit before any window).</param>
     public static Result Run(IEnumerable<string> args, bool window = true, IDictionary<string, string>? env = null, int timeoutSeconds = 120)
     {
+        using var process = Start(args, window, env);
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeoutSeconds * 1000))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The game did not exit within {timeoutSeconds} s.");
+        }
+        return new Result(process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    public static Process Start(IEnumerable<string> args, bool window = true, IDictionary<string, string>? env = null)
+    {
         var info = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (window && Launcher == "xvfb-run")
         {
@@ -40,15 +53,22 @@ public static class GameProcess
         // A null OpenAL device: the machines that run these tests have no sound card.
         info.Environment["ALSOFT_DRIVERS"] = "null";
         if (env != null) foreach (var (k, v) in env) info.Environment[k] = v;
+        return Process.Start(info)!;
+    }
 
-        using var process = Process.Start(info)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(timeoutSeconds * 1000))
+    /// <summary>The id of the game's own process (under xvfb-run it is a child), found by a unique argument; Linux only.</summary>
+    public static int? GamePid(string uniqueArgument)
+    {
+        foreach (var dir in Directory.GetDirectories("/proc"))
         {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"The game did not exit within {timeoutSeconds} s.");
+            if (!int.TryParse(Path.GetFileName(dir), out int pid)) continue;
+            string cmdline;
+            try { cmdline = File.ReadAllText(Path.Combine(dir, "cmdline")); }
+            catch (IOException) { continue; }
+            catch (UnauthorizedAccessException) { continue; }
+            var parts = cmdline.Split('\0');
+            if (Path.GetFileName(parts[0]) == "dotnet" && parts.Contains(uniqueArgument)) return pid;
         }
-        return new Result(process.ExitCode, stdout.Result, stderr.Result);
+        return null;
     }
 }

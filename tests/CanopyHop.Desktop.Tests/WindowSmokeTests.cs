@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using StbImageSharp;
 using Xunit.Abstractions;
 
@@ -76,6 +77,30 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         var seen = new HashSet<int>();
         for (int i = 0; i + 2 < rgb.Length; i += 3) seen.Add(rgb[i] << 16 | rgb[i + 1] << 8 | rgb[i + 2]);
         return seen.Count;
+    }
+
+    [WindowFact(LinuxOnly = true)]
+    public void A_termination_signal_runs_the_quit_handling_and_exits_cleanly()
+    {
+        string data = Path.Combine(dir, "signalled");
+        using var game = GameProcess.Start(["--data-dir", data]);
+        string log = Path.Combine(data, "CanopyHop.log");
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        while (!(File.Exists(log) && ReadShared(log).Contains("Window open")) && DateTime.UtcNow < deadline && !game.HasExited) Thread.Sleep(100);
+        int pid = GameProcess.GamePid(data) ?? throw new InvalidOperationException("the game's process was not found");
+
+        Process.Start("kill", ["-TERM", pid.ToString()])!.WaitForExit();
+
+        Assert.True(game.WaitForExit(30_000), "the game did not exit after SIGTERM");
+        output.WriteLine(game.StandardError.ReadToEnd());
+        Assert.Equal(0, game.ExitCode);
+        Assert.True(File.Exists(Path.Combine(data, "Preferences.json")), "the preferences were not saved on the way out");
+    }
+
+    private static string ReadShared(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        return new StreamReader(stream).ReadToEnd();
     }
 
     private static int Peak(short[] samples, float fromSeconds, float toSeconds)

@@ -133,6 +133,18 @@ public static class DemoScene
         var rich = UI("Combo", rt, new Vector2(0.5f, 1), new Vector2(1000, 110), new Vector2(0, -510));
         rich.AddComponent(new RichText { Value = "<color=#ff7043>Perfect!</color> combo <size=84>x3</size>", FontSize = 60, Color = new Color(0.25f, 0.25f, 0.3f) });
 
+        // A ticker cut to its strip by a mask: text slides through and is clipped at both ends.
+        var strip = UI("Ticker", rt, new Vector2(0.5f, 0), new Vector2(640, 70), new Vector2(0, 405));
+        strip.AddComponent(new Image { Sprite = pillSprite, Type = ImageType.Sliced, Color = new Color(1, 1, 1, 0.5f) });
+        strip.AddComponent<RectMask>();
+        var ticker = UI("Line", strip.Transform, new Vector2(0.5f, 0.5f), new Vector2(1400, 70), new Vector2(700, 0));
+        ticker.AddComponent(new Text { Value = "Space or Enter taps · Escape quits · F11 fullscreen", FontSize = 40, Color = new Color(0.3f, 0.3f, 0.35f) });
+        Scroll((RectTransform)ticker.Transform);
+
+        var badge = UI("Badge", rt, new Vector2(0, 1), new Vector2(150, 150), new Vector2(60, -60), new Vector2(0, 1));
+        badge.AddComponent(new RawImage { Texture = DemoArt.Face("Badge", 128) });
+        badge.AddComponent(new CanvasGroup { Alpha = 0.85f });
+
         var timer = UI("Timer", rt, new Vector2(1, 1), new Vector2(150, 150), new Vector2(-60, -60), new Vector2(1, 1));
         timer.AddComponent(new Image { Sprite = circle, Color = new Color(0, 0, 0, 0.25f) });
         var fill = UI("Fill", timer.Transform, new Vector2(0.5f, 0.5f), new Vector2(130, 130), Vector2.Zero);
@@ -181,6 +193,12 @@ public static class DemoScene
             if (Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Enter)) Tap();
             if (Input.GetKeyDown(Key.Escape)) Platform.Application.Quit();
         }
+    }
+
+    private static void Scroll(RectTransform line)
+    {
+        line.AnchoredPosition = new Vector2(1050, 0);
+        line.TweenAnchorPos(new Vector2(-1050, 0), 8f).SetEase(Ease.Linear).OnComplete(() => Scroll(line));
     }
 
     private static void Countdown(Image image)

@@ -9,7 +9,10 @@ using XnaRect = Microsoft.Xna.Framework.Rectangle;
 
 namespace CanopyHop.Desktop.Rendering;
 
-/// <summary>Turns sprites, particles, images and labels into batched triangles, given the matrix to screen pixels.</summary>
+/// <summary>
+/// Turns sprites, particles, images and labels into batched triangles, given the matrix to screen pixels.
+/// Whatever lies wholly off the screen (a scrolled-away album page, a tree far below) adds no triangles.
+/// </summary>
 public sealed class GraphicDrawer(QuadBatch batch, TextureCache textures, TextDrawer text)
 {
     /// <summary>Canvas units per sprite pixel at pixels-per-unit 100, as nine-slice borders are measured.</summary>
@@ -100,6 +103,7 @@ public sealed class GraphicDrawer(QuadBatch batch, TextureCache textures, TextDr
         var b = NVector2.Transform(new NVector2(r.XMax, r.YMin), m);
         var box = new XnaRect((int)MathF.Round(MathF.Min(a.X, b.X)), (int)MathF.Round(MathF.Min(a.Y, b.Y)),
             (int)MathF.Round(MathF.Abs(b.X - a.X)), (int)MathF.Round(MathF.Abs(b.Y - a.Y)));
+        if (box.Right < 0 || box.Bottom < 0 || box.X > Camera.ScreenWidth || box.Y > Camera.ScreenHeight) return;
         float scale = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
         text.Draw(batch, label, box, scale, alpha);
     }
@@ -176,9 +180,14 @@ public sealed class GraphicDrawer(QuadBatch batch, TextureCache textures, TextDr
         var tr = NVector2.Transform(new NVector2(r.XMax, r.YMax), m);
         var bl = NVector2.Transform(new NVector2(r.XMin, r.YMin), m);
         var br = NVector2.Transform(new NVector2(r.XMax, r.YMin), m);
+        if (OffScreen(tl, tr, bl, br)) return;
         batch.DrawQuad(tex, new Vector2(tl.X, tl.Y), new Vector2(tr.X, tr.Y), new Vector2(bl.X, bl.Y), new Vector2(br.X, br.Y),
             new Vector2(uv.U0, uv.V0), new Vector2(uv.U1, uv.V1), color);
     }
+
+    private static bool OffScreen(NVector2 a, NVector2 b, NVector2 c, NVector2 d) =>
+        MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X)) < 0 || MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)) > Camera.ScreenWidth
+        || MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)) < 0 || MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)) > Camera.ScreenHeight;
 
     /// <summary>Texture coordinates: U0,V0 at the top-left of the picture, U1,V1 at its bottom-right.</summary>
     private readonly record struct Uv(float U0, float V0, float U1, float V1)

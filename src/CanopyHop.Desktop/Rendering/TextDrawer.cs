@@ -2,8 +2,6 @@ using System.Runtime.CompilerServices;
 using CanopyHop.Engine;
 using FontStashSharp;
 using Microsoft.Xna.Framework;
-using EngineColor = CanopyHop.Engine.Color;
-using XnaColor = Microsoft.Xna.Framework.Color;
 
 namespace CanopyHop.Desktop.Rendering;
 

@@ -119,7 +119,8 @@ public sealed class GameSystem : SingletonComponent<GameSystem>, IInitialSubject
 
     public void UpdateDPI(sDpiValue dpiValue)
     {
-        var camera = mainCamera?.GetComponent<Camera>();
+        // The scene may still be wiring its camera when the first record arrives.
+        var camera = mainCamera?.Camera;
         if (camera != null) camera.OrthographicSize = dpiValue.CameraSize;
     }
 

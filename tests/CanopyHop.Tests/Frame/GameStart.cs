@@ -3,32 +3,26 @@ using CanopyHop.Engine;
 namespace CanopyHop.Tests.Frame;
 
 /// <summary>
-/// A headless run of the real two scenes over a small content folder: one table text (so the asset cache
-/// fills) and the frame's own templates (so the template cache fills).
+/// A headless run of the real two scenes over the real content, or over an empty content folder that the
+/// test fills later.
 /// </summary>
 public sealed class GameStart : IDisposable
 {
-    private readonly string root = Directory.CreateTempSubdirectory("frame-content").FullName;
+    private readonly string empty = Directory.CreateTempSubdirectory("frame-content").FullName;
 
     public GameStart(bool withContent = true)
     {
         Host = new HeadlessHost();
-        Directory.CreateDirectory(Path.Combine(root, "GameAssets"));
-        if (withContent) AddContent();
+        Directory.CreateDirectory(Path.Combine(empty, "GameAssets"));
         GameScenes.Register();
-        Assets.Initialize(root);
+        if (withContent) AddContent();
+        else Assets.Initialize(empty);
     }
 
     public HeadlessHost Host { get; }
 
-    /// <summary>Adds a table text and lists the content again, as a later preload attempt would find it.</summary>
-    public void AddContent()
-    {
-        var table = Path.Combine(root, "GameAssets", "Table", "AnimalTable.json");
-        Directory.CreateDirectory(Path.GetDirectoryName(table)!);
-        File.WriteAllText(table, "{}");
-        Assets.Initialize(root);
-    }
+    /// <summary>Points the loader at the real content, as a later preload attempt would find it.</summary>
+    public void AddContent() => Assets.Initialize(Assets.FindContentRoot());
 
     public GameObject Loader => SceneManager.FindObjectOfType<SceneLoaderAsync>(includeInactive: true)!.GameObject;
 
@@ -42,7 +36,8 @@ public sealed class GameStart : IDisposable
     public void RunToMainScreen()
     {
         LoadLoadingScene();
-        Assert.True(Host.RunUntilReal(() => !Loader.ActiveSelf), "the game scene's start-up never ended");
+        bool ended = Host.RunUntilReal(() => !Loader.ActiveSelf);
+        Assert.True(ended, "the game scene's start-up never ended:\n" + string.Join("\n", Host.Logs.Messages(LogLevel.Error)));
     }
 
     /// <summary>A popup template of class T, with the screen-covering blocker every popup has.</summary>
@@ -61,6 +56,6 @@ public sealed class GameStart : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        Directory.Delete(root, recursive: true);
+        Directory.Delete(empty, recursive: true);
     }
 }

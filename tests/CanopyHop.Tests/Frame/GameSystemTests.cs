@@ -53,6 +53,24 @@ public sealed class GameSystemTests : IDisposable
         Assert.Equal(cancels + 1, Platform.Notifications.DisplayedCancels);
     }
 
+    [Fact]
+    public void Pausing_at_ten_schedules_three_reminders_that_resuming_cancels()
+    {
+        Platform.Clock.Now = new DateTime(2026, 12, 24, 10, 0, 0);
+
+        AppEvents.Pause(true);
+
+        Assert.Equal(new[] { 25, 26, 28 }, Platform.Notifications.Scheduled.Select(n => n.FireTime.Day));
+        Assert.All(Platform.Notifications.Scheduled, n =>
+        {
+            Assert.Equal(("Other", "Canopy Hop", 10), (n.Channel, n.Title, n.FireTime.Hour));
+            Assert.NotEmpty(n.Text);
+        });
+
+        AppEvents.Pause(false);
+        Assert.Empty(Platform.Notifications.Scheduled);
+    }
+
     [Theory]
     [InlineData(31, true)]
     [InlineData(30, false)]

@@ -158,6 +158,22 @@ public sealed class UIStationTests : IDisposable
     }
 
     [Fact]
+    public void A_button_burst_shows_where_the_button_is_and_goes_back_to_its_pool()
+    {
+        var button = new GameObject("Button");
+        button.Transform.Position = new System.Numerics.Vector3(2, 3, 0);
+
+        UIStation.Instance.ShowButtonParticle(button.Transform);
+        var burst = SceneManager.FindObjectsOfType<ParticleSystem>().Single(p => p.Name == ParticleButtonTemplate.Name);
+        Assert.Equal(button.Transform.Position, burst.Transform.Position);
+
+        game.Host.RunFor(1.5f);
+        Assert.False(burst.GameObject.ActiveSelf);
+        UIStation.Instance.ShowButtonParticle(button.Transform);
+        Assert.True(burst.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void The_station_takes_the_reference_resolution_of_the_screen_class()
     {
         var scaler = UIStation.Instance.GetComponent<CanvasScaler>()!;

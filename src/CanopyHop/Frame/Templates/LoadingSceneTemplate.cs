@@ -51,19 +51,21 @@ public static class LoadingSceneTemplate
 
         var animal = AddImage(root, "Animal", Color.Clear);
         animal.PreserveAspect = true;
-        animal.RectTransform.Place(new Vector2(0.5f, 0.4f), new Vector2(300, 300), new Vector2(0, 330));
+        animal.RectTransform.Place(new Vector2(0.5f, 0.4f), new Vector2(300, 300), new Vector2(0, 370));
 
         var barBack = AddImage(root, "ProgressBack", Color.White.WithAlpha(0.7f));
-        barBack.RectTransform.Place(new Vector2(0.5f, 0.16f), new Vector2(720, 56), Vector2.Zero);
+        barBack.Type = ImageType.Sliced;
+        barBack.RectTransform.Place(new Vector2(0.5f, 0.16f), new Vector2(720, 64), Vector2.Zero);
+        // The fill grows from the left: its right anchor follows the preload's progress.
         var fill = AddImage(barBack.GameObject, "ProgressFill", Leaf);
-        fill.RectTransform.Stretch(8, 8, 8, 8);
-        fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Horizontal;
-        fill.FillOrigin = FillOrigin.Left;
-        fill.FillAmount = 0;
+        fill.Type = ImageType.Sliced;
+        fill.RectTransform.AnchorMin = Vector2.Zero;
+        fill.RectTransform.AnchorMax = new Vector2(0, 1);
+        fill.RectTransform.Pivot = new Vector2(0, 0.5f);
+        fill.RectTransform.SizeDelta = Vector2.Zero;
 
         root.AddComponent<PreLoadSystem>();
-        root.AddComponent(new LoadingScreen { Background = background, Tree = tree, Animal = animal, ProgressFill = fill });
+        root.AddComponent(new LoadingScreen { Background = background, Tree = tree, Animal = animal, ProgressBack = barBack, ProgressFill = fill });
         root.AddComponent<SceneLoaderAsync>();
     }
 

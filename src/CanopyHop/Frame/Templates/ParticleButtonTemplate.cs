@@ -1,8 +1,9 @@
 using CanopyHop.Engine;
+using CanopyHop.Stage;
 
 namespace CanopyHop;
 
-/// <summary>"ParticleButton": a short burst of sparkles where a button was pressed.</summary>
+/// <summary>"ParticleButton": a short burst of sparkles where a button was pressed; it goes back to its pool when done.</summary>
 public static class ParticleButtonTemplate
 {
     public const string Name = "ParticleButton";
@@ -22,9 +23,8 @@ public static class ParticleButtonTemplate
         burst.SizeOverLifetimeEnd = 0.2f;
         burst.EndColor = Color.White.WithAlpha(0f);
         burst.SortingOrder = 100;
-        // The atlas is preloaded before any button can be pressed.
-        var sparkle = AtlasStation.GetSprite(eBundle.IconSpriteAtlas, "FX_Sparkle");
-        if (sparkle.IsCompletedSuccessfully) burst.Sprite = sparkle.Result;
+        go.AddComponent(new AtlasSprite { Bundle = eBundle.IconSpriteAtlas, SpriteName = "FX_Sparkle" });
+        go.AddComponent<Stage.Particle>();
         return go;
     }
 }

@@ -5,8 +5,9 @@ using CanopyHop.Engine;
 namespace CanopyHop;
 
 /// <summary>
-/// The loading screen's art and progress bar. Its sprites come straight from the atlases once the asset
-/// loader is up, ahead of the preload; until they arrive the screen shows its title and bar alone.
+/// The loading screen's art and progress bar. Its sprites are read straight from the atlas files once the
+/// asset loader is up, ahead of the preload and past the caches (which would report each as a miss); until
+/// they arrive the screen shows its title and a plain bar.
 /// </summary>
 public sealed class LoadingScreen : Component
 {
@@ -16,9 +17,11 @@ public sealed class LoadingScreen : Component
     public Image Background = null!;
     public Image Tree = null!;
     public Image Animal = null!;
+    public Image ProgressBack = null!;
     public Image ProgressFill = null!;
 
     private Vector2 animalRest;
+    private float shownProgress = -1;
 
     protected override void Start()
     {
@@ -28,7 +31,12 @@ public sealed class LoadingScreen : Component
 
     protected override void Update()
     {
-        ProgressFill.FillAmount = PreLoadSystem.Progress;
+        float progress = PreLoadSystem.Progress;
+        if (progress != shownProgress)
+        {
+            shownProgress = progress;
+            ProgressFill.RectTransform.AnchorMax = new Vector2(progress, 1);
+        }
         float phase = Time.TimeSinceStart * HopsPerSecond * MathF.PI;
         Animal.RectTransform.AnchoredPosition = animalRest + new Vector2(0, MathF.Abs(MathF.Sin(phase)) * HopHeight);
     }
@@ -36,14 +44,20 @@ public sealed class LoadingScreen : Component
     private IEnumerator LoadArt()
     {
         yield return new WaitUntil(() => Assets.IsInitialized);
-        Show(Background, eBundle.BackgroundAtlas, "BG_Gradient").Forget();
-        Show(Tree, eBundle.PlatformAtlas, "Tree_Platform1_01").Forget();
-        Show(Animal, eBundle.ItemSpriteAtlas, "Animal_Animal1_01").Forget();
+        // The gradient is drawn white to be tinted, so the sky keeps its colour.
+        Paint(eBundle.BackgroundAtlas, (Background, "BG_Gradient", Background.Color)).Forget();
+        Paint(eBundle.PlatformAtlas, (Tree, "Tree_Platform1_01", Color.White)).Forget();
+        Paint(eBundle.ItemSpriteAtlas, (Animal, "Animal_Animal1_01", Color.White)).Forget();
+        Paint(eBundle.IconSpriteAtlas, (ProgressBack, "UI_Bar_Back", Color.White), (ProgressFill, "UI_Bar_Fill", Color.White)).Forget();
     }
 
-    private static async Task Show(Image image, eBundle atlas, string sprite)
+    private static async Task Paint(eBundle atlas, params (Image Image, string Sprite, Color Color)[] images)
     {
-        image.Sprite = await AtlasStation.GetSprite(atlas, sprite);
-        if (image.Sprite != null) image.Color = Color.White;
+        var sheet = await ResourceStation.AssetBundleLoad<SpriteAtlas>(atlas, atlas.ToString(), sFileExtension.SrpiteAtlas);
+        foreach (var (image, sprite, color) in images)
+        {
+            image.Sprite = sheet.GetSprite(sprite);
+            if (image.Sprite != null) image.Color = color;
+        }
     }
 }

@@ -1,0 +1,38 @@
+using BenchmarkDotNet.Attributes;
+using CanopyHop;
+using CanopyHop.Engine;
+
+namespace CanopyHop.Bench;
+
+/// <summary>A pause's save of a record holding 200 owned items, through the real preferences file (budget: under 5 ms).</summary>
+[MemoryDiagnoser]
+public class SaveBench
+{
+    private HeadlessHost host = null!;
+    private string dir = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        host = new HeadlessHost();
+        dir = Directory.CreateTempSubdirectory("bench-save").FullName;
+        Platform.Preferences = new FilePreferences(Path.Combine(dir, "prefs.json"));
+        PlayerDataSystem.Instance.Init();
+        PlayerDataSystem.Instance.SetDefault();
+        for (int i = 0; i < 100; i++)
+        {
+            PlayerDataSystem.Instance.AddAnimal($"Animal9_{i:000}", unlocked: i % 2 == 0);
+            PlayerDataSystem.Instance.AddPlatform($"Platform9_{i:000}", unlocked: i % 3 == 0);
+        }
+    }
+
+    [Benchmark]
+    public void PauseSave() => PlayerDataSystem.Instance.SaveData();
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        host.Dispose();
+        Directory.Delete(dir, recursive: true);
+    }
+}

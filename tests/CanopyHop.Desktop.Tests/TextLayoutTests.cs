@@ -1,0 +1,80 @@
+using CanopyHop.Desktop.Rendering;
+using CanopyHop.Engine;
+using FontStashSharp;
+using Microsoft.Xna.Framework;
+
+namespace CanopyHop.Desktop.Tests;
+
+/// <summary>Layout over the game's own fonts (Latin first, CJK after), measured without a graphics device.</summary>
+public sealed class TextLayoutTests : IDisposable
+{
+    private readonly FontSystem fonts = new();
+
+    public TextLayoutTests()
+    {
+        foreach (var file in FontFiles.Find()) fonts.AddFont(file);
+    }
+
+    public void Dispose() => fonts.Dispose();
+
+    private static TextLayout.Settings At(float size, TextAnchor anchor = TextAnchor.UpperLeft, bool bestFit = false, float min = 10, float max = 200) =>
+        new(size, min, max, bestFit, 1f, anchor, Wrap: true, Truncate: true);
+
+    private List<TextPiece> Layout(string text, Vector2 box, TextLayout.Settings s) =>
+        TextLayout.Layout(fonts, [new TextRun(text, null, null)], 1f, box, s);
+
+    private float Width(TextPiece p) => p.Font.MeasureString(p.Text).X;
+
+    [Fact]
+    public void Words_wrap_at_the_box_width_and_lines_stack_downwards()
+    {
+        var pieces = Layout("one two three four", new Vector2(200, 400), At(40));
+
+        Assert.True(pieces.Count > 1, "nothing wrapped");
+        Assert.All(pieces, p => Assert.True(Width(p) <= 200.5f, $"\"{p.Text}\" is wider than the box"));
+        Assert.Equal(pieces.OrderBy(p => p.Offset.Y), pieces);
+        Assert.Equal("one two three four", string.Join(" ", pieces.Select(p => p.Text)));
+    }
+
+    [Fact]
+    public void Cjk_text_without_spaces_breaks_between_characters()
+    {
+        var pieces = Layout("森林跳跳森林跳跳森林", new Vector2(130, 400), At(40));
+
+        Assert.True(pieces.Count >= 3, $"only {pieces.Count} lines");
+        Assert.All(pieces, p => Assert.True(Width(p) <= 130.5f));
+        Assert.Equal("森林跳跳森林跳跳森林", string.Concat(pieces.Select(p => p.Text)));
+    }
+
+    [Fact]
+    public void Best_fit_takes_the_largest_size_that_fits()
+    {
+        var box = new Vector2(300, 80);
+        var piece = Assert.Single(Layout("Canopy Hop", box, At(40, bestFit: true)));
+
+        float size = piece.Font.FontSize;
+        Assert.True(Width(piece) <= 300.5f && piece.Font.LineHeight <= 80.5f);
+        var bigger = fonts.GetFont(size + 1);
+        Assert.True(bigger.MeasureString("Canopy Hop").X > 300.5f || bigger.LineHeight > 80.5f, $"size {size + 1} would still fit");
+    }
+
+    [Fact]
+    public void Middle_centre_puts_a_line_in_the_middle_of_the_box()
+    {
+        var box = new Vector2(600, 200);
+        var piece = Assert.Single(Layout("Best 256", box, At(40, TextAnchor.MiddleCenter)));
+
+        Assert.Equal((box.X - Width(piece)) / 2, piece.Offset.X, 1);
+        Assert.Equal((box.Y - piece.Font.LineHeight) / 2, piece.Offset.Y, 1);
+    }
+
+    [Fact]
+    public void Lines_below_the_box_are_cut_but_the_first_always_shows()
+    {
+        var pieces = Layout("a b c d e f g h", new Vector2(10, 100), At(40));
+        float lineHeight = pieces[0].Font.LineHeight;
+
+        Assert.Equal((int)(100 / lineHeight), pieces.Count);
+        Assert.Single(Layout("a b c", new Vector2(10, 5), At(40)));
+    }
+}
