@@ -1,3 +1,4 @@
+using CanopyHop;
 using CanopyHop.Desktop;
 using CanopyHop.Desktop.Demo;
 using CanopyHop.Desktop.Services;
@@ -33,7 +34,7 @@ Log.Info($"Canopy Hop {Platform.Device.AppVersion}, data folder {dataDir}, seed 
 
 try
 {
-    using var host = new DesktopHost(options, DemoScene.Load);
+    using var host = new DesktopHost(options, options.Demo ? DemoScene.Load : LoadGame);
     host.Run();
     if (host.StatsSummary is { } summary) Console.WriteLine(summary);
     return host.ScreenshotError == null ? 0 : 1;
@@ -43,4 +44,11 @@ catch (Exception e)
     Log.Exception(e);
     Console.Error.WriteLine($"CanopyHop.Desktop: {e.Message}");
     return 1;
+}
+
+// The game proper: its loading scene starts everything else.
+static void LoadGame()
+{
+    GameScenes.Register();
+    SceneManager.LoadScene(GameScenes.Loading);
 }

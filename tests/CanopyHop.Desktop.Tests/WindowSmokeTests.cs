@@ -4,7 +4,10 @@ using Xunit.Abstractions;
 
 namespace CanopyHop.Desktop.Tests;
 
-/// <summary>The real window under Xvfb with Mesa's software GL. One class, so the displays are started one at a time.</summary>
+/// <summary>
+/// The real window under Xvfb with Mesa's software GL. One class, so the displays are started one at a time.
+/// The host's own checks run its demo scene, whose drawing and sound are fixed; one test starts the game.
+/// </summary>
 public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("canopyhop-window-").FullName;
@@ -13,7 +16,7 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
 
     private GameProcess.Result RunFrames(int frames, params string[] more)
     {
-        var result = GameProcess.Run(["--frames", frames.ToString(), "--data-dir", Path.Combine(dir, "data"), .. more]);
+        var result = GameProcess.Run(["--demo", "--frames", frames.ToString(), "--data-dir", Path.Combine(dir, "data"), .. more]);
         output.WriteLine(result.Stdout);
         output.WriteLine(result.Stderr);
         return result;
@@ -34,6 +37,19 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
     }
 
     [WindowFact]
+    public void The_game_itself_starts_in_the_window_and_quits_cleanly()
+    {
+        string png = Path.Combine(dir, "game.png");
+        var result = GameProcess.Run(["--frames", "120", "--data-dir", Path.Combine(dir, "game"), "--screenshot", png]);
+        output.WriteLine(result.Stderr);
+
+        Assert.Equal(0, result.ExitCode);
+        var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
+        Assert.True(DistinctColours(image.Data) > 50, "the game drew (nearly) one flat colour");
+        Assert.DoesNotContain("[Error]", File.ReadAllText(Path.Combine(dir, "game", "CanopyHop.log")));
+    }
+
+    [WindowFact]
     public void The_size_option_sets_the_window_and_the_screenshot()
     {
         string png = Path.Combine(dir, "small.png");
@@ -51,7 +67,7 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         // the chime plays at once, the music (decoded from MP3 on a worker thread) follows.
         string wav = Path.Combine(dir, "mix.wav"), conf = Path.Combine(dir, "alsoft.conf");
         File.WriteAllText(conf, $"[general]\ndrivers=wave\nsample-type=int16\nchannels=mono\nfrequency=48000\n[wave]\nfile={wav}\n");
-        var result = GameProcess.Run(["--frames", "150", "--data-dir", Path.Combine(dir, "data")],
+        var result = GameProcess.Run(["--demo", "--frames", "150", "--data-dir", Path.Combine(dir, "data")],
             env: new Dictionary<string, string> { ["ALSOFT_DRIVERS"] = "wave", ["ALSOFT_CONF"] = conf });
         output.WriteLine(result.Stderr);
 
@@ -64,7 +80,7 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
     [WindowFact]
     public void Without_an_audio_device_the_game_runs_silent_with_one_warning()
     {
-        var result = GameProcess.Run(["--frames", "5", "--data-dir", Path.Combine(dir, "data")],
+        var result = GameProcess.Run(["--demo", "--frames", "5", "--data-dir", Path.Combine(dir, "data")],
             env: new Dictionary<string, string> { ["ALSOFT_DRIVERS"] = "none-such" });
 
         Assert.Equal(0, result.ExitCode);
@@ -83,7 +99,7 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
     public void A_termination_signal_runs_the_quit_handling_and_exits_cleanly()
     {
         string data = Path.Combine(dir, "signalled");
-        using var game = GameProcess.Start(["--data-dir", data]);
+        using var game = GameProcess.Start(["--demo", "--data-dir", data]);
         string log = Path.Combine(data, "CanopyHop.log");
         var deadline = DateTime.UtcNow.AddSeconds(60);
         while (!(File.Exists(log) && ReadShared(log).Contains("Window open")) && DateTime.UtcNow < deadline && !game.HasExited) Thread.Sleep(100);

@@ -4,9 +4,9 @@ using CanopyHop.Engine;
 namespace CanopyHop.Desktop.Demo;
 
 /// <summary>
-/// A stand-in scene until the game's own exist: it exercises what the host draws and plays — world
-/// sprites in sorting order, tweens, particles, a canvas with sliced and radially filled images, Latin,
-/// CJK and rich text, and a button that plays a sound.
+/// The host's own scene (<c>--demo</c>), independent of the game's state: it exercises what the host draws
+/// and plays — world sprites in sorting order, tweens, particles, a canvas with sliced and radially filled
+/// images, a mask, Latin, CJK and rich text, and a button that plays a sound.
 /// </summary>
 public static class DemoScene
 {

@@ -165,7 +165,7 @@ public static class Scheduler
         foreach (var r in routineWalk)
         {
             if (r.Cancelled) continue;
-            if (r.IsWaiting()) { if (!r.Cancelled) routines.Add(r); continue; }
+            if (Time.FrameCount < r.ReadyFrame || r.IsWaiting()) { if (!r.Cancelled) routines.Add(r); continue; }
             if (r.Step()) routines.Add(r);
         }
         routineWalk.Clear();
@@ -221,9 +221,13 @@ internal sealed class Routine
         return Time.TimeD + 1e-6 < waitUntilTime;
     }
 
+    /// <summary>The first frame whose routine phase may resume it: a yield never resumes in the frame that made it.</summary>
+    public int ReadyFrame;
+
     /// <summary>Advances to the next yield; false when the routine has ended.</summary>
     public bool Step()
     {
+        ReadyFrame = EngineLoop.InFrame ? Time.FrameCount + 1 : Time.FrameCount;
         waitTask = null;
         waitCondition = null;
         waitUntilTime = 0;

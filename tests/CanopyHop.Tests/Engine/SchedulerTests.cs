@@ -126,6 +126,31 @@ public sealed class SchedulerTests : IDisposable
         Assert.False(handle.IsRunning);
     }
 
+    private sealed class StartsRoutineInUpdate : Component
+    {
+        public readonly List<int> Frames = new();
+        protected internal override void Update()
+        {
+            if (Time.FrameCount == 1) Scheduler.Start(Routine());
+        }
+        private System.Collections.IEnumerator Routine()
+        {
+            Frames.Add(Time.FrameCount);
+            yield return null;
+            Frames.Add(Time.FrameCount);
+            yield return null;
+            Frames.Add(Time.FrameCount);
+        }
+    }
+
+    [Fact]
+    public void A_routine_started_in_update_resumes_one_frame_per_yield()
+    {
+        var c = new GameObject("r").AddComponent<StartsRoutineInUpdate>();
+        host.Step(5);
+        Assert.Equal(new[] { 1, 2, 3 }, c.Frames);
+    }
+
     [Fact]
     public void An_exception_in_a_forgotten_task_is_logged_and_the_loop_goes_on()
     {
