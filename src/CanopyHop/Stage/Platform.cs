@@ -156,8 +156,8 @@ public sealed partial class Platform : Component, IStateObject
         tail = null;
     }
 
-    /// <summary>Out of the pool for a launch: full size, trigger on.</summary>
-    public void Revive()
+    /// <summary>Out of the pool for a launch: full size, trigger on again.</summary>
+    public void ReadyForLaunch()
     {
         thisTrans.LocalScale = Vector3.One;
         if (trigger != null) trigger.Enabled = true;

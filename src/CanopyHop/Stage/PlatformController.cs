@@ -69,7 +69,7 @@ public sealed partial class PlatformController : Component, IStateObject, Platfo
     public async Task LaunchPlatform(ePlatform type, float posY, float duration, float posZ)
     {
         var platform = await NewPlatform();
-        platform.Revive();
+        platform.ReadyForLaunch();
         platform.Set(type);
         int side = Common.RandomPM1();
         platform.MoveX(new Vector3(side * PLATFORM_START_X, posY, posZ), 0, duration, posZ);

@@ -15,13 +15,15 @@ public sealed record StageScene(MainCamera MainCamera, BGLayout BGLayout, Platfo
 public static class StageSceneBuilder
 {
     /// <summary>Where the stage sits below the camera's resting height, so the sky ahead shows.</summary>
-    public const float StageY = -2f;
+    public const float StageY = -3.5f;
     public const float BottomTreeY = 0.57f - PlatformController.PLATFORM_HEIGHT;
     public static readonly Vector2 AnimalColliderSize = new(1.3f, 1.3f);
     /// <summary>The animal's box reaches this far into the canopy it stands on, so a landing always registers.</summary>
     public const float StandOverlap = 0.1f;
     public const float AnimalY = BottomTreeY + 0.65f - StandOverlap;
     private const float FloorY = BottomTreeY - 1.9f;
+    private const float FloorWidth = 10.24f;
+    private const float FloorHeight = 3.2f;
 
     public static StageScene Build()
     {
@@ -50,19 +52,38 @@ public static class StageSceneBuilder
         // Two floor pieces side by side, 10.24 units each; the second rides on the first.
         var floorRoot = new GameObject("Floor");
         floorRoot.Transform.LocalPosition = new Vector3(-5.12f, StageY + FloorY, 0.05f);
-        var floor2Obj = Child(floorRoot, "Floor2", new Vector3(10.24f, 0, 0));
+        var floor2Obj = Child(floorRoot, "Floor2", new Vector3(FloorWidth, 0, 0));
+        var floor = floorRoot.AddComponent(new SpriteRenderer { SortingOrder = 2 });
+        var floor2 = floor2Obj.AddComponent(new SpriteRenderer { SortingOrder = 2 });
+        AddGroundBelowAndBeside(floorRoot, floor);
 
         var layout = movable.AddComponent(new BGLayout
         {
             backgorund = BuildBackground(),
-            floor = floorRoot.AddComponent(new SpriteRenderer { SortingOrder = 2 }),
-            floor2 = floor2Obj.AddComponent(new SpriteRenderer { SortingOrder = 2 }),
+            floor = floor,
+            floor2 = floor2,
             rug = rugObj.AddComponent(new SpriteRenderer { SortingOrder = 3 }),
             movable = movable,
             animal = animal,
             platform = bottom,
         });
         return new StageScene(mainCamera, layout, ctrl, tapArea, animal, bottom);
+    }
+
+    /// <summary>
+    /// The fail zoom shows up to 26 units either way: two more columns beside the floor and two rows under it,
+    /// the first mirrored so it joins the floor's bottom edge seamlessly.
+    /// </summary>
+    private static void AddGroundBelowAndBeside(GameObject floorRoot, SpriteRenderer floor)
+    {
+        for (int column = -1; column <= 2; column++)
+            for (int row = 0; row <= 2; row++)
+            {
+                if (row == 0 && column is 0 or 1) continue;
+                var piece = Child(floorRoot, "Ground", new Vector3(column * FloorWidth, -row * FloorHeight, 0));
+                piece.AddComponent(new SpriteRenderer { SortingOrder = 2, FlipY = row == 1 });
+                piece.AddComponent(new FloorEcho { Source = floor });
+            }
     }
 
     /// <summary>The two sky layers: a colour gradient and the picture over it, both tinted by the chosen tree.</summary>

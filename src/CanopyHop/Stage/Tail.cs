@@ -10,18 +10,27 @@ public sealed class Tail : Component
     private GameObject thisObj = null!;
     private Vector3 startPos;
     private Tween? tweener;
+    private Transform? streak;
+
+    /// <summary>How far the streak reaches back from the tail's far end towards its tree.</summary>
+    public const float Reach = 6.3f;
 
     protected override void Awake()
     {
         thisTrans = Transform;
         thisObj = GameObject;
+        streak = thisTrans.Find("Sprite");
     }
 
     public void SetLocalPosition(Vector3 pos)
     {
         thisTrans.LocalPosition = pos;
+        // The streak runs from the far end back to the tree, fading away from it.
+        if (streak != null) streak.LocalScale = new Vector3(-MathF.Sign(pos.X) * Reach / StreakLength, 1, 1);
         startPos = thisTrans.Position;
     }
+
+    private const float StreakLength = 2.56f;
 
     public void Back()
     {

@@ -17,6 +17,9 @@ internal static class AnimalModels
 
     private static AnimatorController? controller;
 
+    // Clips carry the events added to them, so each run of the engine starts from fresh controllers.
+    static AnimalModels() => EngineLoop.RegisterReset(static () => controller = null);
+
     public static AnimatorController Controller => controller ??= Build();
 
     public static ObjectTemplate Template(string prefab) => new(prefab, () =>

@@ -7,6 +7,9 @@ namespace CanopyHop.Stage;
 /// <summary>The stage objects of the Game group: the tree, its tail, the best line and the money bag.</summary>
 internal static class GameTemplates
 {
+    // Clips carry the events added to them, so each run of the engine starts from fresh controllers.
+    static GameTemplates() => EngineLoop.RegisterReset(static () => lineController = bagController = null);
+
     /// <summary>The tree's trigger: 2 wide, the canopy's 1.2 below the tree's origin (the canopy top).</summary>
     public static readonly Vector2 PlatformColliderSize = new(2f, 1.2f);
 
@@ -22,7 +25,8 @@ internal static class GameTemplates
     {
         var root = new GameObject("Tail");
         var sprite = Child(root, "Sprite");
-        Sprite(sprite, eBundle.IconSpriteAtlas, "Prop_Tail", 8);
+        // Opaque at the sprite's left end: flipped, that end meets the tree once the streak points at it.
+        Sprite(sprite, eBundle.IconSpriteAtlas, "Prop_Tail", 8).FlipX = true;
         root.AddComponent<Tail>();
         return root;
     });

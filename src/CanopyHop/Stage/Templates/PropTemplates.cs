@@ -7,11 +7,15 @@ namespace CanopyHop.Stage;
 /// <summary>The rocket, umbrella and shield bubble the animal wears, and the combo flash and bonus text.</summary>
 internal static class PropTemplates
 {
+    // Clips carry the events added to them, so each run of the engine starts from fresh controllers.
+    static PropTemplates() => EngineLoop.RegisterReset(static () => bubbleController = comboController = textController = null);
+
     public static readonly ObjectTemplate Rocket01 = new("Rocket01", () =>
     {
         var root = new GameObject("Rocket01");
-        Sprite(Child(root, "Sprite"), eBundle.IconSpriteAtlas, "Prop_RocketUp", 19);
-        var flame = Child(root, "Flame", new Vector3(0, -0.7f, 0));
+        // Raised so its nose meets the rider's feet.
+        Sprite(Child(root, "Sprite", new Vector3(0, 0.45f, 0)), eBundle.IconSpriteAtlas, "Prop_RocketUp", 19);
+        var flame = Child(root, "Flame", new Vector3(0, -0.3f, 0));
         flame.AddComponent(new ParticleSystem
         {
             Looping = true, EmissionRate = 40, StartLifetime = new FloatRange(0.25f, 0.45f), StartSpeed = new FloatRange(3, 5),

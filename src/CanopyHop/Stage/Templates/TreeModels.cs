@@ -11,6 +11,9 @@ internal static class TreeModels
 
     private static AnimatorController? controller;
 
+    // Clips carry the events added to them, so each run of the engine starts from fresh controllers.
+    static TreeModels() => EngineLoop.RegisterReset(static () => controller = null);
+
     public static AnimatorController Controller => controller ??= Build();
 
     /// <summary>A stacked tree shows the "Tree_" sprite of its item; the special trees are named after their sprite.</summary>
