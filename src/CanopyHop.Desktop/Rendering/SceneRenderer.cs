@@ -38,8 +38,11 @@ public sealed class SceneRenderer : IDisposable
         batch.ResetStats();
         var camera = Camera.Main;
         device.Clear(camera != null ? Xna(camera.BackgroundColor) : XnaColor.Black);
+        Canvas.UpdateAllLayouts();
+        DrawCanvases(CanvasRenderMode.Background, null);
         if (camera != null) DrawWorld(camera);
-        DrawCanvases();
+        if (camera != null) DrawCanvases(CanvasRenderMode.World, WorldToScreen(camera));
+        DrawCanvases(CanvasRenderMode.Overlay, null);
     }
 
     private void DrawWorld(Camera camera)
@@ -73,18 +76,17 @@ public sealed class SceneRenderer : IDisposable
                * Matrix3x2.CreateTranslation(Camera.ScreenWidth / 2, Camera.ScreenHeight / 2);
     }
 
-    private void DrawCanvases()
+    private void DrawCanvases(CanvasRenderMode mode, Matrix3x2? world)
     {
-        Canvas.UpdateAllLayouts();
         canvases.Clear();
-        Canvas.CollectSorted(canvases);
+        Canvas.CollectSorted(canvases, mode);
         for (int c = 0; c < canvases.Count; c++)
         {
             var canvas = canvases[c];
             canvasItems.Clear();
             canvas.CollectDrawables(canvasItems);
             if (canvasItems.Count == 0) continue;
-            var toScreen = CanvasToScreen(canvas);
+            var toScreen = world ?? CanvasToScreen(canvas);
             batch.Begin();
             for (int i = 0; i < canvasItems.Count; i++)
             {
