@@ -47,6 +47,10 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
         Assert.True(DistinctColours(image.Data) > 50, "the game drew (nearly) one flat colour");
         Assert.DoesNotContain("[Error]", File.ReadAllText(Path.Combine(dir, "game", "CanopyHop.log")));
+        // Quitting saves the player's record into both slots of the preferences file.
+        var prefs = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "game", "Preferences.json"))).RootElement;
+        foreach (var slot in new[] { "GameSave1", "GameSave2" })
+            Assert.Contains("\"CloseAppTime\"", prefs.GetProperty(slot).GetString());
     }
 
     [WindowFact]
