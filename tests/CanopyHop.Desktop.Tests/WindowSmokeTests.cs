@@ -54,6 +54,29 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
     }
 
     [WindowFact]
+    public void A_texture_made_mid_pass_leaves_the_waiting_sprites_with_their_own_texture()
+    {
+        // On the first frame the world pass opens with the ground, cut from the sky's texture, and the trees'
+        // textures are made before the ground is drawn; the strip left of the button row shows only ground.
+        string png = Path.Combine(dir, "first.png");
+        var result = RunFrames(1, "--screenshot", png);
+
+        Assert.Equal(0, result.ExitCode);
+        var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
+        var ground = Demo.DemoScene.Ground;
+        for (int y = 800; y < 950; y += 10)
+        for (int x = 10; x < 100; x += 10)
+        {
+            int i = (y * image.Width + x) * 3;
+            var pixel = (image.Data[i], image.Data[i + 1], image.Data[i + 2]);
+            Assert.True(Near(pixel.Item1, ground.R) && Near(pixel.Item2, ground.G) && Near(pixel.Item3, ground.B),
+                $"pixel ({x}, {y}) is {pixel}, not the ground's colour");
+        }
+    }
+
+    private static bool Near(byte channel, float expected) => Math.Abs(channel - expected * 255) <= 3;
+
+    [WindowFact]
     public void The_size_option_sets_the_window_and_the_screenshot()
     {
         string png = Path.Combine(dir, "small.png");

@@ -47,12 +47,20 @@ public static class DemoArt
     private static bool Near(float x, float y, float cx, float cy, float radius) =>
         (x - cx) * (x - cx) + (y - cy) * (y - cy) < radius * radius;
 
-    /// <summary>A vertical gradient from <paramref name="top"/> to <paramref name="bottom"/>.</summary>
-    public static Texture Gradient(string name, int h, Color top, Color bottom)
+    /// <summary>
+    /// One texture holding a vertical sky gradient from <paramref name="top"/> to <paramref name="bottom"/> over a
+    /// band of <paramref name="ground"/>, cut into the two. The ground sprite keeps clear of the band's edge, which
+    /// filtering would blend with the sky.
+    /// </summary>
+    public static (Sprite Sky, Sprite Ground) Scenery(Color top, Color bottom, Color ground)
     {
-        var px = new byte[h * 4];
-        for (int y = 0; y < h; y++) Put(px, y * 4, Color.Lerp(top, bottom, y / (h - 1f)), 1f);
-        return Texture.FromPixels(name, 1, h, px);
+        const int sky = 256, band = 16, margin = 4;
+        var px = new byte[(sky + band) * 4];
+        for (int y = 0; y < sky; y++) Put(px, y * 4, Color.Lerp(top, bottom, y / (sky - 1f)), 1f);
+        for (int y = sky; y < sky + band; y++) Put(px, y * 4, ground, 1f);
+        var texture = Texture.FromPixels("Scenery", 1, sky + band, px);
+        return (new Sprite("Sky", texture, new Rect(0, 0, 1, sky)),
+            new Sprite("Ground", texture, new Rect(0, sky + margin, 1, band - 2 * margin)));
     }
 
     private static void Put(byte[] px, int i, Color c, float alpha)

@@ -5,13 +5,18 @@ namespace CanopyHop.Desktop.Demo;
 
 /// <summary>
 /// The host's own scene (<c>--demo</c>), independent of the game's state: it exercises what the host draws
-/// and plays — world sprites in sorting order, tweens, particles, a canvas with sliced and radially filled
+/// and plays — a background canvas behind world sprites in sorting order, tweens, particles, a canvas with sliced and radially filled
 /// images, a mask, Latin, CJK and rich text, and a button that plays a sound.
 /// </summary>
 public static class DemoScene
 {
     public const int BuildIndex = 0;
     private const float Level = 1.85f;
+    /// <summary>The ground in world units: wider than any window, from under the bottom trunk to below the view.</summary>
+    private const float GroundTop = -5.6f, GroundHeight = 6f, GroundWidth = 40f;
+
+    /// <summary>The ground's colour, which a window test looks for under the button row.</summary>
+    public static readonly Color Ground = new(0.42f, 0.7f, 0.3f);
 
     public static void Load()
     {
@@ -34,10 +39,15 @@ public static class DemoScene
 
     private static void BuildWorld(DemoContent content)
     {
-        var sky = Sprite.FromTexture(DemoArt.Gradient("Sky", 256, new Color(0.55f, 0.8f, 0.97f), new Color(0.99f, 0.9f, 0.8f)), pixelsPerUnit: 10f);
-        var skyObject = new GameObject("Sky");
-        skyObject.Transform.LocalScale = new Vector3(400, 1, 1);
-        skyObject.AddComponent(new SpriteRenderer { Sprite = sky, SortingOrder = -100 });
+        // Sky and ground share one texture, as the game's scenery shares its atlas: the sky fills a background
+        // canvas, the ground is the world's first sprite, so on the first frame the world pass opens with the
+        // texture the canvas pass ended with, and the trees' new textures are made while it waits to be drawn.
+        var (sky, ground) = DemoArt.Scenery(new Color(0.55f, 0.8f, 0.97f), new Color(0.99f, 0.9f, 0.8f), Ground);
+        BuildSky(sky);
+        var groundObject = new GameObject("Ground");
+        groundObject.Transform.Position = new Vector3(0, GroundTop - GroundHeight / 2, 0);
+        groundObject.Transform.LocalScale = new Vector3(GroundWidth / ground.WorldSize.X, GroundHeight / ground.WorldSize.Y, 1);
+        groundObject.AddComponent(new SpriteRenderer { Sprite = ground, SortingOrder = -100 });
 
         var canopy = Sprite.FromTexture(DemoArt.RoundedRect("Canopy", 240, 120, 56, new Color(0.36f, 0.72f, 0.36f)));
         var highlight = Sprite.FromTexture(DemoArt.RoundedRect("CanopyLight", 160, 50, 25, new Color(0.55f, 0.85f, 0.45f)));
@@ -74,6 +84,15 @@ public static class DemoScene
             SortingOrder = 20,
         });
         content.Sparkles.MaxParticles = 64;
+    }
+
+    private static void BuildSky(Sprite sky)
+    {
+        var canvas = GameObject.CreateUI("Sky");
+        canvas.AddComponent(new Canvas { RenderMode = CanvasRenderMode.Background });
+        var picture = GameObject.CreateUI("Picture", canvas.Transform);
+        ((RectTransform)picture.Transform).Stretch();
+        picture.AddComponent(new Image { Sprite = sky, RaycastTarget = false });
     }
 
     /// <summary>A tree of three drawn parts, grouped under "Drawn" so that the game's own tree can replace them.</summary>

@@ -122,6 +122,10 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
             device.ScissorRectangle = r;
         }
         else device.RasterizerState = scissorOff;
+        // Making a texture (ours on first draw, the font system's glyph pages) binds it in GL without MonoGame
+        // knowing, so its record of slot 0 may name a texture no longer bound: clearing the record makes the
+        // pass bind ours again instead of drawing with whatever was made last.
+        device.Textures[0] = null;
         effect.Texture = texture;
         effect.CurrentTechnique.Passes[0].Apply();
         device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, vertices, 0, vertexCount, indices, 0, indexCount / 3);
