@@ -20,7 +20,8 @@ public sealed class MainCamera : Component, Animal.iAnimalJumpObserver, Animal.i
 
     private Camera mainCamera = null!;
     private Transform thisCam = null!;
-    public float camSize = 11f;
+    public const float DEFAULT_SIZE = 11f;
+    public float camSize = DEFAULT_SIZE;
     public float changeRate = 0.5f;
     public float camPosMoveDown = 2f;
     public float duration = 1f;
@@ -97,11 +98,15 @@ public sealed class MainCamera : Component, Animal.iAnimalJumpObserver, Animal.i
 
     public void UpdateDPI(sDpiValue dpiValue)
     {
-        switch (DpiSystem.NowDPI)
-        {
-            case eDPI.DPI_4_3 or eDPI.DPI_16_10 or eDPI.DPI_16_9: camSize = 10.5f; break;
-            case eDPI.DPI_18_9: camSize = 11f; break;
-            case eDPI.DPI_195_90 or eDPI.DPI_21_9: camSize = 11.5f; break;
-        }
+        if (RestSizeFor(DpiSystem.NowDPI) is float size) camSize = size;
     }
+
+    /// <summary>The resting size of an aspect class; null where the tuned size stays.</summary>
+    public static float? RestSizeFor(eDPI dpi) => dpi switch
+    {
+        eDPI.DPI_4_3 or eDPI.DPI_16_10 or eDPI.DPI_16_9 => 10.5f,
+        eDPI.DPI_18_9 => 11f,
+        eDPI.DPI_195_90 or eDPI.DPI_21_9 => 11.5f,
+        _ => null,
+    };
 }

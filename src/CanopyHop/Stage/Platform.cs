@@ -11,8 +11,10 @@ public sealed partial class Platform : Component, IStateObject
     private ePlatform platform = ePlatform.Platform;
     private SpriteRenderer? spriteRenderer;
     private Animator? animator;
-    public Vector2 STACKED_LOCALPOS = new(0, -1.08f);
-    public Vector2 RAISED_LOCALPOS = new(0, -1.08f);
+    /// <summary>The tree model's height under the platform's origin, which its canopy top marks.</summary>
+    public const float MODEL_Y = -1.08f;
+    public Vector2 STACKED_LOCALPOS = new(0, MODEL_Y);
+    public Vector2 RAISED_LOCALPOS = new(0, MODEL_Y);
     public string PLATFORM_ROCKET = "AnimalTree_Rocket";
     public string PLATFORM_VIDEO = "AnimalTree_Video";
     public string PLATFORM_BUBBLE = "AnimalTree_Bubble";

@@ -21,15 +21,18 @@ public static class StageSceneBuilder
     /// <summary>The animal's box reaches this far into the canopy it stands on, so a landing always registers.</summary>
     public const float StandOverlap = 0.1f;
     public const float AnimalY = BottomTreeY + 0.65f - StandOverlap;
-    private const float FloorY = BottomTreeY - 1.9f;
-    private const float FloorWidth = 10.24f;
-    private const float FloorHeight = 3.2f;
+    public const float FloorY = BottomTreeY - 1.9f;
+    public const float FloorWidth = 10.24f;
+    public const float FloorHeight = 3.2f;
+    public const float RugY = FloorY + 0.15f;
+    /// <summary>What the camera clears to behind the sky's layers.</summary>
+    public static readonly Color SkyColor = new(0.62f, 0.85f, 0.96f);
 
     public static StageScene Build()
     {
         var camObj = new GameObject("MainCamera");
         camObj.Transform.LocalPosition = new Vector3(0, 0, -10);
-        camObj.AddComponent(new Camera { OrthographicSize = 11f, BackgroundColor = new Color(0.62f, 0.85f, 0.96f) });
+        camObj.AddComponent(new Camera { OrthographicSize = 11f, BackgroundColor = SkyColor });
         var mainCamera = camObj.AddComponent<MainCamera>();
 
         var tapObj = new GameObject("TapArea");
@@ -48,7 +51,7 @@ public static class StageSceneBuilder
         animalObj.AddComponent(new BoxCollider2D { Size = AnimalColliderSize });
         var animal = animalObj.AddComponent<Animal>();
 
-        var rugObj = Child(stage, "Rug", new Vector3(0, FloorY + 0.15f, 0.02f));
+        var rugObj = Child(stage, "Rug", new Vector3(0, RugY, 0.02f));
         // Two floor pieces side by side, 10.24 units each; the second rides on the first.
         var floorRoot = new GameObject("Floor");
         floorRoot.Transform.LocalPosition = new Vector3(-5.12f, StageY + FloorY, 0.05f);

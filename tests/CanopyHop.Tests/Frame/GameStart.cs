@@ -14,9 +14,10 @@ public sealed class GameStart : IDisposable
     {
         Host = new HeadlessHost();
         Directory.CreateDirectory(Path.Combine(empty, "GameAssets"));
-        GameScenes.Register();
+        // The stage's model templates follow the item tables of the loader's content folder.
         if (withContent) AddContent();
         else Assets.Initialize(empty);
+        GameScenes.Register();
     }
 
     public HeadlessHost Host { get; }

@@ -4,7 +4,7 @@ using CanopyHop.Engine;
 namespace CanopyHop;
 
 /// <summary>
-/// Scene 0: the loading screen (the game's name, a tree with an animal on it, a progress bar) on the
+/// Scene 0: the loading screen (the game's name over the stage's scenery with the animal on its tree, a progress bar) on the
 /// loader's own object, and the music system, which stays for the whole run.
 /// </summary>
 public static class LoadingSceneTemplate
@@ -12,7 +12,6 @@ public static class LoadingSceneTemplate
     public const string GameName = "Canopy Hop";
     private const int LoadingSortOrder = 100;
     private static readonly Vector2 ReferenceResolution = new(1080, 1920);
-    private static readonly Color Sky = new(0.62f, 0.85f, 0.98f);
     private static readonly Color Leaf = new(0.33f, 0.72f, 0.32f);
     private static readonly Color LeafDark = new(0.16f, 0.42f, 0.2f);
 
@@ -29,11 +28,26 @@ public static class LoadingSceneTemplate
         canvas.SortOrder = LoadingSortOrder;
         var scaler = root.AddComponent<CanvasScaler>();
         scaler.ReferenceResolution = ReferenceResolution;
-        // Fit the width: the tree and the title are centred, taller screens only get more sky.
+        // Fit the width: the title and the bar are centred, taller screens only get more sky.
         scaler.MatchWidthOrHeight = 0f;
 
-        var background = AddImage(root, "Background", Sky);
-        ((RectTransform)background.Transform).Stretch();
+        // The stage's camera clears to this colour, which shows through the soft edges of the sky's layers.
+        ((RectTransform)AddImage(root, "Backdrop", Stage.StageSceneBuilder.SkyColor).Transform).Stretch();
+        // The sky's two layers, as the stage's background draws them.
+        var skyColour = AddImage(root, "SkyColour", Color.Clear);
+        ((RectTransform)skyColour.Transform).Stretch();
+        var skyPicture = AddImage(root, "SkyPicture", Color.Clear);
+        ((RectTransform)skyPicture.Transform).Stretch();
+
+        // The stage's ground, bottom tree and animal, in world units around the camera's centre; the screen
+        // scales this to the camera's view. The art is invisible until its sprite arrives.
+        var scenery = GameObject.CreateUI("Scenery", root.Transform);
+        ((RectTransform)scenery.Transform).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var floor = new Image[4];
+        for (int i = 0; i < floor.Length; i++) floor[i] = AddImage(scenery, "Floor", Color.Clear);
+        var rug = AddImage(scenery, "Rug", Color.Clear);
+        var tree = AddImage(scenery, "Tree", Color.Clear);
+        var animal = AddImage(scenery, "Animal", Color.Clear);
 
         var title = GameObject.CreateUI("Title", root.Transform).AddComponent<Text>();
         title.Value = GameName;
@@ -44,18 +58,9 @@ public static class LoadingSceneTemplate
         title.HorizontalOverflow = HorizontalWrapMode.Overflow;
         title.RectTransform.Place(new Vector2(0.5f, 0.78f), new Vector2(1000, 240), Vector2.Zero);
 
-        // The art is invisible until its sprite arrives.
-        var tree = AddImage(root, "Tree", Color.Clear);
-        tree.PreserveAspect = true;
-        tree.RectTransform.Place(new Vector2(0.5f, 0.4f), new Vector2(560, 560), Vector2.Zero);
-
-        var animal = AddImage(root, "Animal", Color.Clear);
-        animal.PreserveAspect = true;
-        animal.RectTransform.Place(new Vector2(0.5f, 0.4f), new Vector2(300, 300), new Vector2(0, 370));
-
         var barBack = AddImage(root, "ProgressBack", Color.White.WithAlpha(0.7f));
         barBack.Type = ImageType.Sliced;
-        barBack.RectTransform.Place(new Vector2(0.5f, 0.16f), new Vector2(720, 64), Vector2.Zero);
+        barBack.RectTransform.Place(new Vector2(0.5f, 0.1f), new Vector2(720, 64), Vector2.Zero);
         // The fill grows from the left: its right anchor follows the preload's progress.
         var fill = AddImage(barBack.GameObject, "ProgressFill", Leaf);
         fill.Type = ImageType.Sliced;
@@ -65,7 +70,11 @@ public static class LoadingSceneTemplate
         fill.RectTransform.SizeDelta = Vector2.Zero;
 
         root.AddComponent<PreLoadSystem>();
-        root.AddComponent(new LoadingScreen { Background = background, Tree = tree, Animal = animal, ProgressBack = barBack, ProgressFill = fill });
+        root.AddComponent(new LoadingScreen
+        {
+            SkyColour = skyColour, SkyPicture = skyPicture, Scenery = (RectTransform)scenery.Transform,
+            Floor = floor, Rug = rug, Tree = tree, Animal = animal, ProgressBack = barBack, ProgressFill = fill,
+        });
         root.AddComponent<SceneLoaderAsync>();
     }
 

@@ -1,0 +1,80 @@
+using System.Numerics;
+using CanopyHop.Engine;
+
+namespace CanopyHop.Tests.Frame;
+
+[Collection("Engine")]
+public sealed class LoadingScreenTests
+{
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(1080, 2340)]
+    [InlineData(1536, 2048)]
+    public void The_loading_screen_shows_the_stage_scenery_with_the_same_sprites_where_the_game_scene_draws_it(int width, int height)
+    {
+        using var game = new GameStart();
+        game.Host.Platform.Screen.Width = width;
+        game.Host.Platform.Screen.Height = height;
+        game.RunToMainScreen();
+
+        var screen = game.Loader.GetComponent<LoadingScreen>()!;
+        var canvas = game.Loader.GetComponent<Canvas>()!;
+        var camera = GameSystem.MainCamera.Camera;
+        var layout = GameSystem.BGLayout;
+        // Both sides dress themselves as their sprites arrive, the models last.
+        static SpriteRenderer? Model(Component c) => c.GetComponentInChildren<SpriteRenderer>();
+        Assert.True(game.Host.RunUntilReal(() => Model(layout.Platform)?.Sprite != null && Model(layout.Animal)?.Sprite != null
+                                                 && layout.backgorund[1].Sprite != null && screen.Animal.Sprite != null));
+        var tree = Model(layout.Platform)!;
+        foreach (var (image, renderer) in new[] { (screen.Floor[0], layout.floor), (screen.Floor[1], layout.floor2), (screen.Rug, layout.rug), (screen.Tree, tree) })
+        {
+            Assert.Same(renderer.Sprite, image.Sprite);
+            var drawn = ScreenRect(camera, renderer.Bounds);
+            var shown = ScreenRect(canvas, image.RectTransform);
+            Assert.True(Vector4.Distance(drawn, shown) < 1f, $"{image.GameObject.Name} is shown at {shown}, drawn at {drawn}");
+        }
+        Assert.Same(Model(layout.Animal)!.Sprite, screen.Animal.Sprite);
+        Assert.Same(layout.backgorund[1].Sprite, screen.SkyPicture.Sprite);
+        Assert.Equal(layout.backgorund[0].Color, screen.SkyColour.Color);
+        Assert.Equal(layout.backgorund[1].Color, screen.SkyPicture.Color);
+    }
+
+    [Fact]
+    public void The_progress_bar_starts_empty_and_fills_with_the_preload()
+    {
+        using var game = new GameStart();
+        game.LoadLoadingScene();
+        var fill = game.Loader.GetComponent<LoadingScreen>()!.ProgressFill.RectTransform;
+        var shown = new List<float>();
+
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (game.Loader.ActiveSelf && DateTime.UtcNow < deadline)
+        {
+            game.Host.Step();
+            shown.Add(fill.AnchorMax.X);
+            Thread.Sleep(1);
+        }
+
+        Assert.False(game.Loader.ActiveSelf, "the loading screen never went away");
+        Assert.Equal(0f, shown[0]);
+        Assert.Equal(1f, shown[^1]);
+        for (int i = 1; i < shown.Count; i++) Assert.True(shown[i] >= shown[i - 1], $"the bar went back at frame {i}: {string.Join(", ", shown)}");
+    }
+
+    /// <summary>Left, bottom, right, top in screen pixels.</summary>
+    private static Vector4 ScreenRect(Camera camera, Rect world)
+    {
+        var a = camera.WorldToScreenPoint(new Vector3(world.XMin, world.YMin, 0));
+        var b = camera.WorldToScreenPoint(new Vector3(world.XMax, world.YMax, 0));
+        return new Vector4(a.X, a.Y, b.X, b.Y);
+    }
+
+    private static Vector4 ScreenRect(Canvas canvas, RectTransform rect)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        rect.GetWorldCorners(corners);
+        var a = canvas.CanvasToScreen(corners[0]);
+        var b = canvas.CanvasToScreen(corners[2]);
+        return new Vector4(a.X, a.Y, b.X, b.Y);
+    }
+}
