@@ -1,6 +1,6 @@
 namespace CanopyHop;
 
-/// <summary>Stand-in until the review request lands: counts the fail state's asks.</summary>
+/// <summary>The in-app review request; for now it only counts the fail state's asks.</summary>
 public sealed class InAppReviewSystem : Singleton<InAppReviewSystem>
 {
     public int RateRuleCalls { get; private set; }
