@@ -38,10 +38,10 @@ public sealed class RunScreensTests : IDisposable
         Host.TapObject(button.GameObject);
     }
 
-    private void PlayUntilScore(int score)
+    private void PlayUntilScore(int score, Action? tap = null)
     {
         var centre = new Vector2(Camera.ScreenWidth / 2, Camera.ScreenHeight / 2);
-        var bot = new TapBot(Host, () => GameSystem.PlatformCtrl, () => Host.Tap(centre));
+        var bot = new TapBot(Host, () => GameSystem.PlatformCtrl, tap ?? (() => Host.Tap(centre)));
         Assert.True(bot.PlayUntil(() => Stage.Scoring.Score >= score, 3000), $"score {Stage.Scoring.Score}, state {Stage.StageState}");
     }
 
@@ -77,6 +77,15 @@ public sealed class RunScreensTests : IDisposable
         PlayUntilScore(3);
         Assert.Equal(Stage.Scoring.Score.ToString(), Playing.Score.Value);
         Assert.Equal(PlayerDataSystem.Instance.GetMoney.ToString(), Playing.money.Value);
+    }
+
+    [Theory]
+    [InlineData(Key.Space)]
+    [InlineData(Key.Enter)]
+    public void A_tap_key_jumps_like_a_finger_on_the_screen(Key key)
+    {
+        Host.TapObject(Main.start.GameObject);
+        PlayUntilScore(3, () => Host.PressKey(key));
     }
 
     public enum ReviveEnd { Reward, Close, Countdown }

@@ -31,8 +31,6 @@ public sealed class CanvasMain : Component, IDpiObserver, GetNewAnimalManager.iP
 
     public void Show(bool enable) => canvas.Enabled = enable;
 
-    public void HideCanvasMain(bool active) => GameObject.SetActive(active);
-
     public void StartToPlay() => GameSystem.StageMgr.StartPlaying();
 
     private async Task SetFont()
