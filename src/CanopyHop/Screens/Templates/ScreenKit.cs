@@ -22,11 +22,11 @@ internal static class ScreenKit
 
     public static RectTransform Rect(RectTransform parent, string name) => Rect(parent.GameObject, name);
 
-    /// <summary>An atlas picture that keeps its proportions and lets the pointer through.</summary>
-    public static Image Picture(RectTransform parent, string name, string sprite, eBundle atlas = eBundle.IconSpriteAtlas)
+    /// <summary>A picture of the icon atlas (none when the screen sets it) that keeps its proportions and lets the pointer through.</summary>
+    public static Image Picture(RectTransform parent, string name, string sprite)
     {
         var image = Rect(parent, name).GameObject.AddComponent(new Image { PreserveAspect = true, RaycastTarget = false });
-        if (sprite.Length > 0) image.GameObject.AddComponent(new AtlasImage { Target = image, Bundle = atlas, SpriteName = sprite });
+        if (sprite.Length > 0) image.GameObject.AddComponent(new AtlasImage { Target = image, Bundle = eBundle.IconSpriteAtlas, SpriteName = sprite });
         return image;
     }
 
@@ -69,10 +69,10 @@ internal static class ScreenKit
         label.HorizontalOverflow = HorizontalWrapMode.Wrap;
     }
 
-    /// <summary>A button on a nine-sliced face; the face takes the pointer and the press tint.</summary>
-    public static Button Button(RectTransform parent, string name, string sprite, Vector2 size)
+    /// <summary>A green primary button; its face takes the pointer and the press tint.</summary>
+    private static Button GreenButton(RectTransform parent, string name, Vector2 size)
     {
-        var face = Sliced(parent, name, sprite, blocksPointer: true);
+        var face = Sliced(parent, name, "UI_Button_Green", blocksPointer: true);
         face.RectTransform.SizeDelta = size;
         return face.GameObject.AddComponent(new Button { TargetGraphic = face });
     }
@@ -123,7 +123,7 @@ internal static class ScreenKit
     /// <summary>The green reward button: the clapper marks that it plays a video, then its label.</summary>
     public static Button VideoButton(RectTransform parent, string name, string labelId, Vector2 size)
     {
-        var button = Button(parent, name, "UI_Button_Green", size);
+        var button = GreenButton(parent, name, size);
         var rect = button.RectTransform();
         var clapper = Picture(rect, "Video", "UI_Video");
         clapper.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(120, 120), new Vector2(50, 6), new Vector2(0, 0.5f));
@@ -134,13 +134,13 @@ internal static class ScreenKit
 
     public static Button TextButton(RectTransform parent, string name, string labelId, Vector2 size)
     {
-        var button = Button(parent, name, "UI_Button_Green", size);
+        var button = GreenButton(parent, name, size);
         var label = Label(button.RectTransform(), "Label", labelId, 100, Color.White, LeafDark);
         label.RectTransform.Stretch(30, 20, 30, 20);
         return button;
     }
 
-    public static Color Darker(Color c) => new(c.R * 0.6f, c.G * 0.6f, c.B * 0.6f);
+    private static Color Darker(Color c) => new(c.R * 0.6f, c.G * 0.6f, c.B * 0.6f);
 
     public static RectTransform RectTransform(this Button button) => (RectTransform)button.Transform;
 }
