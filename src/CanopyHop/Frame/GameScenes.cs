@@ -16,5 +16,6 @@ public static class GameScenes
         Assets.Templates.Register(ResourceStation.BundleFullPath(eBundle.Particle), ParticleButtonTemplate.Create());
         AnimationCurveSet.RegisterImporter();
         StageTemplates.Register();
+        PopupTemplates.Register();
     }
 }

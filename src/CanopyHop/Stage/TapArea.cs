@@ -3,7 +3,7 @@ using CanopyHop.Engine;
 
 namespace CanopyHop.Stage;
 
-/// <summary>The screen-wide touch surface: a pointer going down on it is a tap for the playing states.</summary>
+/// <summary>The screen-wide touch surface: a pointer going down on it, or a tap key, is a tap for the playing states.</summary>
 public sealed class TapArea : Component, IPointerDownHandler, IDpiObserver, MainCamera.iCameraObserver
 {
     public interface iTapAreaObserver
@@ -28,6 +28,12 @@ public sealed class TapArea : Component, IPointerDownHandler, IDpiObserver, Main
     public void UnRegister(iTapAreaObserver observer) => tapObs.Remove(observer);
 
     public void OnPointerDown(PointerEventData eventData) => Notify();
+
+    // On the desktop the tap keys stand in for a finger on the screen.
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Enter)) Notify();
+    }
 
     public void Notify()
     {

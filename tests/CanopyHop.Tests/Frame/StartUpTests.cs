@@ -43,7 +43,7 @@ public sealed class StartUpTests
         // The managers ran: the new player has the starting animal, the stage is in its main-UI state with the main screen up.
         Assert.True(PlayerDataSystem.Instance.HasAnimal(PlayerDataSystem.Instance.NowAnimal));
         Assert.Equal(eStageState.MainUI, GameSystem.StageMgr.StageStateContext.StateNow);
-        Assert.True(GameSystem.CanvasMain.GameObject.ActiveSelf);
+        Assert.True(GameSystem.CanvasMain.canvas.Enabled);
         Assert.Equal(60, host.Platform.Application.TargetFrameRate);
         // The DPI notice sets the class's camera size; the stage's main-UI state then rests the camera at its own size.
         Assert.Equal(GameSystem.MainCamera.camSize, GameSystem.MainCamera.GetComponent<Camera>()!.OrthographicSize);

@@ -11,8 +11,6 @@ public sealed class UIStationTests : IDisposable
     {
         GameStart.RegisterPopup<PopupOption>(Color.White);
         GameStart.RegisterPopup<PopupShop>(Color.Black.WithAlpha(0.5f));
-        GameStart.RegisterPopup<PopupGift>(Color.White);
-        GameStart.RegisterPopup<PopupRevive>(Color.White);
         game.RunToMainScreen();
     }
 

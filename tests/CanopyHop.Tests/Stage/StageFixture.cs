@@ -18,9 +18,9 @@ internal sealed class StageFixture : IDisposable
     {
         Table("AnimalTable", """
             {"Animal1_01":{"ID":"Animal1_01","Prefab":"Animal1_01","GetWay":7},
-             "Animal5_01":{"ID":"Animal5_01","Prefab":"Animal5_01","GetWay":6},
-             "Animal5_02":{"ID":"Animal5_02","Prefab":"Animal5_02","GetWay":6},
-             "Animal5_03":{"ID":"Animal5_03","Prefab":"Animal5_03","GetWay":6}}
+             "Animal5_01":{"ID":"Animal5_01","Prefab":"Animal5_01","GetWay":6,"Icon":"Icon_Animal5_01","Animal_LocalName":"Animal5_01_Name","Animal_LocalInfo":"Animal5_01_Info"},
+             "Animal5_02":{"ID":"Animal5_02","Prefab":"Animal5_02","GetWay":6,"Icon":"Icon_Animal5_02","Animal_LocalName":"Animal5_02_Name","Animal_LocalInfo":"Animal5_02_Info"},
+             "Animal5_03":{"ID":"Animal5_03","Prefab":"Animal5_03","GetWay":6,"Icon":"Icon_Animal5_03","Animal_LocalName":"Animal5_03_Name","Animal_LocalInfo":"Animal5_03_Info"}}
             """);
         Table("PlatformTable", """
             {"Platform1_01":{"ID":"Platform1_01","Prefab":"Platform1_01","Background":"BG_Platform1_01","Color1":"9ED8F5",
@@ -40,8 +40,13 @@ internal sealed class StageFixture : IDisposable
 
         foreach (var sound in Enum.GetValues<SoundName>())
             ResourceStation.AddAssetToPool(ResourceStation.Key(eBundle.Sound, sound.ToString()), new AudioClip(sound.ToString(), 0.2f));
-        GameStart.RegisterPopup<PopupGift>(Color.Clear);
-        GameStart.RegisterPopup<PopupRevive>(Color.Clear);
+        Table("LocalizationTable", """{"Gift_Title":{"EN":"A gift for you!"}}""");
+        // The screens' fonts, whichever language the headless device reports.
+        foreach (var font in new[] { "VAG-Rundschrift-D_47301", "GenJyuuGothic-P-Bold", "SweiGothicCJKsc-Regular" })
+            ResourceStation.AddAssetToPool(ResourceStation.Key(eBundle.Font, font), new FontAsset(font, font + ".ttf"));
+        ResourceStation.AddAssetToPool(ResourceStation.Key(eBundle.RichTextFont, LocalizationTable.RichTextDefaultFont),
+            new FontAsset(LocalizationTable.RichTextDefaultFont, "rich.ttf"));
+        PopupTemplates.Register();
         StageTemplates.Register(["Animal1_01", "Animal5_01"], ["Platform1_01"]);
         PlayerDataSystem.Instance.Init();
         PlayerDataSystem.Instance.SetDefault();
@@ -59,8 +64,8 @@ internal sealed class StageFixture : IDisposable
             bgLayout = Scene.BGLayout,
             platformCtrl = Scene.PlatformCtrl,
             tapArea = Scene.TapArea,
-            canvasMain = GameObject.CreateUI(nameof(CanvasMain)).AddComponent<CanvasMain>(),
-            canvasPlaying = GameObject.CreateUI(nameof(CanvasPlaying)).AddComponent<CanvasPlaying>(),
+            canvasMain = CanvasMainTemplate.Build(0),
+            canvasPlaying = CanvasPlayingTemplate.Build(1),
         });
         Host.Step();
         Host.Wait(Scene.BGLayout.Initialize());
@@ -78,7 +83,7 @@ internal sealed class StageFixture : IDisposable
 
     public static string Money => PlayerDataSystem.Instance.GetMoney.ToString();
 
-    public bool MainScreenShown => GameSystem.CanvasMain.GameObject.ActiveSelf;
+    public bool MainScreenShown => GameSystem.CanvasMain.canvas.Enabled;
 
     /// <summary>The popup of class T once the line-up has shown it.</summary>
     public T? OpenPopup<T>() where T : GUIBase

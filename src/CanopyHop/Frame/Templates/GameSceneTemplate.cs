@@ -16,8 +16,8 @@ public static class GameSceneTemplate
     public static void Build(Scene scene)
     {
         var stage = StageSceneBuilder.Build();
-        var canvasMain = AddCanvas(nameof(CanvasMain), MainSortOrder).AddComponent<CanvasMain>();
-        var canvasPlaying = AddCanvas(nameof(CanvasPlaying), PlayingSortOrder).AddComponent<CanvasPlaying>();
+        var canvasMain = CanvasMainTemplate.Build(MainSortOrder);
+        var canvasPlaying = CanvasPlayingTemplate.Build(PlayingSortOrder);
         BuildPopupStation();
 
         new GameObject(nameof(GameSystem)).AddComponent(new GameSystem

@@ -1,9 +1,54 @@
+using System.Globalization;
 using CanopyHop.Engine;
 
 namespace CanopyHop;
 
-/// <summary>The main screen between runs. For now it only shows and hides.</summary>
-public sealed class CanvasMain : Component
+/// <summary>
+/// The main screen between runs: the best score, the money and the play button. The buttons into the shop,
+/// the album, the options and the special event join it with their screens.
+/// </summary>
+public sealed class CanvasMain : Component, IDpiObserver, GetNewAnimalManager.iProgressObserver, IShowMoneyObserver
 {
-    public void Show(bool isShow) => GameObject.SetActive(isShow);
+    public Canvas canvas = null!;
+    public CanvasScaler canvasScaler = null!;
+    public RectTransform topRight = null!;
+    public RectTransform topLeft = null!;
+    public Text maxScore = null!;
+    public Text money = null!;
+    public Button start = null!;
+
+    protected override void Awake() => DpiSystem.Instance.Register(this);
+
+    protected override void OnDestroy() => DpiSystem.Instance.UnRegister(this);
+
+    protected override void Start()
+    {
+        start.OnClick.AddListener(StartToPlay);
+        GameSystem.GetNewAnimalMgr.Register(eGetWay.MaxScore, this);
+        ValueSystem.Instance.RegisterShowMoney(this);
+        SetFont().Forget();
+    }
+
+    public void Show(bool enable) => canvas.Enabled = enable;
+
+    public void StartToPlay() => GameSystem.StageMgr.StartPlaying();
+
+    private async Task SetFont()
+    {
+        var font = await ResourceStation.LoadAsset<FontAsset>(eBundle.Font, LocalizationTable.NumberFont, sFileExtension.Font);
+        maxScore.Font = font;
+        money.Font = font;
+    }
+
+    public void UpdateDPI(sDpiValue dpiValue)
+    {
+        if (canvasScaler == null) return;
+        canvasScaler.ReferenceResolution = dpiValue.Resolutions;
+        topRight.AnchoredPosition = topRight.AnchoredPosition with { Y = dpiValue.CanvasTopRightPosY };
+        topLeft.AnchoredPosition = topLeft.AnchoredPosition with { Y = dpiValue.CanvasTopLeftPosY };
+    }
+
+    public void Notified(long progress) => maxScore.Value = progress.ToString(CultureInfo.InvariantCulture);
+
+    public void OnShowMoneyChange(BigFloat showMoney) => money.Value = showMoney.ToString();
 }

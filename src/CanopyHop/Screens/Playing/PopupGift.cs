@@ -1,14 +1,38 @@
+using System.Globalization;
 using CanopyHop.Engine;
 
 namespace CanopyHop;
 
-/// <summary>The gift reveal popup. For now what the stage needs: its line-up entry, the claim and the close that tells the observers.</summary>
-public class PopupGift : GUIBase
+/// <summary>
+/// The offer of one item, an animal or a tree, that the player claims through a reward request. Whoever
+/// queued it hears when it closes, claimed or not, so the next gift can follow.
+/// </summary>
+public class PopupGift : GUIBase, PopupGift.iPopupGiftSubject
 {
     public interface iPopupGiftObserver
     {
         void Notified();
     }
+
+    public interface iPopupGiftSubject
+    {
+        void Register(iPopupGiftObserver observer);
+        void UnRegister(iPopupGiftObserver observer);
+        void Notify();
+    }
+
+    private const float GotItemDelay = 1f;
+
+    public RectTransform popupGroup = null!;
+    public Animator animator = null!;
+    public Image image = null!;
+    public Text animalName = null!;
+    public Text getWay = null!;
+    public Button ads = null!;
+    public Button close = null!;
+    public Button got = null!;
+    public GameObject adsGroup = null!;
+    public GameObject buttonGet = null!;
 
     private readonly List<iPopupGiftObserver> obs = new();
     private iItemData? newItem;
@@ -16,32 +40,95 @@ public class PopupGift : GUIBase
 
     public iItemData? NewItem => newItem;
 
+    public override void OnCreated()
+    {
+        base.OnCreated();
+        ads.OnClick.AddListener(AdsClcik);
+        close.OnClick.AddListener(Close);
+        got.OnClick.AddListener(Close);
+    }
+
     public static void PopShow(object?[] parameters) => PopShowAsync(parameters).Forget();
 
     private static async Task PopShowAsync(object?[] parameters)
     {
         var popup = await UIStation.Canvas<PopupGift>();
-        popup.Show((iPopupGiftObserver)parameters[0]!, (iItemData)parameters[1]!, (Action<string>)parameters[2]!);
+        await popup.Show((iPopupGiftObserver)parameters[0]!, (iItemData)parameters[1]!, (Action<string>)parameters[2]!);
     }
 
-    public void Show(iPopupGiftObserver observer, iItemData item, Action<string> afterAds)
+    public async Task Show(iPopupGiftObserver observer, iItemData item, Action<string> afterAds)
     {
+        base.Show();
+        ShowPopupScale(popupGroup, null);
+        animator.Play("Show");
+        MusicSystem.Instance.PlaySound(SoundName.PopClick);
+        Common.Delay(GotItemDelay, () => MusicSystem.Instance.PlaySound(SoundName.GotItem));
+
+        adsGroup.SetActive(true);
+        buttonGet.SetActive(false);
+        UIStation.Hide(eUI.Rate);
+
         Register(observer);
         newItem = item;
+        image.Sprite = item is sPlatformData platform
+            ? await AtlasStation.GetSprite(eBundle.PlatformAtlas, platform.Gift_Icon)
+            : await AtlasStation.GetSprite(eBundle.ItemSpriteAtlas, item.getIcon);
+
+        var table = await ResourceStation.LoadJson<LocalizationTable>();
+        var font = await ResourceStation.LoadAsset<FontAsset>(eBundle.Font, LocalizationTable.DefaultFont, sFileExtension.Font);
+        animalName.Value = table.LocalizationText(item.getLocalName);
+        animalName.Font = font;
+        getWay.Value = string.Format(CultureInfo.InvariantCulture, table.LocalizationText(item.getLocalInfo), item.getCondition);
+        getWay.Font = font;
+        // Set last, once the offer is fully on show.
         AdsReward = afterAds;
-        base.Show();
+    }
+
+    public void AdsClcik()
+    {
+        EnableAdsBtn(false);
+        ShowAds();
+        MusicSystem.Instance.PlaySound(SoundName.ButtonYes);
+    }
+
+    public void ShowAds()
+    {
+        var events = AdsSystem.GetAdsRewardEvents();
+        events.OnAdFailedToLoad = FailToLoad;
+        events.OnAdClosed = AdClose;
+        events.OnUserEarnedReward = UserEarnedReward;
+        AdsSystem.Instance.ShowRewardedAds(events);
     }
 
     public void UserEarnedReward()
     {
         if (newItem != null) AdsReward?.Invoke(newItem.getID);
+        adsGroup.SetActive(false);
+        buttonGet.SetActive(true);
     }
+
+    public void AdClose(bool isRewarded)
+    {
+        if (!isRewarded) EnableAdsBtn(true);
+    }
+
+    public void FailToLoad() => EnableAdsBtn(true);
+
+    public void Close()
+    {
+        Hide();
+        MusicSystem.Instance.PlaySound(SoundName.ButtonNo);
+    }
+
+    public void EnableAdsBtn(bool enable) => ads.Interactable = enable;
 
     public override void Hide()
     {
         base.Hide();
+        EnableAdsBtn(true);
         UIStation.Instance.RemoveAction(eUI.Gift);
         Notify();
+        InAppReviewSystem.Instance.RateRule();
     }
 
     public void Register(iPopupGiftObserver observer)

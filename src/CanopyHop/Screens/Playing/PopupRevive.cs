@@ -2,12 +2,61 @@ using CanopyHop.Engine;
 
 namespace CanopyHop;
 
-/// <summary>The revive offer popup. For now what the stage needs: its line-up entry, the revive and the decline.</summary>
+/// <summary>
+/// The offer to carry on a failed run through a reward request, open for five seconds. The close button
+/// shows once two of them have passed, so the offer is seen before it can be waved away.
+/// </summary>
 public class PopupRevive : GUIBase
 {
+    public static decimal TIME = 5;
+    private const float CloseShowsAtFill = 0.6f;
+
+    public RectTransform popupGroup = null!;
+    public Button close = null!;
+    public Image image = null!;
+    public Button adsToRevive = null!;
+    private CountdownTimer cdTimer = null!;
+
+    public override void OnCreated()
+    {
+        base.OnCreated();
+        cdTimer = new CountdownTimer(TIME, TIME, TimesUp, (decimal)Time.FixedDeltaTime, FixedRecall);
+        adsToRevive.OnClick.AddListener(AdsClick);
+        close.OnClick.AddListener(Close);
+    }
+
+    protected override void OnDestroy() => cdTimer.Dispose();
+
     public static void PopShow(object?[] parameters) => PopShowAsync().Forget();
 
     private static async Task PopShowAsync() => (await UIStation.Canvas<PopupRevive>()).Show();
+
+    public override void Show()
+    {
+        ShowPopupScale(popupGroup, null);
+        base.Show();
+        EnableAdsBtn(true);
+        image.FillAmount = 1f;
+        cdTimer.ReStart();
+        close.GameObject.SetActive(false);
+    }
+
+    public void AdsClick()
+    {
+        EnableAdsBtn(false);
+        cdTimer.Stop();
+        ShowAds();
+        MusicSystem.Instance.PlaySound(SoundName.ButtonYes);
+    }
+
+    public void ShowAds()
+    {
+        var events = AdsSystem.GetAdsRewardEvents();
+        events.OnAdFailedToLoad = FailToLoad;
+        events.OnAdClosed = AdClose;
+        events.OnUserEarnedReward = UserEarnedReward;
+        AdsSystem.Instance.ShowRewardedAds(events);
+    }
 
     public void UserEarnedReward()
     {
@@ -15,11 +64,49 @@ public class PopupRevive : GUIBase
         Hide();
     }
 
-    public void Close()
+    public void AdClose(bool isRewarded)
     {
-        GameSystem.StageMgr.SkipRevive();
+        if (isRewarded)
+        {
+            close.GameObject.SetActive(false);
+            EnableAdsBtn(false);
+        }
+        else GiveBackTheChoice();
+    }
+
+    public void FailToLoad() => GiveBackTheChoice();
+
+    private void GiveBackTheChoice()
+    {
+        EnableAdsBtn(true);
+        ShowCloseButton();
+        cdTimer.Continue();
+    }
+
+    public void FixedRecall()
+    {
+        image.FillAmount = cdTimer.RemainderPercent;
+        if (image.FillAmount <= CloseShowsAtFill && !close.GameObject.ActiveSelf) ShowCloseButton();
+    }
+
+    public void TimesUp()
+    {
+        SkipRevive();
         Hide();
     }
+
+    public void Close()
+    {
+        cdTimer.Stop();
+        SkipRevive();
+        Hide();
+    }
+
+    public void SkipRevive() => GameSystem.StageMgr.SkipRevive();
+
+    public void EnableAdsBtn(bool enable) => adsToRevive.Interactable = enable;
+
+    public void ShowCloseButton() => close.GameObject.SetActive(true);
 
     public override void Hide()
     {

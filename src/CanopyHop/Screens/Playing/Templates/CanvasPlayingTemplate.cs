@@ -1,0 +1,72 @@
+using System.Numerics;
+using CanopyHop.Engine;
+using static CanopyHop.ScreenKit;
+using static CanopyHop.Stage.TemplateKit;
+
+namespace CanopyHop;
+
+/// <summary>The run's overlay: the score big at the top left, the money in a pill at the top right, and the bag pop under it.</summary>
+public static class CanvasPlayingTemplate
+{
+    static CanvasPlayingTemplate() => EngineLoop.RegisterReset(static () => bonusController = null);
+
+    private static readonly Vector2 PillSize = new(420, 130);
+    private static AnimatorController? bonusController;
+
+    public static CanvasPlaying Build(int sortOrder)
+    {
+        var root = GameObject.CreateUI(nameof(CanvasPlaying));
+        var canvas = root.AddComponent(new Canvas { SortOrder = sortOrder });
+        var scaler = root.AddComponent(new CanvasScaler { ReferenceResolution = DpiSystem.NowResolutions });
+        var rect = (RectTransform)root.Transform;
+
+        var score = Text<RichText>(rect, "Score", 230, Color.White, Sky);
+        score.Alignment = TextAnchor.MiddleLeft;
+        score.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        score.BestFit = false;
+        score.RectTransform.Place(new Vector2(0, 1), new Vector2(620, 280), new Vector2(70, -50));
+        score.Value = "0";
+
+        var moneyRect = Rect(rect, "MoneyRect");
+        moneyRect.Place(Vector2.One, PillSize, new Vector2(-50, -88));
+        Sliced(moneyRect, "Pill", "UI_Pill").RectTransform.Stretch();
+        var coin = Picture(moneyRect, "Coin", "UI_Coin");
+        coin.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(130, 130), new Vector2(-10, 6), new Vector2(0, 0.5f));
+        var money = Text<Text>(moneyRect, "Value", 64, Ink, Color.Clear);
+        money.RectTransform.Stretch(120, 14, 30, 14);
+
+        // The pop lies at zero scale until a money bag is collected.
+        var bonus = Rect(moneyRect, "BonusCoin");
+        bonus.Place(new Vector2(0.5f, 0), new Vector2(360, 120), new Vector2(0, -20), new Vector2(0.5f, 1));
+        var pop = Rect(bonus, "Pop");
+        pop.Stretch();
+        pop.LocalScale = new Vector3(0, 0, 1);
+        var addCoin = Text<RichText>(pop, "AddCoin", 90, new Color(1f, 0.84f, 0.3f), new Color(0.72f, 0.42f, 0.05f));
+        addCoin.RectTransform.Stretch();
+        var animator = bonus.GameObject.AddComponent(new Animator());
+        animator.Controller = bonusController ??= BonusController();
+
+        return root.AddComponent(new CanvasPlaying
+        {
+            canvas = canvas,
+            canvasScaler = scaler,
+            Score = score,
+            bonusCoin = animator,
+            addCoin = addCoin,
+            money = money,
+            moneyRect = moneyRect,
+        });
+    }
+
+    private static AnimatorController BonusController()
+    {
+        var controller = new AnimatorController("BonusCoin");
+        controller.AddState("Hide", Clip("Hide", 0.1f)
+            .AddCurve("Pop", AnimatedProperty.LocalScaleX, Keys(0, 0, 0.1f, 0))
+            .AddCurve("Pop", AnimatedProperty.LocalScaleY, Keys(0, 0, 0.1f, 0)));
+        controller.AddState("Show", Clip("Show", 1.3f, next: "Hide")
+            .AddCurve("Pop", AnimatedProperty.LocalScaleX, Keys(0, 0, 0.15f, 1.25f, 0.3f, 1, 1.1f, 1, 1.3f, 0))
+            .AddCurve("Pop", AnimatedProperty.LocalScaleY, Keys(0, 0, 0.15f, 1.25f, 0.3f, 1, 1.1f, 1, 1.3f, 0)));
+        return controller;
+    }
+}

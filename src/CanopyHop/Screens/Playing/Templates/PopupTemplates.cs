@@ -1,0 +1,116 @@
+using System.Numerics;
+using CanopyHop.Engine;
+using static CanopyHop.ScreenKit;
+using static CanopyHop.Stage.TemplateKit;
+
+namespace CanopyHop;
+
+/// <summary>The run's two popups, registered in the UI group under their template file names.</summary>
+public static class PopupTemplates
+{
+    static PopupTemplates() => EngineLoop.RegisterReset(static () => giftController = null);
+
+    private static readonly Vector2 ButtonSize = new(640, 190);
+    private static readonly Color ReviveBand = new(1f, 0.5f, 0.42f);
+    private static readonly Color GiftBand = new(0.55f, 0.45f, 0.95f);
+    private static AnimatorController? giftController;
+
+    public static void Register()
+    {
+        var folder = ResourceStation.BundleFullPath(eBundle.UI);
+        Assets.Templates.Register(folder, new ObjectTemplate(aUIAttribute.GetFileName(eUI.Revive)!, BuildRevive));
+        Assets.Templates.Register(folder, new ObjectTemplate(aUIAttribute.GetFileName(eUI.Gift)!, BuildGift));
+    }
+
+    private static GameObject BuildRevive()
+    {
+        var (root, panel) = PopupRoot(nameof(PopupRevive), new Vector2(860, 1180));
+        Header(panel, "Revive_Title", ReviveBand);
+
+        // The ring empties as the offer runs out: a green disc filled round, covered by a white one.
+        var dial = Picture(panel, "Dial", "UI_RoundButton");
+        dial.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(470, 470), new Vector2(0, 80));
+        var ring = Picture(dial.RectTransform, "Ring", "UI_RoundButton_Green");
+        ring.Type = ImageType.Filled;
+        ring.FillMethod = FillMethod.Radial360;
+        ring.FillOrigin = FillOrigin.Top;
+        ring.RectTransform.Stretch(22, 22, 22, 22);
+        var face = Picture(dial.RectTransform, "Face", "UI_RoundButton");
+        face.RectTransform.Stretch(68, 68, 68, 68);
+        Picture(face.RectTransform, "Heart", "UI_Heart").RectTransform.Stretch(60, 50, 60, 70);
+
+        var info = Label(panel, "Info", "Revive_Info", 50, Ink, Color.Clear);
+        info.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(760, 150), new Vector2(0, 270));
+
+        var revive = VideoButton(panel, "AdsToRevive", "Revive_Button", ButtonSize);
+        revive.RectTransform().Place(new Vector2(0.5f, 0), ButtonSize, new Vector2(0, 60));
+        var close = CloseCross(panel);
+
+        root.AddComponent(new PopupRevive { popupGroup = panel, close = close, image = ring, adsToRevive = revive });
+        return root;
+    }
+
+    private static GameObject BuildGift()
+    {
+        var (root, panel) = PopupRoot(nameof(PopupGift), new Vector2(860, 1240));
+        Header(panel, "Gift_Title", GiftBand);
+
+        var item = Rect(panel, "Item");
+        item.Place(new Vector2(0.5f, 0.5f), new Vector2(640, 640), new Vector2(0, 150));
+        var rays = Picture(item, "Rays", "UI_Rays");
+        rays.Color = new Color(1f, 0.9f, 0.55f, 0.8f);
+        rays.RectTransform.Stretch();
+        var glow = Picture(item, "Glow", "UI_Glow");
+        glow.RectTransform.Stretch(80, 80, 80, 80);
+        var picture = Picture(item, "Picture", "");
+        picture.Color = Color.White;
+        picture.RectTransform.Stretch(150, 150, 150, 150);
+        var animator = item.GameObject.AddComponent(new Animator());
+        animator.Controller = giftController ??= GiftController();
+
+        var name = Text<Text>(panel, "AnimalName", 84, Ink, Color.Clear);
+        name.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(760, 110), new Vector2(0, 400));
+        var getWay = Text<Text>(panel, "GetWay", 46, Ink.WithAlpha(0.75f), Color.Clear);
+        getWay.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(760, 130), new Vector2(0, 270));
+
+        var adsGroup = Rect(panel, "AdsGroup");
+        adsGroup.Place(new Vector2(0.5f, 0), ButtonSize, new Vector2(0, 60));
+        var ads = VideoButton(adsGroup, "Ads", "Gift_Claim", ButtonSize);
+        ads.RectTransform().Stretch();
+        var buttonGet = Rect(panel, "ButtonGet");
+        buttonGet.Place(new Vector2(0.5f, 0), ButtonSize, new Vector2(0, 60));
+        var got = TextButton(buttonGet, "Got", "Gift_Got", ButtonSize);
+        got.RectTransform().Stretch();
+        buttonGet.GameObject.SetActive(false);
+        var close = CloseCross(panel);
+
+        root.AddComponent(new PopupGift
+        {
+            popupGroup = panel,
+            animator = animator,
+            image = picture,
+            animalName = name,
+            getWay = getWay,
+            ads = ads,
+            close = close,
+            got = got,
+            adsGroup = adsGroup.GameObject,
+            buttonGet = buttonGet.GameObject,
+        });
+        return root;
+    }
+
+    /// <summary>The item pops up out of its glow while the rays turn a little, then breathes.</summary>
+    private static AnimatorController GiftController()
+    {
+        var controller = new AnimatorController("PopupGift");
+        controller.AddState("Show", Clip("Show", 0.9f, next: "Idle")
+            .AddCurve("Picture", AnimatedProperty.LocalScaleX, Keys(0, 0, 0.35f, 0, 0.6f, 1.2f, 0.9f, 1))
+            .AddCurve("Picture", AnimatedProperty.LocalScaleY, Keys(0, 0, 0.35f, 0, 0.6f, 1.2f, 0.9f, 1))
+            .AddCurve("Rays", AnimatedProperty.LocalRotationZ, Keys(0, 0, 0.9f, 20)));
+        controller.AddState("Idle", Clip("Idle", 1.6f, loop: true)
+            .AddCurve("Picture", AnimatedProperty.LocalScaleX, Keys(0, 1, 0.8f, 1.05f, 1.6f, 1))
+            .AddCurve("Picture", AnimatedProperty.LocalScaleY, Keys(0, 1, 0.8f, 1.05f, 1.6f, 1)));
+        return controller;
+    }
+}

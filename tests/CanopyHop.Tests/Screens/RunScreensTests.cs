@@ -1,0 +1,192 @@
+using System.Numerics;
+using CanopyHop.Engine;
+using CanopyHop.Stage;
+using CanopyHop.Tests.Frame;
+using CanopyHop.Tests.Stage;
+
+namespace CanopyHop.Tests.Screens;
+
+/// <summary>The real game from its main screen, played through its buttons and the tap area as a player would.</summary>
+[Collection("Engine")]
+public sealed class RunScreensTests : IDisposable
+{
+    private readonly GameStart game = new();
+    private HeadlessHost Host => game.Host;
+    private static StageManager Stage => GameSystem.StageMgr;
+    private static CanvasMain Main => GameSystem.CanvasMain;
+
+    public RunScreensTests()
+    {
+        game.RunToMainScreen();
+        Assert.True(Host.RunUntilReal(() => Stage.Animal.Model != null && Stage.BtmPlatform.Model != null), "the models never loaded");
+    }
+
+    public void Dispose() => game.Dispose();
+
+    private static T? Open<T>() where T : GUIBase
+    {
+        var popup = SceneManager.FindObjectOfType<T>(includeInactive: true);
+        return popup != null && popup.IsOpen ? popup : null;
+    }
+
+    private static CanvasPlaying Playing => SceneManager.FindObjectOfType<CanvasPlaying>()!;
+
+    /// <summary>Taps a button once its popup has finished scaling in.</summary>
+    private void Press(Button button)
+    {
+        Host.RunFor(0.6f);
+        Host.TapObject(button.GameObject);
+    }
+
+    private void PlayUntilScore(int score, Action? tap = null)
+    {
+        var centre = new Vector2(Camera.ScreenWidth / 2, Camera.ScreenHeight / 2);
+        var bot = new TapBot(Host, () => GameSystem.PlatformCtrl, tap ?? (() => Host.Tap(centre)));
+        Assert.True(bot.PlayUntil(() => Stage.Scoring.Score >= score, 3000), $"score {Stage.Scoring.Score}, state {Stage.StageState}");
+    }
+
+    /// <summary>A declined revive ends the run, after the gifts that trees promised on the way, if any.</summary>
+    private static bool Declined => Stage.IsNow(Stage.HasGift ? eStageState.WaitGift : eStageState.Fail);
+
+    /// <summary>Leaves any gifts unclaimed and lets the umbrella come down.</summary>
+    private void RunBackToTheMainScreen()
+    {
+        for (int i = 0; i < 900 && !Stage.IsNow(eStageState.MainUI); i++)
+        {
+            if (Open<PopupGift>() is { } gift) Press(gift.close);
+            else Host.Step();
+        }
+        Assert.True(Stage.IsNow(eStageState.MainUI), $"state {Stage.StageState}");
+        Assert.True(Main.canvas.Enabled);
+        Assert.False(Playing.canvas.Enabled);
+    }
+
+    [Fact]
+    public void The_main_screen_shows_the_best_score_and_money_and_its_play_button_starts_a_run()
+    {
+        GameSystem.GetNewAnimalMgr.SetProgress(eGetWay.MaxScore, 42);
+        ValueSystem.Instance.SetMoney(BigFloat.Parse("1234"));
+        Assert.Equal("42", Main.maxScore.Value);
+        Assert.Equal("1234", Main.money.Value);
+
+        Host.TapObject(Main.start.GameObject);
+
+        Assert.True(Stage.IsNow(eStageState.ClassicPlaying));
+        Assert.False(Main.canvas.Enabled);
+        Assert.True(Playing.canvas.Enabled);
+        PlayUntilScore(3);
+        Assert.Equal(Stage.Scoring.Score.ToString(), Playing.Score.Value);
+        Assert.Equal(PlayerDataSystem.Instance.GetMoney.ToString(), Playing.money.Value);
+    }
+
+    [Theory]
+    [InlineData(Key.Space)]
+    [InlineData(Key.Enter)]
+    public void A_tap_key_jumps_like_a_finger_on_the_screen(Key key)
+    {
+        Host.TapObject(Main.start.GameObject);
+        PlayUntilScore(3, () => Host.PressKey(key));
+    }
+
+    public enum ReviveEnd { Reward, Close, Countdown }
+
+    [Theory]
+    [InlineData(ReviveEnd.Reward)]
+    [InlineData(ReviveEnd.Close)]
+    [InlineData(ReviveEnd.Countdown)]
+    public void A_run_past_the_revive_score_is_offered_a_revive_that_the_reward_grants_and_the_close_or_countdown_declines(ReviveEnd end)
+    {
+        Host.TapObject(Main.start.GameObject);
+        PlayUntilScore(Stage.Scoring.Score_Revival);
+        Assert.True(Host.RunUntil(() => Open<PopupRevive>() != null, 900), $"state {Stage.StageState}");
+        var popup = Open<PopupRevive>()!;
+        Assert.True(Stage.IsNow(eStageState.WaitRecover));
+        Assert.False(popup.close.GameObject.ActiveSelf);
+
+        switch (end)
+        {
+            case ReviveEnd.Reward:
+                Press(popup.adsToRevive);
+                Assert.True(Stage.IsNow(eStageState.ClassicPlaying));
+                Assert.Null(Open<PopupRevive>());
+                // One revive a run: the next fall ends it.
+                Assert.True(Host.RunUntil(() => Declined, 900));
+                Host.Step(2);
+                Assert.Null(Open<PopupRevive>());
+                break;
+            case ReviveEnd.Close:
+                Host.RunFor(2.05f);
+                Assert.True(popup.close.GameObject.ActiveSelf);
+                Assert.InRange(popup.image.FillAmount, 0.55f, 0.6f);
+                Host.TapObject(popup.close.GameObject);
+                Assert.True(Declined);
+                break;
+            case ReviveEnd.Countdown:
+                Host.RunFor(4.9f);
+                Assert.NotNull(Open<PopupRevive>());
+                Host.RunFor(0.15f);
+                Assert.Null(Open<PopupRevive>());
+                Assert.True(Declined, $"state {Stage.StageState}");
+                break;
+        }
+        RunBackToTheMainScreen();
+    }
+
+    [Fact]
+    public void A_claimed_gift_adds_its_animal_unlocked_and_a_closed_one_adds_nothing_before_the_run_ends()
+    {
+        var gifts = Host.Wait(ResourceStation.LoadJson<AnimalTable>()).AnimalDatas(eGetWay.Gift);
+        string first = gifts[0].ID, second = gifts[1].ID;
+        Host.TapObject(Main.start.GameObject);
+        // What two gift trees promise; the run then falls without a tap, below the revive score.
+        Stage.AddGift(gifts[0]);
+        Stage.AddGift(gifts[1]);
+        Assert.True(Host.RunUntil(() => Open<PopupGift>() != null, 900), $"state {Stage.StageState}");
+
+        var popup = Open<PopupGift>()!;
+        Assert.Equal(first, popup.NewItem!.getID);
+        Press(popup.ads);
+        Assert.True(PlayerDataSystem.Instance.IsUnlockedAnimal(first));
+        Assert.False(popup.adsGroup.ActiveSelf);
+        Assert.True(popup.buttonGet.ActiveSelf);
+        Host.TapObject(popup.got.GameObject);
+
+        Host.Step(2);
+        Assert.Same(popup, Open<PopupGift>());
+        Assert.Equal(second, popup.NewItem!.getID);
+        Assert.True(popup.adsGroup.ActiveSelf);
+        Press(popup.close);
+        Assert.False(PlayerDataSystem.Instance.HasAnimal(second));
+        Assert.True(Stage.IsNow(eStageState.Fail));
+        RunBackToTheMainScreen();
+    }
+
+    private sealed class Closings : PopupGift.iPopupGiftObserver
+    {
+        public int Count { get; private set; }
+        public void Notified() => Count++;
+    }
+
+    [Theory]
+    [InlineData("Animal2_01", "Icon_Animal2_01", "Reach a best score of 20")]
+    [InlineData("Platform2_01", "Gift_Platform2_01", "Score 500 points in total")]
+    public void A_gift_shows_an_animal_by_its_icon_and_a_tree_by_its_gift_picture_with_how_it_is_earned(string id, string picture, string howEarned)
+    {
+        iItemData item = id.StartsWith("Animal", StringComparison.Ordinal)
+            ? Host.Wait(ResourceStation.LoadJson<AnimalTable>())[id]
+            : Host.Wait(ResourceStation.LoadJson<PlatformTable>())[id];
+        var closings = new Closings();
+        var claimed = new List<string>();
+        UIStation.Instance.AddToLine(eUI.Gift, PopupGift.PopShow, closings, item, (Action<string>)claimed.Add);
+        Host.Step(2);
+
+        var popup = Open<PopupGift>()!;
+        Assert.Equal(picture, popup.image.Sprite!.Name);
+        Assert.Equal(howEarned, popup.getWay.Value);
+        Press(popup.ads);
+        Assert.Equal(new[] { id }, claimed);
+        Press(popup.got);
+        Assert.Null(Open<PopupGift>());
+        Assert.Equal(1, closings.Count);
+    }
+}
