@@ -195,11 +195,15 @@ public sealed class GraphicDrawer(QuadBatch batch, TextureCache textures, TextDr
         public static readonly Uv Full = new(0, 0, 1, 1);
     }
 
+    /// <summary>
+    /// Half a texel in from the sprite's edges, so linear filtering never blends in the atlas padding beside it
+    /// (tiles that meet edge to edge, such as the ground, would show a light seam).
+    /// </summary>
     private static Uv UvOf(Sprite sprite)
     {
         float tw = sprite.Texture.Width, th = sprite.Texture.Height;
         var p = sprite.PixelRect;
-        return new Uv(p.X / tw, p.Y / th, (p.X + p.Width) / tw, (p.Y + p.Height) / th);
+        return new Uv((p.X + 0.5f) / tw, (p.Y + 0.5f) / th, (p.X + p.Width - 0.5f) / tw, (p.Y + p.Height - 0.5f) / th);
     }
 
     /// <summary>The texture part under <paramref name="part"/> of the full rectangle <paramref name="r"/>.</summary>

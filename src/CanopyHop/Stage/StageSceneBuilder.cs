@@ -74,8 +74,7 @@ public static class StageSceneBuilder
     }
 
     /// <summary>
-    /// The fail zoom shows up to 26 units either way: two more columns beside the floor and two rows under it,
-    /// the first mirrored so it joins the floor's bottom edge seamlessly.
+    /// The fail zoom shows up to 26 units either way: two more columns beside the floor and two rows of soil under it.
     /// </summary>
     private static void AddGroundBelowAndBeside(GameObject floorRoot, SpriteRenderer floor)
     {
@@ -84,8 +83,8 @@ public static class StageSceneBuilder
             {
                 if (row == 0 && column is 0 or 1) continue;
                 var piece = Child(floorRoot, "Ground", new Vector3(column * FloorWidth, -row * FloorHeight, 0));
-                piece.AddComponent(new SpriteRenderer { SortingOrder = 2, FlipY = row == 1 });
-                piece.AddComponent(new FloorEcho { Source = floor });
+                piece.AddComponent(new SpriteRenderer { SortingOrder = 2 });
+                piece.AddComponent(new FloorEcho { Source = floor, Soil = row > 0 });
             }
     }
 
