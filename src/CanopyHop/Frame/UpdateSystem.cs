@@ -8,6 +8,8 @@ public sealed class UpdateSystem : SingletonComponent<UpdateSystem>
     public readonly List<IUpdatable> Updatables = new();
     private IDisposable? frameStream;
     private IDisposable? fixedStream;
+    // The entry being called, or −1 outside a walk.
+    private int walkIndex = -1;
 
     protected override void Awake()
     {
@@ -28,28 +30,29 @@ public sealed class UpdateSystem : SingletonComponent<UpdateSystem>
         if (!Updatables.Contains(updatable)) Updatables.Add(updatable);
     }
 
-    public void RemoveFormList(IUpdatable updatable) => Updatables.Remove(updatable);
-
-    private void RunUpdate()
+    public void RemoveFormList(IUpdatable updatable)
     {
-        // The count is re-read each step: entries added during the walk still run this frame.
-        for (int i = 0; i < Updatables.Count; i++)
-        {
-            var u = Updatables[i];
-            if (u == null || !u.IsActive() || !u.IsEnable()) continue;
-            try { u.UpdateDo(); }
-            catch (Exception e) { Log.Exception(e); }
-        }
+        int at = Updatables.IndexOf(updatable);
+        if (at < 0) return;
+        Updatables.RemoveAt(at);
+        // The entries behind it move up one place; stepping the walk back keeps the next one from being skipped.
+        if (at <= walkIndex) walkIndex--;
     }
 
-    private void RunFixedUpdate()
+    private void RunUpdate() => Walk(static u => u.UpdateDo());
+
+    private void RunFixedUpdate() => Walk(static u => u.FixedUpdateDo());
+
+    // The count is re-read each step: entries added during the walk still run this frame.
+    private void Walk(Action<IUpdatable> step)
     {
-        for (int i = 0; i < Updatables.Count; i++)
+        for (walkIndex = 0; walkIndex < Updatables.Count; walkIndex++)
         {
-            var u = Updatables[i];
+            var u = Updatables[walkIndex];
             if (u == null || !u.IsActive() || !u.IsEnable()) continue;
-            try { u.FixedUpdateDo(); }
+            try { step(u); }
             catch (Exception e) { Log.Exception(e); }
         }
+        walkIndex = -1;
     }
 }

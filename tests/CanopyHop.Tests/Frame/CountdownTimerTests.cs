@@ -30,6 +30,23 @@ public sealed class CountdownTimerTests : IDisposable
     }
 
     [Fact]
+    public void A_timer_ending_in_a_step_does_not_delay_the_timer_registered_after_it()
+    {
+        int shortEnds = 0, longEnds = 0;
+        var shortTimer = new CountdownTimer(0.1m, -1, () => shortEnds++);
+        var longTimer = new CountdownTimer(0.2m, -1, () => longEnds++);
+        shortTimer.Start();
+        longTimer.Start();
+
+        host.Step(9);
+        Assert.Equal(1, shortEnds);
+        Assert.Equal(0.02m, longTimer.RemainSecond);
+        host.Step();
+        Assert.Equal(1, longEnds);
+        Assert.False(longTimer.IsCDIng);
+    }
+
+    [Fact]
     public void The_periodic_callback_runs_every_interval_including_the_ending_step()
     {
         var ticks = new List<decimal>();

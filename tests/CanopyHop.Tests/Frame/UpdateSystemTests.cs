@@ -61,6 +61,19 @@ public sealed class UpdateSystemTests : IDisposable
     }
 
     [Fact]
+    public void An_entry_that_leaves_during_the_walk_does_not_make_the_next_one_miss_its_step()
+    {
+        var leaving = new Probe();
+        var next = new Probe();
+        leaving.OnUpdate = () => UpdateSystem.Instance.RemoveFormList(leaving);
+        UpdateSystem.Instance.AddToList(leaving);
+        UpdateSystem.Instance.AddToList(next);
+        host.Step(2);
+        Assert.Equal(1, leaving.Updates);
+        Assert.Equal(2, next.Updates);
+    }
+
+    [Fact]
     public void The_update_system_survives_scene_loads()
     {
         SceneManager.Register(1, "Game", _ => { });
