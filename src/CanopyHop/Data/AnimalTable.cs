@@ -10,40 +10,13 @@ public sealed class AnimalTable : TableBase<sAnimalData>
 
     public AnimalTable(string content) : base(content) => OrganizeToKeyGetWay();
 
-    private void OrganizeToKeyGetWay()
-    {
-        foreach (var row in TableData.Values)
-        {
-            if (animals.TryGetValue(row.GetWay, out var rows))
-            {
-                rows.Add(row);
-                animalIDs[row.GetWay].Add(row.ID);
-            }
-            else
-            {
-                animals[row.GetWay] = new List<sAnimalData> { row };
-                animalIDs[row.GetWay] = new List<string> { row.ID };
-            }
-        }
-    }
+    private void OrganizeToKeyGetWay() => GroupRows(static r => r.GetWay, static r => r.ID, animals, animalIDs);
 
     /// <summary>The shared group list; copy it before removing entries.</summary>
     public List<string> AnimalIDs(eGetWay getWay) => animalIDs.TryGetValue((int)getWay, out var ids) ? ids : new List<string>();
 
     /// <summary>The shared group list; copy it before removing entries.</summary>
     public List<sAnimalData> AnimalDatas(eGetWay getWay) => animals.TryGetValue((int)getWay, out var rows) ? rows : new List<sAnimalData>();
-
-    /// <summary>The rows at positions startIdx .. startIdx + count − 1; a position past the end throws.</summary>
-    public Dictionary<string, sAnimalData> GetListData(int startIdx, int count)
-    {
-        var page = new Dictionary<string, sAnimalData>(count);
-        for (int i = startIdx; i < startIdx + count; i++)
-        {
-            var id = ListIDs[i];
-            page[id] = TableData[id];
-        }
-        return page;
-    }
 
     public string Icon(string ID) => TryRow(ID, out var r) ? r.Icon ?? "" : "";
     public string Prefab(string ID) => TryRow(ID, out var r) ? r.Prefab ?? "" : "";

@@ -10,40 +10,13 @@ public sealed class PlatformTable : TableBase<sPlatformData>
 
     public PlatformTable(string content) : base(content) => OrganizeToKeyGetWay();
 
-    private void OrganizeToKeyGetWay()
-    {
-        foreach (var row in TableData.Values)
-        {
-            if (platforms.TryGetValue(row.GetWay, out var rows))
-            {
-                rows.Add(row);
-                platformIDs[row.GetWay].Add(row.ID);
-            }
-            else
-            {
-                platforms[row.GetWay] = new List<sPlatformData> { row };
-                platformIDs[row.GetWay] = new List<string> { row.ID };
-            }
-        }
-    }
+    private void OrganizeToKeyGetWay() => GroupRows(static r => r.GetWay, static r => r.ID, platforms, platformIDs);
 
     /// <summary>The shared group list; copy it before removing entries.</summary>
     public List<string> PlatformIDs(eGetWay getWay) => platformIDs.TryGetValue((int)getWay, out var ids) ? ids : new List<string>();
 
     /// <summary>The shared group list; copy it before removing entries.</summary>
     public List<sPlatformData> PlatformDatas(eGetWay getWay) => platforms.TryGetValue((int)getWay, out var rows) ? rows : new List<sPlatformData>();
-
-    /// <summary>The rows at positions startIdx .. startIdx + count − 1; a position past the end throws.</summary>
-    public Dictionary<string, sPlatformData> GetListData(int startIdx, int count)
-    {
-        var page = new Dictionary<string, sPlatformData>(count);
-        for (int i = startIdx; i < startIdx + count; i++)
-        {
-            var id = ListIDs[i];
-            page[id] = TableData[id];
-        }
-        return page;
-    }
 
     public string Icon(string ID) => TryRow(ID, out var r) ? r.Icon ?? "" : "";
     public string Prefab(string ID) => TryRow(ID, out var r) ? r.Prefab ?? "" : "";

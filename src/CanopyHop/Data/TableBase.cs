@@ -39,6 +39,34 @@ public class TableBase<T> : ITableBase where T : struct
 
     public T this[string key] => Data(key);
 
+    /// <summary>The rows at positions startIdx .. startIdx + count − 1; a position past the end throws.</summary>
+    public Dictionary<string, T> GetListData(int startIdx, int count)
+    {
+        var page = new Dictionary<string, T>(count);
+        for (int i = startIdx; i < startIdx + count; i++)
+        {
+            var id = ListIDs[i];
+            page[id] = tableData[id];
+        }
+        return page;
+    }
+
+    /// <summary>Fills <paramref name="rows"/> and <paramref name="ids"/> with the rows grouped by <paramref name="groupOf"/>, each group in file order.</summary>
+    protected void GroupRows(Func<T, int> groupOf, Func<T, string> idOf, Dictionary<int, List<T>> rows, Dictionary<int, List<string>> ids)
+    {
+        foreach (var row in tableData.Values)
+        {
+            int group = groupOf(row);
+            if (!rows.TryGetValue(group, out var groupRows))
+            {
+                rows[group] = groupRows = new List<T>();
+                ids[group] = new List<string>();
+            }
+            groupRows.Add(row);
+            ids[group].Add(idOf(row));
+        }
+    }
+
     protected T Data(string key)
     {
         if (TryRow(key, out var row)) return row;

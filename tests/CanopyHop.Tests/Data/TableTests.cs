@@ -31,6 +31,35 @@ public sealed class TableTests : IDisposable
     }
 
     [Fact]
+    public void Platform_groups_keep_the_file_order_too()
+    {
+        var table = new PlatformTable("""
+            { "P2": { "ID": "P2", "GetWay": 10 }, "P1": { "ID": "P1", "GetWay": 11 }, "P0": { "ID": "P0", "GetWay": 10, "GetCondition": 7 } }
+            """);
+        Assert.Equal(new[] { "P2", "P0" }, table.PlatformIDs(eGetWay.CumScore));
+        Assert.Equal(new[] { 0, 7 }, table.PlatformDatas(eGetWay.CumScore).Select(r => r.GetCondition));
+        Assert.Equal(new[] { "P1" }, table.PlatformIDs(eGetWay.ShopTimes));
+    }
+
+    [Theory]
+    [InlineData(0, 2, new[] { "Animal3", "Animal1" })]
+    [InlineData(2, 2, new[] { "Animal2", "Animal0" })]
+    [InlineData(3, 1, new[] { "Animal0" })]
+    public void A_page_holds_the_rows_at_its_positions_in_file_order(int start, int count, string[] expected)
+    {
+        var page = new AnimalTable(Animals).GetListData(start, count);
+        Assert.Equal(expected, page.Keys);
+        Assert.All(page, p => Assert.Equal(p.Key, p.Value.ID));
+    }
+
+    [Fact]
+    public void A_page_running_past_the_last_row_fails()
+    {
+        var table = new AnimalTable(Animals);
+        Assert.Throws<ArgumentOutOfRangeException>(() => table.GetListData(3, 2));
+    }
+
+    [Fact]
     public void A_get_way_without_rows_gives_a_fresh_empty_list()
     {
         var table = new AnimalTable(Animals);
