@@ -33,9 +33,16 @@ public abstract class SLMaster
         catch (Exception e)
         {
             Log.Exception(e);
-            if (text.Length > 0) keepAside();
+            if (text.Length > 0) KeepAside(keepAside);
             return null;
         }
+    }
+
+    // A copy that cannot be written (a full disk) must not stop the load from trying the other slot.
+    private static void KeepAside(Action keepAside)
+    {
+        try { keepAside(); }
+        catch (Exception e) { Log.Exception(e); }
     }
 
     protected PlayerData NewDataAfterFailure()

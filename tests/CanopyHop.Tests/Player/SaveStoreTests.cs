@@ -140,6 +140,38 @@ public sealed class SaveStoreTests : IDisposable
         Assert.True(PlayerPrefsSystem.IsDelete);
     }
 
+    /// <summary>A data folder that cannot take the kept-aside copy of an unreadable slot (a full disk).</summary>
+    private sealed class NoRoomForCopies(MemoryDataFolder inner) : IDataFolder
+    {
+        public string Root => inner.Root;
+        public bool Exists(string fileName) => inner.Exists(fileName);
+        public string ReadAllText(string fileName) => inner.ReadAllText(fileName);
+        public void Delete(string fileName) => inner.Delete(fileName);
+        public void Move(string fileName, string newFileName) => inner.Move(fileName, newFileName);
+
+        public void WriteAllText(string fileName, string text)
+        {
+            if (fileName.Contains(".corrupt-")) throw new IOException("No space left on device");
+            inner.WriteAllText(fileName, text);
+        }
+    }
+
+    [Fact]
+    public void A_slot_that_cannot_be_kept_aside_still_falls_back_to_the_backup_file()
+    {
+        var files = host.Platform.DataFolder;
+        var store = new EditorMaster();
+        store.Save(Record(5));
+        PlayerPrefsSystem.IsLoadBackupData = false;
+        files.WriteAllText("GameSave1.dat", "torn");
+        Platform.DataFolder = new NoRoomForCopies(files);
+        host.Logs.Clear();
+
+        Assert.Equal(5, store.Load().Gem);
+        Assert.Contains(host.Logs.Messages(LogLevel.Error), m => m.Contains("No space left on device"));
+        Assert.Equal("torn", files.Files["GameSave1.dat"]);
+    }
+
     [Fact]
     public void Real_files_are_replaced_whole_and_read_back()
     {
