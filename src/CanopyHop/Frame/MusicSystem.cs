@@ -120,7 +120,7 @@ public sealed class MusicSystem : SingletonComponent<MusicSystem>
     private static Task<AudioClip> LoadSound(SoundName sound) =>
         ResourceStation.LoadAsset<AudioClip>(eBundle.Sound, sound.ToString(), sFileExtension.Audio_wav);
 
-    // Effects play on every landing, so the cached path makes no closure.
+    // Effects play on every landing: a cached clip plays in the call itself, without a task started to wait for it.
     private static void PlayOneShot(Task<AudioClip> load, AudioSource source)
     {
         if (load.IsCompletedSuccessfully) source.PlayOneShot(load.Result);
