@@ -214,8 +214,9 @@ internal sealed class Routine
         if (waitCondition != null)
         {
             bool ok;
+            // A condition that throws ends the routine; reporting it as still waiting keeps the code after the yield from running.
             try { ok = waitCondition(); }
-            catch (Exception e) { Log.Exception(e); Cancelled = true; return false; }
+            catch (Exception e) { Log.Exception(e); Cancelled = true; return true; }
             return !ok;
         }
         return Time.TimeD + 1e-6 < waitUntilTime;
