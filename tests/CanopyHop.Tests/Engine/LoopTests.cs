@@ -106,4 +106,39 @@ public sealed class LoopTests : IDisposable
         Assert.False(loader.IsDestroyed);
         Assert.True(loader.ActiveInHierarchy);
     }
+
+    [Theory]
+    [InlineData("unloaded")]
+    [InlineData("active changed")]
+    [InlineData("loaded")]
+    [InlineData("completed")]
+    public void A_scene_event_handler_that_throws_is_logged_and_the_load_and_other_handlers_go_on(string failing)
+    {
+        SceneManager.Register(1, "Game", s => new GameObject("game root"));
+        var heard = new List<string>();
+        void Handle(string name)
+        {
+            if (name == failing) throw new InvalidOperationException($"{name} failed");
+            heard.Add(name);
+        }
+        SceneManager.SceneUnloaded += _ => Handle("unloaded");
+        SceneManager.SceneUnloaded += _ => heard.Add("unloaded again");
+        SceneManager.ActiveSceneChanged += (_, _) => Handle("active changed");
+        SceneManager.ActiveSceneChanged += (_, _) => heard.Add("active changed again");
+        SceneManager.SceneLoaded += _ => Handle("loaded");
+        SceneManager.SceneLoaded += _ => heard.Add("loaded again");
+        var op = SceneManager.LoadSceneAsync(1);
+        op.Completed += _ => Handle("completed");
+        op.Completed += _ => heard.Add("completed again");
+
+        host.Step();
+        host.Step();
+
+        Assert.True(op.IsDone);
+        Assert.Equal("Game", SceneManager.ActiveScene.Name);
+        Assert.Contains(failing + " again", heard);
+        Assert.DoesNotContain(failing, heard);
+        Assert.Equal(7, heard.Count);
+        Assert.Contains(host.Logs.Messages(LogLevel.Error), m => m.Contains($"{failing} failed"));
+    }
 }
