@@ -141,4 +141,53 @@ public sealed class LoopTests : IDisposable
         Assert.Equal(7, heard.Count);
         Assert.Contains(host.Logs.Messages(LogLevel.Error), m => m.Contains($"{failing} failed"));
     }
+
+    private sealed class DestroysItself : Component
+    {
+        public bool InAwake, WholeObject;
+        protected internal override void Awake() { if (InAwake) Go(); }
+        protected internal override void OnDisable() { if (!InAwake) Go(); }
+        private void Go()
+        {
+            if (WholeObject) GameObject.Destroy(GameObject);
+            else GameObject.Destroy(this);
+        }
+    }
+
+    [Theory]
+    [InlineData(true, false)]    // a component destroys itself in Awake, before its sibling component
+    [InlineData(false, false)]   // ... in OnDisable
+    [InlineData(true, true)]     // an object destroys itself in Awake, before its sibling object
+    [InlineData(false, true)]    // ... in OnDisable
+    public void A_callback_that_destroys_itself_while_a_tree_turns_on_or_off_skips_no_sibling(bool activating, bool wholeObject)
+    {
+        var root = new GameObject("root");
+        var first = root;
+        var second = root;
+        if (wholeObject)
+        {
+            first = new GameObject("first");
+            first.Transform.SetParent(root.Transform, false);
+            second = new GameObject("second");
+            second.Transform.SetParent(root.Transform, false);
+        }
+        if (activating) root.SetActive(false);
+        first.AddComponent(new DestroysItself { InAwake = activating, WholeObject = wholeObject });
+        var recorder = AddRecorder(second);
+        calls.Clear();
+
+        root.SetActive(activating);
+        host.Step();
+
+        if (activating)
+        {
+            Assert.True(recorder.IsActiveAndEnabled);
+            Assert.Equal(new[] { "Awake", "OnEnable", "Start", "Update", "Late" }, calls);
+        }
+        else
+        {
+            Assert.False(recorder.IsActiveAndEnabled);
+            Assert.Equal(new[] { "OnDisable" }, calls);
+        }
+    }
 }
