@@ -63,7 +63,6 @@ internal static class Lifecycle
     {
         if (!go.ActiveSelf || go.IsDestroyed) return;
         var comps = go.Components;
-        for (int i = 0; i < comps.Count; i++) comps[i].OnHierarchyActiveChanged();
         for (int i = 0; i < comps.Count && go.ActiveInHierarchy; i++)
         {
             var c = comps[i];
@@ -89,7 +88,6 @@ internal static class Lifecycle
         // Below the root, an object that was inactive itself had nothing live.
         if (!isRoot && !go.ActiveSelf) return;
         var comps = go.Components;
-        for (int i = 0; i < comps.Count; i++) comps[i].OnHierarchyActiveChanged();
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
