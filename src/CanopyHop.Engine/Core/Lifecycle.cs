@@ -127,11 +127,12 @@ internal static class Lifecycle
 
     private static void DestroyTree(GameObject go, bool active)
     {
+        // An OnDestroy that destroys earlier siblings shortens the list walked; finishing one twice does nothing.
         var children = go.Transform.Children;
-        for (int i = children.Count - 1; i >= 0; i--)
+        for (int i = children.Count - 1; i >= 0; i = Math.Min(i, children.Count) - 1)
             DestroyTree(children[i].GameObject, active && children[i].GameObject.ActiveSelf);
         var comps = go.Components;
-        for (int i = comps.Count - 1; i >= 0; i--) Finish(comps[i]);
+        for (int i = comps.Count - 1; i >= 0; i = Math.Min(i, comps.Count) - 1) Finish(comps[i]);
         go.IsDestroyed = true;
     }
 

@@ -190,4 +190,40 @@ public sealed class LoopTests : IDisposable
             Assert.Equal(new[] { "OnDisable" }, calls);
         }
     }
+
+    private sealed class DestroysOnDestroy : Component
+    {
+        public Action Then = null!;
+        protected internal override void OnDestroy() => Then();
+    }
+
+    [Theory]
+    [InlineData(false)]   // the last child's OnDestroy destroys its two earlier siblings
+    [InlineData(true)]    // the last component's OnDestroy destroys the two earlier components
+    public void Destroying_what_is_already_being_destroyed_from_OnDestroy_finishes_everything(bool components)
+    {
+        var root = new GameObject("root");
+        var first = AddRecorder(components ? root : Child(root, "a"));
+        var second = AddRecorder(components ? root : Child(root, "b"));
+        var last = (components ? root : Child(root, "c")).AddComponent(new DestroysOnDestroy());
+        last.Then = components
+            ? () => { GameObject.Destroy(first); GameObject.Destroy(second); }
+            : () => { GameObject.Destroy(first.GameObject); GameObject.Destroy(second.GameObject); };
+        calls.Clear();
+
+        GameObject.Destroy(root);
+
+        Assert.True(root.IsDestroyed);
+        Assert.False(first.IsAlive);
+        Assert.False(second.IsAlive);
+        Assert.Equal(new[] { "OnDisable", "OnDestroy", "OnDisable", "OnDestroy" }, calls);
+        Assert.Empty(host.Logs.Messages(LogLevel.Error));
+    }
+
+    private static GameObject Child(GameObject parent, string name)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent.Transform, false);
+        return go;
+    }
 }
