@@ -66,7 +66,13 @@ public static class SceneManager
             loaded.Clear();
             foreach (var s in old)
             {
-                foreach (var root in s.Roots.ToArray()) GameObject.Destroy(root);
+                // Destroying a root takes it out of the list, and an object made meanwhile by an OnDisable or
+                // OnDestroy joins the scene that is going, so it goes too.
+                for (int i = 0; i < s.Roots.Count;)
+                {
+                    if (s.Roots[i].IsDestroyed) i++;
+                    else GameObject.Destroy(s.Roots[i]);
+                }
                 s.IsLoaded = false;
                 Raise(SceneUnloaded, s);
             }

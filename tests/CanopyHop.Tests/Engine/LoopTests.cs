@@ -226,4 +226,18 @@ public sealed class LoopTests : IDisposable
         go.Transform.SetParent(parent.Transform, false);
         return go;
     }
+
+    [Fact]
+    public void An_object_made_while_a_scene_unloads_goes_with_it()
+    {
+        GameObject? late = null;
+        SceneManager.Register(1, "Game", s => new GameObject("game root"));
+        new GameObject("leaving").AddComponent(new DestroysOnDestroy { Then = () => late = new GameObject("made in OnDestroy") });
+
+        SceneManager.LoadScene(1);
+
+        Assert.NotNull(late);
+        Assert.True(late!.IsDestroyed);
+        Assert.False(late.ActiveInHierarchy);
+    }
 }
