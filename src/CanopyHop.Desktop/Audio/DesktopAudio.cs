@@ -155,19 +155,20 @@ internal sealed class SoundEffectBackend : IAudioBackend, IDisposable
         var main = SynchronizationContext.Current;
         Task.Run(() => ClipDecoder.DecodeMp3(data)).ContinueWith(t =>
         {
-            if (t.IsFaulted)
+            // Nothing observes this continuation, so whatever fails in it is logged here or lost.
+            try
             {
-                Failed(clip, t.Exception!.GetBaseException().Message);
-                return;
+                var effect = ClipDecoder.ToSoundEffect(t.GetAwaiter().GetResult());
+                clip.HostHandle = effect;
+                foreach (var (source, wanted) in waiting.ToArray())
+                {
+                    if (wanted != clip) continue;
+                    waiting.Remove(source);
+                    Start(source, clip, effect);
+                }
             }
-            var effect = ClipDecoder.ToSoundEffect(t.Result);
-            clip.HostHandle = effect;
-            foreach (var (source, wanted) in waiting.ToArray())
-            {
-                if (wanted != clip) continue;
-                waiting.Remove(source);
-                Start(source, clip, effect);
-            }
+            catch (Exception e) when (clip.HostHandle is Decoding) { Failed(clip, e.Message); }
+            catch (Exception e) { Log.Exception(e); }
         }, main != null ? TaskScheduler.FromCurrentSynchronizationContext() : TaskScheduler.Default);
     }
 

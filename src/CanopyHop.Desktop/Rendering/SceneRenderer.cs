@@ -7,8 +7,9 @@ using XnaRect = Microsoft.Xna.Framework.Rectangle;
 namespace CanopyHop.Desktop.Rendering;
 
 /// <summary>
-/// Draws the engine's scene: the main camera's world (sprites and particles in draw order, off-screen ones
-/// skipped), then each root canvas by sort order. Each layer is one batched pass.
+/// Draws the engine's scene: background canvases, the main camera's world (sprites and particles in draw order,
+/// off-screen ones skipped), world canvases, then overlays, the canvases of each mode by sort order. The world
+/// and each canvas are one batched pass.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {

@@ -15,6 +15,7 @@ public sealed class Animator : Component
 
     private static readonly List<Animator> live = new();
     private static readonly List<Animator> walk = new();
+    private static readonly List<Component> receivers = new();
 
     private readonly Dictionary<AnimationClip, ClipBinding> bindings = new();
     private AnimatorController? controller;
@@ -122,6 +123,7 @@ public sealed class Animator : Component
     {
         live.Clear();
         walk.Clear();
+        receivers.Clear();
     }
 
     private void Advance(float dt)
@@ -199,12 +201,14 @@ public sealed class Animator : Component
 
     private void Deliver(AnimationEvent e)
     {
-        var components = GameObject.Components;
-        for (int i = 0; i < components.Count; i++)
+        // A copy, so a receiver that destroys a component keeps the event from none after it.
+        receivers.AddRange(GameObject.Components);
+        for (int i = 0; i < receivers.Count; i++)
         {
-            if (components[i] is not IAnimationEventReceiver receiver || !components[i].IsActiveAndEnabled) continue;
+            if (receivers[i] is not IAnimationEventReceiver receiver || !receivers[i].IsActiveAndEnabled) continue;
             try { receiver.OnAnimationEvent(e); }
             catch (Exception ex) { Log.Exception(ex); }
         }
+        receivers.Clear();
     }
 }

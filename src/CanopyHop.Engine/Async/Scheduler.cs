@@ -67,10 +67,12 @@ public static class Scheduler
     public static Task NextFrame()
     {
         var tcs = new TaskCompletionSource();
-        // Between frames, the next frame is the one about to run.
-        frameWaiters.Add((EngineLoop.InFrame ? Time.FrameCount + 1 : Time.FrameCount, tcs));
+        frameWaiters.Add((NextFrameIndex, tcs));
         return tcs.Task;
     }
+
+    /// <summary>The index of the next frame; between frames, the one about to run.</summary>
+    internal static int NextFrameIndex => EngineLoop.InFrame ? Time.FrameCount + 1 : Time.FrameCount;
 
     public static Task NextFixedStep()
     {
@@ -214,8 +216,9 @@ internal sealed class Routine
         if (waitCondition != null)
         {
             bool ok;
+            // A condition that throws ends the routine; reporting it as still waiting keeps the code after the yield from running.
             try { ok = waitCondition(); }
-            catch (Exception e) { Log.Exception(e); Cancelled = true; return false; }
+            catch (Exception e) { Log.Exception(e); Cancelled = true; return true; }
             return !ok;
         }
         return Time.TimeD + 1e-6 < waitUntilTime;
@@ -227,7 +230,7 @@ internal sealed class Routine
     /// <summary>Advances to the next yield; false when the routine has ended.</summary>
     public bool Step()
     {
-        ReadyFrame = EngineLoop.InFrame ? Time.FrameCount + 1 : Time.FrameCount;
+        ReadyFrame = Scheduler.NextFrameIndex;
         waitTask = null;
         waitCondition = null;
         waitUntilTime = 0;

@@ -53,7 +53,4 @@ public abstract class Component
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
     protected internal virtual void OnTriggerEnter2D(Collider2D other) { }
-
-    /// <summary>Called on every component of an object after its active-in-hierarchy state changed, before lifecycle calls.</summary>
-    internal virtual void OnHierarchyActiveChanged() { }
 }

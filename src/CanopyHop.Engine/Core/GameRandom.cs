@@ -16,7 +16,6 @@ public static class GameRandom
     {
         Seed = seed;
         stream = new Random(seed);
-        fixedSystem = null;
         SystemSeedOverride = null;
     }
 

@@ -63,21 +63,44 @@ internal static class Lifecycle
     {
         if (!go.ActiveSelf || go.IsDestroyed) return;
         var comps = go.Components;
-        for (int i = 0; i < comps.Count; i++) comps[i].OnHierarchyActiveChanged();
-        for (int i = 0; i < comps.Count && go.ActiveInHierarchy; i++) Activate(comps[i]);
+        for (int i = 0; i < comps.Count && go.ActiveInHierarchy; i++)
+        {
+            var c = comps[i];
+            Activate(c);
+            if (Shifted(comps, i, c)) i = -1;
+        }
         var children = go.Transform.Children;
-        for (int i = 0; i < children.Count && go.ActiveInHierarchy; i++) ActivateTree(children[i].GameObject);
+        for (int i = 0; i < children.Count && go.ActiveInHierarchy; i++)
+        {
+            var child = children[i];
+            ActivateTree(child.GameObject);
+            if (Shifted(children, i, child)) i = -1;
+        }
     }
+
+    // A callback that destroyed a component or an object moves the later ones down the list being walked:
+    // the walk starts again, which is safe because turning a component on or off twice does nothing.
+    private static bool Shifted<T>(IReadOnlyList<T> list, int i, T walked) where T : class =>
+        i >= list.Count || list[i] != walked;
 
     private static void DeactivateTree(GameObject go, bool isRoot = false)
     {
         // Below the root, an object that was inactive itself had nothing live.
         if (!isRoot && !go.ActiveSelf) return;
         var comps = go.Components;
-        for (int i = 0; i < comps.Count; i++) comps[i].OnHierarchyActiveChanged();
-        for (int i = 0; i < comps.Count; i++) TryDisable(comps[i]);
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            TryDisable(c);
+            if (Shifted(comps, i, c)) i = -1;
+        }
         var children = go.Transform.Children;
-        for (int i = 0; i < children.Count; i++) DeactivateTree(children[i].GameObject);
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            DeactivateTree(child.GameObject);
+            if (Shifted(children, i, child)) i = -1;
+        }
     }
 
     internal static GameObject Instantiate(ObjectTemplate template, Transform? parent)
@@ -104,11 +127,12 @@ internal static class Lifecycle
 
     private static void DestroyTree(GameObject go, bool active)
     {
+        // An OnDestroy that destroys earlier siblings shortens the list walked; finishing one twice does nothing.
         var children = go.Transform.Children;
-        for (int i = children.Count - 1; i >= 0; i--)
+        for (int i = children.Count - 1; i >= 0; i = Math.Min(i, children.Count) - 1)
             DestroyTree(children[i].GameObject, active && children[i].GameObject.ActiveSelf);
         var comps = go.Components;
-        for (int i = comps.Count - 1; i >= 0; i--) Finish(comps[i]);
+        for (int i = comps.Count - 1; i >= 0; i = Math.Min(i, comps.Count) - 1) Finish(comps[i]);
         go.IsDestroyed = true;
     }
 

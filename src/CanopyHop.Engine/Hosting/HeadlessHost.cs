@@ -34,7 +34,7 @@ public sealed class HeadlessHost : IDisposable
     public ManualClock Clock => Platform.Clock;
     public int Frames { get; private set; }
 
-    /// <summary>Steps <paramref name="frames"/> frames of <see cref="FrameDelta"/>; the clock advances with game time.</summary>
+    /// <summary>Steps <paramref name="frames"/> frames of <see cref="FrameDelta"/>; the clock advances by the same real time, whatever the time scale.</summary>
     public void Step(int frames = 1)
     {
         EnterMainThread();

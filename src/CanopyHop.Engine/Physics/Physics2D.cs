@@ -12,11 +12,12 @@ public static class Physics2D
     private static HashSet<long> touching = new();
     private static HashSet<long> touchingNow = new();
     private static readonly List<(Collider2D A, Collider2D B)> entered = new();
+    private static readonly List<Component> notified = new();
     private static int nextId = 1;
 
     internal static void Reset()
     {
-        colliders.Clear(); sorted.Clear(); touching.Clear(); touchingNow.Clear(); entered.Clear();
+        colliders.Clear(); sorted.Clear(); touching.Clear(); touchingNow.Clear(); entered.Clear(); notified.Clear();
         nextId = 1;
     }
 
@@ -63,14 +64,16 @@ public static class Physics2D
     private static void Notify(Collider2D self, Collider2D other)
     {
         if (!self.IsActiveAndEnabled || !other.IsAlive) return;
-        var comps = self.GameObject.Components;
-        for (int i = 0; i < comps.Count; i++)
+        // A copy, so a handler that destroys a component keeps the contact from none after it.
+        notified.AddRange(self.GameObject.Components);
+        for (int i = 0; i < notified.Count; i++)
         {
-            var c = comps[i];
+            var c = notified[i];
             if (!c.IsActiveAndEnabled) continue;
             try { c.OnTriggerEnter2D(other); }
             catch (Exception e) { Log.Exception(e); }
         }
+        notified.Clear();
     }
 
     private static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;

@@ -36,5 +36,9 @@ public abstract class Renderer : Component
     protected internal override void OnEnable() => live.Add(this);
     protected internal override void OnDisable() => live.Remove(this);
 
-    internal static void ResetRenderers() => live.Clear();
+    internal static void ResetRenderers()
+    {
+        live.Clear();
+        nextCreation = 0;
+    }
 }

@@ -30,6 +30,6 @@ public sealed class SceneLoadOperation
     internal void Complete()
     {
         IsDone = true;
-        Completed?.Invoke(this);
+        SceneManager.Raise(Completed, this);
     }
 }

@@ -66,9 +66,15 @@ public static class SceneManager
             loaded.Clear();
             foreach (var s in old)
             {
-                foreach (var root in s.Roots.ToArray()) GameObject.Destroy(root);
+                // Destroying a root takes it out of the list, and an object made meanwhile by an OnDisable or
+                // OnDestroy joins the scene that is going, so it goes too.
+                for (int i = 0; i < s.Roots.Count;)
+                {
+                    if (s.Roots[i].IsDestroyed) i++;
+                    else GameObject.Destroy(s.Roots[i]);
+                }
                 s.IsLoaded = false;
-                SceneUnloaded?.Invoke(s);
+                Raise(SceneUnloaded, s);
             }
             var scene = new Scene(name, op.Index);
             var previous = active;
@@ -77,9 +83,30 @@ public static class SceneManager
             try { build(scene); }
             catch (Exception e) { Log.Error($"Building scene {name} failed: {e}"); }
             scene.IsLoaded = true;
-            ActiveSceneChanged?.Invoke(previous, scene);
-            SceneLoaded?.Invoke(scene);
+            Raise(ActiveSceneChanged, previous, scene);
+            Raise(SceneLoaded, scene);
             op.Complete();
+        }
+    }
+
+    // A handler that throws is logged and the others still run, so a load always completes.
+    internal static void Raise<T>(Action<T>? handlers, T arg)
+    {
+        if (handlers == null) return;
+        foreach (var handler in handlers.GetInvocationList())
+        {
+            try { ((Action<T>)handler)(arg); }
+            catch (Exception e) { Log.Exception(e); }
+        }
+    }
+
+    private static void Raise(Action<Scene, Scene>? handlers, Scene previous, Scene next)
+    {
+        if (handlers == null) return;
+        foreach (var handler in handlers.GetInvocationList())
+        {
+            try { ((Action<Scene, Scene>)handler)(previous, next); }
+            catch (Exception e) { Log.Exception(e); }
         }
     }
 

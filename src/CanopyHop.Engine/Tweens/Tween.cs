@@ -70,9 +70,11 @@ public abstract class Tween
     public Tween SetUnscaledTime(bool value = true)
     {
         if (unscaled == value) return this;
-        double elapsed = Now - startTime;
+        // Both marks move to the other clock, so a paused tween still resumes where it stopped.
+        double sinceStart = Now - startTime, sincePause = Now - pausedAt;
         unscaled = value;
-        startTime = Now - elapsed;
+        startTime = Now - sinceStart;
+        pausedAt = Now - sincePause;
         return this;
     }
 

@@ -6,38 +6,38 @@ namespace CanopyHop.Engine;
 public static class TweenExtensions
 {
     public static Tween TweenMove(this Transform t, Vector3 end, float duration) =>
-        Vector(t, () => t.Position, v => t.Position = v, end, duration);
+        Tweener.To(t, () => t.Position, v => t.Position = v, end, duration);
 
     public static Tween TweenMoveX(this Transform t, float end, float duration) =>
-        Float(t, () => t.Position.X, x => t.Position = t.Position with { X = x }, end, duration);
+        Tweener.To(t, () => t.Position.X, x => t.Position = t.Position with { X = x }, end, duration);
 
     public static Tween TweenMoveY(this Transform t, float end, float duration) =>
-        Float(t, () => t.Position.Y, y => t.Position = t.Position with { Y = y }, end, duration);
+        Tweener.To(t, () => t.Position.Y, y => t.Position = t.Position with { Y = y }, end, duration);
 
     public static Tween TweenLocalMove(this Transform t, Vector3 end, float duration) =>
-        Vector(t, () => t.LocalPosition, v => t.LocalPosition = v, end, duration);
+        Tweener.To(t, () => t.LocalPosition, v => t.LocalPosition = v, end, duration);
 
     public static Tween TweenLocalMoveX(this Transform t, float end, float duration) =>
-        Float(t, () => t.LocalPosition.X, x => t.LocalPosition = t.LocalPosition with { X = x }, end, duration);
+        Tweener.To(t, () => t.LocalPosition.X, x => t.LocalPosition = t.LocalPosition with { X = x }, end, duration);
 
     public static Tween TweenLocalMoveY(this Transform t, float end, float duration) =>
-        Float(t, () => t.LocalPosition.Y, y => t.LocalPosition = t.LocalPosition with { Y = y }, end, duration);
+        Tweener.To(t, () => t.LocalPosition.Y, y => t.LocalPosition = t.LocalPosition with { Y = y }, end, duration);
 
     public static Tween TweenScale(this Transform t, float end, float duration) =>
         TweenScale(t, new Vector3(end), duration);
 
     public static Tween TweenScale(this Transform t, Vector3 end, float duration) =>
-        Vector(t, () => t.LocalScale, v => t.LocalScale = v, end, duration);
+        Tweener.To(t, () => t.LocalScale, v => t.LocalScale = v, end, duration);
 
     public static Tween TweenScaleX(this Transform t, float end, float duration) =>
-        Float(t, () => t.LocalScale.X, x => t.LocalScale = t.LocalScale with { X = x }, end, duration);
+        Tweener.To(t, () => t.LocalScale.X, x => t.LocalScale = t.LocalScale with { X = x }, end, duration);
 
     /// <summary>World rotation about z, in degrees.</summary>
     public static Tween TweenRotate(this Transform t, float endDegrees, float duration) =>
-        Float(t, () => t.Rotation, r => t.Rotation = r, endDegrees, duration);
+        Tweener.To(t, () => t.Rotation, r => t.Rotation = r, endDegrees, duration);
 
     public static Tween TweenLocalRotate(this Transform t, float endDegrees, float duration) =>
-        Float(t, () => t.LocalRotation, r => t.LocalRotation = r, endDegrees, duration);
+        Tweener.To(t, () => t.LocalRotation, r => t.LocalRotation = r, endDegrees, duration);
 
     /// <summary>
     /// Jumps the local position to <paramref name="endLocalPos"/> in <paramref name="numJumps"/> hops, each
@@ -55,27 +55,21 @@ public static class TweenExtensions
         Tweener.Add(new PathTween(t, points, duration, mode, local: false));
 
     public static Tween TweenAnchorPos(this RectTransform t, Vector2 end, float duration) =>
-        Tweener.Add(new ValueTween<Vector2>(t, () => t.AnchoredPosition, v => t.AnchoredPosition = v, end, duration, static (a, b, k) => a + (b - a) * k));
+        Tweener.To(t, () => t.AnchoredPosition, v => t.AnchoredPosition = v, end, duration);
 
     public static Tween TweenColor(this IColorTarget c, Color end, float duration) =>
-        Tweener.Add(new ValueTween<Color>(c, () => c.Color, v => c.Color = v, end, duration, Color.Lerp));
+        Tweener.To(c, () => c.Color, v => c.Color = v, end, duration);
 
     /// <summary>Fades the colour's alpha; red, green and blue stay as they are.</summary>
     public static Tween TweenFade(this IColorTarget c, float endAlpha, float duration) =>
-        Float(c, () => c.Color.A, a => c.Color = c.Color with { A = a }, endAlpha, duration);
+        Tweener.To(c, () => c.Color.A, a => c.Color = c.Color with { A = a }, endAlpha, duration);
 
     public static Tween TweenFade(this IAlphaTarget g, float endAlpha, float duration) =>
-        Float(g, () => g.Alpha, a => g.Alpha = a, endAlpha, duration);
+        Tweener.To(g, () => g.Alpha, a => g.Alpha = a, endAlpha, duration);
 
     public static Tween TweenHorizontalNormalizedPos(this IScrollTarget s, float end, float duration) =>
-        Float(s, () => s.HorizontalNormalizedPosition, v => s.HorizontalNormalizedPosition = v, end, duration);
+        Tweener.To(s, () => s.HorizontalNormalizedPosition, v => s.HorizontalNormalizedPosition = v, end, duration);
 
     public static Tween TweenOrthoSize(this IOrthographicTarget c, float end, float duration) =>
-        Float(c, () => c.OrthographicSize, v => c.OrthographicSize = v, end, duration);
-
-    private static Tween Float(object target, Func<float> get, Action<float> set, float end, float duration) =>
-        Tweener.Add(new ValueTween<float>(target, get, set, end, duration, static (a, b, k) => a + (b - a) * k));
-
-    private static Tween Vector(object target, Func<Vector3> get, Action<Vector3> set, Vector3 end, float duration) =>
-        Tweener.Add(new ValueTween<Vector3>(target, get, set, end, duration, static (a, b, k) => a + (b - a) * k));
+        Tweener.To(c, () => c.OrthographicSize, v => c.OrthographicSize = v, end, duration);
 }

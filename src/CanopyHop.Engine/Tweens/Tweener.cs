@@ -21,17 +21,22 @@ public static class Tweener
         }
     }
 
-    public static Tween To(Func<float> getter, Action<float> setter, float end, float duration) =>
-        Add(new ValueTween<float>(null, getter, setter, end, duration, static (a, b, t) => a + (b - a) * t));
+    public static Tween To(Func<float> getter, Action<float> setter, float end, float duration) => To(null, getter, setter, end, duration);
+    public static Tween To(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration) => To(null, getter, setter, end, duration);
+    public static Tween To(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration) => To(null, getter, setter, end, duration);
+    public static Tween To(Func<Color> getter, Action<Color> setter, Color end, float duration) => To(null, getter, setter, end, duration);
 
-    public static Tween To(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration) =>
-        Add(new ValueTween<Vector2>(null, getter, setter, end, duration, static (a, b, t) => a + (b - a) * t));
+    internal static Tween To(object? target, Func<float> getter, Action<float> setter, float end, float duration) =>
+        Add(new ValueTween<float>(target, getter, setter, end, duration, static (a, b, t) => a + (b - a) * t));
 
-    public static Tween To(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration) =>
-        Add(new ValueTween<Vector3>(null, getter, setter, end, duration, static (a, b, t) => a + (b - a) * t));
+    internal static Tween To(object? target, Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration) =>
+        Add(new ValueTween<Vector2>(target, getter, setter, end, duration, static (a, b, t) => a + (b - a) * t));
 
-    public static Tween To(Func<Color> getter, Action<Color> setter, Color end, float duration) =>
-        Add(new ValueTween<Color>(null, getter, setter, end, duration, Color.Lerp));
+    internal static Tween To(object? target, Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration) =>
+        Add(new ValueTween<Vector3>(target, getter, setter, end, duration, static (a, b, t) => a + (b - a) * t));
+
+    internal static Tween To(object? target, Func<Color> getter, Action<Color> setter, Color end, float duration) =>
+        Add(new ValueTween<Color>(target, getter, setter, end, duration, Color.Lerp));
 
     /// <summary>Kills every tween of <paramref name="target"/>; returns how many were running.</summary>
     public static int Kill(object target, bool complete = false)

@@ -152,7 +152,11 @@ public sealed class Canvas : Component
 
     protected internal override void OnDisable() => live.Remove(this);
 
-    internal static void ResetAll() => live.Clear();
+    internal static void ResetAll()
+    {
+        live.Clear();
+        nextCreation = 0;
+    }
 }
 
 /// <summary>

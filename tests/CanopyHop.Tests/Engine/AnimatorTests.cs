@@ -157,4 +157,25 @@ public sealed class AnimatorTests : IDisposable
         host.Step(2); // 0.75
         Assert.False(shadow.ActiveSelf);
     }
+
+    private sealed class HearsOnce : Component, IAnimationEventReceiver
+    {
+        public void OnAnimationEvent(AnimationEvent e) => GameObject.Destroy(this);
+    }
+
+    [Fact]
+    public void A_receiver_that_removes_itself_on_an_event_keeps_it_from_no_later_receiver()
+    {
+        var clip = ClipWithEvents("Show", 1f, false, (0.5f, "mid"));
+        var go = new GameObject("Model");
+        var animator = go.AddComponent<Animator>();
+        var once = go.AddComponent<HearsOnce>();
+        var recorder = go.AddComponent<Recorder>();
+        animator.Controller = new AnimatorController("Bonus").AddState("Show", clip);
+
+        host.Step(10);
+
+        Assert.False(once.IsAlive);
+        Assert.Equal(new[] { "mid" }, recorder.Heard.Select(h => h.Name));
+    }
 }

@@ -89,4 +89,18 @@ public sealed class CameraAndSpriteTests : IDisposable
         Assert.Null(atlas.GetSprite("gem"));
         Assert.Throws<ArgumentException>(() => atlas.Add(new Sprite("coin", texture, new Rect(64, 0, 64, 64))));
     }
+
+    [Fact]
+    public void A_reset_restarts_the_creation_count_so_a_rerun_numbers_its_renderers_alike()
+    {
+        long Run()
+        {
+            using var run = new HeadlessHost();
+            new GameObject("a").AddComponent<SpriteRenderer>();
+            return new GameObject("b").AddComponent<SpriteRenderer>().CreationIndex;
+        }
+        new GameObject("before").AddComponent<SpriteRenderer>();
+        Assert.Equal(1, Run());
+        Assert.Equal(1, Run());
+    }
 }

@@ -106,4 +106,138 @@ public sealed class LoopTests : IDisposable
         Assert.False(loader.IsDestroyed);
         Assert.True(loader.ActiveInHierarchy);
     }
+
+    [Theory]
+    [InlineData("unloaded")]
+    [InlineData("active changed")]
+    [InlineData("loaded")]
+    [InlineData("completed")]
+    public void A_scene_event_handler_that_throws_is_logged_and_the_load_and_other_handlers_go_on(string failing)
+    {
+        SceneManager.Register(1, "Game", s => new GameObject("game root"));
+        var heard = new List<string>();
+        void Handle(string name)
+        {
+            if (name == failing) throw new InvalidOperationException($"{name} failed");
+            heard.Add(name);
+        }
+        SceneManager.SceneUnloaded += _ => Handle("unloaded");
+        SceneManager.SceneUnloaded += _ => heard.Add("unloaded again");
+        SceneManager.ActiveSceneChanged += (_, _) => Handle("active changed");
+        SceneManager.ActiveSceneChanged += (_, _) => heard.Add("active changed again");
+        SceneManager.SceneLoaded += _ => Handle("loaded");
+        SceneManager.SceneLoaded += _ => heard.Add("loaded again");
+        var op = SceneManager.LoadSceneAsync(1);
+        op.Completed += _ => Handle("completed");
+        op.Completed += _ => heard.Add("completed again");
+
+        host.Step();
+        host.Step();
+
+        Assert.True(op.IsDone);
+        Assert.Equal("Game", SceneManager.ActiveScene.Name);
+        Assert.Contains(failing + " again", heard);
+        Assert.DoesNotContain(failing, heard);
+        Assert.Equal(7, heard.Count);
+        Assert.Contains(host.Logs.Messages(LogLevel.Error), m => m.Contains($"{failing} failed"));
+    }
+
+    private sealed class DestroysItself : Component
+    {
+        public bool InAwake, WholeObject;
+        protected internal override void Awake() { if (InAwake) Go(); }
+        protected internal override void OnDisable() { if (!InAwake) Go(); }
+        private void Go()
+        {
+            if (WholeObject) GameObject.Destroy(GameObject);
+            else GameObject.Destroy(this);
+        }
+    }
+
+    [Theory]
+    [InlineData(true, false)]    // a component destroys itself in Awake, before its sibling component
+    [InlineData(false, false)]   // ... in OnDisable
+    [InlineData(true, true)]     // an object destroys itself in Awake, before its sibling object
+    [InlineData(false, true)]    // ... in OnDisable
+    public void A_callback_that_destroys_itself_while_a_tree_turns_on_or_off_skips_no_sibling(bool activating, bool wholeObject)
+    {
+        var root = new GameObject("root");
+        var first = root;
+        var second = root;
+        if (wholeObject)
+        {
+            first = new GameObject("first");
+            first.Transform.SetParent(root.Transform, false);
+            second = new GameObject("second");
+            second.Transform.SetParent(root.Transform, false);
+        }
+        if (activating) root.SetActive(false);
+        first.AddComponent(new DestroysItself { InAwake = activating, WholeObject = wholeObject });
+        var recorder = AddRecorder(second);
+        calls.Clear();
+
+        root.SetActive(activating);
+        host.Step();
+
+        if (activating)
+        {
+            Assert.True(recorder.IsActiveAndEnabled);
+            Assert.Equal(new[] { "Awake", "OnEnable", "Start", "Update", "Late" }, calls);
+        }
+        else
+        {
+            Assert.False(recorder.IsActiveAndEnabled);
+            Assert.Equal(new[] { "OnDisable" }, calls);
+        }
+    }
+
+    private sealed class DestroysOnDestroy : Component
+    {
+        public Action Then = null!;
+        protected internal override void OnDestroy() => Then();
+    }
+
+    [Theory]
+    [InlineData(false)]   // the last child's OnDestroy destroys its two earlier siblings
+    [InlineData(true)]    // the last component's OnDestroy destroys the two earlier components
+    public void Destroying_what_is_already_being_destroyed_from_OnDestroy_finishes_everything(bool components)
+    {
+        var root = new GameObject("root");
+        var first = AddRecorder(components ? root : Child(root, "a"));
+        var second = AddRecorder(components ? root : Child(root, "b"));
+        var last = (components ? root : Child(root, "c")).AddComponent(new DestroysOnDestroy());
+        last.Then = components
+            ? () => { GameObject.Destroy(first); GameObject.Destroy(second); }
+            : () => { GameObject.Destroy(first.GameObject); GameObject.Destroy(second.GameObject); };
+        calls.Clear();
+
+        GameObject.Destroy(root);
+
+        Assert.True(root.IsDestroyed);
+        Assert.False(first.IsAlive);
+        Assert.False(second.IsAlive);
+        Assert.Equal(new[] { "OnDisable", "OnDestroy", "OnDisable", "OnDestroy" }, calls);
+        Assert.Empty(host.Logs.Messages(LogLevel.Error));
+    }
+
+    private static GameObject Child(GameObject parent, string name)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent.Transform, false);
+        return go;
+    }
+
+    [Fact]
+    public void An_object_made_while_a_scene_unloads_goes_with_it()
+    {
+        GameObject? late = null;
+        SceneManager.Register(1, "Game", s => new GameObject("game root"));
+        new GameObject("leaving").AddComponent(new DestroysOnDestroy { Then = () => late = new GameObject("made in OnDestroy") });
+
+        SceneManager.LoadScene(1);
+
+        Assert.NotNull(late);
+        Assert.True(late!.IsDestroyed);
+        Assert.False(late.ActiveInHierarchy);
+    }
 }

@@ -126,6 +126,30 @@ public sealed class SchedulerTests : IDisposable
         Assert.False(handle.IsRunning);
     }
 
+    [Theory]
+    [InlineData(1)]   // the condition fails when the routine first yields it
+    [InlineData(2)]   // the condition fails in a later frame
+    public void A_routine_whose_wait_condition_throws_is_logged_and_never_resumes(int failingCall)
+    {
+        var log = new List<string>();
+        int calls = 0;
+        bool Condition()
+        {
+            if (++calls == failingCall) throw new InvalidOperationException("bad condition");
+            return false;
+        }
+        System.Collections.IEnumerator Routine()
+        {
+            yield return new WaitUntil(Condition);
+            log.Add("resumed");
+        }
+        var handle = Scheduler.Start(Routine());
+        host.Step(3);
+        Assert.Empty(log);
+        Assert.False(handle.IsRunning);
+        Assert.Contains(host.Logs.Messages(LogLevel.Error), m => m.Contains("bad condition"));
+    }
+
     private sealed class StartsRoutineInUpdate : Component
     {
         public readonly List<int> Frames = new();

@@ -65,4 +65,24 @@ public sealed class TriggerTests : IDisposable
         Assert.Equal(new[] { "p100", "p101" }, cm.Others.OrderBy(x => x));
         Assert.All(boxes.Where((_, i) => i != 100 && i != 101), b => Assert.DoesNotContain("animal", b.Contacts.Others));
     }
+
+    private sealed class OneShot : Component
+    {
+        protected internal override void OnTriggerEnter2D(Collider2D other) => GameObject.Destroy(this);
+    }
+
+    [Fact]
+    public void A_handler_that_removes_itself_on_contact_keeps_the_contact_from_no_later_component()
+    {
+        var a = new GameObject("a");
+        a.AddComponent(new BoxCollider2D { Size = new Vector2(2, 1) });
+        var shot = a.AddComponent<OneShot>();
+        var ca = a.AddComponent<Contacts>();
+        Box("b", 0.5f, 0);
+
+        host.Step(2);
+
+        Assert.False(shot.IsAlive);
+        Assert.Equal(new[] { "b" }, ca.Others);
+    }
 }

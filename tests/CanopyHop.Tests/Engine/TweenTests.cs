@@ -96,6 +96,23 @@ public sealed class TweenTests : IDisposable
         Assert.Equal(0.5f, transform.LocalPosition.Y, 5);
     }
 
+    [Fact]
+    public void A_paused_tween_moved_to_real_time_resumes_where_it_stopped()
+    {
+        host.FrameDelta = 0.1f;
+        var tween = transform.TweenLocalMoveY(1f, 1f).SetEase(Ease.Linear);
+        host.Step(3);
+        tween.Pause();
+        Time.TimeScale = 0.5f;   // game time now lags real time
+        host.Step(4);
+
+        tween.SetUnscaledTime();
+        tween.Play();
+        host.Step();
+
+        Assert.Equal(0.4f, transform.LocalPosition.Y, 4);
+    }
+
     [Theory]
     [InlineData(false, 0.25f, 0)]
     [InlineData(true, 1f, 1)]
