@@ -30,9 +30,7 @@ public sealed class BGLayout : Component, Scoring.iScoreObserver, IDpiObserver
     public async Task Initialize()
     {
         var stage = GameSystem.StageMgr;
-        stage.animal = animal;
-        stage.btmPlatform = platform;
-        platform.Set(ePlatform.Default);
+        stage.SetCharacters(animal, platform);
         stage.Register(this);
         var table = await ResourceStation.LoadJson<PlatformTable>();
         string id = PlayerDataSystem.Instance.NowPlatform;

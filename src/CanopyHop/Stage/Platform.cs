@@ -143,7 +143,10 @@ public sealed partial class Platform : Component, IStateObject
     public void Stack()
     {
         GameSystem.PlatformCtrl.Stack(this);
+        // The tail returns itself to the pool; keeping it would let a second stack or the recovery reach a tail
+        // the pool has since lent to another tree.
         tail?.Back();
+        tail = null;
         if (animator == null) return;
         animator.Transform.LocalPosition = new Vector3(STACKED_LOCALPOS, 0);
         animator.Transform.LocalScale = Vector3.One;

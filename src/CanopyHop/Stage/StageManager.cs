@@ -6,8 +6,8 @@ namespace CanopyHop.Stage;
 public sealed class StageManager : IStateObject
 {
     private PlatformController platformCtrl = null!;
-    internal Animal animal = null!;
-    internal Platform btmPlatform = null!;
+    private Animal animal = null!;
+    private Platform btmPlatform = null!;
     private readonly Scoring scoring;
     private bool revived;
     private readonly List<sAnimalData> waitToGetGifts = new();

@@ -8,6 +8,24 @@ public class StageState : aState
     public virtual eStageState StateNow => eStageState.None;
 
     protected StageManager StageMgr => (StageManager)StateObject;
+
+    /// <summary>The playing states' common entry: the overlay, the jump as the move, the camera and the scoring hearing it.</summary>
+    protected void StartJumping(Animal animal)
+    {
+        GameSystem.Instance.SetPlayingState();
+        animal.ChangeMove(Animal.eMove.Jump);
+        animal.Register(GameSystem.MainCamera);
+        animal.Register(StageMgr.Scoring);
+        animal.Play("Idle01");
+    }
+
+    /// <summary>The playing states' common exit.</summary>
+    protected void StopJumping(Animal animal, TapArea.iTapAreaObserver tapObserver)
+    {
+        GameSystem.TapArea.UnRegister(tapObserver);
+        animal.UnRegister(GameSystem.MainCamera);
+        animal.UnRegister(StageMgr.Scoring);
+    }
 }
 
 public sealed class StageStateContext : aStateContext

@@ -54,6 +54,28 @@ public sealed class StageDetailTests
         Assert.Null(f.Ctrl.BestLine);
     }
 
+    [Fact]
+    public void Landing_on_a_tree_that_stacked_itself_leaves_the_next_trees_tail_alone()
+    {
+        using var f = new StageFixture();
+        // High above the animal, so the first tree reaches the centre untouched and stacks itself.
+        f.Host.Wait(f.Ctrl.LaunchPlatform(ePlatform.AnimalTree, 30, 0.2f, 0));
+        var first = f.Ctrl.Movings[^1];
+        f.Host.RunFor(0.4f);
+        Assert.Contains(first, f.Ctrl.Stackeds);
+        Assert.Empty(first.GameObject.GetComponentsInChildren<Tail>());
+
+        f.Host.Wait(f.Ctrl.LaunchPlatform(ePlatform.AnimalTree, 32, 5f, 0));
+        var second = f.Ctrl.Movings[^1];
+        var tail = Assert.Single(second.GameObject.GetComponentsInChildren<Tail>());
+        f.Animal.JumpedOn(first);
+        f.Host.RunFor(0.3f);
+
+        Assert.True(second.IsSliding);
+        Assert.True(tail.GameObject.ActiveSelf, "the landing sent the sliding tree's tail back to the pool");
+        Assert.Same(second.Transform, tail.Transform.Parent);
+    }
+
     [Theory]
     [InlineData(1, 0.3f)]
     [InlineData(2, 0.3f)]

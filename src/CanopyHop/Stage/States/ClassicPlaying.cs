@@ -18,20 +18,11 @@ public class ClassicPlaying : StageState, TapArea.iTapAreaObserver
 
     public override void StateStart()
     {
-        GameSystem.Instance.SetPlayingState();
-        animal.ChangeMove(Animal.eMove.Jump);
-        animal.Register(GameSystem.MainCamera);
-        animal.Register(StageMgr.Scoring);
-        animal.Play("Idle01");
+        StartJumping(animal);
         platform.Play("Animal_Tree01");
     }
 
     public virtual void Tap() => animal.JumpUp();
 
-    public override void StateEnd()
-    {
-        GameSystem.TapArea.UnRegister(this);
-        animal.UnRegister(GameSystem.MainCamera);
-        animal.UnRegister(StageMgr.Scoring);
-    }
+    public override void StateEnd() => StopJumping(animal, this);
 }

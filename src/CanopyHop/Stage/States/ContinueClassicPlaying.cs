@@ -5,12 +5,5 @@ namespace CanopyHop.Stage;
 public sealed class ContinueClassicPlaying(StageManager stageMgr, Animal animal, Platform platform)
     : ClassicPlaying(stageMgr, animal, platform)
 {
-    public override void StateStart()
-    {
-        GameSystem.Instance.SetPlayingState();
-        animal.ChangeMove(Animal.eMove.Jump);
-        animal.Register(GameSystem.MainCamera);
-        animal.Register(StageMgr.Scoring);
-        animal.Play("Idle01");
-    }
+    public override void StateStart() => StartJumping(animal);
 }

@@ -13,21 +13,9 @@ public sealed class Shield : StageState, TapArea.iTapAreaObserver
 
     public override eStageState StateNow => eStageState.Shield;
 
-    public override void StateStart()
-    {
-        GameSystem.Instance.SetPlayingState();
-        animal.ChangeMove(Animal.eMove.Jump);
-        animal.Register(GameSystem.MainCamera);
-        animal.Register(StageMgr.Scoring);
-        animal.Play("Idle01");
-    }
+    public override void StateStart() => StartJumping(animal);
 
     public void Tap() => animal.JumpUp();
 
-    public override void StateEnd()
-    {
-        GameSystem.TapArea.UnRegister(this);
-        animal.UnRegister(GameSystem.MainCamera);
-        animal.UnRegister(StageMgr.Scoring);
-    }
+    public override void StateEnd() => StopJumping(animal, this);
 }
