@@ -14,7 +14,7 @@ public sealed class LocalizationTests : IDisposable
         """;
 
     private readonly HeadlessHost host = new();
-    private readonly string root = Directory.CreateTempSubdirectory("content").FullName;
+    private readonly TempContent content = new();
 
     public LocalizationTests()
     {
@@ -22,22 +22,17 @@ public sealed class LocalizationTests : IDisposable
         foreach (var font in new[] { "VAG-Rundschrift-D_47301", "GenJyuuGothic-P-Bold", "Special" })
             Write($"GameAssets/Font/{font}.ttf", "ttf");
         Write("GameAssets/RichTextFont/VAG-Rundschrift-D_47301 SDF.asset", "{\"font\":\"VAG-Rundschrift-D_47301.ttf\"}");
-        Assets.Initialize(root);
+        Assets.Initialize(content.Root);
         host.EnterMainThread();
     }
 
     public void Dispose()
     {
         host.Dispose();
-        Directory.Delete(root, recursive: true);
+        content.Dispose();
     }
 
-    private void Write(string relative, string text)
-    {
-        var path = Path.Combine(root, relative);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllText(path, text);
-    }
+    private void Write(string relative, string text) => content.Write(relative, text);
 
     private static LocalizationTable Table(eLanguage language)
     {

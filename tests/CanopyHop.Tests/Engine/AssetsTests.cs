@@ -6,7 +6,7 @@ namespace CanopyHop.Tests.Engine;
 public sealed class AssetsTests : IDisposable
 {
     private readonly HeadlessHost host = new();
-    private readonly string root = Directory.CreateTempSubdirectory("content").FullName;
+    private readonly TempContent content = new();
 
     public AssetsTests()
     {
@@ -14,21 +14,16 @@ public sealed class AssetsTests : IDisposable
         Write("GameAssets/Table/ValueTable.json", "{}");
         Write("GameAssets/Animate/Animal/Animal1_01.json", "{}");
         Write("GameAssets/Music/Sound/Jump.bin", "??");
-        Assets.Initialize(root);
+        Assets.Initialize(content.Root);
     }
 
     public void Dispose()
     {
         host.Dispose();
-        Directory.Delete(root, recursive: true);
+        content.Dispose();
     }
 
-    private void Write(string relative, string text)
-    {
-        var path = Path.Combine(root, relative);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllText(path, text);
-    }
+    private void Write(string relative, string text) => content.Write(relative, text);
 
     private T Await<T>(Task<T> task) => host.Wait(task);
 

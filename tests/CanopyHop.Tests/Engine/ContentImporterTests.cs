@@ -7,22 +7,16 @@ namespace CanopyHop.Tests.Engine;
 public sealed class ContentImporterTests : IDisposable
 {
     private readonly HeadlessHost host = new();
-    private readonly string root = Directory.CreateTempSubdirectory("content").FullName;
+    private readonly TempContent content = new();
 
     public void Dispose()
     {
         host.Dispose();
-        Directory.Delete(root, recursive: true);
+        content.Dispose();
     }
 
-    private void Write(string relative, byte[] bytes)
-    {
-        var path = Path.Combine(root, "GameAssets", relative);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllBytes(path, bytes);
-    }
-
-    private void Write(string relative, string text) => Write(relative, System.Text.Encoding.UTF8.GetBytes(text));
+    private void Write(string relative, byte[] bytes) => content.Write(Path.Combine("GameAssets", relative), bytes);
+    private void Write(string relative, string text) => content.Write(Path.Combine("GameAssets", relative), text);
 
     private static byte[] PngHeader(int w, int h)
     {
@@ -47,7 +41,7 @@ public sealed class ContentImporterTests : IDisposable
 
     private T Load<T>(string address) where T : class
     {
-        Assets.Initialize(root);
+        Assets.Initialize(content.Root);
         host.EnterMainThread();
         return host.Wait(Assets.LoadAsync<T>(address));
     }
@@ -103,6 +97,6 @@ public sealed class ContentImporterTests : IDisposable
         Write("RichTextFont/VAG-Rundschrift-D_47301 SDF.asset", """{"font":"VAG-Rundschrift-D_47301.ttf"}""");
         var font = Load<FontAsset>("Assets/GameAssets/RichTextFont/VAG-Rundschrift-D_47301 SDF.asset");
         Assert.Equal("VAG-Rundschrift-D_47301 SDF", font.Name);
-        Assert.Equal(Path.Combine(root, "GameAssets", "Font", "VAG-Rundschrift-D_47301.ttf"), font.Path);
+        Assert.Equal(content.PathOf(Path.Combine("GameAssets", "Font", "VAG-Rundschrift-D_47301.ttf")), font.Path);
     }
 }

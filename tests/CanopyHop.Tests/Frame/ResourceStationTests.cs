@@ -6,7 +6,7 @@ namespace CanopyHop.Tests.Frame;
 public sealed class ResourceStationTests : IDisposable
 {
     private readonly HeadlessHost host = new();
-    private readonly string root = Directory.CreateTempSubdirectory("content").FullName;
+    private readonly TempContent content = new();
 
     public ResourceStationTests()
     {
@@ -16,7 +16,7 @@ public sealed class ResourceStationTests : IDisposable
         Write("GameAssets/Atlas/ItemSpriteAtlas.png", Png(4, 4));
         Write("GameAssets/Atlas/ItemSpriteAtlas.spriteatlas",
             "{\"texture\":\"ItemSpriteAtlas.png\",\"sprites\":[{\"name\":\"Icon_A\",\"x\":0,\"y\":0,\"width\":2,\"height\":2}]}");
-        Assets.Initialize(root);
+        Assets.Initialize(content.Root);
         ResourceStation.Instance.Initialize();
         host.EnterMainThread();
     }
@@ -24,17 +24,11 @@ public sealed class ResourceStationTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        Directory.Delete(root, recursive: true);
+        content.Dispose();
     }
 
-    private void Write(string relative, string text) => Write(relative, System.Text.Encoding.UTF8.GetBytes(text));
-
-    private void Write(string relative, byte[] bytes)
-    {
-        var path = Path.Combine(root, relative);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllBytes(path, bytes);
-    }
+    private void Write(string relative, string text) => content.Write(relative, text);
+    private void Write(string relative, byte[] bytes) => content.Write(relative, bytes);
 
     private static byte[] Png(int width, int height)
     {
@@ -70,7 +64,7 @@ public sealed class ResourceStationTests : IDisposable
     public void A_table_is_built_once_and_its_file_read_once()
     {
         var first = host.Wait(ResourceStation.LoadJson<AnimalTable>());
-        File.Delete(Path.Combine(root, "GameAssets/Table/AnimalTable.json"));
+        File.Delete(content.PathOf("GameAssets/Table/AnimalTable.json"));
         var second = ResourceStation.LoadJson<AnimalTable>();
         Assert.True(second.IsCompletedSuccessfully);
         Assert.Same(first, host.Wait(second));
