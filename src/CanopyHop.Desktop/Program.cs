@@ -34,9 +34,12 @@ Log.Info($"Canopy Hop {Platform.Device.AppVersion}, data folder {dataDir}, seed 
 
 try
 {
-    using var host = new DesktopHost(options, options.Demo ? DemoScene.Load : LoadGame);
+    var ready = new ReadyProbe();
+    using var host = options.Demo ? new DesktopHost(options, DemoScene.Load) : new DesktopHost(options, () => LoadGame(ready), () => ready.IsReady);
     host.Run();
     if (host.StatsSummary is { } summary) Console.WriteLine(summary);
+    if (options.UntilReady && host.ReadyMilliseconds is double ms)
+        Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"ready: {ms:0} ms from process start"));
     return host.ScreenshotError == null ? 0 : 1;
 }
 catch (Exception e)
@@ -47,8 +50,9 @@ catch (Exception e)
 }
 
 // The game proper: its loading scene starts everything else.
-static void LoadGame()
+static void LoadGame(ReadyProbe ready)
 {
     GameScenes.Register();
+    ready.Watch();
     SceneManager.LoadScene(GameScenes.Loading);
 }

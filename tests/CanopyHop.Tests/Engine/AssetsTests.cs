@@ -57,6 +57,20 @@ public sealed class AssetsTests : IDisposable
     }
 
     [Fact]
+    public void A_file_is_read_once_however_often_it_is_loaded_and_a_failed_load_is_tried_again()
+    {
+        host.EnterMainThread();
+        var first = Await(Assets.LoadAsync<TextAsset>("Assets/GameAssets/Table/AnimalTable.json"));
+        var again = Await(Assets.LoadBatchAsync<TextAsset>([Assets.Locate("Assets/GameAssets/Table/AnimalTable.json")]));
+        Assert.Same(first, again[0]);
+
+        var location = new AssetLocation("Assets/GameAssets/Table/Late.json", Path.Combine(content.Root, "GameAssets/Table/Late.json"));
+        Assert.NotNull(Record.Exception(() => Await(Assets.LoadAsync<TextAsset>(location))));
+        Write("GameAssets/Table/Late.json", "{}");
+        Assert.Equal("{}", Await(Assets.LoadAsync<TextAsset>(location)).Text);
+    }
+
+    [Fact]
     public void Templates_are_addresses_listed_and_loaded_like_files()
     {
         var template = new ObjectTemplate("PopupGift", () => new GameObject());
