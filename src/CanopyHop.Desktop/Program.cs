@@ -27,9 +27,9 @@ Platform.DataFolder = dataFolder;
 Platform.Clock = new SystemClock();
 Platform.Device = new DesktopDevice(options.Dev);
 Platform.Url = new UrlOpener();
-Platform.Analytics = new LoggingAnalytics();
-Platform.Notifications = new LoggingNotifications();
-Platform.Review = new LoggingReview();
+Platform.Analytics = options.NoAnalytics ? new NoAnalytics() : new JsonLinesAnalytics(dataFolder);
+Platform.Notifications = new FileReminders(dataFolder, Platform.Clock);
+Platform.Review = new DesktopReview();
 Log.Info($"Canopy Hop {Platform.Device.AppVersion}, data folder {dataDir}, seed {seed}");
 
 try
