@@ -21,7 +21,7 @@ public static class PlayerPrefsSystem
     /// <summary>Set once the save data has been deleted: nothing is saved for the rest of the run.</summary>
     public static bool IsDelete { get; set; }
 
-    static PlayerPrefsSystem() => EngineLoop.RegisterReset(static () => IsDelete = false);
+    static PlayerPrefsSystem() => StaticResets.Register(static () => IsDelete = false);
 
     public static bool IsMuteBGM { get => GetBool(KeyMuteBGM); set => SetBool(KeyMuteBGM, value); }
     public static bool IsMuteSound { get => GetBool(KeyMuteSound); set => SetBool(KeyMuteSound, value); }
@@ -37,11 +37,11 @@ public static class PlayerPrefsSystem
     {
         get
         {
-            var id = Platform.Preferences.GetString(KeyInstallId);
+            var id = AppServices.Preferences.GetString(KeyInstallId);
             if (Guid.TryParse(id, out _)) return id;
             id = Guid.NewGuid().ToString("N");
-            Platform.Preferences.SetString(KeyInstallId, id);
-            Platform.Preferences.Save();
+            AppServices.Preferences.SetString(KeyInstallId, id);
+            AppServices.Preferences.Save();
             return id;
         }
     }
@@ -49,7 +49,7 @@ public static class PlayerPrefsSystem
     /// <summary>A stored name that is not a language (a hand-edited store) reads as the default.</summary>
     public static eLanguage NowLanguage
     {
-        get => Platform.Preferences.GetString(KeyNowLanguage, DefaultLanguage.ToString()) switch
+        get => AppServices.Preferences.GetString(KeyNowLanguage, DefaultLanguage.ToString()) switch
         {
             nameof(eLanguage.EN) => eLanguage.EN,
             nameof(eLanguage.ZH_TW) => eLanguage.ZH_TW,
@@ -59,15 +59,15 @@ public static class PlayerPrefsSystem
         };
         set
         {
-            Platform.Preferences.SetString(KeyNowLanguage, value.ToString());
-            Platform.Preferences.Save();
+            AppServices.Preferences.SetString(KeyNowLanguage, value.ToString());
+            AppServices.Preferences.Save();
         }
     }
 
     /// <summary>The text language follows the device's language at every start.</summary>
     public static void SwitchLanguage()
     {
-        NowLanguage = Platform.Device.Language switch
+        NowLanguage = AppServices.Device.Language switch
         {
             SystemLanguage.Chinese or SystemLanguage.ChineseTraditional => eLanguage.ZH_TW,
             SystemLanguage.ChineseSimplified => eLanguage.ZH_CH,
@@ -78,7 +78,7 @@ public static class PlayerPrefsSystem
 
     public static void DeleteAll()
     {
-        var prefs = Platform.Preferences;
+        var prefs = AppServices.Preferences;
         prefs.DeleteKey(KeyMuteBGM);
         prefs.DeleteKey(KeyMuteSound);
         prefs.DeleteKey(KeyCloseVibration);
@@ -90,11 +90,11 @@ public static class PlayerPrefsSystem
         Log.Info("Delete All PlayerPrefs");
     }
 
-    private static bool GetBool(string key) => Platform.Preferences.GetInt(key, 0) != 0;
+    private static bool GetBool(string key) => AppServices.Preferences.GetInt(key, 0) != 0;
 
     private static void SetBool(string key, bool value)
     {
-        Platform.Preferences.SetInt(key, value ? 1 : 0);
-        Platform.Preferences.Save();
+        AppServices.Preferences.SetInt(key, value ? 1 : 0);
+        AppServices.Preferences.Save();
     }
 }

@@ -130,12 +130,12 @@ public sealed class GachaSystem : Singleton<GachaSystem>, GachaSystem.iGachaShop
     public int NextAdsRemainSecond => countdownTimer == null ? 0 : (int)countdownTimer.RemainSecond;
 
     /// <summary>Seconds from now until the shop reward may be taken again; negative once it may.</summary>
-    public double RemainSecondsToNextAds => (PlayerDataSystem.Instance.NextWatchAdsTime - Platform.Clock.Now).TotalSeconds;
+    public double RemainSecondsToNextAds => (PlayerDataSystem.Instance.NextWatchAdsTime - AppServices.Clock.Now).TotalSeconds;
 
     /// <summary>The shop's reward has paid: the cool-down starts over.</summary>
     public void NextAdsRestart()
     {
-        PlayerDataSystem.Instance.SetNextAdsTime(Platform.Clock.Now.AddSeconds(nextAdsTimeInterval));
+        PlayerDataSystem.Instance.SetNextAdsTime(AppServices.Clock.Now.AddSeconds(nextAdsTimeInterval));
         if (countdownTimer == null) return;
         countdownTimer.Reset();
         countdownTimer.Start();

@@ -73,7 +73,7 @@ public sealed class GetNewAnimalManager : GetNewAnimalManager.iProgressSubject, 
     private void CountLoginDay()
     {
         var record = Data.PlayerData;
-        var today = Platform.Clock.Now.Date;
+        var today = AppServices.Clock.Now.Date;
         var last = record.CloseAppTime.Date > record.LoginDate.Date ? record.CloseAppTime.Date : record.LoginDate.Date;
         if (today <= last) return;
         record.LoginDate = today;

@@ -100,7 +100,7 @@ public sealed class SpecialEventSystem : SpecialEventSystem.iSPSubject, iAppPaus
     /// <summary>Restores the period at start-up; one that ended while the game was closed is replaced now.</summary>
     private void SetNowSP()
     {
-        var now = Platform.Clock.Now;
+        var now = AppServices.Clock.Now;
         if (now < Record.StopTime)
         {
             NowSP = Registered(Record.Name);
@@ -184,7 +184,7 @@ public sealed class SpecialEventSystem : SpecialEventSystem.iSPSubject, iAppPaus
         NotifyCD(RemainSeconds);
     }
 
-    private static decimal SecondsUntil(DateTime endTime) => (decimal)(endTime - Platform.Clock.Now).TotalSeconds;
+    private static decimal SecondsUntil(DateTime endTime) => (decimal)(endTime - AppServices.Clock.Now).TotalSeconds;
 
     public void Register(iSPObserver observer)
     {
@@ -209,7 +209,7 @@ public sealed class SpecialEventSystem : SpecialEventSystem.iSPSubject, iAppPaus
     public void Notified(bool pause)
     {
         if (pause) return;
-        if (Platform.Clock.Now < Record.StopTime)
+        if (AppServices.Clock.Now < Record.StopTime)
         {
             countdownTimer?.ResetRemain(SecondsUntil(Record.StopTime));
             return;

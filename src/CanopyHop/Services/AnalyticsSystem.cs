@@ -24,7 +24,7 @@ public static class AnalyticsSystem
 
     public static bool IsInit { get; private set; }
 
-    static AnalyticsSystem() => EngineLoop.RegisterReset(static () => IsInit = false);
+    static AnalyticsSystem() => StaticResets.Register(static () => IsInit = false);
 
     public static void WatchAds_Revive() => SendAds(WatchAdsName, AnalyticsType.Revive);
     public static void FinishAds_Revive() => SendAds(FinishAdsName, AnalyticsType.Revive);
@@ -38,7 +38,7 @@ public static class AnalyticsSystem
     public static void FinishAds_Money() => SendAds(FinishAdsName, AnalyticsType.Money);
 
     private static void SendAds(string prefix, AnalyticsType type) =>
-        SendAnalytics(() => Platform.Analytics.SendEvent(prefix + type));
+        SendAnalytics(() => AppServices.Analytics.SendEvent(prefix + type));
 
     /// <summary>Reports each score band the run reached for the first time, in table order.</summary>
     public static void SendScoreMax() => SendScoreMaxAsync().Forget();
@@ -57,7 +57,7 @@ public static class AnalyticsSystem
             string range = table.Range(id);
             if (nowScore < table.Limit(id) || data.RangeList.Contains(range)) continue;
             data.AddInRangeList(range);
-            SendAnalytics(() => Platform.Analytics.SendEvent(string.Format(MAX_SCORE, range)));
+            SendAnalytics(() => AppServices.Analytics.SendEvent(string.Format(MAX_SCORE, range)));
         }
     }
 
@@ -74,7 +74,7 @@ public static class AnalyticsSystem
     private static void Init()
     {
         if (IsInit) return;
-        Platform.Analytics.SetUserId(PlayerPrefsSystem.InstallId);
+        AppServices.Analytics.SetUserId(PlayerPrefsSystem.InstallId);
         IsInit = true;
     }
 }

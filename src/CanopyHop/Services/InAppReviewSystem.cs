@@ -7,7 +7,7 @@ public sealed class InAppReviewSystem : Singleton<InAppReviewSystem>
 {
     private static readonly int[] AskAtPlays = [5, 15, 40];
 
-    private readonly IInAppReview reviewManager = Platform.Review;
+    private readonly IInAppReview reviewManager = AppServices.Review;
     private ReviewTicket? playReviewInfo;
     // The end of a run and each of its gift popups all ask; one dialog per threshold is enough.
     private long askedAtPlays;

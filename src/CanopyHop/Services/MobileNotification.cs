@@ -28,14 +28,14 @@ public static class MobileNotification
 
     public static Task Init()
     {
-        if (!Platform.Notifications.Initialize()) return Task.CompletedTask;
-        Platform.Notifications.RegisterChannel(Channel);
+        if (!AppServices.Notifications.Initialize()) return Task.CompletedTask;
+        AppServices.Notifications.RegisterChannel(Channel);
         CancelPush();
         return Task.CompletedTask;
     }
 
     /// <summary>True while the notification service is not up; asking tries to bring it up.</summary>
-    public static bool IsOutOfService() => !Platform.Notifications.Initialize();
+    public static bool IsOutOfService() => !AppServices.Notifications.Initialize();
 
     public static void DoNotification()
     {
@@ -48,8 +48,8 @@ public static class MobileNotification
     public static void CancelPush()
     {
         if (IsOutOfService()) return;
-        Platform.Notifications.CancelAllScheduled();
-        Platform.Notifications.CancelAllDisplayed();
+        AppServices.Notifications.CancelAllScheduled();
+        AppServices.Notifications.CancelAllDisplayed();
     }
 
     /// <summary>One reminder <paramref name="minutes"/> from now, with one of the four texts at random.</summary>
@@ -65,7 +65,7 @@ public static class MobileNotification
     {
         await ResourceStation.LoadJson<LocalizationTable>();
         var notification = new GameNotification(title, text, SMALL_ICON_NAME, LARGE_ICON_NAME,
-            Platform.Clock.Now.AddMinutes(time), StyleNone, Notify_TIMES);
-        Platform.Notifications.Schedule(channelID, notification);
+            AppServices.Clock.Now.AddMinutes(time), StyleNone, Notify_TIMES);
+        AppServices.Notifications.Schedule(channelID, notification);
     }
 }

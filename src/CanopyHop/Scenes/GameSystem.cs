@@ -112,7 +112,7 @@ public sealed class GameSystem : SingletonComponent<GameSystem>, IInitialSubject
     /// <summary>The back key: closes the topmost popup, or quits when none is open (the quit handler saves).</summary>
     public void EscapeDo()
     {
-        if (!UIStation.Instance.EscapeDo()) Platform.Application.Quit();
+        if (!UIStation.Instance.EscapeDo()) AppServices.Application.Quit();
     }
 
     public void SaveData() => PlayerDataSystem.Instance.SaveData();
@@ -128,12 +128,12 @@ public sealed class GameSystem : SingletonComponent<GameSystem>, IInitialSubject
     {
         PlayerPrefsSystem.IsCloseVibration = !isVibration;
         if (isVibration) Vibrate();
-        else Platform.Vibration.Cancel();
+        else AppServices.Vibration.Cancel();
     }
 
     public void Vibrate()
     {
-        if (!PlayerPrefsSystem.IsCloseVibration) Platform.Vibration.Vibrate(VibrationMilliseconds);
+        if (!PlayerPrefsSystem.IsCloseVibration) AppServices.Vibration.Vibrate(VibrationMilliseconds);
     }
 
     /// <summary>Announces a running special event once, to a returning player who has not seen it.</summary>
@@ -202,7 +202,7 @@ public sealed class GameSystem : SingletonComponent<GameSystem>, IInitialSubject
 
     private void OnApplicationFocus(bool hasFocus)
     {
-        if (Platform.Device.ApiLevel <= FocusApiLevel) return;
+        if (AppServices.Device.ApiLevel <= FocusApiLevel) return;
         if (hasFocus)
         {
             Notify(false);

@@ -31,7 +31,7 @@ public static class GameSceneTemplate
             canvasPlaying = canvasPlaying,
         });
         // The cheat keys are a development aid: a player's game has no debugger at all.
-        if (Platform.Device.IsDevelopment) new GameObject(nameof(Debugger)).AddComponent<Debugger>();
+        if (AppServices.Device.IsDevelopment) new GameObject(nameof(Debugger)).AddComponent<Debugger>();
     }
 
     /// <summary>The station's canvas is the open layer; its sibling "Disable" is the hidden one and never drawn.</summary>
