@@ -3,7 +3,7 @@ namespace CanopyHop.Engine;
 /// <summary>
 /// The asset loader. An address is "Assets/GameAssets/" + folder + name + extension and maps to the file
 /// under the content folder's "GameAssets"; object templates are addresses too, registered in
-/// <see cref="Templates"/>. Files are read off the main thread, once each; every load resumes on the main thread
+/// <see cref="Templates"/>. Files are read off the main thread (images once each); every load resumes on the main thread
 /// (the awaiting code's context) and is imported there. Importers are chosen by extension, never by file content.
 /// </summary>
 public static class Assets
@@ -13,6 +13,7 @@ public static class Assets
     private static readonly Dictionary<string, Func<AssetFile, object>> importers = new(StringComparer.OrdinalIgnoreCase);
     private static readonly List<(string Prefix, string Extension, Func<AssetFile, object> Import)> folderImporters = new();
     private static ContentLocator? content;
+    private static readonly HashSet<string> ImportedOnce = new(StringComparer.OrdinalIgnoreCase) { ".png", ".spriteatlas" };
     private static readonly Dictionary<AssetLocation, ((long Length, DateTime Written) Stamp, Task<object> Load)> fileLoads = new();
 
     public static TemplateCatalog Templates { get; private set; } = new();
@@ -93,12 +94,14 @@ public static class Assets
     }
 
     /// <summary>
-    /// A file is read and imported once while it stays as it was: group loads list the same location under
-    /// several keys and several groups, and an atlas read five times was five 49 MB decodes. A failed load
-    /// is forgotten and a file changed on disk is read anew, so a later load sees the fix.
+    /// An image is read and imported once while its file stays as it was: group loads list the same location
+    /// under several keys and several groups, and an atlas read five times was five 49 MB decodes. A failed
+    /// load is forgotten and a changed file is read anew. Other kinds are cheap and keep their own reads, so
+    /// the order in which the start-up's loads finish stays as it was.
     /// </summary>
     private static Task<object> LoadFile(AssetLocation location)
     {
+        if (!ImportedOnce.Contains(location.Extension)) return ReadAndImport(location);
         var file = new FileInfo(location.FilePath!);
         var stamp = file.Exists ? (file.Length, file.LastWriteTimeUtc) : default;
         lock (fileLoads)

@@ -57,17 +57,19 @@ public sealed class AssetsTests : IDisposable
     }
 
     [Fact]
-    public void A_file_is_read_once_however_often_it_is_loaded_and_a_failed_load_is_tried_again()
+    public void An_image_is_read_once_however_often_it_is_loaded_and_read_anew_once_changed()
     {
         host.EnterMainThread();
-        var first = Await(Assets.LoadAsync<TextAsset>("Assets/GameAssets/Table/AnimalTable.json"));
-        var again = Await(Assets.LoadBatchAsync<TextAsset>([Assets.Locate("Assets/GameAssets/Table/AnimalTable.json")]));
-        Assert.Same(first, again[0]);
+        var png = Convert.FromBase64String("iVBORw0KGgoAAAANSUhEUgAAAAEAAAABCAYAAAAfFcSJAAAADUlEQVR42mP8z8BQDwAEhQGAhKmMIQAAAABJRU5ErkJggg==");
+        content.Write("GameAssets/Atlas/Dot.png", png);
+        Assets.Initialize(content.Root);
+        const string address = "Assets/GameAssets/Atlas/Dot.png";
+        var first = Await(Assets.LoadAsync<Texture>(address));
+        var again = Await(Assets.LoadBatchAsync<Texture>([Assets.Locate(address), Assets.Locate(address)]));
+        Assert.All(again, t => Assert.Same(first, t));
 
-        var location = new AssetLocation("Assets/GameAssets/Table/Late.json", Path.Combine(content.Root, "GameAssets/Table/Late.json"));
-        Assert.NotNull(Record.Exception(() => Await(Assets.LoadAsync<TextAsset>(location))));
-        Write("GameAssets/Table/Late.json", "{}");
-        Assert.Equal("{}", Await(Assets.LoadAsync<TextAsset>(location)).Text);
+        content.Write("GameAssets/Atlas/Dot.png", [.. png, 0]);
+        Assert.NotSame(first, Await(Assets.LoadAsync<Texture>(address)));
     }
 
     [Fact]
