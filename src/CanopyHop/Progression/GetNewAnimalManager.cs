@@ -35,11 +35,13 @@ public sealed class GetNewAnimalManager : GetNewAnimalManager.iProgressSubject
         Notify(getWay, progress);
     }
 
+    /// <summary>A claimed gift is written at once: the player has just been promised it.</summary>
     public void AddUnlockAnimal(string id)
     {
         var data = PlayerDataSystem.Instance;
         if (data.HasAnimal(id)) data.UnlockAnimal(id);
         else data.AddAnimal(id, true);
+        data.SaveData();
     }
 
     public string ChangeRandomNowAnimal => PlayerDataSystem.Instance.RamdomChangeNowAnimal();
