@@ -3,7 +3,7 @@ namespace CanopyHop.Engine;
 /// <summary>
 /// An audio channel: one clip played, paused or stopped, plus any number of overlapping one-shots.
 /// Its clock runs on unscaled time at the pitch's speed, after LateUpdate; a clip that is not looping stops
-/// at its end. The sound itself comes from <see cref="Backend"/>.
+/// at its end. The sound itself comes from the host's <see cref="HostAudio.Backend"/>.
 /// </summary>
 public sealed class AudioSource : Component
 {
@@ -15,8 +15,7 @@ public sealed class AudioSource : Component
     private bool playing;
     private bool paused;
 
-    /// <summary>The host's sound output; headless by default.</summary>
-    public static IAudioBackend Backend { get; set; } = new HeadlessAudio();
+    private static IAudioBackend Backend => HostAudio.Backend ?? throw new InvalidOperationException("The host installed no audio backend.");
 
     public AudioClip? Clip { get; set; }
     public bool PlayOnEnable { get; set; }
@@ -112,6 +111,6 @@ public sealed class AudioSource : Component
     internal static void ResetAll()
     {
         live.Clear();
-        Backend = new HeadlessAudio();
+        HostAudio.Backend = null;
     }
 }

@@ -33,12 +33,12 @@ public static class Input
     /// <summary>Pointer events of this frame, in order.</summary>
     public static IReadOnlyList<PointerInput> Pointers => FramePointers;
 
-    public static void QueueKey(Key key, bool isDown)
+    internal static void QueueKey(Key key, bool isDown)
     {
         lock (queuedKeys) queuedKeys.Add((key, isDown));
     }
 
-    public static void QueuePointer(PointerInput input)
+    internal static void QueuePointer(PointerInput input)
     {
         lock (QueuedPointers) QueuedPointers.Add(input);
     }

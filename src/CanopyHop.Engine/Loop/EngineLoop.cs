@@ -1,4 +1,4 @@
-namespace CanopyHop.Engine;
+namespace CanopyHop.Engine.Hosting;
 
 /// <summary>
 /// One frame, in this order:
@@ -17,6 +17,9 @@ public static class EngineLoop
 
     /// <summary>True while a frame is being stepped.</summary>
     public static bool InFrame { get; private set; }
+
+    /// <summary>Makes the calling thread the game's main thread, where every <c>await</c> of game code resumes.</summary>
+    public static void EnterMainThread() => Scheduler.Context.Install();
 
     public static void Step(float unscaledDeltaTime)
     {
@@ -88,14 +91,6 @@ public static class EngineLoop
         AudioSource.ResetAll();
         GameRandom.Reset(0);
         Assets.Reset();
-        foreach (var reset in resets) reset();
-    }
-
-    private static readonly List<Action> resets = new();
-
-    /// <summary>Registers a reset for a static cache or singleton outside the engine, run by <see cref="Reset"/>.</summary>
-    public static void RegisterReset(Action reset)
-    {
-        if (!resets.Contains(reset)) resets.Add(reset);
+        StaticResets.RunAll();
     }
 }

@@ -10,7 +10,7 @@ public static class AppEvents
     private static bool paused;
     private static bool focused = true;
 
-    static AppEvents() => EngineLoop.RegisterReset(Reset);
+    static AppEvents() => StaticResets.Register(Reset);
 
     /// <summary>True when the application went to the background (minimised, hidden); false when it came back.</summary>
     public static event Action<bool>? Paused;
@@ -23,21 +23,21 @@ public static class AppEvents
     public static bool IsFocused => focused;
     public static bool HasQuit { get; private set; }
 
-    public static void Pause(bool pause)
+    internal static void Pause(bool pause)
     {
         if (pause == paused) return;
         paused = pause;
         Raise(Paused, pause);
     }
 
-    public static void Focus(bool hasFocus)
+    internal static void Focus(bool hasFocus)
     {
         if (hasFocus == focused) return;
         focused = hasFocus;
         Raise(FocusChanged, hasFocus);
     }
 
-    public static void Quit()
+    internal static void Quit()
     {
         if (HasQuit) return;
         HasQuit = true;

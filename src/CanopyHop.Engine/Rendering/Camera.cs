@@ -4,7 +4,7 @@ namespace CanopyHop.Engine;
 
 /// <summary>
 /// An orthographic camera at its transform's position looking along +z (nearer objects have smaller z) (rotation is not used).
-/// Screen points are pixels of <see cref="Platform.Screen"/>, origin top-left, y down.
+/// Screen points are pixels of <see cref="AppServices.Screen"/>, origin top-left, y down.
 /// </summary>
 public sealed class Camera : Component, IOrthographicTarget
 {
@@ -17,8 +17,8 @@ public sealed class Camera : Component, IOrthographicTarget
     /// <summary>The first live camera, or null.</summary>
     public static Camera? Main => live.Count > 0 ? live[0] : null;
 
-    public static float ScreenWidth => Math.Max(1, Platform.Screen.Width);
-    public static float ScreenHeight => Math.Max(1, Platform.Screen.Height);
+    public static float ScreenWidth => Math.Max(1, AppServices.Screen.Width);
+    public static float ScreenHeight => Math.Max(1, AppServices.Screen.Height);
 
     /// <summary>Width over height of the screen.</summary>
     public float Aspect => ScreenWidth / ScreenHeight;

@@ -16,7 +16,7 @@ public abstract class Renderer : Component
     public long CreationIndex { get; }
 
     /// <summary>Live world renderers (not under a canvas), in draw order, appended to <paramref name="into"/>.</summary>
-    public static void CollectWorld(List<Renderer> into)
+    internal static void CollectWorld(List<Renderer> into)
     {
         int start = into.Count;
         for (int i = 0; i < live.Count; i++)

@@ -14,7 +14,7 @@ public sealed class PreLoadSystem : Component
     private static bool preloaded;
     private static int finishedLoads;
 
-    static PreLoadSystem() => EngineLoop.RegisterReset(() => { preloaded = false; finishedLoads = 0; });
+    static PreLoadSystem() => StaticResets.Register(() => { preloaded = false; finishedLoads = 0; });
 
     public static bool Preloaded => preloaded;
 

@@ -11,11 +11,11 @@ public sealed class EditorMaster : SLMaster
     private static string UseFile => UseSlotIsSecond ? Slot2 : Slot1;
     private static string BackupFile => UseSlotIsSecond ? Slot1 : Slot2;
 
-    private static string PathOf(string file) => Path.Combine(Platform.DataFolder.Root, file);
+    private static string PathOf(string file) => Path.Combine(AppServices.DataFolder.Root, file);
 
     public override PlayerData Load()
     {
-        var folder = Platform.DataFolder;
+        var folder = AppServices.DataFolder;
         string useFile = UseFile, backupFile = BackupFile;
         // A lone backup file still holds the last save; do not start over while it exists.
         if (!folder.Exists(useFile) && !folder.Exists(backupFile)) return NewData();
@@ -34,7 +34,7 @@ public sealed class EditorMaster : SLMaster
     /// <summary>A file that cannot be read counts as an unreadable slot.</summary>
     private static string? Read(string file)
     {
-        try { return Platform.DataFolder.ReadAllText(file); }
+        try { return AppServices.DataFolder.ReadAllText(file); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Exception(e);
@@ -42,11 +42,11 @@ public sealed class EditorMaster : SLMaster
         }
     }
 
-    private static void KeepAside(string file, string text) => Platform.DataFolder.WriteAllText(CorruptName(file), text);
+    private static void KeepAside(string file, string text) => AppServices.DataFolder.WriteAllText(CorruptName(file), text);
 
     public override void Save(PlayerData data)
     {
-        var folder = Platform.DataFolder;
+        var folder = AppServices.DataFolder;
         string text;
         try
         {
@@ -69,7 +69,7 @@ public sealed class EditorMaster : SLMaster
 
     public override void DeleteSave()
     {
-        var folder = Platform.DataFolder;
+        var folder = AppServices.DataFolder;
         if (folder.Exists(Slot1)) folder.Delete(Slot1);
         if (folder.Exists(Slot2)) folder.Delete(Slot2);
         PlayerPrefsSystem.IsDelete = true;

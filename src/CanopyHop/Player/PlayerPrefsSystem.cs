@@ -20,7 +20,7 @@ public static class PlayerPrefsSystem
     /// <summary>Set once the save data has been deleted: nothing is saved for the rest of the run.</summary>
     public static bool IsDelete { get; set; }
 
-    static PlayerPrefsSystem() => EngineLoop.RegisterReset(static () => IsDelete = false);
+    static PlayerPrefsSystem() => StaticResets.Register(static () => IsDelete = false);
 
     public static bool IsMuteBGM { get => GetBool(KeyMuteBGM); set => SetBool(KeyMuteBGM, value); }
     public static bool IsMuteSound { get => GetBool(KeyMuteSound); set => SetBool(KeyMuteSound, value); }
@@ -31,7 +31,7 @@ public static class PlayerPrefsSystem
     /// <summary>A stored name that is not a language (a hand-edited store) reads as the default.</summary>
     public static eLanguage NowLanguage
     {
-        get => Platform.Preferences.GetString(KeyNowLanguage, DefaultLanguage.ToString()) switch
+        get => AppServices.Preferences.GetString(KeyNowLanguage, DefaultLanguage.ToString()) switch
         {
             nameof(eLanguage.EN) => eLanguage.EN,
             nameof(eLanguage.ZH_TW) => eLanguage.ZH_TW,
@@ -41,15 +41,15 @@ public static class PlayerPrefsSystem
         };
         set
         {
-            Platform.Preferences.SetString(KeyNowLanguage, value.ToString());
-            Platform.Preferences.Save();
+            AppServices.Preferences.SetString(KeyNowLanguage, value.ToString());
+            AppServices.Preferences.Save();
         }
     }
 
     /// <summary>The text language follows the device's language at every start.</summary>
     public static void SwitchLanguage()
     {
-        NowLanguage = Platform.Device.Language switch
+        NowLanguage = AppServices.Device.Language switch
         {
             SystemLanguage.Chinese or SystemLanguage.ChineseTraditional => eLanguage.ZH_TW,
             SystemLanguage.ChineseSimplified => eLanguage.ZH_CH,
@@ -60,7 +60,7 @@ public static class PlayerPrefsSystem
 
     public static void DeleteAll()
     {
-        var prefs = Platform.Preferences;
+        var prefs = AppServices.Preferences;
         prefs.DeleteKey(KeyMuteBGM);
         prefs.DeleteKey(KeyMuteSound);
         prefs.DeleteKey(KeyCloseVibration);
@@ -72,11 +72,11 @@ public static class PlayerPrefsSystem
         Log.Info("Delete All PlayerPrefs");
     }
 
-    private static bool GetBool(string key) => Platform.Preferences.GetInt(key, 0) != 0;
+    private static bool GetBool(string key) => AppServices.Preferences.GetInt(key, 0) != 0;
 
     private static void SetBool(string key, bool value)
     {
-        Platform.Preferences.SetInt(key, value ? 1 : 0);
-        Platform.Preferences.Save();
+        AppServices.Preferences.SetInt(key, value ? 1 : 0);
+        AppServices.Preferences.Save();
     }
 }

@@ -13,7 +13,7 @@ public sealed class RootMaster : SLMaster
 
     public override PlayerData Load()
     {
-        var prefs = Platform.Preferences;
+        var prefs = AppServices.Preferences;
         if (!prefs.HasKey(Slot1) && !prefs.HasKey(Slot2)) return NewData();
 
         string useKey = UseKey, backupKey = BackupKey;
@@ -29,11 +29,11 @@ public sealed class RootMaster : SLMaster
         return TryParse(backup, () => KeepAside(backupKey, backup)) ?? NewDataAfterFailure();
     }
 
-    private static void KeepAside(string key, string text) => Platform.Preferences.SetString(CorruptName(key), text);
+    private static void KeepAside(string key, string text) => AppServices.Preferences.SetString(CorruptName(key), text);
 
     public override void Save(PlayerData data)
     {
-        var prefs = Platform.Preferences;
+        var prefs = AppServices.Preferences;
         string text;
         try
         {
@@ -53,7 +53,7 @@ public sealed class RootMaster : SLMaster
 
     public override void DeleteSave()
     {
-        var prefs = Platform.Preferences;
+        var prefs = AppServices.Preferences;
         prefs.DeleteKey(Slot1);
         prefs.DeleteKey(Slot2);
         prefs.Save();

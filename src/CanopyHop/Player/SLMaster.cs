@@ -18,13 +18,13 @@ public abstract class SLMaster
     protected PlayerData NewData() => new();
 
     /// <summary>The file store during development, the preferences store otherwise.</summary>
-    public static SLMaster GetSLMaster() => Platform.Device.IsDevelopment ? new EditorMaster() : new RootMaster();
+    public static SLMaster GetSLMaster() => AppServices.Device.IsDevelopment ? new EditorMaster() : new RootMaster();
 
     protected static bool UseSlotIsSecond => PlayerPrefsSystem.IsLoadBackupData;
 
     /// <summary>The name a slot's unreadable text is kept under: its own name, ".corrupt" and a time stamp.</summary>
     protected static string CorruptName(string slot) =>
-        $"{slot}.corrupt-{Platform.Clock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}";
+        $"{slot}.corrupt-{AppServices.Clock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}";
 
     /// <summary>Parses the text; on failure logs the error, hands the text to <paramref name="keepAside"/> and gives null.</summary>
     protected static PlayerData? TryParse(string text, Action keepAside)

@@ -18,7 +18,7 @@ public static class MobileNotification
 
     public static Task Init()
     {
-        var service = Platform.Notifications;
+        var service = AppServices.Notifications;
         service.Initialize();
         service.RegisterChannel(CHANNEL_OTHER, CHANNEL_OTHER, "Notification_Other");
         CancelPush();
@@ -34,8 +34,8 @@ public static class MobileNotification
 
     public static void CancelPush()
     {
-        Platform.Notifications.CancelAllScheduled();
-        Platform.Notifications.CancelAllDisplayed();
+        AppServices.Notifications.CancelAllScheduled();
+        AppServices.Notifications.CancelAllDisplayed();
     }
 
     /// <summary>One reminder <paramref name="minutes"/> from now, with one of the four texts at random.</summary>
@@ -44,6 +44,6 @@ public static class MobileNotification
         var table = await ResourceStation.LoadJson<LocalizationTable>();
         string title = table.LocalizationText(APPNAME_LOCAL_ID);
         string text = table.LocalizationText(string.Format(PUSH_LOCAL_ID, GameRandom.Range(1, PushTexts + 1)));
-        Platform.Notifications.Schedule(CHANNEL_OTHER, title, text, Platform.Clock.Now.AddMinutes(minutes));
+        AppServices.Notifications.Schedule(CHANNEL_OTHER, title, text, AppServices.Clock.Now.AddMinutes(minutes));
     }
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using CanopyHop.Engine;
 
-namespace CanopyHop.Stage;
+namespace CanopyHop;
 
 /// <summary>The player character: jumps on taps, classifies where it lands, flies, pops off and floats down.</summary>
 public sealed partial class Animal : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using CanopyHop.Engine;
 
-namespace CanopyHop.Stage;
+namespace CanopyHop;
 
 /// <summary>One tree of the stack: slides in, stops where the animal meets it, stacks, and reacts by its kind.</summary>
 public sealed partial class Platform : Component, IStateObject

@@ -1,4 +1,4 @@
-namespace CanopyHop.Stage;
+namespace CanopyHop;
 
 /// <summary>How a run ended: its score, the best before it, and the money it brought in.</summary>
 public sealed record RunResult(int Score, long PreviousBest, BigFloat MoneyEarned)

@@ -1,6 +1,6 @@
 using CanopyHop.Engine;
 
-namespace CanopyHop.Stage;
+namespace CanopyHop;
 
 /// <summary>The referee of a run: owns the stage state machine, routes taps and keeps the run's gifts.</summary>
 public sealed class StageManager : IStateObject

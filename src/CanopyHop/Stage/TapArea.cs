@@ -1,7 +1,7 @@
 using System.Numerics;
 using CanopyHop.Engine;
 
-namespace CanopyHop.Stage;
+namespace CanopyHop;
 
 /// <summary>The screen-wide touch surface: a pointer going down on it, or a tap key, is a tap for the playing states.</summary>
 public sealed class TapArea : Component, IPointerDownHandler, IDpiObserver, MainCamera.iCameraObserver

@@ -1,6 +1,5 @@
 using System.Numerics;
 using CanopyHop.Engine;
-using CanopyHop.Stage;
 using CanopyHop.Tests.Frame;
 using CanopyHop.Tests.Stage;
 
@@ -32,7 +31,7 @@ public sealed class DesktopRunTests : IDisposable
         var kept = Host.Platform.Preferences;
         game.Dispose();
         game = new GameStart();
-        CanopyHop.Engine.Platform.Preferences = kept;
+        HostServices.Preferences = kept;
         Boot();
     }
 
@@ -43,7 +42,7 @@ public sealed class DesktopRunTests : IDisposable
         Assert.True(bot.PlayUntil(() => Stage.Scoring.Score >= score, 3000), $"score {Stage.Scoring.Score}, state {Stage.StageState}");
     }
 
-    private static CanopyHop.Stage.Platform? Sliding => GameSystem.PlatformCtrl.Movings.Count > 0 ? GameSystem.PlatformCtrl.Movings[^1] : null;
+    private static CanopyHop.Platform? Sliding => GameSystem.PlatformCtrl.Movings.Count > 0 ? GameSystem.PlatformCtrl.Movings[^1] : null;
 
     public enum Trigger { Escape, P, PadStart, FocusLoss, Minimise }
 

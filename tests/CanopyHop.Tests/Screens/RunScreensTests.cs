@@ -1,6 +1,5 @@
 using System.Numerics;
 using CanopyHop.Engine;
-using CanopyHop.Stage;
 using CanopyHop.Tests.Frame;
 using CanopyHop.Tests.Stage;
 

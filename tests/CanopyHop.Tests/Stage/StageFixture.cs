@@ -1,7 +1,6 @@
 using CanopyHop.Engine;
-using CanopyHop.Stage;
 using CanopyHop.Tests.Frame;
-using StagePlatform = CanopyHop.Stage.Platform;
+using StagePlatform = CanopyHop.Platform;
 
 namespace CanopyHop.Tests.Stage;
 
@@ -74,7 +73,7 @@ internal sealed class StageFixture : IDisposable
         Host.Step();
     }
 
-    public static HeadlessAudio Audio => (HeadlessAudio)AudioSource.Backend;
+    public static HeadlessAudio Audio => (HeadlessAudio)HostAudio.Backend!;
 
     /// <summary>The effects heard so far, by name.</summary>
     public static IEnumerable<string> Heard => Audio.Played.Select(p => p.Clip);

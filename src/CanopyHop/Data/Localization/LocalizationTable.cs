@@ -15,7 +15,7 @@ public sealed class LocalizationTable : TableBase<LocalizationData>
     // Font rows of the table, read for the language when it is built; the built-in names stand in without them.
     private static string? defaultFont, numberFont, richTextDefaultFont;
 
-    static LocalizationTable() => EngineLoop.RegisterReset(static () =>
+    static LocalizationTable() => StaticResets.Register(static () =>
     {
         language = eLanguage.EN;
         defaultFont = numberFont = richTextDefaultFont = null;

@@ -17,7 +17,7 @@ public class GUIBase : Component
     protected RawImage? rawImagebg;
     private AnimationCurveSet? animationCurveSet;
 
-    static GUIBase() => EngineLoop.RegisterReset(static () => LastHiddenFrame = -1);
+    static GUIBase() => StaticResets.Register(static () => LastHiddenFrame = -1);
 
     /// <summary>The frame in which a popup last closed: the key that closed it must not also act on what lies beneath.</summary>
     public static int LastHiddenFrame { get; private set; } = -1;

@@ -15,7 +15,7 @@ public sealed class UIStation : SingletonComponent<UIStation>, IDpiObserver
     private static RectTransform enableCanvas = null!;
     private static RectTransform disableCanvas = null!;
 
-    static UIStation() => EngineLoop.RegisterReset(collection.Clear);
+    static UIStation() => StaticResets.Register(collection.Clear);
 
     private CanvasScaler? canvasScaler;
     private UiLineUp uiLineUp = null!;

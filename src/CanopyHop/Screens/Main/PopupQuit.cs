@@ -36,7 +36,7 @@ public class PopupQuit : GUIBase
     public void Leave()
     {
         Hide();
-        Platform.Application.Quit();
+        AppServices.Application.Quit();
     }
 
     public override void Hide()

@@ -1,6 +1,5 @@
 using System.Globalization;
 using CanopyHop.Engine;
-using CanopyHop.Stage;
 
 namespace CanopyHop;
 

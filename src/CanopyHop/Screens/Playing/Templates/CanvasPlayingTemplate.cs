@@ -1,14 +1,14 @@
 using System.Numerics;
 using CanopyHop.Engine;
 using static CanopyHop.ScreenKit;
-using static CanopyHop.Stage.TemplateKit;
+using static CanopyHop.TemplateKit;
 
 namespace CanopyHop;
 
 /// <summary>The run's overlay: the score big at the top left, the money in a pill at the top right, and the bag pop under it.</summary>
 public static class CanvasPlayingTemplate
 {
-    static CanvasPlayingTemplate() => EngineLoop.RegisterReset(static () => bonusController = null);
+    static CanvasPlayingTemplate() => StaticResets.Register(static () => bonusController = null);
 
     private static readonly Vector2 PillSize = new(420, 130);
     private static AnimatorController? bonusController;

@@ -1,14 +1,14 @@
 using System.Numerics;
 using CanopyHop.Engine;
 using static CanopyHop.ScreenKit;
-using static CanopyHop.Stage.TemplateKit;
+using static CanopyHop.TemplateKit;
 
 namespace CanopyHop;
 
 /// <summary>The run's two popups, registered in the UI group under their template file names.</summary>
 public static class PopupTemplates
 {
-    static PopupTemplates() => EngineLoop.RegisterReset(static () => giftController = null);
+    static PopupTemplates() => StaticResets.Register(static () => giftController = null);
 
     private static readonly Vector2 ButtonSize = new(640, 190);
     private static readonly Color ReviveBand = new(1f, 0.5f, 0.42f);

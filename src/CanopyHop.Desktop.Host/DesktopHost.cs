@@ -27,7 +27,7 @@ public sealed class DesktopHost : Game
     private DesktopApplication? application;
     private int framesDrawn;
 
-    public DesktopHost(HostOptions options, Action boot)
+    public DesktopHost(HostOptions options, string dataDir, Action boot)
     {
         this.options = options;
         this.boot = boot;
@@ -45,6 +45,7 @@ public sealed class DesktopHost : Game
         Window.AllowUserResizing = true;
         Window.Title = Title;
         input = new DesktopInput(Window);
+        InstallServices(options, dataDir);
     }
 
     /// <summary>The summary line of a timed run (<c>--frames</c>), set when the run ends.</summary>
@@ -55,16 +56,15 @@ public sealed class DesktopHost : Game
 
     protected override void Initialize()
     {
-        Scheduler.Context.Install();
+        EngineLoop.EnterMainThread();
         screen.Resize(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
-        InstallServices();
 
         Window.ClientSizeChanged += (_, _) => OnResize();
-        Activated += (_, _) => AppEvents.Focus(true);
+        Activated += (_, _) => HostEvents.Focus(true);
         Deactivated += (_, _) =>
         {
             input.ReleaseKeys();
-            AppEvents.Focus(false);
+            HostEvents.Focus(false);
         };
         Exiting += (_, _) => OnExiting();
         input.FullscreenToggled += () => graphics.ToggleFullScreen();
@@ -72,19 +72,28 @@ public sealed class DesktopHost : Game
         base.Initialize();
     }
 
-    private void InstallServices()
+    /// <summary>Every platform service the game reads, installed here and nowhere else.</summary>
+    private void InstallServices(HostOptions options, string dataDir)
     {
-        Platform.Screen = screen;
-        Platform.Vibration = vibration;
+        HostServices.Preferences = new FilePreferences(Path.Combine(dataDir, "Preferences.json"));
+        HostServices.DataFolder = new FileDataFolder(dataDir);
+        HostServices.Clock = new SystemClock();
+        HostServices.Device = new DesktopDevice(options.Dev);
+        HostServices.Url = new UrlOpener();
+        HostServices.Analytics = new LoggingAnalytics();
+        HostServices.Notifications = new LoggingNotifications();
+        HostServices.Review = new LoggingReview();
+        HostServices.Screen = screen;
+        HostServices.Vibration = vibration;
         application = new DesktopApplication(fps => TargetElapsedTime = TimeSpan.FromSeconds(1.0 / fps));
-        Platform.Application = application;
+        HostServices.Application = application;
     }
 
     protected override void LoadContent()
     {
         renderer = new SceneRenderer(GraphicsDevice, FontFiles.Find());
         audio = DesktopAudio.Create();
-        AudioSource.Backend = audio.Backend;
+        HostAudio.Backend = audio.Backend;
         Log.Info($"Window open at {screen.Width}x{screen.Height}");
         boot();
     }
@@ -105,8 +114,8 @@ public sealed class DesktopHost : Game
     /// <summary>The game's quit handling first (it saves), then the preferences it left unsaved.</summary>
     private static void OnExiting()
     {
-        AppEvents.Quit();
-        try { Platform.Preferences.Save(); }
+        HostEvents.Quit();
+        try { AppServices.Preferences.Save(); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"The preferences could not be saved on quitting: {e.Message}");
@@ -116,13 +125,13 @@ public sealed class DesktopHost : Game
     protected override void Update(GameTime gameTime)
     {
         stats.BeginSection();
-        AppEvents.Pause(windowState?.IsMinimized == true);
+        HostEvents.Pause(windowState?.IsMinimized == true);
         input.Poll(IsActive);
         vibration.Update(gameTime.ElapsedGameTime.TotalMilliseconds);
         EngineLoop.Step((float)gameTime.ElapsedGameTime.TotalSeconds);
         audio?.Update();
         stats.EndUpdate();
-        if (Platform.Application.QuitRequested) Exit();
+        if (AppServices.Application.QuitRequested) Exit();
         base.Update(gameTime);
     }
 

@@ -1,8 +1,27 @@
-namespace CanopyHop.Engine;
+using CanopyHop.Engine.Hosting;
+
+namespace CanopyHop.Engine.Testing;
 
 /// <summary>In-memory platform services for tests and the headless host; every call is recorded.</summary>
 public sealed class HeadlessPlatform
 {
+    /// <summary>Installs every service of this set in place of whatever was installed before.</summary>
+    public HeadlessPlatform Install()
+    {
+        HostServices.Preferences = Preferences;
+        HostServices.DataFolder = DataFolder;
+        HostServices.Clock = Clock;
+        HostServices.Device = Device;
+        HostServices.Screen = Screen;
+        HostServices.Vibration = Vibration;
+        HostServices.Url = Url;
+        HostServices.Analytics = Analytics;
+        HostServices.Notifications = Notifications;
+        HostServices.Review = Review;
+        HostServices.Application = Application;
+        return this;
+    }
+
     public MemoryPreferences Preferences { get; } = new();
     public MemoryDataFolder DataFolder { get; } = new();
     public ManualClock Clock { get; } = new();

@@ -26,7 +26,7 @@ public sealed class SceneLoaderAsync : Component, IInitialObserver
     // Each step waits for the next frame's task: a bare yield in a routine started during a frame resumes in that same frame.
     private IEnumerator StartUp()
     {
-        Platform.Application.TargetFrameRate = TargetFrameRate;
+        AppServices.Application.TargetFrameRate = TargetFrameRate;
         yield return Scheduler.NextFrame();
         DpiSystem.Initialize();
         yield return Scheduler.NextFrame();

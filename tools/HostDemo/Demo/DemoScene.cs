@@ -210,7 +210,7 @@ public static class DemoScene
         protected override void Update()
         {
             if (Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Enter)) Tap();
-            if (Input.GetKeyDown(Key.Escape)) Platform.Application.Quit();
+            if (Input.GetKeyDown(Key.Escape)) AppServices.Application.Quit();
         }
     }
 

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using CanopyHop.Engine;
-using CanopyHop.Stage;
 
 namespace CanopyHop;
 
@@ -97,7 +96,7 @@ public sealed class LoadingScreen : Component
 
         var trees = await treesLoad;
         Lay(Tree, trees.GetSprite("Tree_" + platforms.Prefab(player.NowPlatform)),
-            new Vector2(0, StageSceneBuilder.StageY + StageSceneBuilder.BottomTreeY + Stage.Platform.MODEL_Y));
+            new Vector2(0, StageSceneBuilder.StageY + StageSceneBuilder.BottomTreeY + Platform.MODEL_Y));
 
         var items = await itemsLoad;
         Lay(Animal, items.GetSprite("Animal_" + animalPrefab),

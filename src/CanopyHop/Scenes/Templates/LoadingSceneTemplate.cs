@@ -32,7 +32,7 @@ public static class LoadingSceneTemplate
         scaler.MatchWidthOrHeight = 0f;
 
         // The stage's camera clears to this colour, which shows through the soft edges of the sky's layers.
-        ((RectTransform)AddImage(root, "Backdrop", Stage.StageSceneBuilder.SkyColor).Transform).Stretch();
+        ((RectTransform)AddImage(root, "Backdrop", StageSceneBuilder.SkyColor).Transform).Stretch();
         // The sky's two layers, as the stage's background draws them.
         var skyColour = AddImage(root, "SkyColour", Color.Clear);
         ((RectTransform)skyColour.Transform).Stretch();

@@ -135,12 +135,12 @@ public sealed class GameSystem : SingletonComponent<GameSystem>, IInitialSubject
     {
         PlayerPrefsSystem.IsCloseVibration = !isVibration;
         if (isVibration) Vibrate();
-        else Platform.Vibration.Cancel();
+        else AppServices.Vibration.Cancel();
     }
 
     public void Vibrate()
     {
-        if (!PlayerPrefsSystem.IsCloseVibration) Platform.Vibration.Vibrate(VibrationMilliseconds);
+        if (!PlayerPrefsSystem.IsCloseVibration) AppServices.Vibration.Vibrate(VibrationMilliseconds);
     }
 
     /// <summary>Announces a running special event once, to a returning player who has not seen it.</summary>
@@ -214,7 +214,7 @@ public sealed class GameSystem : SingletonComponent<GameSystem>, IInitialSubject
     {
         // A desktop player who clicks away should come back to a held run, whatever the API level says of saving.
         if (!hasFocus) runPause.Pause();
-        if (Platform.Device.ApiLevel <= FocusApiLevel) return;
+        if (AppServices.Device.ApiLevel <= FocusApiLevel) return;
         if (hasFocus)
         {
             Notify(false);

@@ -1,6 +1,7 @@
 using System.Numerics;
+using CanopyHop.Engine.Hosting;
 
-namespace CanopyHop.Engine;
+namespace CanopyHop.Engine.Testing;
 
 /// <summary>
 /// Runs the real engine loop on virtual time with in-memory platform services, for tests and tools.
@@ -13,8 +14,8 @@ public sealed class HeadlessHost : IDisposable
         FrameDelta = frameDelta;
         EngineLoop.Reset();
         GameRandom.Reset(seed);
-        Platform = Engine.Platform.UseHeadless();
-        AudioSource.Backend = Audio;
+        Platform = new HeadlessPlatform().Install();
+        HostAudio.Backend = Audio;
         Log.ClearSinks();
         Log.AddSink(Logs);
         EnterMainThread();
@@ -24,7 +25,7 @@ public sealed class HeadlessHost : IDisposable
     /// Makes the calling thread the game's main thread. Test runners put their own context around each
     /// test body, so a test that starts async work outside a frame calls this first; every step calls it too.
     /// </summary>
-    public void EnterMainThread() => Scheduler.Context.Install();
+    public void EnterMainThread() => EngineLoop.EnterMainThread();
 
     public float FrameDelta { get; set; }
     public HeadlessPlatform Platform { get; }
@@ -92,8 +93,8 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>A press and release at a screen point (pixels, origin top-left), delivered in the next frame.</summary>
     public void Tap(Vector2 screenPoint, int pointerId = 0)
     {
-        Input.QueuePointer(new PointerInput(pointerId, PointerPhase.Down, screenPoint));
-        Input.QueuePointer(new PointerInput(pointerId, PointerPhase.Up, screenPoint));
+        HostInput.QueuePointer(new PointerInput(pointerId, PointerPhase.Down, screenPoint));
+        HostInput.QueuePointer(new PointerInput(pointerId, PointerPhase.Up, screenPoint));
         Step();
     }
 
@@ -102,28 +103,28 @@ public sealed class HeadlessHost : IDisposable
 
     public void PointerDown(Vector2 screenPoint, int pointerId = 0)
     {
-        Input.QueuePointer(new PointerInput(pointerId, PointerPhase.Down, screenPoint));
+        HostInput.QueuePointer(new PointerInput(pointerId, PointerPhase.Down, screenPoint));
         Step();
     }
 
     public void PointerMove(Vector2 screenPoint, int pointerId = 0)
     {
-        Input.QueuePointer(new PointerInput(pointerId, PointerPhase.Move, screenPoint));
+        HostInput.QueuePointer(new PointerInput(pointerId, PointerPhase.Move, screenPoint));
         Step();
     }
 
     public void PointerUp(Vector2 screenPoint, int pointerId = 0)
     {
-        Input.QueuePointer(new PointerInput(pointerId, PointerPhase.Up, screenPoint));
+        HostInput.QueuePointer(new PointerInput(pointerId, PointerPhase.Up, screenPoint));
         Step();
     }
 
     /// <summary>Presses a key for one frame and releases it in the next.</summary>
     public void PressKey(Key key)
     {
-        Input.QueueKey(key, true);
+        HostInput.QueueKey(key, true);
         Step();
-        Input.QueueKey(key, false);
+        HostInput.QueueKey(key, false);
         Step();
     }
 

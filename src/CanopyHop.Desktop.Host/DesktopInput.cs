@@ -79,13 +79,13 @@ public sealed class DesktopInput
         }
         if (!KeyMap.TryGetValue(key, out var mapped)) return;
         // Held keys repeat their key-down; the engine hears the first only.
-        if (down ? keysDown.Add(mapped) : keysDown.Remove(mapped)) Engine.Input.QueueKey(mapped, down);
+        if (down ? keysDown.Add(mapped) : keysDown.Remove(mapped)) HostInput.QueueKey(mapped, down);
     }
 
     /// <summary>Releases every held key: a window that loses the focus does not hear their key-up.</summary>
     public void ReleaseKeys()
     {
-        foreach (var key in keysDown) if (key != Key.F11) Engine.Input.QueueKey(key, false);
+        foreach (var key in keysDown) if (key != Key.F11) HostInput.QueueKey(key, false);
         keysDown.Clear();
     }
 
@@ -150,9 +150,9 @@ public sealed class DesktopInput
 
     private static void Edge(ButtonState now, ButtonState before, Key key)
     {
-        if (now != before) Engine.Input.QueueKey(key, now == ButtonState.Pressed);
+        if (now != before) HostInput.QueueKey(key, now == ButtonState.Pressed);
     }
 
     private static void Queue(int id, PointerPhase phase, System.Numerics.Vector2 at) =>
-        Engine.Input.QueuePointer(new PointerInput(id, phase, at));
+        HostInput.QueuePointer(new PointerInput(id, phase, at));
 }
