@@ -76,13 +76,15 @@ public sealed class DesktopHost : Game
     private void InstallServices(HostOptions options, string dataDir)
     {
         HostServices.Preferences = new FilePreferences(Path.Combine(dataDir, "Preferences.json"));
-        HostServices.DataFolder = new FileDataFolder(dataDir);
-        HostServices.Clock = new SystemClock();
+        var dataFolder = new FileDataFolder(dataDir);
+        var clock = new SystemClock();
+        HostServices.DataFolder = dataFolder;
+        HostServices.Clock = clock;
         HostServices.Device = new DesktopDevice(options.Dev);
         HostServices.Url = new UrlOpener();
-        HostServices.Analytics = new LoggingAnalytics();
-        HostServices.Notifications = new LoggingNotifications();
-        HostServices.Review = new LoggingReview();
+        HostServices.Analytics = options.NoAnalytics ? new NoAnalytics() : new JsonLinesAnalytics(dataFolder);
+        HostServices.Notifications = new FileReminders(dataFolder, clock);
+        HostServices.Review = new DesktopReview();
         HostServices.Screen = screen;
         HostServices.Vibration = vibration;
         application = new DesktopApplication(fps => TargetElapsedTime = TimeSpan.FromSeconds(1.0 / fps));

@@ -17,6 +17,8 @@ public sealed record HostOptions
     /// <summary>Write the last frame drawn to this PNG file.</summary>
     public string? Screenshot { get; init; }
     public int? Seed { get; init; }
+    /// <summary>Keep no analytics file at all.</summary>
+    public bool NoAnalytics { get; init; }
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;
 }
@@ -29,7 +31,7 @@ public static class CommandLine
     public const int MinSide = 64;
     public const int MaxSide = 8192;
 
-    public const string Usage = "usage: CanopyHop.Desktop [--data-dir DIR] [--dev] [--frames N] [--screenshot FILE.png] [--seed N] [--size WxH]";
+    public const string Usage = "usage: CanopyHop.Desktop [--data-dir DIR] [--dev] [--frames N] [--no-analytics] [--screenshot FILE.png] [--seed N] [--size WxH]";
 
     public static HostOptions Parse(IReadOnlyList<string> args)
     {
@@ -40,6 +42,7 @@ public static class CommandLine
             options = arg switch
             {
                 "--dev" => options with { Dev = true },
+                "--no-analytics" => options with { NoAnalytics = true },
                 "--data-dir" => options with { DataDir = Value(args, ref i) },
                 "--screenshot" => options with { Screenshot = Value(args, ref i) },
                 "--frames" => options with { Frames = PositiveInt(arg, Value(args, ref i)) },

@@ -119,17 +119,23 @@ public sealed class RecordingAnalytics : IAnalytics
 public sealed class RecordingNotifications : INotifications
 {
     private int nextId = 1;
+    public bool Available { get; set; } = true;
     public bool Initialized { get; private set; }
-    public List<string> Channels { get; } = new();
+    public List<NotificationChannel> Channels { get; } = new();
     public List<ScheduledNotification> Scheduled { get; } = new();
     public int DisplayedCancels { get; private set; }
 
-    public void Initialize() => Initialized = true;
-    public void RegisterChannel(string id, string name, string description) { if (!Channels.Contains(id)) Channels.Add(id); }
+    public bool Initialize() => Initialized = Available;
 
-    public int Schedule(string channel, string title, string text, DateTime fireTime)
+    public void RegisterChannel(NotificationChannel channel)
     {
-        var n = new ScheduledNotification(nextId++, channel, title, text, fireTime);
+        Channels.RemoveAll(c => c.Id == channel.Id);
+        Channels.Add(channel);
+    }
+
+    public int Schedule(string channel, GameNotification notification)
+    {
+        var n = new ScheduledNotification(nextId++, channel, notification);
         Scheduled.Add(n);
         return n.Id;
     }
@@ -140,12 +146,12 @@ public sealed class RecordingNotifications : INotifications
 
 public sealed class HeadlessReview : IInAppReview
 {
-    public bool TicketGranted { get; set; } = true;
+    public ReviewError Answer { get; set; } = ReviewError.NoError;
     public int Requests { get; private set; }
     public int Launches { get; private set; }
 
-    public Task<bool> RequestReviewAsync() { Requests++; return Task.FromResult(TicketGranted); }
-    public Task LaunchReviewAsync() { Launches++; return Task.CompletedTask; }
+    public Task<ReviewTicket> RequestReviewFlowAsync() { Requests++; return Task.FromResult(new ReviewTicket(Answer)); }
+    public Task LaunchReviewFlowAsync(ReviewTicket ticket) { Launches++; return Task.CompletedTask; }
 }
 
 public sealed class HeadlessApplication : IApplication

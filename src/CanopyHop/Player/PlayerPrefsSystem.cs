@@ -14,6 +14,7 @@ public static class PlayerPrefsSystem
     private const string KeyLoadBackupData = "IsLoadBackupData";
     private const string KeyNowLanguage = "NowLanguage";
     private const string KeyHaveRated = "HaveRated";
+    private const string KeyInstallId = "InstallId";
 
     private const eLanguage DefaultLanguage = eLanguage.ZH_TW;
 
@@ -27,6 +28,23 @@ public static class PlayerPrefsSystem
     public static bool IsCloseVibration { get => GetBool(KeyCloseVibration); set => SetBool(KeyCloseVibration, value); }
     public static bool IsLoadBackupData { get => GetBool(KeyLoadBackupData); set => SetBool(KeyLoadBackupData, value); }
     public static bool HaveRated { get => GetBool(KeyHaveRated); set => SetBool(KeyHaveRated, value); }
+
+    /// <summary>
+    /// A random identifier made on first use and kept from then on: what analytics knows the player by.
+    /// Never derived from the machine or the user's name.
+    /// </summary>
+    public static string InstallId
+    {
+        get
+        {
+            var id = AppServices.Preferences.GetString(KeyInstallId);
+            if (Guid.TryParse(id, out _)) return id;
+            id = Guid.NewGuid().ToString("N");
+            AppServices.Preferences.SetString(KeyInstallId, id);
+            AppServices.Preferences.Save();
+            return id;
+        }
+    }
 
     /// <summary>A stored name that is not a language (a hand-edited store) reads as the default.</summary>
     public static eLanguage NowLanguage

@@ -101,8 +101,9 @@ public sealed class StageManager : IStateObject
         GameSystem.Instance.SetMainUIState();
         if (runStart == null) return;
         runStart = null;
-        // Written as soon as the run has ended, so a crash or a kill from here on loses none of it.
-        PlayerDataSystem.Instance.SaveData();
+        // Written as soon as the run has ended, so a crash or a kill from here on loses none of it. The close
+        // time is a quit's to stamp, not this save's.
+        PlayerDataSystem.Instance.Save();
     }
 
     /// <summary>

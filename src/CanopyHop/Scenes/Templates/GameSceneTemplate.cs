@@ -5,7 +5,8 @@ namespace CanopyHop;
 
 /// <summary>
 /// Scene 1: the camera, the background layout, the platform controller, the tap area, the main and playing
-/// canvases, the popup station with its hidden layer, and the game system that holds them.
+/// canvases, the popup station with its hidden layer, the game system that holds them and, in development
+/// mode, the debugger.
 /// </summary>
 public static class GameSceneTemplate
 {
@@ -29,6 +30,8 @@ public static class GameSceneTemplate
             canvasMain = canvasMain,
             canvasPlaying = canvasPlaying,
         });
+        // The cheat keys are a development aid: a player's game has no debugger at all.
+        if (AppServices.Device.IsDevelopment) new GameObject(nameof(Debugger)).AddComponent<Debugger>();
     }
 
     /// <summary>The station's canvas is the open layer; its sibling "Disable" is the hidden one and never drawn.</summary>
