@@ -11,9 +11,6 @@ namespace CanopyHop.Desktop.Rendering;
 /// </summary>
 public sealed class TextDrawer : IDisposable
 {
-    private static readonly Vector2[] OutlineOffsets =
-        [new(-1, -1), new(0, -1), new(1, -1), new(-1, 0), new(1, 0), new(-1, 1), new(0, 1), new(1, 1)];
-
     private readonly IReadOnlyList<byte[]> defaultFiles;
     private readonly FontSystem defaultFonts;
     private readonly List<FontSystem> created = new();
@@ -47,11 +44,12 @@ public sealed class TextDrawer : IDisposable
         var origin = new Vector2(box.X, box.Y);
         if (text.OutlineWidth > 0 && text.OutlineColor.A > 0)
         {
-            float w = text.OutlineWidth * scale;
+            // Every outline goes under every fill, so a glyph's outline never covers its neighbour.
+            int amount = GlyphStroke.EffectAmount(text.OutlineWidth * scale);
             var outline = GraphicDrawer.Premultiply(text.OutlineColor, alpha * color.A);
-            foreach (var offset in OutlineOffsets)
-                foreach (var p in pieces)
-                    p.Font.DrawText(batch, p.Text, origin + p.Offset + offset * w, outline);
+            var grown = new Vector2(amount, amount);   // a stroked glyph's quad grows right and down only
+            foreach (var p in pieces)
+                p.Font.DrawText(batch, p.Text, origin + p.Offset - grown, outline, effect: FontSystemEffect.Stroked, effectAmount: amount);
         }
         foreach (var p in pieces)
             p.Font.DrawText(batch, p.Text, origin + p.Offset, GraphicDrawer.Premultiply(p.Color is { } c ? c with { A = c.A * color.A } : color, alpha));
@@ -92,7 +90,7 @@ public sealed class TextDrawer : IDisposable
 
     private FontSystem NewSystem(byte[]? first)
     {
-        var system = new FontSystem(new FontSystemSettings { TextureWidth = 2048, TextureHeight = 2048 });
+        var system = new FontSystem(new FontSystemSettings { TextureWidth = 2048, TextureHeight = 2048, GlyphRenderer = GlyphStroke.Renderer });
         if (first != null) system.AddFont(first);
         foreach (var file in defaultFiles) system.AddFont(file);
         created.Add(system);
