@@ -52,6 +52,7 @@ public sealed class CanvasMain : Component, IDpiObserver, GetNewAnimalManager.iP
 
     private async Task SetFont()
     {
+        await PreLoadSystem.WhenPreloaded();
         var font = await ResourceStation.LoadAsset<FontAsset>(eBundle.Font, LocalizationTable.NumberFont, sFileExtension.Font);
         maxScore.Font = font;
         money.Font = font;
