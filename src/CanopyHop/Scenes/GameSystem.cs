@@ -152,7 +152,14 @@ public sealed class GameSystem : SingletonComponent<GameSystem>, IInitialSubject
             var record = PlayerDataSystem.SpecialEvent;
             if (closeAppTime.Year > 1 && !record.Completed && !record.HasShowedEventUI)
             {
-                var popup = await UIStation.Canvas<PopupEventShow>();
+                PopupEventShow popup;
+                try { popup = await UIStation.Canvas<PopupEventShow>(); }
+                catch (FileNotFoundException e)
+                {
+                    // A build without the announcement's template still starts; the event runs unannounced.
+                    Log.Error($"{nameof(PopupEventShow)} cannot be shown: {e.Message}");
+                    return;
+                }
                 popup.Show();
             }
         }

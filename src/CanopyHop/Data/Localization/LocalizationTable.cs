@@ -56,8 +56,9 @@ public sealed class LocalizationTable : TableBase<LocalizationData>
 
     public static string DefaultFont => defaultFont ?? language switch
     {
-        eLanguage.ZH_TW or eLanguage.JP => "GenJyuuGothic-P-Bold",
-        eLanguage.ZH_CH => "SweiGothicCJKsc-Regular",
+        eLanguage.ZH_TW => "SweiGothicCJKtc-Bold",
+        eLanguage.ZH_CH => "SweiGothicCJKsc-Bold",
+        eLanguage.JP => "GenJyuuGothic-P-Bold",
         _ => VagRundschrift,
     };
 
