@@ -53,6 +53,32 @@ public sealed class ProgressionRunTests : IDisposable
     }
 
     [Fact]
+    public void Two_animals_reached_at_once_are_offered_one_popup_after_the_other_in_table_order()
+    {
+        using var game = Launch(new DateTime(2026, 12, 23, 12, 0, 0, DateTimeKind.Local));
+        var host = game.Host;
+        var manager = GameSystem.GetNewAnimalMgr;
+
+        manager.SetProgress(eGetWay.MaxScore, 45);
+        manager.CheckNewItem();
+
+        var offered = new List<string>();
+        for (int i = 0; i < 600 && offered.Count < 3; i++)
+        {
+            if (Open<PopupGift>() is { NewItem: { } item } gift && (offered.Count == 0 || offered[^1] != item.getID))
+            {
+                offered.Add(item.getID);
+                Press(host, gift.close);
+            }
+            else host.Step();
+        }
+
+        Assert.Equal(new[] { "Animal2_01", "Animal2_02" }, offered);
+        Assert.False(manager.HasNewAnimal);
+        Assert.False(Data.IsUnlockedAnimal("Animal2_02"));
+    }
+
+    [Fact]
     public void A_run_earns_a_best_score_gift_and_money_for_a_draw_the_event_counts_it_and_a_restart_loads_it_all()
     {
         var start = new DateTime(2026, 12, 23, 12, 0, 0, DateTimeKind.Local);
