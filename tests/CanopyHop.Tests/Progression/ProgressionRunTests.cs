@@ -98,8 +98,10 @@ public sealed class ProgressionRunTests : IDisposable
             var bot = new TapBot(host, () => GameSystem.PlatformCtrl, () => host.Tap(centre));
             Assert.True(bot.PlayUntil(() => Stage.Scoring.Score >= 20 && Data.GetMoney >= BigFloat.Parse("50"), 20000),
                 $"score {Stage.Scoring.Score}, money {Data.GetMoney}, state {Stage.StageState}");
-            score = Stage.Scoring.Score;
             LoseTheRun(host);
+            // A jump already in the air when the taps stop may still land: the run's score is what was counted.
+            score = (int)GameSystem.GetNewAnimalMgr.Progress(eGetWay.MaxScore);
+            Assert.True(score >= 20, $"score {score}");
 
             // The best score handed out its animal locked; its popup offers the unlock.
             Assert.True(Data.HasAnimal(BestScoreAnimal) && !Data.IsUnlockedAnimal(BestScoreAnimal));
