@@ -104,6 +104,7 @@ public class PopupGift : GUIBase, PopupGift.iPopupGiftSubject
         EnableAdsBtn(false);
         ShowAds();
         MusicSystem.Instance.PlaySound(SoundName.ButtonYes);
+        AnalyticsSystem.WatchAds_Gift();
     }
 
     public void ShowAds()
@@ -120,6 +121,7 @@ public class PopupGift : GUIBase, PopupGift.iPopupGiftSubject
         if (newItem != null) AdsReward?.Invoke(newItem.getID);
         adsGroup.SetActive(false);
         buttonGet.SetActive(true);
+        AnalyticsSystem.FinishAds_Gift();
     }
 
     public void AdClose(bool isRewarded)
