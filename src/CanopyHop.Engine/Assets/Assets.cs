@@ -3,8 +3,8 @@ namespace CanopyHop.Engine;
 /// <summary>
 /// The asset loader. An address is "Assets/GameAssets/" + folder + name + extension and maps to the file
 /// under the content folder's "GameAssets"; object templates are addresses too, registered in
-/// <see cref="Templates"/>. Files are read off the main thread; every load resumes on the main thread
-/// (the awaiting code's context) and is imported there. Importers are chosen by extension, never by file content.
+/// <see cref="Templates"/>. Files are read by <see cref="HostAssets.ReadFile"/>, off the main thread unless the
+/// host says otherwise; every load resumes on the main thread (the awaiting code's context) and is imported there. Importers are chosen by extension, never by file content.
 /// </summary>
 public static class Assets
 {
@@ -91,7 +91,7 @@ public static class Assets
             asset = Templates.Get(location.PrimaryKey);
         else
         {
-            var bytes = await File.ReadAllBytesAsync(location.FilePath).ConfigureAwait(continueOnCapturedContext: true);
+            var bytes = await HostAssets.ReadFile(location.FilePath).ConfigureAwait(continueOnCapturedContext: true);
             asset = Import(new AssetFile(location, bytes));
         }
         return asset as T ?? throw new InvalidCastException($"{location.PrimaryKey} is a {asset.GetType().Name}, not a {typeof(T).Name}.");
@@ -145,5 +145,6 @@ public static class Assets
     internal static void Reset()
     {
         Templates = new TemplateCatalog();
+        HostAssets.ReadFile = HostAssets.ReadInBackground;
     }
 }

@@ -31,7 +31,7 @@ public sealed class ProgressionRunTests : IDisposable
         HostServices.Preferences = new FilePreferences(PrefsPath, game.Host.Clock);
         game.Host.Clock.Now = at;
         game.RunToMainScreen();
-        Assert.True(game.Host.RunUntilReal(() => Stage.Animal.Model != null && Stage.BtmPlatform.Model != null), "the models never loaded");
+        game.Host.StepUntil("the models have loaded", () => Stage.Animal.Model != null && Stage.BtmPlatform.Model != null);
         return game;
     }
 
