@@ -3,8 +3,8 @@ namespace CanopyHop.Engine;
 /// <summary>
 /// The asset loader. An address is "Assets/GameAssets/" + folder + name + extension and maps to the file
 /// under the content folder's "GameAssets"; object templates are addresses too, registered in
-/// <see cref="Templates"/>. Files are read off the main thread (images once each); every load resumes on the main thread
-/// (the awaiting code's context) and is imported there. Importers are chosen by extension, never by file content.
+/// <see cref="Templates"/>. Files are read by <see cref="HostAssets.ReadFile"/>, off the main thread unless the
+/// host says otherwise, images once each; every load resumes on the main thread (the awaiting code's context) and is imported there. Importers are chosen by extension, never by file content.
 /// </summary>
 public static class Assets
 {
@@ -116,7 +116,7 @@ public static class Assets
 
     private static async Task<object> ReadAndImport(AssetLocation location)
     {
-        var bytes = await File.ReadAllBytesAsync(location.FilePath!).ConfigureAwait(continueOnCapturedContext: true);
+        var bytes = await HostAssets.ReadFile(location.FilePath!).ConfigureAwait(continueOnCapturedContext: true);
         return Import(new AssetFile(location, bytes));
     }
 
@@ -169,5 +169,6 @@ public static class Assets
     {
         Templates = new TemplateCatalog();
         lock (fileLoads) fileLoads.Clear();
+        HostAssets.ReadFile = HostAssets.ReadInBackground;
     }
 }

@@ -16,5 +16,6 @@ public static class GameScenes
         AnimationCurveSet.RegisterImporter();
         StageTemplates.Register();
         PopupTemplates.Register();
+        PopupQuitTemplate.Register();
     }
 }

@@ -26,6 +26,7 @@ public sealed class GameSystem : SingletonComponent<GameSystem>, IInitialSubject
     private readonly SpecialEventSystem specialEventSystem;
     private readonly List<IInitialObserver> iniObservers;
     private readonly List<iAppPauseObserver> iAppPauseObservers;
+    private readonly RunPause runPause = new();
     private RoutineHandle? startUp;
 
     public GameSystem()
@@ -45,6 +46,7 @@ public sealed class GameSystem : SingletonComponent<GameSystem>, IInitialSubject
     public static StageManager StageMgr => Instance.stageMgr;
     public static GetNewAnimalManager GetNewAnimalMgr => Instance.getNewAnimalManager;
     public static SpecialEventSystem SpecialEventSystem => Instance.specialEventSystem;
+    public static RunPause RunPause => Instance.runPause;
 
     protected override void Awake()
     {
@@ -109,10 +111,15 @@ public sealed class GameSystem : SingletonComponent<GameSystem>, IInitialSubject
 
     public void GameFail() => mainCamera.ZoomOut(platformCtrl.StackNum);
 
-    /// <summary>The back key: closes the topmost popup, or quits when none is open (the quit handler saves).</summary>
+    /// <summary>
+    /// The back key: closes the topmost popup; with none open it pauses a live run, and on the main screen it
+    /// asks before quitting. The question goes through the line-up, so a popup queued before it shows first.
+    /// </summary>
     public void EscapeDo()
     {
-        if (!UIStation.Instance.EscapeDo()) AppServices.Application.Quit();
+        if (UIStation.Instance.EscapeDo()) return;
+        if (runPause.Pause()) return;
+        if (stageMgr.IsNow(eStageState.MainUI)) UIStation.Instance.AddToLine(eUI.Quit, PopupQuit.PopShow);
     }
 
     public void SaveData() => PlayerDataSystem.Instance.SaveData();
@@ -184,6 +191,8 @@ public sealed class GameSystem : SingletonComponent<GameSystem>, IInitialSubject
     public void UpdateDo()
     {
         if (Input.GetKeyDown(Key.Escape)) EscapeDo();
+        else if (Input.GetKeyDown(Key.P) || Input.GetKeyDown(Key.Start)) runPause.Toggle();
+        runPause.UpdateDo();
     }
 
     public void FixedUpdateDo() { }
@@ -196,6 +205,7 @@ public sealed class GameSystem : SingletonComponent<GameSystem>, IInitialSubject
     {
         if (pause)
         {
+            runPause.Pause();
             SaveData();
             MobileNotification.DoNotification();
             Notify(true);
@@ -209,6 +219,8 @@ public sealed class GameSystem : SingletonComponent<GameSystem>, IInitialSubject
 
     private void OnApplicationFocus(bool hasFocus)
     {
+        // A desktop player who clicks away should come back to a held run, whatever the API level says of saving.
+        if (!hasFocus) runPause.Pause();
         if (AppServices.Device.ApiLevel <= FocusApiLevel) return;
         if (hasFocus)
         {
@@ -224,6 +236,8 @@ public sealed class GameSystem : SingletonComponent<GameSystem>, IInitialSubject
 
     private void OnApplicationQuit()
     {
+        // Closing mid-run must not lose a new best: the run is counted as its end would count it.
+        stageMgr.CountUnfinishedRun();
         SaveData();
         MobileNotification.DoNotification();
     }

@@ -2,10 +2,11 @@ using CanopyHop.Engine;
 
 namespace CanopyHop.Tests.Engine;
 
+/// <summary>The loader as a real host runs it: files read off the main thread.</summary>
 [Collection("Engine")]
 public sealed class AssetsTests : IDisposable
 {
-    private readonly HeadlessHost host = new();
+    private readonly HeadlessHost host = new(backgroundReads: true);
     private readonly TempContent content = new();
 
     public AssetsTests()

@@ -47,6 +47,8 @@ public sealed class LocalizationTable : TableBase<LocalizationData>
         return text == null ? "" : text.Replace(RETURN, NEWLINE);
     }
 
+    public bool HasText(string id) => TryRow(id, out _);
+
     public string TextEN(string id) => TryRow(id, out var row) ? row.EN ?? "" : "";
     public string TextZH_TW(string id) => TryRow(id, out var row) ? row.ZH_TW ?? "" : "";
     public string TextZH_CH(string id) => TryRow(id, out var row) ? row.ZH_CH ?? "" : "";

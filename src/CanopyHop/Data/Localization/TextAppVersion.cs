@@ -10,6 +10,7 @@ public sealed class TextAppVersion : Text
     private async Task Show()
     {
         Value = AppServices.Device.AppVersion;
+        await PreLoadSystem.WhenPreloaded();
         Font = await ResourceStation.LoadAsset<FontAsset>(eBundle.Font, LocalizationTable.DefaultFont, sFileExtension.Font);
     }
 }

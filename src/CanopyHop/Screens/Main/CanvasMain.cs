@@ -29,12 +29,30 @@ public sealed class CanvasMain : Component, IDpiObserver, GetNewAnimalManager.iP
         SetFont().Forget();
     }
 
-    public void Show(bool enable) => canvas.Enabled = enable;
+    /// <summary>A jump key still going at the end of a run must not start the next one before the player sees the main screen.</summary>
+    public const float KEYS_AFTER = 0.4f;
+    private float shownAt;
+
+    public void Show(bool enable)
+    {
+        if (enable && !canvas.Enabled) shownAt = Time.UnscaledTime;
+        canvas.Enabled = enable;
+    }
+
+    // Space, Enter and the pad's A press Play once no popup wants the key.
+    protected override void Update()
+    {
+        if (!canvas.Enabled || !(Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Enter))) return;
+        if (Time.UnscaledTime - shownAt < KEYS_AFTER || GUIBase.HidOneThisFrame) return;
+        if (!GameSystem.StageMgr.IsNow(eStageState.MainUI) || UIStation.Instance.IsBusy) return;
+        StartToPlay();
+    }
 
     public void StartToPlay() => GameSystem.StageMgr.StartPlaying();
 
     private async Task SetFont()
     {
+        await PreLoadSystem.WhenPreloaded();
         var font = await ResourceStation.LoadAsset<FontAsset>(eBundle.Font, LocalizationTable.NumberFont, sFileExtension.Font);
         maxScore.Font = font;
         money.Font = font;

@@ -56,39 +56,55 @@ public class PopupGift : GUIBase, PopupGift.iPopupGiftSubject
         await popup.Show((iPopupGiftObserver)parameters[0]!, (iItemData)parameters[1]!, (Action<string>)parameters[2]!);
     }
 
+    /// <summary>
+    /// The picture and texts are set before the popup opens (cached, they load at once), so its first frame
+    /// already shows the item; the reward action comes last, once the offer is fully on show.
+    /// </summary>
     public async Task Show(iPopupGiftObserver observer, iItemData item, Action<string> afterAds)
     {
+        AdsReward = null;
+        newItem = item;
+        image.Sprite = item is sPlatformData platform
+            ? await AtlasStation.GetSprite(eBundle.PlatformAtlas, platform.Gift_Icon)
+            : await AtlasStation.GetSprite(eBundle.ItemSpriteAtlas, item.getIcon);
+        var table = await ResourceStation.LoadJson<LocalizationTable>();
+        var font = await ResourceStation.LoadAsset<FontAsset>(eBundle.Font, LocalizationTable.DefaultFont, sFileExtension.Font);
+        animalName.Value = table.LocalizationText(item.getLocalName);
+        animalName.Font = font;
+        getWay.Value = string.Format(CultureInfo.InvariantCulture, table.LocalizationText(EarnedTextId(table, item)), item.getCondition);
+        getWay.Font = font;
+
         base.Show();
         ShowPopupScale(popupGroup, null);
         animator.Play("Show");
         MusicSystem.Instance.PlaySound(SoundName.PopClick);
         Common.Delay(GotItemDelay, () => MusicSystem.Instance.PlaySound(SoundName.GotItem));
-
         adsGroup.SetActive(true);
         buttonGet.SetActive(false);
         UIStation.Hide(eUI.Rate);
-
         Register(observer);
-        newItem = item;
-        image.Sprite = item is sPlatformData platform
-            ? await AtlasStation.GetSprite(eBundle.PlatformAtlas, platform.Gift_Icon)
-            : await AtlasStation.GetSprite(eBundle.ItemSpriteAtlas, item.getIcon);
-
-        var table = await ResourceStation.LoadJson<LocalizationTable>();
-        var font = await ResourceStation.LoadAsset<FontAsset>(eBundle.Font, LocalizationTable.DefaultFont, sFileExtension.Font);
-        animalName.Value = table.LocalizationText(item.getLocalName);
-        animalName.Font = font;
-        getWay.Value = string.Format(CultureInfo.InvariantCulture, table.LocalizationText(item.getLocalInfo), item.getCondition);
-        getWay.Font = font;
-        // Set last, once the offer is fully on show.
         AdsReward = afterAds;
     }
+
+    /// <summary>
+    /// Why the player has this gift, not how to get it: they have just done what the item's own text asks
+    /// (landed on the gift tree, reached the score), so the popup thanks them for it instead.
+    /// </summary>
+    public static string EarnedTextId(LocalizationTable table, iItemData item)
+    {
+        string id = EarnedPrefix + item.getGetWayName;
+        return table.HasText(id) ? id : EarnedFallback;
+    }
+
+    public const string EarnedPrefix = "Gift_Earned_";
+    public const string EarnedFallback = "Gift_Earned";
 
     public void AdsClcik()
     {
         EnableAdsBtn(false);
         ShowAds();
         MusicSystem.Instance.PlaySound(SoundName.ButtonYes);
+        AnalyticsSystem.WatchAds_Gift();
     }
 
     public void ShowAds()
@@ -105,6 +121,7 @@ public class PopupGift : GUIBase, PopupGift.iPopupGiftSubject
         if (newItem != null) AdsReward?.Invoke(newItem.getID);
         adsGroup.SetActive(false);
         buttonGet.SetActive(true);
+        AnalyticsSystem.FinishAds_Gift();
     }
 
     public void AdClose(bool isRewarded)
