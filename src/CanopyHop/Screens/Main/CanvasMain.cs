@@ -16,6 +16,7 @@ public sealed class CanvasMain : Component, IDpiObserver, GetNewAnimalManager.iP
     public Text maxScore = null!;
     public Text money = null!;
     public Button start = null!;
+    public GameObject? shopTip;
 
     protected override void Awake() => DpiSystem.Instance.Register(this);
 
@@ -46,6 +47,15 @@ public sealed class CanvasMain : Component, IDpiObserver, GetNewAnimalManager.iP
         if (Time.UnscaledTime - shownAt < KEYS_AFTER || GUIBase.HidOneThisFrame) return;
         if (!GameSystem.StageMgr.IsNow(eStageState.MainUI) || UIStation.Instance.IsBusy) return;
         StartToPlay();
+    }
+
+    /// <summary>The shop's hint: a draw is affordable or its free coins are ready.</summary>
+    public bool ShopTipShown { get; private set; }
+
+    public void ShowShopTip(bool isShow)
+    {
+        ShopTipShown = isShow;
+        shopTip?.SetActive(isShow);
     }
 
     public void StartToPlay() => GameSystem.StageMgr.StartPlaying();
