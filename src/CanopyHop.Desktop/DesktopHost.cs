@@ -67,7 +67,11 @@ public sealed class DesktopHost : Game
             AppEvents.Focus(false);
         };
         Exiting += (_, _) => OnExiting();
-        input.FullscreenToggled += () => graphics.ToggleFullScreen();
+        screen.ApplyFullScreen = on =>
+        {
+            if (graphics.IsFullScreen != on) graphics.ToggleFullScreen();
+        };
+        input.FullscreenToggled += () => screen.SetFullScreen(!screen.IsFullScreen);
         windowState = new WindowState(Window.Handle);
         base.Initialize();
     }

@@ -11,8 +11,8 @@ namespace CanopyHop.Desktop;
 /// Feeds the devices into the engine's input. Keys come from the window's key events and the mouse from
 /// SDL's event queue, so a press shorter than a frame still counts (the mouse is polled once per frame where
 /// SDL's events cannot be watched); touch and gamepad are polled once per frame. Mouse and touch are pointers;
-/// Space/Enter and gamepad A are the tap keys, Escape and gamepad B the back key. F11 is the host's own
-/// (fullscreen) and is reported through <see cref="FullscreenToggled"/>.
+/// Space/Enter and gamepad A are the tap keys, Escape and gamepad B the back key, the D-pad the arrow keys.
+/// F11 is the host's own (fullscreen) and is reported through <see cref="FullscreenToggled"/>.
 /// </summary>
 public sealed class DesktopInput
 {
@@ -140,6 +140,10 @@ public sealed class DesktopInput
         if (!pad.IsConnected && !lastPad.IsConnected) return;
         Edge(pad.Buttons.A, lastPad.Buttons.A, Key.Space);
         Edge(pad.Buttons.B, lastPad.Buttons.B, Key.Escape);
+        Edge(pad.DPad.Up, lastPad.DPad.Up, Key.Up);
+        Edge(pad.DPad.Down, lastPad.DPad.Down, Key.Down);
+        Edge(pad.DPad.Left, lastPad.DPad.Left, Key.Left);
+        Edge(pad.DPad.Right, lastPad.DPad.Right, Key.Right);
         lastPad = pad;
     }
 

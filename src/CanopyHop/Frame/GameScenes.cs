@@ -17,5 +17,7 @@ public static class GameScenes
         AnimationCurveSet.RegisterImporter();
         StageTemplates.Register();
         PopupTemplates.Register();
+        OptionTemplates.Register();
+        EntryPopupTemplates.Register();
     }
 }

@@ -95,14 +95,18 @@ public sealed class UIStation : SingletonComponent<UIStation>, IDpiObserver
     /// <summary>Closes the topmost open popup; false when none is open.</summary>
     public bool EscapeDo()
     {
+        var top = TopOpen();
+        top?.EscapeDo();
+        return top != null;
+    }
+
+    /// <summary>The open popup drawn on top of the others, or null.</summary>
+    public GUIBase? TopOpen()
+    {
         var popups = GameObject.GetComponentsInChildren<GUIBase>();
         for (int i = popups.Count - 1; i >= 0; i--)
-        {
-            if (!popups[i].IsOpen) continue;
-            popups[i].EscapeDo();
-            return true;
-        }
-        return false;
+            if (popups[i].IsOpen) return popups[i];
+        return null;
     }
 
     public static T? Find<T>(Transform? root, string path) where T : class

@@ -4,8 +4,8 @@ using CanopyHop.Engine;
 namespace CanopyHop;
 
 /// <summary>
-/// The main screen between runs: the best score, the money and the play button. The buttons into the shop,
-/// the album, the options and the special event join it with their screens.
+/// The main screen between runs: the best score, the money, the play button and the buttons into the shop,
+/// the album, the options and the special event, with the marks that say something waits behind them.
 /// </summary>
 public sealed class CanvasMain : Component, IDpiObserver, GetNewAnimalManager.iProgressObserver, IShowMoneyObserver
 {
@@ -16,6 +16,13 @@ public sealed class CanvasMain : Component, IDpiObserver, GetNewAnimalManager.iP
     public Text maxScore = null!;
     public Text money = null!;
     public Button start = null!;
+    public Button shop = null!;
+    public Button Item = null!;
+    public Button OptionBtn = null!;
+    public Button SP = null!;
+    public GameObject itemTip = null!;
+    public GameObject shopTip = null!;
+    public GameObject SPTip = null!;
 
     protected override void Awake() => DpiSystem.Instance.Register(this);
 
@@ -24,6 +31,10 @@ public sealed class CanvasMain : Component, IDpiObserver, GetNewAnimalManager.iP
     protected override void Start()
     {
         start.OnClick.AddListener(StartToPlay);
+        shop.OnClick.AddListener(OpenShop);
+        OptionBtn.OnClick.AddListener(OpenOption);
+        Item.OnClick.AddListener(OpenItem);
+        SP.OnClick.AddListener(OpenSP);
         GameSystem.GetNewAnimalMgr.Register(eGetWay.MaxScore, this);
         ValueSystem.Instance.RegisterShowMoney(this);
         SetFont().Forget();
@@ -31,7 +42,37 @@ public sealed class CanvasMain : Component, IDpiObserver, GetNewAnimalManager.iP
 
     public void Show(bool enable) => canvas.Enabled = enable;
 
+    public void HideCanvasMain(bool active) => canvas.GameObject.SetActive(active);
+
     public void StartToPlay() => GameSystem.StageMgr.StartPlaying();
+
+    public void OpenShop()
+    {
+        MusicSystem.Instance.PlaySound(SoundName.ButtonYes);
+        ShowPopup<PopupShop>().Forget();
+    }
+
+    public void OpenItem()
+    {
+        MusicSystem.Instance.PlaySound(SoundName.ButtonYes);
+        ShowPopup<PopupAlbum>().Forget();
+    }
+
+    public void OpenOption()
+    {
+        MusicSystem.Instance.PlaySound(SoundName.ButtonYes);
+        ShowPopup<PopupOption>().Forget();
+    }
+
+    public void OpenSP() => ShowPopup<PopupSpecialEvent>().Forget();
+
+    private static async Task ShowPopup<T>() where T : GUIBase => (await UIStation.Canvas<T>()).Show();
+
+    public void ShowItemTip(bool active) => itemTip.SetActive(active);
+
+    public void ShowShopTip(bool isShow) => shopTip.SetActive(isShow);
+
+    public void ShowSPTip(bool active) => SPTip.SetActive(active);
 
     private async Task SetFont()
     {

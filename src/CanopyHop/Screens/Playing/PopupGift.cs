@@ -37,6 +37,7 @@ public class PopupGift : GUIBase, PopupGift.iPopupGiftSubject
     private readonly List<iPopupGiftObserver> obs = new();
     private iItemData? newItem;
     private Action<string>? AdsReward;
+    private int shows;
 
     public iItemData? NewItem => newItem;
 
@@ -46,6 +47,14 @@ public class PopupGift : GUIBase, PopupGift.iPopupGiftSubject
         ads.OnClick.AddListener(AdsClcik);
         close.OnClick.AddListener(Close);
         got.OnClick.AddListener(Close);
+        LocalizationTable.LanguageChanged.AddListener(Relocalize);
+    }
+
+    protected override void OnDestroy() => LocalizationTable.LanguageChanged.RemoveListener(Relocalize);
+
+    private void Relocalize()
+    {
+        if (newItem != null) SetTexts(newItem).Forget();
     }
 
     public static void PopShow(object?[] parameters) => PopShowAsync(parameters).Forget();
@@ -64,6 +73,9 @@ public class PopupGift : GUIBase, PopupGift.iPopupGiftSubject
         MusicSystem.Instance.PlaySound(SoundName.PopClick);
         Common.Delay(GotItemDelay, () => MusicSystem.Instance.PlaySound(SoundName.GotItem));
 
+        // Until this gift has loaded, a claim must not go to the one shown before.
+        AdsReward = null;
+        int show = ++shows;
         adsGroup.SetActive(true);
         buttonGet.SetActive(false);
         UIStation.Hide(eUI.Rate);
@@ -74,14 +86,19 @@ public class PopupGift : GUIBase, PopupGift.iPopupGiftSubject
             ? await AtlasStation.GetSprite(eBundle.PlatformAtlas, platform.Gift_Icon)
             : await AtlasStation.GetSprite(eBundle.ItemSpriteAtlas, item.getIcon);
 
+        await SetTexts(item);
+        // Set last, once the offer is fully on show, and only by the latest showing.
+        if (show == shows) AdsReward = afterAds;
+    }
+
+    private async Task SetTexts(iItemData item)
+    {
         var table = await ResourceStation.LoadJson<LocalizationTable>();
         var font = await ResourceStation.LoadAsset<FontAsset>(eBundle.Font, LocalizationTable.DefaultFont, sFileExtension.Font);
         animalName.Value = table.LocalizationText(item.getLocalName);
         animalName.Font = font;
         getWay.Value = string.Format(CultureInfo.InvariantCulture, table.LocalizationText(item.getLocalInfo), item.getCondition);
         getWay.Font = font;
-        // Set last, once the offer is fully on show.
-        AdsReward = afterAds;
     }
 
     public void AdsClcik()
@@ -89,6 +106,7 @@ public class PopupGift : GUIBase, PopupGift.iPopupGiftSubject
         EnableAdsBtn(false);
         ShowAds();
         MusicSystem.Instance.PlaySound(SoundName.ButtonYes);
+        AnalyticsSystem.WatchAds_Gift();
     }
 
     public void ShowAds()
@@ -105,6 +123,7 @@ public class PopupGift : GUIBase, PopupGift.iPopupGiftSubject
         if (newItem != null) AdsReward?.Invoke(newItem.getID);
         adsGroup.SetActive(false);
         buttonGet.SetActive(true);
+        AnalyticsSystem.FinishAds_Gift();
     }
 
     public void AdClose(bool isRewarded)
@@ -121,6 +140,8 @@ public class PopupGift : GUIBase, PopupGift.iPopupGiftSubject
     }
 
     public void EnableAdsBtn(bool enable) => ads.Interactable = enable;
+
+    public override Button? DefaultFocus => buttonGet.ActiveSelf ? got : ads;
 
     public override void Hide()
     {
