@@ -1,6 +1,8 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using CanopyHop.Engine;
+using CanopyHop.Engine.Hosting;
+using CanopyHop.Engine.Testing;
 
 namespace CanopyHop.Bench;
 

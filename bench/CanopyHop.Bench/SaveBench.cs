@@ -1,6 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using CanopyHop;
 using CanopyHop.Engine;
+using CanopyHop.Engine.Hosting;
+using CanopyHop.Engine.Testing;
 
 namespace CanopyHop.Bench;
 
@@ -16,7 +18,7 @@ public class SaveBench
     {
         host = new HeadlessHost();
         dir = Directory.CreateTempSubdirectory("bench-save").FullName;
-        Platform.Preferences = new FilePreferences(Path.Combine(dir, "prefs.json"));
+        HostServices.Preferences = new FilePreferences(Path.Combine(dir, "prefs.json"));
         PlayerDataSystem.Instance.Init();
         PlayerDataSystem.Instance.SetDefault();
         for (int i = 0; i < 100; i++)

@@ -20,12 +20,13 @@ public static class GameProcess
     private static bool OnPath(string name) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Any(dir => File.Exists(Path.Combine(dir, name)));
 
-    private static string GameDll => Path.Combine(AppContext.BaseDirectory, "CanopyHop.Desktop.dll");
+    /// <summary>The game's executable, and the host's demo (the window, drawing and sound without the game).</summary>
+    public const string Game = "CanopyHop.Desktop.dll", Demo = "CanopyHop.HostDemo.dll";
 
     /// <param name="window">False runs the program without a display (for command-line errors, which exit before any window).</param>
-    public static Result Run(IEnumerable<string> args, bool window = true, IDictionary<string, string>? env = null, int timeoutSeconds = 120)
+    public static Result Run(IEnumerable<string> args, bool window = true, IDictionary<string, string>? env = null, int timeoutSeconds = 120, string program = Game)
     {
-        using var process = Start(args, window, env);
+        using var process = Start(args, window, env, program);
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(timeoutSeconds * 1000))
@@ -36,7 +37,7 @@ public static class GameProcess
         return new Result(process.ExitCode, stdout.Result, stderr.Result);
     }
 
-    public static Process Start(IEnumerable<string> args, bool window = true, IDictionary<string, string>? env = null)
+    public static Process Start(IEnumerable<string> args, bool window = true, IDictionary<string, string>? env = null, string program = Game)
     {
         var info = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (window && Launcher == "xvfb-run")
@@ -48,7 +49,7 @@ public static class GameProcess
             info.ArgumentList.Add("dotnet");
         }
         else info.FileName = "dotnet";
-        info.ArgumentList.Add(GameDll);
+        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, program));
         foreach (var a in args) info.ArgumentList.Add(a);
         // A null OpenAL device: the machines that run these tests have no sound card.
         info.Environment["ALSOFT_DRIVERS"] = "null";

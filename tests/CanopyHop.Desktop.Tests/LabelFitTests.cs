@@ -1,5 +1,6 @@
 using CanopyHop.Desktop.Rendering;
 using CanopyHop.Engine;
+using CanopyHop.Engine.Testing;
 using XnaVector2 = Microsoft.Xna.Framework.Vector2;
 
 namespace CanopyHop.Desktop.Tests;

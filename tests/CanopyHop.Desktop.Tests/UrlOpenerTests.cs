@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using CanopyHop.Desktop.Services;
 using CanopyHop.Engine;
+using CanopyHop.Engine.Testing;
 
 namespace CanopyHop.Desktop.Tests;
 

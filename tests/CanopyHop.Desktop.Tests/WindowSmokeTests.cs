@@ -16,7 +16,7 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
 
     private GameProcess.Result RunFrames(int frames, params string[] more)
     {
-        var result = GameProcess.Run(["--demo", "--frames", frames.ToString(), "--data-dir", Path.Combine(dir, "data"), .. more]);
+        var result = GameProcess.Run(["--frames", frames.ToString(), "--data-dir", Path.Combine(dir, "data"), .. more], program: GameProcess.Demo);
         output.WriteLine(result.Stdout);
         output.WriteLine(result.Stderr);
         return result;
@@ -94,8 +94,8 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         // the chime plays at once, the music (decoded from MP3 on a worker thread) follows.
         string wav = Path.Combine(dir, "mix.wav"), conf = Path.Combine(dir, "alsoft.conf");
         File.WriteAllText(conf, $"[general]\ndrivers=wave\nsample-type=int16\nchannels=mono\nfrequency=48000\n[wave]\nfile={wav}\n");
-        var result = GameProcess.Run(["--demo", "--frames", "150", "--data-dir", Path.Combine(dir, "data")],
-            env: new Dictionary<string, string> { ["ALSOFT_DRIVERS"] = "wave", ["ALSOFT_CONF"] = conf });
+        var result = GameProcess.Run(["--frames", "150", "--data-dir", Path.Combine(dir, "data")],
+            env: new Dictionary<string, string> { ["ALSOFT_DRIVERS"] = "wave", ["ALSOFT_CONF"] = conf }, program: GameProcess.Demo);
         output.WriteLine(result.Stderr);
 
         Assert.Equal(0, result.ExitCode);
@@ -107,8 +107,8 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
     [WindowFact]
     public void Without_an_audio_device_the_game_runs_silent_with_one_warning()
     {
-        var result = GameProcess.Run(["--demo", "--frames", "5", "--data-dir", Path.Combine(dir, "data")],
-            env: new Dictionary<string, string> { ["ALSOFT_DRIVERS"] = "none-such" });
+        var result = GameProcess.Run(["--frames", "5", "--data-dir", Path.Combine(dir, "data")],
+            env: new Dictionary<string, string> { ["ALSOFT_DRIVERS"] = "none-such" }, program: GameProcess.Demo);
 
         Assert.Equal(0, result.ExitCode);
         var log = File.ReadAllLines(Path.Combine(dir, "data", "CanopyHop.log"));
@@ -126,7 +126,7 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
     public void A_termination_signal_runs_the_quit_handling_and_exits_cleanly()
     {
         string data = Path.Combine(dir, "signalled");
-        using var game = GameProcess.Start(["--demo", "--data-dir", data]);
+        using var game = GameProcess.Start(["--data-dir", data], program: GameProcess.Demo);
         string log = Path.Combine(data, "CanopyHop.log");
         var deadline = DateTime.UtcNow.AddSeconds(60);
         while (!(File.Exists(log) && ReadShared(log).Contains("Window open")) && DateTime.UtcNow < deadline && !game.HasExited) Thread.Sleep(100);

@@ -6,7 +6,7 @@ namespace CanopyHop.Engine;
 /// The synchronisation context of the main thread: continuations posted from any thread run
 /// in the frame's routine phase, so every <c>await</c> in game code resumes on the main thread.
 /// </summary>
-public sealed class MainThreadContext : SynchronizationContext
+internal sealed class MainThreadContext : SynchronizationContext
 {
     private readonly ConcurrentQueue<(SendOrPostCallback Callback, object? State)> queue = new();
     private int mainThreadId;

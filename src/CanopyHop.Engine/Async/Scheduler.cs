@@ -33,7 +33,7 @@ public static class Scheduler
     private static readonly List<Timer> dueTimers = new();
     private static readonly List<Routine> routineWalk = new();
 
-    public static MainThreadContext Context { get; private set; } = new();
+    internal static MainThreadContext Context { get; private set; } = new();
 
     internal static void Reset()
     {

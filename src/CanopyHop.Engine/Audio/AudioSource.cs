@@ -3,11 +3,11 @@ namespace CanopyHop.Engine;
 /// <summary>
 /// An audio channel: one clip played, paused or stopped, plus any number of overlapping one-shots.
 /// Its clock runs on unscaled time at the pitch's speed, after LateUpdate; a clip that is not looping stops
-/// at its end. The sound itself comes from <see cref="Backend"/>.
+/// at its end. The sound itself comes from the host's <see cref="HostAudio.Backend"/>.
 /// </summary>
 public sealed class AudioSource : Component
 {
-    private static readonly List<AudioSource> live = new();
+    private static readonly LiveSet<AudioSource> live = new();
     private float volume = 1f;
     private float pitch = 1f;
     private bool loop;
@@ -15,8 +15,7 @@ public sealed class AudioSource : Component
     private bool playing;
     private bool paused;
 
-    /// <summary>The host's sound output; headless by default.</summary>
-    public static IAudioBackend Backend { get; set; } = new HeadlessAudio();
+    private static IAudioBackend Backend => HostAudio.Backend ?? throw new InvalidOperationException("The host installed no audio backend.");
 
     public AudioClip? Clip { get; set; }
     public bool PlayOnEnable { get; set; }
@@ -92,7 +91,7 @@ public sealed class AudioSource : Component
 
     internal static void UpdateAll(float dt)
     {
-        for (int i = live.Count - 1; i >= 0; i--) live[i].Advance(dt);
+        for (int i = 0; i < live.Slots; i++) live[i]?.Advance(dt);
     }
 
     private void Advance(float dt)
@@ -107,11 +106,5 @@ public sealed class AudioSource : Component
             playing = false;
             Time = 0;
         }
-    }
-
-    internal static void ResetAll()
-    {
-        live.Clear();
-        Backend = new HeadlessAudio();
     }
 }

@@ -2,7 +2,8 @@ using System.Numerics;
 
 namespace CanopyHop.Engine;
 
-public enum Key { None, Escape, Space, Enter, S, Q, F11, Left, Right, Up, Down }
+/// <summary>The keys the game reads; <see cref="Start"/> is the gamepad's start button, which has no key of its own.</summary>
+public enum Key { None, Escape, Space, Enter, S, Q, P, F11, Left, Right, Up, Down, Start }
 
 public enum PointerPhase { Down, Move, Up }
 
@@ -32,12 +33,12 @@ public static class Input
     /// <summary>Pointer events of this frame, in order.</summary>
     public static IReadOnlyList<PointerInput> Pointers => FramePointers;
 
-    public static void QueueKey(Key key, bool isDown)
+    internal static void QueueKey(Key key, bool isDown)
     {
         lock (queuedKeys) queuedKeys.Add((key, isDown));
     }
 
-    public static void QueuePointer(PointerInput input)
+    internal static void QueuePointer(PointerInput input)
     {
         lock (QueuedPointers) QueuedPointers.Add(input);
     }

@@ -1,4 +1,4 @@
-namespace CanopyHop.Engine;
+namespace CanopyHop.Engine.Hosting;
 
 /// <summary>Appends lines to a log file; the previous session's file is kept as ".old".</summary>
 public sealed class FileLogSink : ILogSink, IDisposable

@@ -1,4 +1,4 @@
-namespace CanopyHop.Engine;
+namespace CanopyHop.Engine.Hosting;
 
 /// <summary>
 /// One frame, in this order:
@@ -18,21 +18,34 @@ public static class EngineLoop
     /// <summary>True while a frame is being stepped.</summary>
     public static bool InFrame { get; private set; }
 
+    /// <summary>Makes the calling thread the game's main thread, where every <c>await</c> of game code resumes.</summary>
+    public static void EnterMainThread() => Scheduler.Context.Install();
+
     public static void Step(float unscaledDeltaTime)
     {
         InFrame = true;
-        try { StepFrame(unscaledDeltaTime); }
+        try
+        {
+            using var hold = ListChanges.Begin();
+            StepFrame(unscaledDeltaTime);
+        }
         finally { InFrame = false; }
     }
+
+    // Lists changed during a phase are compacted between phases (see ListChanges).
+    private static void Boundary() => ListChanges.PhaseBoundary();
 
     private static void StepFrame(float unscaledDeltaTime)
     {
         SceneManager.ProcessPendingLoads();
+        Boundary();
         Time.BeginFrame(unscaledDeltaTime);
         Input.BeginFrame();
         EventSystem.ProcessFrame();
+        Boundary();
 
         Lifecycle.RunPendingStarts();
+        Boundary();
         accumulator += Time.FrameDeltaTime;
         double step = Time.FixedDeltaTime;
         int steps = 0;
@@ -44,10 +57,15 @@ public static class EngineLoop
             try
             {
                 Lifecycle.RunPendingStarts();
+                Boundary();
                 Lifecycle.RunPhase(Lifecycle.Phase.Fixed);
+                Boundary();
                 Scheduler.RunFixedStreams();
+                Boundary();
                 Physics2D.Step();
+                Boundary();
                 Scheduler.CompleteFixedWaiters();
+                Boundary();
             }
             finally { Time.InFixedStep = false; }
             steps++;
@@ -55,13 +73,21 @@ public static class EngineLoop
         LastFixedSteps = steps;
 
         Lifecycle.RunPendingStarts();
+        Boundary();
         Lifecycle.RunPhase(Lifecycle.Phase.Update);
+        Boundary();
         Scheduler.RunFrameStreams();
+        Boundary();
         Animator.UpdateAll(Time.FrameDeltaTime);
+        Boundary();
         Tweener.Update();
+        Boundary();
         Scheduler.RunRoutinePhase();
+        Boundary();
         Lifecycle.RunPhase(Lifecycle.Phase.Late);
+        Boundary();
         ParticleSystem.UpdateAll(Time.FrameDeltaTime);
+        Boundary();
         AudioSource.UpdateAll(Time.UnscaledDeltaTime);
         Time.EndFrame();
     }
@@ -72,30 +98,17 @@ public static class EngineLoop
         accumulator = 0;
         LastFixedSteps = 0;
         InFrame = false;
-        Lifecycle.Reset();
+        ListChanges.Reset();
         SceneManager.Reset();
         Time.Reset();
         Input.Reset();
         Scheduler.Reset();
         Tweener.Reset();
-        Animator.ResetAll();
         Physics2D.Reset();
         EventSystem.Reset();
-        ParticleSystem.ResetAll();
-        Renderer.ResetRenderers();
-        Camera.ResetAll();
-        Canvas.ResetAll();
-        AudioSource.ResetAll();
+        HostAudio.Backend = null;
         GameRandom.Reset(0);
         Assets.Reset();
-        foreach (var reset in resets) reset();
-    }
-
-    private static readonly List<Action> resets = new();
-
-    /// <summary>Registers a reset for a static cache or singleton outside the engine, run by <see cref="Reset"/>.</summary>
-    public static void RegisterReset(Action reset)
-    {
-        if (!resets.Contains(reset)) resets.Add(reset);
+        StaticResets.RunAll();
     }
 }

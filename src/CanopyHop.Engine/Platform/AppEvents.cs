@@ -10,7 +10,7 @@ public static class AppEvents
     private static bool paused;
     private static bool focused = true;
 
-    static AppEvents() => EngineLoop.RegisterReset(Reset);
+    static AppEvents() => StaticResets.Register(Reset);
 
     /// <summary>True when the application went to the background (minimised, hidden); false when it came back.</summary>
     public static event Action<bool>? Paused;
@@ -23,41 +23,28 @@ public static class AppEvents
     public static bool IsFocused => focused;
     public static bool HasQuit { get; private set; }
 
-    public static void Pause(bool pause)
+    internal static void Pause(bool pause)
     {
         if (pause == paused) return;
         paused = pause;
         Raise(Paused, pause);
     }
 
-    public static void Focus(bool hasFocus)
+    internal static void Focus(bool hasFocus)
     {
         if (hasFocus == focused) return;
         focused = hasFocus;
         Raise(FocusChanged, hasFocus);
     }
 
-    public static void Quit()
+    internal static void Quit()
     {
         if (HasQuit) return;
         HasQuit = true;
-        if (Quitting == null) return;
-        foreach (var handler in Quitting.GetInvocationList())
-        {
-            try { ((Action)handler)(); }
-            catch (Exception e) { Log.Exception(e); }
-        }
+        Callbacks.Invoke(Quitting);
     }
 
-    private static void Raise(Action<bool>? handlers, bool value)
-    {
-        if (handlers == null) return;
-        foreach (var handler in handlers.GetInvocationList())
-        {
-            try { ((Action<bool>)handler)(value); }
-            catch (Exception e) { Log.Exception(e); }
-        }
-    }
+    private static void Raise(Action<bool>? handlers, bool value) => Callbacks.Invoke(handlers, value);
 
     internal static void Reset()
     {

@@ -1,4 +1,4 @@
-namespace CanopyHop.Engine;
+namespace CanopyHop.Engine.Hosting;
 
 /// <summary>Whole-file writes that never leave a torn file: write a temporary file, flush it to disk, rename it over the old one.</summary>
 public static class AtomicFile

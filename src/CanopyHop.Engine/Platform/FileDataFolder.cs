@@ -1,4 +1,4 @@
-namespace CanopyHop.Engine;
+namespace CanopyHop.Engine.Hosting;
 
 /// <summary>The data folder on disk. File names are plain names inside it; anything that would leave it is refused.</summary>
 public sealed class FileDataFolder : IDataFolder

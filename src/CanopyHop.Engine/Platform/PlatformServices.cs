@@ -60,22 +60,35 @@ public interface IAnalytics
     void SendEvent(string name);
 }
 
-public readonly record struct ScheduledNotification(int Id, string Channel, string Title, string Text, DateTime FireTime);
+/// <summary>A notification channel and how its notifications behave.</summary>
+public readonly record struct NotificationChannel(string Id, string Name, string Description, int Importance,
+    bool ShowBadge, bool EnableLights, bool EnableVibration, long[]? VibrationPattern, int LockScreenVisibility);
+
+/// <summary>One reminder: what it shows and when it fires (local time).</summary>
+public readonly record struct GameNotification(string Title, string Text, string SmallIcon, string LargeIcon,
+    DateTime FireTime, int Style, int Number);
+
+public readonly record struct ScheduledNotification(int Id, string Channel, GameNotification Notification);
 
 public interface INotifications
 {
-    void Initialize();
-    void RegisterChannel(string id, string name, string description);
-    int Schedule(string channel, string title, string text, DateTime fireTime);
+    /// <summary>Whether the service is ready; asking brings it up when it can be.</summary>
+    bool Initialize();
+    void RegisterChannel(NotificationChannel channel);
+    int Schedule(string channel, GameNotification notification);
     void CancelAllScheduled();
     void CancelAllDisplayed();
 }
 
+public enum ReviewError { NoError = 0, Unavailable, Failed }
+
+/// <summary>The review service's answer to a request: a ticket to launch the flow with, or why there is none.</summary>
+public sealed record ReviewTicket(ReviewError Error);
+
 public interface IInAppReview
 {
-    /// <summary>Asks for a review ticket; true when the flow may be launched.</summary>
-    Task<bool> RequestReviewAsync();
-    Task LaunchReviewAsync();
+    Task<ReviewTicket> RequestReviewFlowAsync();
+    Task LaunchReviewFlowAsync(ReviewTicket ticket);
 }
 
 public interface IApplication

@@ -59,9 +59,12 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     public void OnPointerEnter(PointerEventData e) { inside = true; Refresh(); }
     public void OnPointerExit(PointerEventData e) { inside = false; Refresh(); }
 
-    public void OnPointerClick(PointerEventData e)
+    public void OnPointerClick(PointerEventData e) => Press();
+
+    /// <summary>A click from the keyboard or a pad: the listeners run when the button is usable.</summary>
+    public void Press()
     {
-        if (IsInteractable) OnClick.Invoke();
+        if (IsActiveAndEnabled && IsInteractable) OnClick.Invoke();
     }
 
     protected internal override void OnEnable() => Refresh();

@@ -2,9 +2,6 @@ using System.Numerics;
 
 namespace CanopyHop.Engine;
 
-/// <summary>One thing to draw in a canvas: a graphic or a renderer (UI particles), with the group alpha over it.</summary>
-/// <param name="ScreenClip">Screen-pixel rectangle (origin top-left) the item is cut to, from the masks above it.</param>
-public readonly record struct UIDrawItem(Component Item, float Alpha, Rect? ScreenClip);
 
 /// <summary>Where a canvas is drawn. The host draws background canvases, then the world's renderers, then world canvases, then overlays.</summary>
 public enum CanvasRenderMode
@@ -27,7 +24,7 @@ public enum CanvasRenderMode
 /// </summary>
 public sealed class Canvas : Component
 {
-    private static readonly List<Canvas> live = new();
+    private static readonly LiveSet<Canvas> live = new(static () => nextCreation = 0);
     private static readonly Comparison<Canvas> order = static (a, b) =>
     {
         int c = a.SortOrder.CompareTo(b.SortOrder);
@@ -70,18 +67,18 @@ public sealed class Canvas : Component
     }
 
     /// <summary>Lays out every live root canvas; the event system does it each frame, the host before drawing.</summary>
-    public static void UpdateAllLayouts()
+    internal static void UpdateAllLayouts()
     {
-        for (int i = 0; i < live.Count; i++)
-            if (live[i].IsRootCanvas) live[i].UpdateLayout();
+        for (int i = 0; i < live.Slots; i++)
+            if (live[i] is { IsRootCanvas: true } c) c.UpdateLayout();
     }
 
     /// <summary>Live root canvases of one render mode in draw order (lowest sort order first), appended to <paramref name="into"/>.</summary>
-    public static void CollectSorted(List<Canvas> into, CanvasRenderMode mode = CanvasRenderMode.Overlay)
+    internal static void CollectSorted(List<Canvas> into, CanvasRenderMode mode = CanvasRenderMode.Overlay)
     {
         int start = into.Count;
-        for (int i = 0; i < live.Count; i++)
-            if (live[i].RenderMode == mode && live[i].IsRootCanvas) into.Add(live[i]);
+        for (int i = 0; i < live.Slots; i++)
+            if (live[i] is { } c && c.RenderMode == mode && c.IsRootCanvas) into.Add(c);
         System.Runtime.InteropServices.CollectionsMarshal.AsSpan(into)[start..].Sort(order);
     }
 
@@ -113,7 +110,7 @@ public sealed class Canvas : Component
     /// What to draw, in order: live graphics and renderers below this canvas, depth-first, skipping
     /// inactive objects, with the product of the enabled <see cref="CanvasGroup"/> alphas above each.
     /// </summary>
-    public void CollectDrawables(List<UIDrawItem> into) => CollectTree(GameObject, 1f, null, into);
+    internal void CollectDrawables(List<UIDrawItem> into) => CollectTree(GameObject, 1f, null, into);
 
     private void CollectTree(GameObject go, float alpha, Rect? clip, List<UIDrawItem> into)
     {
@@ -151,12 +148,6 @@ public sealed class Canvas : Component
     }
 
     protected internal override void OnDisable() => live.Remove(this);
-
-    internal static void ResetAll()
-    {
-        live.Clear();
-        nextCreation = 0;
-    }
 }
 
 /// <summary>

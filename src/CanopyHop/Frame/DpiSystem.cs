@@ -35,7 +35,7 @@ public sealed class DpiSystem : Singleton<DpiSystem>, IDpiSubject
         [eDPI.DPI_FOLD_277] = new(5f, new Vector2(1450, 2686), 1600, 1.3f, -200, 1184.5f, 1890, -250, -120, -100, 1f, -188),
     };
 
-    static DpiSystem() => EngineLoop.RegisterReset(() => nowDPI = BeforeClassification);
+    static DpiSystem() => StaticResets.Register(() => nowDPI = BeforeClassification);
 
     public readonly List<IDpiObserver> DpiObservers = new();
 
@@ -46,7 +46,7 @@ public sealed class DpiSystem : Singleton<DpiSystem>, IDpiSubject
     /// <summary>Measures the screen and picks its class; runs once per run, the class never changes after.</summary>
     public static void Initialize()
     {
-        var screen = Platform.Screen;
+        var screen = AppServices.Screen;
         var safe = screen.SafeArea;
         Log.Info(Rule);
         Log.Info(Invariant($"safeArea: {safe.Height} : {safe.Width}"));

@@ -11,7 +11,7 @@ public static class FramesPerSecond
     private static int frameCount;
     private static float realtimeFPS;
 
-    static FramesPerSecond() => EngineLoop.RegisterReset(static () =>
+    static FramesPerSecond() => StaticResets.Register(static () =>
     {
         DeltaTime = 0; passedTime = 0; frameCount = 0; realtimeFPS = 0;
     });

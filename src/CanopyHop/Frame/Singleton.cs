@@ -7,7 +7,7 @@ public class Singleton<T> where T : class, new()
 {
     private static T? instance;
 
-    static Singleton() => EngineLoop.RegisterReset(static () => instance = null);
+    static Singleton() => StaticResets.Register(static () => instance = null);
 
     public static T Instance
     {

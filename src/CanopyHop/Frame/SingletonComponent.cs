@@ -10,7 +10,7 @@ public class SingletonComponent<T> : Component where T : Component, new()
 {
     private static T? instance;
 
-    static SingletonComponent() => EngineLoop.RegisterReset(static () => instance = null);
+    static SingletonComponent() => StaticResets.Register(static () => instance = null);
 
     public static T Instance
     {

@@ -5,73 +5,42 @@ namespace CanopyHop;
 /// <summary>The development store: two UTF-8 files in the data folder, each replaced atomically.</summary>
 public sealed class EditorMaster : SLMaster
 {
-    private const string Slot1 = "GameSave1.dat";
-    private const string Slot2 = "GameSave2.dat";
+    private readonly ISaveSlots slots = new FileSlots();
 
-    private static string UseFile => UseSlotIsSecond ? Slot2 : Slot1;
-    private static string BackupFile => UseSlotIsSecond ? Slot1 : Slot2;
+    public override PlayerData Load() => LoadSlots(slots);
+    public override void Save(PlayerData data) => SaveSlots(slots, data);
+    public override void DeleteSave() => DeleteSlots(slots);
 
-    private static string PathOf(string file) => Path.Combine(Platform.DataFolder.Root, file);
-
-    public override PlayerData Load()
+    private sealed class FileSlots : ISaveSlots
     {
-        var folder = Platform.DataFolder;
-        string useFile = UseFile, backupFile = BackupFile;
-        // A lone backup file still holds the last save; do not start over while it exists.
-        if (!folder.Exists(useFile) && !folder.Exists(backupFile)) return NewData();
+        public string Slot1 => "GameSave1.dat";
+        public string Slot2 => "GameSave2.dat";
 
-        if (folder.Exists(useFile) && Read(useFile) is { } text)
+        public bool Exists(string slot) => AppServices.DataFolder.Exists(slot);
+
+        /// <summary>A file that is missing or cannot be read counts as an unreadable slot.</summary>
+        public string? Read(string slot)
         {
-            Log.Info("Load File " + PathOf(useFile));
+            var folder = AppServices.DataFolder;
+            if (!folder.Exists(slot)) return null;
+            try { return folder.ReadAllText(slot); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Exception(e);
+                return null;
+            }
+        }
+
+        public void Write(string slot, string text) => AppServices.DataFolder.WriteAllText(slot, text);
+        public void Delete(string slot) => AppServices.DataFolder.Delete(slot);
+        // Every write and delete reaches the disk at once.
+        public void Flush() { }
+
+        public void LogRead(string slot, bool isBackup, string text)
+        {
+            if (isBackup) return;
+            Log.Info("Load File " + Path.Combine(AppServices.DataFolder.Root, slot));
             Log.Info(text);
-            var data = TryParse(text, () => KeepAside(useFile, text));
-            if (data != null) return data;
         }
-        if (!folder.Exists(backupFile) || Read(backupFile) is not { } backup) return NewDataAfterFailure();
-        return TryParse(backup, () => KeepAside(backupFile, backup)) ?? NewDataAfterFailure();
-    }
-
-    /// <summary>A file that cannot be read counts as an unreadable slot.</summary>
-    private static string? Read(string file)
-    {
-        try { return Platform.DataFolder.ReadAllText(file); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Exception(e);
-            return null;
-        }
-    }
-
-    private static void KeepAside(string file, string text) => Platform.DataFolder.WriteAllText(CorruptName(file), text);
-
-    public override void Save(PlayerData data)
-    {
-        var folder = Platform.DataFolder;
-        string text;
-        try
-        {
-            text = PlayerDataJson.Serialize(data);
-            folder.WriteAllText(UseFile, text);
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e);
-            return;
-        }
-        if (text.Length == 0) return;
-        try
-        {
-            folder.WriteAllText(BackupFile, text);
-            PlayerPrefsSystem.IsLoadBackupData = !PlayerPrefsSystem.IsLoadBackupData;
-        }
-        catch (Exception e) { Log.Exception(e); }
-    }
-
-    public override void DeleteSave()
-    {
-        var folder = Platform.DataFolder;
-        if (folder.Exists(Slot1)) folder.Delete(Slot1);
-        if (folder.Exists(Slot2)) folder.Delete(Slot2);
-        PlayerPrefsSystem.IsDelete = true;
     }
 }

@@ -8,6 +8,8 @@ public sealed class PlayerData
 
     public string AppVersion = "";
     public DateTime CloseAppTime = DateTime.MinValue;
+    /// <summary>The calendar day last counted as a login day.</summary>
+    public DateTime LoginDate = DateTime.MinValue;
     public string Money = "0";
     public int Gem;
     public string NowAnimal = StartAnimal;

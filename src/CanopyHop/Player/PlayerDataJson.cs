@@ -55,6 +55,8 @@ public sealed class PlayerDataJson : JsonConverter<PlayerData>
         w.WriteString("StopTime", FormatDate(e.StopTime));
         WriteProgress(w, "GetWayProgress", e.GetWayProgress);
         w.WriteEndObject();
+        // After the other members, so earlier readers, which skip unknown members, still load the record.
+        w.WriteString("LoginDate", FormatDate(d.LoginDate));
         w.WriteEndObject();
     }
 
@@ -107,6 +109,7 @@ public sealed class PlayerDataJson : JsonConverter<PlayerData>
             {
                 case "AppVersion": d.AppVersion = v.GetString()!; break;
                 case "CloseAppTime": d.CloseAppTime = ParseDate(v); break;
+                case "LoginDate": d.LoginDate = ParseDate(v); break;
                 case "Money": d.Money = ReadMoney(v); break;
                 case "Gem": d.Gem = v.GetInt32(); break;
                 case "NowAnimal": d.NowAnimal = v.GetString()!; break;

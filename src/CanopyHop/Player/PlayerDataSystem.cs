@@ -21,8 +21,8 @@ public sealed class PlayerDataSystem : Singleton<PlayerDataSystem>
 
     public void SaveData()
     {
-        PlayerData.AppVersion = Platform.Device.AppVersion;
-        PlayerData.CloseAppTime = Platform.Clock.Now;
+        PlayerData.AppVersion = AppServices.Device.AppVersion;
+        PlayerData.CloseAppTime = AppServices.Clock.Now;
         Save();
     }
 
@@ -56,7 +56,7 @@ public sealed class PlayerDataSystem : Singleton<PlayerDataSystem>
 
     public DateTime NextWatchAdsTime => PlayerData.NextWatchAds;
     public void SetNextAdsTime(DateTime time) => PlayerData.NextWatchAds = time;
-    public bool CanWatchAds => Platform.Clock.Now >= PlayerData.NextWatchAds;
+    public bool CanWatchAds => AppServices.Clock.Now >= PlayerData.NextWatchAds;
 
     public List<string> RangeList => PlayerData.RangeList;
     public void AddInRangeList(string range) => PlayerData.RangeList.Add(range);

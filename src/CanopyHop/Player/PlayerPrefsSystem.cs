@@ -14,6 +14,7 @@ public static class PlayerPrefsSystem
     private const string KeyLoadBackupData = "IsLoadBackupData";
     private const string KeyNowLanguage = "NowLanguage";
     private const string KeyHaveRated = "HaveRated";
+    private const string KeyInstallId = "InstallId";
     private const string KeyLanguageChosen = "IsLanguageChosen";
 
     private const eLanguage DefaultLanguage = eLanguage.ZH_TW;
@@ -21,7 +22,7 @@ public static class PlayerPrefsSystem
     /// <summary>Set once the save data has been deleted: nothing is saved for the rest of the run.</summary>
     public static bool IsDelete { get; set; }
 
-    static PlayerPrefsSystem() => EngineLoop.RegisterReset(static () => IsDelete = false);
+    static PlayerPrefsSystem() => StaticResets.Register(static () => IsDelete = false);
 
     public static bool IsMuteBGM { get => GetBool(KeyMuteBGM); set => SetBool(KeyMuteBGM, value); }
     public static bool IsMuteSound { get => GetBool(KeyMuteSound); set => SetBool(KeyMuteSound, value); }
@@ -29,10 +30,27 @@ public static class PlayerPrefsSystem
     public static bool IsLoadBackupData { get => GetBool(KeyLoadBackupData); set => SetBool(KeyLoadBackupData, value); }
     public static bool HaveRated { get => GetBool(KeyHaveRated); set => SetBool(KeyHaveRated, value); }
 
+    /// <summary>
+    /// A random identifier made on first use and kept from then on: what analytics knows the player by.
+    /// Never derived from the machine or the user's name.
+    /// </summary>
+    public static string InstallId
+    {
+        get
+        {
+            var id = AppServices.Preferences.GetString(KeyInstallId);
+            if (Guid.TryParse(id, out _)) return id;
+            id = Guid.NewGuid().ToString("N");
+            AppServices.Preferences.SetString(KeyInstallId, id);
+            AppServices.Preferences.Save();
+            return id;
+        }
+    }
+
     /// <summary>A stored name that is not a language (a hand-edited store) reads as the default.</summary>
     public static eLanguage NowLanguage
     {
-        get => Platform.Preferences.GetString(KeyNowLanguage, DefaultLanguage.ToString()) switch
+        get => AppServices.Preferences.GetString(KeyNowLanguage, DefaultLanguage.ToString()) switch
         {
             nameof(eLanguage.EN) => eLanguage.EN,
             nameof(eLanguage.ZH_TW) => eLanguage.ZH_TW,
@@ -42,8 +60,8 @@ public static class PlayerPrefsSystem
         };
         set
         {
-            Platform.Preferences.SetString(KeyNowLanguage, value.ToString());
-            Platform.Preferences.Save();
+            AppServices.Preferences.SetString(KeyNowLanguage, value.ToString());
+            AppServices.Preferences.Save();
         }
     }
 
@@ -61,7 +79,7 @@ public static class PlayerPrefsSystem
     public static void SwitchLanguage()
     {
         if (IsLanguageChosen) return;
-        NowLanguage = Platform.Device.Language switch
+        NowLanguage = AppServices.Device.Language switch
         {
             SystemLanguage.Chinese or SystemLanguage.ChineseTraditional => eLanguage.ZH_TW,
             SystemLanguage.ChineseSimplified => eLanguage.ZH_CH,
@@ -72,7 +90,7 @@ public static class PlayerPrefsSystem
 
     public static void DeleteAll()
     {
-        var prefs = Platform.Preferences;
+        var prefs = AppServices.Preferences;
         prefs.DeleteKey(KeyMuteBGM);
         prefs.DeleteKey(KeyMuteSound);
         prefs.DeleteKey(KeyCloseVibration);
@@ -85,11 +103,11 @@ public static class PlayerPrefsSystem
         Log.Info("Delete All PlayerPrefs");
     }
 
-    private static bool GetBool(string key) => Platform.Preferences.GetInt(key, 0) != 0;
+    private static bool GetBool(string key) => AppServices.Preferences.GetInt(key, 0) != 0;
 
     private static void SetBool(string key, bool value)
     {
-        Platform.Preferences.SetInt(key, value ? 1 : 0);
-        Platform.Preferences.Save();
+        AppServices.Preferences.SetInt(key, value ? 1 : 0);
+        AppServices.Preferences.Save();
     }
 }

@@ -5,58 +5,28 @@ namespace CanopyHop;
 /// <summary>The released game's store: two preference strings. All of a save lands in one atomic write of the preferences.</summary>
 public sealed class RootMaster : SLMaster
 {
-    private const string Slot1 = "GameSave1";
-    private const string Slot2 = "GameSave2";
+    private readonly ISaveSlots slots = new PreferenceSlots();
 
-    private static string UseKey => UseSlotIsSecond ? Slot2 : Slot1;
-    private static string BackupKey => UseSlotIsSecond ? Slot1 : Slot2;
+    public override PlayerData Load() => LoadSlots(slots);
+    public override void Save(PlayerData data) => SaveSlots(slots, data);
+    public override void DeleteSave() => DeleteSlots(slots);
 
-    public override PlayerData Load()
+    private sealed class PreferenceSlots : ISaveSlots
     {
-        var prefs = Platform.Preferences;
-        if (!prefs.HasKey(Slot1) && !prefs.HasKey(Slot2)) return NewData();
+        public string Slot1 => "GameSave1";
+        public string Slot2 => "GameSave2";
 
-        string useKey = UseKey, backupKey = BackupKey;
-        var text = prefs.GetString(useKey, "");
-        Log.Info("Load Root " + useKey);
-        Log.Info(text);
-        var data = TryParse(text, () => KeepAside(useKey, text));
-        if (data != null) return data;
+        public bool Exists(string slot) => AppServices.Preferences.HasKey(slot);
+        // An absent key reads as empty text, which fails to parse like any unreadable slot.
+        public string? Read(string slot) => AppServices.Preferences.GetString(slot, "");
+        public void Write(string slot, string text) => AppServices.Preferences.SetString(slot, text);
+        public void Delete(string slot) => AppServices.Preferences.DeleteKey(slot);
+        public void Flush() => AppServices.Preferences.Save();
 
-        var backup = prefs.GetString(backupKey, "");
-        Log.Info("Load Root Backup " + backupKey);
-        Log.Info(backup);
-        return TryParse(backup, () => KeepAside(backupKey, backup)) ?? NewDataAfterFailure();
-    }
-
-    private static void KeepAside(string key, string text) => Platform.Preferences.SetString(CorruptName(key), text);
-
-    public override void Save(PlayerData data)
-    {
-        var prefs = Platform.Preferences;
-        string text;
-        try
+        public void LogRead(string slot, bool isBackup, string text)
         {
-            text = PlayerDataJson.Serialize(data);
-            prefs.SetString(UseKey, text);
+            Log.Info((isBackup ? "Load Root Backup " : "Load Root ") + slot);
+            Log.Info(text);
         }
-        catch (Exception e)
-        {
-            Log.Exception(e);
-            return;
-        }
-        if (text.Length == 0) return;
-        prefs.SetString(BackupKey, text);
-        try { PlayerPrefsSystem.IsLoadBackupData = !PlayerPrefsSystem.IsLoadBackupData; }
-        catch (Exception e) { Log.Exception(e); }
-    }
-
-    public override void DeleteSave()
-    {
-        var prefs = Platform.Preferences;
-        prefs.DeleteKey(Slot1);
-        prefs.DeleteKey(Slot2);
-        prefs.Save();
-        PlayerPrefsSystem.IsDelete = true;
     }
 }

@@ -16,7 +16,7 @@ public sealed class SpecialEventSaveData
     public void ActionNow(string name, double seconds)
     {
         Name = name;
-        StopTime = Platform.Clock.Now.AddSeconds(seconds);
+        StopTime = AppServices.Clock.Now.AddSeconds(seconds);
     }
 
     public void Complete() => Completed = true;

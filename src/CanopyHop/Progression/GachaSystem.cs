@@ -1,7 +1,165 @@
+using System.Globalization;
+using CanopyHop.Engine;
+
 namespace CanopyHop;
 
-/// <summary>The gacha machine. For now only the start-up hook.</summary>
-public sealed class GachaSystem : Singleton<GachaSystem>
+/// <summary>
+/// The shop's gacha machine: for money, one animal of get way <see cref="eGetWay.Shop"/> not yet owned, at a
+/// price that rises with the number of draws. Also keeps the cool-down between two shop rewards.
+/// </summary>
+public sealed class GachaSystem : Singleton<GachaSystem>, GachaSystem.iGachaShopSubject, iAppPauseObserver
 {
-    public Task Initialize() => Task.CompletedTask;
+    public interface iGachaShopObserver
+    {
+        void OnChange(sGachaShopData data);
+    }
+
+    public interface iGachaShopSubject
+    {
+        void RegisterGachaShop(iGachaShopObserver observer);
+        void UnRegisterGachaShop(iGachaShopObserver observer);
+        void Notify(sGachaShopData data);
+    }
+
+    private const decimal ClockCheckSeconds = 1;
+
+    private static readonly sAnimalData EmptyAnimal = new()
+    {
+        ID = "", Prefab = "", Icon = "", GetWayName = "", Animal_LocalName = "", Animal_LocalInfo = "",
+    };
+
+    private readonly Dictionary<eGetWay, List<sAnimalData>> machines = new();
+    private readonly List<iGachaShopObserver> observers = new();
+    private int nextAdsTimeInterval = 1800;
+    private AnimalTable animalTable = new();
+    private GachaShopTable gachaShopTable = new();
+    private CountdownTimer? countdownTimer;
+
+    public int NextAdsTimeInterval => nextAdsTimeInterval;
+
+    public async Task Initialize()
+    {
+        var values = await ResourceStation.LoadJson<ValueTable>();
+        nextAdsTimeInterval = values.ShopAds_TimeInterval;
+        animalTable = await ResourceStation.LoadJson<AnimalTable>();
+        gachaShopTable = await ResourceStation.LoadJson<GachaShopTable>();
+
+        var shop = new List<sAnimalData>(animalTable.AnimalDatas(eGetWay.Shop));
+        for (int i = shop.Count - 1; i >= 0; i--)
+            if (PlayerDataSystem.Instance.HasAnimal(shop[i].ID)) shop.RemoveAt(i);
+        machines[eGetWay.Shop] = shop;
+
+        countdownTimer?.Dispose();
+        countdownTimer = new CountdownTimer(nextAdsTimeInterval, -1);
+        // The save record's time stamp is the truth; the timer follows the clock each second.
+        countdownTimer.SetFixedRecall(ClockCheckSeconds, SyncWithClock);
+        if (!PlayerDataSystem.Instance.CanWatchAds)
+        {
+            countdownTimer.ResetRemain(RemainFromRecord());
+            countdownTimer.Start();
+        }
+        GameSystem.Instance.Register(this);
+        Notify(CurrGachaData);
+    }
+
+    /// <summary>
+    /// The price and shop reward of the next draw. Once the machine is sold out there is no next draw: the
+    /// price is empty and the reward stays the last row's.
+    /// </summary>
+    public sGachaShopData CurrGachaData
+    {
+        get
+        {
+            string id = (PlayerDataSystem.Instance.GetWayProgress(eGetWay.ShopTimes) + 1).ToString(CultureInfo.InvariantCulture);
+            if (gachaShopTable.TableData.TryGetValue(id, out var row)) return row;
+            // A draw left without a price is a content fault; a sold-out machine is not.
+            if (HasItem(eGetWay.Shop)) Log.Error($"Not ContainsKey : {id}");
+            var ids = gachaShopTable.ListIDs;
+            string reward = ids.Count == 0 ? "" : gachaShopTable[ids[^1]].AdsReward ?? "";
+            return new sGachaShopData { Cost = "", AdsReward = reward };
+        }
+    }
+
+    /// <summary>True when the data carries a price; a sold-out machine's has none, and nothing should parse it.</summary>
+    public static bool HasPrice(sGachaShopData data) => !string.IsNullOrEmpty(data.Cost);
+
+    public bool HasItem(eGetWay getWay) => machines.TryGetValue(getWay, out var m) && m.Count > 0;
+
+    /// <summary>One draw. Money is not checked here: the shop enables its button only when the player can pay.</summary>
+    public sAnimalData ShopDraw(eGetWay getWay)
+    {
+        if (!machines.TryGetValue(getWay, out var machine))
+        {
+            Log.Error($"no machine {getWay}");
+            return EmptyAnimal;
+        }
+        if (machine.Count == 0)
+        {
+            Log.Error($"machine {getWay} has no anything");
+            return EmptyAnimal;
+        }
+        var data = CurrGachaData;
+        if (!HasPrice(data)) return EmptyAnimal;
+
+        int at = GameRandom.Range(0, machine.Count);
+        var animal = machine[at];
+        machine.RemoveAt(at);
+        var price = BigFloat.Parse(data.Cost);
+        GameSystem.GetNewAnimalMgr.AddGachaAnimal(animal.ID);
+        Notify(CurrGachaData);
+        ValueSystem.Instance.MinusMoney(price);
+        return animal;
+    }
+
+    public void RegisterGachaShop(iGachaShopObserver observer)
+    {
+        if (observers.Contains(observer)) return;
+        observers.Add(observer);
+        observer.OnChange(CurrGachaData);
+    }
+
+    public void UnRegisterGachaShop(iGachaShopObserver observer) => observers.Remove(observer);
+
+    public void Notify(sGachaShopData data)
+    {
+        for (int i = 0; i < observers.Count; i++) observers[i].OnChange(data);
+    }
+
+    public bool IsCDIng => countdownTimer != null && countdownTimer.IsCDIng;
+
+    public int NextAdsRemainSecond => countdownTimer == null ? 0 : (int)countdownTimer.RemainSecond;
+
+    /// <summary>Seconds from now until the shop reward may be taken again; negative once it may.</summary>
+    public double RemainSecondsToNextAds => (PlayerDataSystem.Instance.NextWatchAdsTime - AppServices.Clock.Now).TotalSeconds;
+
+    /// <summary>The shop's reward has paid: the cool-down starts over.</summary>
+    public void NextAdsRestart()
+    {
+        PlayerDataSystem.Instance.SetNextAdsTime(AppServices.Clock.Now.AddSeconds(nextAdsTimeInterval));
+        if (countdownTimer == null) return;
+        countdownTimer.Reset();
+        countdownTimer.Start();
+    }
+
+    /// <summary>The shop popup's callbacks: <paramref name="fixedRecall"/> every <paramref name="fixedSec"/> seconds while counting.</summary>
+    public void SetCDTimerAction(Action start, decimal fixedSec, Action fixedRecall, Action end)
+    {
+        if (countdownTimer == null) return;
+        countdownTimer.SetStartRecall(start);
+        countdownTimer.SetFixedRecall(fixedSec, fixedRecall);
+        countdownTimer.AddEndRecall(end);
+    }
+
+    public void Notified(bool pause)
+    {
+        if (!pause) SyncWithClock();
+    }
+
+    private decimal RemainFromRecord() => (decimal)RemainSecondsToNextAds;
+
+    // Only a counting timer follows the clock: an idle one holds its full length, ready to start.
+    private void SyncWithClock()
+    {
+        if (countdownTimer is { IsCDIng: true }) countdownTimer.ResetRemain(RemainFromRecord());
+    }
 }

@@ -1,7 +1,14 @@
+using CanopyHop.Engine;
+
 namespace CanopyHop;
 
-/// <summary>Unlock progress per get way. For now the start-up hook, what the stage reports to it and the best-score observers.</summary>
-public sealed class GetNewAnimalManager : GetNewAnimalManager.iProgressSubject
+/// <summary>
+/// Turns progress per get way into items: compares the counters with the item tables' thresholds, adds
+/// reached items owned but locked and queues their gift popups, keeps the "new" lists and tells the screens
+/// about every item added or chosen.
+/// </summary>
+public sealed class GetNewAnimalManager : GetNewAnimalManager.iProgressSubject, GetNewAnimalManager.iNewAnimalSubject,
+    PopupGift.iPopupGiftObserver
 {
     public interface iProgressObserver
     {
@@ -15,36 +22,287 @@ public sealed class GetNewAnimalManager : GetNewAnimalManager.iProgressSubject
         void Notify(eGetWay getWay, long progress);
     }
 
+    public interface iNewAnimalObserver
+    {
+        void NotifyAddAnimal(string animalID, bool unlock, bool isNew);
+        void NotifyAddPlatform(string platformID, bool unlock, bool isNew);
+        void NotifyChangeAnimal(string nowID);
+        void NotifyChangePlatform(string nowID);
+        void NotiftRandomAnimal(string randomID);
+        void NotiftRandomPlatform(string randomID);
+    }
+
+    public interface iNewAnimalSubject
+    {
+        void Register(iNewAnimalObserver observer);
+        void NotifyAddAnimal(string animalID, bool unlock, bool isNew);
+        void NotifyAddPlatform(string platformID, bool unlock, bool isNew);
+        void NotifyChangeAnimal(string nowID);
+        void NotifyChangePlatform(string nowID);
+        void NotiftRandomAnimal(string randomID);
+        void NotiftRandomPlatform(string randomID);
+    }
+
+    private const int GetWayDefault = 7;
+    private const int GetWayAlwaysOwned = 8;
+
+    private readonly List<sAnimalData> waitToUnlockAnimal = new();
+    private readonly List<sPlatformData> newPlatform = new();
+    public readonly List<string> NewAnimal = new();
+    public readonly List<string> NewPlatform = new();
     private readonly Dictionary<eGetWay, List<iProgressObserver>> observers = new();
+    private readonly List<iNewAnimalObserver> newAnimalObservers = new();
 
-    public void Initialize() { }
+    private static PlayerDataSystem Data => PlayerDataSystem.Instance;
 
-    public void CheckNewItem() { }
+    public bool HasNewAnimal => waitToUnlockAnimal.Count > 0;
+    public bool HasNewPlatform => newPlatform.Count > 0;
 
-    public long Progress(eGetWay getWay) => PlayerDataSystem.Instance.GetWayProgress(getWay);
+    public void Initialize()
+    {
+        CountLoginDay();
+        InitNewAnimals();
+        InitNewPlatform();
+        AddDefaultItems().Forget();
+    }
 
-    public void AddProgress(eGetWay getWay, long add) => PlayerDataSystem.Instance.AddProgress(getWay, add);
+    /// <summary>
+    /// One login day per calendar day. The date of the last counted day is kept beside the close time:
+    /// after a crash no close time was written, but a save in between may have kept the day's count.
+    /// </summary>
+    private void CountLoginDay()
+    {
+        var record = Data.PlayerData;
+        var today = AppServices.Clock.Now.Date;
+        var last = record.CloseAppTime.Date > record.LoginDate.Date ? record.CloseAppTime.Date : record.LoginDate.Date;
+        if (today <= last) return;
+        record.LoginDate = today;
+        AddProgress(eGetWay.LoginDays, 1);
+    }
+
+    private void InitNewAnimals()
+    {
+        foreach (var (id, item) in Data.Animals)
+            if (id != PlayerData.StartAnimal && item.Unlocked && item.IsNew && !NewAnimal.Contains(id)) NewAnimal.Add(id);
+    }
+
+    private void InitNewPlatform()
+    {
+        foreach (var (id, item) in Data.Platforms)
+            if (id != PlayerData.StartPlatform && item.Unlocked && item.IsNew && !NewPlatform.Contains(id)) NewPlatform.Add(id);
+    }
+
+    private async Task AddDefaultItems()
+    {
+        var animals = await ResourceStation.LoadJson<AnimalTable>();
+        var platforms = await ResourceStation.LoadJson<PlatformTable>();
+        foreach (var row in animals.TableData.Values)
+            if ((row.GetWay is GetWayDefault or GetWayAlwaysOwned) && !Data.IsUnlockedAnimal(row.ID)) UnlockAnimal(row.ID);
+        foreach (var row in platforms.TableData.Values)
+            if ((row.GetWay is GetWayDefault or GetWayAlwaysOwned) && !Data.IsUnlockedPlatform(row.ID)) UnlockPlatform(row.ID);
+    }
+
+    public long Progress(eGetWay getWay) => Data.GetWayProgress(getWay);
+
+    public void AddProgress(eGetWay getWay, long add)
+    {
+        switch (getWay)
+        {
+            case eGetWay.WatchAdsTimes or eGetWay.CumScore or eGetWay.ShopTimes:
+                Data.AddProgress(getWay, add);
+                CheckToAddPlatforms(getWay, Progress(getWay)).Forget();
+                break;
+            // Counted once per call, whatever the caller passes.
+            case eGetWay.LoginDays or eGetWay.PlayTimes:
+                Data.AddProgress(getWay, 1);
+                CheckToAddAnimals(getWay, Progress(getWay)).Forget();
+                break;
+        }
+    }
 
     /// <summary>The best score only ever rises.</summary>
     public void SetProgress(eGetWay getWay, long progress)
     {
-        if (getWay != eGetWay.MaxScore) return;
-        var data = PlayerDataSystem.Instance;
-        if (progress <= data.GetWayProgress(getWay)) return;
-        data.SetProgress(getWay, progress);
+        if (getWay != eGetWay.MaxScore || progress <= Progress(getWay)) return;
+        Data.SetProgress(getWay, progress);
+        CheckToAddAnimals(getWay, Progress(getWay)).Forget();
         Notify(getWay, progress);
     }
 
-    public void AddUnlockAnimal(string id)
+    /// <summary>Hands out the get way's animals in table order, stopping at the first threshold not reached.</summary>
+    private async Task CheckToAddAnimals(eGetWay getWay, long progress)
     {
-        var data = PlayerDataSystem.Instance;
-        if (data.HasAnimal(id)) data.UnlockAnimal(id);
-        else data.AddAnimal(id, true);
+        var table = await ResourceStation.LoadJson<AnimalTable>();
+        var rows = new List<sAnimalData>(table.AnimalDatas(getWay));
+        foreach (var row in rows)
+        {
+            if (Data.HasAnimal(row.ID)) continue;
+            if (progress < row.GetCondition) return;
+            Data.AddAnimal(row.ID, false);
+            waitToUnlockAnimal.Add(row);
+            NotifyAddAnimal(row.ID, false, Data.IsNewAnimal(row.ID));
+        }
     }
 
-    public string ChangeRandomNowAnimal => PlayerDataSystem.Instance.RamdomChangeNowAnimal();
+    private async Task CheckToAddPlatforms(eGetWay getWay, long progress)
+    {
+        var table = await ResourceStation.LoadJson<PlatformTable>();
+        var rows = new List<sPlatformData>(table.PlatformDatas(getWay));
+        foreach (var row in rows)
+        {
+            // Unlocked elsewhere before its popup came up: the popup is no longer owed.
+            if (Data.IsUnlockedPlatform(row.ID)) RemoveWaiting(row.ID);
+            if (Data.HasPlatform(row.ID)) continue;
+            if (progress < row.GetCondition) return;
+            Data.AddPlatform(row.ID, false);
+            newPlatform.Add(row);
+            NotifyAddPlatform(row.ID, false, Data.IsNewPlatform(row.ID));
+        }
+    }
 
-    public string ChangeRandomNowPlatformt => PlayerDataSystem.Instance.RamdomChangeNowPlatform();
+    private void RemoveWaiting(string platformID)
+    {
+        for (int i = newPlatform.Count - 1; i >= 0; i--)
+            if (newPlatform[i].ID == platformID) newPlatform.RemoveAt(i);
+    }
+
+    public void CheckNewItem()
+    {
+        if (HasNewAnimal) QueueAnimalGift();
+        else if (HasNewPlatform) QueuePlatformGift();
+    }
+
+    private void QueueAnimalGift()
+    {
+        Action<string> reward = AddUnlockAnimal;
+        UIStation.Instance.AddToLine(eUI.Gift, PopupGift.PopShow, this, waitToUnlockAnimal[0], reward);
+        waitToUnlockAnimal.RemoveAt(0);
+    }
+
+    private void QueuePlatformGift()
+    {
+        Action<string> reward = AddUnlockPlatform;
+        UIStation.Instance.AddToLine(eUI.Gift, PopupGift.PopShow, this, newPlatform[0], reward);
+        newPlatform.RemoveAt(0);
+    }
+
+    /// <summary>A gift popup closed: the next waiting item follows, animals first.</summary>
+    public void Notified()
+    {
+        if (HasNewAnimal) QueueAnimalGift();
+        else if (HasNewPlatform) QueuePlatformGift();
+        else UnRegisterFromGift().Forget();
+    }
+
+    private async Task UnRegisterFromGift() => (await UIStation.Canvas<PopupGift>()).UnRegister(this);
+
+    /// <summary>A drawn animal is paid for: it is written at once, like every claimed item.</summary>
+    public void AddGachaAnimal(string id)
+    {
+        Data.AddAnimal(id, true);
+        AddProgress(eGetWay.ShopTimes, 1);
+        AnimalAdded(id);
+        PlayerDataSystem.Instance.Save();
+    }
+
+    public void AddAnimal(string id)
+    {
+        Data.AddAnimal(id, true);
+        AnimalAdded(id);
+    }
+
+    public void AddPlatform(string id)
+    {
+        Data.AddPlatform(id, true);
+        PlatformAdded(id);
+    }
+
+    /// <summary>A claimed gift is written at once: a crash right after the claim must not take it back.</summary>
+    public void AddUnlockAnimal(string id)
+    {
+        UnlockAnimal(id);
+        PlayerDataSystem.Instance.Save();
+    }
+
+    public void AddUnlockPlatform(string id)
+    {
+        UnlockPlatform(id);
+        PlayerDataSystem.Instance.Save();
+    }
+
+    private void UnlockAnimal(string id)
+    {
+        if (Data.HasAnimal(id)) Data.UnlockAnimal(id);
+        else Data.AddAnimal(id, true);
+        AnimalAdded(id);
+    }
+
+    private void UnlockPlatform(string id)
+    {
+        if (Data.HasPlatform(id)) Data.UnlockPlatform(id);
+        else Data.AddPlatform(id, true);
+        PlatformAdded(id);
+    }
+
+    private void AnimalAdded(string id)
+    {
+        bool isNew = Data.IsNewAnimal(id);
+        if (isNew && !NewAnimal.Contains(id)) NewAnimal.Add(id);
+        NotifyAddAnimal(id, true, isNew);
+    }
+
+    private void PlatformAdded(string id)
+    {
+        bool isNew = Data.IsNewPlatform(id);
+        if (isNew && !NewPlatform.Contains(id)) NewPlatform.Add(id);
+        NotifyAddPlatform(id, true, isNew);
+    }
+
+    public void ChangeAnimal(string id)
+    {
+        Data.ChangeNowAnimal(id);
+        DropSeenAnimal(id);
+        NotifyChangeAnimal(id);
+    }
+
+    public void ChangePlatform(string id)
+    {
+        Data.ChangeNowPlatform(id);
+        DropSeenPlatform(id);
+        NotifyChangePlatform(id);
+    }
+
+    public string ChangeRandomNowAnimal
+    {
+        get
+        {
+            var id = Data.RamdomChangeNowAnimal();
+            DropSeenAnimal(id);
+            NotiftRandomAnimal(id);
+            return id;
+        }
+    }
+
+    public string ChangeRandomNowPlatformt
+    {
+        get
+        {
+            var id = Data.RamdomChangeNowPlatform();
+            DropSeenPlatform(id);
+            NotiftRandomPlatform(id);
+            return id;
+        }
+    }
+
+    private void DropSeenAnimal(string id)
+    {
+        if (NewAnimal.Contains(id) && !Data.IsNewAnimal(id)) NewAnimal.Remove(id);
+    }
+
+    private void DropSeenPlatform(string id)
+    {
+        if (NewPlatform.Contains(id) && !Data.IsNewPlatform(id)) NewPlatform.Remove(id);
+    }
 
     /// <summary>Answered at once with the stored progress, also when already registered.</summary>
     public void Register(eGetWay getWay, iProgressObserver observer)
@@ -63,5 +321,41 @@ public sealed class GetNewAnimalManager : GetNewAnimalManager.iProgressSubject
     {
         if (!observers.TryGetValue(getWay, out var list)) return;
         for (int i = 0; i < list.Count; i++) list[i].Notified(progress);
+    }
+
+    /// <summary>Item observers stay for the scene's life: there is no removal.</summary>
+    public void Register(iNewAnimalObserver observer)
+    {
+        if (!newAnimalObservers.Contains(observer)) newAnimalObservers.Add(observer);
+    }
+
+    public void NotifyAddAnimal(string animalID, bool unlock, bool isNew)
+    {
+        for (int i = 0; i < newAnimalObservers.Count; i++) newAnimalObservers[i].NotifyAddAnimal(animalID, unlock, isNew);
+    }
+
+    public void NotifyAddPlatform(string platformID, bool unlock, bool isNew)
+    {
+        for (int i = 0; i < newAnimalObservers.Count; i++) newAnimalObservers[i].NotifyAddPlatform(platformID, unlock, isNew);
+    }
+
+    public void NotifyChangeAnimal(string nowID)
+    {
+        for (int i = 0; i < newAnimalObservers.Count; i++) newAnimalObservers[i].NotifyChangeAnimal(nowID);
+    }
+
+    public void NotifyChangePlatform(string nowID)
+    {
+        for (int i = 0; i < newAnimalObservers.Count; i++) newAnimalObservers[i].NotifyChangePlatform(nowID);
+    }
+
+    public void NotiftRandomAnimal(string randomID)
+    {
+        for (int i = 0; i < newAnimalObservers.Count; i++) newAnimalObservers[i].NotiftRandomAnimal(randomID);
+    }
+
+    public void NotiftRandomPlatform(string randomID)
+    {
+        for (int i = 0; i < newAnimalObservers.Count; i++) newAnimalObservers[i].NotiftRandomPlatform(randomID);
     }
 }

@@ -1,12 +1,219 @@
+using CanopyHop.Engine;
+
 namespace CanopyHop;
 
-/// <summary>The timed special events. For now only what the start-up asks: no event is running yet.</summary>
-public sealed class SpecialEventSystem
+/// <summary>
+/// Runs the event rotation: event, pause, event… It restores the current period from the save record,
+/// counts it down, passes run scores and reward counts to the running event, hands out claimed rewards and
+/// ends an event early once all its rewards are owned.
+/// </summary>
+public sealed class SpecialEventSystem : SpecialEventSystem.iSPSubject, iAppPauseObserver
 {
-    public bool IsDuringActivity => false;
+    public interface iSPObserver
+    {
+        void Notified(bool isActivity);
+        void onCD(int remainseconds);
+    }
 
-    public Task Initialize() => Task.CompletedTask;
+    public interface iSPSubject
+    {
+        void Register(iSPObserver observer);
+        void Notify(bool isActivity);
+        void NotifyCD(int remainseconds);
+    }
 
-    /// <summary>A run's score counts only while an event runs.</summary>
-    public void AddProgress(eGetWay getWay, long add) { }
+    private const int SecondsPerDay = 86400;
+    private const int DefaultActiveDays = 3;
+    private const int DefaultOffDays = 7;
+    private const decimal TickSeconds = 1;
+
+    public int SpecialEvent_ActiveTime = DefaultActiveDays * SecondsPerDay;
+    public int SpecialEvent_OffTime = DefaultOffDays * SecondsPerDay;
+
+    private CountdownTimer? countdownTimer;
+    private readonly Dictionary<string, SpecialEvent> specialEvents = new();
+    private readonly List<iSPObserver> observers = new();
+    private int idx;
+
+    public SpecialEventSystem()
+    {
+        EmptySP = new SP_Empty(this);
+        var ocean = new SP_Ocean(this);
+        specialEvents.Add(ocean.Name, ocean);
+    }
+
+    public SpecialEvent? NowSP { get; private set; }
+    public SP_Empty EmptySP { get; }
+    public CountdownTimer? CountdownTimer => countdownTimer;
+
+    private static SpecialEventSaveData Record => PlayerDataSystem.SpecialEvent;
+
+    public bool IsDuringActivity => NowSP != null && NowSP != EmptySP;
+
+    public bool IsCompleted => NowSP?.IsCompleted ?? false;
+
+    /// <summary>Whole seconds left of the current period, 0 when none runs.</summary>
+    public int RemainSeconds => countdownTimer == null ? 0 : (int)countdownTimer.RemainSecond;
+
+    public async Task Initialize()
+    {
+        var values = await ResourceStation.LoadJson<ValueTable>();
+        SpecialEvent_ActiveTime = Days(values.SpecialEvent_AcitveDays, nameof(ValueTable.SpecialEvent_AcitveDays), DefaultActiveDays);
+        SpecialEvent_OffTime = Days(values.SpecialEvent_OffDays, nameof(ValueTable.SpecialEvent_OffDays), DefaultOffDays);
+        foreach (var sp in specialEvents.Values) await sp.Initialize();
+        SetNowSP();
+        GameSystem.Instance.Register(this);
+    }
+
+    // A period of no length would end on the step it starts and flip the rotation every step.
+    private static int Days(int days, string name, int fallback)
+    {
+        if (days > 0) return days * SecondsPerDay;
+        Log.Error($"{name} must be at least 1 day, not {days}; {fallback} days are used");
+        return fallback * SecondsPerDay;
+    }
+
+    /// <summary>A run's score or an event reward counts only while an event that is not completed runs.</summary>
+    public void AddProgress(eGetWay getWay, long add)
+    {
+        if (Record.Completed || !IsDuringActivity) return;
+        NowSP!.AddProgress(getWay, add);
+    }
+
+    /// <summary>A claimed event animal; the last missing reward ends the event at once.</summary>
+    public void AddAnimal(string id)
+    {
+        if (NowSP == null) return;
+        NowSP.AddAnimal(id);
+        if (NowSP.IsCompleted) TimesUp();
+    }
+
+    public void AddPlatform(string id)
+    {
+        if (NowSP == null) return;
+        NowSP.AddPlatform(id);
+        if (NowSP.IsCompleted) TimesUp();
+    }
+
+    public void TimesUp() => NowSP?.TimesUp();
+
+    /// <summary>Restores the period at start-up; one that ended while the game was closed is replaced now.</summary>
+    private void SetNowSP()
+    {
+        var now = AppServices.Clock.Now;
+        if (now < Record.StopTime)
+        {
+            NowSP = Registered(Record.Name);
+            StartTimer(NowSP.SPTime, Record.StopTime);
+        }
+        else RestartEndedPeriod();
+        Notify(IsDuringActivity);
+    }
+
+    private void RestartEndedPeriod()
+    {
+        if (Record.Name is "" or SP_Empty.NAME) ActionNow("");
+        else
+        {
+            NowSP = Registered(Record.Name);
+            NowSP.TimesUp();
+        }
+    }
+
+    private SpecialEvent Registered(string name) => specialEvents.TryGetValue(name, out var sp) ? sp : EmptySP;
+
+    /// <summary>Starts a new period: the pause for "SP_Empty", else the next event of the rotation.</summary>
+    public void ActionNow(string name)
+    {
+        SpecialEvent next;
+        if (name == SP_Empty.NAME) next = EmptySP;
+        else
+        {
+            next = Registered(RandomGetNextSpName());
+            Record.SetLastSP(next.Name);
+        }
+        NowSP = next;
+        Record.Clear();
+        Record.ActionNow(next.Name, next.SPTime);
+        StartTimer(next.SPTime, Record.StopTime);
+        Notify(IsDuringActivity);
+    }
+
+    /// <summary>The next event's name among those not completed; "SP_Empty" when every one is.</summary>
+    public string RandomGetNextSpName()
+    {
+        var names = new List<string>(specialEvents.Keys);
+        for (int i = names.Count - 1; i >= 0; i--)
+            if (specialEvents[names[i]].IsCompleted) names.RemoveAt(i);
+        if (names.Count == 0) return SP_Empty.NAME;
+        GoNextSP(names);
+        return names[idx];
+    }
+
+    public void GoNextSP(List<string> names)
+    {
+        // No period was ever started: the first event is the first one.
+        if (Record.StopTime.Year < 2) return;
+        idx++;
+        if (idx >= names.Count) idx = 0;
+        if (names.Count < 2) idx = 0;
+        else if (Record.LastSP == "SP_Chris") idx = 0;
+        else if (Record.LastSP == "SP_Ocean") idx = 1;
+    }
+
+    private void StartTimer(int time, DateTime endTime)
+    {
+        decimal remain = SecondsUntil(endTime);
+        if (countdownTimer == null)
+        {
+            countdownTimer = new CountdownTimer(time, remain, TimesUp, TickSeconds, Tick);
+        }
+        else
+        {
+            countdownTimer.SetCD(time, remain);
+            countdownTimer.Reset();
+        }
+        countdownTimer.Start();
+    }
+
+    // The record's end time is the truth: each second the timer is set again from the clock, so a sleep or
+    // a clock change between two pause events cannot leave it behind.
+    private void Tick()
+    {
+        countdownTimer!.ResetRemain(SecondsUntil(Record.StopTime));
+        NotifyCD(RemainSeconds);
+    }
+
+    private static decimal SecondsUntil(DateTime endTime) => (decimal)(endTime - AppServices.Clock.Now).TotalSeconds;
+
+    public void Register(iSPObserver observer)
+    {
+        if (observers.Contains(observer)) return;
+        observers.Add(observer);
+        observer.Notified(IsDuringActivity);
+        if (countdownTimer != null) observer.onCD(RemainSeconds);
+    }
+
+    public void UnRegister(iSPObserver observer) => observers.Remove(observer);
+
+    public void Notify(bool isActivity)
+    {
+        for (int i = 0; i < observers.Count; i++) observers[i].Notified(isActivity);
+    }
+
+    public void NotifyCD(int remainseconds)
+    {
+        for (int i = 0; i < observers.Count; i++) observers[i].onCD(remainseconds);
+    }
+
+    public void Notified(bool pause)
+    {
+        if (pause) return;
+        if (AppServices.Clock.Now < Record.StopTime)
+        {
+            countdownTimer?.ResetRemain(SecondsUntil(Record.StopTime));
+            return;
+        }
+        RestartEndedPeriod();
+    }
 }

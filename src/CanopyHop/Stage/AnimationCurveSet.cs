@@ -1,7 +1,7 @@
 using System.Text.Json;
 using CanopyHop.Engine;
 
-namespace CanopyHop.Stage;
+namespace CanopyHop;
 
 /// <summary>The "AnimationCurve" data asset: the game's named easing curves.</summary>
 public sealed class AnimationCurveSet

@@ -1,7 +1,7 @@
 using System.Numerics;
 using CanopyHop.Engine;
 
-namespace CanopyHop.Stage;
+namespace CanopyHop;
 
 /// <summary>The stage's scenery and the owner of its animal and bottom tree: sky, floor and rug after the chosen tree, combo colours.</summary>
 public sealed class BGLayout : Component, Scoring.iScoreObserver, IDpiObserver

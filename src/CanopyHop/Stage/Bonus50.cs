@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using CanopyHop.Engine;
 
-namespace CanopyHop.Stage;
+namespace CanopyHop;
 
 /// <summary>A money bag hanging over the stack; it bursts when the score reaches its own.</summary>
 public sealed class Bonus50 : Component, Scoring.iScoreObserver

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using CanopyHop.Engine;
 
-namespace CanopyHop.Stage;
+namespace CanopyHop;
 
 /// <summary>The floating "+n" of a landing's bonus.</summary>
 public sealed class BonusText : Component

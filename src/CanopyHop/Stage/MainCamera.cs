@@ -1,7 +1,7 @@
 using System.Numerics;
 using CanopyHop.Engine;
 
-namespace CanopyHop.Stage;
+namespace CanopyHop;
 
 /// <summary>Follows the stack: glides up after each landing, rides the rocket, zooms out when the run is lost.</summary>
 public sealed class MainCamera : Component, Animal.iAnimalJumpObserver, Animal.iAnimalFlyObserver, MainCamera.iCameraSubject, IDpiObserver

@@ -1,7 +1,7 @@
 using System.Numerics;
 using CanopyHop.Engine;
 
-namespace CanopyHop.Stage;
+namespace CanopyHop;
 
 /// <summary>On every pooled effect: places it, and sends it back to the pool once its system has stopped.</summary>
 public sealed class Particle : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using CanopyHop.Engine;
 
-namespace CanopyHop.Stage;
+namespace CanopyHop;
 
 /// <summary>The flash on a stacked tree after a combo; it returns itself to the pool at its clip's event.</summary>
 public sealed class PlatformCombo : Component

@@ -1,7 +1,7 @@
 using System.Collections;
 using CanopyHop.Engine;
 
-namespace CanopyHop.Stage;
+namespace CanopyHop;
 
 public sealed partial class PlatformController
 {

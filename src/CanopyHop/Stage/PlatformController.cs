@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using CanopyHop.Engine;
 
-namespace CanopyHop.Stage;
+namespace CanopyHop;
 
 /// <summary>Launches the trees, keeps the sliding ones and the stack, and hangs the best line and the money bags.</summary>
 public sealed partial class PlatformController : Component, IStateObject, PlatformController.iSubject

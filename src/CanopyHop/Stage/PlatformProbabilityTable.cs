@@ -1,5 +1,5 @@
 
-namespace CanopyHop.Stage;
+namespace CanopyHop;
 
 public struct sPlatformProbabilityData
 {

@@ -1,6 +1,6 @@
 using CanopyHop.Engine;
 
-namespace CanopyHop.Stage;
+namespace CanopyHop;
 
 /// <summary>The run's score and combo: one point per landing plus a bonus that grows with consecutive perfects.</summary>
 public sealed class Scoring : Animal.iAnimalJumpObserver, Animal.iAnimalFlyObserver, Scoring.iScoreSubject

@@ -1,6 +1,6 @@
 using CanopyHop.Engine;
 
-namespace CanopyHop.Stage;
+namespace CanopyHop;
 
 /// <summary>Takes the stage's templates out of the pool by the component the stage needs of them.</summary>
 internal static class StagePool

@@ -1,8 +1,8 @@
 using System.Numerics;
 using CanopyHop.Engine;
-using static CanopyHop.Stage.TemplateKit;
+using static CanopyHop.TemplateKit;
 
-namespace CanopyHop.Stage;
+namespace CanopyHop;
 
 /// <summary>The stage's scene objects, for the game scene's root to hold.</summary>
 public sealed record StageScene(MainCamera MainCamera, BGLayout BGLayout, PlatformController PlatformCtrl, TapArea TapArea, Animal Animal, Platform BottomPlatform);

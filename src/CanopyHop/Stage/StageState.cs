@@ -1,4 +1,4 @@
-namespace CanopyHop.Stage;
+namespace CanopyHop;
 
 /// <summary>A stage state; an instance of the base class itself is the <see cref="eStageState.None"/> state.</summary>
 public class StageState : aState

@@ -1,4 +1,4 @@
-namespace CanopyHop.Stage;
+namespace CanopyHop;
 
 /// <summary>The owner of a state machine.</summary>
 public interface IStateObject;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using CanopyHop.Engine;
 
-namespace CanopyHop.Stage;
+namespace CanopyHop;
 
 /// <summary>The trail behind a sliding tree; it zips back and vanishes when the tree settles.</summary>
 public sealed class Tail : Component

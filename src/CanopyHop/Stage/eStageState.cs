@@ -1,4 +1,4 @@
-namespace CanopyHop.Stage;
+namespace CanopyHop;
 
 public enum eStageState
 {

@@ -19,7 +19,7 @@ public sealed class LocalizationTests : IDisposable
     public LocalizationTests()
     {
         Write("GameAssets/Table/LocalizationTable.json", Texts);
-        foreach (var font in new[] { "VAG-Rundschrift-D_47301", "GenJyuuGothic-P-Bold", "Special" })
+        foreach (var font in new[] { "VAG-Rundschrift-D_47301", "SweiGothicCJKtc-Bold", "Special" })
             Write($"GameAssets/Font/{font}.ttf", "ttf");
         Write("GameAssets/RichTextFont/VAG-Rundschrift-D_47301 SDF.asset", "{\"font\":\"VAG-Rundschrift-D_47301.ttf\"}");
         Assets.Initialize(content.Root);
@@ -74,8 +74,8 @@ public sealed class LocalizationTests : IDisposable
 
     [Theory]
     [InlineData(eLanguage.EN, "VAG-Rundschrift-D_47301")]
-    [InlineData(eLanguage.ZH_TW, "GenJyuuGothic-P-Bold")]
-    [InlineData(eLanguage.ZH_CH, "SweiGothicCJKsc-Regular")]
+    [InlineData(eLanguage.ZH_TW, "SweiGothicCJKtc-Bold")]
+    [InlineData(eLanguage.ZH_CH, "SweiGothicCJKsc-Bold")]
     [InlineData(eLanguage.JP, "GenJyuuGothic-P-Bold")]
     public void Each_language_has_its_default_font_and_shares_the_number_fonts(eLanguage language, string font)
     {
@@ -113,7 +113,7 @@ public sealed class LocalizationTests : IDisposable
         var missing = Label<TextLocalization>(l => { l.LocalizationID = "Nope"; l.FontName = "Special"; });
         Assert.True(host.RunUntilReal(() => named.Font != null && missing.Font != null));
         Assert.Equal("樹頂跳跳", named.Value);
-        Assert.Equal("GenJyuuGothic-P-Bold", named.Font!.Name);
+        Assert.Equal("SweiGothicCJKtc-Bold", named.Font!.Name);
         Assert.Equal("", missing.Value);
         Assert.Equal("Special", missing.Font!.Name);
     }

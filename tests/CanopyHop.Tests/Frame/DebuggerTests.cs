@@ -23,7 +23,7 @@ public sealed class DebuggerTests : IDisposable
         Assert.False(debugger.CanCheat);
         host.PressKey(Key.S);
         Assert.True(host.Logs.Contains("Save()", LogLevel.Info));
-        Assert.True(Platform.Preferences.HasKey("GameSave1"));
+        Assert.True(AppServices.Preferences.HasKey("GameSave1"));
 
         host.PressKey(Key.Q);
         host.Step(20);

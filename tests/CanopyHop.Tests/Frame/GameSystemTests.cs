@@ -60,11 +60,12 @@ public sealed class GameSystemTests : IDisposable
 
         AppEvents.Pause(true);
 
-        Assert.Equal(new[] { 25, 26, 28 }, Platform.Notifications.Scheduled.Select(n => n.FireTime.Day));
+        Assert.Equal(new[] { 25, 26, 28 }, Platform.Notifications.Scheduled.Select(n => n.Notification.FireTime.Day));
         Assert.All(Platform.Notifications.Scheduled, n =>
         {
-            Assert.Equal(("Other", "Canopy Hop", 10), (n.Channel, n.Title, n.FireTime.Hour));
-            Assert.NotEmpty(n.Text);
+            Assert.Equal(("Other", "Canopy Hop", 10), (n.Channel, n.Notification.Title, n.Notification.FireTime.Hour));
+            Assert.Equal(("icon_small", "icon_large", 1), (n.Notification.SmallIcon, n.Notification.LargeIcon, n.Notification.Number));
+            Assert.NotEmpty(n.Notification.Text);
         });
 
         AppEvents.Pause(false);

@@ -6,7 +6,7 @@ namespace CanopyHop.Tests.Frame;
 public sealed class MusicSystemTests : IDisposable
 {
     private readonly HeadlessHost host = new();
-    private HeadlessAudio Audio => (HeadlessAudio)AudioSource.Backend;
+    private HeadlessAudio Audio => (HeadlessAudio)HostAudio.Backend!;
 
     public MusicSystemTests()
     {

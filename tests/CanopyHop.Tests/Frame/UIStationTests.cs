@@ -24,7 +24,7 @@ public sealed class UIStationTests : IDisposable
     }
 
     [Fact]
-    public void The_back_key_closes_the_last_shown_popup_first_and_quits_when_none_is_open()
+    public void The_back_key_closes_the_last_shown_popup_first_and_asks_before_quitting_when_none_is_open()
     {
         var a = Show<PopupAlbum>();
         var b = Show<PopupShop>();
@@ -38,6 +38,17 @@ public sealed class UIStationTests : IDisposable
         Assert.False(game.Host.Platform.Application.QuitRequested);
 
         game.Host.PressKey(Key.Escape);
+        var question = UIStation.OpenPopup<PopupQuit>();
+        Assert.NotNull(question);
+        Assert.False(game.Host.Platform.Application.QuitRequested);
+
+        // The back key on the question keeps playing; choosing to leave quits.
+        game.Host.PressKey(Key.Escape);
+        Assert.False(question.IsOpen);
+        Assert.False(game.Host.Platform.Application.QuitRequested);
+        game.Host.PressKey(Key.Escape);
+        game.Host.RunFor(0.6f);
+        game.Host.TapObject(question.leave.GameObject);
         Assert.True(game.Host.Platform.Application.QuitRequested);
     }
 

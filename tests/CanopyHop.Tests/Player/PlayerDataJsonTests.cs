@@ -14,7 +14,8 @@ public sealed class PlayerDataJsonTests : IDisposable
         "{\"AppVersion\":\"\",\"CloseAppTime\":\"0001-01-01T00:00:00\",\"Money\":\"0\",\"Gem\":0,\"NowAnimal\":\"Animal1_01\"," +
         "\"NowPlatform\":\"Platform1_01\",\"isAnimalRandom\":false,\"isPlatformRandom\":false,\"NextWatchAds\":\"0001-01-01T00:00:00\"," +
         "\"AnimalSaveData\":{},\"PlatformSaveData\":{},\"GetWayProgress\":{},\"RangeList\":[]," +
-        "\"SpecialEvent\":{\"Name\":\"\",\"Completed\":false,\"HasShowedEventUI\":false,\"LastSP\":\"\",\"StopTime\":\"0001-01-01T00:00:00\",\"GetWayProgress\":{}}}";
+        "\"SpecialEvent\":{\"Name\":\"\",\"Completed\":false,\"HasShowedEventUI\":false,\"LastSP\":\"\",\"StopTime\":\"0001-01-01T00:00:00\",\"GetWayProgress\":{}}," +
+        "\"LoginDate\":\"0001-01-01T00:00:00\"}";
 
     private static string LocalOffset(DateTime local)
     {

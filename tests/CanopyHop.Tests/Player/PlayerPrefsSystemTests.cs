@@ -18,10 +18,10 @@ public sealed class PlayerPrefsSystemTests : IDisposable
 
         PlayerPrefsSystem.IsMuteSound = true;
         PlayerPrefsSystem.HaveRated = true;
-        Assert.Equal(1, Platform.Preferences.GetInt("IsMuteSound"));
+        Assert.Equal(1, AppServices.Preferences.GetInt("IsMuteSound"));
         Assert.True(PlayerPrefsSystem.HaveRated);
         PlayerPrefsSystem.IsMuteSound = false;
-        Assert.Equal(0, Platform.Preferences.GetInt("IsMuteSound"));
+        Assert.Equal(0, AppServices.Preferences.GetInt("IsMuteSound"));
         Assert.Equal(3, host.Platform.Preferences.SaveCount);
     }
 
@@ -36,7 +36,7 @@ public sealed class PlayerPrefsSystemTests : IDisposable
     {
         host.Platform.Device.Language = device;
         PlayerPrefsSystem.SwitchLanguage();
-        Assert.Equal(stored, Platform.Preferences.GetString("NowLanguage"));
+        Assert.Equal(stored, AppServices.Preferences.GetString("NowLanguage"));
         Assert.Equal(stored, PlayerPrefsSystem.NowLanguage.ToString());
     }
 
@@ -46,7 +46,7 @@ public sealed class PlayerPrefsSystemTests : IDisposable
     [InlineData("")]
     public void A_stored_language_that_is_not_one_reads_as_the_default(string stored)
     {
-        Platform.Preferences.SetString("NowLanguage", stored);
+        AppServices.Preferences.SetString("NowLanguage", stored);
         Assert.Equal(eLanguage.ZH_TW, PlayerPrefsSystem.NowLanguage);
     }
 
@@ -56,13 +56,13 @@ public sealed class PlayerPrefsSystemTests : IDisposable
         PlayerPrefsSystem.IsMuteBGM = true;
         PlayerPrefsSystem.IsCloseVibration = true;
         PlayerPrefsSystem.NowLanguage = eLanguage.JP;
-        Platform.Preferences.SetString("Other", "kept");
+        AppServices.Preferences.SetString("Other", "kept");
 
         PlayerPrefsSystem.DeleteAll();
 
         Assert.False(PlayerPrefsSystem.IsMuteBGM || PlayerPrefsSystem.IsCloseVibration);
         Assert.Equal(eLanguage.ZH_TW, PlayerPrefsSystem.NowLanguage);
-        Assert.Equal("kept", Platform.Preferences.GetString("Other"));
+        Assert.Equal("kept", AppServices.Preferences.GetString("Other"));
         Assert.True(PlayerPrefsSystem.IsDelete);
         Assert.True(host.Logs.Contains("Delete All PlayerPrefs", LogLevel.Info));
     }

@@ -8,7 +8,7 @@ public sealed class SaveStoreTests : IDisposable
     private readonly HeadlessHost host = new();
     private readonly RecordingPreferences prefs = new();
 
-    public SaveStoreTests() => Platform.Preferences = prefs;
+    public SaveStoreTests() => HostServices.Preferences = prefs;
 
     public void Dispose() => host.Dispose();
 
@@ -93,19 +93,19 @@ public sealed class SaveStoreTests : IDisposable
     [Fact]
     public void After_delete_the_keys_are_gone_and_no_save_happens()
     {
-        Platform.Preferences = new MemoryPreferences();
+        HostServices.Preferences = new MemoryPreferences();
         var system = PlayerDataSystem.Instance;
         system.Init();
         system.SaveData();
-        Assert.True(Platform.Preferences.HasKey("GameSave1"));
+        Assert.True(AppServices.Preferences.HasKey("GameSave1"));
 
         system.Delete();
         Assert.True(PlayerPrefsSystem.IsDelete);
         Assert.Contains("Delete All PlayerData", host.Logs.Messages(LogLevel.Info));
-        Assert.False(Platform.Preferences.HasKey("GameSave1") || Platform.Preferences.HasKey("GameSave2"));
+        Assert.False(AppServices.Preferences.HasKey("GameSave1") || AppServices.Preferences.HasKey("GameSave2"));
         system.SetGem(5);
         system.SaveData();
-        Assert.False(Platform.Preferences.HasKey("GameSave1") || Platform.Preferences.HasKey("GameSave2"));
+        Assert.False(AppServices.Preferences.HasKey("GameSave1") || AppServices.Preferences.HasKey("GameSave2"));
     }
 
     [Fact]
@@ -164,7 +164,7 @@ public sealed class SaveStoreTests : IDisposable
         store.Save(Record(5));
         PlayerPrefsSystem.IsLoadBackupData = false;
         files.WriteAllText("GameSave1.dat", "torn");
-        Platform.DataFolder = new NoRoomForCopies(files);
+        HostServices.DataFolder = new NoRoomForCopies(files);
         host.Logs.Clear();
 
         Assert.Equal(5, store.Load().Gem);
@@ -178,7 +178,7 @@ public sealed class SaveStoreTests : IDisposable
         var dir = Directory.CreateTempSubdirectory("saves").FullName;
         try
         {
-            Platform.DataFolder = new FileDataFolder(dir);
+            HostServices.DataFolder = new FileDataFolder(dir);
             var store = new EditorMaster();
             store.Save(Record(9));
             Assert.Equal(9, store.Load().Gem);
@@ -194,10 +194,10 @@ public sealed class SaveStoreTests : IDisposable
         try
         {
             var path = Path.Combine(dir, "prefs.json");
-            Platform.Preferences = new FilePreferences(path, host.Clock);
+            HostServices.Preferences = new FilePreferences(path, host.Clock);
             new RootMaster().Save(Record(11));
 
-            Platform.Preferences = new FilePreferences(path, host.Clock);
+            HostServices.Preferences = new FilePreferences(path, host.Clock);
             Assert.True(PlayerPrefsSystem.IsLoadBackupData);
             Assert.Equal(11, new RootMaster().Load().Gem);
             Assert.Equal(new[] { "prefs.json" }, Directory.GetFiles(dir).Select(Path.GetFileName));

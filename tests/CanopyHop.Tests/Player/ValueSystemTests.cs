@@ -91,7 +91,7 @@ public sealed class ValueSystemTests : IDisposable
         host.Step(20);
         Assert.Equal(new[] { 0, 2, 4, 6, 8, 10, 12, 14, 16, 18, 20, 23 }, watcher.ShownGems);
         Assert.Equal(23, values.Gem);
-        Assert.Contains("\"Gem\":23", Platform.Preferences.GetString("GameSave1"));
+        Assert.Contains("\"Gem\":23", AppServices.Preferences.GetString("GameSave1"));
 
         values.ExchangeToMoney(30, 100);
         Assert.Equal(23, values.Gem);

@@ -1,4 +1,6 @@
 using CanopyHop.Engine;
+using CanopyHop.Engine.Hosting;
+using CanopyHop.Engine.Testing;
 using CanopyHop.Tests.Frame;
 
 namespace CanopyHop.Tests.Screens;
@@ -26,7 +28,7 @@ public sealed class OptionsScreenTests : IDisposable
     private GameStart Start()
     {
         var start = new GameStart();
-        Platform.Preferences = new FilePreferences(prefsFile);
+        HostServices.Preferences = new FilePreferences(prefsFile);
         start.RunToMainScreen();
         return start;
     }
@@ -99,7 +101,7 @@ public sealed class OptionsScreenTests : IDisposable
         Assert.True(PlayerPrefsSystem.IsMuteSound);
         Assert.True(PlayerPrefsSystem.IsMuteBGM);
         Assert.True(PlayerPrefsSystem.IsCloseVibration);
-        Assert.True(Platform.Screen.IsFullScreen);
+        Assert.True(AppServices.Screen.IsFullScreen);
         Assert.All(new[] { options.Sound, options.Music, options.Vibration }, s => Assert.Equal("UI_Switch_Off", SpriteOf(s)));
         Assert.Equal("UI_Switch_On", SpriteOf(options.FullScreen));
         Assert.True(MusicSystem.Instance.Sound.Mute && MusicSystem.Instance.BGM.Mute);
@@ -182,6 +184,7 @@ public sealed class OptionsScreenTests : IDisposable
     [Fact]
     public void Moving_the_mouse_hides_the_ring_and_enter_then_presses_the_screen_default()
     {
+        Host.RunFor(CanvasMain.KEYS_AFTER);
         Host.PressKey(Key.Up);
         Host.PressKey(Key.Up);
         Assert.Same(Main.OptionBtn, Focus.Focused);
@@ -192,7 +195,7 @@ public sealed class OptionsScreenTests : IDisposable
         Host.PressKey(Key.Enter);
 
         Assert.Null(Open<PopupOption>());
-        Assert.True(GameSystem.StageMgr.IsNow(CanopyHop.Stage.eStageState.ClassicPlaying));
+        Assert.True(GameSystem.StageMgr.IsNow(eStageState.ClassicPlaying));
     }
 
     [Theory]

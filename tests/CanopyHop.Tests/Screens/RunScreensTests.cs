@@ -1,6 +1,5 @@
 using System.Numerics;
 using CanopyHop.Engine;
-using CanopyHop.Stage;
 using CanopyHop.Tests.Frame;
 using CanopyHop.Tests.Stage;
 
@@ -170,9 +169,9 @@ public sealed class RunScreensTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Animal2_01", "Icon_Animal2_01", "Reach a best score of 20")]
-    [InlineData("Platform2_01", "Gift_Platform2_01", "Score 500 points in total")]
-    public void A_gift_shows_an_animal_by_its_icon_and_a_tree_by_its_gift_picture_with_how_it_is_earned(string id, string picture, string howEarned)
+    [InlineData("Animal2_01", "Icon_Animal2_01", "For reaching a best score of 20!")]
+    [InlineData("Platform2_01", "Gift_Platform2_01", "For scoring 500 points in all!")]
+    public void A_gift_shows_an_animal_by_its_icon_and_a_tree_by_its_gift_picture_with_why_it_was_earned(string id, string picture, string whyEarned)
     {
         iItemData item = id.StartsWith("Animal", StringComparison.Ordinal)
             ? Host.Wait(ResourceStation.LoadJson<AnimalTable>())[id]
@@ -184,7 +183,7 @@ public sealed class RunScreensTests : IDisposable
 
         var popup = Open<PopupGift>()!;
         Assert.Equal(picture, popup.image.Sprite!.Name);
-        Assert.Equal(howEarned, popup.getWay.Value);
+        Assert.Equal(whyEarned, popup.getWay.Value);
         Press(popup.ads);
         Assert.Equal(new[] { id }, claimed);
         Assert.Equal(new[] { "FinishAds_Gift", "WatchAds_Gift" }, Host.Platform.Analytics.Events);

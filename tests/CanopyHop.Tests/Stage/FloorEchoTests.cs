@@ -1,5 +1,4 @@
 using CanopyHop.Engine;
-using CanopyHop.Stage;
 
 namespace CanopyHop.Tests.Stage;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using CanopyHop.Engine;
-using CanopyHop.Stage;
 
 namespace CanopyHop.Tests.Stage;
 

@@ -1,7 +1,6 @@
 using CanopyHop.Engine;
-using CanopyHop.Stage;
 using CanopyHop.Tests.Frame;
-using StagePlatform = CanopyHop.Stage.Platform;
+using StagePlatform = CanopyHop.Platform;
 
 namespace CanopyHop.Tests.Stage;
 
@@ -42,7 +41,7 @@ internal sealed class StageFixture : IDisposable
             ResourceStation.AddAssetToPool(ResourceStation.Key(eBundle.Sound, sound.ToString()), new AudioClip(sound.ToString(), 0.2f));
         Table("LocalizationTable", """{"Gift_Title":{"EN":"A gift for you!"}}""");
         // The screens' fonts, whichever language the headless device reports.
-        foreach (var font in new[] { "VAG-Rundschrift-D_47301", "GenJyuuGothic-P-Bold", "SweiGothicCJKsc-Regular" })
+        foreach (var font in new[] { "VAG-Rundschrift-D_47301", "GenJyuuGothic-P-Bold", "SweiGothicCJKtc-Bold", "SweiGothicCJKsc-Bold" })
             ResourceStation.AddAssetToPool(ResourceStation.Key(eBundle.Font, font), new FontAsset(font, font + ".ttf"));
         ResourceStation.AddAssetToPool(ResourceStation.Key(eBundle.RichTextFont, LocalizationTable.RichTextDefaultFont),
             new FontAsset(LocalizationTable.RichTextDefaultFont, "rich.ttf"));
@@ -74,7 +73,7 @@ internal sealed class StageFixture : IDisposable
         Host.Step();
     }
 
-    public static HeadlessAudio Audio => (HeadlessAudio)AudioSource.Backend;
+    public static HeadlessAudio Audio => (HeadlessAudio)HostAudio.Backend!;
 
     /// <summary>The effects heard so far, by name.</summary>
     public static IEnumerable<string> Heard => Audio.Played.Select(p => p.Clip);

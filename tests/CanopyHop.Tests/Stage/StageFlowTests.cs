@@ -1,4 +1,3 @@
-using CanopyHop.Stage;
 
 namespace CanopyHop.Tests.Stage;
 

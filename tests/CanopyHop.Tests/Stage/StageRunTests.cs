@@ -1,4 +1,3 @@
-using CanopyHop.Stage;
 
 namespace CanopyHop.Tests.Stage;
 
@@ -62,7 +61,7 @@ public sealed class TapBotTests(Xunit.Abstractions.ITestOutputHelper output)
         Assert.Equal(Common.HexToColor("FFB36B"), layout.backgorund[0].Color);
         Assert.Equal(Common.HexToColor("FFE3B8"), layout.backgorund[1].Color);
         Assert.NotNull(layout.Glow);
-        Assert.Single(f.Animal.GameObject.GetComponentsInChildren<CanopyHop.Stage.Particle>());
+        Assert.Single(f.Animal.GameObject.GetComponentsInChildren<CanopyHop.Particle>());
         Assert.Empty(f.Host.Logs.Messages(CanopyHop.Engine.LogLevel.Error));
         output.WriteLine(string.Join(" ", jumps));
     }

@@ -1,6 +1,5 @@
 using CanopyHop.Engine;
-using CanopyHop.Stage;
-using StagePlatform = CanopyHop.Stage.Platform;
+using StagePlatform = CanopyHop.Platform;
 
 namespace CanopyHop.Tests.Stage;
 

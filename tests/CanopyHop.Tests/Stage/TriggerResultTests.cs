@@ -1,7 +1,6 @@
 using System.Numerics;
 using CanopyHop.Engine;
-using CanopyHop.Stage;
-using R = CanopyHop.Stage.Animal.eTriggerResult;
+using R = CanopyHop.Animal.eTriggerResult;
 
 namespace CanopyHop.Tests.Stage;
 

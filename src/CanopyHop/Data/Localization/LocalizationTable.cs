@@ -21,7 +21,7 @@ public sealed class LocalizationTable : TableBase<LocalizationData>
     /// <summary>Heard once the language has changed; labels re-read their text and font.</summary>
     public static readonly UIEvent LanguageChanged = new();
 
-    static LocalizationTable() => EngineLoop.RegisterReset(static () =>
+    static LocalizationTable() => StaticResets.Register(static () =>
     {
         language = eLanguage.EN;
         defaultFont = numberFont = richTextDefaultFont = null;
@@ -72,6 +72,8 @@ public sealed class LocalizationTable : TableBase<LocalizationData>
         return text == null ? "" : text.Replace(RETURN, NEWLINE);
     }
 
+    public bool HasText(string id) => TryRow(id, out _);
+
     public string TextEN(string id) => TryRow(id, out var row) ? row.EN ?? "" : "";
     public string TextZH_TW(string id) => TryRow(id, out var row) ? row.ZH_TW ?? "" : "";
     public string TextZH_CH(string id) => TryRow(id, out var row) ? row.ZH_CH ?? "" : "";
@@ -79,8 +81,9 @@ public sealed class LocalizationTable : TableBase<LocalizationData>
 
     public static string DefaultFont => defaultFont ?? language switch
     {
-        eLanguage.ZH_TW or eLanguage.JP => "GenJyuuGothic-P-Bold",
-        eLanguage.ZH_CH => "SweiGothicCJKsc-Regular",
+        eLanguage.ZH_TW => "SweiGothicCJKtc-Bold",
+        eLanguage.ZH_CH => "SweiGothicCJKsc-Bold",
+        eLanguage.JP => "GenJyuuGothic-P-Bold",
         _ => VagRundschrift,
     };
 

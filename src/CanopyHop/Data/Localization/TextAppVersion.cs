@@ -21,7 +21,8 @@ public sealed class TextAppVersion : Text
 
     private async Task Show()
     {
-        Value = Platform.Device.AppVersion;
+        Value = AppServices.Device.AppVersion;
+        await PreLoadSystem.WhenPreloaded();
         Font = await ResourceStation.LoadAsset<FontAsset>(eBundle.Font, LocalizationTable.DefaultFont, sFileExtension.Font);
     }
 }

@@ -26,6 +26,7 @@ public sealed class TextLocalization : Text
         var table = await ResourceStation.LoadJson<LocalizationTable>();
         Value = table.LocalizationText(LocalizationID);
         var font = string.IsNullOrEmpty(FontName) ? LocalizationTable.DefaultFont : FontName;
+        await PreLoadSystem.WhenPreloaded();
         Font = await ResourceStation.LoadAsset<FontAsset>(eBundle.Font, font, sFileExtension.Font);
     }
 }

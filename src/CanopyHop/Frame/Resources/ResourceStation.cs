@@ -38,7 +38,7 @@ public sealed class ResourceStation : Singleton<ResourceStation>
         [eBundle.RichTextFont] = AssetRootPath + "RichTextFont/",
     };
 
-    static ResourceStation() => EngineLoop.RegisterReset(static () =>
+    static ResourceStation() => StaticResets.Register(static () =>
     {
         templates.Clear();
         assets.Clear();

@@ -1,5 +1,4 @@
 using CanopyHop.Engine;
-using CanopyHop.Stage;
 
 namespace CanopyHop;
 
@@ -24,7 +23,7 @@ public static class ParticleButtonTemplate
         burst.EndColor = Color.White.WithAlpha(0f);
         burst.SortingOrder = 100;
         go.AddComponent(new AtlasSprite { Bundle = eBundle.IconSpriteAtlas, SpriteName = "FX_Sparkle" });
-        go.AddComponent<Stage.Particle>();
+        go.AddComponent<Particle>();
         return go;
     }
 }

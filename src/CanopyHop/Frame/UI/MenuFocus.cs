@@ -6,9 +6,10 @@ namespace CanopyHop;
 /// <summary>
 /// Menus by keyboard and gamepad. The arrow keys (the pad's D-pad) move a focus between the buttons of the
 /// screen on top (the topmost open popup, else the main screen), Enter or Space (the pad's A) presses the
-/// focused button, or the screen's default one before the player has moved it. The ring shows only while the
-/// player steers by keys; touching the mouse hides it and puts the focus back to the default.
-/// Escape stays the game's back key.
+/// focused button, or a popup's default one before the player has moved it. The ring shows only while the
+/// player steers by keys; touching the mouse hides it and puts the focus back to the default. On the main
+/// screen, Enter and Space are Play until the player steers (the screen's own keys); popups that work their
+/// buttons by their own <see cref="ButtonKeys"/> are left to them. Escape stays the game's back key.
 /// </summary>
 public sealed class MenuFocus : Component
 {
@@ -27,6 +28,8 @@ public sealed class MenuFocus : Component
     public Button? Focused => focused;
     /// <summary>True while the ring is on show.</summary>
     public bool IsRingShown => ring.GameObject.ActiveSelf;
+    /// <summary>The player moves the focus by keys; the keys then belong to it, also on the main screen.</summary>
+    public bool IsSteering => steering && screen != null;
 
     protected override void Awake()
     {
@@ -56,7 +59,7 @@ public sealed class MenuFocus : Component
         {
             for (int i = 0; i < ArrowKeys.Length; i++)
                 if (Input.GetKeyDown(ArrowKeys[i])) Move(Directions[i]);
-            if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)) Press();
+            if ((Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)) && (steering || screen is GUIBase)) Press();
         }
         ShowRing();
     }
@@ -64,8 +67,8 @@ public sealed class MenuFocus : Component
     /// <summary>The screen keys act on: the topmost open popup, else the main screen while it is shown.</summary>
     private Component? TopScreen()
     {
-        var popup = station.TopOpen();
-        if (popup != null) return popup;
+        var popup = station.Topmost();
+        if (popup != null) return popup.GetComponent<ButtonKeys>() == null ? popup : null;
         return main.GameObject.ActiveInHierarchy && main.canvas.Enabled ? main : null;
     }
 

@@ -23,6 +23,8 @@ public sealed class CanvasMain : Component, IDpiObserver, GetNewAnimalManager.iP
     public GameObject itemTip = null!;
     public GameObject shopTip = null!;
     public GameObject SPTip = null!;
+    /// <summary>While the player steers the focus by keys, Enter presses the focused button, not Play.</summary>
+    public MenuFocus? menuFocus;
 
     protected override void Awake() => DpiSystem.Instance.Register(this);
 
@@ -40,7 +42,25 @@ public sealed class CanvasMain : Component, IDpiObserver, GetNewAnimalManager.iP
         SetFont().Forget();
     }
 
-    public void Show(bool enable) => canvas.Enabled = enable;
+    /// <summary>A jump key still going at the end of a run must not start the next one before the player sees the main screen.</summary>
+    public const float KEYS_AFTER = 0.4f;
+    private float shownAt;
+
+    public void Show(bool enable)
+    {
+        if (enable && !canvas.Enabled) shownAt = Time.UnscaledTime;
+        canvas.Enabled = enable;
+    }
+
+    // Space, Enter and the pad's A press Play once no popup wants the key.
+    protected override void Update()
+    {
+        if (!canvas.Enabled || !(Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Enter))) return;
+        if (menuFocus is { IsSteering: true }) return;
+        if (Time.UnscaledTime - shownAt < KEYS_AFTER || GUIBase.HidOneThisFrame) return;
+        if (!GameSystem.StageMgr.IsNow(eStageState.MainUI) || UIStation.Instance.IsBusy) return;
+        StartToPlay();
+    }
 
     public void HideCanvasMain(bool active) => canvas.GameObject.SetActive(active);
 
@@ -76,6 +96,7 @@ public sealed class CanvasMain : Component, IDpiObserver, GetNewAnimalManager.iP
 
     private async Task SetFont()
     {
+        await PreLoadSystem.WhenPreloaded();
         var font = await ResourceStation.LoadAsset<FontAsset>(eBundle.Font, LocalizationTable.NumberFont, sFileExtension.Font);
         maxScore.Font = font;
         money.Font = font;

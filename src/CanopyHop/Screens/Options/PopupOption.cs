@@ -67,7 +67,7 @@ public class PopupOption : GUIBase
     // F11 switches fullscreen while the popup may be open.
     protected override void Update()
     {
-        if (shownFullScreen != Platform.Screen.IsFullScreen) SetFullScreenSprite();
+        if (shownFullScreen != AppServices.Screen.IsFullScreen) SetFullScreenSprite();
     }
 
     public void SwitchSoundMute(GameObject btn)
@@ -93,7 +93,7 @@ public class PopupOption : GUIBase
 
     public void SwitchFullScreen()
     {
-        Platform.Screen.SetFullScreen(!Platform.Screen.IsFullScreen);
+        AppServices.Screen.SetFullScreen(!AppServices.Screen.IsFullScreen);
         MusicSystem.Instance.PlaySound(SoundName.ButtonYes);
         SetFullScreenSprite();
     }
@@ -118,7 +118,7 @@ public class PopupOption : GUIBase
 
     public void SetFullScreenSprite()
     {
-        shownFullScreen = Platform.Screen.IsFullScreen;
+        shownFullScreen = AppServices.Screen.IsFullScreen;
         FullScreen.Sprite = SpriteFullScreen[shownFullScreen ? 0 : 1];
     }
 

@@ -10,14 +10,14 @@ public static class StorePage
 {
     /// <summary>The address to open, or empty when the build names none or names something other than an https address.</summary>
     public static string Url =>
-        Uri.TryCreate(Platform.Device.StorePageUrl, UriKind.Absolute, out var uri) && uri.Scheme == Uri.UriSchemeHttps ? uri.AbsoluteUri : "";
+        Uri.TryCreate(AppServices.Device.StorePageUrl, UriKind.Absolute, out var uri) && uri.Scheme == Uri.UriSchemeHttps ? uri.AbsoluteUri : "";
 
     public static bool IsSet => Url.Length > 0;
 
     public static void Open()
     {
         var url = Url;
-        if (url.Length > 0) Platform.Url.OpenUrl(url);
-        else Log.Warning($"No https store page is set (got \"{Platform.Device.StorePageUrl}\"); nothing opened.");
+        if (url.Length > 0) AppServices.Url.OpenUrl(url);
+        else Log.Warning($"No https store page is set (got \"{AppServices.Device.StorePageUrl}\"); nothing opened.");
     }
 }

@@ -65,29 +65,30 @@ public class PopupGift : GUIBase, PopupGift.iPopupGiftSubject
         await popup.Show((iPopupGiftObserver)parameters[0]!, (iItemData)parameters[1]!, (Action<string>)parameters[2]!);
     }
 
+    /// <summary>
+    /// The picture and texts are set before the popup opens (cached, they load at once), so its first frame
+    /// already shows the item; the reward action comes last, once the offer is fully on show.
+    /// </summary>
     public async Task Show(iPopupGiftObserver observer, iItemData item, Action<string> afterAds)
     {
+        AdsReward = null;
+        int show = ++shows;
+        newItem = item;
+        image.Sprite = item is sPlatformData platform
+            ? await AtlasStation.GetSprite(eBundle.PlatformAtlas, platform.Gift_Icon)
+            : await AtlasStation.GetSprite(eBundle.ItemSpriteAtlas, item.getIcon);
+        await SetTexts(item);
+
         base.Show();
         ShowPopupScale(popupGroup, null);
         animator.Play("Show");
         MusicSystem.Instance.PlaySound(SoundName.PopClick);
         Common.Delay(GotItemDelay, () => MusicSystem.Instance.PlaySound(SoundName.GotItem));
-
-        // Until this gift has loaded, a claim must not go to the one shown before.
-        AdsReward = null;
-        int show = ++shows;
         adsGroup.SetActive(true);
         buttonGet.SetActive(false);
         UIStation.Hide(eUI.Rate);
-
         Register(observer);
-        newItem = item;
-        image.Sprite = item is sPlatformData platform
-            ? await AtlasStation.GetSprite(eBundle.PlatformAtlas, platform.Gift_Icon)
-            : await AtlasStation.GetSprite(eBundle.ItemSpriteAtlas, item.getIcon);
-
-        await SetTexts(item);
-        // Set last, once the offer is fully on show, and only by the latest showing.
+        // A showing overtaken by the next one while it loaded must not hand over its own reward.
         if (show == shows) AdsReward = afterAds;
     }
 
@@ -97,9 +98,22 @@ public class PopupGift : GUIBase, PopupGift.iPopupGiftSubject
         var font = await ResourceStation.LoadAsset<FontAsset>(eBundle.Font, LocalizationTable.DefaultFont, sFileExtension.Font);
         animalName.Value = table.LocalizationText(item.getLocalName);
         animalName.Font = font;
-        getWay.Value = string.Format(CultureInfo.InvariantCulture, table.LocalizationText(item.getLocalInfo), item.getCondition);
+        getWay.Value = string.Format(CultureInfo.InvariantCulture, table.LocalizationText(EarnedTextId(table, item)), item.getCondition);
         getWay.Font = font;
     }
+
+    /// <summary>
+    /// Why the player has this gift, not how to get it: they have just done what the item's own text asks
+    /// (landed on the gift tree, reached the score), so the popup thanks them for it instead.
+    /// </summary>
+    public static string EarnedTextId(LocalizationTable table, iItemData item)
+    {
+        string id = EarnedPrefix + item.getGetWayName;
+        return table.HasText(id) ? id : EarnedFallback;
+    }
+
+    public const string EarnedPrefix = "Gift_Earned_";
+    public const string EarnedFallback = "Gift_Earned";
 
     public void AdsClcik()
     {

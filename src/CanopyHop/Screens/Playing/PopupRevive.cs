@@ -117,4 +117,18 @@ public class PopupRevive : GUIBase
         base.Hide();
         UIStation.Instance.RemoveAction(eUI.Revive);
     }
+
+    /// <summary>On the desktop the back key declines at once; hidden with its countdown still running, the run would wait on an offer nobody sees.</summary>
+    public override void EscapeDo() => Close();
+
+    /// <summary>Takes the offer away without deciding it, shown or still waiting in the line-up (the run was given up).</summary>
+    public static void Withdraw()
+    {
+        if (UIStation.OpenPopup<PopupRevive>() is { } popup)
+        {
+            popup.cdTimer.Stop();
+            popup.Hide();
+        }
+        else UIStation.Instance.RemoveAction(eUI.Revive);
+    }
 }

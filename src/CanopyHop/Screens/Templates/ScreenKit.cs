@@ -1,6 +1,5 @@
 using System.Numerics;
 using CanopyHop.Engine;
-using CanopyHop.Stage;
 
 namespace CanopyHop;
 
@@ -73,11 +72,12 @@ internal static class ScreenKit
         label.HorizontalOverflow = HorizontalWrapMode.Wrap;
     }
 
-    /// <summary>A green primary button; its face takes the pointer and the press tint.</summary>
-    private static Button GreenButton(RectTransform parent, string name, Vector2 size) => FaceButton(parent, name, "UI_Button_Green", size);
+    public const string GreenFace = "UI_Button_Green";
+    public const string BlueFace = "UI_Button_Blue";
+    public const string YellowFace = "UI_Button_Yellow";
 
-    /// <summary>A sliced button face of the kit that clicks as it goes down.</summary>
-    private static Button FaceButton(RectTransform parent, string name, string face, Vector2 size)
+    /// <summary>A button of the UI kit (green for the main choice); its face takes the pointer and the press tint.</summary>
+    private static Button FaceButton(RectTransform parent, string name, Vector2 size, string face = GreenFace)
     {
         var image = Sliced(parent, name, face, blocksPointer: true);
         image.RectTransform.SizeDelta = size;
@@ -126,7 +126,7 @@ internal static class ScreenKit
     /// <summary>A secondary (blue) button with a label the screen writes, in a font the screen chooses.</summary>
     public static (Button Button, Text Label) ChoiceButton(RectTransform parent, string name, Vector2 size)
     {
-        var button = FaceButton(parent, name, "UI_Button_Blue", size);
+        var button = FaceButton(parent, name, size, BlueFace);
         var label = Text<Text>(button.RectTransform(), "Label", 64, Color.White, Darker(Sky));
         label.RectTransform.Stretch(24, 16, 24, 16);
         return (button, label);
@@ -221,25 +221,36 @@ internal static class ScreenKit
         title.RectTransform.Stretch(150, 10, 150, 10);
     }
 
-    /// <summary>The green reward button: the clapper marks that it plays a video, then its label.</summary>
-    public static Button VideoButton(RectTransform parent, string name, string labelId, Vector2 size)
+    /// <summary>
+    /// The green reward button, marked by an icon: the desktop grants rewards at once, so the mark says what
+    /// the button gives (a heart, a gift), never that a video plays.
+    /// </summary>
+    public static Button RewardButton(RectTransform parent, string name, string labelId, Vector2 size, string icon)
     {
-        var button = GreenButton(parent, name, size);
+        var button = FaceButton(parent, name, size);
         var rect = button.RectTransform();
-        var clapper = Picture(rect, "Video", "UI_Video");
-        clapper.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(120, 120), new Vector2(50, 6), new Vector2(0, 0.5f));
+        var mark = Picture(rect, "Icon", icon);
+        mark.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(120, 120), new Vector2(50, 6), new Vector2(0, 0.5f));
         var label = Label(rect, "Label", labelId, 80, Color.White, LeafDark);
         label.RectTransform.Stretch(170, 20, 40, 20);
         return button;
     }
 
-    public static Button TextButton(RectTransform parent, string name, string labelId, Vector2 size)
+    public static Button TextButton(RectTransform parent, string name, string labelId, Vector2 size, string face = GreenFace)
     {
-        var button = GreenButton(parent, name, size);
-        var label = Label(button.RectTransform(), "Label", labelId, 100, Color.White, LeafDark);
+        var button = FaceButton(parent, name, size, face);
+        var label = Label(button.RectTransform(), "Label", labelId, 100, Color.White, FaceOutline(face));
         label.RectTransform.Stretch(30, 20, 30, 20);
         return button;
     }
+
+    /// <summary>The label outline that belongs to a button face.</summary>
+    private static Color FaceOutline(string face) => face switch
+    {
+        BlueFace => new Color(0.15f, 0.27f, 0.51f),
+        YellowFace => new Color(0.51f, 0.33f, 0.06f),
+        _ => LeafDark,
+    };
 
     private static Color Darker(Color c) => new(c.R * 0.6f, c.G * 0.6f, c.B * 0.6f);
 

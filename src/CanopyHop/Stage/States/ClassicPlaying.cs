@@ -1,5 +1,5 @@
 
-namespace CanopyHop.Stage;
+namespace CanopyHop;
 
 /// <summary>Playing: taps jump, the camera and the scoring hear every landing.</summary>
 public class ClassicPlaying : StageState, TapArea.iTapAreaObserver

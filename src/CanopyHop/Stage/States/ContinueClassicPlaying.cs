@@ -1,5 +1,5 @@
 
-namespace CanopyHop.Stage;
+namespace CanopyHop;
 
 /// <summary>Playing on after a broken shield; reports itself as <see cref="eStageState.ClassicPlaying"/>.</summary>
 public sealed class ContinueClassicPlaying(StageManager stageMgr, Animal animal, Platform platform)

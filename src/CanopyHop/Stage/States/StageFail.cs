@@ -1,6 +1,6 @@
 using CanopyHop.Engine;
 
-namespace CanopyHop.Stage;
+namespace CanopyHop;
 
 /// <summary>The lost run: zoom out, float down, count the play; the stack is cleared as it ends.</summary>
 public sealed class StageFail(StageManager stageMgr, Animal animal) : StageState(stageMgr)

@@ -1,4 +1,4 @@
-namespace CanopyHop.Stage;
+namespace CanopyHop;
 
 public sealed class StagePopFly(StageManager stageMgr, Animal animal) : StageState(stageMgr)
 {

@@ -1,5 +1,5 @@
 
-namespace CanopyHop.Stage;
+namespace CanopyHop;
 
 /// <summary>The rocket flight: lifts off a second after entry, continues half a second after landing.</summary>
 public sealed class StageSkyrockets(StageManager stageMgr, Animal animal) : StageState(stageMgr), Animal.iAnimalFlyObserver

@@ -1,6 +1,6 @@
 using CanopyHop.Engine;
 
-namespace CanopyHop.Stage;
+namespace CanopyHop;
 
 /// <summary>Offers the run's gifts one popup at a time, then fails.</summary>
 public sealed class WaitGift(StageManager stageMgr) : StageState(stageMgr), PopupGift.iPopupGiftObserver

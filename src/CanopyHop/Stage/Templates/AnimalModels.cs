@@ -1,8 +1,8 @@
 using System.Numerics;
 using CanopyHop.Engine;
-using static CanopyHop.Stage.TemplateKit;
+using static CanopyHop.TemplateKit;
 
-namespace CanopyHop.Stage;
+namespace CanopyHop;
 
 /// <summary>
 /// The animal models: one shared controller (so clip events reach every model), a body that squashes from the
@@ -18,7 +18,7 @@ internal static class AnimalModels
     private static AnimatorController? controller;
 
     // Clips carry the events added to them, so each run of the engine starts from fresh controllers.
-    static AnimalModels() => EngineLoop.RegisterReset(static () => controller = null);
+    static AnimalModels() => StaticResets.Register(static () => controller = null);
 
     public static AnimatorController Controller => controller ??= Build();
 

@@ -1,6 +1,6 @@
 using CanopyHop.Engine;
 
-namespace CanopyHop.Stage;
+namespace CanopyHop;
 
 /// <summary>Puts a named atlas sprite on a UI image once the atlases are preloaded.</summary>
 public sealed class AtlasImage : Component

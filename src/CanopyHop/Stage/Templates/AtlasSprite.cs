@@ -1,6 +1,6 @@
 using CanopyHop.Engine;
 
-namespace CanopyHop.Stage;
+namespace CanopyHop;
 
 /// <summary>Puts a named atlas sprite on the object's renderer once the atlases are preloaded.</summary>
 public sealed class AtlasSprite : Component

@@ -1,14 +1,14 @@
 using System.Numerics;
 using CanopyHop.Engine;
-using static CanopyHop.Stage.TemplateKit;
+using static CanopyHop.TemplateKit;
 
-namespace CanopyHop.Stage;
+namespace CanopyHop;
 
 /// <summary>The stage objects of the Game group: the tree, its tail, the best line and the money bag.</summary>
 internal static class GameTemplates
 {
     // Clips carry the events added to them, so each run of the engine starts from fresh controllers.
-    static GameTemplates() => EngineLoop.RegisterReset(static () => lineController = bagController = null);
+    static GameTemplates() => StaticResets.Register(static () => lineController = bagController = null);
 
     /// <summary>The tree's trigger: 2 wide, the canopy's 1.2 below the tree's origin (the canopy top).</summary>
     public static readonly Vector2 PlatformColliderSize = new(2f, 1.2f);

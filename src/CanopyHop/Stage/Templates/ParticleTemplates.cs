@@ -1,7 +1,7 @@
 using System.Numerics;
 using CanopyHop.Engine;
 
-namespace CanopyHop.Stage;
+namespace CanopyHop;
 
 /// <summary>The stage's effects; each root carries a <see cref="Stage.Particle"/> that pools it once its system stops.</summary>
 internal static class ParticleTemplates

@@ -1,14 +1,14 @@
 using System.Numerics;
 using CanopyHop.Engine;
-using static CanopyHop.Stage.TemplateKit;
+using static CanopyHop.TemplateKit;
 
-namespace CanopyHop.Stage;
+namespace CanopyHop;
 
 /// <summary>The rocket, umbrella and shield bubble the animal wears, and the combo flash and bonus text.</summary>
 internal static class PropTemplates
 {
     // Clips carry the events added to them, so each run of the engine starts from fresh controllers.
-    static PropTemplates() => EngineLoop.RegisterReset(static () => bubbleController = comboController = textController = null);
+    static PropTemplates() => StaticResets.Register(static () => bubbleController = comboController = textController = null);
 
     public static readonly ObjectTemplate Rocket01 = new("Rocket01", () =>
     {
@@ -103,7 +103,7 @@ internal static class PropTemplates
                 .AddCurve("", AnimatedProperty.LocalScaleY, Keys(0, 0.5f, 0.15f, 1.2f, 0.3f, 1f, 0.7f, 1f)));
         }
         anim.AddComponent(new Animator()).Controller = textController;
-        root.AddComponent(new Stage.BonusText { animObject = anim, bonus = label });
+        root.AddComponent(new BonusText { animObject = anim, bonus = label });
         return root;
     });
 }

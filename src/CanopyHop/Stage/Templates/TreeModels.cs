@@ -1,8 +1,8 @@
 using System.Numerics;
 using CanopyHop.Engine;
-using static CanopyHop.Stage.TemplateKit;
+using static CanopyHop.TemplateKit;
 
-namespace CanopyHop.Stage;
+namespace CanopyHop;
 
 /// <summary>The tree models (the chosen tree's look and the three special trees), sharing one controller.</summary>
 internal static class TreeModels
@@ -12,7 +12,7 @@ internal static class TreeModels
     private static AnimatorController? controller;
 
     // Clips carry the events added to them, so each run of the engine starts from fresh controllers.
-    static TreeModels() => EngineLoop.RegisterReset(static () => controller = null);
+    static TreeModels() => StaticResets.Register(static () => controller = null);
 
     public static AnimatorController Controller => controller ??= Build();
 

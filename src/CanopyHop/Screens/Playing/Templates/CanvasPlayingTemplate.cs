@@ -1,14 +1,14 @@
 using System.Numerics;
 using CanopyHop.Engine;
 using static CanopyHop.ScreenKit;
-using static CanopyHop.Stage.TemplateKit;
+using static CanopyHop.TemplateKit;
 
 namespace CanopyHop;
 
 /// <summary>The run's overlay: the score big at the top left, the money in a pill at the top right, and the bag pop under it.</summary>
 public static class CanvasPlayingTemplate
 {
-    static CanvasPlayingTemplate() => EngineLoop.RegisterReset(static () => bonusController = null);
+    static CanvasPlayingTemplate() => StaticResets.Register(static () => bonusController = null);
 
     private static readonly Vector2 PillSize = new(420, 130);
     private static AnimatorController? bonusController;
@@ -46,8 +46,13 @@ public static class CanvasPlayingTemplate
         var animator = bonus.GameObject.AddComponent(new Animator());
         animator.Controller = bonusController ??= BonusController();
 
+        var countIn = Text<Text>(rect, "CountIn", 360, Color.White, Sky);
+        countIn.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(600, 460), new Vector2(0, 200), new Vector2(0.5f, 0.5f));
+        countIn.GameObject.SetActive(false);
+
         return root.AddComponent(new CanvasPlaying
         {
+            countIn = countIn,
             canvas = canvas,
             canvasScaler = scaler,
             Score = score,

@@ -1,0 +1,187 @@
+using CanopyHop.Desktop.Audio;
+using CanopyHop.Desktop.Rendering;
+using CanopyHop.Desktop.Services;
+using CanopyHop.Engine;
+using Microsoft.Xna.Framework;
+
+namespace CanopyHop.Desktop;
+
+/// <summary>
+/// The game's window: steps the engine loop at 60 frames per second, feeds it input and the window's
+/// focus, minimise and close events, draws its scene and plays its sound.
+/// </summary>
+public sealed class DesktopHost : Game
+{
+    public const string Title = "Canopy Hop";
+
+    private readonly HostOptions options;
+    private readonly Action boot;
+    private readonly GraphicsDeviceManager graphics;
+    private readonly DesktopScreen screen = new();
+    private readonly GamepadVibration vibration = new();
+    private readonly DesktopInput input;
+    private readonly FrameStats stats;
+    private SceneRenderer? renderer;
+    private DesktopAudio? audio;
+    private WindowState? windowState;
+    private DesktopApplication? application;
+    private int framesDrawn;
+
+    public DesktopHost(HostOptions options, string dataDir, Action boot)
+    {
+        this.options = options;
+        this.boot = boot;
+        stats = new FrameStats(options.Frames is int n ? Math.Min(30, n / 2) : 30);
+        graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = options.Width,
+            PreferredBackBufferHeight = options.Height,
+            HardwareModeSwitch = false,
+            SynchronizeWithVerticalRetrace = true,
+        };
+        IsFixedTimeStep = true;
+        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60.0);
+        IsMouseVisible = true;
+        Window.AllowUserResizing = true;
+        Window.Title = Title;
+        input = new DesktopInput(Window);
+        InstallServices(options, dataDir);
+    }
+
+    /// <summary>The summary line of a timed run (<c>--frames</c>), set when the run ends.</summary>
+    public string? StatsSummary { get; private set; }
+
+    /// <summary>Set when the screenshot could not be written.</summary>
+    public Exception? ScreenshotError { get; private set; }
+
+    protected override void Initialize()
+    {
+        EngineLoop.EnterMainThread();
+        screen.Resize(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+
+        Window.ClientSizeChanged += (_, _) => OnResize();
+        Activated += (_, _) => HostEvents.Focus(true);
+        Deactivated += (_, _) =>
+        {
+            input.ReleaseKeys();
+            HostEvents.Focus(false);
+        };
+        Exiting += (_, _) => OnExiting();
+        screen.ApplyFullScreen = on =>
+        {
+            if (graphics.IsFullScreen != on) graphics.ToggleFullScreen();
+        };
+        input.FullscreenToggled += () => screen.SetFullScreen(!screen.IsFullScreen);
+        windowState = new WindowState(Window.Handle);
+        base.Initialize();
+    }
+
+    /// <summary>Every platform service the game reads, installed here and nowhere else.</summary>
+    private void InstallServices(HostOptions options, string dataDir)
+    {
+        HostServices.Preferences = new FilePreferences(Path.Combine(dataDir, "Preferences.json"));
+        var dataFolder = new FileDataFolder(dataDir);
+        var clock = new SystemClock();
+        HostServices.DataFolder = dataFolder;
+        HostServices.Clock = clock;
+        HostServices.Device = new DesktopDevice(options.Dev);
+        HostServices.Url = new UrlOpener();
+        HostServices.Analytics = options.NoAnalytics ? new NoAnalytics() : new JsonLinesAnalytics(dataFolder);
+        HostServices.Notifications = new FileReminders(dataFolder, clock);
+        HostServices.Review = new DesktopReview();
+        HostServices.Screen = screen;
+        HostServices.Vibration = vibration;
+        application = new DesktopApplication(fps => TargetElapsedTime = TimeSpan.FromSeconds(1.0 / fps));
+        HostServices.Application = application;
+    }
+
+    protected override void LoadContent()
+    {
+        renderer = new SceneRenderer(GraphicsDevice, FontFiles.Find());
+        audio = DesktopAudio.Create();
+        HostAudio.Backend = audio.Backend;
+        Log.Info($"Window open at {screen.Width}x{screen.Height}");
+        boot();
+    }
+
+    private void OnResize()
+    {
+        var bounds = Window.ClientBounds;
+        if (bounds.Width <= 0 || bounds.Height <= 0) return;
+        if (graphics.PreferredBackBufferWidth != bounds.Width || graphics.PreferredBackBufferHeight != bounds.Height)
+        {
+            graphics.PreferredBackBufferWidth = bounds.Width;
+            graphics.PreferredBackBufferHeight = bounds.Height;
+            graphics.ApplyChanges();
+        }
+        screen.Resize(bounds.Width, bounds.Height);
+    }
+
+    /// <summary>The game's quit handling first (it saves), then the preferences it left unsaved.</summary>
+    private static void OnExiting()
+    {
+        HostEvents.Quit();
+        try { AppServices.Preferences.Save(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The preferences could not be saved on quitting: {e.Message}");
+        }
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        stats.BeginSection();
+        HostEvents.Pause(windowState?.IsMinimized == true);
+        input.Poll(IsActive);
+        vibration.Update(gameTime.ElapsedGameTime.TotalMilliseconds);
+        EngineLoop.Step((float)gameTime.ElapsedGameTime.TotalSeconds);
+        audio?.Update();
+        stats.EndUpdate();
+        if (AppServices.Application.QuitRequested) Exit();
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        stats.BeginSection();
+        renderer!.Draw();
+        stats.EndDraw();
+        base.Draw(gameTime);
+    }
+
+    protected override void EndDraw()
+    {
+        framesDrawn++;
+        if (options.Frames is int frames && framesDrawn >= frames)
+        {
+            // Summed before the screenshot, whose buffers are no part of a frame's cost; it reads the back
+            // buffer, so it comes before the present that hands the buffer to the window.
+            StatsSummary = stats.Summary(framesDrawn, screen.Width, screen.Height, renderer?.DrawCalls ?? 0);
+            if (options.Screenshot is { } path) SaveScreenshot(path);
+            base.EndDraw();
+            Exit();
+            return;
+        }
+        stats.BeginSection();
+        base.EndDraw();
+        stats.EndPresent();
+    }
+
+    private void SaveScreenshot(string path)
+    {
+        try { Screenshot.Save(GraphicsDevice, path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            ScreenshotError = e;
+            Log.Error($"Could not write the screenshot {path}: {e.Message}");
+        }
+    }
+
+    protected override void UnloadContent()
+    {
+        audio?.Dispose();
+        renderer?.Dispose();
+        application?.Dispose();
+        base.UnloadContent();
+    }
+}

@@ -1,0 +1,44 @@
+using CanopyHop.Desktop.Services;
+using CanopyHop.Engine;
+
+namespace CanopyHop.Desktop;
+
+/// <summary>What every desktop executable does with its command line: logs, seeds, the window, the exit code.</summary>
+public static class DesktopProgram
+{
+    /// <param name="boot">Loads the first scene once the window and its services are up.</param>
+    public static int Run(string[] args, Action boot)
+    {
+        HostOptions options;
+        try { options = CommandLine.Parse(args); }
+        catch (CommandLineException e)
+        {
+            Console.Error.WriteLine($"CanopyHop.Desktop: {e.Message}");
+            return 2;
+        }
+
+        string dataDir = DataFolderPath.Resolve(options.DataDir);
+        using var logFile = new FileLogSink(Path.Combine(dataDir, "CanopyHop.log"));
+        Log.AddSink(logFile);
+        Log.AddSink(new ConsoleLogSink { MinLevel = LogLevel.Warning });
+
+        int seed = options.Seed ?? Environment.TickCount;
+        GameRandom.Reset(seed);
+        if (options.Seed is int fixedSeed) GameRandom.SystemSeedOverride = fixedSeed;
+
+        try
+        {
+            using var host = new DesktopHost(options, dataDir, boot);
+            Log.Info($"Canopy Hop {AppServices.Device.AppVersion}, data folder {dataDir}, seed {seed}");
+            host.Run();
+            if (host.StatsSummary is { } summary) Console.WriteLine(summary);
+            return host.ScreenshotError == null ? 0 : 1;
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+            Console.Error.WriteLine($"CanopyHop.Desktop: {e.Message}");
+            return 1;
+        }
+    }
+}

@@ -1,0 +1,89 @@
+using System.Globalization;
+
+namespace CanopyHop.Desktop;
+
+/// <summary>What the command line asks of the host.</summary>
+public sealed record HostOptions
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    /// <summary>Saves, preferences and logs; null for the user's local application data folder.</summary>
+    public string? DataDir { get; init; }
+    /// <summary>Development mode: the game keeps its saves as files.</summary>
+    public bool Dev { get; init; }
+    /// <summary>Quit after this many frames; null to run until closed.</summary>
+    public int? Frames { get; init; }
+    /// <summary>Write the last frame drawn to this PNG file.</summary>
+    public string? Screenshot { get; init; }
+    public int? Seed { get; init; }
+    /// <summary>Keep no analytics file at all.</summary>
+    public bool NoAnalytics { get; init; }
+    public int Width { get; init; } = DefaultWidth;
+    public int Height { get; init; } = DefaultHeight;
+}
+
+/// <summary>A command line the host cannot run; its message is one line for the user.</summary>
+public sealed class CommandLineException(string message) : Exception(message);
+
+public static class CommandLine
+{
+    public const int MinSide = 64;
+    public const int MaxSide = 8192;
+
+    public const string Usage = "usage: CanopyHop.Desktop [--data-dir DIR] [--dev] [--frames N] [--no-analytics] [--screenshot FILE.png] [--seed N] [--size WxH]";
+
+    public static HostOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new HostOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            options = arg switch
+            {
+                "--dev" => options with { Dev = true },
+                "--no-analytics" => options with { NoAnalytics = true },
+                "--data-dir" => options with { DataDir = Value(args, ref i) },
+                "--screenshot" => options with { Screenshot = Value(args, ref i) },
+                "--frames" => options with { Frames = PositiveInt(arg, Value(args, ref i)) },
+                "--seed" => options with { Seed = AnyInt(arg, Value(args, ref i)) },
+                "--size" => WithSize(options, Value(args, ref i)),
+                _ => throw new CommandLineException($"unknown option \"{arg}\"; {Usage}"),
+            };
+        }
+        return options;
+    }
+
+    private static string Value(IReadOnlyList<string> args, ref int i)
+    {
+        string option = args[i];
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal) || args[i + 1].Length == 0)
+            throw new CommandLineException($"{option} needs a value");
+        return args[++i];
+    }
+
+    private static int PositiveInt(string option, string text)
+    {
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
+            throw new CommandLineException($"{option} needs a whole number above 0, not \"{text}\"");
+        return n;
+    }
+
+    private static int AnyInt(string option, string text)
+    {
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n))
+            throw new CommandLineException($"{option} needs a whole number, not \"{text}\"");
+        return n;
+    }
+
+    private static HostOptions WithSize(HostOptions options, string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            && w is >= MinSide and <= MaxSide && h is >= MinSide and <= MaxSide)
+            return options with { Width = w, Height = h };
+        throw new CommandLineException($"--size needs WIDTHxHEIGHT with sides from {MinSide} to {MaxSide} pixels, not \"{text}\"");
+    }
+}

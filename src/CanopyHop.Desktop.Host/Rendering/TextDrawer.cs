@@ -1,0 +1,107 @@
+using System.Runtime.CompilerServices;
+using CanopyHop.Engine;
+using FontStashSharp;
+using Microsoft.Xna.Framework;
+
+namespace CanopyHop.Desktop.Rendering;
+
+/// <summary>
+/// Draws labels through FontStashSharp. A label's font file comes first, the default fonts (Latin, then
+/// CJK) after it as fallback. Layouts are kept per label until its text, size, box or settings change.
+/// </summary>
+public sealed class TextDrawer : IDisposable
+{
+    private readonly IReadOnlyList<byte[]> defaultFiles;
+    private readonly FontSystem defaultFonts;
+    private readonly List<FontSystem> created = new();
+    private readonly ConditionalWeakTable<Text, Cached> layouts = new();
+
+    private sealed class Cached
+    {
+        public string? Value;
+        public FontSystem? Fonts;
+        public Vector2 Box;
+        public float Scale;
+        public TextLayout.Settings Settings;
+        public List<TextPiece> Pieces = new();
+    }
+
+    public TextDrawer(IReadOnlyList<byte[]> fontFiles)
+    {
+        defaultFiles = fontFiles;
+        defaultFonts = NewSystem(null);
+    }
+
+    public bool HasFonts => defaultFiles.Count > 0;
+
+    /// <param name="box">The label's rectangle on screen, in pixels.</param>
+    /// <param name="scale">Screen pixels per canvas unit at the label.</param>
+    public void Draw(QuadBatch batch, Text text, Rectangle box, float scale, float alpha)
+    {
+        if (!HasFonts || text.Value.Length == 0) return;
+        var pieces = LayoutOf(text, new Vector2(box.Width, box.Height), scale);
+        var color = text.DrawColor;
+        var origin = new Vector2(box.X, box.Y);
+        if (text.OutlineWidth > 0 && text.OutlineColor.A > 0)
+        {
+            // Every outline goes under every fill, so a glyph's outline never covers its neighbour.
+            int amount = GlyphStroke.EffectAmount(text.OutlineWidth * scale);
+            var outline = GraphicDrawer.Premultiply(text.OutlineColor, alpha * color.A);
+            var grown = new Vector2(amount, amount);   // a stroked glyph's quad grows right and down only
+            foreach (var p in pieces)
+                p.Font.DrawText(batch, p.Text, origin + p.Offset - grown, outline, effect: FontSystemEffect.Stroked, effectAmount: amount);
+        }
+        foreach (var p in pieces)
+            p.Font.DrawText(batch, p.Text, origin + p.Offset, GraphicDrawer.Premultiply(p.Color is { } c ? c with { A = c.A * color.A } : color, alpha));
+    }
+
+    /// <summary>The label laid out as it would be drawn in a box of <paramref name="box"/> pixels.</summary>
+    internal List<TextPiece> Measure(Text text, Vector2 box, float scale) => LayoutOf(text, box, scale);
+
+    private List<TextPiece> LayoutOf(Text text, Vector2 box, float scale)
+    {
+        var fonts = FontsOf(text.Font);
+        var settings = new TextLayout.Settings(text.FontSize * scale, text.MinFontSize * scale, text.MaxFontSize * scale, text.BestFit,
+            text.LineSpacing, text.Alignment, text.HorizontalOverflow == HorizontalWrapMode.Wrap, text.VerticalOverflow == VerticalWrapMode.Truncate);
+        var cached = layouts.GetOrCreateValue(text);
+        if (ReferenceEquals(cached.Value, text.Value) && cached.Fonts == fonts && cached.Box == box && cached.Scale == scale && cached.Settings == settings)
+            return cached.Pieces;
+        IReadOnlyList<TextRun> runs = text is RichText ? RichMarkup.Parse(text.Value) : [new TextRun(text.Value, null, null)];
+        cached.Pieces = TextLayout.Layout(fonts, runs, scale, box, settings);
+        cached.Value = text.Value;
+        cached.Fonts = fonts;
+        cached.Box = box;
+        cached.Scale = scale;
+        cached.Settings = settings;
+        return cached.Pieces;
+    }
+
+    private FontSystem FontsOf(FontAsset? asset)
+    {
+        if (asset == null) return defaultFonts;
+        if (asset.HostHandle is FontSystem cached) return cached;
+        FontSystem made;
+        try { made = NewSystem(File.ReadAllBytes(asset.Path)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Log.Error($"Font {asset.Name} could not be read from {asset.Path}: {e.Message}; the default font stands in.");
+            made = defaultFonts;
+        }
+        asset.HostHandle = made;
+        return made;
+    }
+
+    private FontSystem NewSystem(byte[]? first)
+    {
+        var system = new FontSystem(new FontSystemSettings { TextureWidth = 2048, TextureHeight = 2048, GlyphRenderer = GlyphStroke.Renderer });
+        if (first != null) system.AddFont(first);
+        foreach (var file in defaultFiles) system.AddFont(file);
+        created.Add(system);
+        return system;
+    }
+
+    public void Dispose()
+    {
+        foreach (var s in created) s.Dispose();
+    }
+}

@@ -1,0 +1,8 @@
+namespace CanopyHop.Engine.Hosting;
+
+/// <summary>How a host hands input to the engine: queued from any thread, applied at the next frame's start.</summary>
+public static class HostInput
+{
+    public static void QueueKey(Key key, bool isDown) => Input.QueueKey(key, isDown);
+    public static void QueuePointer(PointerInput input) => Input.QueuePointer(input);
+}

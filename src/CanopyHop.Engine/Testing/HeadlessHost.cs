@@ -1,0 +1,135 @@
+using System.Numerics;
+using CanopyHop.Engine.Hosting;
+
+namespace CanopyHop.Engine.Testing;
+
+/// <summary>
+/// Runs the real engine loop on virtual time with in-memory platform services, for tests and tools.
+/// Creating a host resets every engine static and every registered game reset, so each test starts clean.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    public HeadlessHost(float frameDelta = 1f / 60f, int seed = 0)
+    {
+        FrameDelta = frameDelta;
+        EngineLoop.Reset();
+        GameRandom.Reset(seed);
+        Platform = new HeadlessPlatform().Install();
+        HostAudio.Backend = Audio;
+        Log.ClearSinks();
+        Log.AddSink(Logs);
+        EnterMainThread();
+    }
+
+    /// <summary>
+    /// Makes the calling thread the game's main thread. Test runners put their own context around each
+    /// test body, so a test that starts async work outside a frame calls this first; every step calls it too.
+    /// </summary>
+    public void EnterMainThread() => EngineLoop.EnterMainThread();
+
+    public float FrameDelta { get; set; }
+    public HeadlessPlatform Platform { get; }
+    public LogCapture Logs { get; } = new();
+    /// <summary>Every sound played since the host was made.</summary>
+    public HeadlessAudio Audio { get; } = new();
+    public ManualClock Clock => Platform.Clock;
+    public int Frames { get; private set; }
+
+    /// <summary>Steps <paramref name="frames"/> frames of <see cref="FrameDelta"/>; the clock advances by the same real time, whatever the time scale.</summary>
+    public void Step(int frames = 1)
+    {
+        EnterMainThread();
+        for (int i = 0; i < frames; i++)
+        {
+            EngineLoop.Step(FrameDelta);
+            Clock.Advance(TimeSpan.FromSeconds(FrameDelta));
+            Frames++;
+        }
+    }
+
+    /// <summary>Steps until the condition holds; false when <paramref name="maxFrames"/> passed first.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames = 600)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Step();
+        }
+        return condition();
+    }
+
+    /// <summary>
+    /// Steps frames until the condition holds, letting real time pass between frames for work off the main
+    /// thread (file loads); false after <paramref name="realSeconds"/>.
+    /// </summary>
+    public bool RunUntilReal(Func<bool> condition, float realSeconds = 10)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(realSeconds);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > deadline) return false;
+            Step();
+            if (!condition()) Thread.Sleep(1);
+        }
+        return true;
+    }
+
+    /// <summary>Steps frames until the task completes and returns its result (or throws its exception).</summary>
+    public T Wait<T>(Task<T> task, float realSeconds = 10)
+    {
+        if (!RunUntilReal(() => task.IsCompleted, realSeconds)) throw new TimeoutException("The task did not complete in time.");
+        return task.GetAwaiter().GetResult();
+    }
+
+    public void Wait(Task task, float realSeconds = 10)
+    {
+        if (!RunUntilReal(() => task.IsCompleted, realSeconds)) throw new TimeoutException("The task did not complete in time.");
+        task.GetAwaiter().GetResult();
+    }
+
+    /// <summary>Steps for the given game seconds.</summary>
+    public void RunFor(float seconds) => Step((int)MathF.Ceiling(seconds / FrameDelta - 1e-4f));
+
+    /// <summary>A press and release at a screen point (pixels, origin top-left), delivered in the next frame.</summary>
+    public void Tap(Vector2 screenPoint, int pointerId = 0)
+    {
+        HostInput.QueuePointer(new PointerInput(pointerId, PointerPhase.Down, screenPoint));
+        HostInput.QueuePointer(new PointerInput(pointerId, PointerPhase.Up, screenPoint));
+        Step();
+    }
+
+    /// <summary>Taps the centre of an object: a UI element's rectangle, or a world object's collider (or position).</summary>
+    public void TapObject(GameObject obj, int pointerId = 0) => Tap(EventSystem.ScreenCenterOf(obj), pointerId);
+
+    public void PointerDown(Vector2 screenPoint, int pointerId = 0)
+    {
+        HostInput.QueuePointer(new PointerInput(pointerId, PointerPhase.Down, screenPoint));
+        Step();
+    }
+
+    public void PointerMove(Vector2 screenPoint, int pointerId = 0)
+    {
+        HostInput.QueuePointer(new PointerInput(pointerId, PointerPhase.Move, screenPoint));
+        Step();
+    }
+
+    public void PointerUp(Vector2 screenPoint, int pointerId = 0)
+    {
+        HostInput.QueuePointer(new PointerInput(pointerId, PointerPhase.Up, screenPoint));
+        Step();
+    }
+
+    /// <summary>Presses a key for one frame and releases it in the next.</summary>
+    public void PressKey(Key key)
+    {
+        HostInput.QueueKey(key, true);
+        Step();
+        HostInput.QueueKey(key, false);
+        Step();
+    }
+
+    public void Dispose()
+    {
+        Log.RemoveSink(Logs);
+    }
+}

@@ -1,0 +1,20 @@
+namespace CanopyHop;
+
+/// <summary>
+/// The two slots of one save store (preference strings or data files), seen by the routine in
+/// <see cref="SLMaster"/> that takes turns writing them first.
+/// </summary>
+internal interface ISaveSlots
+{
+    string Slot1 { get; }
+    string Slot2 { get; }
+    bool Exists(string slot);
+    /// <summary>The slot's text; null when it is there but cannot be read, the failure logged.</summary>
+    string? Read(string slot);
+    void Write(string slot, string text);
+    void Delete(string slot);
+    /// <summary>Makes deletions durable where the storage buffers them.</summary>
+    void Flush();
+    /// <summary>Logs the text of a slot about to be parsed, in the store's own words.</summary>
+    void LogRead(string slot, bool isBackup, string text);
+}

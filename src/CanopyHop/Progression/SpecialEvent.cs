@@ -1,0 +1,122 @@
+namespace CanopyHop;
+
+/// <summary>
+/// A period of the event rotation: an event with its own reward items, or the pause between events. Its
+/// name is its class name; its reward items are the table items whose get way is one of the event's.
+/// </summary>
+public abstract class SpecialEvent
+{
+    protected bool isCompleted;
+    protected readonly List<string> rPlatforms = new();
+    protected readonly List<string> rewardAnimals = new();
+
+    public abstract string Name { get; }
+
+    public virtual List<eGetWay> GetWays() => new();
+
+    public virtual bool IsCompleted => isCompleted;
+
+    public abstract int SPTime { get; }
+
+    public IReadOnlyList<string> RewardAnimals => rewardAnimals;
+    public IReadOnlyList<string> RewardPlatforms => rPlatforms;
+
+    public virtual async Task Initialize()
+    {
+        await CheckGotAllAnimals();
+        await CheckGotAllPlatforms();
+        CheckCompleted();
+    }
+
+    public virtual void TimesUp() { }
+
+    public virtual void AddProgress(eGetWay getWay, long add) { }
+
+    public long Progress(eGetWay getWay) => PlayerDataSystem.SpecialEvent.Progress(getWay);
+
+    public bool NoNewAnimals => rewardAnimals.Count == 0;
+    public bool NoNewPlatforms => rPlatforms.Count == 0;
+
+    public async Task CheckGotAllAnimals()
+    {
+        var table = await ResourceStation.LoadJson<AnimalTable>();
+        rewardAnimals.Clear();
+        foreach (var getWay in GetWays()) rewardAnimals.AddRange(table.AnimalIDs(getWay));
+        for (int i = rewardAnimals.Count - 1; i >= 0; i--)
+            if (PlayerDataSystem.Instance.HasAnimal(rewardAnimals[i])) rewardAnimals.RemoveAt(i);
+    }
+
+    public async Task CheckGotAllPlatforms()
+    {
+        var table = await ResourceStation.LoadJson<PlatformTable>();
+        rPlatforms.Clear();
+        foreach (var getWay in GetWays()) rPlatforms.AddRange(table.PlatformIDs(getWay));
+        for (int i = rPlatforms.Count - 1; i >= 0; i--)
+            if (PlayerDataSystem.Instance.HasPlatform(rPlatforms[i])) rPlatforms.RemoveAt(i);
+    }
+
+    public void CheckCompleted()
+    {
+        if (!NoNewAnimals || !NoNewPlatforms) return;
+        isCompleted = true;
+        var record = PlayerDataSystem.SpecialEvent;
+        if (record.Name == Name) record.Complete();
+    }
+
+    public void AddAnimal(string id)
+    {
+        GameSystem.GetNewAnimalMgr.AddAnimal(id);
+        rewardAnimals.Remove(id);
+        CheckCompleted();
+    }
+
+    public void AddPlatform(string id)
+    {
+        GameSystem.GetNewAnimalMgr.AddPlatform(id);
+        rPlatforms.Remove(id);
+        CheckCompleted();
+    }
+}
+
+/// <summary>The pause between two events.</summary>
+public sealed class SP_Empty(SpecialEventSystem system) : SpecialEvent
+{
+    public const string NAME = "SP_Empty";
+
+    public override string Name => NAME;
+    public override int SPTime => system.SpecialEvent_OffTime;
+    public override void TimesUp() => system.ActionNow("");
+}
+
+/// <summary>An event: run scores add to its animal's progress, the event screen's rewards to its platform's.</summary>
+public abstract class SP_Activity(SpecialEventSystem system, eGetWay cumScore, eGetWay watchAdsTimes) : SpecialEvent
+{
+    public override List<eGetWay> GetWays() => [cumScore, watchAdsTimes];
+    public override int SPTime => system.SpecialEvent_ActiveTime;
+    public override void TimesUp() => system.ActionNow(SP_Empty.NAME);
+
+    public override void AddProgress(eGetWay getWay, long add)
+    {
+        var record = PlayerDataSystem.SpecialEvent;
+        if (getWay == eGetWay.WatchAdsTimes) record.AddProgress(watchAdsTimes, 1);
+        else if (getWay == eGetWay.CumScore) record.AddProgress(cumScore, add);
+    }
+}
+
+public sealed class SP_Ocean(SpecialEventSystem system)
+    : SP_Activity(system, eGetWay.SP_Ocean_CumScore, eGetWay.SP_Ocean_WatchAdsTimes)
+{
+    public override string Name => "SP_Ocean";
+}
+
+public sealed class SP_Chris(SpecialEventSystem system)
+    : SP_Activity(system, eGetWay.SP_Chris_CumScore, eGetWay.SP_Chris_WatchAdsTimes)
+{
+    public override string Name => "SP_Chris";
+}
+
+public sealed class SP_Fireworks(SpecialEventSystem system)
+    : SP_Activity(system, eGetWay.SP_Fireworks_CumScore, eGetWay.SP_Fireworks_WatchAdsTimes)
+{
+    public override string Name => "SP_Fireworks";
+}

@@ -1,0 +1,244 @@
+using System.Collections;
+using CanopyHop.Engine;
+
+namespace CanopyHop;
+
+/// <summary>
+/// Root of the game scene: owns the stage manager, the unlock progress and the special events, holds the
+/// scene's camera, background, launcher, tap area and canvases, runs the scene's start-up one step per frame,
+/// handles the back key and saves on pause, focus loss and quit.
+/// </summary>
+public sealed class GameSystem : SingletonComponent<GameSystem>, IInitialSubject, IUpdatable, IDpiObserver, iAppPauseSubject
+{
+    private const long VibrationMilliseconds = 25;
+    // Focus changes stand for pause and resume only above this API level.
+    private const int FocusApiLevel = 30;
+
+    internal MainCamera mainCamera = null!;
+    internal BGLayout bgLayout = null!;
+    internal PlatformController platformCtrl = null!;
+    internal TapArea tapArea = null!;
+    internal CanvasMain canvasMain = null!;
+    internal CanvasPlaying canvasPlaying = null!;
+
+    private readonly StageManager stageMgr;
+    private readonly GetNewAnimalManager getNewAnimalManager;
+    private readonly SpecialEventSystem specialEventSystem;
+    private readonly List<IInitialObserver> iniObservers;
+    private readonly List<iAppPauseObserver> iAppPauseObservers;
+    private readonly RunPause runPause = new();
+    private RoutineHandle? startUp;
+
+    public GameSystem()
+    {
+        stageMgr = new StageManager();
+        getNewAnimalManager = new GetNewAnimalManager();
+        specialEventSystem = new SpecialEventSystem();
+        iniObservers = new List<IInitialObserver>();
+        iAppPauseObservers = new List<iAppPauseObserver>();
+    }
+
+    public static MainCamera MainCamera => Instance.mainCamera;
+    public static BGLayout BGLayout => Instance.bgLayout;
+    public static PlatformController PlatformCtrl => Instance.platformCtrl;
+    public static TapArea TapArea => Instance.tapArea;
+    public static CanvasMain CanvasMain => Instance.canvasMain;
+    public static StageManager StageMgr => Instance.stageMgr;
+    public static GetNewAnimalManager GetNewAnimalMgr => Instance.getNewAnimalManager;
+    public static SpecialEventSystem SpecialEventSystem => Instance.specialEventSystem;
+    public static RunPause RunPause => Instance.runPause;
+
+    protected override void Awake()
+    {
+        DpiSystem.Instance.Register(this);
+        AppEvents.Paused += OnApplicationPause;
+        AppEvents.FocusChanged += OnApplicationFocus;
+        AppEvents.Quitting += OnApplicationQuit;
+    }
+
+    protected override void Start() => startUp = Scheduler.Start(StartUp());
+
+    protected override void OnDestroy()
+    {
+        startUp?.Cancel();
+        DpiSystem.Instance.UnRegister(this);
+        AppEvents.Paused -= OnApplicationPause;
+        AppEvents.FocusChanged -= OnApplicationFocus;
+        AppEvents.Quitting -= OnApplicationQuit;
+    }
+
+    // Each step waits for the next frame's task: a bare yield in a routine started during a frame resumes in that same frame.
+    private IEnumerator StartUp()
+    {
+        while (!PreLoadSystem.Preloaded) yield return Scheduler.NextFrame();
+        DpiSystem.Instance.Notify();
+        // The music loop plays from start-up on; its clip is cached from here.
+        MusicSystem.Instance.PlayBGM(BGMName.BGM, loop: true);
+        yield return Scheduler.NextFrame();
+        MobileNotification.Init().Forget();
+        yield return Scheduler.NextFrame();
+        ValueSystem.Instance.Init();
+        Init();
+        yield return Scheduler.NextFrame();
+        NotifyEnd();
+    }
+
+    /// <summary>The game scene's initialisation, in its fixed order; the asynchronous parts are not awaited.</summary>
+    public void Init()
+    {
+        PlayerDataSystem.Instance.SetDefault();
+        specialEventSystem.Initialize().Forget();
+        bgLayout.Initialize().Forget();
+        getNewAnimalManager.Initialize();
+        stageMgr.Initialize(platformCtrl);
+        mainCamera.Register(tapArea);
+        GachaSystem.Instance.Initialize().Forget();
+        UpdateSystem.Instance.AddToList(this);
+        EventShow().Forget();
+    }
+
+    public void SetMainUIState()
+    {
+        canvasMain.Show(true);
+        canvasPlaying.Show(false);
+    }
+
+    public void SetPlayingState()
+    {
+        canvasMain.Show(false);
+        canvasPlaying.Show(true);
+    }
+
+    public void GameFail() => mainCamera.ZoomOut(platformCtrl.StackNum);
+
+    /// <summary>
+    /// The back key: closes the topmost popup; with none open it pauses a live run, and on the main screen it
+    /// asks before quitting. The question goes through the line-up, so a popup queued before it shows first.
+    /// </summary>
+    public void EscapeDo()
+    {
+        if (UIStation.Instance.EscapeDo()) return;
+        if (runPause.Pause()) return;
+        if (stageMgr.IsNow(eStageState.MainUI)) UIStation.Instance.AddToLine(eUI.Quit, PopupQuit.PopShow);
+    }
+
+    public void SaveData() => PlayerDataSystem.Instance.SaveData();
+
+    public void UpdateDPI(sDpiValue dpiValue)
+    {
+        // The scene may still be wiring its camera when the first record arrives.
+        var camera = mainCamera?.Camera;
+        if (camera != null) camera.OrthographicSize = dpiValue.CameraSize;
+    }
+
+    public void SetVibration(bool isVibration)
+    {
+        PlayerPrefsSystem.IsCloseVibration = !isVibration;
+        if (isVibration) Vibrate();
+        else AppServices.Vibration.Cancel();
+    }
+
+    public void Vibrate()
+    {
+        if (!PlayerPrefsSystem.IsCloseVibration) AppServices.Vibration.Vibrate(VibrationMilliseconds);
+    }
+
+    /// <summary>Announces a running special event once, to a returning player who has not seen it.</summary>
+    public async Task EventShow()
+    {
+        var closeAppTime = PlayerDataSystem.Instance.GetCloseAppTime;
+        if (specialEventSystem.IsDuringActivity)
+        {
+            var record = PlayerDataSystem.SpecialEvent;
+            if (closeAppTime.Year > 1 && !record.Completed && !record.HasShowedEventUI)
+            {
+                PopupEventShow popup;
+                try { popup = await UIStation.Canvas<PopupEventShow>(); }
+                catch (FileNotFoundException e)
+                {
+                    // A build without the announcement's template still starts; the event runs unannounced.
+                    Log.Error($"{nameof(PopupEventShow)} cannot be shown: {e.Message}");
+                    return;
+                }
+                popup.Show();
+            }
+        }
+        else UIStation.Hide(eUI.EventShow);
+    }
+
+    public void Register(IInitialObserver observer)
+    {
+        if (!iniObservers.Contains(observer)) iniObservers.Add(observer);
+    }
+
+    public void NotifyEnd()
+    {
+        for (int i = 0; i < iniObservers.Count; i++) iniObservers[i].OnInitialEnd();
+    }
+
+    public void Register(iAppPauseObserver observer)
+    {
+        if (!iAppPauseObservers.Contains(observer)) iAppPauseObservers.Add(observer);
+    }
+
+    public void UnRegister(iAppPauseObserver observer) => iAppPauseObservers.Remove(observer);
+
+    public void Notify(bool pause)
+    {
+        for (int i = 0; i < iAppPauseObservers.Count; i++) iAppPauseObservers[i].Notified(pause);
+    }
+
+    public void UpdateDo()
+    {
+        if (Input.GetKeyDown(Key.Escape)) EscapeDo();
+        else if (Input.GetKeyDown(Key.P) || Input.GetKeyDown(Key.Start)) runPause.Toggle();
+        runPause.UpdateDo();
+    }
+
+    public void FixedUpdateDo() { }
+
+    public bool IsEnable() => Enabled;
+
+    public bool IsActive() => GameObject.ActiveSelf;
+
+    private void OnApplicationPause(bool pause)
+    {
+        if (pause)
+        {
+            runPause.Pause();
+            SaveData();
+            MobileNotification.DoNotification();
+            Notify(true);
+        }
+        else
+        {
+            MobileNotification.CancelPush();
+            Notify(false);
+        }
+    }
+
+    private void OnApplicationFocus(bool hasFocus)
+    {
+        // A desktop player who clicks away should come back to a held run, whatever the API level says of saving.
+        if (!hasFocus) runPause.Pause();
+        if (AppServices.Device.ApiLevel <= FocusApiLevel) return;
+        if (hasFocus)
+        {
+            Notify(false);
+            MobileNotification.CancelPush();
+        }
+        else
+        {
+            SaveData();
+            MobileNotification.DoNotification();
+        }
+    }
+
+    private void OnApplicationQuit()
+    {
+        // Closing mid-run must not lose a new best: the run is counted as its end would count it.
+        stageMgr.CountUnfinishedRun();
+        SaveData();
+        MobileNotification.DoNotification();
+    }
+}

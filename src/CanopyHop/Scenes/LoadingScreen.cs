@@ -1,0 +1,139 @@
+using System.Collections;
+using System.Numerics;
+using CanopyHop.Engine;
+
+namespace CanopyHop;
+
+/// <summary>
+/// The loading screen's art and progress bar. It shows the chosen tree's sky and ground with the animal on
+/// its bottom tree where the stage's resting camera will show them, so the game scene takes over without a
+/// jump. The atlases it reads ahead of the preload go into the resource station's cache (which the preload
+/// only adds to), so the game scene draws the very same textures and none is decoded or uploaded twice.
+/// </summary>
+public sealed class LoadingScreen : Component
+{
+    /// <summary>In world units, as the scenery is laid out.</summary>
+    private const float HopHeight = 0.4f;
+    private const float HopsPerSecond = 1.6f;
+
+    public Image SkyColour = null!;
+    public Image SkyPicture = null!;
+    /// <summary>Holds the scenery in world units; scaled so that the camera's view fills the screen's height.</summary>
+    public RectTransform Scenery = null!;
+    /// <summary>The two floor pieces and the mirrored row under them.</summary>
+    public Image[] Floor = null!;
+    public Image Rug = null!;
+    public Image Tree = null!;
+    public Image Animal = null!;
+    public Image ProgressBack = null!;
+    public Image ProgressFill = null!;
+
+    private Vector2 animalRest;
+    private float shownProgress = -1;
+    private float cameraSize;
+    private float fittedHeight = -1;
+
+    protected override void Start() => Scheduler.Start(LoadArt());
+
+    protected override void Update()
+    {
+        float progress = PreLoadSystem.Progress;
+        if (progress != shownProgress)
+        {
+            shownProgress = progress;
+            ProgressFill.RectTransform.AnchorMax = new Vector2(progress, 1);
+        }
+        if (cameraSize > 0) FitScenery();
+        if (Animal.Sprite == null) return;
+        float phase = Time.TimeSinceStart * HopsPerSecond * MathF.PI;
+        Animal.RectTransform.AnchoredPosition = animalRest + new Vector2(0, MathF.Abs(MathF.Sin(phase)) * HopHeight);
+    }
+
+    /// <summary>World units to canvas units: the camera shows twice its size from the bottom of the screen to the top.</summary>
+    private void FitScenery()
+    {
+        float height = ((RectTransform)Transform).Rect.Height;
+        if (height == fittedHeight) return;
+        fittedHeight = height;
+        Scenery.LocalScale = new Vector3(height / (2 * cameraSize), height / (2 * cameraSize), 1);
+    }
+
+    private IEnumerator LoadArt()
+    {
+        // The scenery is the player's chosen tree and animal: it waits for the save record as well as the loader.
+        yield return new WaitUntil(() => Assets.IsInitialized && PlayerDataSystem.Instance.PlayerData != null);
+        Dress().Forget();
+        Paint(eBundle.IconSpriteAtlas, (ProgressBack, "UI_Bar_Back"), (ProgressFill, "UI_Bar_Fill")).Forget();
+    }
+
+    private async Task Dress()
+    {
+        cameraSize = MainCamera.RestSizeFor(DpiSystem.NowDPI) ?? MainCamera.DEFAULT_SIZE;
+        // Read side by side: the screen is bare until they arrive.
+        var backgroundLoad = SharedAtlas(eBundle.BackgroundAtlas);
+        var treesLoad = SharedAtlas(eBundle.PlatformAtlas);
+        var itemsLoad = SharedAtlas(eBundle.ItemSpriteAtlas);
+        var player = PlayerDataSystem.Instance;
+        var platforms = await ResourceStation.LoadJson<PlatformTable>();
+        var platform = platforms[player.NowPlatform];
+        var animalPrefab = (await ResourceStation.LoadJson<AnimalTable>()).Prefab(player.NowAnimal);
+
+        var background = await backgroundLoad;
+        float skyScale = DpiSystem.NowDpiValue.CanvasBackground;
+        Paint(SkyColour, background.GetSprite("BG_Gradient"), Common.HexToColor(platform.Color1));
+        Paint(SkyPicture, background.GetSprite(platform.Background), Common.HexToColor(platform.Color2));
+        SkyColour.Transform.LocalScale = SkyPicture.Transform.LocalScale = new Vector3(skyScale, skyScale, 1);
+
+        const float floorY = StageSceneBuilder.StageY + StageSceneBuilder.FloorY;
+        const float half = StageSceneBuilder.FloorWidth / 2;
+        var floor = background.GetSprite(platform.Floor);
+        Lay(Floor[0], floor, new Vector2(-half, floorY));
+        Lay(Floor[1], floor, new Vector2(half, floorY));
+        // The row below is mirrored, as the stage's ground is, so it joins the floor's bottom edge.
+        Lay(Floor[2], floor, new Vector2(-half, floorY - StageSceneBuilder.FloorHeight), mirrored: true);
+        Lay(Floor[3], floor, new Vector2(half, floorY - StageSceneBuilder.FloorHeight), mirrored: true);
+        Lay(Rug, background.GetSprite(platform.Rug), new Vector2(0, StageSceneBuilder.StageY + StageSceneBuilder.RugY));
+
+        var trees = await treesLoad;
+        Lay(Tree, trees.GetSprite("Tree_" + platforms.Prefab(player.NowPlatform)),
+            new Vector2(0, StageSceneBuilder.StageY + StageSceneBuilder.BottomTreeY + Platform.MODEL_Y));
+
+        var items = await itemsLoad;
+        Lay(Animal, items.GetSprite("Animal_" + animalPrefab),
+            new Vector2(0, StageSceneBuilder.StageY + StageSceneBuilder.AnimalY + AnimalModels.FeetY));
+        animalRest = Animal.RectTransform.AnchoredPosition;
+    }
+
+    /// <summary>Places the image over the sprite as a renderer at <paramref name="position"/> would draw it.</summary>
+    private static void Lay(Image image, Sprite? sprite, Vector2 position, bool mirrored = false)
+    {
+        if (sprite == null) return;
+        var size = sprite.WorldSize;
+        image.RectTransform.Place(new Vector2(0.5f, 0.5f), size, position + (new Vector2(0.5f, 0.5f) - sprite.Pivot) * size, new Vector2(0.5f, 0.5f));
+        if (mirrored) image.Transform.LocalScale = new Vector3(1, -1, 1);
+        Paint(image, sprite, Color.White);
+    }
+
+    private static void Paint(Image image, Sprite? sprite, Color color)
+    {
+        if (sprite == null) return;
+        image.Sprite = sprite;
+        image.Color = color;
+    }
+
+    private static async Task Paint(eBundle atlas, params (Image Image, string Sprite)[] images)
+    {
+        var sheet = await SharedAtlas(atlas);
+        foreach (var (image, sprite) in images) Paint(image, sheet.GetSprite(sprite), Color.White);
+    }
+
+    /// <summary>The group's atlas, read once and cached for the preload and the game scene; an earlier cached copy wins.</summary>
+    private static async Task<SpriteAtlas> SharedAtlas(eBundle atlas)
+    {
+        var name = atlas.ToString();
+        var loaded = await ResourceStation.AssetBundleLoad<SpriteAtlas>(atlas, name, sFileExtension.SrpiteAtlas);
+        var key = ResourceStation.Key(atlas, name);
+        ResourceStation.AddAssetToPool(key, loaded);
+        return ResourceStation.GetAssetFromPool<SpriteAtlas>(key) ?? loaded;
+    }
+}

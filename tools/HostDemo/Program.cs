@@ -1,0 +1,5 @@
+using CanopyHop.Desktop;
+using CanopyHop.Desktop.Demo;
+
+// The host's own scene, whose drawing and sound are fixed: checks the window, drawing and sound without the game.
+return DesktopProgram.Run(args, DemoScene.Load);
