@@ -69,7 +69,7 @@ public sealed class SchedulerTests : IDisposable
         host.Step(2);
         // Started between frames: the first wait ends in the very next frame (index 0), the second one frame later.
         Assert.Equal(new[] { 0, 0, 1 }, frames);
-        host.RunUntil(() => delayedAt >= 0);
+        host.StepUntil("the delay has ended", () => delayedAt >= 0);
         Assert.InRange(delayedAt, 0.5f + 2f / 60 - 1e-4f, 0.5f + 3f / 60 + 1e-4f);
     }
 

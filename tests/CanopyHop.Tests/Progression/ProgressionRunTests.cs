@@ -31,7 +31,7 @@ public sealed class ProgressionRunTests : IDisposable
         HostServices.Preferences = new FilePreferences(PrefsPath, game.Host.Clock);
         game.Host.Clock.Now = at;
         game.RunToMainScreen();
-        Assert.True(game.Host.RunUntilReal(() => Stage.Animal.Model != null && Stage.BtmPlatform.Model != null), "the models never loaded");
+        game.Host.StepUntil("the models have loaded", () => Stage.Animal.Model != null && Stage.BtmPlatform.Model != null);
         return game;
     }
 
@@ -42,18 +42,40 @@ public sealed class ProgressionRunTests : IDisposable
     }
 
     /// <summary>Lets the run fall: the revive runs out, the run's own gifts are left, the umbrella comes down.</summary>
-    /// <summary>Plays no more and leaves the gifts; gives the run's final score, which counts a jump still in the air when the taps stopped.</summary>
-    private static int LoseTheRun(HeadlessHost host)
+    private static void LoseTheRun(HeadlessHost host)
     {
-        int score = Stage.Scoring.Score;
         for (int i = 0; i < 3000 && !Stage.IsNow(eStageState.MainUI); i++)
         {
-            score = Stage.Scoring.Score;
             if (Open<PopupGift>() is { } gift) Press(host, gift.close);
             else host.Step();
         }
         Assert.True(Stage.IsNow(eStageState.MainUI), $"state {Stage.StageState}");
-        return score;
+    }
+
+    [Fact]
+    public void Two_animals_reached_at_once_are_offered_one_popup_after_the_other_in_table_order()
+    {
+        using var game = Launch(new DateTime(2026, 12, 23, 12, 0, 0, DateTimeKind.Local));
+        var host = game.Host;
+        var manager = GameSystem.GetNewAnimalMgr;
+
+        manager.SetProgress(eGetWay.MaxScore, 45);
+        manager.CheckNewItem();
+
+        var offered = new List<string>();
+        for (int i = 0; i < 600 && offered.Count < 3; i++)
+        {
+            if (Open<PopupGift>() is { NewItem: { } item } gift && (offered.Count == 0 || offered[^1] != item.getID))
+            {
+                offered.Add(item.getID);
+                Press(host, gift.close);
+            }
+            else host.Step();
+        }
+
+        Assert.Equal(new[] { "Animal2_01", "Animal2_02" }, offered);
+        Assert.False(manager.HasNewAnimal);
+        Assert.False(Data.IsUnlockedAnimal("Animal2_02"));
     }
 
     [Fact]
@@ -76,7 +98,10 @@ public sealed class ProgressionRunTests : IDisposable
             var bot = new TapBot(host, () => GameSystem.PlatformCtrl, () => host.Tap(centre));
             Assert.True(bot.PlayUntil(() => Stage.Scoring.Score >= 20 && Data.GetMoney >= BigFloat.Parse("50"), 20000),
                 $"score {Stage.Scoring.Score}, money {Data.GetMoney}, state {Stage.StageState}");
-            score = LoseTheRun(host);
+            LoseTheRun(host);
+            // A jump already in the air when the taps stop may still land: the run's score is what was counted.
+            score = (int)GameSystem.GetNewAnimalMgr.Progress(eGetWay.MaxScore);
+            Assert.True(score >= 20, $"score {score}");
 
             // The best score handed out its animal locked; its popup offers the unlock.
             Assert.True(Data.HasAnimal(BestScoreAnimal) && !Data.IsUnlockedAnimal(BestScoreAnimal));
