@@ -78,7 +78,7 @@ public sealed class LabelFitTests : IDisposable
         // With a store page the rate buttons show, and their labels are measured too.
         host.Platform.Device.StorePageUrl = "https://games.example.org/canopy-hop";
         SceneManager.LoadScene(GameScenes.Loading);
-        Assert.True(host.RunUntilReal(() => SceneManager.FindObjectOfType<SceneLoaderAsync>() == null), "the game never started");
+        host.StepUntil("the game scene's start-up has ended", () => SceneManager.FindObjectOfType<SceneLoaderAsync>() == null, 3000);
         host.Step(2);
     }
 
