@@ -58,6 +58,22 @@ public sealed class AssetsTests : IDisposable
     }
 
     [Fact]
+    public void An_image_is_read_once_however_often_it_is_loaded_and_read_anew_once_changed()
+    {
+        host.EnterMainThread();
+        var png = Convert.FromBase64String("iVBORw0KGgoAAAANSUhEUgAAAAEAAAABCAYAAAAfFcSJAAAADUlEQVR42mP8z8BQDwAEhQGAhKmMIQAAAABJRU5ErkJggg==");
+        content.Write("GameAssets/Atlas/Dot.png", png);
+        Assets.Initialize(content.Root);
+        const string address = "Assets/GameAssets/Atlas/Dot.png";
+        var first = Await(Assets.LoadAsync<Texture>(address));
+        var again = Await(Assets.LoadBatchAsync<Texture>([Assets.Locate(address), Assets.Locate(address)]));
+        Assert.All(again, t => Assert.Same(first, t));
+
+        content.Write("GameAssets/Atlas/Dot.png", [.. png, 0]);
+        Assert.NotSame(first, Await(Assets.LoadAsync<Texture>(address)));
+    }
+
+    [Fact]
     public void Templates_are_addresses_listed_and_loaded_like_files()
     {
         var template = new ObjectTemplate("PopupGift", () => new GameObject());
