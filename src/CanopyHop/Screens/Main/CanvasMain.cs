@@ -16,8 +16,20 @@ public sealed class CanvasMain : Component, IDpiObserver, GetNewAnimalManager.iP
     public Text maxScore = null!;
     public Text money = null!;
     public Button start = null!;
+    public ResultsCard results = null!;
+    /// <summary>Gives its place to the results card while that shows.</summary>
+    public GameObject title = null!;
+    /// <summary>How far each top group reaches in from its edge, its margin included.</summary>
+    public float topLeftWidth = 520f, topRightWidth = 520f;
+    private TopGroups topGroups = null!;
 
-    protected override void Awake() => DpiSystem.Instance.Register(this);
+    protected override void Awake()
+    {
+        topGroups = new TopGroups(topLeft, topLeftWidth, topRight, topRightWidth);
+        DpiSystem.Instance.Register(this);
+    }
+
+    public TopGroups TopGroups => topGroups;
 
     protected override void OnDestroy() => DpiSystem.Instance.UnRegister(this);
 
@@ -37,11 +49,16 @@ public sealed class CanvasMain : Component, IDpiObserver, GetNewAnimalManager.iP
     {
         if (enable && !canvas.Enabled) shownAt = Time.UnscaledTime;
         canvas.Enabled = enable;
+        // The main screen comes back after a run with that run's results on it; a new run clears them.
+        if (enable && GameSystem.StageMgr.LastRun is { } run && results.Shown != run) results.Show(run);
+        else if (!enable) results.Hide();
+        title.SetActive(results.Shown == null);
     }
 
     // Space, Enter and the pad's A press Play once no popup wants the key.
     protected override void Update()
     {
+        topGroups.Fit(canvasScaler);
         if (!canvas.Enabled || !(Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Enter))) return;
         if (Time.UnscaledTime - shownAt < KEYS_AFTER || GUIBase.HidOneThisFrame) return;
         if (!GameSystem.StageMgr.IsNow(eStageState.MainUI) || UIStation.Instance.IsBusy) return;
