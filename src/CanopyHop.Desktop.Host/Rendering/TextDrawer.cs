@@ -55,6 +55,9 @@ public sealed class TextDrawer : IDisposable
             p.Font.DrawText(batch, p.Text, origin + p.Offset, GraphicDrawer.Premultiply(p.Color is { } c ? c with { A = c.A * color.A } : color, alpha));
     }
 
+    /// <summary>The label laid out as it would be drawn in a box of <paramref name="box"/> pixels.</summary>
+    internal List<TextPiece> Measure(Text text, Vector2 box, float scale) => LayoutOf(text, box, scale);
+
     private List<TextPiece> LayoutOf(Text text, Vector2 box, float scale)
     {
         var fonts = FontsOf(text.Font);

@@ -18,7 +18,7 @@ public sealed class RunMomentsTests : IDisposable
     public RunMomentsTests()
     {
         game.RunToMainScreen();
-        Assert.True(Host.RunUntilReal(() => Stage.Animal.Model != null && Stage.BtmPlatform.Model != null), "the models never loaded");
+        Host.StepUntil("the models have loaded", () => Stage.Animal.Model != null && Stage.BtmPlatform.Model != null);
         Host.RunFor(CanvasMain.KEYS_AFTER);
     }
 

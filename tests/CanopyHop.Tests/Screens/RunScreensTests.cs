@@ -17,7 +17,7 @@ public sealed class RunScreensTests : IDisposable
     public RunScreensTests()
     {
         game.RunToMainScreen();
-        Assert.True(Host.RunUntilReal(() => Stage.Animal.Model != null && Stage.BtmPlatform.Model != null), "the models never loaded");
+        Host.StepUntil("the models have loaded", () => Stage.Animal.Model != null && Stage.BtmPlatform.Model != null);
     }
 
     public void Dispose() => game.Dispose();
@@ -97,7 +97,7 @@ public sealed class RunScreensTests : IDisposable
     {
         Host.TapObject(Main.start.GameObject);
         PlayUntilScore(Stage.Scoring.Score_Revival);
-        Assert.True(Host.RunUntil(() => Open<PopupRevive>() != null, 900), $"state {Stage.StageState}");
+        Host.StepUntil("the revive popup is open", () => Open<PopupRevive>() != null, 900);
         var popup = Open<PopupRevive>()!;
         Assert.True(Stage.IsNow(eStageState.WaitRecover));
         Assert.False(popup.close.GameObject.ActiveSelf);
@@ -107,9 +107,11 @@ public sealed class RunScreensTests : IDisposable
             case ReviveEnd.Reward:
                 Press(popup.adsToRevive);
                 Assert.True(Stage.IsNow(eStageState.ClassicPlaying));
+                // The reward arrives inside the click, so it is reported before the press.
+                Assert.Equal(new[] { "FinishAds_Revive", "WatchAds_Revive" }, Host.Platform.Analytics.Events);
                 Assert.Null(Open<PopupRevive>());
                 // One revive a run: the next fall ends it.
-                Assert.True(Host.RunUntil(() => Declined, 900));
+                Host.StepUntil("the run has gone on past the declined popup", () => Declined, 900);
                 Host.Step(2);
                 Assert.Null(Open<PopupRevive>());
                 break;
@@ -140,7 +142,7 @@ public sealed class RunScreensTests : IDisposable
         // What two gift trees promise; the run then falls without a tap, below the revive score.
         Stage.AddGift(gifts[0]);
         Stage.AddGift(gifts[1]);
-        Assert.True(Host.RunUntil(() => Open<PopupGift>() != null, 900), $"state {Stage.StageState}");
+        Host.StepUntil("the gift popup is open", () => Open<PopupGift>() != null, 900);
 
         var popup = Open<PopupGift>()!;
         Assert.Equal(first, popup.NewItem!.getID);
@@ -184,6 +186,7 @@ public sealed class RunScreensTests : IDisposable
         Assert.Equal(whyEarned, popup.getWay.Value);
         Press(popup.ads);
         Assert.Equal(new[] { id }, claimed);
+        Assert.Equal(new[] { "FinishAds_Gift", "WatchAds_Gift" }, Host.Platform.Analytics.Events);
         Press(popup.got);
         Assert.Null(Open<PopupGift>());
         Assert.Equal(1, closings.Count);

@@ -47,6 +47,7 @@ public class PopupRevive : GUIBase
         cdTimer.Stop();
         ShowAds();
         MusicSystem.Instance.PlaySound(SoundName.ButtonYes);
+        AnalyticsSystem.WatchAds_Revive();
     }
 
     public void ShowAds()
@@ -62,6 +63,7 @@ public class PopupRevive : GUIBase
     {
         GameSystem.StageMgr.Revive();
         Hide();
+        AnalyticsSystem.FinishAds_Revive();
     }
 
     public void AdClose(bool isRewarded)
@@ -107,6 +109,8 @@ public class PopupRevive : GUIBase
     public void EnableAdsBtn(bool enable) => adsToRevive.Interactable = enable;
 
     public void ShowCloseButton() => close.GameObject.SetActive(true);
+
+    public override Button? DefaultFocus => adsToRevive;
 
     public override void Hide()
     {
