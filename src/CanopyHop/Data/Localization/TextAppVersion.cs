@@ -9,7 +9,7 @@ public sealed class TextAppVersion : Text
 
     private async Task Show()
     {
-        Value = AppServices.Device.AppVersion;
         Font = await ResourceStation.LoadAsset<FontAsset>(eBundle.Font, LocalizationTable.DefaultFont, sFileExtension.Font);
+        Value = AppServices.Device.AppVersion;
     }
 }
