@@ -35,7 +35,7 @@ public sealed class LoadingScreen : Component
     private float cameraSize;
     private float fittedHeight = -1;
 
-    protected override void Start() => Scheduler.Start(LoadArt());
+    protected override void Start() => StartRoutine(LoadArt());
 
     protected override void Update()
     {

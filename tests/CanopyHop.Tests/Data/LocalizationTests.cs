@@ -111,7 +111,7 @@ public sealed class LocalizationTests : IDisposable
         PlayerPrefsSystem.NowLanguage = eLanguage.ZH_TW;
         var named = Label<TextLocalization>(l => l.LocalizationID = "AppName");
         var missing = Label<TextLocalization>(l => { l.LocalizationID = "Nope"; l.FontName = "Special"; });
-        Assert.True(host.RunUntilReal(() => named.Font != null && missing.Font != null));
+        host.StepUntil("both texts have a font", () => named.Font != null && missing.Font != null);
         Assert.Equal("樹頂跳跳", named.Value);
         Assert.Equal("SweiGothicCJKtc-Bold", named.Font!.Name);
         Assert.Equal("", missing.Value);
@@ -132,7 +132,7 @@ public sealed class LocalizationTests : IDisposable
         var plainText = plain.AddComponent<RichText>();
         plain.AddComponent<RichTextLocalization>().LocalizationID = "AppName";
 
-        Assert.True(host.RunUntilReal(() => plainText.Font != null));
+        host.StepUntil("the plain text has a font", () => plainText.Font != null);
         Assert.Equal("Canopy Hop", plainText.Value);
         Assert.Equal("VAG-Rundschrift-D_47301 SDF", plainText.Font!.Name);
         Assert.Equal("authored", authoredText.Value);
@@ -148,7 +148,7 @@ public sealed class LocalizationTests : IDisposable
         var text = go.AddComponent<RichText>();
         text.Font = own;
         go.AddComponent<RichTextUILocalization>().LocalizationID = "AppName";
-        Assert.True(host.RunUntilReal(() => text.Value.Length > 0));
+        host.StepUntil("the text is filled in", () => text.Value.Length > 0);
         Assert.Equal("Canopy Hop", text.Value);
         Assert.Same(own, text.Font);
     }
@@ -159,7 +159,7 @@ public sealed class LocalizationTests : IDisposable
         host.Platform.Device.AppVersion = "3.1.4";
         LocalizationTable.language = eLanguage.EN;
         var label = Label<TextAppVersion>();
-        Assert.True(host.RunUntilReal(() => label.Font != null));
+        host.StepUntil("the label has a font", () => label.Font != null);
         Assert.Equal("3.1.4", label.Value);
         Assert.Equal("VAG-Rundschrift-D_47301", label.Font!.Name);
     }

@@ -23,8 +23,8 @@ public sealed class LoadingScreenTests
         var layout = GameSystem.BGLayout;
         // Both sides dress themselves as their sprites arrive, the models last.
         static SpriteRenderer? Model(Component c) => c.GetComponentInChildren<SpriteRenderer>();
-        Assert.True(game.Host.RunUntilReal(() => Model(layout.Platform)?.Sprite != null && Model(layout.Animal)?.Sprite != null
-                                                 && layout.backgorund[1].Sprite != null && screen.Animal.Sprite != null));
+        game.Host.StepUntil("both sides have their sprites", () => Model(layout.Platform)?.Sprite != null && Model(layout.Animal)?.Sprite != null
+                                                                   && layout.backgorund[1].Sprite != null && screen.Animal.Sprite != null);
         var tree = Model(layout.Platform)!;
         foreach (var (image, renderer) in new[] { (screen.Floor[0], layout.floor), (screen.Floor[1], layout.floor2), (screen.Rug, layout.rug), (screen.Tree, tree) })
         {
@@ -47,12 +47,10 @@ public sealed class LoadingScreenTests
         var fill = game.Loader.GetComponent<LoadingScreen>()!.ProgressFill.RectTransform;
         var shown = new List<float>();
 
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (game.Loader.ActiveSelf && DateTime.UtcNow < deadline)
+        for (int frame = 0; game.Loader.ActiveSelf && frame < 600; frame++)
         {
             game.Host.Step();
             shown.Add(fill.AnchorMax.X);
-            Thread.Sleep(1);
         }
 
         Assert.False(game.Loader.ActiveSelf, "the loading screen never went away");

@@ -104,7 +104,8 @@ public sealed class GachaTests : IDisposable
         HostEvents.Pause(false);
 
         Assert.True(Gacha.NextAdsRemainSecond <= 0);
-        Host.Step();
+        // Long enough for one physics step whatever the frame's phase against the fixed clock.
+        Host.RunFor(Time.FixedDeltaTime);
         Assert.False(Gacha.IsCDIng);
         Assert.Equal(1, ends);
         Assert.True(PlayerDataSystem.Instance.CanWatchAds);

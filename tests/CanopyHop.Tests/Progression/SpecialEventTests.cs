@@ -181,7 +181,7 @@ public sealed class SpecialEventTests : IDisposable
         Host.Logs.Clear();
 
         var announce = GameSystem.Instance.EventShow();
-        Host.RunUntilReal(() => announce.IsCompleted, 2);
+        Host.StepUntil("the announcement has ended", () => announce.IsCompleted);
 
         Assert.True(announce.IsCompletedSuccessfully);
         Assert.Contains(Host.Logs.Messages(LogLevel.Error), m => m.Contains(nameof(PopupEventShow), StringComparison.Ordinal));
