@@ -74,7 +74,8 @@ public sealed class LoadingScreen : Component
     {
         var table = await ResourceStation.LoadJson<LocalizationTable>();
         var name = table.LocalizationText("AppName");
-        Title.Font = await ResourceStation.LoadAsset<FontAsset>(eBundle.Font, LocalizationTable.DefaultFont, sFileExtension.Font);
+        // Straight from its file: the caches fill only with the preload, which this screen is waiting for.
+        Title.Font = await ResourceStation.AssetBundleLoad<FontAsset>(eBundle.Font, LocalizationTable.DefaultFont, sFileExtension.Font);
         Title.Value = name.Length > 0 ? name : LoadingSceneTemplate.GameName;
     }
 

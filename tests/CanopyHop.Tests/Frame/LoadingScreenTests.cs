@@ -78,6 +78,7 @@ public sealed class LoadingScreenTests
 
         Assert.Equal("樹梢跳跳", title.Value);
         Assert.Equal("SweiGothicCJKtc-Bold", title.Font?.Name);
+        Assert.Empty(game.Host.Logs.Messages(LogLevel.Error));
     }
 
     /// <summary>Left, bottom, right, top in screen pixels.</summary>
