@@ -21,8 +21,8 @@ public sealed class TextAppVersion : Text
 
     private async Task Show()
     {
-        Value = AppServices.Device.AppVersion;
         await PreLoadSystem.WhenPreloaded();
         Font = await ResourceStation.LoadAsset<FontAsset>(eBundle.Font, LocalizationTable.DefaultFont, sFileExtension.Font);
+        Value = AppServices.Device.AppVersion;
     }
 }

@@ -24,9 +24,11 @@ public sealed class TextLocalization : Text
     private async Task Localize()
     {
         var table = await ResourceStation.LoadJson<LocalizationTable>();
-        Value = table.LocalizationText(LocalizationID);
+        var text = table.LocalizationText(LocalizationID);
         var font = string.IsNullOrEmpty(FontName) ? LocalizationTable.DefaultFont : FontName;
         await PreLoadSystem.WhenPreloaded();
+        // The text waits for its font, so it never shows for a frame in the host's fallback font.
         Font = await ResourceStation.LoadAsset<FontAsset>(eBundle.Font, font, sFileExtension.Font);
+        Value = text;
     }
 }

@@ -20,6 +20,12 @@ public sealed class CanvasMain : Component, IDpiObserver, GetNewAnimalManager.iP
     public Text maxScore = null!;
     public Text money = null!;
     public Button start = null!;
+    public ResultsCard results = null!;
+    /// <summary>Gives its place to the results card while that shows.</summary>
+    public GameObject title = null!;
+    /// <summary>How far each top group reaches in from its edge, its margin included.</summary>
+    public float topLeftWidth = 520f, topRightWidth = 520f;
+    private TopGroups topGroups = null!;
     public Button shop = null!;
     public Button Item = null!;
     public Button OptionBtn = null!;
@@ -31,7 +37,13 @@ public sealed class CanvasMain : Component, IDpiObserver, GetNewAnimalManager.iP
     public MenuFocus? menuFocus;
     private bool isAnimalNew, isPlatformNew;
 
-    protected override void Awake() => DpiSystem.Instance.Register(this);
+    protected override void Awake()
+    {
+        topGroups = new TopGroups(topLeft, topLeftWidth, topRight, topRightWidth);
+        DpiSystem.Instance.Register(this);
+    }
+
+    public TopGroups TopGroups => topGroups;
 
     protected override void OnDestroy() => DpiSystem.Instance.UnRegister(this);
 
@@ -59,12 +71,17 @@ public sealed class CanvasMain : Component, IDpiObserver, GetNewAnimalManager.iP
     {
         if (enable && !canvas.Enabled) shownAt = Time.UnscaledTime;
         canvas.Enabled = enable;
+        // The main screen comes back after a run with that run's results on it; a new run clears them.
+        if (enable && GameSystem.StageMgr.LastRun is { } run && results.Shown != run) results.Show(run);
+        else if (!enable) results.Hide();
+        title.SetActive(results.Shown == null);
         ShowItemTip();
     }
 
     // Space, Enter and the pad's A press Play once no popup wants the key.
     protected override void Update()
     {
+        topGroups.Fit(canvasScaler);
         if (!canvas.Enabled || !(Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Enter))) return;
         if (menuFocus is { IsSteering: true }) return;
         if (Time.UnscaledTime - shownAt < KEYS_AFTER || GUIBase.HidOneThisFrame) return;
