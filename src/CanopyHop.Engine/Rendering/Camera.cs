@@ -21,7 +21,7 @@ public sealed class Camera : Component, IOrthographicTarget
     public static float ScreenHeight => Math.Max(1, AppServices.Screen.Height);
 
     /// <summary>Width over height of the screen.</summary>
-    public float Aspect => ScreenWidth / ScreenHeight;
+    public static float Aspect => ScreenWidth / ScreenHeight;
 
     /// <summary>World units per screen pixel.</summary>
     public float UnitsPerPixel => OrthographicSize * 2f / ScreenHeight;

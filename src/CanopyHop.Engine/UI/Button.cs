@@ -41,12 +41,12 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
 
     public bool IsPressed => down && inside && IsInteractable;
 
-    public void OnPointerDown(PointerEventData e) { down = true; inside = true; Refresh(); }
-    public void OnPointerUp(PointerEventData e) { down = false; Refresh(); }
-    public void OnPointerEnter(PointerEventData e) { inside = true; Refresh(); }
-    public void OnPointerExit(PointerEventData e) { inside = false; Refresh(); }
+    public void OnPointerDown(PointerEventData eventData) { down = true; inside = true; Refresh(); }
+    public void OnPointerUp(PointerEventData eventData) { down = false; Refresh(); }
+    public void OnPointerEnter(PointerEventData eventData) { inside = true; Refresh(); }
+    public void OnPointerExit(PointerEventData eventData) { inside = false; Refresh(); }
 
-    public void OnPointerClick(PointerEventData e) => Press();
+    public void OnPointerClick(PointerEventData eventData) => Press();
 
     /// <summary>A click from the keyboard or a pad: the listeners run when the button is usable.</summary>
     public void Press()
