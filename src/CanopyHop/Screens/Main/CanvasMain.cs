@@ -4,8 +4,8 @@ using CanopyHop.Engine;
 namespace CanopyHop;
 
 /// <summary>
-/// The main screen between runs: the best score, the money and the play button. The buttons into the shop,
-/// the album, the options and the special event join it with their screens.
+/// The main screen between runs: the best score, the money, the play button and the buttons into the shop,
+/// the album, the options and the special event, with the marks that say something waits behind them.
 /// </summary>
 public sealed class CanvasMain : Component, IDpiObserver, GetNewAnimalManager.iProgressObserver, IShowMoneyObserver
 {
@@ -16,14 +16,39 @@ public sealed class CanvasMain : Component, IDpiObserver, GetNewAnimalManager.iP
     public Text maxScore = null!;
     public Text money = null!;
     public Button start = null!;
+    public ResultsCard results = null!;
+    /// <summary>Gives its place to the results card while that shows.</summary>
+    public GameObject title = null!;
+    /// <summary>How far each top group reaches in from its edge, its margin included.</summary>
+    public float topLeftWidth = 520f, topRightWidth = 520f;
+    private TopGroups topGroups = null!;
+    public Button shop = null!;
+    public Button Item = null!;
+    public Button OptionBtn = null!;
+    public Button SP = null!;
+    public GameObject itemTip = null!;
+    public GameObject shopTip = null!;
+    public GameObject SPTip = null!;
+    /// <summary>While the player steers the focus by keys, Enter presses the focused button, not Play.</summary>
+    public MenuFocus? menuFocus;
 
-    protected override void Awake() => DpiSystem.Instance.Register(this);
+    protected override void Awake()
+    {
+        topGroups = new TopGroups(topLeft, topLeftWidth, topRight, topRightWidth);
+        DpiSystem.Instance.Register(this);
+    }
+
+    public TopGroups TopGroups => topGroups;
 
     protected override void OnDestroy() => DpiSystem.Instance.UnRegister(this);
 
     protected override void Start()
     {
         start.OnClick.AddListener(StartToPlay);
+        shop.OnClick.AddListener(OpenShop);
+        OptionBtn.OnClick.AddListener(OpenOption);
+        Item.OnClick.AddListener(OpenItem);
+        SP.OnClick.AddListener(OpenSP);
         GameSystem.GetNewAnimalMgr.Register(eGetWay.MaxScore, this);
         ValueSystem.Instance.RegisterShowMoney(this);
         SetFont().Forget();
@@ -37,18 +62,54 @@ public sealed class CanvasMain : Component, IDpiObserver, GetNewAnimalManager.iP
     {
         if (enable && !canvas.Enabled) shownAt = Time.UnscaledTime;
         canvas.Enabled = enable;
+        // The main screen comes back after a run with that run's results on it; a new run clears them.
+        if (enable && GameSystem.StageMgr.LastRun is { } run && results.Shown != run) results.Show(run);
+        else if (!enable) results.Hide();
+        title.SetActive(results.Shown == null);
     }
 
     // Space, Enter and the pad's A press Play once no popup wants the key.
     protected override void Update()
     {
+        topGroups.Fit(canvasScaler);
         if (!canvas.Enabled || !(Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Enter))) return;
+        if (menuFocus is { IsSteering: true }) return;
         if (Time.UnscaledTime - shownAt < KEYS_AFTER || GUIBase.HidOneThisFrame) return;
         if (!GameSystem.StageMgr.IsNow(eStageState.MainUI) || UIStation.Instance.IsBusy) return;
         StartToPlay();
     }
 
+    public void HideCanvasMain(bool active) => canvas.GameObject.SetActive(active);
+
     public void StartToPlay() => GameSystem.StageMgr.StartPlaying();
+
+    public void OpenShop()
+    {
+        MusicSystem.Instance.PlaySound(SoundName.ButtonYes);
+        ShowPopup<PopupShop>().Forget();
+    }
+
+    public void OpenItem()
+    {
+        MusicSystem.Instance.PlaySound(SoundName.ButtonYes);
+        ShowPopup<PopupAlbum>().Forget();
+    }
+
+    public void OpenOption()
+    {
+        MusicSystem.Instance.PlaySound(SoundName.ButtonYes);
+        ShowPopup<PopupOption>().Forget();
+    }
+
+    public void OpenSP() => ShowPopup<PopupSpecialEvent>().Forget();
+
+    private static async Task ShowPopup<T>() where T : GUIBase => (await UIStation.Canvas<T>()).Show();
+
+    public void ShowItemTip(bool active) => itemTip.SetActive(active);
+
+    public void ShowShopTip(bool isShow) => shopTip.SetActive(isShow);
+
+    public void ShowSPTip(bool active) => SPTip.SetActive(active);
 
     private async Task SetFont()
     {
