@@ -16,6 +16,7 @@ public sealed class DesktopHost : Game
 
     private readonly HostOptions options;
     private readonly Action boot;
+    private readonly Func<bool> isReady;
     private readonly GraphicsDeviceManager graphics;
     private readonly DesktopScreen screen = new();
     private readonly GamepadVibration vibration = new();
@@ -27,10 +28,12 @@ public sealed class DesktopHost : Game
     private DesktopApplication? application;
     private int framesDrawn;
 
-    public DesktopHost(HostOptions options, string dataDir, Action boot)
+    /// <param name="isReady">True once the booted game takes input (its loading screen gone).</param>
+    public DesktopHost(HostOptions options, string dataDir, Action boot, Func<bool>? isReady = null)
     {
         this.options = options;
         this.boot = boot;
+        this.isReady = isReady ?? (() => true);
         stats = new FrameStats(options.Frames is int n ? Math.Min(30, n / 2) : 30);
         graphics = new GraphicsDeviceManager(this)
         {
@@ -51,6 +54,9 @@ public sealed class DesktopHost : Game
     /// <summary>The summary line of a timed run (<c>--frames</c>), set when the run ends.</summary>
     public string? StatsSummary { get; private set; }
 
+    /// <summary>Milliseconds from process start to the end of the first frame drawn while ready; null before it.</summary>
+    public double? ReadyMilliseconds { get; private set; }
+
     /// <summary>Set when the screenshot could not be written.</summary>
     public Exception? ScreenshotError { get; private set; }
 
@@ -67,7 +73,11 @@ public sealed class DesktopHost : Game
             HostEvents.Focus(false);
         };
         Exiting += (_, _) => OnExiting();
-        input.FullscreenToggled += () => graphics.ToggleFullScreen();
+        screen.ApplyFullScreen = on =>
+        {
+            if (graphics.IsFullScreen != on) graphics.ToggleFullScreen();
+        };
+        input.FullscreenToggled += () => screen.SetFullScreen(!screen.IsFullScreen);
         windowState = new WindowState(Window.Handle);
         base.Initialize();
     }
@@ -93,11 +103,24 @@ public sealed class DesktopHost : Game
 
     protected override void LoadContent()
     {
+        PrimeBackBuffer();
+        Texture.AtlasImported = TextureCache.StartDecoding;
         renderer = new SceneRenderer(GraphicsDevice, FontFiles.Find());
         audio = DesktopAudio.Create();
         HostAudio.Backend = audio.Backend;
         Log.Info($"Window open at {screen.Width}x{screen.Height}");
         boot();
+    }
+
+    /// <summary>
+    /// One blank present while the window is still hidden. The GL surface was made at the window's first size
+    /// and some drivers (Mesa's software GL among them) pick up the new size only at a swap, so without it the
+    /// first frame the player sees fills only the part of the window the old size covered.
+    /// </summary>
+    private void PrimeBackBuffer()
+    {
+        GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
+        GraphicsDevice.Present();
     }
 
     private void OnResize()
@@ -148,20 +171,26 @@ public sealed class DesktopHost : Game
     protected override void EndDraw()
     {
         framesDrawn++;
-        if (options.Frames is int frames && framesDrawn >= frames)
+        bool firstReady = ReadyMilliseconds == null && isReady();
+        if ((options.Frames is int frames && framesDrawn >= frames) || (options.UntilReady && firstReady))
         {
             // Summed before the screenshot, whose buffers are no part of a frame's cost; it reads the back
             // buffer, so it comes before the present that hands the buffer to the window.
-            StatsSummary = stats.Summary(framesDrawn, screen.Width, screen.Height, renderer?.DrawCalls ?? 0);
+            if (options.Frames != null) StatsSummary = stats.Summary(framesDrawn, screen.Width, screen.Height, renderer?.DrawCalls ?? 0);
             if (options.Screenshot is { } path) SaveScreenshot(path);
             base.EndDraw();
+            if (firstReady) MarkReady();
             Exit();
             return;
         }
         stats.BeginSection();
         base.EndDraw();
         stats.EndPresent();
+        if (firstReady) MarkReady();
     }
+
+    private void MarkReady() =>
+        ReadyMilliseconds = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
     private void SaveScreenshot(string path)
     {

@@ -13,9 +13,7 @@ public sealed class Animator : Component
     // A frame so long that it spans more passes than this only runs the events of the first ones.
     private const int MaxPassesPerFrame = 16;
 
-    private static readonly List<Animator> live = new();
-    private static readonly List<Animator> walk = new();
-    private static readonly List<Component> receivers = new();
+    private static readonly LiveSet<Animator> live = new();
 
     private readonly Dictionary<AnimationClip, ClipBinding> bindings = new();
     private AnimatorController? controller;
@@ -106,25 +104,7 @@ public sealed class Animator : Component
     protected internal override void OnEnable() => live.Add(this);
     protected internal override void OnDisable() => live.Remove(this);
 
-    internal static void UpdateAll(float dt)
-    {
-        walk.AddRange(live);
-        for (int i = 0; i < walk.Count; i++)
-        {
-            var a = walk[i];
-            if (!a.IsActiveAndEnabled) continue;
-            try { a.Advance(dt); }
-            catch (Exception e) { Log.Exception(e); }
-        }
-        walk.Clear();
-    }
-
-    internal static void ResetAll()
-    {
-        live.Clear();
-        walk.Clear();
-        receivers.Clear();
-    }
+    internal static void UpdateAll(float dt) => live.ForEach(dt, static (a, dt) => a.Advance(dt));
 
     private void Advance(float dt)
     {
@@ -201,14 +181,12 @@ public sealed class Animator : Component
 
     private void Deliver(AnimationEvent e)
     {
-        // A copy, so a receiver that destroys a component keeps the event from none after it.
-        receivers.AddRange(GameObject.Components);
-        for (int i = 0; i < receivers.Count; i++)
+        var components = GameObject.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (receivers[i] is not IAnimationEventReceiver receiver || !receivers[i].IsActiveAndEnabled) continue;
+            if (components[i] is not IAnimationEventReceiver receiver || !components[i].IsActiveAndEnabled) continue;
             try { receiver.OnAnimationEvent(e); }
             catch (Exception ex) { Log.Exception(ex); }
         }
-        receivers.Clear();
     }
 }

@@ -189,7 +189,7 @@ public class Transform
         {
             Transform? next = null;
             for (int i = 0; i < t.children.Count; i++)
-                if (t.children[i].Name == part) { next = t.children[i]; break; }
+                if (t.children[i].Name == part && !t.children[i].GameObject.IsDestroyed) { next = t.children[i]; break; }
             if (next == null) return null;
             t = next;
         }

@@ -7,18 +7,16 @@ namespace CanopyHop.Engine;
 /// </summary>
 public static class Physics2D
 {
-    private static readonly List<Collider2D> colliders = new();
+    private static readonly LiveSet<Collider2D> colliders = new(static () => nextId = 1);
     private static readonly List<(Collider2D C, Rect B)> sorted = new();
     private static HashSet<long> touching = new();
     private static HashSet<long> touchingNow = new();
     private static readonly List<(Collider2D A, Collider2D B)> entered = new();
-    private static readonly List<Component> notified = new();
     private static int nextId = 1;
 
     internal static void Reset()
     {
-        colliders.Clear(); sorted.Clear(); touching.Clear(); touchingNow.Clear(); entered.Clear(); notified.Clear();
-        nextId = 1;
+        sorted.Clear(); touching.Clear(); touchingNow.Clear(); entered.Clear();
     }
 
     internal static void Add(Collider2D c)
@@ -34,7 +32,8 @@ public static class Physics2D
     internal static void Step()
     {
         sorted.Clear();
-        for (int i = 0; i < colliders.Count; i++) sorted.Add((colliders[i], colliders[i].Bounds));
+        for (int i = 0; i < colliders.Slots; i++)
+            if (colliders[i] is { } c) sorted.Add((c, c.Bounds));
         sorted.Sort(static (a, b) => a.B.Y.CompareTo(b.B.Y));
         touchingNow.Clear();
         entered.Clear();
@@ -64,16 +63,14 @@ public static class Physics2D
     private static void Notify(Collider2D self, Collider2D other)
     {
         if (!self.IsActiveAndEnabled || !other.IsAlive) return;
-        // A copy, so a handler that destroys a component keeps the contact from none after it.
-        notified.AddRange(self.GameObject.Components);
-        for (int i = 0; i < notified.Count; i++)
+        var comps = self.GameObject.Components;
+        for (int i = 0; i < comps.Count; i++)
         {
-            var c = notified[i];
+            var c = comps[i];
             if (!c.IsActiveAndEnabled) continue;
             try { c.OnTriggerEnter2D(other); }
             catch (Exception e) { Log.Exception(e); }
         }
-        notified.Clear();
     }
 
     private static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
@@ -81,7 +78,7 @@ public static class Physics2D
     /// <summary>Colliders whose bounds contain the world point, for pointer routing.</summary>
     public static void OverlapPoint(System.Numerics.Vector2 p, List<Collider2D> into)
     {
-        for (int i = 0; i < colliders.Count; i++)
-            if (colliders[i].Bounds.Contains(p)) into.Add(colliders[i]);
+        for (int i = 0; i < colliders.Slots; i++)
+            if (colliders[i] is { } c && c.Bounds.Contains(p)) into.Add(c);
     }
 }

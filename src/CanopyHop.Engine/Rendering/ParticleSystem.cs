@@ -37,8 +37,7 @@ public struct Particle
 /// </summary>
 public sealed class ParticleSystem : Renderer
 {
-    private static readonly List<ParticleSystem> systems = new();
-    private static readonly List<ParticleSystem> walk = new();
+    private static readonly LiveSet<ParticleSystem> systems = new(static () => random = null);
     private static Random? random;
     private static int randomSeed;
 
@@ -156,26 +155,7 @@ public sealed class ParticleSystem : Renderer
         count = 0;
     }
 
-    internal static void UpdateAll(float dt)
-    {
-        walk.Clear();
-        walk.AddRange(systems);
-        for (int i = 0; i < walk.Count; i++)
-        {
-            var s = walk[i];
-            if (!s.IsActiveAndEnabled) continue;
-            try { s.Simulate(dt); }
-            catch (Exception e) { Log.Exception(e); }
-        }
-        walk.Clear();
-    }
-
-    internal static void ResetAll()
-    {
-        systems.Clear();
-        walk.Clear();
-        random = null;
-    }
+    internal static void UpdateAll(float dt) => systems.ForEach(dt, static (s, dt) => s.Simulate(dt));
 
     /// <summary>Advances the system by <paramref name="dt"/> game seconds.</summary>
     public void Simulate(float dt)

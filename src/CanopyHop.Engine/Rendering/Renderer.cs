@@ -6,7 +6,7 @@ namespace CanopyHop.Engine;
 /// </summary>
 public abstract class Renderer : Component
 {
-    private static readonly List<Renderer> live = new();
+    private static readonly LiveSet<Renderer> live = new(static () => nextCreation = 0);
     private static long nextCreation;
     private static readonly Comparison<Renderer> drawOrder = CompareDrawOrder;
 
@@ -19,8 +19,8 @@ public abstract class Renderer : Component
     internal static void CollectWorld(List<Renderer> into)
     {
         int start = into.Count;
-        for (int i = 0; i < live.Count; i++)
-            if (live[i].GetComponentInParent<Canvas>() == null) into.Add(live[i]);
+        for (int i = 0; i < live.Slots; i++)
+            if (live[i] is { } r && r.GetComponentInParent<Canvas>() == null) into.Add(r);
         // Sorting a span with a cached comparison allocates nothing, unlike List.Sort with a comparer.
         System.Runtime.InteropServices.CollectionsMarshal.AsSpan(into)[start..].Sort(drawOrder);
     }
@@ -35,10 +35,4 @@ public abstract class Renderer : Component
 
     protected internal override void OnEnable() => live.Add(this);
     protected internal override void OnDisable() => live.Remove(this);
-
-    internal static void ResetRenderers()
-    {
-        live.Clear();
-        nextCreation = 0;
-    }
 }

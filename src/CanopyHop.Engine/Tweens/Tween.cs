@@ -211,10 +211,5 @@ public abstract class Tween
         }
     }
 
-    private static void Invoke(Action? callback)
-    {
-        if (callback == null) return;
-        try { callback(); }
-        catch (Exception e) { Log.Exception(e); }
-    }
+    private static void Invoke(Action? callback) => Callbacks.Invoke(callback);
 }

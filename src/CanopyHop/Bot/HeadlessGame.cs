@@ -19,9 +19,8 @@ public sealed class HeadlessGame : IDisposable
         Host.EnterMainThread();
         SceneManager.LoadScene(GameScenes.Loading);
         var loader = SceneManager.FindObjectOfType<SceneLoaderAsync>(includeInactive: true)!.GameObject;
-        if (!Host.RunUntilReal(() => !loader.ActiveSelf, 60)
-            || !Host.RunUntilReal(() => GameSystem.StageMgr.Animal.Model != null && GameSystem.StageMgr.BtmPlatform.Model != null, 30))
-            throw new InvalidOperationException("the game never reached its main screen: " + string.Join(" | ", Host.Logs.Messages(LogLevel.Error)));
+        Host.StepUntil("the game reached its main screen", () => !loader.ActiveSelf, 6000);
+        Host.StepUntil("the stage's models loaded", () => GameSystem.StageMgr.Animal.Model != null && GameSystem.StageMgr.BtmPlatform.Model != null, 6000);
         // The loading screen asks for fonts and sprites before the preload has them; only what follows counts.
         Host.Logs.Clear();
         var helpers = new GameObject("Bot");

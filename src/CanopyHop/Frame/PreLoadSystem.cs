@@ -12,11 +12,21 @@ public sealed class PreLoadSystem : Component
     private const int GroupLoads = 15;
 
     private static bool preloaded;
+    private static bool started;
     private static int finishedLoads;
 
-    static PreLoadSystem() => StaticResets.Register(() => { preloaded = false; finishedLoads = 0; });
+    static PreLoadSystem() => StaticResets.Register(() => { preloaded = started = false; finishedLoads = 0; });
 
     public static bool Preloaded => preloaded;
+
+    /// <summary>
+    /// Completes once a running preload has filled the caches (at once when none runs). The game scene's
+    /// labels start while the preload still runs; asking the caches before it ends would miss their fonts.
+    /// </summary>
+    public static async Task WhenPreloaded()
+    {
+        while (started && !preloaded) await Scheduler.NextFrame();
+    }
 
     /// <summary>Share of the current attempt's group loads that have finished, for the loading screen.</summary>
     public static float Progress => preloaded ? 1f : (float)finishedLoads / GroupLoads;
@@ -26,6 +36,7 @@ public sealed class PreLoadSystem : Component
 
     private static async Task PreloadAttempt()
     {
+        started = true;
         Log.Info("Preload() " + UnscaledTimeText());
         finishedLoads = 0;
         await Task.WhenAll(

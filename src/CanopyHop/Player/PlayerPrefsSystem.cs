@@ -15,6 +15,7 @@ public static class PlayerPrefsSystem
     private const string KeyNowLanguage = "NowLanguage";
     private const string KeyHaveRated = "HaveRated";
     private const string KeyInstallId = "InstallId";
+    private const string KeyLanguageChosen = "IsLanguageChosen";
 
     private const eLanguage DefaultLanguage = eLanguage.ZH_TW;
 
@@ -64,9 +65,20 @@ public static class PlayerPrefsSystem
         }
     }
 
-    /// <summary>The text language follows the device's language at every start.</summary>
+    /// <summary>Set once the player has picked a language in the settings; the device's language no longer decides.</summary>
+    public static bool IsLanguageChosen { get => GetBool(KeyLanguageChosen); private set => SetBool(KeyLanguageChosen, value); }
+
+    /// <summary>The player's own choice, kept over the device's language from now on.</summary>
+    public static void ChooseLanguage(eLanguage language)
+    {
+        NowLanguage = language;
+        IsLanguageChosen = true;
+    }
+
+    /// <summary>The text language follows the device's language at every start, until the player picks one.</summary>
     public static void SwitchLanguage()
     {
+        if (IsLanguageChosen) return;
         NowLanguage = AppServices.Device.Language switch
         {
             SystemLanguage.Chinese or SystemLanguage.ChineseTraditional => eLanguage.ZH_TW,
@@ -85,6 +97,7 @@ public static class PlayerPrefsSystem
         prefs.DeleteKey(KeyLoadBackupData);
         prefs.DeleteKey(KeyNowLanguage);
         prefs.DeleteKey(KeyHaveRated);
+        prefs.DeleteKey(KeyLanguageChosen);
         prefs.Save();
         IsDelete = true;
         Log.Info("Delete All PlayerPrefs");

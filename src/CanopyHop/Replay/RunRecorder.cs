@@ -42,6 +42,8 @@ public sealed class RunRecorder : Component
 
     private void Begin()
     {
+        // A played run that went another way may start a second run with a later input; the first one counts.
+        if (startFrame >= 0) return;
         if (playing != null)
         {
             Seed(playing.Seed, playing.SystemSeed);

@@ -120,6 +120,23 @@ public sealed partial class Platform : Component, IStateObject
         tweener = null;
     }
 
+    private const float FALL_DISTANCE = 40f;
+    private const float FALL_SECONDS = 1.2f;
+    private Tween? fall;
+
+    /// <summary>
+    /// The tree that knocked the animal off drops out of the picture, its streak gone, instead of hanging
+    /// mid-slide through the fail zoom. The stack's clear-up takes it back to the pool as before.
+    /// </summary>
+    public void FallAway()
+    {
+        StopMoveX();
+        tail?.Back();
+        tail = null;
+        if (trigger != null) trigger.Enabled = false;
+        fall = thisTrans.TweenLocalMoveY(thisTrans.LocalPosition.Y - FALL_DISTANCE, FALL_SECONDS).SetEase(Ease.InQuad);
+    }
+
     public async Task MoveBack()
     {
         StopMoveX();
@@ -159,6 +176,8 @@ public sealed partial class Platform : Component, IStateObject
     /// <summary>Back to the pool; the trigger goes quiet so a pooled tree meets nothing.</summary>
     public void Recover()
     {
+        fall?.Kill();
+        fall = null;
         if (trigger != null) trigger.Enabled = false;
         PoolSystem.Instance.Recover(thisObject, true);
         tail?.Recover();

@@ -13,6 +13,8 @@ public sealed class CanvasPlaying : Component, IDpiObserver, Scoring.iScoreObser
     public RichText addCoin = null!;
     public Text money = null!;
     public RectTransform moneyRect = null!;
+    /// <summary>The big beat of the count-in after a pause; hidden otherwise.</summary>
+    public Text countIn = null!;
 
     protected override void Awake() => DpiSystem.Instance.Register(this);
 
@@ -57,4 +59,14 @@ public sealed class CanvasPlaying : Component, IDpiObserver, Scoring.iScoreObser
     }
 
     public void OnShowMoneyChange(BigFloat showMoney) => money.Value = showMoney.ToString();
+
+    /// <summary>Shows the count-in's beat (3, 2, 1), or hides it for 0. It pops on the real clock, as the game clock stands still.</summary>
+    public void ShowCountIn(int beat)
+    {
+        countIn.GameObject.SetActive(beat > 0);
+        if (beat <= 0) return;
+        countIn.Value = beat.ToString(CultureInfo.InvariantCulture);
+        countIn.Transform.LocalScale = new System.Numerics.Vector3(1.4f, 1.4f, 1);
+        countIn.Transform.TweenScale(1f, RunPause.BEAT_SECONDS * 0.6f).SetEase(Ease.OutBack).SetUnscaledTime();
+    }
 }

@@ -4,12 +4,18 @@ using static CanopyHop.ScreenKit;
 
 namespace CanopyHop;
 
-/// <summary>The main screen: the best score and the money in white pills at the top, the title, the play button at the foot.</summary>
+/// <summary>
+/// The main screen: the best score and the money in white pills at the top, the event button under the best
+/// score, the shop, album and settings buttons in a column under the money, the title, the play button at the foot.
+/// </summary>
 public static class CanvasMainTemplate
 {
     private static readonly Vector2 CornerSize = new(560, 220);
     private static readonly Vector2 PillSize = new(460, 130);
     private static readonly Vector2 PlaySize = new(640, 200);
+    private const float IconSize = 180f;
+    // The icon buttons hang under the pills, one caption's height apart.
+    private const float FirstIconY = -350f, IconStep = 290f, IconInset = 140f;
 
     public static CanvasMain Build(int sortOrder)
     {
@@ -36,8 +42,15 @@ public static class CanvasMainTemplate
         var money = Text<Text>(wallet, "Value", 64, Ink, Color.Clear);
         money.RectTransform.Stretch(120, 14, 30, 14);
 
+        var sp = Icon(topLeft, "SP", "UI_Event", "Main_Event", new Vector2(IconInset, FirstIconY), new Vector2(0, 1));
+        sp.GameObject.SetActive(false);
+        var shop = Icon(topRight, "Shop", "UI_Shop", "Main_Shop", new Vector2(-IconInset, FirstIconY), Vector2.One);
+        var album = Icon(topRight, "Item", "UI_Album", "Main_Album", new Vector2(-IconInset, FirstIconY - IconStep), Vector2.One);
+        var options = Icon(topRight, "OptionBtn", "UI_Options", "Main_Options", new Vector2(-IconInset, FirstIconY - 2 * IconStep), Vector2.One);
+
+        // Narrow enough to clear the column of buttons on the right.
         var title = Label(rect, "Title", "AppName", 150, Color.White, Sky);
-        title.RectTransform.Place(new Vector2(0.5f, 0.72f), new Vector2(1000, 240), Vector2.Zero, new Vector2(0.5f, 0.5f));
+        title.RectTransform.Place(new Vector2(0.5f, 0.72f), new Vector2(620, 240), Vector2.Zero, new Vector2(0.5f, 0.5f));
 
         var start = TextButton(rect, "Play", "Main_Play", PlaySize);
         start.RectTransform().Place(new Vector2(0.5f, 0), PlaySize, new Vector2(0, 110));
@@ -51,7 +64,21 @@ public static class CanvasMainTemplate
             maxScore = maxScore,
             money = money,
             start = start,
+            shop = shop,
+            Item = album,
+            OptionBtn = options,
+            SP = sp,
+            shopTip = Mark(shop.RectTransform()),
+            itemTip = Mark(album.RectTransform()),
+            SPTip = Mark(sp.RectTransform()),
         });
+    }
+
+    private static Button Icon(RectTransform corner, string name, string icon, string captionId, Vector2 position, Vector2 anchor)
+    {
+        var button = IconButton(corner, name, icon, captionId, IconSize);
+        button.RectTransform().Place(anchor, new Vector2(IconSize, IconSize), position, new Vector2(0.5f, 0.5f));
+        return button;
     }
 
     /// <summary>A white pill with its icon sitting over the left end, as the counters at the top have.</summary>

@@ -46,8 +46,13 @@ public static class CanvasPlayingTemplate
         var animator = bonus.GameObject.AddComponent(new Animator());
         animator.Controller = bonusController ??= BonusController();
 
+        var countIn = Text<Text>(rect, "CountIn", 360, Color.White, Sky);
+        countIn.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(600, 460), new Vector2(0, 200), new Vector2(0.5f, 0.5f));
+        countIn.GameObject.SetActive(false);
+
         return root.AddComponent(new CanvasPlaying
         {
+            countIn = countIn,
             canvas = canvas,
             canvasScaler = scaler,
             Score = score,
