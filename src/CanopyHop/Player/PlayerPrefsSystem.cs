@@ -15,6 +15,7 @@ public static class PlayerPrefsSystem
     private const string KeyNowLanguage = "NowLanguage";
     private const string KeyHaveRated = "HaveRated";
     private const string KeyInstallId = "InstallId";
+    private const string KeySeenComboTip = "HasSeenComboTip";
     private const string KeyLanguageChosen = "IsLanguageChosen";
 
     private const eLanguage DefaultLanguage = eLanguage.ZH_TW;
@@ -29,6 +30,8 @@ public static class PlayerPrefsSystem
     public static bool IsCloseVibration { get => GetBool(KeyCloseVibration); set => SetBool(KeyCloseVibration, value); }
     public static bool IsLoadBackupData { get => GetBool(KeyLoadBackupData); set => SetBool(KeyLoadBackupData, value); }
     public static bool HaveRated { get => GetBool(KeyHaveRated); set => SetBool(KeyHaveRated, value); }
+    /// <summary>The one-line explanation of the warm combo sky has been shown once.</summary>
+    public static bool HasSeenComboTip { get => GetBool(KeySeenComboTip); set => SetBool(KeySeenComboTip, value); }
 
     /// <summary>
     /// A random identifier made on first use and kept from then on: what analytics knows the player by.
