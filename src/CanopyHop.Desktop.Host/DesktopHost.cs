@@ -73,7 +73,11 @@ public sealed class DesktopHost : Game
             HostEvents.Focus(false);
         };
         Exiting += (_, _) => OnExiting();
-        input.FullscreenToggled += () => graphics.ToggleFullScreen();
+        screen.ApplyFullScreen = on =>
+        {
+            if (graphics.IsFullScreen != on) graphics.ToggleFullScreen();
+        };
+        input.FullscreenToggled += () => screen.SetFullScreen(!screen.IsFullScreen);
         windowState = new WindowState(Window.Handle);
         base.Initialize();
     }
@@ -99,12 +103,24 @@ public sealed class DesktopHost : Game
 
     protected override void LoadContent()
     {
+        PrimeBackBuffer();
         Texture.AtlasImported = TextureCache.StartDecoding;
         renderer = new SceneRenderer(GraphicsDevice, FontFiles.Find());
         audio = DesktopAudio.Create();
         HostAudio.Backend = audio.Backend;
         Log.Info($"Window open at {screen.Width}x{screen.Height}");
         boot();
+    }
+
+    /// <summary>
+    /// One blank present while the window is still hidden. The GL surface was made at the window's first size
+    /// and some drivers (Mesa's software GL among them) pick up the new size only at a swap, so without it the
+    /// first frame the player sees fills only the part of the window the old size covered.
+    /// </summary>
+    private void PrimeBackBuffer()
+    {
+        GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
+        GraphicsDevice.Present();
     }
 
     private void OnResize()

@@ -54,6 +54,23 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
     }
 
     [WindowFact]
+    public void The_first_frame_fills_the_whole_window()
+    {
+        // The GL surface is made before the window takes its size; a first frame drawn into the old surface
+        // leaves the top of the window black while the loading screen is up.
+        string png = Path.Combine(dir, "loading.png");
+        var result = GameProcess.Run(["--frames", "1", "--data-dir", Path.Combine(dir, "game"), "--screenshot", png]);
+
+        Assert.Equal(0, result.ExitCode);
+        var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
+        for (int y = 0; y < image.Height; y += 8)
+        {
+            int i = (y * image.Width + 2) * 3;
+            Assert.True(image.Data[i] + image.Data[i + 1] + image.Data[i + 2] > 0, $"row {y} of the first frame is black");
+        }
+    }
+
+    [WindowFact]
     public void A_texture_made_mid_pass_leaves_the_waiting_sprites_with_their_own_texture()
     {
         // On the first frame the world pass opens with the ground, cut from the sky's texture, and the trees'

@@ -17,5 +17,7 @@ public static class GameScenes
         StageTemplates.Register();
         PopupTemplates.Register();
         PopupQuitTemplate.Register();
+        OptionTemplates.Register();
+        EntryPopupTemplates.Register();
     }
 }
