@@ -39,7 +39,7 @@ public sealed class SceneRenderer : IDisposable
         batch.ResetStats();
         var camera = Camera.Main;
         device.Clear(camera != null ? Xna(camera.BackgroundColor) : XnaColor.Black);
-        RenderCollection.UpdateCanvasLayouts();
+        HostDrawing.UpdateCanvasLayouts();
         DrawCanvases(CanvasRenderMode.Background, null);
         if (camera != null) DrawWorld(camera);
         if (camera != null) DrawCanvases(CanvasRenderMode.World, WorldToScreen(camera));
@@ -49,7 +49,7 @@ public sealed class SceneRenderer : IDisposable
     private void DrawWorld(Camera camera)
     {
         worldItems.Clear();
-        RenderCollection.CollectWorld(worldItems);
+        HostDrawing.CollectWorld(worldItems);
         var view = camera.ViewRect;
         var toScreen = WorldToScreen(camera);
         batch.Begin();
@@ -80,12 +80,12 @@ public sealed class SceneRenderer : IDisposable
     private void DrawCanvases(CanvasRenderMode mode, Matrix3x2? world)
     {
         canvases.Clear();
-        RenderCollection.CollectCanvases(canvases, mode);
+        HostDrawing.CollectCanvases(canvases, mode);
         for (int c = 0; c < canvases.Count; c++)
         {
             var canvas = canvases[c];
             canvasItems.Clear();
-            RenderCollection.CollectDrawables(canvas, canvasItems);
+            HostDrawing.CollectDrawables(canvas, canvasItems);
             if (canvasItems.Count == 0) continue;
             var toScreen = world ?? CanvasToScreen(canvas);
             batch.Begin();

@@ -41,8 +41,14 @@ public sealed class StageManager : IStateObject
         platform.Set(ePlatform.Default);
     }
 
+    /// <summary>Just before a run starts, so replays can fix the seeds first.</summary>
+    public static event Action? RunStarting;
+
+    static StageManager() => StaticResets.Register(static () => RunStarting = null);
+
     public void StartPlaying()
     {
+        RunStarting?.Invoke();
         runStart = new RunStart(GameSystem.GetNewAnimalMgr.Progress(eGetWay.MaxScore), ValueSystem.Instance.Money);
         LastRun = null;
         animal.Play("Animal_jump01", 0, 0);

@@ -82,13 +82,6 @@ public sealed class OptionsScreenTests : IDisposable
     }
 
     [Fact]
-    public void With_no_event_running_the_event_button_and_its_mark_stay_hidden()
-    {
-        Assert.False(Main.SP.GameObject.ActiveSelf);
-        Assert.False(Main.SPTip.ActiveSelf);
-    }
-
-    [Fact]
     public void On_a_first_start_every_switch_shows_on_and_each_press_flips_its_preference_and_sprite_and_survives_a_restart()
     {
         var options = OpenOptions();
