@@ -145,6 +145,8 @@ public sealed class DesktopInput
         Edge(pad.Buttons.Start, lastPad.Buttons.Start, Key.Start);
         Edge(pad.DPad.Up, lastPad.DPad.Up, Key.Up);
         Edge(pad.DPad.Down, lastPad.DPad.Down, Key.Down);
+        Edge(pad.DPad.Left, lastPad.DPad.Left, Key.Left);
+        Edge(pad.DPad.Right, lastPad.DPad.Right, Key.Right);
         lastPad = pad;
     }
 

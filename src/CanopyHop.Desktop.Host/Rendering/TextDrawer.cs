@@ -14,6 +14,8 @@ public sealed class TextDrawer : IDisposable
     private readonly IReadOnlyList<byte[]> defaultFiles;
     private readonly FontSystem defaultFonts;
     private readonly List<FontSystem> created = new();
+    // By file: two loads of one font (the loading screen's and the preload's) share its glyph atlas.
+    private readonly Dictionary<string, FontSystem> byPath = new(StringComparer.Ordinal);
     private readonly ConditionalWeakTable<Text, Cached> layouts = new();
 
     private sealed class Cached
@@ -55,6 +57,9 @@ public sealed class TextDrawer : IDisposable
             p.Font.DrawText(batch, p.Text, origin + p.Offset, GraphicDrawer.Premultiply(p.Color is { } c ? c with { A = c.A * color.A } : color, alpha));
     }
 
+    /// <summary>The label laid out as it would be drawn in a box of <paramref name="box"/> pixels.</summary>
+    internal List<TextPiece> Measure(Text text, Vector2 box, float scale) => LayoutOf(text, box, scale);
+
     private List<TextPiece> LayoutOf(Text text, Vector2 box, float scale)
     {
         var fonts = FontsOf(text.Font);
@@ -77,8 +82,13 @@ public sealed class TextDrawer : IDisposable
     {
         if (asset == null) return defaultFonts;
         if (asset.HostHandle is FontSystem cached) return cached;
+        if (byPath.TryGetValue(asset.Path, out var shared))
+        {
+            asset.HostHandle = shared;
+            return shared;
+        }
         FontSystem made;
-        try { made = NewSystem(File.ReadAllBytes(asset.Path)); }
+        try { made = byPath[asset.Path] = NewSystem(File.ReadAllBytes(asset.Path)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             Log.Error($"Font {asset.Name} could not be read from {asset.Path}: {e.Message}; the default font stands in.");

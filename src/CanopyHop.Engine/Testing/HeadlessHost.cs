@@ -32,6 +32,7 @@ public sealed class HeadlessHost : IDisposable
     /// Makes the calling thread the game's main thread. Test runners put their own context around each
     /// test body, so a test that starts async work outside a frame calls this first; every step calls it too.
     /// </summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Tests call it on the host they run.")]
     public void EnterMainThread() => EngineLoop.EnterMainThread();
 
     private readonly bool backgroundReads;

@@ -18,5 +18,7 @@ public static class GameScenes
         PopupTemplates.Register();
         ShopTemplates.Register();
         PopupQuitTemplate.Register();
+        OptionTemplates.Register();
+        EntryPopupTemplates.Register();
     }
 }

@@ -27,7 +27,6 @@ public sealed class GameSystem : SingletonComponent<GameSystem>, IInitialSubject
     private readonly List<IInitialObserver> iniObservers;
     private readonly List<iAppPauseObserver> iAppPauseObservers;
     private readonly RunPause runPause = new();
-    private RoutineHandle? startUp;
 
     public GameSystem()
     {
@@ -56,18 +55,17 @@ public sealed class GameSystem : SingletonComponent<GameSystem>, IInitialSubject
         AppEvents.Quitting += OnApplicationQuit;
     }
 
-    protected override void Start() => startUp = Scheduler.Start(StartUp());
+    protected override void Start() => StartRoutine(StartUp());
 
     protected override void OnDestroy()
     {
-        startUp?.Cancel();
         DpiSystem.Instance.UnRegister(this);
         AppEvents.Paused -= OnApplicationPause;
         AppEvents.FocusChanged -= OnApplicationFocus;
         AppEvents.Quitting -= OnApplicationQuit;
     }
 
-    // Each step waits for the next frame's task: a bare yield in a routine started during a frame resumes in that same frame.
+    // One step per frame: each waits for the next frame.
     private IEnumerator StartUp()
     {
         while (!PreLoadSystem.Preloaded) yield return Scheduler.NextFrame();

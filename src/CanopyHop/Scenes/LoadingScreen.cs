@@ -16,6 +16,8 @@ public sealed class LoadingScreen : Component
     private const float HopHeight = 0.4f;
     private const float HopsPerSecond = 1.6f;
 
+    /// <summary>The game's name, empty until it can show in its own font.</summary>
+    public Text Title = null!;
     public Image SkyColour = null!;
     public Image SkyPicture = null!;
     /// <summary>Holds the scenery in world units; scaled so that the camera's view fills the screen's height.</summary>
@@ -33,7 +35,7 @@ public sealed class LoadingScreen : Component
     private float cameraSize;
     private float fittedHeight = -1;
 
-    protected override void Start() => Scheduler.Start(LoadArt());
+    protected override void Start() => StartRoutine(LoadArt());
 
     protected override void Update()
     {
@@ -62,8 +64,19 @@ public sealed class LoadingScreen : Component
     {
         // The scenery is the player's chosen tree and animal: it waits for the save record as well as the loader.
         yield return new WaitUntil(() => Assets.IsInitialized && PlayerDataSystem.Instance.PlayerData != null);
+        ShowTitle().Forget();
         Dress().Forget();
         Paint(eBundle.IconSpriteAtlas, (ProgressBack, "UI_Bar_Back"), (ProgressFill, "UI_Bar_Fill")).Forget();
+    }
+
+    // The table is read only now, once the language is chosen: it keeps the language it was built with.
+    private async Task ShowTitle()
+    {
+        var table = await ResourceStation.LoadJson<LocalizationTable>();
+        var name = table.LocalizationText("AppName");
+        // Straight from its file: the caches fill only with the preload, which this screen is waiting for.
+        Title.Font = await ResourceStation.AssetBundleLoad<FontAsset>(eBundle.Font, LocalizationTable.DefaultFont, sFileExtension.Font);
+        Title.Value = name.Length > 0 ? name : LoadingSceneTemplate.GameName;
     }
 
     private async Task Dress()

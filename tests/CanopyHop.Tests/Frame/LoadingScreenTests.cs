@@ -59,6 +59,28 @@ public sealed class LoadingScreenTests
         for (int i = 1; i < shown.Count; i++) Assert.True(shown[i] >= shown[i - 1], $"the bar went back at frame {i}: {string.Join(", ", shown)}");
     }
 
+    [Fact]
+    public void The_title_waits_for_its_font_and_shows_the_name_in_the_language_of_the_player()
+    {
+        using var game = new GameStart();
+        game.Host.Platform.Device.Language = SystemLanguage.ChineseTraditional;
+        game.LoadLoadingScene();
+        var title = game.Loader.GetComponent<LoadingScreen>()!.Title;
+
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        do
+        {
+            game.Host.Step();
+            Thread.Sleep(1);
+            // A name without its font would be drawn in the host's fallback font.
+            Assert.True(title.Value.Length == 0 || title.Font != null, $"\"{title.Value}\" shows before its font");
+        } while (title.Value.Length == 0 && DateTime.UtcNow < deadline);
+
+        Assert.Equal("樹梢跳跳", title.Value);
+        Assert.Equal("SweiGothicCJKtc-Bold", title.Font?.Name);
+        Assert.Empty(game.Host.Logs.Messages(LogLevel.Error));
+    }
+
     /// <summary>Left, bottom, right, top in screen pixels.</summary>
     private static Vector4 ScreenRect(Camera camera, Rect world)
     {

@@ -107,6 +107,8 @@ public sealed class RunScreensTests : IDisposable
             case ReviveEnd.Reward:
                 Press(popup.adsToRevive);
                 Assert.True(Stage.IsNow(eStageState.ClassicPlaying));
+                // The reward arrives inside the click, so it is reported before the press.
+                Assert.Equal(new[] { "FinishAds_Revive", "WatchAds_Revive" }, Host.Platform.Analytics.Events);
                 Assert.Null(Open<PopupRevive>());
                 // One revive a run: the next fall ends it.
                 Host.StepUntil("the run has gone on past the declined popup", () => Declined, 900);
@@ -184,6 +186,7 @@ public sealed class RunScreensTests : IDisposable
         Assert.Equal(whyEarned, popup.getWay.Value);
         Press(popup.ads);
         Assert.Equal(new[] { id }, claimed);
+        Assert.Equal(new[] { "FinishAds_Gift", "WatchAds_Gift" }, Host.Platform.Analytics.Events);
         Press(popup.got);
         Assert.Null(Open<PopupGift>());
         Assert.Equal(1, closings.Count);

@@ -156,6 +156,6 @@ public sealed class ShopScreensTests : IDisposable
         Assert.True(shop.adsBtn.Interactable && shop.adsBtn.Enabled);
         Assert.Equal(PopupShop.ANIME_LOOP, shop.buttonAnime.CurrentStateName);
         Assert.NotNull(shop.StarParticle);
-        Assert.True(GameSystem.CanvasMain.ShopTipShown);
+        Assert.True(GameSystem.CanvasMain.shopTip.ActiveSelf);
     }
 }

@@ -52,6 +52,9 @@ public class GUIBase : Component
         MusicSystem.Instance.SetVolumeDown(false);
     }
 
+    /// <summary>The button a keyboard or pad press reaches before the player moves the focus; the first one when null.</summary>
+    public virtual Button? DefaultFocus => null;
+
     /// <summary>The back key; popups that must ignore it override this.</summary>
     public virtual void EscapeDo() => Hide();
 

@@ -37,6 +37,7 @@ public class PopupGift : GUIBase, PopupGift.iPopupGiftSubject
     private readonly List<iPopupGiftObserver> obs = new();
     private iItemData? newItem;
     private Action<string>? AdsReward;
+    private int shows;
 
     public iItemData? NewItem => newItem;
 
@@ -46,6 +47,14 @@ public class PopupGift : GUIBase, PopupGift.iPopupGiftSubject
         ads.OnClick.AddListener(AdsClcik);
         close.OnClick.AddListener(Close);
         got.OnClick.AddListener(Close);
+        LocalizationTable.LanguageChanged.AddListener(Relocalize);
+    }
+
+    protected override void OnDestroy() => LocalizationTable.LanguageChanged.RemoveListener(Relocalize);
+
+    private void Relocalize()
+    {
+        if (newItem != null) SetTexts(newItem).Forget();
     }
 
     public static void PopShow(object?[] parameters) => PopShowAsync(parameters).Forget();
@@ -63,16 +72,12 @@ public class PopupGift : GUIBase, PopupGift.iPopupGiftSubject
     public async Task Show(iPopupGiftObserver observer, iItemData item, Action<string> afterAds)
     {
         AdsReward = null;
+        int show = ++shows;
         newItem = item;
         image.Sprite = item is sPlatformData platform
             ? await AtlasStation.GetSprite(eBundle.PlatformAtlas, platform.Gift_Icon)
             : await AtlasStation.GetSprite(eBundle.ItemSpriteAtlas, item.getIcon);
-        var table = await ResourceStation.LoadJson<LocalizationTable>();
-        var font = await ResourceStation.LoadAsset<FontAsset>(eBundle.Font, LocalizationTable.DefaultFont, sFileExtension.Font);
-        animalName.Value = table.LocalizationText(item.getLocalName);
-        animalName.Font = font;
-        getWay.Value = string.Format(CultureInfo.InvariantCulture, table.LocalizationText(EarnedTextId(table, item)), item.getCondition);
-        getWay.Font = font;
+        await SetTexts(item);
 
         base.Show();
         ShowPopupScale(popupGroup, null);
@@ -83,7 +88,18 @@ public class PopupGift : GUIBase, PopupGift.iPopupGiftSubject
         buttonGet.SetActive(false);
         UIStation.Hide(eUI.Rate);
         Register(observer);
-        AdsReward = afterAds;
+        // A showing overtaken by the next one while it loaded must not hand over its own reward.
+        if (show == shows) AdsReward = afterAds;
+    }
+
+    private async Task SetTexts(iItemData item)
+    {
+        var table = await ResourceStation.LoadJson<LocalizationTable>();
+        var font = await ResourceStation.LoadAsset<FontAsset>(eBundle.Font, LocalizationTable.DefaultFont, sFileExtension.Font);
+        animalName.Value = table.LocalizationText(item.getLocalName);
+        animalName.Font = font;
+        getWay.Value = string.Format(CultureInfo.InvariantCulture, table.LocalizationText(EarnedTextId(table, item)), item.getCondition);
+        getWay.Font = font;
     }
 
     /// <summary>
@@ -138,6 +154,8 @@ public class PopupGift : GUIBase, PopupGift.iPopupGiftSubject
     }
 
     public void EnableAdsBtn(bool enable) => ads.Interactable = enable;
+
+    public override Button? DefaultFocus => buttonGet.ActiveSelf ? got : ads;
 
     public override void Hide()
     {

@@ -110,6 +110,8 @@ public class PopupRevive : GUIBase
 
     public void ShowCloseButton() => close.GameObject.SetActive(true);
 
+    public override Button? DefaultFocus => adsToRevive;
+
     public override void Hide()
     {
         base.Hide();
