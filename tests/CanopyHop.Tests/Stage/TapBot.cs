@@ -12,6 +12,9 @@ internal sealed class TapBot(HeadlessHost host, Func<PlatformController> ctrl, A
 {
     public TapBot(StageFixture f) : this(f.Host, () => f.Ctrl, f.Tap) { }
 
+    /// <summary>In the real game: its platform controller, tapping the middle of the screen unless told otherwise.</summary>
+    public TapBot(HeadlessHost host, Action? tap = null) : this(host, () => GameSystem.PlatformCtrl, tap ?? (() => host.TapCentre())) { }
+
     private readonly List<LandingForecast.Landing> landings = new();
     private StagePlatform? watched;
     private int? tapAtFrame;
