@@ -5,7 +5,7 @@ namespace CanopyHop.Tests.Stage;
 
 /// <summary>
 /// Plays like a careful player: once a tree slides in, it looks ahead from the animal's jump and the
-/// tree's slide (<see cref="LandingForecast"/>) for the tap that lands closest to the tree's centre,
+/// tree's slide (<see cref="LandingForecast"/>) for the tap that lands nearest the tree's centre,
 /// coming down, and taps then.
 /// </summary>
 internal sealed class TapBot(HeadlessHost host, Func<PlatformController> ctrl, Action tap)
@@ -39,7 +39,7 @@ internal sealed class TapBot(HeadlessHost host, Func<PlatformController> ctrl, A
         host.Step();
     }
 
-    /// <summary>Frames from now to the tap whose landing is the most central perfect one, or null when none is.</summary>
+    /// <summary>Frames from now to the tap whose landing, coming down, is nearest the tree's centre; null when no tap meets it.</summary>
     private int? Plan(StagePlatform tree)
     {
         var animal = SceneManager.FindObjectOfType<Animal>();
@@ -47,7 +47,7 @@ internal sealed class TapBot(HeadlessHost host, Func<PlatformController> ctrl, A
         LandingForecast.Forecast(animal, tree, host.FrameDelta, landings);
         LandingForecast.Landing? best = null;
         foreach (var l in landings)
-            if (l.Falling && l.Result == Animal.eTriggerResult.Perfect && (best == null || MathF.Abs(l.Offset) < MathF.Abs(best.Value.Offset)))
+            if (l.Falling && (best == null || MathF.Abs(l.Offset) < MathF.Abs(best.Value.Offset)))
                 best = l;
         return best?.TapInFrames;
     }
