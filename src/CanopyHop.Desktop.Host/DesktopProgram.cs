@@ -21,12 +21,12 @@ public static class DesktopProgram
 
         string dataDir = DataFolderPath.Resolve(options.DataDir);
         using var logFile = new FileLogSink(Path.Combine(dataDir, "CanopyHop.log"));
-        Log.AddSink(logFile);
-        Log.AddSink(new ConsoleLogSink { MinLevel = LogLevel.Warning });
+        HostLog.AddSink(logFile);
+        HostLog.AddSink(new ConsoleLogSink { MinLevel = LogLevel.Warning });
 
         int seed = options.Seed ?? Environment.TickCount;
-        GameRandom.Reset(seed);
-        if (options.Seed is int fixedSeed) GameRandom.SystemSeedOverride = fixedSeed;
+        HostRandom.Reset(seed);
+        if (options.Seed is int fixedSeed) HostRandom.SystemSeedOverride = fixedSeed;
 
         try
         {
