@@ -21,6 +21,8 @@ public sealed record HostOptions
     public bool NoAnalytics { get; init; }
     /// <summary>Quit at the first frame drawn once the game is interactive, printing how long that took from process start.</summary>
     public bool UntilReady { get; init; }
+    /// <summary>The window size was asked for (<c>--size</c>): it wins over the size remembered from the last run.</summary>
+    public bool SizeGiven { get; init; }
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;
 }
@@ -86,7 +88,7 @@ public static class CommandLine
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
             && w is >= MinSide and <= MaxSide && h is >= MinSide and <= MaxSide)
-            return options with { Width = w, Height = h };
+            return options with { Width = w, Height = h, SizeGiven = true };
         throw new CommandLineException($"--size needs WIDTHxHEIGHT with sides from {MinSide} to {MaxSide} pixels, not \"{text}\"");
     }
 }

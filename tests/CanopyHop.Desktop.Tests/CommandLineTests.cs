@@ -19,7 +19,7 @@ public sealed class CommandLineTests
     public void Every_option_is_read()
     {
         var o = CommandLine.Parse(["--data-dir", "/tmp/x", "--dev", "--frames", "30", "--screenshot", "a.png", "--seed", "-7", "--size", "1080x1920", "--no-analytics", "--until-ready"]);
-        Assert.Equal(new HostOptions { DataDir = "/tmp/x", Dev = true, Frames = 30, Screenshot = "a.png", Seed = -7, Width = 1080, Height = 1920, NoAnalytics = true, UntilReady = true }, o);
+        Assert.Equal(new HostOptions { DataDir = "/tmp/x", Dev = true, Frames = 30, Screenshot = "a.png", Seed = -7, Width = 1080, Height = 1920, SizeGiven = true, NoAnalytics = true, UntilReady = true }, o);
     }
 
     [Theory]

@@ -132,6 +132,26 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         Assert.Single(log, l => l.Contains("[Warning]") && l.Contains("without sound"));
     }
 
+    [WindowFact]
+    public void The_window_opens_at_the_size_and_place_it_had_when_the_game_last_quit()
+    {
+        string data = Path.Combine(dir, "placed"), prefsFile = Path.Combine(data, "Preferences.json");
+        Assert.Equal(0, GameProcess.Run(["--frames", "3", "--data-dir", data, "--size", "600x800"], program: GameProcess.Demo).ExitCode);
+        var prefs = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(prefsFile))!.AsObject();
+        Assert.Equal((600, 800, 0), ((int)prefs["WindowWidth"]!, (int)prefs["WindowHeight"]!, (int)prefs["WindowFullScreen"]!));
+        // As if the player had dragged it there before quitting.
+        prefs["WindowX"] = 50;
+        prefs["WindowY"] = 70;
+        File.WriteAllText(prefsFile, prefs.ToJsonString());
+
+        string png = Path.Combine(dir, "placed.png");
+        Assert.Equal(0, GameProcess.Run(["--frames", "3", "--data-dir", data, "--screenshot", png], program: GameProcess.Demo).ExitCode);
+
+        var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
+        Assert.Equal((600, 800), (image.Width, image.Height));
+        Assert.Contains("Window open at 600x800+50+70", File.ReadAllLines(Path.Combine(data, "CanopyHop.log")).Last(l => l.Contains("Window open")));
+    }
+
     private static int DistinctColours(byte[] rgb)
     {
         var seen = new HashSet<int>();

@@ -92,6 +92,12 @@ public static class EngineLoop
         Time.EndFrame();
     }
 
+    /// <summary>
+    /// Drops the part of a fixed step gathered so far, so the fixed steps from here fall on the same frames
+    /// whatever ran before (a replayed run starts with them in step with its recording).
+    /// </summary>
+    public static void RealignFixedSteps() => accumulator = 0;
+
     /// <summary>Clears every static of the engine: scenes, clock, input, schedules, tweens, registries.</summary>
     public static void Reset()
     {

@@ -32,6 +32,9 @@ public sealed partial class Platform : Component, IStateObject
     public Animator? Model => animator;
     public SpriteRenderer? SpriteRenderer => spriteRenderer;
     public bool IsSliding => tweener is { IsActive: true };
+    /// <summary>The slide in from the side while it lasts (the bot reads it to time its jumps).</summary>
+    public Tween? SlideIn => slidingIn && tweener is { IsActive: true } ? tweener : null;
+    public float SlideEndX { get; private set; }
 
     protected override void Awake()
     {
@@ -104,6 +107,7 @@ public sealed partial class Platform : Component, IStateObject
     {
         thisTrans.LocalPosition = start;
         slidingIn = true;
+        SlideEndX = posX;
         tweener = thisTrans.TweenLocalMoveX(posX, duration).OnComplete(Stack);
         SetTail(start.X > 0 ? 1 : -1, posZ).Forget();
     }

@@ -41,8 +41,14 @@ public sealed class StageManager : IStateObject
         platform.Set(ePlatform.Default);
     }
 
+    /// <summary>Just before a run starts, so replays can fix the seeds first.</summary>
+    public static event Action? RunStarting;
+
+    static StageManager() => StaticResets.Register(static () => RunStarting = null);
+
     public void StartPlaying()
     {
+        RunStarting?.Invoke();
         runStart = new RunStart(GameSystem.GetNewAnimalMgr.Progress(eGetWay.MaxScore), ValueSystem.Instance.Money);
         LastRun = null;
         animal.Play("Animal_jump01", 0, 0);
@@ -104,6 +110,7 @@ public sealed class StageManager : IStateObject
         // Written as soon as the run has ended, so a crash or a kill from here on loses none of it. The close
         // time is a quit's to stamp, not this save's.
         PlayerDataSystem.Instance.Save();
+        Log.Info($"Run ended: score {LastRun!.Score}, best {LastRun.Best}, money {ValueSystem.Instance.Money} ({LastRun.MoneyEarned} earned), saved");
     }
 
     /// <summary>
