@@ -91,6 +91,7 @@ public static class EngineLoop
         AudioSource.ResetAll();
         GameRandom.Reset(0);
         Assets.Reset();
+        Problems.Reset();
         StaticResets.RunAll();
     }
 }
