@@ -24,8 +24,17 @@ public sealed class TextureCache(GraphicsDevice device) : IDisposable
     {
         if (texture.EncodedData is { } encoded)
         {
-            using var stream = new MemoryStream(encoded, writable: false);
-            return Texture2D.FromStream(device, stream, DefaultColorProcessors.PremultiplyAlpha);
+            // The loader checked the file's layout; damage inside its compressed pixels only shows here.
+            try
+            {
+                using var stream = new MemoryStream(encoded, writable: false);
+                return Texture2D.FromStream(device, stream, DefaultColorProcessors.PremultiplyAlpha);
+            }
+            catch (Exception e) when (e is InvalidOperationException or InvalidDataException or ArgumentException or IndexOutOfRangeException)
+            {
+                CanopyHop.Engine.Log.Error($"Texture {texture.Name} could not be decoded ({e.Message}); it is drawn as nothing.");
+                return new Texture2D(device, 1, 1);
+            }
         }
         var result = new Texture2D(device, texture.Width, texture.Height, false, SurfaceFormat.Color);
         if (texture.Pixels is { } rgba) result.SetData(Premultiplied(rgba));

@@ -13,10 +13,14 @@ public sealed class PreLoadSystem : Component
 
     private static bool preloaded;
     private static int finishedLoads;
+    private static TaskCompletionSource? preloading;
 
-    static PreLoadSystem() => StaticResets.Register(() => { preloaded = false; finishedLoads = 0; });
+    static PreLoadSystem() => StaticResets.Register(() => { preloaded = false; finishedLoads = 0; preloading = null; });
 
     public static bool Preloaded => preloaded;
+
+    /// <summary>Completes when the preload passes; null when none is under way (done, or never started).</summary>
+    public static Task? Preloading => preloaded ? null : preloading?.Task;
 
     /// <summary>Share of the current attempt's group loads that have finished, for the loading screen.</summary>
     public static float Progress => preloaded ? 1f : (float)finishedLoads / GroupLoads;
@@ -28,22 +32,43 @@ public sealed class PreLoadSystem : Component
     {
         Log.Info("Preload() " + UnscaledTimeText());
         finishedLoads = 0;
-        await Task.WhenAll(
-            Counted(ResourceStation.asyncPreLoadAllAsset<FontAsset>(eBundle.Font)),
-            Counted(ResourceStation.asyncPreLoadAllAsset<FontAsset>(eBundle.RichTextFont)),
-            Counted(ResourceStation.asyncPreLoadAllAsset<TextAsset>(eBundle.Table)),
-            Counted(ResourceStation.asyncPreLoadAllAsset<object>(eBundle.DataAsset)),
-            Counted(ResourceStation.asyncPreLoadAllAsset<AudioClip>(eBundle.BGM)),
-            Counted(ResourceStation.asyncPreLoadAllAsset<AudioClip>(eBundle.Sound)),
-            Counted(ResourceStation.asyncPreLoadAllTemplate(eBundle.Game)),
-            Counted(ResourceStation.asyncPreLoadAllTemplate(eBundle.Animal)),
-            Counted(ResourceStation.asyncPreLoadAllTemplate(eBundle.UI)),
-            Counted(ResourceStation.asyncPreLoadAllTemplate(eBundle.Element)),
-            Counted(ResourceStation.asyncPreLoadAllTemplate(eBundle.Particle)),
-            Counted(ResourceStation.asyncPreLoadAllAsset<SpriteAtlas>(eBundle.IconSpriteAtlas)),
-            Counted(ResourceStation.asyncPreLoadAllAsset<SpriteAtlas>(eBundle.ItemSpriteAtlas)),
-            Counted(ResourceStation.asyncPreLoadAllAsset<SpriteAtlas>(eBundle.PlatformAtlas)),
-            Counted(ResourceStation.asyncPreLoadAllAsset<SpriteAtlas>(eBundle.BackgroundAtlas)));
+        preloading ??= new TaskCompletionSource(TaskCreationOptions.None);
+        try
+        {
+            await Task.WhenAll(
+                Counted(ResourceStation.asyncPreLoadAllAsset<FontAsset>(eBundle.Font)),
+                Counted(ResourceStation.asyncPreLoadAllAsset<FontAsset>(eBundle.RichTextFont)),
+                Counted(ResourceStation.asyncPreLoadAllAsset<TextAsset>(eBundle.Table)),
+                Counted(ResourceStation.asyncPreLoadAllAsset<object>(eBundle.DataAsset)),
+                Counted(ResourceStation.asyncPreLoadAllAsset<AudioClip>(eBundle.BGM)),
+                Counted(ResourceStation.asyncPreLoadAllAsset<AudioClip>(eBundle.Sound)),
+                Counted(ResourceStation.asyncPreLoadAllTemplate(eBundle.Game)),
+                Counted(ResourceStation.asyncPreLoadAllTemplate(eBundle.Animal)),
+                Counted(ResourceStation.asyncPreLoadAllTemplate(eBundle.UI)),
+                Counted(ResourceStation.asyncPreLoadAllTemplate(eBundle.Element)),
+                Counted(ResourceStation.asyncPreLoadAllTemplate(eBundle.Particle)),
+                Counted(ResourceStation.asyncPreLoadAllAsset<SpriteAtlas>(eBundle.IconSpriteAtlas)),
+                Counted(ResourceStation.asyncPreLoadAllAsset<SpriteAtlas>(eBundle.ItemSpriteAtlas)),
+                Counted(ResourceStation.asyncPreLoadAllAsset<SpriteAtlas>(eBundle.PlatformAtlas)),
+                Counted(ResourceStation.asyncPreLoadAllAsset<SpriteAtlas>(eBundle.BackgroundAtlas)));
+        }
+        catch (Exception e)
+        {
+            // A broken file stays broken: no retry, the loading screen names it and stays.
+            GameContent.StopStart(e);
+            return;
+        }
+        if (!ResourceStation.Instance.Check())
+        {
+            RetryNextFrame().Forget();
+            return;
+        }
+        try { await GameContent.CheckAll(); }
+        catch (Exception e)
+        {
+            GameContent.StopStart(e);
+            return;
+        }
         Check();
     }
 
@@ -59,6 +84,7 @@ public sealed class PreLoadSystem : Component
         if (ResourceStation.Instance.Check())
         {
             preloaded = true;
+            preloading?.TrySetResult();
             Log.Info("preloaded " + UnscaledTimeText());
             return true;
         }

@@ -103,7 +103,7 @@ public abstract class SLMaster
         }
         catch (Exception e)
         {
-            Log.Exception(e);
+            Log.Warning($"Save slot {slot} could not be written: {e.Message}");
             return e;
         }
     }

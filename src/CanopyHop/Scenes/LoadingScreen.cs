@@ -62,8 +62,8 @@ public sealed class LoadingScreen : Component
     {
         // The scenery is the player's chosen tree and animal: it waits for the save record as well as the loader.
         yield return new WaitUntil(() => Assets.IsInitialized && PlayerDataSystem.Instance.PlayerData != null);
-        Dress().Forget();
-        Paint(eBundle.IconSpriteAtlas, (ProgressBack, "UI_Bar_Back"), (ProgressFill, "UI_Bar_Fill")).Forget();
+        Bare(Dress()).Forget();
+        Bare(Paint(eBundle.IconSpriteAtlas, (ProgressBack, "UI_Bar_Back"), (ProgressFill, "UI_Bar_Fill"))).Forget();
     }
 
     private async Task Dress()
@@ -125,6 +125,13 @@ public sealed class LoadingScreen : Component
     {
         var sheet = await SharedAtlas(atlas);
         foreach (var (image, sprite) in images) Paint(image, sheet.GetSprite(sprite), Color.White);
+    }
+
+    /// <summary>Art that cannot be read leaves the screen bare: the preload reads the same files and names the broken one.</summary>
+    private static async Task Bare(Task paint)
+    {
+        try { await paint; }
+        catch (Exception e) when (e is IOException or InvalidDataException or FormatException or System.Text.Json.JsonException or InvalidCastException) { }
     }
 
     /// <summary>The group's atlas, read once and cached for the preload and the game scene; an earlier cached copy wins.</summary>

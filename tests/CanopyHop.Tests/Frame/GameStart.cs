@@ -10,12 +10,14 @@ public sealed class GameStart : IDisposable
 {
     private readonly string empty = Directory.CreateTempSubdirectory("frame-content").FullName;
 
-    public GameStart(bool withContent = true)
+    /// <param name="contentRoot">a content folder of the test's own instead of the real one</param>
+    public GameStart(bool withContent = true, string? contentRoot = null)
     {
         Host = new HeadlessHost();
         Directory.CreateDirectory(Path.Combine(empty, "GameAssets"));
         // The stage's model templates follow the item tables of the loader's content folder.
-        if (withContent) AddContent();
+        if (contentRoot != null) Assets.Initialize(contentRoot);
+        else if (withContent) AddContent();
         else Assets.Initialize(empty);
         GameScenes.Register();
     }
