@@ -16,6 +16,7 @@ public sealed class DesktopHost : Game
 
     private readonly HostOptions options;
     private readonly Action boot;
+    private readonly Func<bool> isReady;
     private readonly GraphicsDeviceManager graphics;
     private readonly DesktopScreen screen = new();
     private readonly GamepadVibration vibration = new();
@@ -26,11 +27,17 @@ public sealed class DesktopHost : Game
     private WindowState? windowState;
     private DesktopApplication? application;
     private int framesDrawn;
+    /// <summary>Where the window goes back to when it leaves fullscreen, and what is remembered for the next start.</summary>
+    private WindowBounds windowed;
+    private (int X, int Y)? startPosition;
+    private bool startFullScreen;
 
-    public DesktopHost(HostOptions options, string dataDir, Action boot)
+    /// <param name="isReady">True once the booted game takes input (its loading screen gone).</param>
+    public DesktopHost(HostOptions options, string dataDir, Action boot, Func<bool>? isReady = null)
     {
         this.options = options;
         this.boot = boot;
+        this.isReady = isReady ?? (() => true);
         stats = new FrameStats(options.Frames is int n ? Math.Min(30, n / 2) : 30);
         graphics = new GraphicsDeviceManager(this)
         {
@@ -46,10 +53,27 @@ public sealed class DesktopHost : Game
         Window.Title = Title;
         input = new DesktopInput(Window);
         InstallServices(options, dataDir);
+        UseRememberedPlacement(options);
+    }
+
+    /// <summary>The last run's windowed size and place, unless the command line asks for a size.</summary>
+    private void UseRememberedPlacement(HostOptions options)
+    {
+        windowed = new WindowBounds(0, 0, options.Width, options.Height);
+        if (options.SizeGiven || WindowPlacement.Load(AppServices.Preferences) is not { } stored) return;
+        var (width, height, position) = WindowPlacement.Fit(stored.Bounds, Sdl.DisplayBounds(), CommandLine.MinSide);
+        graphics.PreferredBackBufferWidth = width;
+        graphics.PreferredBackBufferHeight = height;
+        windowed = new WindowBounds(position?.X ?? 0, position?.Y ?? 0, width, height);
+        startPosition = position;
+        startFullScreen = stored.FullScreen;
     }
 
     /// <summary>The summary line of a timed run (<c>--frames</c>), set when the run ends.</summary>
     public string? StatsSummary { get; private set; }
+
+    /// <summary>Milliseconds from process start to the end of the first frame drawn while ready; null before it.</summary>
+    public double? ReadyMilliseconds { get; private set; }
 
     /// <summary>Set when the screenshot could not be written.</summary>
     public Exception? ScreenshotError { get; private set; }
@@ -67,9 +91,13 @@ public sealed class DesktopHost : Game
             HostEvents.Focus(false);
         };
         Exiting += (_, _) => OnExiting();
-        input.FullscreenToggled += () => graphics.ToggleFullScreen();
+        // Before the window first shows; without a remembered place it stays where it was centred.
+        if (startPosition is { } at) Window.Position = new Point(at.X, at.Y);
+        screen.ApplyFullScreen = ApplyFullScreen;
+        input.FullscreenToggled += () => screen.SetFullScreen(!screen.IsFullScreen);
         windowState = new WindowState(Window.Handle);
         base.Initialize();
+        if (startFullScreen) screen.SetFullScreen(true);
     }
 
     /// <summary>Every platform service the game reads, installed here and nowhere else.</summary>
@@ -93,11 +121,48 @@ public sealed class DesktopHost : Game
 
     protected override void LoadContent()
     {
+        PrimeBackBuffer();
+        Texture.AtlasImported = TextureCache.StartDecoding;
         renderer = new SceneRenderer(GraphicsDevice, FontFiles.Find());
         audio = DesktopAudio.Create();
         HostAudio.Backend = audio.Backend;
-        Log.Info($"Window open at {screen.Width}x{screen.Height}");
+        Log.Info($"Window open at {screen.Width}x{screen.Height}{Window.ClientBounds.X:+0;-0}{Window.ClientBounds.Y:+0;-0}");
         boot();
+    }
+
+    /// <summary>
+    /// One blank present while the window is still hidden. The GL surface was made at the window's first size
+    /// and some drivers (Mesa's software GL among them) pick up the new size only at a swap, so without it the
+    /// first frame the player sees fills only the part of the window the old size covered.
+    /// </summary>
+    private void PrimeBackBuffer()
+    {
+        GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
+        GraphicsDevice.Present();
+    }
+
+    /// <summary>
+    /// Into fullscreen and back. The window comes back at the size and place it had before: the back buffer
+    /// follows the window into fullscreen, so without this the window would keep the display's size.
+    /// </summary>
+    private void ApplyFullScreen(bool on)
+    {
+        if (graphics.IsFullScreen == on) return;
+        if (on) windowed = CurrentBounds();
+        graphics.IsFullScreen = on;
+        if (!on)
+        {
+            graphics.PreferredBackBufferWidth = windowed.Width;
+            graphics.PreferredBackBufferHeight = windowed.Height;
+        }
+        graphics.ApplyChanges();
+        if (!on) Window.Position = new Point(windowed.X, windowed.Y);
+    }
+
+    private WindowBounds CurrentBounds()
+    {
+        var b = Window.ClientBounds;
+        return new WindowBounds(b.X, b.Y, b.Width, b.Height);
     }
 
     private void OnResize()
@@ -113,9 +178,10 @@ public sealed class DesktopHost : Game
         screen.Resize(bounds.Width, bounds.Height);
     }
 
-    /// <summary>The game's quit handling first (it saves), then the preferences it left unsaved.</summary>
-    private static void OnExiting()
+    /// <summary>The window's place and the game's quit handling first (it saves), then the preferences left unsaved.</summary>
+    private void OnExiting()
     {
+        WindowPlacement.Save(AppServices.Preferences, graphics.IsFullScreen ? windowed : CurrentBounds(), graphics.IsFullScreen);
         HostEvents.Quit();
         try { AppServices.Preferences.Save(); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -148,20 +214,26 @@ public sealed class DesktopHost : Game
     protected override void EndDraw()
     {
         framesDrawn++;
-        if (options.Frames is int frames && framesDrawn >= frames)
+        bool firstReady = ReadyMilliseconds == null && isReady();
+        if ((options.Frames is int frames && framesDrawn >= frames) || (options.UntilReady && firstReady))
         {
             // Summed before the screenshot, whose buffers are no part of a frame's cost; it reads the back
             // buffer, so it comes before the present that hands the buffer to the window.
-            StatsSummary = stats.Summary(framesDrawn, screen.Width, screen.Height, renderer?.DrawCalls ?? 0);
+            if (options.Frames != null) StatsSummary = stats.Summary(framesDrawn, screen.Width, screen.Height, renderer?.DrawCalls ?? 0);
             if (options.Screenshot is { } path) SaveScreenshot(path);
             base.EndDraw();
+            if (firstReady) MarkReady();
             Exit();
             return;
         }
         stats.BeginSection();
         base.EndDraw();
         stats.EndPresent();
+        if (firstReady) MarkReady();
     }
+
+    private void MarkReady() =>
+        ReadyMilliseconds = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
     private void SaveScreenshot(string path)
     {

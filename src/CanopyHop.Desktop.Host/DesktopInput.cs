@@ -11,7 +11,8 @@ namespace CanopyHop.Desktop;
 /// Feeds the devices into the engine's input. Keys come from the window's key events and the mouse from
 /// SDL's event queue, so a press shorter than a frame still counts (the mouse is polled once per frame where
 /// SDL's events cannot be watched); touch and gamepad are polled once per frame. Mouse and touch are pointers;
-/// Space/Enter and gamepad A are the tap keys, Escape and gamepad B the back key. F11 is the host's own
+/// Space/Enter and gamepad A are the tap keys, Escape and gamepad B the back key, P and the pad's Start pause,
+/// the pad's D-pad moves through a popup's buttons like the arrow keys. F11 is the host's own
 /// (fullscreen) and is reported through <see cref="FullscreenToggled"/>.
 /// </summary>
 public sealed class DesktopInput
@@ -21,7 +22,7 @@ public sealed class DesktopInput
     private static readonly Dictionary<Keys, Key> KeyMap = new()
     {
         [Keys.Escape] = Key.Escape, [Keys.Space] = Key.Space, [Keys.Enter] = Key.Enter,
-        [Keys.S] = Key.S, [Keys.Q] = Key.Q,
+        [Keys.S] = Key.S, [Keys.Q] = Key.Q, [Keys.P] = Key.P,
         [Keys.Left] = Key.Left, [Keys.Right] = Key.Right, [Keys.Up] = Key.Up, [Keys.Down] = Key.Down,
     };
 
@@ -138,8 +139,14 @@ public sealed class DesktopInput
     {
         var pad = GamePad.GetState(PlayerIndex.One);
         if (!pad.IsConnected && !lastPad.IsConnected) return;
-        Edge(pad.Buttons.A, lastPad.Buttons.A, Key.Space);
+        // A is Enter rather than Space: Enter both taps in a run and accepts a popup's offer.
+        Edge(pad.Buttons.A, lastPad.Buttons.A, Key.Enter);
         Edge(pad.Buttons.B, lastPad.Buttons.B, Key.Escape);
+        Edge(pad.Buttons.Start, lastPad.Buttons.Start, Key.Start);
+        Edge(pad.DPad.Up, lastPad.DPad.Up, Key.Up);
+        Edge(pad.DPad.Down, lastPad.DPad.Down, Key.Down);
+        Edge(pad.DPad.Left, lastPad.DPad.Left, Key.Left);
+        Edge(pad.DPad.Right, lastPad.DPad.Right, Key.Right);
         lastPad = pad;
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using CanopyHop.Desktop.Services;
 using CanopyHop.Engine;
 
@@ -7,7 +8,8 @@ namespace CanopyHop.Desktop;
 public static class DesktopProgram
 {
     /// <param name="boot">Loads the first scene once the window and its services are up.</param>
-    public static int Run(string[] args, Action boot)
+    /// <param name="isReady">True once the booted scene takes input; <c>--until-ready</c> quits at the first frame after.</param>
+    public static int Run(string[] args, Action boot, Func<bool>? isReady = null)
     {
         HostOptions options;
         try { options = CommandLine.Parse(args); }
@@ -34,10 +36,12 @@ public static class DesktopProgram
 
         try
         {
-            using var host = new DesktopHost(options, dataDir, boot);
+            using var host = new DesktopHost(options, dataDir, boot, isReady);
             Log.Info($"Canopy Hop {AppServices.Device.AppVersion}, data folder {dataDir}, seed {seed}");
             host.Run();
             if (host.StatsSummary is { } summary) Console.WriteLine(summary);
+            if (options.UntilReady && host.ReadyMilliseconds is double ms)
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ready: {ms:0} ms from process start"));
             // A start stopped by bad content ends in failure however the window was closed.
             return host.ScreenshotError == null && Problems.Fatal == null ? 0 : 1;
         }

@@ -19,6 +19,10 @@ public sealed record HostOptions
     public int? Seed { get; init; }
     /// <summary>Keep no analytics file at all.</summary>
     public bool NoAnalytics { get; init; }
+    /// <summary>Quit at the first frame drawn once the game is interactive, printing how long that took from process start.</summary>
+    public bool UntilReady { get; init; }
+    /// <summary>The window size was asked for (<c>--size</c>): it wins over the size remembered from the last run.</summary>
+    public bool SizeGiven { get; init; }
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;
 }
@@ -31,7 +35,7 @@ public static class CommandLine
     public const int MinSide = 64;
     public const int MaxSide = 8192;
 
-    public const string Usage = "usage: CanopyHop.Desktop [--data-dir DIR] [--dev] [--frames N] [--no-analytics] [--screenshot FILE.png] [--seed N] [--size WxH]";
+    public const string Usage = "usage: CanopyHop.Desktop [--data-dir DIR] [--dev] [--frames N] [--no-analytics] [--screenshot FILE.png] [--seed N] [--size WxH] [--until-ready]";
 
     public static HostOptions Parse(IReadOnlyList<string> args)
     {
@@ -43,6 +47,7 @@ public static class CommandLine
             {
                 "--dev" => options with { Dev = true },
                 "--no-analytics" => options with { NoAnalytics = true },
+                "--until-ready" => options with { UntilReady = true },
                 "--data-dir" => options with { DataDir = Value(args, ref i) },
                 "--screenshot" => options with { Screenshot = WritablePng(Value(args, ref i)) },
                 "--frames" => options with { Frames = PositiveInt(arg, Value(args, ref i)) },
@@ -107,7 +112,7 @@ public static class CommandLine
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
             && w is >= MinSide and <= MaxSide && h is >= MinSide and <= MaxSide)
-            return options with { Width = w, Height = h };
+            return options with { Width = w, Height = h, SizeGiven = true };
         throw new CommandLineException($"--size needs WIDTHxHEIGHT with sides from {MinSide} to {MaxSide} pixels, not \"{text}\"");
     }
 }

@@ -12,13 +12,14 @@ public sealed class CommandLineTests
         Assert.Null(o.Frames);
         Assert.Null(o.DataDir);
         Assert.False(o.Dev);
+        Assert.False(o.NoAnalytics);
     }
 
     [Fact]
     public void Every_option_is_read()
     {
-        var o = CommandLine.Parse(["--data-dir", "/tmp/x", "--dev", "--frames", "30", "--screenshot", "a.png", "--seed", "-7", "--size", "1080x1920"]);
-        Assert.Equal(new HostOptions { DataDir = "/tmp/x", Dev = true, Frames = 30, Screenshot = "a.png", Seed = -7, Width = 1080, Height = 1920 }, o);
+        var o = CommandLine.Parse(["--data-dir", "/tmp/x", "--dev", "--frames", "30", "--screenshot", "a.png", "--seed", "-7", "--size", "1080x1920", "--no-analytics", "--until-ready"]);
+        Assert.Equal(new HostOptions { DataDir = "/tmp/x", Dev = true, Frames = 30, Screenshot = "a.png", Seed = -7, Width = 1080, Height = 1920, SizeGiven = true, NoAnalytics = true, UntilReady = true }, o);
     }
 
     [Theory]

@@ -54,6 +54,23 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
     }
 
     [WindowFact]
+    public void The_first_frame_fills_the_whole_window()
+    {
+        // The GL surface is made before the window takes its size; a first frame drawn into the old surface
+        // leaves the top of the window black while the loading screen is up.
+        string png = Path.Combine(dir, "loading.png");
+        var result = GameProcess.Run(["--frames", "1", "--data-dir", Path.Combine(dir, "game"), "--screenshot", png]);
+
+        Assert.Equal(0, result.ExitCode);
+        var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
+        for (int y = 0; y < image.Height; y += 8)
+        {
+            int i = (y * image.Width + 2) * 3;
+            Assert.True(image.Data[i] + image.Data[i + 1] + image.Data[i + 2] > 0, $"row {y} of the first frame is black");
+        }
+    }
+
+    [WindowFact]
     public void A_texture_made_mid_pass_leaves_the_waiting_sprites_with_their_own_texture()
     {
         // On the first frame the world pass opens with the ground, cut from the sky's texture, and the trees'
@@ -113,6 +130,26 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(0, result.ExitCode);
         var log = File.ReadAllLines(Path.Combine(dir, "data", "CanopyHop.log"));
         Assert.Single(log, l => l.Contains("[Warning]") && l.Contains("without sound"));
+    }
+
+    [WindowFact]
+    public void The_window_opens_at_the_size_and_place_it_had_when_the_game_last_quit()
+    {
+        string data = Path.Combine(dir, "placed"), prefsFile = Path.Combine(data, "Preferences.json");
+        Assert.Equal(0, GameProcess.Run(["--frames", "3", "--data-dir", data, "--size", "600x800"], program: GameProcess.Demo).ExitCode);
+        var prefs = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(prefsFile))!.AsObject();
+        Assert.Equal((600, 800, 0), ((int)prefs["WindowWidth"]!, (int)prefs["WindowHeight"]!, (int)prefs["WindowFullScreen"]!));
+        // As if the player had dragged it there before quitting.
+        prefs["WindowX"] = 50;
+        prefs["WindowY"] = 70;
+        File.WriteAllText(prefsFile, prefs.ToJsonString());
+
+        string png = Path.Combine(dir, "placed.png");
+        Assert.Equal(0, GameProcess.Run(["--frames", "3", "--data-dir", data, "--screenshot", png], program: GameProcess.Demo).ExitCode);
+
+        var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
+        Assert.Equal((600, 800), (image.Width, image.Height));
+        Assert.Contains("Window open at 600x800+50+70", File.ReadAllLines(Path.Combine(data, "CanopyHop.log")).Last(l => l.Contains("Window open")));
     }
 
     private static int DistinctColours(byte[] rgb)

@@ -50,7 +50,7 @@ public static class FontFiles
         return [.. latin, .. cjk];
     }
 
-    private static IEnumerable<string> ContentFonts()
+    private static string[] ContentFonts()
     {
         string dir;
         try { dir = Path.Combine(Assets.FindContentRoot(), "GameAssets", "Font"); }

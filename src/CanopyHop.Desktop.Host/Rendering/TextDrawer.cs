@@ -11,12 +11,11 @@ namespace CanopyHop.Desktop.Rendering;
 /// </summary>
 public sealed class TextDrawer : IDisposable
 {
-    private static readonly Vector2[] OutlineOffsets =
-        [new(-1, -1), new(0, -1), new(1, -1), new(-1, 0), new(1, 0), new(-1, 1), new(0, 1), new(1, 1)];
-
     private readonly IReadOnlyList<byte[]> defaultFiles;
     private readonly FontSystem defaultFonts;
     private readonly List<FontSystem> created = new();
+    // By file: two loads of one font (the loading screen's and the preload's) share its glyph atlas.
+    private readonly Dictionary<string, FontSystem> byPath = new(StringComparer.Ordinal);
     private readonly ConditionalWeakTable<Text, Cached> layouts = new();
 
     private sealed class Cached
@@ -47,15 +46,19 @@ public sealed class TextDrawer : IDisposable
         var origin = new Vector2(box.X, box.Y);
         if (text.OutlineWidth > 0 && text.OutlineColor.A > 0)
         {
-            float w = text.OutlineWidth * scale;
+            // Every outline goes under every fill, so a glyph's outline never covers its neighbour.
+            int amount = GlyphStroke.EffectAmount(text.OutlineWidth * scale);
             var outline = GraphicDrawer.Premultiply(text.OutlineColor, alpha * color.A);
-            foreach (var offset in OutlineOffsets)
-                foreach (var p in pieces)
-                    p.Font.DrawText(batch, p.Text, origin + p.Offset + offset * w, outline);
+            var grown = new Vector2(amount, amount);   // a stroked glyph's quad grows right and down only
+            foreach (var p in pieces)
+                p.Font.DrawText(batch, p.Text, origin + p.Offset - grown, outline, effect: FontSystemEffect.Stroked, effectAmount: amount);
         }
         foreach (var p in pieces)
             p.Font.DrawText(batch, p.Text, origin + p.Offset, GraphicDrawer.Premultiply(p.Color is { } c ? c with { A = c.A * color.A } : color, alpha));
     }
+
+    /// <summary>The label laid out as it would be drawn in a box of <paramref name="box"/> pixels.</summary>
+    internal List<TextPiece> Measure(Text text, Vector2 box, float scale) => LayoutOf(text, box, scale);
 
     private List<TextPiece> LayoutOf(Text text, Vector2 box, float scale)
     {
@@ -79,8 +82,13 @@ public sealed class TextDrawer : IDisposable
     {
         if (asset == null) return defaultFonts;
         if (asset.HostHandle is FontSystem cached) return cached;
+        if (byPath.TryGetValue(asset.Path, out var shared))
+        {
+            asset.HostHandle = shared;
+            return shared;
+        }
         FontSystem made;
-        try { made = NewSystem(File.ReadAllBytes(asset.Path)); }
+        try { made = byPath[asset.Path] = NewSystem(File.ReadAllBytes(asset.Path)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             Log.Error($"Font {asset.Name} could not be read from {asset.Path}: {e.Message}; the default font stands in.");
@@ -92,7 +100,7 @@ public sealed class TextDrawer : IDisposable
 
     private FontSystem NewSystem(byte[]? first)
     {
-        var system = new FontSystem(new FontSystemSettings { TextureWidth = 2048, TextureHeight = 2048 });
+        var system = new FontSystem(new FontSystemSettings { TextureWidth = 2048, TextureHeight = 2048, GlyphRenderer = GlyphStroke.Renderer });
         if (first != null) system.AddFont(first);
         foreach (var file in defaultFiles) system.AddFont(file);
         created.Add(system);

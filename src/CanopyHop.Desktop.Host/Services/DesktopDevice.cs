@@ -13,6 +13,14 @@ public sealed class DesktopDevice(bool development) : IDeviceInfo
     public string PackageIdentifier => "com.canopyhop.game";
     public bool IsDevelopment { get; } = development;
     public int ApiLevel => DesktopApiLevel;
+    public string StorePageUrl { get; } = ReadMetadata("StorePageUrl");
+
+    private static string ReadMetadata(string key)
+    {
+        foreach (var attribute in typeof(DesktopDevice).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>())
+            if (attribute.Key == key) return attribute.Value ?? "";
+        return "";
+    }
 
     private static string ReadVersion()
     {

@@ -8,6 +8,17 @@ public sealed class DesktopScreen : IScreen
     public int Width { get; private set; }
     public int Height { get; private set; }
     public SafeArea SafeArea => new(0, 0, Width, Height);
+    public bool IsFullScreen { get; private set; }
+
+    /// <summary>How the host switches its window; F11 and the game's settings both go through <see cref="SetFullScreen"/>.</summary>
+    public Action<bool>? ApplyFullScreen { get; set; }
+
+    public void SetFullScreen(bool fullScreen)
+    {
+        if (fullScreen == IsFullScreen) return;
+        IsFullScreen = fullScreen;
+        ApplyFullScreen?.Invoke(fullScreen);
+    }
 
     public void Resize(int width, int height)
     {

@@ -13,9 +13,7 @@ public sealed class Animator : Component
     // A frame so long that it spans more passes than this only runs the events of the first ones.
     private const int MaxPassesPerFrame = 16;
 
-    private static readonly List<Animator> live = new();
-    private static readonly List<Animator> walk = new();
-    private static readonly List<Component> receivers = new();
+    private static readonly LiveSet<Animator> live = new();
 
     private readonly Dictionary<AnimationClip, ClipBinding> bindings = new();
     private AnimatorController? controller;
@@ -24,6 +22,9 @@ public sealed class Animator : Component
     private float clipTime;
     private int loops;
     private bool fresh;
+    // A non-looping state that ended with nowhere to go holds its last pose: sampled once, then left alone,
+    // so a stack of hundreds of trees at rest costs nothing a frame.
+    private bool settled;
     private double playedAt;
     private int playCount;
 
@@ -90,11 +91,13 @@ public sealed class Animator : Component
             clipTime = MathF.Min(n, 1f) * next.Length;
         }
         fresh = false;
+        settled = false;
         playCount++;
     }
 
     private void Clear()
     {
+        settled = false;
         CurrentStateName = null;
         clip = null;
         binding = null;
@@ -106,29 +109,11 @@ public sealed class Animator : Component
     protected internal override void OnEnable() => live.Add(this);
     protected internal override void OnDisable() => live.Remove(this);
 
-    internal static void UpdateAll(float dt)
-    {
-        walk.AddRange(live);
-        for (int i = 0; i < walk.Count; i++)
-        {
-            var a = walk[i];
-            if (!a.IsActiveAndEnabled) continue;
-            try { a.Advance(dt); }
-            catch (Exception e) { Log.Exception(e); }
-        }
-        walk.Clear();
-    }
-
-    internal static void ResetAll()
-    {
-        live.Clear();
-        walk.Clear();
-        receivers.Clear();
-    }
+    internal static void UpdateAll(float dt) => live.ForEach(dt, static (a, dt) => a.Advance(dt));
 
     private void Advance(float dt)
     {
-        if (clip == null) return;
+        if (clip == null || settled) return;
         float speed = MathF.Max(0f, Speed);
         bool fromStart = fresh;
         float step = fresh ? (float)Math.Min(dt, Math.Max(0.0, Time.TimeD - playedAt)) * speed : dt * speed;
@@ -156,6 +141,7 @@ public sealed class Animator : Component
             Sample(c);
             if (!IsActiveAndEnabled || play != playCount) return;
             if (!RunEvents(c, from, clipTime, fromStart, play)) return;
+            if (ends && c.NextState == null && play == playCount) settled = true;
             if (!ends || c.NextState == null) return;
 
             var next = controller?.GetClip(c.NextState);
@@ -201,14 +187,12 @@ public sealed class Animator : Component
 
     private void Deliver(AnimationEvent e)
     {
-        // A copy, so a receiver that destroys a component keeps the event from none after it.
-        receivers.AddRange(GameObject.Components);
-        for (int i = 0; i < receivers.Count; i++)
+        var components = GameObject.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (receivers[i] is not IAnimationEventReceiver receiver || !receivers[i].IsActiveAndEnabled) continue;
+            if (components[i] is not IAnimationEventReceiver receiver || !components[i].IsActiveAndEnabled) continue;
             try { receiver.OnAnimationEvent(e); }
             catch (Exception ex) { Log.Exception(ex); }
         }
-        receivers.Clear();
     }
 }

@@ -3,8 +3,8 @@ namespace CanopyHop.Engine;
 /// <summary>
 /// The asset loader. An address is "Assets/GameAssets/" + folder + name + extension and maps to the file
 /// under the content folder's "GameAssets"; object templates are addresses too, registered in
-/// <see cref="Templates"/>. Files are read off the main thread; every load resumes on the main thread
-/// (the awaiting code's context) and is imported there. Importers are chosen by extension, never by file content.
+/// <see cref="Templates"/>. Files are read by <see cref="HostAssets.ReadFile"/>, off the main thread unless the
+/// host says otherwise, images once each; every load resumes on the main thread (the awaiting code's context) and is imported there. Importers are chosen by extension, never by file content.
 /// </summary>
 public static class Assets
 {
@@ -13,6 +13,8 @@ public static class Assets
     private static readonly Dictionary<string, Func<AssetFile, object>> importers = new(StringComparer.OrdinalIgnoreCase);
     private static readonly List<(string Prefix, string Extension, Func<AssetFile, object> Import)> folderImporters = new();
     private static ContentLocator? content;
+    private static readonly HashSet<string> ImportedOnce = new(StringComparer.OrdinalIgnoreCase) { ".png", ".spriteatlas" };
+    private static readonly Dictionary<AssetLocation, ((long Length, DateTime Written) Stamp, Task<object> Load)> fileLoads = new();
 
     public static TemplateCatalog Templates { get; private set; } = new();
 
@@ -36,6 +38,7 @@ public static class Assets
         var games = Path.Combine(contentRoot, "GameAssets");
         if (!Directory.Exists(games)) throw new DirectoryNotFoundException($"No GameAssets folder in the content folder {contentRoot}.");
         content = new ContentLocator(Path.GetFullPath(contentRoot));
+        lock (fileLoads) fileLoads.Clear();
     }
 
     /// <summary>Starts the loader's own initialisation on the content folder beside the program (or up the tree when run from source).</summary>
@@ -89,15 +92,35 @@ public static class Assets
 
     public static async Task<T> LoadAsync<T>(AssetLocation location) where T : class
     {
-        object asset;
-        if (location.FilePath == null)
-            asset = Templates.Get(location.PrimaryKey);
-        else
-        {
-            var bytes = await File.ReadAllBytesAsync(location.FilePath).ConfigureAwait(continueOnCapturedContext: true);
-            asset = Import(new AssetFile(location, bytes));
-        }
+        var asset = location.FilePath == null ? Templates.Get(location.PrimaryKey) : await LoadFile(location);
         return asset as T ?? throw new InvalidCastException($"{location.PrimaryKey} is a {asset.GetType().Name}, not a {typeof(T).Name}.");
+    }
+
+    /// <summary>
+    /// An image is read and imported once while its file stays as it was: group loads list the same location
+    /// under several keys and several groups, and an atlas read five times was five 49 MB decodes. A failed
+    /// load is forgotten and a changed file is read anew. Other kinds are cheap and keep their own reads, so
+    /// the order in which the start-up's loads finish stays as it was.
+    /// </summary>
+    private static Task<object> LoadFile(AssetLocation location)
+    {
+        if (!ImportedOnce.Contains(location.Extension)) return ReadAndImport(location);
+        var file = new FileInfo(location.FilePath!);
+        var stamp = file.Exists ? (file.Length, file.LastWriteTimeUtc) : default;
+        lock (fileLoads)
+        {
+            if (fileLoads.TryGetValue(location, out var known) && known.Stamp == stamp && !known.Load.IsFaulted && !known.Load.IsCanceled)
+                return known.Load;
+            var load = ReadAndImport(location);
+            fileLoads[location] = (stamp, load);
+            return load;
+        }
+    }
+
+    private static async Task<object> ReadAndImport(AssetLocation location)
+    {
+        var bytes = await HostAssets.ReadFile(location.FilePath!).ConfigureAwait(continueOnCapturedContext: true);
+        return Import(new AssetFile(location, bytes));
     }
 
     /// <summary>Loads every location; <paramref name="perItem"/> sees each asset of type T as it arrives (others are skipped).</summary>
@@ -148,5 +171,7 @@ public static class Assets
     internal static void Reset()
     {
         Templates = new TemplateCatalog();
+        lock (fileLoads) fileLoads.Clear();
+        HostAssets.ReadFile = HostAssets.ReadInBackground;
     }
 }

@@ -51,6 +51,7 @@ internal static class ContentImporters
             try { atlas.Add(new Sprite(s.Name, texture, new Rect(s.X, s.Y, s.Width, s.Height), new Vector2(s.PivotX, s.PivotY), s.PixelsPerUnit, b)); }
             catch (ArgumentException e) { throw f.Malformed(e.Message); }
         }
+        Texture.AtlasImported?.Invoke(texture);
         return atlas;
     }
 

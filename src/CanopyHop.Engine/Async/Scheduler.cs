@@ -3,10 +3,12 @@ using System.Collections;
 namespace CanopyHop.Engine;
 
 /// <summary>
-/// Frame routines, one-shot timers, per-frame and per-fixed-step streams and the awaitables built on them.
+/// Frame routines, timers, per-frame and per-fixed-step streams and the awaitables built on them.
 /// Streams run right after the components' Update (resp. FixedUpdate); timers, routines and posted
 /// continuations run in the routine phase, after tweens. A timer is due in the first frame whose game time
-/// has reached its end; next-frame waits complete in the following frame's routine phase.
+/// has reached its end; next-frame waits complete in the following frame's routine phase. Timers and
+/// routines started through <see cref="Component.Schedule"/> and <see cref="Component.StartRoutine"/> end
+/// with their component.
 /// </summary>
 public static class Scheduler
 {
@@ -16,21 +18,14 @@ public static class Scheduler
         public void Dispose() => Action = null;
     }
 
-    private sealed class Timer : IDisposable
-    {
-        public double Due;
-        public Action? Action;
-        public void Dispose() => Action = null;
-    }
-
     private static readonly List<Subscription> frameStream = new();
     private static readonly List<Subscription> fixedStream = new();
-    private static readonly List<Timer> timers = new();
+    private static readonly List<ScheduledAction> timers = new();
     private static readonly List<Routine> routines = new();
     private static readonly List<(int Frame, TaskCompletionSource Tcs)> frameWaiters = new();
     private static readonly List<TaskCompletionSource> fixedWaiters = new();
     private static readonly List<TaskCompletionSource> fixedWaitersNow = new();
-    private static readonly List<Timer> dueTimers = new();
+    private static readonly List<ScheduledAction> dueTimers = new();
     private static readonly List<Routine> routineWalk = new();
 
     internal static MainThreadContext Context { get; private set; } = new();
@@ -49,17 +44,29 @@ public static class Scheduler
     /// <summary>Calls <paramref name="action"/> once per fixed step after the components' FixedUpdate, until disposed.</summary>
     public static IDisposable EveryFixedStep(Action action) => Subscribe(fixedStream, action);
 
-    private static IDisposable Subscribe(List<Subscription> list, Action action)
+    private static Subscription Subscribe(List<Subscription> list, Action action)
     {
         var s = new Subscription { Action = action };
         list.Add(s);
         return s;
     }
 
-    /// <summary>Runs <paramref name="action"/> once after <paramref name="seconds"/> of game time; disposing cancels it.</summary>
-    public static IDisposable After(float seconds, Action action)
+    /// <summary>Runs <paramref name="action"/> once after <paramref name="seconds"/> of game time.</summary>
+    public static ScheduledAction After(float seconds, Action action) => Add(seconds, 0, action, null);
+
+    /// <summary>
+    /// Runs <paramref name="action"/> every <paramref name="interval"/> seconds of game time, from one interval
+    /// on, until cancelled; at most once a frame, and a long frame does not shift the later runs.
+    /// </summary>
+    public static ScheduledAction Every(float interval, Action action)
     {
-        var t = new Timer { Due = Time.TimeD + seconds, Action = action };
+        if (!(interval > 0)) throw new ArgumentOutOfRangeException(nameof(interval), interval, "A repeat needs an interval above zero.");
+        return Add(interval, interval, action, null);
+    }
+
+    internal static ScheduledAction Add(float seconds, float interval, Action action, Component? owner)
+    {
+        var t = new ScheduledAction(Time.TimeD + seconds, interval, action, owner);
         timers.Add(t);
         return t;
     }
@@ -89,9 +96,11 @@ public static class Scheduler
     }
 
     /// <summary>Starts a frame routine; it runs to its first yield at once.</summary>
-    public static RoutineHandle Start(IEnumerator routine)
+    public static RoutineHandle Start(IEnumerator routine) => Start(routine, null);
+
+    internal static RoutineHandle Start(IEnumerator routine, Component? owner)
     {
-        var r = new Routine(routine);
+        var r = new Routine(routine, owner);
         if (r.Step()) routines.Add(r);
         return new RoutineHandle(r);
     }
@@ -135,17 +144,14 @@ public static class Scheduler
         for (int i = 0; i < timers.Count; i++)
         {
             var t = timers[i];
-            if (t.Action == null) { timers.RemoveAt(i--); continue; }
-            if (t.Due <= now) { dueTimers.Add(t); timers.RemoveAt(i--); }
+            if (t.State != ScheduleState.Waiting) { timers.RemoveAt(i--); continue; }
+            if (t.Due > now) continue;
+            dueTimers.Add(t);
+            if (t.Interval > 0) t.Reschedule(now);
+            else timers.RemoveAt(i--);
         }
-        foreach (var t in dueTimers)
-        {
-            var a = t.Action;
-            t.Action = null;
-            if (a == null) continue;
-            try { a(); }
-            catch (Exception e) { Log.Exception(e); }
-        }
+        // Collected first: an action that cancels or adds timers leaves this frame's due ones as they were.
+        foreach (var t in dueTimers) t.Run();
         dueTimers.Clear();
     }
 
@@ -166,8 +172,8 @@ public static class Scheduler
         routines.Clear();
         foreach (var r in routineWalk)
         {
-            if (r.Cancelled) continue;
-            if (Time.FrameCount < r.ReadyFrame || r.IsWaiting()) { if (!r.Cancelled) routines.Add(r); continue; }
+            if (r.Ended) continue;
+            if (Time.FrameCount < r.ReadyFrame || r.IsWaiting()) { if (!r.Ended) routines.Add(r); continue; }
             if (r.Step()) routines.Add(r);
         }
         routineWalk.Clear();
@@ -190,8 +196,60 @@ public sealed class RoutineHandle
 {
     private readonly Routine routine;
     internal RoutineHandle(Routine routine) => this.routine = routine;
-    public bool IsRunning => !routine.Finished && !routine.Cancelled;
+    public bool IsRunning => !routine.Finished && !routine.Ended;
     public void Cancel() => routine.Cancelled = true;
+}
+
+public enum ScheduleState { Waiting, Done, Cancelled }
+
+/// <summary>
+/// A timer of <see cref="Scheduler"/>: waiting until it runs (a repeat waits until cancelled), done once a
+/// one-shot ran, cancelled by <see cref="Cancel"/> (or disposing) or by its owner's destruction.
+/// </summary>
+public sealed class ScheduledAction : IDisposable
+{
+    private readonly Component? owner;
+    private Action? action;
+    private ScheduleState state;
+
+    internal ScheduledAction(double due, float interval, Action action, Component? owner)
+    {
+        Due = due;
+        Interval = interval;
+        this.action = action;
+        this.owner = owner;
+    }
+
+    internal double Due { get; private set; }
+    internal float Interval { get; }
+
+    public ScheduleState State => state == ScheduleState.Waiting && owner is { IsAlive: false } ? ScheduleState.Cancelled : state;
+
+    public void Cancel()
+    {
+        if (state != ScheduleState.Waiting) return;
+        state = ScheduleState.Cancelled;
+        action = null;
+    }
+
+    public void Dispose() => Cancel();
+
+    internal void Reschedule(double now)
+    {
+        do Due += Interval; while (Due <= now);
+    }
+
+    internal void Run()
+    {
+        if (State != ScheduleState.Waiting || action is not { } a) return;
+        if (Interval == 0)
+        {
+            state = ScheduleState.Done;
+            action = null;
+        }
+        try { a(); }
+        catch (Exception e) { Log.Exception(e); }
+    }
 }
 
 /// <summary>
@@ -205,10 +263,19 @@ internal sealed class Routine
     private Func<bool>? waitCondition;
     private Task? waitTask;
 
-    public Routine(IEnumerator e) => stack.Push(e);
+    private readonly Component? owner;
+
+    public Routine(IEnumerator e, Component? owner)
+    {
+        stack.Push(e);
+        this.owner = owner;
+    }
 
     public bool Cancelled;
     public bool Finished;
+
+    /// <summary>Cancelled, or its owner destroyed.</summary>
+    public bool Ended => Cancelled || owner is { IsAlive: false };
 
     public bool IsWaiting()
     {
@@ -240,7 +307,7 @@ internal sealed class Routine
             bool moved;
             try { moved = top.MoveNext(); }
             catch (Exception e) { Log.Exception(e); Finished = true; return false; }
-            if (Cancelled) return false;
+            if (Ended) return false;
             if (!moved) { stack.Pop(); continue; }
             switch (top.Current)
             {

@@ -7,7 +7,7 @@ namespace CanopyHop.Engine;
 /// </summary>
 public sealed class AudioSource : Component
 {
-    private static readonly List<AudioSource> live = new();
+    private static readonly LiveSet<AudioSource> live = new();
     private float volume = 1f;
     private float pitch = 1f;
     private bool loop;
@@ -91,7 +91,7 @@ public sealed class AudioSource : Component
 
     internal static void UpdateAll(float dt)
     {
-        for (int i = live.Count - 1; i >= 0; i--) live[i].Advance(dt);
+        for (int i = 0; i < live.Slots; i++) live[i]?.Advance(dt);
     }
 
     private void Advance(float dt)
@@ -106,11 +106,5 @@ public sealed class AudioSource : Component
             playing = false;
             Time = 0;
         }
-    }
-
-    internal static void ResetAll()
-    {
-        live.Clear();
-        HostAudio.Backend = null;
     }
 }

@@ -1,3 +1,5 @@
+using System.Collections;
+
 namespace CanopyHop.Engine;
 
 /// <summary>
@@ -39,6 +41,12 @@ public abstract class Component
 
     /// <summary>False once destroyed.</summary>
     public bool IsAlive => !Destroyed;
+
+    /// <summary>Runs <paramref name="action"/> once after <paramref name="seconds"/> of game time, unless this component is destroyed first.</summary>
+    public ScheduledAction Schedule(float seconds, Action action) => Scheduler.Add(seconds, 0, action, this);
+
+    /// <summary>Starts a frame routine that ends when this component is destroyed; it runs to its first yield at once.</summary>
+    public RoutineHandle StartRoutine(IEnumerator routine) => Scheduler.Start(routine, this);
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInChildren<T>(includeInactive);

@@ -37,6 +37,8 @@ public class GameObject
     {
         get
         {
+            // A destroyed object stays under its parent until the phase ends, inactive.
+            if (IsDestroyed) return false;
             for (var t = Transform; t != null; t = t.Parent)
             {
                 if (!t.GameObject.activeSelf) return false;
@@ -46,6 +48,7 @@ public class GameObject
         }
     }
 
+    /// <summary>The components in order; one destroyed during this phase stays, not alive, until the phase ends.</summary>
     public IReadOnlyList<Component> Components => components;
 
     public void SetActive(bool value)
@@ -63,6 +66,7 @@ public class GameObject
         if (component.GameObject != null) throw new InvalidOperationException("The component already belongs to an object.");
         component.GameObject = this;
         components.Add(component);
+        if (component is Canvas) Canvas.HierarchyChanged();
         if (ActiveInHierarchy) Lifecycle.Activate(component);
         return component;
     }
@@ -125,12 +129,19 @@ public class GameObject
         return null;
     }
 
-    internal void RemoveComponent(Component c) => components.Remove(c);
+    internal void DropDestroyedComponents()
+    {
+        components.RemoveAll(static c => c.Destroyed);
+        Canvas.HierarchyChanged();
+    }
 
     /// <summary>Creates an instance of a template, as a child of <paramref name="parent"/> (or a root of the active scene).</summary>
     public static GameObject Instantiate(ObjectTemplate template, Transform? parent = null) => Lifecycle.Instantiate(template, parent);
 
-    /// <summary>Destroys an object and its children at once: OnDisable, then OnDestroy, then it leaves the hierarchy.</summary>
+    /// <summary>
+    /// Destroys an object and its children at once: OnDisable, then OnDestroy; it leaves the hierarchy when
+    /// the phase ends (see <see cref="ListChanges"/>).
+    /// </summary>
     public static void Destroy(GameObject? obj)
     {
         if (obj == null || obj.IsDestroyed) return;

@@ -1,21 +1,18 @@
 namespace CanopyHop.Engine;
 
 /// <summary>
-/// Runs component lifecycle calls and keeps the list of live components the loop walks.
-/// The loop walks a copy, so components enabled during a phase first run in the next one.
+/// Runs component lifecycle calls and keeps the set of live components the loop walks; components
+/// enabled during a phase first run in the next one. Lists changed by a callback follow <see cref="ListChanges"/>.
 /// </summary>
 internal static class Lifecycle
 {
-    internal static readonly List<Component> LiveComponents = new();
-    internal static readonly List<Component> PendingStart = new();
+    private static readonly List<Component> pendingStart = new();
     private static readonly List<Component> scratch = new();
-
-    internal static void Reset()
+    private static readonly LiveSet<Component> liveComponents = new(static () =>
     {
-        LiveComponents.Clear();
-        PendingStart.Clear();
+        pendingStart.Clear();
         scratch.Clear();
-    }
+    });
 
     internal static void Activate(Component c)
     {
@@ -34,11 +31,11 @@ internal static class Lifecycle
         if (c.Live || !c.Enabled || c.Destroyed || !c.GameObject.ActiveInHierarchy) return;
         if (!c.Awoken) { Activate(c); return; }
         c.Live = true;
-        LiveComponents.Add(c);
+        liveComponents.Add(c);
         if (!c.Started && !c.StartQueued)
         {
             c.StartQueued = true;
-            PendingStart.Add(c);
+            pendingStart.Add(c);
         }
         Guard(c, static x => x.OnEnable());
     }
@@ -47,7 +44,7 @@ internal static class Lifecycle
     {
         if (!c.Live) return;
         c.Live = false;
-        LiveComponents.Remove(c);
+        liveComponents.Remove(c);
         Guard(c, static x => x.OnDisable());
     }
 
@@ -55,6 +52,7 @@ internal static class Lifecycle
     {
         bool isActive = go.ActiveInHierarchy;
         if (isActive == wasActive) return;
+        using var hold = ListChanges.Begin();
         if (isActive) ActivateTree(go);
         else DeactivateTree(go, isRoot: true);
     }
@@ -63,44 +61,19 @@ internal static class Lifecycle
     {
         if (!go.ActiveSelf || go.IsDestroyed) return;
         var comps = go.Components;
-        for (int i = 0; i < comps.Count && go.ActiveInHierarchy; i++)
-        {
-            var c = comps[i];
-            Activate(c);
-            if (Shifted(comps, i, c)) i = -1;
-        }
+        for (int i = 0; i < comps.Count && go.ActiveInHierarchy; i++) Activate(comps[i]);
         var children = go.Transform.Children;
-        for (int i = 0; i < children.Count && go.ActiveInHierarchy; i++)
-        {
-            var child = children[i];
-            ActivateTree(child.GameObject);
-            if (Shifted(children, i, child)) i = -1;
-        }
+        for (int i = 0; i < children.Count && go.ActiveInHierarchy; i++) ActivateTree(children[i].GameObject);
     }
-
-    // A callback that destroyed a component or an object moves the later ones down the list being walked:
-    // the walk starts again, which is safe because turning a component on or off twice does nothing.
-    private static bool Shifted<T>(IReadOnlyList<T> list, int i, T walked) where T : class =>
-        i >= list.Count || list[i] != walked;
 
     private static void DeactivateTree(GameObject go, bool isRoot = false)
     {
         // Below the root, an object that was inactive itself had nothing live.
         if (!isRoot && !go.ActiveSelf) return;
         var comps = go.Components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            var c = comps[i];
-            TryDisable(c);
-            if (Shifted(comps, i, c)) i = -1;
-        }
+        for (int i = 0; i < comps.Count; i++) TryDisable(comps[i]);
         var children = go.Transform.Children;
-        for (int i = 0; i < children.Count; i++)
-        {
-            var child = children[i];
-            DeactivateTree(child.GameObject);
-            if (Shifted(children, i, child)) i = -1;
-        }
+        for (int i = 0; i < children.Count; i++) DeactivateTree(children[i].GameObject);
     }
 
     internal static GameObject Instantiate(ObjectTemplate template, Transform? parent)
@@ -120,26 +93,26 @@ internal static class Lifecycle
 
     internal static void Destroy(GameObject go)
     {
-        bool wasActive = go.ActiveInHierarchy;
-        DestroyTree(go, wasActive);
-        go.Transform.DetachForDestroy();
+        using var hold = ListChanges.Begin();
+        DestroyTree(go);
+        ListChanges.TreeDestroyed(go);
     }
 
-    private static void DestroyTree(GameObject go, bool active)
+    private static void DestroyTree(GameObject go)
     {
-        // An OnDestroy that destroys earlier siblings shortens the list walked; finishing one twice does nothing.
+        if (go.IsDestroyed) return;
         var children = go.Transform.Children;
-        for (int i = children.Count - 1; i >= 0; i = Math.Min(i, children.Count) - 1)
-            DestroyTree(children[i].GameObject, active && children[i].GameObject.ActiveSelf);
+        for (int i = children.Count - 1; i >= 0; i--) DestroyTree(children[i].GameObject);
         var comps = go.Components;
-        for (int i = comps.Count - 1; i >= 0; i = Math.Min(i, comps.Count) - 1) Finish(comps[i]);
+        for (int i = comps.Count - 1; i >= 0; i--) Finish(comps[i]);
         go.IsDestroyed = true;
     }
 
     internal static void DestroyComponent(Component c)
     {
+        using var hold = ListChanges.Begin();
         Finish(c);
-        c.GameObject.RemoveComponent(c);
+        ListChanges.ComponentDestroyed(c.GameObject);
     }
 
     private static void Finish(Component c)
@@ -153,16 +126,16 @@ internal static class Lifecycle
     /// <summary>Pending Start calls, run before fixed steps and before Update.</summary>
     internal static void RunPendingStarts()
     {
-        if (PendingStart.Count == 0) return;
+        if (pendingStart.Count == 0) return;
         scratch.Clear();
-        for (int i = 0; i < PendingStart.Count; i++) scratch.Add(PendingStart[i]);
-        PendingStart.Clear();
+        scratch.AddRange(pendingStart);
+        pendingStart.Clear();
         for (int i = 0; i < scratch.Count; i++)
         {
             var c = scratch[i];
             c.StartQueued = false;
             if (c.Destroyed || c.Started) continue;
-            if (!c.Live) { c.StartQueued = true; PendingStart.Add(c); continue; }
+            if (!c.Live) { c.StartQueued = true; pendingStart.Add(c); continue; }
             c.Started = true;
             Guard(c, static x => x.Start());
         }
@@ -171,29 +144,16 @@ internal static class Lifecycle
 
     internal enum Phase { Fixed, Update, Late }
 
-    private static readonly List<Component> walk = new();
-
-    internal static void RunPhase(Phase phase)
+    internal static void RunPhase(Phase phase) => liveComponents.ForEach(phase, static (c, phase) =>
     {
-        walk.Clear();
-        walk.AddRange(LiveComponents);
-        for (int i = 0; i < walk.Count; i++)
+        if (!c.Started) return;
+        switch (phase)
         {
-            var c = walk[i];
-            if (!c.Live || !c.Started) continue;
-            try
-            {
-                switch (phase)
-                {
-                    case Phase.Fixed: c.FixedUpdate(); break;
-                    case Phase.Update: c.Update(); break;
-                    default: c.LateUpdate(); break;
-                }
-            }
-            catch (Exception e) { Log.Exception(e); }
+            case Phase.Fixed: c.FixedUpdate(); break;
+            case Phase.Update: c.Update(); break;
+            default: c.LateUpdate(); break;
         }
-        walk.Clear();
-    }
+    });
 
     /// <summary>An exception in one component's callback is logged and never stops the frame.</summary>
     internal static void Guard(Component c, Action<Component> call)

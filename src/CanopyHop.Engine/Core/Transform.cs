@@ -149,6 +149,7 @@ public class Transform
         if (Parent != null) Parent.children.Remove(this);
         else SceneManager.RemoveRoot(GameObject);
         Parent = parent;
+        Canvas.HierarchyChanged();
         if (parent != null) parent.children.Add(this);
         else SceneManager.AttachRootOnly(GameObject);
         dirty = false;
@@ -189,7 +190,7 @@ public class Transform
         {
             Transform? next = null;
             for (int i = 0; i < t.children.Count; i++)
-                if (t.children[i].Name == part) { next = t.children[i]; break; }
+                if (t.children[i].Name == part && !t.children[i].GameObject.IsDestroyed) { next = t.children[i]; break; }
             if (next == null) return null;
             t = next;
         }

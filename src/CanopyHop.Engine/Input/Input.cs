@@ -2,7 +2,8 @@ using System.Numerics;
 
 namespace CanopyHop.Engine;
 
-public enum Key { None, Escape, Space, Enter, S, Q, F11, Left, Right, Up, Down }
+/// <summary>The keys the game reads; <see cref="Start"/> is the gamepad's start button, which has no key of its own.</summary>
+public enum Key { None, Escape, Space, Enter, S, Q, P, F11, Left, Right, Up, Down, Start }
 
 public enum PointerPhase { Down, Move, Up }
 

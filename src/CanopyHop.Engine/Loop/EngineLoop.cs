@@ -24,18 +24,28 @@ public static class EngineLoop
     public static void Step(float unscaledDeltaTime)
     {
         InFrame = true;
-        try { StepFrame(unscaledDeltaTime); }
+        try
+        {
+            using var hold = ListChanges.Begin();
+            StepFrame(unscaledDeltaTime);
+        }
         finally { InFrame = false; }
     }
+
+    // Lists changed during a phase are compacted between phases (see ListChanges).
+    private static void Boundary() => ListChanges.PhaseBoundary();
 
     private static void StepFrame(float unscaledDeltaTime)
     {
         SceneManager.ProcessPendingLoads();
+        Boundary();
         Time.BeginFrame(unscaledDeltaTime);
         Input.BeginFrame();
         EventSystem.ProcessFrame();
+        Boundary();
 
         Lifecycle.RunPendingStarts();
+        Boundary();
         accumulator += Time.FrameDeltaTime;
         double step = Time.FixedDeltaTime;
         int steps = 0;
@@ -47,10 +57,15 @@ public static class EngineLoop
             try
             {
                 Lifecycle.RunPendingStarts();
+                Boundary();
                 Lifecycle.RunPhase(Lifecycle.Phase.Fixed);
+                Boundary();
                 Scheduler.RunFixedStreams();
+                Boundary();
                 Physics2D.Step();
+                Boundary();
                 Scheduler.CompleteFixedWaiters();
+                Boundary();
             }
             finally { Time.InFixedStep = false; }
             steps++;
@@ -58,16 +73,30 @@ public static class EngineLoop
         LastFixedSteps = steps;
 
         Lifecycle.RunPendingStarts();
+        Boundary();
         Lifecycle.RunPhase(Lifecycle.Phase.Update);
+        Boundary();
         Scheduler.RunFrameStreams();
+        Boundary();
         Animator.UpdateAll(Time.FrameDeltaTime);
+        Boundary();
         Tweener.Update();
+        Boundary();
         Scheduler.RunRoutinePhase();
+        Boundary();
         Lifecycle.RunPhase(Lifecycle.Phase.Late);
+        Boundary();
         ParticleSystem.UpdateAll(Time.FrameDeltaTime);
+        Boundary();
         AudioSource.UpdateAll(Time.UnscaledDeltaTime);
         Time.EndFrame();
     }
+
+    /// <summary>
+    /// Drops the part of a fixed step gathered so far, so the fixed steps from here fall on the same frames
+    /// whatever ran before (a replayed run starts with them in step with its recording).
+    /// </summary>
+    public static void RealignFixedSteps() => accumulator = 0;
 
     /// <summary>Clears every static of the engine: scenes, clock, input, schedules, tweens, registries.</summary>
     public static void Reset()
@@ -75,20 +104,15 @@ public static class EngineLoop
         accumulator = 0;
         LastFixedSteps = 0;
         InFrame = false;
-        Lifecycle.Reset();
+        ListChanges.Reset();
         SceneManager.Reset();
         Time.Reset();
         Input.Reset();
         Scheduler.Reset();
         Tweener.Reset();
-        Animator.ResetAll();
         Physics2D.Reset();
         EventSystem.Reset();
-        ParticleSystem.ResetAll();
-        Renderer.ResetRenderers();
-        Camera.ResetAll();
-        Canvas.ResetAll();
-        AudioSource.ResetAll();
+        HostAudio.Backend = null;
         GameRandom.Reset(0);
         Assets.Reset();
         Problems.Reset();

@@ -41,23 +41,10 @@ public static class AppEvents
     {
         if (HasQuit) return;
         HasQuit = true;
-        if (Quitting == null) return;
-        foreach (var handler in Quitting.GetInvocationList())
-        {
-            try { ((Action)handler)(); }
-            catch (Exception e) { Log.Exception(e); }
-        }
+        Callbacks.Invoke(Quitting);
     }
 
-    private static void Raise(Action<bool>? handlers, bool value)
-    {
-        if (handlers == null) return;
-        foreach (var handler in handlers.GetInvocationList())
-        {
-            try { ((Action<bool>)handler)(value); }
-            catch (Exception e) { Log.Exception(e); }
-        }
-    }
+    private static void Raise(Action<bool>? handlers, bool value) => Callbacks.Invoke(handlers, value);
 
     internal static void Reset()
     {

@@ -47,17 +47,17 @@ public static class AtomicFile
     private static void FlushFolder(string dir)
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS() && !OperatingSystem.IsFreeBSD()) return;
-        int fd = open(dir, 0);
+        int fd = open(System.Text.Encoding.UTF8.GetBytes(dir + "\0"), 0);
         if (fd < 0) return;
         try
         {
             if (fsync(fd) != 0) throw new IOException($"The folder {dir} could not be flushed to disk (error {Marshal.GetLastPInvokeError()}).");
         }
-        finally { close(fd); }
+        finally { _ = close(fd); }
     }
 
     [DllImport("libc", SetLastError = true)]
-    private static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+    private static extern int open(byte[] nulTerminatedPath, int flags);
 
     [DllImport("libc", SetLastError = true)]
     private static extern int fsync(int fd);

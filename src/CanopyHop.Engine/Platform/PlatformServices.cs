@@ -29,6 +29,8 @@ public interface IDeviceInfo
     /// <summary>True when the game runs in development mode (the file save store).</summary>
     bool IsDevelopment { get; }
     int ApiLevel { get; }
+    /// <summary>The address of the game's page in a store, as the build names it; empty when it names none.</summary>
+    string StorePageUrl { get; }
 }
 
 public readonly record struct SafeArea(float X, float Y, float Width, float Height);
@@ -38,6 +40,9 @@ public interface IScreen
     int Width { get; }
     int Height { get; }
     SafeArea SafeArea { get; }
+    /// <summary>Whether the game fills the whole display; a host without windows answers false and ignores the switch.</summary>
+    bool IsFullScreen { get; }
+    void SetFullScreen(bool fullScreen);
 }
 
 public interface IVibration

@@ -8,19 +8,20 @@ namespace CanopyHop.Engine;
 /// </summary>
 public sealed class Camera : Component, IOrthographicTarget
 {
-    private static readonly List<Camera> live = new();
+    private static readonly LiveSet<Camera> live = new();
 
     /// <summary>Half the view's height in world units.</summary>
     public float OrthographicSize { get; set; } = 5f;
     public Color BackgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f);
 
     /// <summary>The first live camera, or null.</summary>
-    public static Camera? Main => live.Count > 0 ? live[0] : null;
+    public static Camera? Main => live.First;
 
     public static float ScreenWidth => Math.Max(1, AppServices.Screen.Width);
     public static float ScreenHeight => Math.Max(1, AppServices.Screen.Height);
 
     /// <summary>Width over height of the screen.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "A camera's aspect, though every camera shares the screen.")]
     public float Aspect => ScreenWidth / ScreenHeight;
 
     /// <summary>World units per screen pixel.</summary>
@@ -55,5 +56,4 @@ public sealed class Camera : Component, IOrthographicTarget
     protected internal override void OnEnable() => live.Add(this);
     protected internal override void OnDisable() => live.Remove(this);
 
-    internal static void ResetAll() => live.Clear();
 }

@@ -14,6 +14,7 @@ public readonly record struct FloatRange(float Min, float Max)
 public readonly record struct ParticleBurst(float Time, int Count);
 
 /// <summary>One live particle, as the host draws it.</summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1051", Justification = "Plain data, updated in place in the system's array and read by reference each frame.")]
 public struct Particle
 {
     /// <summary>In world units, or in the system's local space when it simulates locally.</summary>
@@ -37,8 +38,7 @@ public struct Particle
 /// </summary>
 public sealed class ParticleSystem : Renderer
 {
-    private static readonly List<ParticleSystem> systems = new();
-    private static readonly List<ParticleSystem> walk = new();
+    private static readonly LiveSet<ParticleSystem> systems = new(static () => random = null);
     private static Random? random;
     private static int randomSeed;
 
@@ -156,26 +156,7 @@ public sealed class ParticleSystem : Renderer
         count = 0;
     }
 
-    internal static void UpdateAll(float dt)
-    {
-        walk.Clear();
-        walk.AddRange(systems);
-        for (int i = 0; i < walk.Count; i++)
-        {
-            var s = walk[i];
-            if (!s.IsActiveAndEnabled) continue;
-            try { s.Simulate(dt); }
-            catch (Exception e) { Log.Exception(e); }
-        }
-        walk.Clear();
-    }
-
-    internal static void ResetAll()
-    {
-        systems.Clear();
-        walk.Clear();
-        random = null;
-    }
+    internal static void UpdateAll(float dt) => systems.ForEach(dt, static (s, dt) => s.Simulate(dt));
 
     /// <summary>Advances the system by <paramref name="dt"/> game seconds.</summary>
     public void Simulate(float dt)

@@ -6,7 +6,7 @@ namespace CanopyHop.Engine;
 /// </summary>
 public abstract class Renderer : Component
 {
-    private static readonly List<Renderer> live = new();
+    private static readonly LiveSet<Renderer> live = new(static () => nextCreation = 0);
     private static long nextCreation;
     private static readonly Comparison<Renderer> drawOrder = CompareDrawOrder;
 
@@ -15,12 +15,19 @@ public abstract class Renderer : Component
     public int SortingOrder { get; set; }
     public long CreationIndex { get; }
 
-    /// <summary>Live world renderers (not under a canvas), in draw order, appended to <paramref name="into"/>.</summary>
-    internal static void CollectWorld(List<Renderer> into)
+    // Whether the renderer sits under a canvas, asked again only after the hierarchy or its canvases changed.
+    private int canvasCheckedAt = -1;
+    private bool underCanvas;
+
+    /// <summary>
+    /// Live world renderers (not under a canvas), in draw order, appended to <paramref name="into"/>; with a
+    /// <paramref name="view"/>, only those that may show in it, left out before the sort.
+    /// </summary>
+    internal static void CollectWorld(List<Renderer> into, Rect? view = null)
     {
         int start = into.Count;
-        for (int i = 0; i < live.Count; i++)
-            if (live[i].GetComponentInParent<Canvas>() == null) into.Add(live[i]);
+        for (int i = 0; i < live.Slots; i++)
+            if (live[i] is { } r && !r.UnderCanvas && (view is not { } v || r.MayShowIn(v))) into.Add(r);
         // Sorting a span with a cached comparison allocates nothing, unlike List.Sort with a comparer.
         System.Runtime.InteropServices.CollectionsMarshal.AsSpan(into)[start..].Sort(drawOrder);
     }
@@ -33,12 +40,22 @@ public abstract class Renderer : Component
         return c != 0 ? c : a.CreationIndex.CompareTo(b.CreationIndex);
     }
 
+    /// <summary>False when nothing of it can show in the view; drawing may still find nothing to draw.</summary>
+    protected virtual bool MayShowIn(Rect view) => true;
+
+    private bool UnderCanvas
+    {
+        get
+        {
+            if (canvasCheckedAt != Canvas.HierarchyVersion)
+            {
+                underCanvas = GetComponentInParent<Canvas>() != null;
+                canvasCheckedAt = Canvas.HierarchyVersion;
+            }
+            return underCanvas;
+        }
+    }
+
     protected internal override void OnEnable() => live.Add(this);
     protected internal override void OnDisable() => live.Remove(this);
-
-    internal static void ResetRenderers()
-    {
-        live.Clear();
-        nextCreation = 0;
-    }
 }

@@ -68,6 +68,13 @@ public sealed class Texture
     /// <summary>The largest side a texture may have; GPUs of the kind this game targets stop at 16384.</summary>
     public const int MaxSide = 16384;
 
+    /// <summary>
+    /// Told of each sprite atlas's texture as the atlas is imported: a host that draws starts decoding it
+    /// there, off the main thread, so its pixels are ready by the first frame that needs them. Headless,
+    /// nobody listens. A bare PNG is not announced: most are listed with their atlas and never drawn.
+    /// </summary>
+    public static Action<Texture>? AtlasImported { get; set; }
+
     /// <summary>A texture of a known size whose pixels only the host has (headless stand-ins, host-made targets).</summary>
     public static Texture OfSize(string name, int width, int height) => new(name, width, height, null, null);
 

@@ -66,13 +66,9 @@ public static class SceneManager
             loaded.Clear();
             foreach (var s in old)
             {
-                // Destroying a root takes it out of the list, and an object made meanwhile by an OnDisable or
-                // OnDestroy joins the scene that is going, so it goes too.
-                for (int i = 0; i < s.Roots.Count;)
-                {
-                    if (s.Roots[i].IsDestroyed) i++;
-                    else GameObject.Destroy(s.Roots[i]);
-                }
+                // An object made meanwhile by an OnDisable or OnDestroy joins the scene that is going, so it goes too.
+                using (ListChanges.Begin())
+                    for (int i = 0; i < s.Roots.Count; i++) GameObject.Destroy(s.Roots[i]);
                 s.IsLoaded = false;
                 Raise(SceneUnloaded, s);
             }
@@ -90,25 +86,9 @@ public static class SceneManager
     }
 
     // A handler that throws is logged and the others still run, so a load always completes.
-    internal static void Raise<T>(Action<T>? handlers, T arg)
-    {
-        if (handlers == null) return;
-        foreach (var handler in handlers.GetInvocationList())
-        {
-            try { ((Action<T>)handler)(arg); }
-            catch (Exception e) { Log.Exception(e); }
-        }
-    }
+    internal static void Raise<T>(Action<T>? handlers, T arg) => Callbacks.Invoke(handlers, arg);
 
-    private static void Raise(Action<Scene, Scene>? handlers, Scene previous, Scene next)
-    {
-        if (handlers == null) return;
-        foreach (var handler in handlers.GetInvocationList())
-        {
-            try { ((Action<Scene, Scene>)handler)(previous, next); }
-            catch (Exception e) { Log.Exception(e); }
-        }
-    }
+    private static void Raise(Action<Scene, Scene>? handlers, Scene previous, Scene next) => Callbacks.Invoke(handlers, previous, next);
 
     /// <summary>The loaded scenes, the kept-objects scene last.</summary>
     public static IEnumerable<Scene> LoadedScenes

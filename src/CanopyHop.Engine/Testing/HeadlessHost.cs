@@ -6,16 +6,23 @@ namespace CanopyHop.Engine.Testing;
 /// <summary>
 /// Runs the real engine loop on virtual time with in-memory platform services, for tests and tools.
 /// Creating a host resets every engine static and every registered game reset, so each test starts clean.
+/// Content files are read at once, so the same steps reach the same state in the same frame every run.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
-    public HeadlessHost(float frameDelta = 1f / 60f, int seed = 0)
+    private const float BackgroundReadSeconds = 10;
+
+    /// <param name="backgroundReads">Reads content files off the main thread as a real host does; steps that
+    /// wait then let real time pass between frames.</param>
+    public HeadlessHost(float frameDelta = 1f / 60f, int seed = 0, bool backgroundReads = false)
     {
         FrameDelta = frameDelta;
         EngineLoop.Reset();
         GameRandom.Reset(seed);
         Platform = new HeadlessPlatform().Install();
         HostAudio.Backend = Audio;
+        this.backgroundReads = backgroundReads;
+        HostAssets.ReadFile = backgroundReads ? HostAssets.ReadInBackground : HostAssets.ReadAtOnce;
         Log.ClearSinks();
         Log.AddSink(Logs);
         EnterMainThread();
@@ -25,7 +32,10 @@ public sealed class HeadlessHost : IDisposable
     /// Makes the calling thread the game's main thread. Test runners put their own context around each
     /// test body, so a test that starts async work outside a frame calls this first; every step calls it too.
     /// </summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Tests call it on the host they run.")]
     public void EnterMainThread() => EngineLoop.EnterMainThread();
+
+    private readonly bool backgroundReads;
 
     public float FrameDelta { get; set; }
     public HeadlessPlatform Platform { get; }
@@ -59,31 +69,42 @@ public sealed class HeadlessHost : IDisposable
     }
 
     /// <summary>
-    /// Steps frames until the condition holds, letting real time pass between frames for work off the main
-    /// thread (file loads); false after <paramref name="realSeconds"/>.
+    /// Steps until the condition holds. After <paramref name="maxFrames"/> frames (with background reads, after
+    /// real seconds too) it throws, saying what it waited for, how many frames ran and the last errors logged.
     /// </summary>
-    public bool RunUntilReal(Func<bool> condition, float realSeconds = 10)
+    /// <param name="description">What the condition means, as a phrase: "the revive popup is open".</param>
+    public void StepUntil(string description, Func<bool> condition, int maxFrames = 600)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(realSeconds);
+        var deadline = DateTime.UtcNow.AddSeconds(BackgroundReadSeconds);
+        int frames = 0;
         while (!condition())
         {
-            if (DateTime.UtcNow > deadline) return false;
+            bool outOfFrames = frames >= maxFrames;
+            if (outOfFrames && (!backgroundReads || DateTime.UtcNow > deadline)) throw NeverHappened(description, frames);
             Step();
-            if (!condition()) Thread.Sleep(1);
+            frames++;
+            // Background reads finish on other threads: give them the time the frames do not.
+            if (backgroundReads && !condition()) Thread.Sleep(1);
         }
-        return true;
+    }
+
+    private StepUntilException NeverHappened(string description, int frames)
+    {
+        var errors = Logs.Messages(LogLevel.Error).TakeLast(5).ToList();
+        string logged = errors.Count == 0 ? "no error was logged" : "the last errors logged:\n" + string.Join("\n", errors);
+        return new StepUntilException($"Stepped {frames} frames and still not: {description}; {logged}");
     }
 
     /// <summary>Steps frames until the task completes and returns its result (or throws its exception).</summary>
-    public T Wait<T>(Task<T> task, float realSeconds = 10)
+    public T Wait<T>(Task<T> task)
     {
-        if (!RunUntilReal(() => task.IsCompleted, realSeconds)) throw new TimeoutException("The task did not complete in time.");
+        StepUntil("the awaited task has completed", () => task.IsCompleted);
         return task.GetAwaiter().GetResult();
     }
 
-    public void Wait(Task task, float realSeconds = 10)
+    public void Wait(Task task)
     {
-        if (!RunUntilReal(() => task.IsCompleted, realSeconds)) throw new TimeoutException("The task did not complete in time.");
+        StepUntil("the awaited task has completed", () => task.IsCompleted);
         task.GetAwaiter().GetResult();
     }
 

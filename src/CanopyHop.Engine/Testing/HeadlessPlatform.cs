@@ -86,6 +86,7 @@ public sealed class HeadlessDevice : IDeviceInfo
     public string PackageIdentifier { get; set; } = "com.canopyhop.game";
     public bool IsDevelopment { get; set; }
     public int ApiLevel { get; set; } = 34;
+    public string StorePageUrl { get; set; } = "";
 }
 
 public sealed class HeadlessScreen : IScreen
@@ -94,6 +95,8 @@ public sealed class HeadlessScreen : IScreen
     public int Height { get; set; } = 1920;
     public SafeArea? SafeAreaOverride { get; set; }
     public SafeArea SafeArea => SafeAreaOverride ?? new SafeArea(0, 0, Width, Height);
+    public bool IsFullScreen { get; private set; }
+    public void SetFullScreen(bool fullScreen) => IsFullScreen = fullScreen;
 }
 
 public sealed class RecordingVibration : IVibration

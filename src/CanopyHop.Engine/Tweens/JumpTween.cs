@@ -28,11 +28,21 @@ internal sealed class JumpTween : Tween
     protected override void Apply(float t)
     {
         var p = start + (end - start) * t;
-        float phase = Mathf.Clamp01(t) * jumps;
-        float f = phase - MathF.Floor(phase);
-        p.Y += power * 4f * f * (1f - f);
+        p.Y += JumpCurve.Height(power, jumps, t);
         transform.LocalPosition = p;
     }
 
     protected override void ApplyEnd() => transform.LocalPosition = end;
+}
+
+/// <summary>The rise of a jump tween above its straight line, for code that looks ahead of one.</summary>
+public static class JumpCurve
+{
+    /// <summary>Height at eased progress <paramref name="t"/> of <paramref name="jumps"/> parabolas peaking at <paramref name="power"/>.</summary>
+    public static float Height(float power, int jumps, float t)
+    {
+        float phase = Mathf.Clamp01(t) * Math.Max(1, jumps);
+        float f = phase - MathF.Floor(phase);
+        return power * 4f * f * (1f - f);
+    }
 }

@@ -45,6 +45,13 @@ public abstract class Tween
 
     private double Now => unscaled ? Time.UnscaledTimeD : Time.TimeD;
 
+    /// <summary>Seconds of its clock since the value began to move (negative during the delay); frozen while paused.</summary>
+    public double Elapsed => (paused ? pausedAt : Now) - startTime - delay;
+
+    /// <summary>The eased progress the tween shows <paramref name="elapsed"/> seconds in, for looking ahead.</summary>
+    public float EasedAt(double elapsed) =>
+        Duration <= 0f || elapsed + Epsilon >= Duration ? 1f : EaseOf(MathF.Max(0f, (float)(elapsed / Duration)));
+
     /// <summary>The default is <see cref="Ease.OutQuad"/>.</summary>
     public Tween SetEase(Ease value)
     {
@@ -204,10 +211,5 @@ public abstract class Tween
         }
     }
 
-    private static void Invoke(Action? callback)
-    {
-        if (callback == null) return;
-        try { callback(); }
-        catch (Exception e) { Log.Exception(e); }
-    }
+    private static void Invoke(Action? callback) => Callbacks.Invoke(callback);
 }

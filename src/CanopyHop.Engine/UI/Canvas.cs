@@ -24,7 +24,7 @@ public enum CanvasRenderMode
 /// </summary>
 public sealed class Canvas : Component
 {
-    private static readonly List<Canvas> live = new();
+    private static readonly LiveSet<Canvas> live = new(static () => nextCreation = 0);
     private static readonly Comparison<Canvas> order = static (a, b) =>
     {
         int c = a.SortOrder.CompareTo(b.SortOrder);
@@ -32,6 +32,11 @@ public sealed class Canvas : Component
     };
     private static long nextCreation;
     private readonly long creation = nextCreation++;
+
+    /// <summary>Changes whenever an object changes parent or a canvas joins or leaves an object: what sits under a canvas may have changed.</summary>
+    internal static int HierarchyVersion { get; private set; }
+
+    internal static void HierarchyChanged() => HierarchyVersion++;
 
     public int SortOrder { get; set; }
     public CanvasRenderMode RenderMode { get; set; }
@@ -69,16 +74,16 @@ public sealed class Canvas : Component
     /// <summary>Lays out every live root canvas; the event system does it each frame, the host before drawing.</summary>
     internal static void UpdateAllLayouts()
     {
-        for (int i = 0; i < live.Count; i++)
-            if (live[i].IsRootCanvas) live[i].UpdateLayout();
+        for (int i = 0; i < live.Slots; i++)
+            if (live[i] is { IsRootCanvas: true } c) c.UpdateLayout();
     }
 
     /// <summary>Live root canvases of one render mode in draw order (lowest sort order first), appended to <paramref name="into"/>.</summary>
     internal static void CollectSorted(List<Canvas> into, CanvasRenderMode mode = CanvasRenderMode.Overlay)
     {
         int start = into.Count;
-        for (int i = 0; i < live.Count; i++)
-            if (live[i].RenderMode == mode && live[i].IsRootCanvas) into.Add(live[i]);
+        for (int i = 0; i < live.Slots; i++)
+            if (live[i] is { } c && c.RenderMode == mode && c.IsRootCanvas) into.Add(c);
         System.Runtime.InteropServices.CollectionsMarshal.AsSpan(into)[start..].Sort(order);
     }
 
@@ -148,12 +153,6 @@ public sealed class Canvas : Component
     }
 
     protected internal override void OnDisable() => live.Remove(this);
-
-    internal static void ResetAll()
-    {
-        live.Clear();
-        nextCreation = 0;
-    }
 }
 
 /// <summary>

@@ -22,6 +22,15 @@ public sealed class PreLoadSystem : Component
     /// <summary>Completes when the preload passes; null when none is under way (done, or never started).</summary>
     public static Task? Preloading => preloaded ? null : preloading?.Task;
 
+    /// <summary>
+    /// Completes once a running preload has filled the caches (at once when none runs). The game scene's
+    /// labels start while the preload still runs; asking the caches before it ends would miss their fonts.
+    /// </summary>
+    public static async Task WhenPreloaded()
+    {
+        if (Preloading is { } running) await running;
+    }
+
     /// <summary>Share of the current attempt's group loads that have finished, for the loading screen.</summary>
     public static float Progress => preloaded ? 1f : (float)finishedLoads / GroupLoads;
 
@@ -32,7 +41,8 @@ public sealed class PreLoadSystem : Component
     {
         Log.Info("Preload() " + UnscaledTimeText());
         finishedLoads = 0;
-        preloading ??= new TaskCompletionSource(TaskCreationOptions.None);
+        // Waiters resume on the next frame's pump, never inside the preload's own check.
+        preloading ??= new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         try
         {
             await Task.WhenAll(

@@ -15,6 +15,8 @@ public static class PlayerPrefsSystem
     private const string KeyNowLanguage = "NowLanguage";
     private const string KeyHaveRated = "HaveRated";
     private const string KeyInstallId = "InstallId";
+    private const string KeySeenComboTip = "HasSeenComboTip";
+    private const string KeyLanguageChosen = "IsLanguageChosen";
 
     private const eLanguage DefaultLanguage = eLanguage.ZH_TW;
 
@@ -28,6 +30,8 @@ public static class PlayerPrefsSystem
     public static bool IsCloseVibration { get => GetBool(KeyCloseVibration); set => SetBool(KeyCloseVibration, value); }
     public static bool IsLoadBackupData { get => GetBool(KeyLoadBackupData); set => SetBool(KeyLoadBackupData, value); }
     public static bool HaveRated { get => GetBool(KeyHaveRated); set => SetBool(KeyHaveRated, value); }
+    /// <summary>The one-line explanation of the warm combo sky has been shown once.</summary>
+    public static bool HasSeenComboTip { get => GetBool(KeySeenComboTip); set => SetBool(KeySeenComboTip, value); }
 
     /// <summary>
     /// A random identifier made on first use and kept from then on: what analytics knows the player by.
@@ -64,9 +68,20 @@ public static class PlayerPrefsSystem
         }
     }
 
-    /// <summary>The text language follows the device's language at every start.</summary>
+    /// <summary>Set once the player has picked a language in the settings; the device's language no longer decides.</summary>
+    public static bool IsLanguageChosen { get => GetBool(KeyLanguageChosen); private set => SetBool(KeyLanguageChosen, value); }
+
+    /// <summary>The player's own choice, kept over the device's language from now on.</summary>
+    public static void ChooseLanguage(eLanguage language)
+    {
+        NowLanguage = language;
+        IsLanguageChosen = true;
+    }
+
+    /// <summary>The text language follows the device's language at every start, until the player picks one.</summary>
     public static void SwitchLanguage()
     {
+        if (IsLanguageChosen) return;
         NowLanguage = AppServices.Device.Language switch
         {
             SystemLanguage.Chinese or SystemLanguage.ChineseTraditional => eLanguage.ZH_TW,
@@ -85,6 +100,7 @@ public static class PlayerPrefsSystem
         prefs.DeleteKey(KeyLoadBackupData);
         prefs.DeleteKey(KeyNowLanguage);
         prefs.DeleteKey(KeyHaveRated);
+        prefs.DeleteKey(KeyLanguageChosen);
         Persist();
         IsDelete = true;
         Log.Info("Delete All PlayerPrefs");

@@ -29,9 +29,10 @@ public sealed class ValueSystem : Singleton<ValueSystem>, IMoneySubject, IShowMo
 
     public ValueSystem() => stepWait = new WaitForSeconds(waitseconds);
 
-    private BigFloat Money
+    public BigFloat Money
     {
-        set
+        get => money;
+        private set
         {
             money = value;
             NotifyMoney();

@@ -35,8 +35,6 @@ public sealed class GachaSystem : Singleton<GachaSystem>, GachaSystem.iGachaShop
     private GachaShopTable gachaShopTable = new();
     private CountdownTimer? countdownTimer;
 
-    public int NextAdsTimeInterval => nextAdsTimeInterval;
-
     public async Task Initialize()
     {
         var values = await ResourceStation.LoadJson<ValueTable>();
@@ -59,6 +57,7 @@ public sealed class GachaSystem : Singleton<GachaSystem>, GachaSystem.iGachaShop
             countdownTimer.Start();
         }
         GameSystem.Instance.Register(this);
+        // Observers that registered before the tables were read saw no price yet.
         Notify(CurrGachaData);
     }
 

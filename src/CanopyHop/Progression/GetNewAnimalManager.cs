@@ -97,9 +97,9 @@ public sealed class GetNewAnimalManager : GetNewAnimalManager.iProgressSubject, 
         var animals = await ResourceStation.LoadJson<AnimalTable>();
         var platforms = await ResourceStation.LoadJson<PlatformTable>();
         foreach (var row in animals.TableData.Values)
-            if ((row.GetWay is GetWayDefault or GetWayAlwaysOwned) && !Data.IsUnlockedAnimal(row.ID)) AddUnlockAnimal(row.ID);
+            if ((row.GetWay is GetWayDefault or GetWayAlwaysOwned) && !Data.IsUnlockedAnimal(row.ID)) UnlockAnimal(row.ID);
         foreach (var row in platforms.TableData.Values)
-            if ((row.GetWay is GetWayDefault or GetWayAlwaysOwned) && !Data.IsUnlockedPlatform(row.ID)) AddUnlockPlatform(row.ID);
+            if ((row.GetWay is GetWayDefault or GetWayAlwaysOwned) && !Data.IsUnlockedPlatform(row.ID)) UnlockPlatform(row.ID);
     }
 
     public long Progress(eGetWay getWay) => Data.GetWayProgress(getWay);
@@ -196,11 +196,13 @@ public sealed class GetNewAnimalManager : GetNewAnimalManager.iProgressSubject, 
 
     private async Task UnRegisterFromGift() => (await UIStation.Canvas<PopupGift>()).UnRegister(this);
 
+    /// <summary>A drawn animal is paid for: it is written at once, like every claimed item.</summary>
     public void AddGachaAnimal(string id)
     {
         Data.AddAnimal(id, true);
         AddProgress(eGetWay.ShopTimes, 1);
         AnimalAdded(id);
+        PlayerDataSystem.Instance.Save();
     }
 
     public void AddAnimal(string id)
@@ -215,14 +217,27 @@ public sealed class GetNewAnimalManager : GetNewAnimalManager.iProgressSubject, 
         PlatformAdded(id);
     }
 
+    /// <summary>A claimed gift is written at once: a crash right after the claim must not take it back.</summary>
     public void AddUnlockAnimal(string id)
+    {
+        UnlockAnimal(id);
+        PlayerDataSystem.Instance.Save();
+    }
+
+    public void AddUnlockPlatform(string id)
+    {
+        UnlockPlatform(id);
+        PlayerDataSystem.Instance.Save();
+    }
+
+    private void UnlockAnimal(string id)
     {
         if (Data.HasAnimal(id)) Data.UnlockAnimal(id);
         else Data.AddAnimal(id, true);
         AnimalAdded(id);
     }
 
-    public void AddUnlockPlatform(string id)
+    private void UnlockPlatform(string id)
     {
         if (Data.HasPlatform(id)) Data.UnlockPlatform(id);
         else Data.AddPlatform(id, true);

@@ -18,9 +18,6 @@ public abstract class SpecialEvent
 
     public abstract int SPTime { get; }
 
-    public IReadOnlyList<string> RewardAnimals => rewardAnimals;
-    public IReadOnlyList<string> RewardPlatforms => rPlatforms;
-
     public virtual async Task Initialize()
     {
         await CheckGotAllAnimals();

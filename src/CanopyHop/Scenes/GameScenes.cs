@@ -16,5 +16,8 @@ public static class GameScenes
         AnimationCurveSet.RegisterImporter();
         StageTemplates.Register();
         PopupTemplates.Register();
+        PopupQuitTemplate.Register();
+        OptionTemplates.Register();
+        EntryPopupTemplates.Register();
     }
 }

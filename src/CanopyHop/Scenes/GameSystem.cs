@@ -26,7 +26,7 @@ public sealed class GameSystem : SingletonComponent<GameSystem>, IInitialSubject
     private readonly SpecialEventSystem specialEventSystem;
     private readonly List<IInitialObserver> iniObservers;
     private readonly List<iAppPauseObserver> iAppPauseObservers;
-    private RoutineHandle? startUp;
+    private readonly RunPause runPause = new();
 
     public GameSystem()
     {
@@ -45,6 +45,7 @@ public sealed class GameSystem : SingletonComponent<GameSystem>, IInitialSubject
     public static StageManager StageMgr => Instance.stageMgr;
     public static GetNewAnimalManager GetNewAnimalMgr => Instance.getNewAnimalManager;
     public static SpecialEventSystem SpecialEventSystem => Instance.specialEventSystem;
+    public static RunPause RunPause => Instance.runPause;
 
     protected override void Awake()
     {
@@ -54,18 +55,17 @@ public sealed class GameSystem : SingletonComponent<GameSystem>, IInitialSubject
         AppEvents.Quitting += OnApplicationQuit;
     }
 
-    protected override void Start() => startUp = Scheduler.Start(StartUp());
+    protected override void Start() => StartRoutine(StartUp());
 
     protected override void OnDestroy()
     {
-        startUp?.Cancel();
         DpiSystem.Instance.UnRegister(this);
         AppEvents.Paused -= OnApplicationPause;
         AppEvents.FocusChanged -= OnApplicationFocus;
         AppEvents.Quitting -= OnApplicationQuit;
     }
 
-    // Each step waits for the next frame's task: a bare yield in a routine started during a frame resumes in that same frame.
+    // One step per frame: each waits for the next frame.
     private IEnumerator StartUp()
     {
         while (!PreLoadSystem.Preloaded) yield return Scheduler.NextFrame();
@@ -110,10 +110,15 @@ public sealed class GameSystem : SingletonComponent<GameSystem>, IInitialSubject
 
     public void GameFail() => mainCamera.ZoomOut(platformCtrl.StackNum);
 
-    /// <summary>The back key: closes the topmost popup, or quits when none is open (the quit handler saves).</summary>
+    /// <summary>
+    /// The back key: closes the topmost popup; with none open it pauses a live run, and on the main screen it
+    /// asks before quitting. The question goes through the line-up, so a popup queued before it shows first.
+    /// </summary>
     public void EscapeDo()
     {
-        if (!UIStation.Instance.EscapeDo()) AppServices.Application.Quit();
+        if (UIStation.Instance.EscapeDo()) return;
+        if (runPause.Pause()) return;
+        if (stageMgr.IsNow(eStageState.MainUI)) UIStation.Instance.AddToLine(eUI.Quit, PopupQuit.PopShow);
     }
 
     public void SaveData() => PlayerDataSystem.Instance.SaveData();
@@ -146,7 +151,14 @@ public sealed class GameSystem : SingletonComponent<GameSystem>, IInitialSubject
             var record = PlayerDataSystem.SpecialEvent;
             if (closeAppTime.Year > 1 && !record.Completed && !record.HasShowedEventUI)
             {
-                var popup = await UIStation.Canvas<PopupEventShow>();
+                PopupEventShow popup;
+                try { popup = await UIStation.Canvas<PopupEventShow>(); }
+                catch (FileNotFoundException e)
+                {
+                    // A build without the announcement's template still starts; the event runs unannounced.
+                    Log.Error($"{nameof(PopupEventShow)} cannot be shown: {e.Message}");
+                    return;
+                }
                 popup.Show();
             }
         }
@@ -178,6 +190,8 @@ public sealed class GameSystem : SingletonComponent<GameSystem>, IInitialSubject
     public void UpdateDo()
     {
         if (Input.GetKeyDown(Key.Escape)) EscapeDo();
+        else if (Input.GetKeyDown(Key.P) || Input.GetKeyDown(Key.Start)) runPause.Toggle();
+        runPause.UpdateDo();
     }
 
     public void FixedUpdateDo() { }
@@ -190,6 +204,7 @@ public sealed class GameSystem : SingletonComponent<GameSystem>, IInitialSubject
     {
         if (pause)
         {
+            runPause.Pause();
             SaveData();
             MobileNotification.DoNotification();
             Notify(true);
@@ -203,6 +218,8 @@ public sealed class GameSystem : SingletonComponent<GameSystem>, IInitialSubject
 
     private void OnApplicationFocus(bool hasFocus)
     {
+        // A desktop player who clicks away should come back to a held run, whatever the API level says of saving.
+        if (!hasFocus) runPause.Pause();
         if (AppServices.Device.ApiLevel <= FocusApiLevel) return;
         if (hasFocus)
         {
@@ -218,6 +235,8 @@ public sealed class GameSystem : SingletonComponent<GameSystem>, IInitialSubject
 
     private void OnApplicationQuit()
     {
+        // Closing mid-run must not lose a new best: the run is counted as its end would count it.
+        stageMgr.CountUnfinishedRun();
         SaveData();
         MobileNotification.DoNotification();
     }

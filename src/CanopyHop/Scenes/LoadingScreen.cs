@@ -16,6 +16,8 @@ public sealed class LoadingScreen : Component
     private const float HopHeight = 0.4f;
     private const float HopsPerSecond = 1.6f;
 
+    /// <summary>The game's name, empty until it can show in its own font.</summary>
+    public Text Title = null!;
     public Image SkyColour = null!;
     public Image SkyPicture = null!;
     /// <summary>Holds the scenery in world units; scaled so that the camera's view fills the screen's height.</summary>
@@ -33,7 +35,7 @@ public sealed class LoadingScreen : Component
     private float cameraSize;
     private float fittedHeight = -1;
 
-    protected override void Start() => Scheduler.Start(LoadArt());
+    protected override void Start() => StartRoutine(LoadArt());
 
     protected override void Update()
     {
@@ -62,8 +64,20 @@ public sealed class LoadingScreen : Component
     {
         // The scenery is the player's chosen tree and animal: it waits for the save record as well as the loader.
         yield return new WaitUntil(() => Assets.IsInitialized && PlayerDataSystem.Instance.PlayerData != null);
+        Bare(ShowTitle()).Forget();
         Bare(Dress()).Forget();
         Bare(Paint(eBundle.IconSpriteAtlas, (ProgressBack, "UI_Bar_Back"), (ProgressFill, "UI_Bar_Fill"))).Forget();
+    }
+
+    // The table is read only now, once the language is chosen: it keeps the language it was built with.
+    private async Task ShowTitle()
+    {
+        // Read ahead of the preload, which this screen is waiting for.
+        var table = await ResourceStation.LoadTable<LocalizationTable>(waitForPreload: false);
+        var name = table.LocalizationText("AppName");
+        // Straight from its file: the caches fill only with the preload, which this screen is waiting for.
+        Title.Font = await ResourceStation.AssetBundleLoad<FontAsset>(eBundle.Font, LocalizationTable.DefaultFont, sFileExtension.Font);
+        Title.Value = name.Length > 0 ? name : LoadingSceneTemplate.GameName;
     }
 
     private async Task Dress()
@@ -74,9 +88,9 @@ public sealed class LoadingScreen : Component
         var treesLoad = SharedAtlas(eBundle.PlatformAtlas);
         var itemsLoad = SharedAtlas(eBundle.ItemSpriteAtlas);
         var player = PlayerDataSystem.Instance;
-        var platforms = await ResourceStation.LoadJson<PlatformTable>();
+        var platforms = await ResourceStation.LoadTable<PlatformTable>(waitForPreload: false);
         var platform = platforms[player.NowPlatform];
-        var animalPrefab = (await ResourceStation.LoadJson<AnimalTable>()).Prefab(player.NowAnimal);
+        var animalPrefab = (await ResourceStation.LoadTable<AnimalTable>(waitForPreload: false)).Prefab(player.NowAnimal);
 
         var background = await backgroundLoad;
         float skyScale = DpiSystem.NowDpiValue.CanvasBackground;

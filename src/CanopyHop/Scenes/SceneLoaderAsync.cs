@@ -12,7 +12,6 @@ public sealed class SceneLoaderAsync : Component, IInitialObserver
     private const int TargetFrameRate = 60;
 
     public PreLoadSystem PreLoadSystem = null!;
-    private RoutineHandle? startUp;
     private bool subscribed;
 
     protected override void Awake()
@@ -21,9 +20,9 @@ public sealed class SceneLoaderAsync : Component, IInitialObserver
         SceneManager.DontDestroyOnLoad(GameObject);
     }
 
-    protected override void Start() => startUp = Scheduler.Start(StartUp());
+    protected override void Start() => StartRoutine(StartUp());
 
-    // Each step waits for the next frame's task: a bare yield in a routine started during a frame resumes in that same frame.
+    // One step per frame: each waits for the next frame.
     private IEnumerator StartUp()
     {
         AppServices.Application.TargetFrameRate = TargetFrameRate;
@@ -65,7 +64,6 @@ public sealed class SceneLoaderAsync : Component, IInitialObserver
 
     protected override void OnDestroy()
     {
-        startUp?.Cancel();
         if (subscribed) SceneManager.SceneLoaded -= OnSceneLoaded;
     }
 }

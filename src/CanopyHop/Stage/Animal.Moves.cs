@@ -138,7 +138,7 @@ public sealed partial class Animal
 
         private async Task ReadyAsync()
         {
-            Common.Delay(0.2f, () => MusicSystem.Instance.PlaySound(SoundName.RocketStart));
+            Animal.Schedule(0.2f, () => MusicSystem.Instance.PlaySound(SoundName.RocketStart));
             rocket ??= await PoolSystem.Instance.GetInstance(eBundle.Skyrocket, "Rocket01", sFileExtension.Template, Animal.thisTrans);
             rocket.Transform.LocalPosition = new Vector3(0, -1.75f, 0);
             rocket.Transform.LocalScale = Vector3.One;

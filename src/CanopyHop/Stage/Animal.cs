@@ -181,6 +181,8 @@ public sealed partial class Animal : Component
     private void OnPlatformContact(Platform platform, Collider2D other)
     {
         if (PassesThrough) return;
+        // A run that was given up mid-jump is over: a tree that still meets the animal lands nothing.
+        if (GameSystem.StageMgr.IsNow(eStageState.Fail)) return;
         var kind = platform.NowState;
         if (kind == ePlatform.Default || kind == ePlatform.Platform)
         {
@@ -207,6 +209,7 @@ public sealed partial class Animal : Component
                 GameSystem.StageMgr.PopFly();
                 currMove?.Move(TriggerResult == eTriggerResult.Hit_L ? -1 : 1);
                 platform.OnAnimalContact(TriggerResult);
+                platform.FallAway();
                 MusicSystem.Instance.PlaySound(SoundName.Hit);
                 break;
             case eTriggerResult.Hit_Break:

@@ -39,6 +39,12 @@ public sealed class MainCamera : Component, Animal.iAnimalJumpObserver, Animal.i
 
     public Camera Camera => mainCamera;
 
+    /// <summary>Half the width the camera shows at rest, in world units: wider windows see further to the sides.</summary>
+    public float RestHalfWidth => camSize * mainCamera.Aspect;
+
+    /// <summary>The camera's resting height for a stack, and the top of its view there.</summary>
+    public float RestTop(int stackAmount) => stackAmount * PlatformController.PLATFORM_HEIGHT + camSize;
+
     public void Reset()
     {
         MoveHeight(0, false);

@@ -32,6 +32,9 @@ public sealed partial class Platform : Component, IStateObject
     public Animator? Model => animator;
     public SpriteRenderer? SpriteRenderer => spriteRenderer;
     public bool IsSliding => tweener is { IsActive: true };
+    /// <summary>The slide in from the side while it lasts (the bot reads it to time its jumps).</summary>
+    public Tween? SlideIn => slidingIn && tweener is { IsActive: true } ? tweener : null;
+    public float SlideEndX { get; private set; }
 
     protected override void Awake()
     {
@@ -104,6 +107,7 @@ public sealed partial class Platform : Component, IStateObject
     {
         thisTrans.LocalPosition = start;
         slidingIn = true;
+        SlideEndX = posX;
         tweener = thisTrans.TweenLocalMoveX(posX, duration).OnComplete(Stack);
         SetTail(start.X > 0 ? 1 : -1, posZ).Forget();
     }
@@ -116,12 +120,29 @@ public sealed partial class Platform : Component, IStateObject
         tweener = null;
     }
 
+    private const float FALL_DISTANCE = 40f;
+    private const float FALL_SECONDS = 1.2f;
+    private Tween? fall;
+
+    /// <summary>
+    /// The tree that knocked the animal off drops out of the picture, its streak gone, instead of hanging
+    /// mid-slide through the fail zoom. The stack's clear-up takes it back to the pool as before.
+    /// </summary>
+    public void FallAway()
+    {
+        StopMoveX();
+        tail?.Back();
+        tail = null;
+        if (trigger != null) trigger.Enabled = false;
+        fall = thisTrans.TweenLocalMoveY(thisTrans.LocalPosition.Y - FALL_DISTANCE, FALL_SECONDS).SetEase(Ease.InQuad);
+    }
+
     public async Task MoveBack()
     {
         StopMoveX();
         int dir = thisTrans.LocalPosition.X > 0 ? 1 : -1;
         var curves = await AnimationCurveSet.Load();
-        tweener = thisTrans.TweenLocalMoveX(dir * 10f, 0.25f).SetEase(curves.PlatformMove);
+        tweener = thisTrans.TweenLocalMoveX(dir * GameSystem.PlatformCtrl.LaunchX, 0.25f).SetEase(curves.PlatformMove);
     }
 
     public async Task SetTail(int dir, float Z)
@@ -155,6 +176,8 @@ public sealed partial class Platform : Component, IStateObject
     /// <summary>Back to the pool; the trigger goes quiet so a pooled tree meets nothing.</summary>
     public void Recover()
     {
+        fall?.Kill();
+        fall = null;
         if (trigger != null) trigger.Enabled = false;
         PoolSystem.Instance.Recover(thisObject, true);
         tail?.Recover();

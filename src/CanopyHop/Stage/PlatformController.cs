@@ -66,13 +66,32 @@ public sealed partial class PlatformController : Component, IStateObject, Platfo
     public async Task<Platform> NewPlatform() =>
         await StagePool.Take<Platform>(eBundle.Game, "Platform", thisTrans);
 
+    /// <summary>Half a tree's width and a margin: a launched tree starts wholly outside the view.</summary>
+    public const float LAUNCH_CLEARANCE = 2f;
+
+    /// <summary>
+    /// How far out a tree starts: the usual 10 units, or just beyond the view's edge on a wider window, so a
+    /// tree always slides in from off-screen.
+    /// </summary>
+    public static float LaunchDistance(float restHalfWidth) => MathF.Max(PLATFORM_START_X, restHalfWidth + LAUNCH_CLEARANCE);
+
+    /// <summary>
+    /// The slide's time from <paramref name="distance"/>. A slide eases out (quadratic), so the tree's distance
+    /// from the centre is D·(τ/T)² with τ the time left: keeping D/T² keeps the last stretch, where the timing
+    /// is judged, exactly as from 10 units; a farther start only shows the tree sooner.
+    /// </summary>
+    public static float SlideDuration(float duration, float distance) => duration * MathF.Sqrt(distance / PLATFORM_START_X);
+
+    public float LaunchX => LaunchDistance(GameSystem.MainCamera.RestHalfWidth);
+
     public async Task LaunchPlatform(ePlatform type, float posY, float duration, float posZ)
     {
         var platform = await NewPlatform();
         platform.ReadyForLaunch();
         platform.Set(type);
         int side = Common.RandomPM1();
-        platform.MoveX(new Vector3(side * PLATFORM_START_X, posY, posZ), 0, duration, posZ);
+        float distance = LaunchX;
+        platform.MoveX(new Vector3(side * distance, posY, posZ), 0, SlideDuration(duration, distance), posZ);
         movings.Add(platform);
         launchNum++;
         platform.GameObject.Name = launchNum.ToString(CultureInfo.InvariantCulture);
@@ -137,7 +156,19 @@ public sealed partial class PlatformController : Component, IStateObject, Platfo
         if (bestLine == null)
             bestLine = await StagePool.Take<Animator>(eBundle.Game, "BestLine", thisTrans);
         bestLine.Transform.LocalPosition = new Vector3(0, stackedHeight + diff * PLATFORM_HEIGHT, 0);
+        SpanView(bestLine.Transform);
         bestLine.Play("Wait");
+    }
+
+    /// <summary>The dashed line reaches from edge to edge of the widest view the fail zoom can show.</summary>
+    private static void SpanView(Transform line)
+    {
+        if (line.Find("Sprite/Span") is not { } span) return;
+        var renderer = span.GameObject.GetComponent<SpriteRenderer>();
+        if (renderer?.Sprite is not { } sprite) return;
+        float width = sprite.PixelRect.Width / sprite.PixelsPerUnit;
+        float view = 2f * GameSystem.MainCamera.Camera.OrthographicSize * GameSystem.MainCamera.Camera.Aspect;
+        span.LocalScale = new Vector3(MathF.Max(1f, view / width + 0.5f), 1, 1);
     }
 
     public void ClearBestLine()
@@ -147,13 +178,17 @@ public sealed partial class PlatformController : Component, IStateObject, Platfo
         bestLine = null;
     }
 
+    /// <summary>World units kept free under the view's top, where the score and the money sit.</summary>
+    public const float BAG_BELOW_TOP = 4.5f;
+
     public async Task SetBonus50(int score, float stackedHeight)
     {
         var values = await ResourceStation.LoadJson<ValueTable>();
         long nextScore = (long)values.Bonus_PerScore * (got_bonus + 1);
         if (score < nextScore)
         {
-            var position = new Vector3(0, (nextScore - score) * PLATFORM_HEIGHT + stackedHeight + PLATFORM_HEIGHT, 0);
+            var position = new Vector3(0, MathF.Min((nextScore - score) * PLATFORM_HEIGHT + stackedHeight + PLATFORM_HEIGHT,
+                GameSystem.MainCamera.RestTop(StackNum) - BAG_BELOW_TOP), 0);
             if (bonusBags.TryGetValue(nextScore, out var hanging))
             {
                 hanging?.ResetLocalPos(position);

@@ -13,6 +13,13 @@ public sealed class StageManager : IStateObject
     private readonly List<sAnimalData> waitToGetGifts = new();
     private List<sAnimalData> ungotGiftAnimals = new();
     public readonly StageStateContext StageStateContext;
+    private RunStart? runStart;
+
+    /// <summary>What the player had when a run started, to tell at its end what it earned.</summary>
+    private readonly record struct RunStart(long Best, BigFloat Money);
+
+    /// <summary>The last run's outcome, for the results card; null until a run has ended.</summary>
+    public RunResult? LastRun { get; private set; }
 
     public StageManager()
     {
@@ -34,8 +41,16 @@ public sealed class StageManager : IStateObject
         platform.Set(ePlatform.Default);
     }
 
+    /// <summary>Just before a run starts, so replays can fix the seeds first.</summary>
+    public static event Action? RunStarting;
+
+    static StageManager() => StaticResets.Register(static () => RunStarting = null);
+
     public void StartPlaying()
     {
+        RunStarting?.Invoke();
+        runStart = new RunStart(GameSystem.GetNewAnimalMgr.Progress(eGetWay.MaxScore), ValueSystem.Instance.Money);
+        LastRun = null;
         animal.Play("Animal_jump01", 0, 0);
         SetState(eStageState.ClassicPlaying);
         MusicSystem.Instance.PlaySound(SoundName.Game);
@@ -60,6 +75,8 @@ public sealed class StageManager : IStateObject
 
     public void PopFlyEnd()
     {
+        // A run given up while its animal was still flying off has moved on already.
+        if (!IsNow(eStageState.PopFly)) return;
         if (CanRecover) SetState(eStageState.WaitRecover);
         else SkipRevive();
     }
@@ -83,9 +100,37 @@ public sealed class StageManager : IStateObject
     {
         revived = false;
         animal.Reset();
+        if (runStart is { } start)
+            LastRun = new RunResult(scoring.Score, start.Best, ValueSystem.Instance.Money - start.Money);
         scoring.Reset();
         GameSystem.MainCamera.Reset();
         GameSystem.Instance.SetMainUIState();
+        if (runStart == null) return;
+        runStart = null;
+        // Written as soon as the run has ended, so a crash or a kill from here on loses none of it. The close
+        // time is a quit's to stamp, not this save's.
+        PlayerDataSystem.Instance.Save();
+        Log.Info($"Run ended: score {LastRun!.Score}, best {LastRun.Best}, money {ValueSystem.Instance.Money} ({LastRun.MoneyEarned} earned), saved");
+    }
+
+    /// <summary>
+    /// Counts a run that will not reach its end (the game is closing): its play and its score go where the
+    /// end of the run would put them, without the revive or the gifts. Nothing happens between runs.
+    /// </summary>
+    public void CountUnfinishedRun()
+    {
+        if (runStart == null) return;
+        runStart = null;
+        if (!IsNow(eStageState.Fail)) GameSystem.GetNewAnimalMgr.AddProgress(eGetWay.PlayTimes, 1);
+        scoring.Reset();
+    }
+
+    /// <summary>The player left the run from the pause: it falls to the main screen as a lost run, without the revive or the gifts.</summary>
+    public void GiveUp()
+    {
+        ClearAllWaitGift();
+        if (IsNow(eStageState.WaitRecover)) PopupRevive.Withdraw();
+        SetState(eStageState.Fail);
     }
 
     public void LittleJump()

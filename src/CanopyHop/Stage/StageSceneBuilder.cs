@@ -25,6 +25,7 @@ public static class StageSceneBuilder
     public const float FloorWidth = 10.24f;
     public const float FloorHeight = 3.2f;
     public const float RugY = FloorY + 0.15f;
+    private const int GroundColumns = 5;
     /// <summary>What the camera clears to behind the sky's layers.</summary>
     public static readonly Color SkyColor = new(0.62f, 0.85f, 0.96f);
 
@@ -74,11 +75,12 @@ public static class StageSceneBuilder
     }
 
     /// <summary>
-    /// The fail zoom shows up to 26 units either way: two more columns beside the floor and two rows of soil under it.
+    /// The fail zoom of a wide window shows about 50 units either way (size 21 at 21:9): columns beside the floor
+    /// to there and two rows of soil under it. Pieces out of view are culled, so the spare ones cost nothing.
     /// </summary>
     private static void AddGroundBelowAndBeside(GameObject floorRoot, SpriteRenderer floor)
     {
-        for (int column = -1; column <= 2; column++)
+        for (int column = -GroundColumns; column <= GroundColumns + 1; column++)
             for (int row = 0; row <= 2; row++)
             {
                 if (row == 0 && column is 0 or 1) continue;
@@ -101,6 +103,8 @@ public static class StageSceneBuilder
             layers[i] = layer.AddComponent(new Image { RaycastTarget = false });
         }
         canvasObj.AddComponent(new AtlasImage { Target = layers[0], Bundle = eBundle.BackgroundAtlas, SpriteName = "BG_Gradient" });
+        // The colour layer may stretch (a vertical gradient); the picture keeps its shape and repeats.
+        canvasObj.AddComponent(new PictureRow { picture = layers[1] });
         return layers;
     }
 }

@@ -32,11 +32,13 @@ public sealed class TapArea : Component, IPointerDownHandler, IDpiObserver, Main
     // On the desktop the tap keys stand in for a finger on the screen.
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Enter)) Notify();
+        if ((Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Enter)) && !GUIBase.HidOneThisFrame) Notify();
     }
 
     public void Notify()
     {
+        // A held run hears no taps: the jump would wait, frozen, and land after the count-in.
+        if (GameSystem.RunPause.IsHolding) return;
         for (int i = 0; i < tapObs.Count; i++) tapObs[i].Tap();
     }
 

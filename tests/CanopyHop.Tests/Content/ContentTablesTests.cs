@@ -102,7 +102,7 @@ public sealed class ContentTablesTests
         var texts = Rows("LocalizationTable").ToDictionary(r => r.Id, r => r.Row);
         string[] Fonts(string id) => Languages.Select(language => Text(texts[id], language)).ToArray();
 
-        Assert.Equal(["VAG-Rundschrift-D_47301", "GenJyuuGothic-P-Bold", "SweiGothicCJKsc-Regular", "GenJyuuGothic-P-Bold"], Fonts("DefaultFont"));
+        Assert.Equal(["VAG-Rundschrift-D_47301", "SweiGothicCJKtc-Bold", "SweiGothicCJKsc-Bold", "GenJyuuGothic-P-Bold"], Fonts("DefaultFont"));
         Assert.All(Fonts("NumberFont"), f => Assert.Equal("VAG-Rundschrift-D_47301", f));
         Assert.All(Fonts("RichTextDefaultFont"), f => Assert.Equal("VAG-Rundschrift-D_47301 SDF", f));
     }

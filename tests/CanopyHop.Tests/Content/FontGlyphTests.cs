@@ -33,15 +33,50 @@ public sealed class FontGlyphTests
         Assert.True(missing.Count == 0, $"{font} lacks: {string.Join(", ", missing.Take(20))}");
     }
 
+    // Han characters and punctuation take different forms in Taiwan, mainland China and Japan, so each
+    // language needs the face drawn for it, and in the bold weight every other language uses.
+    [Theory]
+    [InlineData("ZH_TW", "Noto Sans CJK TC Bold")]
+    [InlineData("ZH_CH", "Noto Sans CJK SC Bold")]
+    [InlineData("JP", "Noto Sans CJK JP Bold")]
+    public void A_cjk_language_has_the_bold_face_of_its_own_script(string language, string face)
+    {
+        using var table = GameAssetsFolder.Json("Table", "LocalizationTable.json");
+        var font = table.RootElement.GetProperty("DefaultFont").GetProperty(language).GetString()!;
+        Assert.Equal(face, FullName(File.ReadAllBytes(GameAssetsFolder.PathOf("Font", font + ".ttf"))));
+    }
+
+    private static ushort U16(byte[] ttf, int at) => BinaryPrimitives.ReadUInt16BigEndian(ttf.AsSpan(at));
+    private static uint U32(byte[] ttf, int at) => BinaryPrimitives.ReadUInt32BigEndian(ttf.AsSpan(at));
+
+    private static int TableOffset(byte[] ttf, string tag)
+    {
+        for (int i = 0, n = U16(ttf, 4); i < n; i++)
+            if (Encoding.ASCII.GetString(ttf, 12 + i * 16, 4) == tag) return (int)U32(ttf, 12 + i * 16 + 8);
+        Assert.Fail($"the font has no {tag} table");
+        return -1;
+    }
+
+    /// <summary>The font's full name (name ID 4) in its Windows Unicode record.</summary>
+    private static string FullName(byte[] ttf)
+    {
+        int name = TableOffset(ttf, "name"), strings = name + U16(ttf, name + 4);
+        for (int i = 0, n = U16(ttf, name + 2); i < n; i++)
+        {
+            int record = name + 6 + i * 12;
+            if (U16(ttf, record) == 3 && U16(ttf, record + 2) == 1 && U16(ttf, record + 6) == 4)
+                return Encoding.BigEndianUnicode.GetString(ttf, strings + U16(ttf, record + 10), U16(ttf, record + 8));
+        }
+        Assert.Fail("the font has no full name");
+        return "";
+    }
+
     /// <summary>The code points a TrueType font maps, read from its cmap (formats 4 and 12).</summary>
     private static HashSet<int> CharacterMap(byte[] ttf)
     {
-        ushort U16(int at) => BinaryPrimitives.ReadUInt16BigEndian(ttf.AsSpan(at));
-        uint U32(int at) => BinaryPrimitives.ReadUInt32BigEndian(ttf.AsSpan(at));
-        int cmap = -1;
-        for (int i = 0, n = U16(4); i < n; i++)
-            if (Encoding.ASCII.GetString(ttf, 12 + i * 16, 4) == "cmap") cmap = (int)U32(12 + i * 16 + 8);
-        Assert.True(cmap >= 0, "the font has no cmap table");
+        ushort U16(int at) => FontGlyphTests.U16(ttf, at);
+        uint U32(int at) => FontGlyphTests.U32(ttf, at);
+        int cmap = TableOffset(ttf, "cmap");
 
         var map = new HashSet<int>();
         for (int i = 0, n = U16(cmap + 2); i < n; i++)

@@ -42,7 +42,8 @@ public class SoundAndFontContentTests
     [Theory]
     [InlineData("VAG-Rundschrift-D_47301")]
     [InlineData("GenJyuuGothic-P-Bold")]
-    [InlineData("SweiGothicCJKsc-Regular")]
+    [InlineData("SweiGothicCJKtc-Bold")]
+    [InlineData("SweiGothicCJKsc-Bold")]
     public void Font_is_a_truetype_file(string name)
     {
         var bytes = File.ReadAllBytes(GameAssetsFolder.PathOf("Font", name + ".ttf"));

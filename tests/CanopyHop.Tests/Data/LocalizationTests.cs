@@ -19,7 +19,7 @@ public sealed class LocalizationTests : IDisposable
     public LocalizationTests()
     {
         Write("GameAssets/Table/LocalizationTable.json", Texts);
-        foreach (var font in new[] { "VAG-Rundschrift-D_47301", "GenJyuuGothic-P-Bold", "Special" })
+        foreach (var font in new[] { "VAG-Rundschrift-D_47301", "SweiGothicCJKtc-Bold", "Special" })
             content.Write($"GameAssets/Font/{font}.ttf", TestFont.Bytes());
         Write("GameAssets/RichTextFont/VAG-Rundschrift-D_47301 SDF.asset", "{\"font\":\"VAG-Rundschrift-D_47301.ttf\"}");
         Assets.Initialize(content.Root);
@@ -74,8 +74,8 @@ public sealed class LocalizationTests : IDisposable
 
     [Theory]
     [InlineData(eLanguage.EN, "VAG-Rundschrift-D_47301")]
-    [InlineData(eLanguage.ZH_TW, "GenJyuuGothic-P-Bold")]
-    [InlineData(eLanguage.ZH_CH, "SweiGothicCJKsc-Regular")]
+    [InlineData(eLanguage.ZH_TW, "SweiGothicCJKtc-Bold")]
+    [InlineData(eLanguage.ZH_CH, "SweiGothicCJKsc-Bold")]
     [InlineData(eLanguage.JP, "GenJyuuGothic-P-Bold")]
     public void Each_language_has_its_default_font_and_shares_the_number_fonts(eLanguage language, string font)
     {
@@ -111,9 +111,9 @@ public sealed class LocalizationTests : IDisposable
         PlayerPrefsSystem.NowLanguage = eLanguage.ZH_TW;
         var named = Label<TextLocalization>(l => l.LocalizationID = "AppName");
         var missing = Label<TextLocalization>(l => { l.LocalizationID = "Nope"; l.FontName = "Special"; });
-        Assert.True(host.RunUntilReal(() => named.Font != null && missing.Font != null));
+        host.StepUntil("both texts have a font", () => named.Font != null && missing.Font != null);
         Assert.Equal("樹頂跳跳", named.Value);
-        Assert.Equal("GenJyuuGothic-P-Bold", named.Font!.Name);
+        Assert.Equal("SweiGothicCJKtc-Bold", named.Font!.Name);
         Assert.Equal("", missing.Value);
         Assert.Equal("Special", missing.Font!.Name);
     }
@@ -132,7 +132,7 @@ public sealed class LocalizationTests : IDisposable
         var plainText = plain.AddComponent<RichText>();
         plain.AddComponent<RichTextLocalization>().LocalizationID = "AppName";
 
-        Assert.True(host.RunUntilReal(() => plainText.Font != null));
+        host.StepUntil("the plain text has a font", () => plainText.Font != null);
         Assert.Equal("Canopy Hop", plainText.Value);
         Assert.Equal("VAG-Rundschrift-D_47301 SDF", plainText.Font!.Name);
         Assert.Equal("authored", authoredText.Value);
@@ -148,7 +148,7 @@ public sealed class LocalizationTests : IDisposable
         var text = go.AddComponent<RichText>();
         text.Font = own;
         go.AddComponent<RichTextUILocalization>().LocalizationID = "AppName";
-        Assert.True(host.RunUntilReal(() => text.Value.Length > 0));
+        host.StepUntil("the text is filled in", () => text.Value.Length > 0);
         Assert.Equal("Canopy Hop", text.Value);
         Assert.Same(own, text.Font);
     }
@@ -159,7 +159,7 @@ public sealed class LocalizationTests : IDisposable
         host.Platform.Device.AppVersion = "3.1.4";
         LocalizationTable.language = eLanguage.EN;
         var label = Label<TextAppVersion>();
-        Assert.True(host.RunUntilReal(() => label.Font != null));
+        host.StepUntil("the label has a font", () => label.Font != null);
         Assert.Equal("3.1.4", label.Value);
         Assert.Equal("VAG-Rundschrift-D_47301", label.Font!.Name);
     }

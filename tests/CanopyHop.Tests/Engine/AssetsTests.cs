@@ -2,10 +2,11 @@ using CanopyHop.Engine;
 
 namespace CanopyHop.Tests.Engine;
 
+/// <summary>The loader as a real host runs it: files read off the main thread.</summary>
 [Collection("Engine")]
 public sealed class AssetsTests : IDisposable
 {
-    private readonly HeadlessHost host = new();
+    private readonly HeadlessHost host = new(backgroundReads: true);
     private readonly TempContent content = new();
 
     public AssetsTests()
@@ -54,6 +55,22 @@ public sealed class AssetsTests : IDisposable
         var e = Record.Exception(() => Await(Assets.LoadAsync<TextAsset>(address)));
         Assert.NotNull(e);
         Assert.Contains(expected, e.Message);
+    }
+
+    [Fact]
+    public void An_image_is_read_once_however_often_it_is_loaded_and_read_anew_once_changed()
+    {
+        host.EnterMainThread();
+        var png = Convert.FromBase64String("iVBORw0KGgoAAAANSUhEUgAAAAEAAAABCAYAAAAfFcSJAAAADUlEQVR42mP8z8BQDwAEhQGAhKmMIQAAAABJRU5ErkJggg==");
+        content.Write("GameAssets/Atlas/Dot.png", png);
+        Assets.Initialize(content.Root);
+        const string address = "Assets/GameAssets/Atlas/Dot.png";
+        var first = Await(Assets.LoadAsync<Texture>(address));
+        var again = Await(Assets.LoadBatchAsync<Texture>([Assets.Locate(address), Assets.Locate(address)]));
+        Assert.All(again, t => Assert.Same(first, t));
+
+        content.Write("GameAssets/Atlas/Dot.png", [.. png, 0]);
+        Assert.NotSame(first, Await(Assets.LoadAsync<Texture>(address)));
     }
 
     [Fact]

@@ -32,8 +32,29 @@ public sealed class ButtonTests : IDisposable
         host.PointerUp(Centre);
 
         Assert.Equal(1f, button.Transform.LocalScale.X, 5);
-        Assert.Equal(button.NormalColor, button.TargetGraphic.Tint);
+        // The mouse still rests on it.
+        Assert.Equal(button.HighlightedColor, button.TargetGraphic.Tint);
         Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void The_pointer_resting_over_it_tints_it_and_leaving_restores_it_and_a_press_is_heard_on_the_way_down()
+    {
+        int downs = 0;
+        button.OnDown.AddListener(() => downs++);
+
+        host.PointerMove(Centre);
+        Assert.Equal(button.HighlightedColor, button.TargetGraphic!.Tint);
+        host.PointerDown(Centre);
+        Assert.Equal(1, downs);
+        Assert.Equal(0, clicks);
+        host.PointerMove(new Vector2(5, 5));
+        Assert.Equal(button.NormalColor, button.TargetGraphic.Tint);
+
+        button.Interactable = false;
+        host.PointerUp(new Vector2(5, 5));
+        host.PointerDown(Centre);
+        Assert.Equal(1, downs);
     }
 
     [Fact]

@@ -240,4 +240,15 @@ public sealed class LoopTests : IDisposable
         Assert.True(late!.IsDestroyed);
         Assert.False(late.ActiveInHierarchy);
     }
+
+    [Fact]
+    public void A_step_until_that_never_comes_true_says_what_it_waited_for_how_long_and_the_last_error()
+    {
+        Log.Error("the tree fell");
+
+        var e = Assert.Throws<StepUntilException>(() => host.StepUntil("the revive popup is open", () => false, maxFrames: 5));
+
+        Assert.Equal("Stepped 5 frames and still not: the revive popup is open; the last errors logged:\nthe tree fell", e.Message);
+        Assert.Equal(5, host.Frames);
+    }
 }

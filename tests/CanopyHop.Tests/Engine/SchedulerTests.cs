@@ -69,7 +69,7 @@ public sealed class SchedulerTests : IDisposable
         host.Step(2);
         // Started between frames: the first wait ends in the very next frame (index 0), the second one frame later.
         Assert.Equal(new[] { 0, 0, 1 }, frames);
-        host.RunUntil(() => delayedAt >= 0);
+        host.StepUntil("the delay has ended", () => delayedAt >= 0);
         Assert.InRange(delayedAt, 0.5f + 2f / 60 - 1e-4f, 0.5f + 3f / 60 + 1e-4f);
     }
 
@@ -187,5 +187,69 @@ public sealed class SchedulerTests : IDisposable
         Fail().Forget();
         host.Step(3);
         Assert.Contains(host.Logs.Messages(LogLevel.Error), m => m.Contains("boom"));
+    }
+
+    [Fact]
+    public void A_timer_says_whether_it_waits_ran_or_was_cancelled()
+    {
+        int ran = 0;
+        var done = Scheduler.After(0.1f, () => ran++);
+        var cancelled = Scheduler.After(0.1f, () => ran += 10);
+        Assert.Equal(ScheduleState.Waiting, done.State);
+
+        cancelled.Cancel();
+        host.RunFor(0.2f);
+
+        Assert.Equal(1, ran);
+        Assert.Equal((ScheduleState.Done, ScheduleState.Cancelled), (done.State, cancelled.State));
+    }
+
+    [Fact]
+    public void A_repeat_runs_once_an_interval_on_the_interval_grid_at_most_once_a_frame_until_cancelled()
+    {
+        var at = new List<int>();
+        var every = Scheduler.Every(0.1f, () => at.Add(Time.FrameCount));
+        host.FrameDelta = 0.05f;
+        host.Step(4);         // 0.1 and 0.2: frames 1 and 3
+        host.FrameDelta = 0.25f;
+        host.Step();          // 0.45: 0.3 and 0.4 run once
+        host.FrameDelta = 0.05f;
+        host.Step();          // 0.5: the grid's next, not 0.45 + 0.1
+
+        Assert.Equal(new[] { 1, 3, 4, 5 }, at);
+        every.Cancel();
+        host.Step(10);
+        Assert.Equal(4, at.Count);
+        Assert.Equal(ScheduleState.Cancelled, every.State);
+    }
+
+    private sealed class Owner : Component;
+
+    [Theory]
+    [InlineData(false)]   // a timer
+    [InlineData(true)]    // a routine
+    public void What_a_component_schedules_ends_when_it_is_destroyed(bool routine)
+    {
+        var owner = new GameObject("owner").AddComponent<Owner>();
+        int ran = 0;
+        IEnumerator<object?> Loop()
+        {
+            while (true)
+            {
+                ran++;
+                yield return null;
+            }
+        }
+        var timer = routine ? null : owner.Schedule(0.1f, () => ran++);
+        var handle = routine ? owner.StartRoutine(Loop()) : null;
+        host.Step();
+        int before = ran;
+
+        GameObject.Destroy(owner.GameObject);
+        host.RunFor(0.5f);
+
+        Assert.Equal(before, ran);
+        if (routine) Assert.False(handle!.IsRunning);
+        else Assert.Equal(ScheduleState.Cancelled, timer!.State);
     }
 }

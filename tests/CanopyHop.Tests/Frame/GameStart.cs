@@ -10,10 +10,11 @@ public sealed class GameStart : IDisposable
 {
     private readonly string empty = Directory.CreateTempSubdirectory("frame-content").FullName;
 
+    /// <param name="backgroundReads">Reads the content off the main thread, as a real host does (see <see cref="HeadlessHost"/>).</param>
     /// <param name="contentRoot">a content folder of the test's own instead of the real one</param>
-    public GameStart(bool withContent = true, string? contentRoot = null)
+    public GameStart(bool withContent = true, bool backgroundReads = false, string? contentRoot = null)
     {
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(backgroundReads: backgroundReads);
         Directory.CreateDirectory(Path.Combine(empty, "GameAssets"));
         // The stage's model templates follow the item tables of the loader's content folder.
         if (contentRoot != null) Assets.Initialize(contentRoot);
@@ -39,8 +40,7 @@ public sealed class GameStart : IDisposable
     public void RunToMainScreen()
     {
         LoadLoadingScene();
-        bool ended = Host.RunUntilReal(() => !Loader.ActiveSelf);
-        Assert.True(ended, "the game scene's start-up never ended:\n" + string.Join("\n", Host.Logs.Messages(LogLevel.Error)));
+        Host.StepUntil("the game scene's start-up has ended", () => !Loader.ActiveSelf);
     }
 
     /// <summary>A popup template of class T, with the screen-covering blocker every popup has.</summary>

@@ -23,8 +23,8 @@ public sealed class LoadingScreenTests
         var layout = GameSystem.BGLayout;
         // Both sides dress themselves as their sprites arrive, the models last.
         static SpriteRenderer? Model(Component c) => c.GetComponentInChildren<SpriteRenderer>();
-        Assert.True(game.Host.RunUntilReal(() => Model(layout.Platform)?.Sprite != null && Model(layout.Animal)?.Sprite != null
-                                                 && layout.backgorund[1].Sprite != null && screen.Animal.Sprite != null));
+        game.Host.StepUntil("both sides have their sprites", () => Model(layout.Platform)?.Sprite != null && Model(layout.Animal)?.Sprite != null
+                                                                   && layout.backgorund[1].Sprite != null && screen.Animal.Sprite != null);
         var tree = Model(layout.Platform)!;
         foreach (var (image, renderer) in new[] { (screen.Floor[0], layout.floor), (screen.Floor[1], layout.floor2), (screen.Rug, layout.rug), (screen.Tree, tree) })
         {
@@ -47,18 +47,38 @@ public sealed class LoadingScreenTests
         var fill = game.Loader.GetComponent<LoadingScreen>()!.ProgressFill.RectTransform;
         var shown = new List<float>();
 
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (game.Loader.ActiveSelf && DateTime.UtcNow < deadline)
+        for (int frame = 0; game.Loader.ActiveSelf && frame < 600; frame++)
         {
             game.Host.Step();
             shown.Add(fill.AnchorMax.X);
-            Thread.Sleep(1);
         }
 
         Assert.False(game.Loader.ActiveSelf, "the loading screen never went away");
         Assert.Equal(0f, shown[0]);
         Assert.Equal(1f, shown[^1]);
         for (int i = 1; i < shown.Count; i++) Assert.True(shown[i] >= shown[i - 1], $"the bar went back at frame {i}: {string.Join(", ", shown)}");
+    }
+
+    [Fact]
+    public void The_title_waits_for_its_font_and_shows_the_name_in_the_language_of_the_player()
+    {
+        using var game = new GameStart();
+        game.Host.Platform.Device.Language = SystemLanguage.ChineseTraditional;
+        game.LoadLoadingScene();
+        var title = game.Loader.GetComponent<LoadingScreen>()!.Title;
+
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        do
+        {
+            game.Host.Step();
+            Thread.Sleep(1);
+            // A name without its font would be drawn in the host's fallback font.
+            Assert.True(title.Value.Length == 0 || title.Font != null, $"\"{title.Value}\" shows before its font");
+        } while (title.Value.Length == 0 && DateTime.UtcNow < deadline);
+
+        Assert.Equal("樹梢跳跳", title.Value);
+        Assert.Equal("SweiGothicCJKtc-Bold", title.Font?.Name);
+        Assert.Empty(game.Host.Logs.Messages(LogLevel.Error));
     }
 
     /// <summary>Left, bottom, right, top in screen pixels.</summary>

@@ -22,8 +22,7 @@ public sealed class StartUpTests
 
         // Frame by frame: the DPI notice, the reminders' set-up, the managers, then the end notice.
         int dpiFrame = -1, notifyFrame = -1, initFrame = -1, endFrame = -1;
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        for (int frame = 0; endFrame < 0 && DateTime.UtcNow < deadline; frame++)
+        for (int frame = 0; endFrame < 0 && frame < 600; frame++)
         {
             host.Step();
             var system = SceneManager.FindObjectOfType<GameSystem>();
@@ -31,7 +30,6 @@ public sealed class StartUpTests
             if (notifyFrame < 0 && host.Platform.Notifications.Initialized) notifyFrame = frame;
             if (initFrame < 0 && system != null && UpdateSystem.Instance.Updatables.Contains(system)) initFrame = frame;
             if (endFrame < 0 && !game.Loader.ActiveSelf) endFrame = frame;
-            Thread.Sleep(1);
         }
 
         Assert.True(dpiFrame >= 0, "the DPI observers were never told again");
@@ -86,13 +84,13 @@ public sealed class StartUpTests
         // The template count depends on the game's templates; the check fails on the empty assets.
         const string error = "assets.Count = 0, templates.Count = ";
 
-        Assert.True(host.RunUntil(() => host.Logs.Messages(LogLevel.Error).Count(m => m.StartsWith(error, StringComparison.Ordinal)) >= 3));
+        host.StepUntil("the resource check has failed three times", () => host.Logs.Messages(LogLevel.Error).Count(m => m.StartsWith(error, StringComparison.Ordinal)) >= 3);
         Assert.False(PreLoadSystem.Preloaded);
         Assert.True(game.Loader.ActiveSelf);
 
         game.AddContent();
 
-        Assert.True(host.RunUntilReal(() => !game.Loader.ActiveSelf));
+        host.StepUntil("the loader is gone", () => !game.Loader.ActiveSelf);
         Assert.True(PreLoadSystem.Preloaded);
         Assert.Contains(host.Logs.Entries, e => e.Message.StartsWith("preloaded "));
     }
@@ -102,7 +100,7 @@ public sealed class StartUpTests
     {
         using var game = new GameStart();
         PreLoadSystem.Preload();
-        Assert.True(game.Host.RunUntilReal(() => PreLoadSystem.Preloaded));
+        game.Host.StepUntil("every group is preloaded", () => PreLoadSystem.Preloaded);
         var notices = new DpiNotices();
         DpiSystem.Instance.Register(notices);
 
@@ -111,5 +109,30 @@ public sealed class StartUpTests
         game.Host.Step();
 
         Assert.Equal(2, notices.Count);
+    }
+
+    [Fact]
+    public void The_same_start_up_reaches_the_main_screen_in_the_same_frame_in_ten_runs()
+    {
+        var frames = new List<int>();
+        for (int run = 0; run < 10; run++)
+        {
+            using var game = new GameStart();
+            game.RunToMainScreen();
+            frames.Add(game.Host.Frames);
+        }
+
+        Assert.Single(frames.Distinct());
+    }
+
+    [Fact]
+    public void With_the_content_read_in_the_background_the_start_up_still_reaches_the_main_screen()
+    {
+        using var game = new GameStart(backgroundReads: true);
+
+        game.RunToMainScreen();
+
+        Assert.Equal(eStageState.MainUI, GameSystem.StageMgr.StageStateContext.StateNow);
+        Assert.True(GameSystem.CanvasMain.canvas.Enabled);
     }
 }

@@ -9,7 +9,7 @@ public sealed class UIStationTests : IDisposable
 
     public UIStationTests()
     {
-        GameStart.RegisterPopup<PopupOption>(Color.White);
+        GameStart.RegisterPopup<PopupAlbum>(Color.White);
         GameStart.RegisterPopup<PopupShop>(Color.Black.WithAlpha(0.5f));
         game.RunToMainScreen();
     }
@@ -24,9 +24,9 @@ public sealed class UIStationTests : IDisposable
     }
 
     [Fact]
-    public void The_back_key_closes_the_last_shown_popup_first_and_quits_when_none_is_open()
+    public void The_back_key_closes_the_last_shown_popup_first_and_asks_before_quitting_when_none_is_open()
     {
-        var a = Show<PopupOption>();
+        var a = Show<PopupAlbum>();
         var b = Show<PopupShop>();
 
         game.Host.PressKey(Key.Escape);
@@ -38,22 +38,33 @@ public sealed class UIStationTests : IDisposable
         Assert.False(game.Host.Platform.Application.QuitRequested);
 
         game.Host.PressKey(Key.Escape);
+        var question = UIStation.OpenPopup<PopupQuit>();
+        Assert.NotNull(question);
+        Assert.False(game.Host.Platform.Application.QuitRequested);
+
+        // The back key on the question keeps playing; choosing to leave quits.
+        game.Host.PressKey(Key.Escape);
+        Assert.False(question.IsOpen);
+        Assert.False(game.Host.Platform.Application.QuitRequested);
+        game.Host.PressKey(Key.Escape);
+        game.Host.RunFor(0.6f);
+        game.Host.TapObject(question.leave.GameObject);
         Assert.True(game.Host.Platform.Application.QuitRequested);
     }
 
     [Fact]
     public void A_popup_is_made_once_and_moves_between_the_open_and_hidden_layers()
     {
-        var popup = Show<PopupOption>();
-        Assert.Same(popup, game.Host.Wait(UIStation.Canvas<PopupOption>()));
-        Assert.True(UIStation.IsOpen(eUI.Option));
+        var popup = Show<PopupAlbum>();
+        Assert.Same(popup, game.Host.Wait(UIStation.Canvas<PopupAlbum>()));
+        Assert.True(UIStation.IsOpen(eUI.Album));
 
-        UIStation.Hide(eUI.Option);
+        UIStation.Hide(eUI.Album);
 
-        Assert.True(UIStation.IsExist(eUI.Option));
-        Assert.False(UIStation.IsOpen(eUI.Option));
+        Assert.True(UIStation.IsExist(eUI.Album));
+        Assert.False(UIStation.IsOpen(eUI.Album));
         Assert.Equal(UIStation.DisableLayerName, popup.Transform.Parent!.Name);
-        Assert.False(UIStation.IsExist(eUI.Album));
+        Assert.False(UIStation.IsExist(eUI.SPItem));
     }
 
     [Theory]
@@ -61,8 +72,8 @@ public sealed class UIStationTests : IDisposable
     [InlineData(0.5f, 0.5f)]
     public void Only_a_fully_opaque_blocker_starts_transparent(float authored, float expected)
     {
-        GameStart.RegisterPopup<PopupRate>(Color.White.WithAlpha(authored));
-        var popup = Show<PopupRate>();
+        GameStart.RegisterPopup<PopupEventShow>(Color.White.WithAlpha(authored));
+        var popup = Show<PopupEventShow>();
         Assert.Equal(expected, popup.Transform.Find("RawImageBlock")!.GameObject.GetComponent<RawImage>()!.Color.A);
     }
 
@@ -70,9 +81,9 @@ public sealed class UIStationTests : IDisposable
     public void Effects_are_halved_while_a_popup_is_up()
     {
         var music = MusicSystem.Instance;
-        Show<PopupOption>();
+        Show<PopupAlbum>();
         Assert.Equal(music.DefaultSoundVolume / 2, music.Sound.Volume);
-        UIStation.Hide(eUI.Option);
+        UIStation.Hide(eUI.Album);
         Assert.Equal(music.DefaultSoundVolume, music.Sound.Volume);
     }
 
@@ -137,7 +148,7 @@ public sealed class UIStationTests : IDisposable
     [InlineData("RawImageBlock", null)]
     public void Find_logs_a_path_it_cannot_resolve(string path, string? error)
     {
-        var popup = Show<PopupOption>();
+        var popup = Show<PopupAlbum>();
         game.Host.Logs.Clear();
 
         var found = UIStation.Find<RawImage>((RectTransform)popup.Transform, path);

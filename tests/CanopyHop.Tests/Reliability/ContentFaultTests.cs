@@ -35,9 +35,8 @@ public sealed class ContentFaultTests : IDisposable
     private static bool Start(GameStart game)
     {
         game.LoadLoadingScene();
-        // Bounded in real time: a start that neither ends nor stops is the fault this guards against.
-        Assert.True(game.Host.RunUntilReal(() => Problems.Fatal != null || !game.Loader.ActiveSelf, realSeconds: 20),
-            "the start neither ended nor stopped:\n" + string.Join("\n", game.Host.Logs.Messages(LogLevel.Error)));
+        // Bounded in frames: a start that neither ends nor stops is the fault this guards against.
+        game.Host.StepUntil("the start has ended or stopped", () => Problems.Fatal != null || !game.Loader.ActiveSelf, maxFrames: 1200);
         return Problems.Fatal == null;
     }
 

@@ -17,7 +17,7 @@ public sealed class RunScreensTests : IDisposable
     public RunScreensTests()
     {
         game.RunToMainScreen();
-        Assert.True(Host.RunUntilReal(() => Stage.Animal.Model != null && Stage.BtmPlatform.Model != null), "the models never loaded");
+        Host.StepUntil("the models have loaded", () => Stage.Animal.Model != null && Stage.BtmPlatform.Model != null);
     }
 
     public void Dispose() => game.Dispose();
@@ -97,7 +97,7 @@ public sealed class RunScreensTests : IDisposable
     {
         Host.TapObject(Main.start.GameObject);
         PlayUntilScore(Stage.Scoring.Score_Revival);
-        Assert.True(Host.RunUntil(() => Open<PopupRevive>() != null, 900), $"state {Stage.StageState}");
+        Host.StepUntil("the revive popup is open", () => Open<PopupRevive>() != null, 900);
         var popup = Open<PopupRevive>()!;
         Assert.True(Stage.IsNow(eStageState.WaitRecover));
         Assert.False(popup.close.GameObject.ActiveSelf);
@@ -107,9 +107,11 @@ public sealed class RunScreensTests : IDisposable
             case ReviveEnd.Reward:
                 Press(popup.adsToRevive);
                 Assert.True(Stage.IsNow(eStageState.ClassicPlaying));
+                // The reward arrives inside the click, so it is reported before the press.
+                Assert.Equal(new[] { "FinishAds_Revive", "WatchAds_Revive" }, Host.Platform.Analytics.Events);
                 Assert.Null(Open<PopupRevive>());
                 // One revive a run: the next fall ends it.
-                Assert.True(Host.RunUntil(() => Declined, 900));
+                Host.StepUntil("the run has gone on past the declined popup", () => Declined, 900);
                 Host.Step(2);
                 Assert.Null(Open<PopupRevive>());
                 break;
@@ -140,7 +142,7 @@ public sealed class RunScreensTests : IDisposable
         // What two gift trees promise; the run then falls without a tap, below the revive score.
         Stage.AddGift(gifts[0]);
         Stage.AddGift(gifts[1]);
-        Assert.True(Host.RunUntil(() => Open<PopupGift>() != null, 900), $"state {Stage.StageState}");
+        Host.StepUntil("the gift popup is open", () => Open<PopupGift>() != null, 900);
 
         var popup = Open<PopupGift>()!;
         Assert.Equal(first, popup.NewItem!.getID);
@@ -167,9 +169,9 @@ public sealed class RunScreensTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Animal2_01", "Icon_Animal2_01", "Reach a best score of 20")]
-    [InlineData("Platform2_01", "Gift_Platform2_01", "Score 500 points in total")]
-    public void A_gift_shows_an_animal_by_its_icon_and_a_tree_by_its_gift_picture_with_how_it_is_earned(string id, string picture, string howEarned)
+    [InlineData("Animal2_01", "Icon_Animal2_01", "For reaching a best score of 20!")]
+    [InlineData("Platform2_01", "Gift_Platform2_01", "For scoring 500 points in all!")]
+    public void A_gift_shows_an_animal_by_its_icon_and_a_tree_by_its_gift_picture_with_why_it_was_earned(string id, string picture, string whyEarned)
     {
         iItemData item = id.StartsWith("Animal", StringComparison.Ordinal)
             ? Host.Wait(ResourceStation.LoadJson<AnimalTable>())[id]
@@ -181,9 +183,10 @@ public sealed class RunScreensTests : IDisposable
 
         var popup = Open<PopupGift>()!;
         Assert.Equal(picture, popup.image.Sprite!.Name);
-        Assert.Equal(howEarned, popup.getWay.Value);
+        Assert.Equal(whyEarned, popup.getWay.Value);
         Press(popup.ads);
         Assert.Equal(new[] { id }, claimed);
+        Assert.Equal(new[] { "FinishAds_Gift", "WatchAds_Gift" }, Host.Platform.Analytics.Events);
         Press(popup.got);
         Assert.Null(Open<PopupGift>());
         Assert.Equal(1, closings.Count);

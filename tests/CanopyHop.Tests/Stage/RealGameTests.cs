@@ -16,7 +16,7 @@ public sealed class RealGameTests : IDisposable
         host.EnterMainThread();
         SceneManager.LoadScene(GameScenes.Loading);
         var loader = SceneManager.FindObjectOfType<SceneLoaderAsync>(includeInactive: true)!.GameObject;
-        Assert.True(host.RunUntilReal(() => !loader.ActiveSelf, 30), "the game never reached its main screen");
+        host.StepUntil("the game has reached its main screen", () => !loader.ActiveSelf);
         // The loading screen asks for its sprites before the preload; only what follows is the stage's.
         host.Logs.Clear();
     }
@@ -28,7 +28,7 @@ public sealed class RealGameTests : IDisposable
     {
         var stage = GameSystem.StageMgr;
         Assert.True(stage.IsNow(eStageState.MainUI));
-        Assert.True(host.RunUntilReal(() => stage.Animal.Model != null && stage.BtmPlatform.Model != null), "the models never loaded");
+        host.StepUntil("the models have loaded", () => stage.Animal.Model != null && stage.BtmPlatform.Model != null);
 
         stage.StartPlaying();
         var screenCentre = new Vector2(Camera.ScreenWidth / 2, Camera.ScreenHeight / 2);

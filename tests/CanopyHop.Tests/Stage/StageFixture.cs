@@ -41,7 +41,7 @@ internal sealed class StageFixture : IDisposable
             ResourceStation.AddAssetToPool(ResourceStation.Key(eBundle.Sound, sound.ToString()), new AudioClip(sound.ToString(), 0.2f));
         Table("LocalizationTable", """{"Gift_Title":{"EN":"A gift for you!"}}""");
         // The screens' fonts, whichever language the headless device reports.
-        foreach (var font in new[] { "VAG-Rundschrift-D_47301", "GenJyuuGothic-P-Bold", "SweiGothicCJKsc-Regular" })
+        foreach (var font in new[] { "VAG-Rundschrift-D_47301", "GenJyuuGothic-P-Bold", "SweiGothicCJKtc-Bold", "SweiGothicCJKsc-Bold" })
             ResourceStation.AddAssetToPool(ResourceStation.Key(eBundle.Font, font), new FontAsset(font, font + ".ttf"));
         ResourceStation.AddAssetToPool(ResourceStation.Key(eBundle.RichTextFont, LocalizationTable.RichTextDefaultFont),
             new FontAsset(LocalizationTable.RichTextDefaultFont, "rich.ttf"));

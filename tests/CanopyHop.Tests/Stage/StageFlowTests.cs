@@ -18,7 +18,7 @@ public sealed class StageFlowTests
         Assert.True(bot.PlayUntil(() => f.Scoring.Score >= 3, 1500));
         Assert.Equal(3, f.Scoring.Score);
 
-        Assert.True(f.Host.RunUntil(() => !f.Stage.IsNow(eStageState.ClassicPlaying) && !f.Stage.IsNow(eStageState.PopFly), 900));
+        f.Host.StepUntil("the stage has left play and the rocket flight", () => !f.Stage.IsNow(eStageState.ClassicPlaying) && !f.Stage.IsNow(eStageState.PopFly), 900);
         f.Host.Step(2);
         if (!offered)
         {
@@ -38,10 +38,10 @@ public sealed class StageFlowTests
         Assert.Equal(stacked * PlatformController.PLATFORM_HEIGHT + f.Animal.StartLocalPos.Y, f.Animal.LocalPosition.Y, 4);
 
         Assert.Null(f.OpenPopup<PopupRevive>());
-        Assert.True(f.Host.RunUntil(() => f.Stage.IsNow(eStageState.Fail), 900));
+        f.Host.StepUntil("the stage is in its Fail state", () => f.Stage.IsNow(eStageState.Fail), 900);
         f.Host.Step(2);
         Assert.Null(f.OpenPopup<PopupRevive>());
-        Assert.True(f.Host.RunUntil(() => f.Stage.IsNow(eStageState.MainUI), 400));
+        f.Host.StepUntil("the stage is in its MainUI state", () => f.Stage.IsNow(eStageState.MainUI), 400);
         Assert.False(f.Stage.CanRecover);
     }
 
@@ -58,7 +58,7 @@ public sealed class StageFlowTests
         Assert.Equal(eStageState.Shield, f.Ctrl.StateNow);
         int score = f.Scoring.Score;
 
-        Assert.True(f.Host.RunUntil(() => f.Stage.IsNow(eStageState.BreakShield), 900));
+        f.Host.StepUntil("the stage is in its BreakShield state", () => f.Stage.IsNow(eStageState.BreakShield), 900);
         Assert.Equal(Animal.eTriggerResult.Hit_Break, f.Animal.TriggerResult);
         Assert.Equal(score + 1, f.Scoring.Score);
         Assert.Equal(0, f.Scoring.Combos);
@@ -67,7 +67,7 @@ public sealed class StageFlowTests
         f.Host.RunFor(0.3f);
         Assert.Equal(side * 10f, hitter.LocalPosition.X, 3);
 
-        Assert.True(f.Host.RunUntil(() => f.Stage.IsNow(eStageState.ClassicPlaying), 60));
+        f.Host.StepUntil("the stage is in its ClassicPlaying state", () => f.Stage.IsNow(eStageState.ClassicPlaying), 60);
         Assert.True(f.Animal.HasNoShield);
         Assert.Empty(f.Ctrl.Movings);
         Assert.Equal(eStageState.ClassicPlaying, f.Ctrl.StateNow);
@@ -84,7 +84,7 @@ public sealed class StageFlowTests
         Assert.Equal(1, f.Ctrl.StackNum);
         float standing = f.Animal.LocalPosition.Y;
 
-        Assert.True(f.Host.RunUntil(() => f.Stage.IsNow(eStageState.ClassicPlaying), 600));
+        f.Host.StepUntil("the stage is in its ClassicPlaying state", () => f.Stage.IsNow(eStageState.ClassicPlaying), 600);
         Assert.Contains("RocketStart", StageFixture.Heard);
         Assert.Contains("RocketFly", StageFixture.Heard);
         Assert.Equal(11, f.Ctrl.StackNum);
@@ -109,7 +109,7 @@ public sealed class StageFlowTests
         Assert.False(f.Stage.CanGetNewAnimal);
         Assert.Equal(ePlatform.AnimalTree, f.Ctrl.Stackeds[3].Kind);
 
-        Assert.True(f.Host.RunUntil(() => f.Stage.IsNow(eStageState.WaitGift), 900));
+        f.Host.StepUntil("the stage is in its WaitGift state", () => f.Stage.IsNow(eStageState.WaitGift), 900);
         var offered = new List<string>();
         for (int i = 0; i < 3; i++)
         {
@@ -124,7 +124,7 @@ public sealed class StageFlowTests
         Assert.Equal(new[] { "Animal5_01", "Animal5_02", "Animal5_03" }, offered.Order());
         Assert.True(f.Stage.IsNow(eStageState.Fail));
         Assert.All(offered, id => Assert.True(PlayerDataSystem.Instance.HasAnimal(id)));
-        Assert.True(f.Host.RunUntil(() => f.Stage.IsNow(eStageState.MainUI), 400));
+        f.Host.StepUntil("the stage is in its MainUI state", () => f.Stage.IsNow(eStageState.MainUI), 400);
         Assert.Equal(0, f.Stage.GiftCount);
     }
 

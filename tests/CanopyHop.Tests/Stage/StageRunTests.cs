@@ -13,13 +13,13 @@ public sealed class StageRunTests
         Assert.True(f.Stage.IsNow(eStageState.ClassicPlaying));
         Assert.False(f.MainScreenShown);
 
-        Assert.True(f.Host.RunUntil(() => f.Stage.IsNow(eStageState.PopFly), 600));
+        f.Host.StepUntil("the stage is in its PopFly state", () => f.Stage.IsNow(eStageState.PopFly), 600);
         Assert.Contains(f.Animal.TriggerResult, new[] { Animal.eTriggerResult.Hit_L, Animal.eTriggerResult.Hit_R });
         Assert.Contains("Hit", StageFixture.Heard);
 
-        Assert.True(f.Host.RunUntil(() => f.Stage.IsNow(eStageState.Fail), 120));
+        f.Host.StepUntil("the stage is in its Fail state", () => f.Stage.IsNow(eStageState.Fail), 120);
         Assert.Contains("Umbrella", StageFixture.Heard);
-        Assert.True(f.Host.RunUntil(() => f.Stage.IsNow(eStageState.MainUI), 400));
+        f.Host.StepUntil("the stage is in its MainUI state", () => f.Stage.IsNow(eStageState.MainUI), 400);
         Assert.True(f.MainScreenShown);
         Assert.Equal(0, f.Scoring.Score);
         Assert.Equal(0, f.Ctrl.StackNum);

@@ -4,17 +4,16 @@ using System.Text.Json;
 namespace AssetBuilder.Fonts;
 
 /// <summary>
-/// Copies and subsets the game's fonts from Debian's font packages: Quicksand Bold for Latin text,
-/// Noto Sans CJK JP Bold for Traditional Chinese and Japanese, Noto Sans CJK SC Regular for
-/// Simplified Chinese. The CJK fonts keep every character the localisation table uses plus a common
-/// set per script, and are converted to TrueType outlines.
+/// Copies and subsets the game's fonts from Debian's font packages: Quicksand Bold for Latin text and
+/// Noto Sans CJK Bold in its Japanese, Traditional Chinese and Simplified Chinese faces, one font per
+/// language so each shows its own glyph forms and punctuation. The CJK fonts keep every character the
+/// localisation table uses plus a common set per script, and are converted to TrueType outlines.
 /// </summary>
 public static class FontBuilder
 {
     private const string Quicksand = "/usr/share/fonts/truetype/quicksand/Quicksand-Bold.ttf";
     private const string NotoBold = "/usr/share/fonts/opentype/noto/NotoSansCJK-Bold.ttc";
-    private const string NotoRegular = "/usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc";
-    private const int NotoJapanese = 0, NotoSimplified = 2;
+    private const int NotoJapanese = 0, NotoSimplified = 2, NotoTraditional = 3;
 
     public static void Build(RepoPaths paths, string? localisationPath)
     {
@@ -30,11 +29,13 @@ public static class FontBuilder
             "{\"font\":\"VAG-Rundschrift-D_47301.ttf\"}\n");
 
         var common = CommonSet.Base();
-        var traditionalJapanese = new SortedSet<int>(common.Concat(CommonSet.Big5Level1()).Concat(CommonSet.JisLevel1()).Concat(tableChars));
+        var japanese = new SortedSet<int>(common.Concat(CommonSet.JisLevel1()).Concat(tableChars));
+        var traditional = new SortedSet<int>(common.Concat(CommonSet.Big5Level1()).Concat(tableChars));
         var simplified = new SortedSet<int>(common.Concat(CommonSet.Gb2312Level1()).Concat(tableChars));
 
-        Subset(paths, NotoBold, NotoJapanese, traditionalJapanese, "GenJyuuGothic-P-Bold.ttf");
-        Subset(paths, NotoRegular, NotoSimplified, simplified, "SweiGothicCJKsc-Regular.ttf");
+        Subset(paths, NotoBold, NotoJapanese, japanese, "GenJyuuGothic-P-Bold.ttf");
+        Subset(paths, NotoBold, NotoTraditional, traditional, "SweiGothicCJKtc-Bold.ttf");
+        Subset(paths, NotoBold, NotoSimplified, simplified, "SweiGothicCJKsc-Bold.ttf");
         Console.WriteLine($"fonts: {tableChars.Count} characters from the localisation table" +
             (localisationPath == null && texts.Count == 0 ? " (no table found, common sets only)" : ""));
     }

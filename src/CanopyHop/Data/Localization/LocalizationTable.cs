@@ -2,7 +2,10 @@ using CanopyHop.Engine;
 
 namespace CanopyHop;
 
-/// <summary>Every text the player reads, by identifier, and the fonts of each language. The language is fixed when the table is built.</summary>
+/// <summary>
+/// Every text the player reads, by identifier, and the fonts of each language. The language is read when the
+/// table is built and changes only through <see cref="SwitchTo"/>, which every label on show hears.
+/// </summary>
 public sealed class LocalizationTable : TableBase<LocalizationData>
 {
     public const string RETURN = "[r]";
@@ -15,21 +18,43 @@ public sealed class LocalizationTable : TableBase<LocalizationData>
     // Font rows of the table, read for the language when it is built; the built-in names stand in without them.
     private static string? defaultFont, numberFont, richTextDefaultFont;
 
+    /// <summary>Heard once the language has changed; labels re-read their text and font.</summary>
+    public static readonly UIEvent LanguageChanged = new();
+
     static LocalizationTable() => StaticResets.Register(static () =>
     {
         language = eLanguage.EN;
         defaultFont = numberFont = richTextDefaultFont = null;
+        LanguageChanged.RemoveAllListeners();
     });
 
     public LocalizationTable() { }
 
-    public LocalizationTable(string content) : base(content)
+    public LocalizationTable(string content) : base(content) => ReadLanguage(PlayerPrefsSystem.NowLanguage);
+
+    /// <summary>Texts and fonts in <paramref name="next"/> from now on; every listening label re-renders at once.</summary>
+    public void SwitchTo(eLanguage next)
     {
-        language = PlayerPrefsSystem.NowLanguage;
+        ReadLanguage(next);
+        LanguageChanged.Invoke();
+    }
+
+    private void ReadLanguage(eLanguage next)
+    {
+        language = next;
         defaultFont = FontSetting(nameof(DefaultFont));
         numberFont = FontSetting(nameof(NumberFont));
         richTextDefaultFont = FontSetting(nameof(RichTextDefaultFont));
     }
+
+    /// <summary>The text of <paramref name="id"/> in <paramref name="of"/>, whatever the current language.</summary>
+    public string TextIn(eLanguage of, string id) => of switch
+    {
+        eLanguage.ZH_TW => TextZH_TW(id),
+        eLanguage.ZH_CH => TextZH_CH(id),
+        eLanguage.JP => TextJA(id),
+        _ => TextEN(id),
+    };
 
     private string? FontSetting(string id) => LocalizationText(id) is { Length: > 0 } name ? name : null;
 
@@ -47,6 +72,8 @@ public sealed class LocalizationTable : TableBase<LocalizationData>
         return text == null ? "" : text.Replace(RETURN, NEWLINE);
     }
 
+    public bool HasText(string id) => TryRow(id, out _);
+
     public string TextEN(string id) => TryRow(id, out var row) ? row.EN ?? "" : "";
     public string TextZH_TW(string id) => TryRow(id, out var row) ? row.ZH_TW ?? "" : "";
     public string TextZH_CH(string id) => TryRow(id, out var row) ? row.ZH_CH ?? "" : "";
@@ -54,8 +81,9 @@ public sealed class LocalizationTable : TableBase<LocalizationData>
 
     public static string DefaultFont => defaultFont ?? language switch
     {
-        eLanguage.ZH_TW or eLanguage.JP => "GenJyuuGothic-P-Bold",
-        eLanguage.ZH_CH => "SweiGothicCJKsc-Regular",
+        eLanguage.ZH_TW => "SweiGothicCJKtc-Bold",
+        eLanguage.ZH_CH => "SweiGothicCJKsc-Bold",
+        eLanguage.JP => "GenJyuuGothic-P-Bold",
         _ => VagRundschrift,
     };
 

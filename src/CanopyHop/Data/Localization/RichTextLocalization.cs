@@ -2,19 +2,31 @@ using CanopyHop.Engine;
 
 namespace CanopyHop;
 
-/// <summary>Localizes a world rich-text label once; a label authored with its own font keeps its text too.</summary>
+/// <summary>
+/// Localizes a world rich-text label when it starts and whenever the language changes; a label authored with
+/// its own font keeps its text too.
+/// </summary>
 public sealed class RichTextLocalization : Component
 {
     public string LocalizationID = "";
     public string FontName = "";
     private RichText? richText;
+    private Action? relocalize;
 
     protected override void Awake() => richText = GetComponent<RichText>();
 
     protected override void Start()
     {
         if (richText == null || richText.Font != null) return;
-        Localize(richText).Forget();
+        var label = richText;
+        relocalize = () => Localize(label).Forget();
+        LocalizationTable.LanguageChanged.AddListener(relocalize);
+        Localize(label).Forget();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (relocalize != null) LocalizationTable.LanguageChanged.RemoveListener(relocalize);
     }
 
     private async Task Localize(RichText label)

@@ -2,24 +2,36 @@ using CanopyHop.Engine;
 
 namespace CanopyHop;
 
-/// <summary>Localizes a UI rich-text label once; a label authored with its own font keeps that font.</summary>
+/// <summary>Localizes a UI rich-text label when it starts and whenever the language changes; a label authored with its own font keeps that font.</summary>
 public sealed class RichTextUILocalization : Component
 {
     public string LocalizationID = "";
     public string FontName = "";
     private RichText? richText;
+    private bool ownFont;
+    private Action? relocalize;
 
     protected override void Awake() => richText = GetComponent<RichText>();
 
     protected override void Start()
     {
-        if (richText != null) Localize(richText).Forget();
+        if (richText == null) return;
+        ownFont = richText.Font != null;
+        var label = richText;
+        relocalize = () => Localize(label).Forget();
+        LocalizationTable.LanguageChanged.AddListener(relocalize);
+        Localize(label).Forget();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (relocalize != null) LocalizationTable.LanguageChanged.RemoveListener(relocalize);
     }
 
     private async Task Localize(RichText label)
     {
         var table = await ResourceStation.LoadJson<LocalizationTable>();
         label.Value = table.LocalizationText(LocalizationID);
-        if (label.Font == null) label.Font = await RichTextFonts.Load(FontName);
+        if (!ownFont) label.Font = await RichTextFonts.Load(FontName);
     }
 }

@@ -2,14 +2,27 @@ using CanopyHop.Engine;
 
 namespace CanopyHop;
 
-/// <summary>A UI label showing the application's version in the language's default font.</summary>
+/// <summary>A UI label showing the application's version in the language's default font, which follows a language change.</summary>
 public sealed class TextAppVersion : Text
 {
-    protected override void Start() => Show().Forget();
+    private Action? refont;
+
+    protected override void Start()
+    {
+        refont = () => Show().Forget();
+        LocalizationTable.LanguageChanged.AddListener(refont);
+        Show().Forget();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (refont != null) LocalizationTable.LanguageChanged.RemoveListener(refont);
+    }
 
     private async Task Show()
     {
-        Value = AppServices.Device.AppVersion;
+        await PreLoadSystem.WhenPreloaded();
         Font = await ResourceStation.LoadAsset<FontAsset>(eBundle.Font, LocalizationTable.DefaultFont, sFileExtension.Font);
+        Value = AppServices.Device.AppVersion;
     }
 }

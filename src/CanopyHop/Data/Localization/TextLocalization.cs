@@ -2,19 +2,33 @@ using CanopyHop.Engine;
 
 namespace CanopyHop;
 
-/// <summary>A UI label that fills in its localized text and font once, when it first starts.</summary>
+/// <summary>A UI label that fills in its localized text and font when it first starts, and again whenever the language changes.</summary>
 public sealed class TextLocalization : Text
 {
     public string LocalizationID = "";
     public string FontName = "";
+    private Action? relocalize;
 
-    protected override void Start() => Localize().Forget();
+    protected override void Start()
+    {
+        relocalize = () => Localize().Forget();
+        LocalizationTable.LanguageChanged.AddListener(relocalize);
+        Localize().Forget();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (relocalize != null) LocalizationTable.LanguageChanged.RemoveListener(relocalize);
+    }
 
     private async Task Localize()
     {
         var table = await ResourceStation.LoadJson<LocalizationTable>();
-        Value = table.LocalizationText(LocalizationID);
+        var text = table.LocalizationText(LocalizationID);
         var font = string.IsNullOrEmpty(FontName) ? LocalizationTable.DefaultFont : FontName;
+        await PreLoadSystem.WhenPreloaded();
+        // The text waits for its font, so it never shows for a frame in the host's fallback font.
         Font = await ResourceStation.LoadAsset<FontAsset>(eBundle.Font, font, sFileExtension.Font);
+        Value = text;
     }
 }

@@ -17,6 +17,13 @@ public class GUIBase : Component
     protected RawImage? rawImagebg;
     private AnimationCurveSet? animationCurveSet;
 
+    static GUIBase() => StaticResets.Register(static () => LastHiddenFrame = -1);
+
+    /// <summary>The frame in which a popup last closed: the key that closed it must not also act on what lies beneath.</summary>
+    public static int LastHiddenFrame { get; private set; } = -1;
+
+    public static bool HidOneThisFrame => LastHiddenFrame == Time.FrameCount;
+
     protected override void Awake() => OnCreated();
 
     /// <summary>Derived popups call this first from their own creation hook.</summary>
@@ -39,10 +46,14 @@ public class GUIBase : Component
 
     public virtual void Hide()
     {
+        LastHiddenFrame = Time.FrameCount;
         thisRectTrans.SetParent(disableCanvas, false);
         thisRectTrans.LocalPosition = Vector3.Zero;
         MusicSystem.Instance.SetVolumeDown(false);
     }
+
+    /// <summary>The button a keyboard or pad press reaches before the player moves the focus; the first one when null.</summary>
+    public virtual Button? DefaultFocus => null;
 
     /// <summary>The back key; popups that must ignore it override this.</summary>
     public virtual void EscapeDo() => Hide();
@@ -58,7 +69,8 @@ public class GUIBase : Component
     public void ShowPopupScale(RectTransform popup, Action? action)
     {
         popup.LocalScale = Vector3.Zero;
-        var tween = popup.TweenScale(1f, PopupScaleDuration);
+        // On the real clock: a popup opened over a paused run (the options) must still scale in.
+        var tween = popup.TweenScale(1f, PopupScaleDuration).SetUnscaledTime();
         if (CurveSet() is { } curves) tween.SetEase(curves.PopupScale);
         if (action != null) tween.OnComplete(action);
     }

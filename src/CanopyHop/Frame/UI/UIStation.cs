@@ -76,6 +76,10 @@ public sealed class UIStation : SingletonComponent<UIStation>, IDpiObserver
 
     public static bool IsExist(eUI ui) => collection.ContainsKey(ui);
 
+    /// <summary>The popup of class T when it is open, else null.</summary>
+    public static T? OpenPopup<T>() where T : GUIBase =>
+        collection.TryGetValue(GetUIClassType(typeof(T)), out var popup) && popup.IsOpen ? (T)popup : null;
+
     public static bool IsOpen(eUI ui) => collection.TryGetValue(ui, out var popup) && popup.IsOpen;
 
     public static void Hide(eUI ui)
@@ -95,15 +99,22 @@ public sealed class UIStation : SingletonComponent<UIStation>, IDpiObserver
     /// <summary>Closes the topmost open popup; false when none is open.</summary>
     public bool EscapeDo()
     {
-        var popups = GameObject.GetComponentsInChildren<GUIBase>();
-        for (int i = popups.Count - 1; i >= 0; i--)
-        {
-            if (!popups[i].IsOpen) continue;
-            popups[i].EscapeDo();
-            return true;
-        }
-        return false;
+        var top = Topmost();
+        top?.EscapeDo();
+        return top != null;
     }
+
+    /// <summary>The open popup that lies on top, the one the back key and the keyboard reach; null when none is open.</summary>
+    public GUIBase? Topmost()
+    {
+        // Popups lie directly in the open layer; walking it allocates nothing, so the keyboard may ask every frame.
+        for (int i = Transform.ChildCount - 1; i >= 0; i--)
+            if (Transform.GetChild(i).GameObject.GetComponent<GUIBase>() is { IsOpen: true } popup) return popup;
+        return null;
+    }
+
+    /// <summary>A popup is open, or one waits in the line-up to show.</summary>
+    public bool IsBusy => Topmost() != null || uiLineUp.HasUILiningUp;
 
     public static T? Find<T>(Transform? root, string path) where T : class
     {

@@ -16,4 +16,7 @@ public enum eUI
     [aUI(typeof(PopupEventShow), "PopupEventShow")] EventShow = 14,
     [aUI(typeof(PopupSPItem), "PopupSPItem")] SPItem = 15,
     [aUI(typeof(PopupPlatformDetail), "PopupPlatformDetail")] PlatformDetail = 17,
+    // The desktop's own: the back key asks before quitting, and a run can be paused.
+    [aUI(typeof(PopupQuit), "PopupQuit")] Quit = 18,
+    [aUI(typeof(PopupPause), "PopupPause")] Pause = 19,
 }

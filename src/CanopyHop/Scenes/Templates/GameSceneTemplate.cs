@@ -19,7 +19,8 @@ public static class GameSceneTemplate
         var stage = StageSceneBuilder.Build();
         var canvasMain = CanvasMainTemplate.Build(MainSortOrder);
         var canvasPlaying = CanvasPlayingTemplate.Build(PlayingSortOrder);
-        BuildPopupStation();
+        var station = BuildPopupStation();
+        canvasMain.menuFocus = new GameObject(nameof(MenuFocus)).AddComponent(new MenuFocus { station = station, main = canvasMain });
 
         new GameObject(nameof(GameSystem)).AddComponent(new GameSystem
         {
@@ -35,14 +36,14 @@ public static class GameSceneTemplate
     }
 
     /// <summary>The station's canvas is the open layer; its sibling "Disable" is the hidden one and never drawn.</summary>
-    private static void BuildPopupStation()
+    private static UIStation BuildPopupStation()
     {
         var layers = GameObject.CreateUI("Popups");
         var hidden = GameObject.CreateUI(UIStation.DisableLayerName, layers.Transform);
         hidden.SetActive(false);
         var station = AddCanvas(nameof(UIStation), PopupSortOrder);
         station.Transform.SetParent(layers.Transform, false);
-        station.AddComponent<UIStation>();
+        return station.AddComponent<UIStation>();
     }
 
     private static GameObject AddCanvas(string name, int sortOrder)

@@ -49,8 +49,8 @@ public static class LoadingSceneTemplate
         var tree = AddImage(scenery, "Tree", Color.Clear);
         var animal = AddImage(scenery, "Animal", Color.Clear);
 
+        // Empty until the localised name and its font have both arrived (the loading screen fills it in).
         var title = GameObject.CreateUI("Title", root.Transform).AddComponent<Text>();
-        title.Value = GameName;
         title.FontSize = 150;
         title.Color = Color.White;
         title.OutlineColor = LeafDark;
@@ -72,7 +72,7 @@ public static class LoadingSceneTemplate
         root.AddComponent<PreLoadSystem>();
         root.AddComponent(new LoadingScreen
         {
-            SkyColour = skyColour, SkyPicture = skyPicture, Scenery = (RectTransform)scenery.Transform,
+            Title = title, SkyColour = skyColour, SkyPicture = skyPicture, Scenery = (RectTransform)scenery.Transform,
             Floor = floor, Rug = rug, Tree = tree, Animal = animal, ProgressBack = barBack, ProgressFill = fill,
         });
         root.AddComponent<SceneLoaderAsync>();

@@ -4,11 +4,15 @@ using CanopyHop.Engine;
 namespace CanopyHop;
 
 /// <summary>
-/// The main screen between runs: the best score, the money and the play button. The buttons into the shop,
-/// the album, the options and the special event join it with their screens.
+/// The main screen between runs: the best score, the money, the play button and the buttons into the shop,
+/// the album, the options and the special event, with the marks that say something waits behind them.
 /// </summary>
-public sealed class CanvasMain : Component, IDpiObserver, GetNewAnimalManager.iProgressObserver, IShowMoneyObserver
+public sealed class CanvasMain : Component, IDpiObserver, GetNewAnimalManager.iProgressObserver, IShowMoneyObserver,
+    SpecialEventSystem.iSPObserver, GetNewAnimalManager.iNewAnimalObserver
 {
+    private const string OceanEvent = "SP_Ocean";
+    private const string ChristmasEvent = "SP_Chris";
+
     public Canvas canvas = null!;
     public CanvasScaler canvasScaler = null!;
     public RectTransform topRight = null!;
@@ -16,25 +20,172 @@ public sealed class CanvasMain : Component, IDpiObserver, GetNewAnimalManager.iP
     public Text maxScore = null!;
     public Text money = null!;
     public Button start = null!;
+    public ResultsCard results = null!;
+    /// <summary>Gives its place to the results card while that shows.</summary>
+    public GameObject title = null!;
+    /// <summary>How far each top group reaches in from its edge, its margin included.</summary>
+    public float topLeftWidth = 520f, topRightWidth = 520f;
+    private TopGroups topGroups = null!;
+    public Button shop = null!;
+    public Button Item = null!;
+    public Button OptionBtn = null!;
+    public Button SP = null!;
+    public GameObject itemTip = null!;
+    public GameObject shopTip = null!;
+    public GameObject SPTip = null!;
+    /// <summary>While the player steers the focus by keys, Enter presses the focused button, not Play.</summary>
+    public MenuFocus? menuFocus;
+    private bool isAnimalNew, isPlatformNew;
 
-    protected override void Awake() => DpiSystem.Instance.Register(this);
+    protected override void Awake()
+    {
+        topGroups = new TopGroups(topLeft, topLeftWidth, topRight, topRightWidth);
+        DpiSystem.Instance.Register(this);
+    }
+
+    public TopGroups TopGroups => topGroups;
 
     protected override void OnDestroy() => DpiSystem.Instance.UnRegister(this);
 
     protected override void Start()
     {
         start.OnClick.AddListener(StartToPlay);
+        shop.OnClick.AddListener(OpenShop);
+        OptionBtn.OnClick.AddListener(OpenOption);
+        Item.OnClick.AddListener(OpenItem);
+        SP.OnClick.AddListener(OpenSP);
         GameSystem.GetNewAnimalMgr.Register(eGetWay.MaxScore, this);
         ValueSystem.Instance.RegisterShowMoney(this);
+        ShowItemTip();
+        ShowShopTip();
+        GameSystem.SpecialEventSystem.Register(this);
+        GameSystem.GetNewAnimalMgr.Register((GetNewAnimalManager.iNewAnimalObserver)this);
         SetFont().Forget();
     }
 
-    public void Show(bool enable) => canvas.Enabled = enable;
+    /// <summary>A jump key still going at the end of a run must not start the next one before the player sees the main screen.</summary>
+    public const float KEYS_AFTER = 0.4f;
+    private float shownAt;
+
+    public void Show(bool enable)
+    {
+        if (enable && !canvas.Enabled) shownAt = Time.UnscaledTime;
+        canvas.Enabled = enable;
+        // The main screen comes back after a run with that run's results on it; a new run clears them.
+        if (enable && GameSystem.StageMgr.LastRun is { } run && results.Shown != run) results.Show(run);
+        else if (!enable) results.Hide();
+        title.SetActive(results.Shown == null);
+        ShowItemTip();
+    }
+
+    // Space, Enter and the pad's A press Play once no popup wants the key.
+    protected override void Update()
+    {
+        topGroups.Fit(canvasScaler);
+        if (!canvas.Enabled || !(Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Enter))) return;
+        if (menuFocus is { IsSteering: true }) return;
+        if (Time.UnscaledTime - shownAt < KEYS_AFTER || GUIBase.HidOneThisFrame) return;
+        if (!GameSystem.StageMgr.IsNow(eStageState.MainUI) || UIStation.Instance.IsBusy) return;
+        StartToPlay();
+    }
+
+    public void HideCanvasMain(bool active) => canvas.GameObject.SetActive(active);
 
     public void StartToPlay() => GameSystem.StageMgr.StartPlaying();
 
+    public void OpenShop()
+    {
+        MusicSystem.Instance.PlaySound(SoundName.ButtonYes);
+        ShowPopup<PopupShop>().Forget();
+    }
+
+    public void OpenItem()
+    {
+        MusicSystem.Instance.PlaySound(SoundName.ButtonYes);
+        ShowPopup<PopupAlbum>().Forget();
+    }
+
+    public void OpenOption()
+    {
+        MusicSystem.Instance.PlaySound(SoundName.ButtonYes);
+        ShowPopup<PopupOption>().Forget();
+    }
+
+    public void OpenSP() => ShowPopup<PopupSpecialEvent>().Forget();
+
+    private static async Task ShowPopup<T>() where T : GUIBase => (await UIStation.Canvas<T>()).Show();
+
+    public bool IsAnimalNew => isAnimalNew = GameSystem.GetNewAnimalMgr.NewAnimal.Count > 0;
+
+    public bool IsPlatformNew => isPlatformNew = GameSystem.GetNewAnimalMgr.NewPlatform.Count > 0;
+
+    public void ShowItemTip() => itemTip.SetActive(IsAnimalNew || IsPlatformNew);
+
+    public void ShowItemTip(bool active) => itemTip.SetActive(active);
+
+    public void ShowShopTip(bool isShow) => shopTip.SetActive(isShow);
+
+    public void ShowSPTip(bool active) => SPTip.SetActive(active);
+
+    /// <summary>Marks the shop when the next draw is affordable with the money owned (not the counting display) or its reward is ready again.</summary>
+    public void ShowShopTip() => ShowShopTipAsync().Forget();
+
+    private async Task ShowShopTipAsync()
+    {
+        string row = (GameSystem.GetNewAnimalMgr.Progress(eGetWay.ShopTimes) + 1).ToString(CultureInfo.InvariantCulture);
+        var table = await ResourceStation.LoadJson<GachaShopTable>();
+        // Past the last draw there is no price: only the reward can mark the shop then.
+        string cost = table.Cost(row);
+        var data = PlayerDataSystem.Instance;
+        bool affordable = cost.Length > 0 && data.GetMoney >= BigFloat.Parse(cost);
+        ShowShopTip(affordable || data.CanWatchAds);
+    }
+
+    /// <summary>Marks the event button when the running event's animal or tree can be claimed.</summary>
+    public void SPTipShow() => SPTipShowAsync().Forget();
+
+    private async Task SPTipShowAsync()
+    {
+        var animal = await GetAnimalData(await SP_AnimalID());
+        var platform = await GetPlatformData();
+        var data = PlayerDataSystem.Instance;
+        var record = PlayerDataSystem.SpecialEvent;
+
+        if (data.IsUnlockedAnimal(animal.ID)) ShowSPTip(false);
+        else if ((eGetWay)animal.GetWay is eGetWay.SP_Ocean_CumScore or eGetWay.SP_Chris_CumScore or eGetWay.SP_Fireworks_CumScore
+                 && record.Progress((eGetWay)animal.GetWay) >= animal.GetCondition)
+            ShowSPTip(true);
+
+        // The tree is checked last and wins where it decides.
+        if (data.IsUnlockedPlatform(platform.ID)) ShowSPTip(false);
+        else if ((eGetWay)platform.GetWay is eGetWay.SP_Ocean_WatchAdsTimes or eGetWay.SP_Chris_WatchAdsTimes or eGetWay.SP_Fireworks_WatchAdsTimes
+                 && record.Progress((eGetWay)platform.GetWay) >= platform.GetCondition)
+            ShowSPTip(true);
+    }
+
+    /// <summary>The running event's animal; only the ocean and Christmas events have one, others give the empty ID.</summary>
+    public async Task<string> SP_AnimalID() => SpecialEventRow(await ResourceStation.LoadJson<SpecialEventTable>(), 0);
+
+    public async Task<string> SP_PlatformID() => SpecialEventRow(await ResourceStation.LoadJson<SpecialEventTable>(), 1);
+
+    private static string SpecialEventRow(SpecialEventTable table, int offset) => PlayerDataSystem.SpecialEvent.Name switch
+    {
+        OceanEvent or ChristmasEvent when offset == 0 => table.EventAnimal(PlayerDataSystem.SpecialEvent.Name),
+        OceanEvent or ChristmasEvent => table.EventPlatform(PlayerDataSystem.SpecialEvent.Name),
+        _ => "",
+    };
+
+    public async Task<sAnimalData> GetAnimalData(string ID) => (await ResourceStation.LoadJson<AnimalTable>())[ID];
+
+    public async Task<sPlatformData> GetPlatformData()
+    {
+        var table = await ResourceStation.LoadJson<PlatformTable>();
+        return table[await SP_PlatformID()];
+    }
+
     private async Task SetFont()
     {
+        await PreLoadSystem.WhenPreloaded();
         var font = await ResourceStation.LoadAsset<FontAsset>(eBundle.Font, LocalizationTable.NumberFont, sFileExtension.Font);
         maxScore.Font = font;
         money.Font = font;
@@ -50,5 +201,32 @@ public sealed class CanvasMain : Component, IDpiObserver, GetNewAnimalManager.iP
 
     public void Notified(long progress) => maxScore.Value = progress.ToString(CultureInfo.InvariantCulture);
 
-    public void OnShowMoneyChange(BigFloat showMoney) => money.Value = showMoney.ToString();
+    public void OnShowMoneyChange(BigFloat showMoney)
+    {
+        money.Value = showMoney.ToString();
+        ShowShopTip();
+    }
+
+    public void Notified(bool isActivity)
+    {
+        if (SP.GameObject.ActiveSelf != isActivity) SP.GameObject.SetActive(isActivity);
+        if (!isActivity) ShowSPTip(false);
+    }
+
+    public void onCD(int remainseconds)
+    {
+        if (GameSystem.SpecialEventSystem.IsDuringActivity) SPTipShow();
+    }
+
+    public void NotifyAddAnimal(string animalID, bool unlock, bool isNew) => itemTip.SetActive(IsAnimalNew);
+
+    public void NotifyAddPlatform(string platformID, bool unlock, bool isNew) => itemTip.SetActive(IsPlatformNew);
+
+    public void NotifyChangeAnimal(string nowID) { }
+
+    public void NotifyChangePlatform(string nowID) { }
+
+    public void NotiftRandomAnimal(string randomID) { }
+
+    public void NotiftRandomPlatform(string randomID) { }
 }

@@ -1,4 +1,60 @@
+using System.Collections;
+using CanopyHop.Engine;
+
 namespace CanopyHop;
 
-/// <summary>The rating popup; its content comes with the options screen.</summary>
-public class PopupRate : GUIBase;
+/// <summary>Asks the player to rate the game and opens its store page; hides itself a moment after the page opens.</summary>
+public class PopupRate : GUIBase
+{
+    private const float HideDelay = 0.25f;
+
+    public RectTransform RectTransScaleGroup = null!;
+    public Button ButtonClose = null!;
+    public Button ButtonConnect = null!;
+
+    public static void PopShow(object?[] parameters) => PopShowAsync().Forget();
+
+    private static async Task PopShowAsync() => (await UIStation.Canvas<PopupRate>()).Show();
+
+    protected override void Start()
+    {
+        ButtonClose.OnClick.AddListener(Close);
+        ButtonConnect.OnClick.AddListener(RateUs);
+    }
+
+    public override Button? DefaultFocus => ButtonConnect;
+
+    public override void Show()
+    {
+        base.Show();
+        MusicSystem.Instance.PlaySound(SoundName.UIFuse);
+        ShowPopupScale(RectTransScaleGroup, null);
+        ButtonConnect.GameObject.SetActive(StorePage.IsSet);
+    }
+
+    public void RateUs()
+    {
+        MusicSystem.Instance.PlaySound(SoundName.ButtonYes);
+        PlayerPrefsSystem.HaveRated = true;
+        StorePage.Open();
+        Scheduler.Start(WaitToHide());
+    }
+
+    private IEnumerator WaitToHide()
+    {
+        yield return Scheduler.Delay(HideDelay);
+        Hide();
+    }
+
+    public void Close()
+    {
+        MusicSystem.Instance.PlaySound(SoundName.ButtonNo);
+        Hide();
+    }
+
+    public override void Hide()
+    {
+        base.Hide();
+        UIStation.Instance.RemoveAction(eUI.Rate);
+    }
+}

@@ -13,8 +13,43 @@ public sealed class CanvasPlaying : Component, IDpiObserver, Scoring.iScoreObser
     public RichText addCoin = null!;
     public Text money = null!;
     public RectTransform moneyRect = null!;
+    /// <summary>The big beat of the count-in after a pause; hidden otherwise.</summary>
+    public Text countIn = null!;
+    /// <summary>"×N" beside the score while a combo lasts.</summary>
+    public Text combo = null!;
+    /// <summary>The one line that says what the warm sky is, the first time it comes.</summary>
+    public Text comboTip = null!;
+    /// <summary>"Tap or press Space" near the animal until a player's first jump lands.</summary>
+    public RectTransform hint = null!;
+    public RectTransform scoreGroup = null!;
 
-    protected override void Awake() => DpiSystem.Instance.Register(this);
+    public const int COMBO_SHOWN_FROM = 2;
+    public const float COMBO_TIP_SECONDS = 4f;
+    private const float ScoreFontSize = 230f;
+    private const float HintPulseSeconds = 1.2f;
+    private TopGroups topGroups = null!;
+    private float comboTipUntil;
+
+    protected override void Awake()
+    {
+        topGroups = new TopGroups(scoreGroup, ScoreGroupWidth(1, 0), moneyRect, MoneyGroupWidth);
+        DpiSystem.Instance.Register(this);
+    }
+
+    public TopGroups TopGroups => topGroups;
+
+    protected override void Update()
+    {
+        topGroups.Fit(canvasScaler);
+        if (!canvas.Enabled) return;
+        if (hint.GameObject.ActiveSelf)
+        {
+            // A slow breath on the real clock, so it keeps breathing through a pause.
+            float s = 1f + 0.06f * MathF.Sin(Time.UnscaledTime * MathF.Tau / HintPulseSeconds);
+            hint.LocalScale = new System.Numerics.Vector3(s, s, 1);
+        }
+        if (comboTip.GameObject.ActiveSelf && Time.TimeSinceStart >= comboTipUntil) comboTip.GameObject.SetActive(false);
+    }
 
     protected override void OnDestroy() => DpiSystem.Instance.UnRegister(this);
 
@@ -28,6 +63,16 @@ public sealed class CanvasPlaying : Component, IDpiObserver, Scoring.iScoreObser
     public void Show(bool enable)
     {
         canvas.Enabled = enable;
+        if (!enable)
+        {
+            combo.GameObject.SetActive(false);
+            comboTip.GameObject.SetActive(false);
+            ShowCountIn(0);
+        }
+        // Until a jump has ever landed, the first thing to learn is how to jump. The playing states show this
+        // screen again after a shield or a revive; by then the run has landed one.
+        hint.GameObject.SetActive(enable && GameSystem.StageMgr.Scoring.Score == 0
+            && GameSystem.GetNewAnimalMgr.Progress(eGetWay.MaxScore) == 0);
         if (enable) SetFont().Forget();
     }
 
@@ -46,9 +91,55 @@ public sealed class CanvasPlaying : Component, IDpiObserver, Scoring.iScoreObser
         moneyRect.AnchoredPosition = moneyRect.AnchoredPosition with { Y = dpiValue.MoneyRect };
     }
 
-    public void NotifiedScore(int score) => Score.Value = score.ToString(CultureInfo.InvariantCulture);
+    public void NotifiedScore(int score)
+    {
+        Score.Value = score.ToString(CultureInfo.InvariantCulture);
+        if (score > 0) hint.GameObject.SetActive(false);
+        PlaceCombo();
+    }
 
-    public void NotifiedCBs(int combos, int bonus) { }
+    /// <summary>The counter grows with the combo, up to a tenth in a row, and pops at each new perfect.</summary>
+    public void NotifiedCBs(int combos, int bonus)
+    {
+        bool shown = combos >= COMBO_SHOWN_FROM;
+        combo.GameObject.SetActive(shown);
+        if (shown)
+        {
+            combo.Value = "×" + combos.ToString(CultureInfo.InvariantCulture);
+            float size = 1f + 0.05f * MathF.Min(combos, 10);
+            combo.Transform.LocalScale = new System.Numerics.Vector3(size * 1.3f, size * 1.3f, 1);
+            combo.Transform.TweenScale(size, 0.25f).SetEase(Ease.OutBack);
+        }
+        PlaceCombo();
+        if (GameSystem.StageMgr.CrossedThreshold && !PlayerPrefsSystem.HasSeenComboTip)
+        {
+            PlayerPrefsSystem.HasSeenComboTip = true;
+            comboTip.GameObject.SetActive(true);
+            comboTipUntil = Time.TimeSinceStart + COMBO_TIP_SECONDS;
+        }
+    }
+
+    /// <summary>The money pill and its margin from the right edge.</summary>
+    public const float MoneyGroupWidth = 470f;
+    private const float ScoreLeft = 70f, ComboGap = 40f, ComboFontSize = 110f, DigitEm = 0.62f;
+
+    /// <summary>
+    /// How far the score group reaches: the score's digits (a digit of the rounded face is about 0.62 em wide)
+    /// and the counter past them. The group only shrinks once a long score would reach the money.
+    /// </summary>
+    public static float ScoreGroupWidth(int scoreDigits, int comboChars) =>
+        ScoreLeft + scoreDigits * DigitEm * ScoreFontSize + (comboChars > 0 ? ComboGap + comboChars * DigitEm * ComboFontSize * 1.5f : 0f);
+
+    // The score is left-aligned and grows to the right; the counter sits just past its last digit.
+    private void PlaceCombo()
+    {
+        float textWidth = Score.Value.Length * DigitEm * ScoreFontSize;
+        Score.RectTransform.SizeDelta = Score.RectTransform.SizeDelta with { X = textWidth };
+        var rect = combo.RectTransform;
+        rect.AnchoredPosition = rect.AnchoredPosition with { X = textWidth + ComboGap };
+        rect.SizeDelta = rect.SizeDelta with { X = combo.Value.Length * DigitEm * ComboFontSize };
+        topGroups.SetWidths(ScoreGroupWidth(Score.Value.Length, combo.GameObject.ActiveSelf ? combo.Value.Length : 0), MoneyGroupWidth);
+    }
 
     public void Notified(BigFloat gotValue)
     {
@@ -57,4 +148,14 @@ public sealed class CanvasPlaying : Component, IDpiObserver, Scoring.iScoreObser
     }
 
     public void OnShowMoneyChange(BigFloat showMoney) => money.Value = showMoney.ToString();
+
+    /// <summary>Shows the count-in's beat (3, 2, 1), or hides it for 0. It pops on the real clock, as the game clock stands still.</summary>
+    public void ShowCountIn(int beat)
+    {
+        countIn.GameObject.SetActive(beat > 0);
+        if (beat <= 0) return;
+        countIn.Value = beat.ToString(CultureInfo.InvariantCulture);
+        countIn.Transform.LocalScale = new System.Numerics.Vector3(1.4f, 1.4f, 1);
+        countIn.Transform.TweenScale(1f, RunPause.BEAT_SECONDS * 0.6f).SetEase(Ease.OutBack).SetUnscaledTime();
+    }
 }

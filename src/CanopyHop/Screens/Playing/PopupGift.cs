@@ -37,6 +37,7 @@ public class PopupGift : GUIBase, PopupGift.iPopupGiftSubject
     private readonly List<iPopupGiftObserver> obs = new();
     private iItemData? newItem;
     private Action<string>? AdsReward;
+    private int shows;
 
     public iItemData? NewItem => newItem;
 
@@ -46,6 +47,14 @@ public class PopupGift : GUIBase, PopupGift.iPopupGiftSubject
         ads.OnClick.AddListener(AdsClcik);
         close.OnClick.AddListener(Close);
         got.OnClick.AddListener(Close);
+        LocalizationTable.LanguageChanged.AddListener(Relocalize);
+    }
+
+    protected override void OnDestroy() => LocalizationTable.LanguageChanged.RemoveListener(Relocalize);
+
+    private void Relocalize()
+    {
+        if (newItem != null) SetTexts(newItem).Forget();
     }
 
     public static void PopShow(object?[] parameters) => PopShowAsync(parameters).Forget();
@@ -56,39 +65,62 @@ public class PopupGift : GUIBase, PopupGift.iPopupGiftSubject
         await popup.Show((iPopupGiftObserver)parameters[0]!, (iItemData)parameters[1]!, (Action<string>)parameters[2]!);
     }
 
+    /// <summary>
+    /// The picture and texts are set before the popup opens (cached, they load at once), so its first frame
+    /// already shows the item; the reward action comes last, once the offer is fully on show.
+    /// </summary>
     public async Task Show(iPopupGiftObserver observer, iItemData item, Action<string> afterAds)
     {
+        AdsReward = null;
+        int show = ++shows;
+        newItem = item;
+        image.Sprite = item is sPlatformData platform
+            ? await AtlasStation.GetSprite(eBundle.PlatformAtlas, platform.Gift_Icon)
+            : await AtlasStation.GetSprite(eBundle.ItemSpriteAtlas, item.getIcon);
+        await SetTexts(item);
+
         base.Show();
         ShowPopupScale(popupGroup, null);
         animator.Play("Show");
         MusicSystem.Instance.PlaySound(SoundName.PopClick);
         Common.Delay(GotItemDelay, () => MusicSystem.Instance.PlaySound(SoundName.GotItem));
-
         adsGroup.SetActive(true);
         buttonGet.SetActive(false);
         UIStation.Hide(eUI.Rate);
-
         Register(observer);
-        newItem = item;
-        image.Sprite = item is sPlatformData platform
-            ? await AtlasStation.GetSprite(eBundle.PlatformAtlas, platform.Gift_Icon)
-            : await AtlasStation.GetSprite(eBundle.ItemSpriteAtlas, item.getIcon);
+        // A showing overtaken by the next one while it loaded must not hand over its own reward.
+        if (show == shows) AdsReward = afterAds;
+    }
 
+    private async Task SetTexts(iItemData item)
+    {
         var table = await ResourceStation.LoadJson<LocalizationTable>();
         var font = await ResourceStation.LoadAsset<FontAsset>(eBundle.Font, LocalizationTable.DefaultFont, sFileExtension.Font);
         animalName.Value = table.LocalizationText(item.getLocalName);
         animalName.Font = font;
-        getWay.Value = string.Format(CultureInfo.InvariantCulture, table.LocalizationText(item.getLocalInfo), item.getCondition);
+        getWay.Value = string.Format(CultureInfo.InvariantCulture, table.LocalizationText(EarnedTextId(table, item)), item.getCondition);
         getWay.Font = font;
-        // Set last, once the offer is fully on show.
-        AdsReward = afterAds;
     }
+
+    /// <summary>
+    /// Why the player has this gift, not how to get it: they have just done what the item's own text asks
+    /// (landed on the gift tree, reached the score), so the popup thanks them for it instead.
+    /// </summary>
+    public static string EarnedTextId(LocalizationTable table, iItemData item)
+    {
+        string id = EarnedPrefix + item.getGetWayName;
+        return table.HasText(id) ? id : EarnedFallback;
+    }
+
+    public const string EarnedPrefix = "Gift_Earned_";
+    public const string EarnedFallback = "Gift_Earned";
 
     public void AdsClcik()
     {
         EnableAdsBtn(false);
         ShowAds();
         MusicSystem.Instance.PlaySound(SoundName.ButtonYes);
+        AnalyticsSystem.WatchAds_Gift();
     }
 
     public void ShowAds()
@@ -105,6 +137,7 @@ public class PopupGift : GUIBase, PopupGift.iPopupGiftSubject
         if (newItem != null) AdsReward?.Invoke(newItem.getID);
         adsGroup.SetActive(false);
         buttonGet.SetActive(true);
+        AnalyticsSystem.FinishAds_Gift();
     }
 
     public void AdClose(bool isRewarded)
@@ -121,6 +154,8 @@ public class PopupGift : GUIBase, PopupGift.iPopupGiftSubject
     }
 
     public void EnableAdsBtn(bool enable) => ads.Interactable = enable;
+
+    public override Button? DefaultFocus => buttonGet.ActiveSelf ? got : ads;
 
     public override void Hide()
     {

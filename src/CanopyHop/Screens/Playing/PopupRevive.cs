@@ -47,6 +47,7 @@ public class PopupRevive : GUIBase
         cdTimer.Stop();
         ShowAds();
         MusicSystem.Instance.PlaySound(SoundName.ButtonYes);
+        AnalyticsSystem.WatchAds_Revive();
     }
 
     public void ShowAds()
@@ -62,6 +63,7 @@ public class PopupRevive : GUIBase
     {
         GameSystem.StageMgr.Revive();
         Hide();
+        AnalyticsSystem.FinishAds_Revive();
     }
 
     public void AdClose(bool isRewarded)
@@ -108,9 +110,25 @@ public class PopupRevive : GUIBase
 
     public void ShowCloseButton() => close.GameObject.SetActive(true);
 
+    public override Button? DefaultFocus => adsToRevive;
+
     public override void Hide()
     {
         base.Hide();
         UIStation.Instance.RemoveAction(eUI.Revive);
+    }
+
+    /// <summary>On the desktop the back key declines at once; hidden with its countdown still running, the run would wait on an offer nobody sees.</summary>
+    public override void EscapeDo() => Close();
+
+    /// <summary>Takes the offer away without deciding it, shown or still waiting in the line-up (the run was given up).</summary>
+    public static void Withdraw()
+    {
+        if (UIStation.OpenPopup<PopupRevive>() is { } popup)
+        {
+            popup.cdTimer.Stop();
+            popup.Hide();
+        }
+        else UIStation.Instance.RemoveAction(eUI.Revive);
     }
 }

@@ -16,6 +16,10 @@ internal static class ScreenKit
     public static readonly Color Sky = new(0.2f, 0.45f, 0.78f);
     public static readonly Color LeafDark = new(0.13f, 0.45f, 0.2f);
     public static readonly Color Blocker = new(0.05f, 0.1f, 0.2f, 0.55f);
+    public static readonly Color Focus = new(1f, 0.78f, 0.18f);
+
+    /// <summary>How far the focus ring stands outside the control it marks, and how thick it is.</summary>
+    private const float FocusGap = 14f, FocusThickness = 12f;
 
     public static RectTransform Rect(GameObject parent, string name) => (RectTransform)GameObject.CreateUI(name, parent.Transform).Transform;
 
@@ -68,12 +72,110 @@ internal static class ScreenKit
         label.HorizontalOverflow = HorizontalWrapMode.Wrap;
     }
 
-    /// <summary>A green primary button; its face takes the pointer and the press tint.</summary>
-    private static Button GreenButton(RectTransform parent, string name, Vector2 size)
+    public const string GreenFace = "UI_Button_Green";
+    public const string BlueFace = "UI_Button_Blue";
+    public const string YellowFace = "UI_Button_Yellow";
+
+    /// <summary>A button of the UI kit (green for the main choice); its face takes the pointer and the press tint.</summary>
+    private static Button FaceButton(RectTransform parent, string name, Vector2 size, string face = GreenFace)
     {
-        var face = Sliced(parent, name, "UI_Button_Green", blocksPointer: true);
-        face.RectTransform.SizeDelta = size;
-        return face.GameObject.AddComponent(new Button { TargetGraphic = face });
+        var image = Sliced(parent, name, face, blocksPointer: true);
+        image.RectTransform.SizeDelta = size;
+        return Clicking(image.GameObject.AddComponent(new Button { TargetGraphic = image }));
+    }
+
+    /// <summary>Every control gives the click sound the moment it is pressed, before its own sound on release.</summary>
+    private static Button Clicking(Button button)
+    {
+        button.OnDown.AddListener(static () => MusicSystem.Instance.PlaySound(SoundName.PopClick));
+        return button;
+    }
+
+    /// <summary>A round white button with one icon and its caption under it, as the main screen's corners carry.</summary>
+    public static Button IconButton(RectTransform parent, string name, string icon, string captionId, float size)
+    {
+        var face = Picture(parent, name, "UI_RoundButton");
+        face.RaycastTarget = true;
+        face.RectTransform.SizeDelta = new Vector2(size, size);
+        Picture(face.RectTransform, "Icon", icon).RectTransform.Stretch(size * 0.18f, size * 0.2f, size * 0.18f, size * 0.16f);
+        var caption = Label(face.RectTransform, "Caption", captionId, 46, Color.White, Ink);
+        caption.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(size + 80, 70), new Vector2(0, -4), new Vector2(0.5f, 1));
+        return Clicking(face.GameObject.AddComponent(new Button { TargetGraphic = face }));
+    }
+
+    /// <summary>The red dot at a button's top right that says something waits behind it; hidden until a screen shows it.</summary>
+    public static GameObject Mark(RectTransform button)
+    {
+        var dot = Picture(button, "Tip", "UI_RedDot");
+        dot.RectTransform.Place(Vector2.One, new Vector2(64, 64), new Vector2(-14, -14), new Vector2(0.5f, 0.5f));
+        dot.GameObject.SetActive(false);
+        return dot.GameObject;
+    }
+
+    /// <summary>An on/off switch; its picture is set by the screen from its two sprites.</summary>
+    public static Image Switch(RectTransform parent, string name, Vector2 size)
+    {
+        var image = Picture(parent, name, "");
+        image.Color = Color.White;
+        image.RaycastTarget = true;
+        image.RectTransform.SizeDelta = size;
+        Clicking(image.GameObject.AddComponent(new Button { TargetGraphic = image }));
+        return image;
+    }
+
+    /// <summary>A secondary (blue) button with a label the screen writes, in a font the screen chooses.</summary>
+    public static (Button Button, Text Label) ChoiceButton(RectTransform parent, string name, Vector2 size)
+    {
+        var button = FaceButton(parent, name, size, BlueFace);
+        var label = Text<Text>(button.RectTransform(), "Label", 64, Color.White, Darker(Sky));
+        label.RectTransform.Stretch(24, 16, 24, 16);
+        return (button, label);
+    }
+
+    /// <summary>Sprites of the icon atlas by name, filled in as the preloaded atlas hands them over.</summary>
+    public static Sprite?[] Sprites(params string[] names)
+    {
+        var sprites = new Sprite?[names.Length];
+        for (int i = 0; i < names.Length; i++) Fill(sprites, i, names[i]).Forget();
+        return sprites;
+    }
+
+    private static async Task Fill(Sprite?[] sprites, int index, string name) =>
+        sprites[index] = await AtlasSprite.Preloaded(eBundle.IconSpriteAtlas, name);
+
+    /// <summary>
+    /// The ring that shows which control the keyboard or pad would press: four bars just outside the
+    /// control's rectangle, so it reads on any face colour.
+    /// </summary>
+    public static RectTransform FocusRing(Transform parent)
+    {
+        var ring = (RectTransform)GameObject.CreateUI("FocusRing", parent).Transform;
+        Bar(ring, "Top", new Vector2(0, 1), Vector2.One, new Vector2(0, FocusThickness));
+        Bar(ring, "Bottom", Vector2.Zero, new Vector2(1, 0), new Vector2(0, FocusThickness));
+        Bar(ring, "Left", Vector2.Zero, new Vector2(0, 1), new Vector2(FocusThickness, 0));
+        Bar(ring, "Right", new Vector2(1, 0), Vector2.One, new Vector2(FocusThickness, 0));
+        return ring;
+    }
+
+    /// <summary>Lays the ring over <paramref name="control"/>, drawn after its face and label.</summary>
+    public static void Surround(RectTransform ring, RectTransform control)
+    {
+        if (ring.Parent != control) ring.SetParent(control, false);
+        ring.SetAsLastSibling();
+        ring.Stretch(-FocusGap, -FocusGap, -FocusGap, -FocusGap);
+        ring.LocalScale = System.Numerics.Vector3.One;
+    }
+
+    private static void Bar(RectTransform ring, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 size)
+    {
+        var bar = Picture(ring, name, "UI_Block");
+        bar.Color = Focus;
+        bar.PreserveAspect = false;
+        bar.RectTransform.AnchorMin = anchorMin;
+        bar.RectTransform.AnchorMax = anchorMax;
+        bar.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+        bar.RectTransform.AnchoredPosition = Vector2.Zero;
+        bar.RectTransform.SizeDelta = size;
     }
 
     /// <summary>
@@ -87,7 +189,7 @@ internal static class ScreenKit
         area.GameObject.AddComponent(new Image { Color = Color.Clear });
         var cross = Picture(area, "Cross", "UI_Close");
         cross.RectTransform.Stretch(28, 28, 28, 28);
-        return area.GameObject.AddComponent(new Button { TargetGraphic = cross });
+        return Clicking(area.GameObject.AddComponent(new Button { TargetGraphic = cross }));
     }
 
     /// <summary>A popup's root: it covers the screen with the dimming blocker, under the panel that scales in.</summary>
@@ -119,25 +221,36 @@ internal static class ScreenKit
         title.RectTransform.Stretch(150, 10, 150, 10);
     }
 
-    /// <summary>The green reward button: the clapper marks that it plays a video, then its label.</summary>
-    public static Button VideoButton(RectTransform parent, string name, string labelId, Vector2 size)
+    /// <summary>
+    /// The green reward button, marked by an icon: the desktop grants rewards at once, so the mark says what
+    /// the button gives (a heart, a gift), never that a video plays.
+    /// </summary>
+    public static Button RewardButton(RectTransform parent, string name, string labelId, Vector2 size, string icon)
     {
-        var button = GreenButton(parent, name, size);
+        var button = FaceButton(parent, name, size);
         var rect = button.RectTransform();
-        var clapper = Picture(rect, "Video", "UI_Video");
-        clapper.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(120, 120), new Vector2(50, 6), new Vector2(0, 0.5f));
+        var mark = Picture(rect, "Icon", icon);
+        mark.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(120, 120), new Vector2(50, 6), new Vector2(0, 0.5f));
         var label = Label(rect, "Label", labelId, 80, Color.White, LeafDark);
         label.RectTransform.Stretch(170, 20, 40, 20);
         return button;
     }
 
-    public static Button TextButton(RectTransform parent, string name, string labelId, Vector2 size)
+    public static Button TextButton(RectTransform parent, string name, string labelId, Vector2 size, string face = GreenFace)
     {
-        var button = GreenButton(parent, name, size);
-        var label = Label(button.RectTransform(), "Label", labelId, 100, Color.White, LeafDark);
+        var button = FaceButton(parent, name, size, face);
+        var label = Label(button.RectTransform(), "Label", labelId, 100, Color.White, FaceOutline(face));
         label.RectTransform.Stretch(30, 20, 30, 20);
         return button;
     }
+
+    /// <summary>The label outline that belongs to a button face.</summary>
+    private static Color FaceOutline(string face) => face switch
+    {
+        BlueFace => new Color(0.15f, 0.27f, 0.51f),
+        YellowFace => new Color(0.51f, 0.33f, 0.06f),
+        _ => LeafDark,
+    };
 
     private static Color Darker(Color c) => new(c.R * 0.6f, c.G * 0.6f, c.B * 0.6f);
 

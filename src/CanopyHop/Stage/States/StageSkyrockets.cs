@@ -14,7 +14,7 @@ public sealed class StageSkyrockets(StageManager stageMgr, Animal animal) : Stag
         animal.Register(GameSystem.MainCamera);
         animal.Register(this);
         animal.Register(StageMgr.Scoring);
-        Common.Delay(1f, animal.FlyUp);
+        animal.Schedule(1f, animal.FlyUp);
     }
 
     public override void StateEnd()
@@ -27,7 +27,7 @@ public sealed class StageSkyrockets(StageManager stageMgr, Animal animal) : Stag
     public void UpdateFly(float posY) { }
     public void NotifiedFlyStart() { }
 
-    public void UpdateFlyEnd() => Common.Delay(DELAY_TIME, () =>
+    public void UpdateFlyEnd() => animal.Schedule(DELAY_TIME, () =>
     {
         if (StageMgr.IsNow(eStageState.Skyrockets)) StageMgr.ContinueClassic(true);
     });

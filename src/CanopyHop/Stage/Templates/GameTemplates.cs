@@ -37,7 +37,8 @@ internal static class GameTemplates
     {
         var root = new GameObject("BestLine");
         var sprite = Child(root, "Sprite");
-        Sprite(sprite, eBundle.IconSpriteAtlas, "Prop_BestLine", 7);
+        // The span under the animated sprite is stretched to the view's width; the clips keep their own scale.
+        Sprite(Child(sprite, "Span"), eBundle.IconSpriteAtlas, "Prop_BestLine", 7);
         Label(root, "Best", new Vector3(-4.6f, 0.45f, 0), 0.45f, Color.White).Value = "BEST";
         if (lineController == null)
         {

@@ -4,12 +4,18 @@ using static CanopyHop.ScreenKit;
 
 namespace CanopyHop;
 
-/// <summary>The main screen: the best score and the money in white pills at the top, the title, the play button at the foot.</summary>
+/// <summary>
+/// The main screen: the best score and the money in white pills at the top, the event button under the best
+/// score, the shop, album and settings buttons in a column under the money, the title, the play button at the foot.
+/// </summary>
 public static class CanvasMainTemplate
 {
     private static readonly Vector2 CornerSize = new(560, 220);
     private static readonly Vector2 PillSize = new(460, 130);
     private static readonly Vector2 PlaySize = new(640, 200);
+    private const float IconSize = 180f;
+    // The icon buttons hang under the pills, one caption's height apart.
+    private const float FirstIconY = -350f, IconStep = 290f, IconInset = 140f;
 
     public static CanvasMain Build(int sortOrder)
     {
@@ -36,8 +42,17 @@ public static class CanvasMainTemplate
         var money = Text<Text>(wallet, "Value", 64, Ink, Color.Clear);
         money.RectTransform.Stretch(120, 14, 30, 14);
 
+        var sp = Icon(topLeft, "SP", "UI_Event", "Main_Event", new Vector2(IconInset, FirstIconY), new Vector2(0, 1));
+        sp.GameObject.SetActive(false);
+        var shop = Icon(topRight, "Shop", "UI_Shop", "Main_Shop", new Vector2(-IconInset, FirstIconY), Vector2.One);
+        var album = Icon(topRight, "Item", "UI_Album", "Main_Album", new Vector2(-IconInset, FirstIconY - IconStep), Vector2.One);
+        var options = Icon(topRight, "OptionBtn", "UI_Options", "Main_Options", new Vector2(-IconInset, FirstIconY - 2 * IconStep), Vector2.One);
+
+        // Narrow enough to clear the column of buttons on the right.
         var title = Label(rect, "Title", "AppName", 150, Color.White, Sky);
-        title.RectTransform.Place(new Vector2(0.5f, 0.72f), new Vector2(1000, 240), Vector2.Zero, new Vector2(0.5f, 0.5f));
+        title.RectTransform.Place(new Vector2(0.5f, 0.72f), new Vector2(620, 240), Vector2.Zero, new Vector2(0.5f, 0.5f));
+
+        var results = BuildResults(rect);
 
         var start = TextButton(rect, "Play", "Main_Play", PlaySize);
         start.RectTransform().Place(new Vector2(0.5f, 0), PlaySize, new Vector2(0, 110));
@@ -51,7 +66,79 @@ public static class CanvasMainTemplate
             maxScore = maxScore,
             money = money,
             start = start,
+            shop = shop,
+            Item = album,
+            OptionBtn = options,
+            SP = sp,
+            shopTip = Mark(shop.RectTransform()),
+            itemTip = Mark(album.RectTransform()),
+            SPTip = Mark(sp.RectTransform()),
+            results = results,
+            title = title.GameObject,
         });
+    }
+
+    private static readonly string[] ConfettiSprites = ["FX_Confetti_Red", "FX_Confetti_Yellow", "FX_Confetti_Blue", "FX_Confetti_Green"];
+
+    /// <summary>
+    /// The card after a run, where the title stands between runs and as narrow as it, clear of the button
+    /// columns: the new-best ribbon over its top, the score, the best under it, the money earned at its foot.
+    /// </summary>
+    private static ResultsCard BuildResults(RectTransform canvas)
+    {
+        var card = Rect(canvas, "Results");
+        card.Place(new Vector2(0.5f, 0.5f), new Vector2(600, 720), new Vector2(0, 230), new Vector2(0.5f, 0.5f));
+        Sliced(card, "Panel", "UI_Panel_Soft").RectTransform.Stretch();
+
+        var scoreLabel = Label(card, "ScoreLabel", "Result_Score", 56, Ink.WithAlpha(0.7f), Color.Clear);
+        scoreLabel.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(500, 80), new Vector2(0, -80), new Vector2(0.5f, 1));
+        var score = Text<Text>(card, "Score", 200, Color.White, Sky);
+        score.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(540, 230), new Vector2(0, -150), new Vector2(0.5f, 1));
+
+        var bestRow = Rect(card, "BestRow");
+        bestRow.Place(new Vector2(0.5f, 1), new Vector2(500, 110), new Vector2(0, -400), new Vector2(0.5f, 1));
+        Picture(bestRow, "Crown", "UI_Crown").RectTransform.Place(new Vector2(0, 0.5f), new Vector2(100, 100), new Vector2(20, 4), new Vector2(0, 0.5f));
+        var bestLabel = Label(bestRow, "Label", "Result_Best", 56, Ink.WithAlpha(0.7f), Color.Clear);
+        bestLabel.Alignment = TextAnchor.MiddleLeft;
+        bestLabel.RectTransform.Stretch(130, 5, 230, 5);
+        var best = Text<Text>(bestRow, "Best", 80, Ink, Color.Clear);
+        best.Alignment = TextAnchor.MiddleRight;
+        best.RectTransform.Stretch(270, 5, 20, 5);
+
+        var newBest = Label(card, "NewBest", "Result_NewBest", 110, new Color(1f, 0.84f, 0.3f), new Color(0.8f, 0.35f, 0.1f));
+        newBest.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(700, 150), new Vector2(0, 10), new Vector2(0.5f, 0.5f));
+        newBest.GameObject.SetActive(false);
+
+        var earned = Rect(card, "Earned");
+        earned.Place(new Vector2(0.5f, 0), new Vector2(500, 130), new Vector2(0, 60), new Vector2(0.5f, 0));
+        Sliced(earned, "Pill", "UI_Pill").RectTransform.Stretch();
+        Picture(earned, "Coin", "UI_Coin").RectTransform.Place(new Vector2(0, 0.5f), new Vector2(120, 120), new Vector2(-10, 6), new Vector2(0, 0.5f));
+        var earnedLabel = Label(earned, "Label", "Result_Money", 50, Ink.WithAlpha(0.7f), Color.Clear);
+        earnedLabel.Alignment = TextAnchor.MiddleLeft;
+        earnedLabel.RectTransform.Stretch(125, 12, 220, 12);
+        var money = Text<Text>(earned, "Money", 68, Ink, Color.Clear);
+        money.Alignment = TextAnchor.MiddleRight;
+        money.RectTransform.Stretch(280, 12, 30, 12);
+
+        var confetti = new RectTransform[24];
+        for (int i = 0; i < confetti.Length; i++)
+        {
+            var piece = Picture(card, "Confetti", ConfettiSprites[i % ConfettiSprites.Length]);
+            piece.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(44, 44), Vector2.Zero, new Vector2(0.5f, 0.5f));
+            piece.GameObject.SetActive(false);
+            confetti[i] = piece.RectTransform;
+        }
+
+        var results = card.GameObject.AddComponent(new ResultsCard { score = score, best = best, money = money, newBest = newBest.GameObject, confetti = confetti });
+        card.GameObject.SetActive(false);
+        return results;
+    }
+
+    private static Button Icon(RectTransform corner, string name, string icon, string captionId, Vector2 position, Vector2 anchor)
+    {
+        var button = IconButton(corner, name, icon, captionId, IconSize);
+        button.RectTransform().Place(anchor, new Vector2(IconSize, IconSize), position, new Vector2(0.5f, 0.5f));
+        return button;
     }
 
     /// <summary>A white pill with its icon sitting over the left end, as the counters at the top have.</summary>

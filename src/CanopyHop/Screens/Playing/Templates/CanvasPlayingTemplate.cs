@@ -20,12 +20,25 @@ public static class CanvasPlayingTemplate
         var scaler = root.AddComponent(new CanvasScaler { ReferenceResolution = DpiSystem.NowResolutions });
         var rect = (RectTransform)root.Transform;
 
-        var score = Text<RichText>(rect, "Score", 230, Color.White, Sky);
+        // The score and its combo counter make the top-left group; it shrinks with the money on a narrow window.
+        var scoreGroup = Rect(rect, "ScoreGroup");
+        scoreGroup.Place(new Vector2(0, 1), new Vector2(690, 280), Vector2.Zero);
+        var score = Text<RichText>(scoreGroup, "Score", 230, Color.White, Sky);
         score.Alignment = TextAnchor.MiddleLeft;
         score.HorizontalOverflow = HorizontalWrapMode.Overflow;
         score.BestFit = false;
         score.RectTransform.Place(new Vector2(0, 1), new Vector2(620, 280), new Vector2(70, -50));
         score.Value = "0";
+        var combo = Text<Text>(score.RectTransform, "Combo", 110, new Color(1f, 0.84f, 0.3f), new Color(0.8f, 0.35f, 0.1f));
+        combo.Alignment = TextAnchor.MiddleLeft;
+        combo.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        combo.BestFit = false;
+        combo.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(300, 160), new Vector2(180, -10), new Vector2(0, 0.5f));
+        combo.GameObject.SetActive(false);
+        var comboTip = Label(rect, "ComboTip", "Combo_Tip", 58, Color.White, new Color(0.8f, 0.35f, 0.1f));
+        comboTip.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(1000, 160), new Vector2(0, -380), new Vector2(0.5f, 1));
+        comboTip.GameObject.SetActive(false);
+        var hint = BuildHint(rect);
 
         var moneyRect = Rect(rect, "MoneyRect");
         moneyRect.Place(Vector2.One, PillSize, new Vector2(-50, -88));
@@ -46,8 +59,17 @@ public static class CanvasPlayingTemplate
         var animator = bonus.GameObject.AddComponent(new Animator());
         animator.Controller = bonusController ??= BonusController();
 
+        var countIn = Text<Text>(rect, "CountIn", 360, Color.White, Sky);
+        countIn.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(600, 460), new Vector2(0, 200), new Vector2(0.5f, 0.5f));
+        countIn.GameObject.SetActive(false);
+
         return root.AddComponent(new CanvasPlaying
         {
+            countIn = countIn,
+            combo = combo,
+            comboTip = comboTip,
+            hint = hint,
+            scoreGroup = scoreGroup,
             canvas = canvas,
             canvasScaler = scaler,
             Score = score,
@@ -56,6 +78,23 @@ public static class CanvasPlayingTemplate
             money = money,
             moneyRect = moneyRect,
         });
+    }
+
+    /// <summary>The first-run hint above the animal: a key cap reading "Space" beside the words, on a soft pill.</summary>
+    private static RectTransform BuildHint(RectTransform canvas)
+    {
+        var hint = Rect(canvas, "Hint");
+        hint.Place(new Vector2(0.5f, 0.5f), new Vector2(900, 170), new Vector2(0, 60), new Vector2(0.5f, 0.5f));
+        var pill = Sliced(hint, "Pill", "UI_Pill_Dark");
+        pill.RectTransform.Stretch();
+        var key = Sliced(hint, "Key", "UI_Pill");
+        key.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(230, 110), new Vector2(30, 0), new Vector2(0, 0.5f));
+        var keyLabel = Label(key.RectTransform, "Label", "Hint_Key", 48, Ink, Color.Clear);
+        keyLabel.RectTransform.Stretch(10, 8, 10, 8);
+        var words = Label(hint, "Words", "Hint_Tap", 56, Color.White, Color.Clear);
+        words.RectTransform.Stretch(285, 10, 30, 10);
+        hint.GameObject.SetActive(false);
+        return hint;
     }
 
     private static AnimatorController BonusController()

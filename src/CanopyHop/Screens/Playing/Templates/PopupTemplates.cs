@@ -13,6 +13,7 @@ public static class PopupTemplates
     private static readonly Vector2 ButtonSize = new(640, 190);
     private static readonly Color ReviveBand = new(1f, 0.5f, 0.42f);
     private static readonly Color GiftBand = new(0.55f, 0.45f, 0.95f);
+    private static readonly Color PauseBand = new(0.3f, 0.62f, 0.9f);
     private static AnimatorController? giftController;
 
     public static void Register()
@@ -20,6 +21,22 @@ public static class PopupTemplates
         var folder = ResourceStation.BundleFullPath(eBundle.UI);
         Assets.Templates.Register(folder, new ObjectTemplate(aUIAttribute.GetFileName(eUI.Revive)!, BuildRevive));
         Assets.Templates.Register(folder, new ObjectTemplate(aUIAttribute.GetFileName(eUI.Gift)!, BuildGift));
+        Assets.Templates.Register(folder, new ObjectTemplate(aUIAttribute.GetFileName(eUI.Pause)!, BuildPause));
+    }
+
+    private static GameObject BuildPause()
+    {
+        var (root, panel) = PopupRoot(nameof(PopupPause), new Vector2(860, 1000));
+        Header(panel, "Pause_Title", PauseBand);
+        var resume = TextButton(panel, "Resume", "Pause_Resume", ButtonSize);
+        resume.RectTransform().Place(new Vector2(0.5f, 1), ButtonSize, new Vector2(0, -330));
+        var options = TextButton(panel, "Options", "Main_Options", ButtonSize, BlueFace);
+        options.RectTransform().Place(new Vector2(0.5f, 1), ButtonSize, new Vector2(0, -560));
+        var quit = TextButton(panel, "Quit", "Pause_Quit", ButtonSize, YellowFace);
+        quit.RectTransform().Place(new Vector2(0.5f, 1), ButtonSize, new Vector2(0, -790));
+        var popup = root.AddComponent(new PopupPause { popupGroup = panel, resume = resume, options = options, quit = quit });
+        root.AddComponent(new ButtonKeys { owner = popup, buttons = [resume, options, quit] });
+        return root;
     }
 
     private static GameObject BuildRevive()
@@ -42,11 +59,13 @@ public static class PopupTemplates
         var info = Label(panel, "Info", "Revive_Info", 50, Ink, Color.Clear);
         info.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(760, 150), new Vector2(0, 270));
 
-        var revive = VideoButton(panel, "AdsToRevive", "Revive_Button", ButtonSize);
+        var revive = RewardButton(panel, "AdsToRevive", "Revive_Button", ButtonSize, "UI_Heart");
         revive.RectTransform().Place(new Vector2(0.5f, 0), ButtonSize, new Vector2(0, 60));
         var close = CloseCross(panel);
 
-        root.AddComponent(new PopupRevive { popupGroup = panel, close = close, image = ring, adsToRevive = revive });
+        var popup = root.AddComponent(new PopupRevive { popupGroup = panel, close = close, image = ring, adsToRevive = revive });
+        // Space jumps in the run this offer interrupts; only Enter (A) takes it.
+        root.AddComponent(new ButtonKeys { owner = popup, buttons = [revive], spacePresses = false });
         return root;
     }
 
@@ -75,7 +94,7 @@ public static class PopupTemplates
 
         var adsGroup = Rect(panel, "AdsGroup");
         adsGroup.Place(new Vector2(0.5f, 0), ButtonSize, new Vector2(0, 60));
-        var ads = VideoButton(adsGroup, "Ads", "Gift_Claim", ButtonSize);
+        var ads = RewardButton(adsGroup, "Ads", "Gift_Claim", ButtonSize, "UI_Gift");
         ads.RectTransform().Stretch();
         var buttonGet = Rect(panel, "ButtonGet");
         buttonGet.Place(new Vector2(0.5f, 0), ButtonSize, new Vector2(0, 60));
@@ -84,7 +103,7 @@ public static class PopupTemplates
         buttonGet.GameObject.SetActive(false);
         var close = CloseCross(panel);
 
-        root.AddComponent(new PopupGift
+        var gift = root.AddComponent(new PopupGift
         {
             popupGroup = panel,
             animator = animator,
@@ -97,16 +116,19 @@ public static class PopupTemplates
             adsGroup = adsGroup.GameObject,
             buttonGet = buttonGet.GameObject,
         });
+        // Before the claim only the claim button is shown, after it only "Yay!": Enter presses whichever is there.
+        root.AddComponent(new ButtonKeys { owner = gift, buttons = [ads, got], spacePresses = false });
         return root;
     }
 
-    /// <summary>The item pops up out of its glow while the rays turn a little, then breathes.</summary>
+    /// <summary>The item swells up in its glow while the rays turn a little, then breathes.</summary>
     private static AnimatorController GiftController()
     {
         var controller = new AnimatorController("PopupGift");
         controller.AddState("Show", Clip("Show", 0.9f, next: "Idle")
-            .AddCurve("Picture", AnimatedProperty.LocalScaleX, Keys(0, 0, 0.35f, 0, 0.6f, 1.2f, 0.9f, 1))
-            .AddCurve("Picture", AnimatedProperty.LocalScaleY, Keys(0, 0, 0.35f, 0, 0.6f, 1.2f, 0.9f, 1))
+            // The item is there from the first frame and swells into place, never an empty glow.
+            .AddCurve("Picture", AnimatedProperty.LocalScaleX, Keys(0, 0.7f, 0.3f, 1.2f, 0.6f, 1))
+            .AddCurve("Picture", AnimatedProperty.LocalScaleY, Keys(0, 0.7f, 0.3f, 1.2f, 0.6f, 1))
             .AddCurve("Rays", AnimatedProperty.LocalRotationZ, Keys(0, 0, 0.9f, 20)));
         controller.AddState("Idle", Clip("Idle", 1.6f, loop: true)
             .AddCurve("Picture", AnimatedProperty.LocalScaleX, Keys(0, 1, 0.8f, 1.05f, 1.6f, 1))

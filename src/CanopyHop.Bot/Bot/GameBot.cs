@@ -1,0 +1,163 @@
+using CanopyHop.Engine;
+using CanopyHop.Engine.Hosting;
+
+namespace CanopyHop;
+
+/// <summary>
+/// Plays the run like a player at a chosen skill: for each tree it draws what it means to do (a perfect,
+/// stable or unstable landing, or a missed timing), finds from <see cref="LandingForecast"/> the frame to
+/// tap for that landing, and presses the tap key then. It takes the revive and claims gifts through their
+/// buttons. Its own random stream keeps the game's draws untouched. Add it once the game scene has started.
+/// </summary>
+public sealed class GameBot : Component
+{
+    /// <summary>Frames a popup is up before the bot presses a button, as a person would take a moment.</summary>
+    public const int PopupReadFrames = 40;
+
+    private readonly List<LandingForecast.Landing> landings = new();
+    private Random random = new(0);
+    private Platform? planned;
+    private bool plannedGrounded;
+    private System.Numerics.Vector2 plannedStanding;
+    private int tapAt = -1;
+    private int frame;
+    private int popupFrames;
+    private bool keyHeld;
+
+    public BotSkill Skill { get; set; } = BotSkill.Good;
+    /// <summary>How many landings the bot meant of each kind (perfect, stable, unstable, miss).</summary>
+    public int[] Intended { get; } = new int[4];
+
+    public void Reseed(int seed)
+    {
+        random = new Random(seed);
+        planned = null;
+        tapAt = -1;
+    }
+
+    protected override void Update()
+    {
+        frame++;
+        if (keyHeld)
+        {
+            HostInput.QueueKey(Key.Space, false);
+            keyHeld = false;
+        }
+        if (escapeHeld)
+        {
+            HostInput.QueueKey(Key.Escape, false);
+            escapeHeld = false;
+        }
+        var stage = GameSystem.StageMgr;
+        if (IsOpen<PopupGift>(out var gift)) { PressWhenRead(gift.ads.GameObject.ActiveInHierarchy ? gift.ads : gift.got); return; }
+        switch (stage.StageState)
+        {
+            case eStageState.WaitRecover:
+                if (IsOpen<PopupRevive>(out var revive)) PressWhenRead(revive.adsToRevive);
+                return;
+            case eStageState.MainUI:
+                if (!AutoStart) return;
+                // Announcements and offers between runs go away with the back key, which only quits when none is open.
+                if (IsOpen<PopupEventShow>(out _) || IsOpen<PopupGotItem>(out _) || IsOpen<PopupRate>(out _) || IsOpen<PopupSpecialEvent>(out _))
+                {
+                    if (++popupFrames >= PopupReadFrames) { popupFrames = 0; HostInput.QueueKey(Key.Escape, true); escapeHeld = true; }
+                    return;
+                }
+                PressWhenRead(GameSystem.CanvasMain.start);
+                return;
+        }
+        popupFrames = 0;
+        PlayTrees(stage);
+    }
+
+    /// <summary>Presses the main screen's play button whenever the main screen is up.</summary>
+    public bool AutoStart { get; set; }
+    private bool escapeHeld;
+
+    private static bool IsOpen<T>(out T popup) where T : GUIBase
+    {
+        popup = SceneManager.FindObjectOfType<T>()!;
+        return popup != null && popup.IsOpen;
+    }
+
+    private void PlayTrees(StageManager stage)
+    {
+        var movings = GameSystem.PlatformCtrl.Movings;
+        var tree = movings.Count > 0 ? movings[^1] : null;
+        bool grounded = stage.Animal.CurrentMove is Animal.Jump { InTheAir: false };
+        if (tree?.SlideIn == null || !grounded) { plannedGrounded = false; return; }
+
+        // The standing spot moves up a level some frames after a landing, which changes every forecast.
+        var standing = stage.Animal.StandingLocalPos;
+        if (tree != planned || !plannedGrounded || standing != plannedStanding)
+        {
+            bool sameTree = tree == planned;
+            planned = tree;
+            plannedGrounded = true;
+            plannedStanding = standing;
+            Plan(tree, stage.Animal, drawIntent: !sameTree);
+        }
+        if (tapAt >= 0 && frame >= tapAt)
+        {
+            tapAt = -1;
+            HostInput.QueueKey(Key.Space, true);
+            keyHeld = true;
+        }
+    }
+
+    private int intent;
+    private double pick;
+
+    private void Plan(Platform tree, Animal animal, bool drawIntent)
+    {
+        if (drawIntent)
+        {
+            double roll = random.NextDouble();
+            intent = roll < Skill.Perfect ? 0 : roll < Skill.Perfect + Skill.Stable ? 1 : roll < 1 - Skill.Miss ? 2 : 3;
+            pick = random.NextDouble();
+            Intended[intent]++;
+        }
+        tapAt = -1;
+        if (intent == 3) return; // a missed timing: the tree slides into the animal
+        LandingForecast.Forecast(animal, tree, Time.FrameDeltaTime, landings);
+        var chosen = Choose(intent) ?? Choose(0) ?? Choose(1) ?? Choose(2);
+        if (chosen is { } landing) tapAt = frame + landing.TapInFrames;
+    }
+
+    private LandingForecast.Landing? Choose(int kind)
+    {
+        LandingForecast.Landing? best = null;
+        int count = 0;
+        foreach (var l in landings) if (l.Falling && KindOf(l.Result) == kind) count++;
+        if (count == 0) return null;
+        if (kind == 0)
+        {
+            // The most central of the perfect landings.
+            foreach (var l in landings)
+                if (l.Falling && KindOf(l.Result) == 0 && (best == null || Math.Abs(l.Offset) < Math.Abs(best.Value.Offset))) best = l;
+            return best;
+        }
+        int index = (int)(pick * count);
+        foreach (var l in landings)
+            if (l.Falling && KindOf(l.Result) == kind && index-- == 0) return l;
+        return null;
+    }
+
+    private static int KindOf(Animal.eTriggerResult result) => result switch
+    {
+        Animal.eTriggerResult.Perfect => 0,
+        Animal.eTriggerResult.Stable => 1,
+        Animal.eTriggerResult.Unstable_L or Animal.eTriggerResult.Unstable_R => 2,
+        _ => 3,
+    };
+
+    private void PressWhenRead(Button target)
+    {
+        if (++popupFrames < PopupReadFrames) return;
+        if (!target.GameObject.ActiveInHierarchy || !target.IsInteractable) return;
+        popupFrames = 0;
+        var at = EventSystem.ScreenCenterOf(target.GameObject);
+        HostInput.QueuePointer(new PointerInput(0, PointerPhase.Down, at));
+        HostInput.QueuePointer(new PointerInput(0, PointerPhase.Up, at));
+    }
+}

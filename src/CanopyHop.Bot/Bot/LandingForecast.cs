@@ -1,0 +1,56 @@
+using System.Numerics;
+using CanopyHop.Engine;
+
+namespace CanopyHop;
+
+/// <summary>
+/// Looks ahead from the live stage: if the animal jumped in k frames, where would it meet the sliding tree
+/// and how would the game judge that landing? Everything comes from the animal's jump settings, the tree's
+/// slide tween and both colliders, so it follows the tables and tuning as they are.
+/// </summary>
+public static class LandingForecast
+{
+    /// <summary>Where the animal would first touch the tree; <see cref="Falling"/> when that is on the way down, a real landing.</summary>
+    public readonly record struct Landing(int TapInFrames, Animal.eTriggerResult Result, float Offset, bool Falling);
+
+    /// <summary>The landing for each tap delay from 0 while the tree still slides in; empty when nothing slides.</summary>
+    public static void Forecast(Animal animal, Platform platform, float frameDelta, List<Landing> into)
+    {
+        into.Clear();
+        var slide = platform.SlideIn;
+        var animalBox = animal.GetComponent<BoxCollider2D>();
+        var treeBox = platform.GetComponent<BoxCollider2D>();
+        if (slide == null || animalBox == null || treeBox == null || frameDelta <= 0) return;
+
+        // The jump starts from the standing spot, whatever pose the animal is in now.
+        var standing = animal.StandingLocalPos;
+        var body = animalBox.Bounds;
+        body = body with { Y = body.Y + (standing.Y - animal.LocalPosition.Y), X = body.X + (standing.X - animal.LocalPosition.X) };
+        var tree = treeBox.Bounds;
+        double elapsed = slide.Elapsed;
+        float xNow = platform.LocalPosition.X, end = platform.SlideEndX;
+        float leftNow = 1f - slide.EasedAt(elapsed);
+        if (leftNow <= 0f) return;
+
+        int jumpFrames = (int)MathF.Ceiling(animal.JUMP_DURATION / frameDelta);
+        int slideFrames = (int)Math.Ceiling((slide.Duration - elapsed) / frameDelta);
+        bool noShield = animal.HasNoShield;
+        for (int k = 0; k <= slideFrames; k++)
+        {
+            for (int j = 1; j <= jumpFrames; j++)
+            {
+                float eased = Easing.Evaluate(animal.Jump_Ease, Math.Min(1f, j * frameDelta / animal.JUMP_DURATION));
+                float rise = JumpCurve.Height(animal.JUMP_POWER, 1, eased);
+                // The tap lands in the next frame, so the tree has moved k + j + 1 frames on by the j-th frame of the jump.
+                float left = 1f - slide.EasedAt(elapsed + (k + j + 1) * frameDelta);
+                float x = end + (xNow - end) * (left / leftNow);
+                var treeThen = tree with { X = tree.X + (x - xNow) };
+                var bodyThen = body with { Y = body.Y + rise };
+                if (!bodyThen.Overlaps(treeThen)) continue;
+                var result = Animal.Classify(bodyThen.Center, treeThen, noShield);
+                into.Add(new Landing(k, result, bodyThen.Center.X - treeThen.Center.X, eased > 0.5f));
+                break;
+            }
+        }
+    }
+}

@@ -1,0 +1,24 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+
+namespace CanopyHop;
+
+/// <summary>A fingerprint of where a run stands: score, combo, money, stage state, the stack and the animal, positions rounded.</summary>
+public static class StateHash
+{
+    public static string Describe()
+    {
+        var stage = GameSystem.StageMgr;
+        var ctrl = GameSystem.PlatformCtrl;
+        var text = new StringBuilder();
+        text.Append(CultureInfo.InvariantCulture, $"score {stage.Scoring.Score} combo {stage.Scoring.Combos} money {PlayerDataSystem.Instance.PlayerData.Money} state {stage.StageState}");
+        var animal = stage.Animal.LocalPosition;
+        text.Append(CultureInfo.InvariantCulture, $" animal {animal.X:F2},{animal.Y:F2} stack {ctrl.StackNum}");
+        foreach (var tree in ctrl.Stackeds)
+            text.Append(CultureInfo.InvariantCulture, $" {tree.LocalPosition.X:F2},{tree.LocalPosition.Y:F2}");
+        return text.ToString();
+    }
+
+    public static string Compute() => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(Describe())))[..16];
+}

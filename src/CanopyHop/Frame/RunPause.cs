@@ -1,0 +1,95 @@
+using CanopyHop.Engine;
+
+namespace CanopyHop;
+
+/// <summary>
+/// Holds a run still: the game clock stops, the music ducks and the pause overlay shows until the player
+/// resumes; then a short count-in runs on the real clock before the trees move again.
+/// </summary>
+public sealed class RunPause
+{
+    public const int COUNT_IN_BEATS = 3;
+    public const float BEAT_SECONDS = 0.5f;
+
+    private float countIn;
+    private int beatShown;
+
+    public bool IsPaused { get; private set; }
+    public bool IsCountingIn => countIn > 0;
+    /// <summary>The game clock stands still: paused or counting in. Taps are not heard.</summary>
+    public bool IsHolding => IsPaused || IsCountingIn;
+
+    /// <summary>From the first jump to the end of the revive offer; the gifts and the umbrella need no pause.</summary>
+    public static bool IsRunLive(StageManager stage) => stage.StageState is eStageState.ClassicPlaying or eStageState.Skyrockets
+        or eStageState.Shield or eStageState.BreakShield or eStageState.PopFly or eStageState.WaitRecover;
+
+    /// <summary>Pauses a live run (again, when a count-in is running); anything else is left alone. True when paused.</summary>
+    public bool Pause()
+    {
+        if (IsPaused) return true;
+        if (!IsRunLive(GameSystem.StageMgr)) return false;
+        IsPaused = true;
+        Hold(true);
+        ShowOverlay().Forget();
+        return true;
+    }
+
+    /// <summary>The player chose to go on: the overlay has gone, the count-in starts.</summary>
+    public void Resume()
+    {
+        if (!IsPaused) return;
+        IsPaused = false;
+        countIn = COUNT_IN_BEATS * BEAT_SECONDS;
+        beatShown = 0;
+        Tick();
+    }
+
+    /// <summary>Ends the paused run at once and lets it fall to the main screen as a lost run would, without the revive or gifts.</summary>
+    public void QuitToMain()
+    {
+        IsPaused = false;
+        countIn = 0;
+        Hold(false);
+        GameSystem.StageMgr.GiveUp();
+    }
+
+    public void Toggle()
+    {
+        if (IsPaused) UIStation.Hide(eUI.Pause);
+        else Pause();
+    }
+
+    /// <summary>Per frame, on the real clock (the game clock stands still while this counts).</summary>
+    public void UpdateDo()
+    {
+        if (!IsCountingIn) return;
+        countIn -= Time.UnscaledDeltaTime;
+        if (countIn <= 1e-4f)
+        {
+            countIn = 0;
+            GameSystem.Instance.canvasPlaying.ShowCountIn(0);
+            MusicSystem.Instance.PlaySound(SoundName.Go);
+            Hold(false);
+            return;
+        }
+        Tick();
+    }
+
+    private void Tick()
+    {
+        int beat = (int)MathF.Ceiling(countIn / BEAT_SECONDS - 1e-4f);
+        if (beat == beatShown) return;
+        beatShown = beat;
+        GameSystem.Instance.canvasPlaying.ShowCountIn(beat);
+        MusicSystem.Instance.PlaySound(SoundName.TimePass);
+    }
+
+    private void Hold(bool hold)
+    {
+        Time.TimeScale = hold ? 0f : 1f;
+        MusicSystem.Instance.SetBGMDown(hold);
+        if (hold) GameSystem.Instance.canvasPlaying.ShowCountIn(0);
+    }
+
+    private static async Task ShowOverlay() => (await UIStation.Canvas<PopupPause>()).Show();
+}

@@ -1,0 +1,91 @@
+using System.Globalization;
+using System.Numerics;
+using CanopyHop.Engine;
+
+namespace CanopyHop;
+
+/// <summary>
+/// The moment after a run, over the main screen: the score counts up beside the best, a new best gets its
+/// badge, confetti and a fanfare, and the money the run brought in shows under them. It lets the pointer
+/// through, so Play (or Space) starts the next run straight from it.
+/// </summary>
+public sealed class ResultsCard : Component
+{
+    public const float COUNT_UP_SECONDS = 1f;
+    private const float ConfettiGravity = -1400f;
+
+    public Text score = null!;
+    public Text best = null!;
+    public Text money = null!;
+    public GameObject newBest = null!;
+    public RectTransform[] confetti = Array.Empty<RectTransform>();
+    private readonly Vector2[] confettiVelocity = new Vector2[32];
+    // Its own stream: confetti must not move the run's seeded draws.
+    private readonly Random scatter = GameRandom.NewSystemRandom();
+    private RunResult? shown;
+    private float shownAt;
+
+    public RunResult? Shown => shown;
+
+    /// <summary>The score on show while it counts up: all of it once the count has run.</summary>
+    public int ShownScore => shown == null ? 0 : (int)MathF.Round(shown.Score * MathF.Min(1f, (Time.UnscaledTime - shownAt) / COUNT_UP_SECONDS));
+
+    public void Show(RunResult result)
+    {
+        shown = result;
+        shownAt = Time.UnscaledTime;
+        GameObject.SetActive(true);
+        score.Value = "0";
+        best.Value = result.Best.ToString(CultureInfo.InvariantCulture);
+        money.Value = "+" + result.MoneyEarned;
+        newBest.SetActive(false);
+        for (int i = 0; i < confetti.Length; i++) confetti[i].GameObject.SetActive(false);
+    }
+
+    public void Hide()
+    {
+        shown = null;
+        GameObject.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        if (shown == null) return;
+        score.Value = ShownScore.ToString(CultureInfo.InvariantCulture);
+        if (shown.IsNewBest && !newBest.ActiveSelf && Time.UnscaledTime - shownAt >= COUNT_UP_SECONDS) Celebrate();
+        Fall();
+    }
+
+    private void Celebrate()
+    {
+        newBest.SetActive(true);
+        newBest.Transform.LocalScale = new Vector3(0.2f, 0.2f, 1);
+        newBest.Transform.TweenScale(1f, 0.4f).SetEase(Ease.OutBack).SetUnscaledTime();
+        MusicSystem.Instance.PlaySound(SoundName.Reward);
+        for (int i = 0; i < confetti.Length; i++)
+        {
+            confetti[i].GameObject.SetActive(true);
+            confetti[i].AnchoredPosition = new Vector2(Between(-120f, 120f), 120f);
+            float angle = Between(0.15f, 0.85f) * MathF.PI;
+            float speed = Between(900f, 1700f);
+            confettiVelocity[i] = new Vector2(MathF.Cos(angle) * speed, MathF.Sin(angle) * speed);
+        }
+    }
+
+    private float Between(float min, float max) => min + (float)scatter.NextDouble() * (max - min);
+
+    private void Fall()
+    {
+        float dt = Time.UnscaledDeltaTime;
+        for (int i = 0; i < confetti.Length; i++)
+        {
+            var piece = confetti[i];
+            if (!piece.GameObject.ActiveSelf) continue;
+            confettiVelocity[i].Y += ConfettiGravity * dt;
+            confettiVelocity[i].X *= 1f - 0.8f * dt;
+            piece.AnchoredPosition += confettiVelocity[i] * dt;
+            piece.LocalRotation += confettiVelocity[i].X * 0.4f * dt;
+            if (piece.AnchoredPosition.Y < -1400f) piece.GameObject.SetActive(false);
+        }
+    }
+}

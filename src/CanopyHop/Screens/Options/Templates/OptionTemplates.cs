@@ -1,0 +1,101 @@
+using System.Numerics;
+using CanopyHop.Engine;
+using static CanopyHop.ScreenKit;
+
+namespace CanopyHop;
+
+/// <summary>The settings and rating popups, registered in the UI group under their template file names.</summary>
+public static class OptionTemplates
+{
+    private static readonly Color OptionBand = new(0.38f, 0.62f, 0.92f);
+    private static readonly Color RateBand = new(1f, 0.68f, 0.25f);
+    private static readonly Vector2 SwitchSize = new(260, MinTouch);
+    private static readonly Vector2 LanguageSize = new(380, MinTouch);
+    private static readonly Vector2 WideButton = new(640, 190);
+    private const float FirstRowY = -310f, RowStep = 180f;
+
+    public static void Register()
+    {
+        var folder = ResourceStation.BundleFullPath(eBundle.UI);
+        Assets.Templates.Register(folder, new ObjectTemplate(aUIAttribute.GetFileName(eUI.Option)!, BuildOption));
+        Assets.Templates.Register(folder, new ObjectTemplate(aUIAttribute.GetFileName(eUI.Rate)!, BuildRate));
+    }
+
+    private static GameObject BuildOption()
+    {
+        var (root, panel) = PopupRoot(nameof(PopupOption), new Vector2(900, 1720));
+        Header(panel, "Option_Title", OptionBand);
+
+        var sound = SwitchRow(panel, "Sound", "Option_Sound", 0);
+        var music = SwitchRow(panel, "Music", "Option_Music", 1);
+        var vibration = SwitchRow(panel, "Vibration", "Option_Vibration", 2);
+        var fullScreen = SwitchRow(panel, "FullScreen", "Option_Fullscreen", 3);
+
+        var heading = Label(panel, "LanguageLabel", "Option_Language", 60, Ink, Color.Clear);
+        heading.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(760, 100), new Vector2(0, -1000), new Vector2(0.5f, 0.5f));
+        var languages = new Button[4];
+        for (int i = 0; i < languages.Length; i++)
+        {
+            var (button, _) = ChoiceButton(panel, ((eLanguage)i).ToString(), LanguageSize);
+            var at = new Vector2(i % 2 == 0 ? -200 : 200, -1135 - i / 2 * 200);
+            button.RectTransform().Place(new Vector2(0.5f, 1), LanguageSize, at, new Vector2(0.5f, 0.5f));
+            languages[i] = button;
+        }
+
+        var rate = TextButton(panel, "ButtonRateUs", "Option_RateUs", WideButton);
+        rate.RectTransform().Place(new Vector2(0.5f, 1), WideButton, new Vector2(0, -1545), new Vector2(0.5f, 0.5f));
+
+        var versionLabel = Label(panel, "VersionLabel", "Option_Version", 40, Ink.WithAlpha(0.6f), Color.Clear);
+        versionLabel.Alignment = TextAnchor.MiddleRight;
+        versionLabel.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(360, 60), new Vector2(-190, 50), new Vector2(0.5f, 0.5f));
+        var version = Text<TextAppVersion>(panel, "Version", 40, Ink.WithAlpha(0.6f), Color.Clear);
+        version.Alignment = TextAnchor.MiddleLeft;
+        version.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(360, 60), new Vector2(195, 50), new Vector2(0.5f, 0.5f));
+
+        root.AddComponent(new PopupOption
+        {
+            RectTransScaleGroup = panel,
+            Sound = sound,
+            SpriteSound = Sprites("UI_Switch_On", "UI_Switch_Off"),
+            Music = music,
+            SpriteMusic = Sprites("UI_Switch_On", "UI_Switch_Off"),
+            Vibration = vibration,
+            SpriteVibration = Sprites("UI_Switch_On", "UI_Switch_Off"),
+            FullScreen = fullScreen,
+            SpriteFullScreen = Sprites("UI_Switch_On", "UI_Switch_Off"),
+            Languages = languages,
+            SpriteLanguage = Sprites("UI_Button_Blue", "UI_Button_Green"),
+            ButtonRateUs = rate,
+            ButtonClose = CloseCross(panel),
+        });
+        return root;
+    }
+
+    /// <summary>A setting's name on the left and its switch on the right.</summary>
+    private static Image SwitchRow(RectTransform panel, string name, string labelId, int row)
+    {
+        float y = FirstRowY - row * RowStep;
+        var label = Label(panel, name + "Label", labelId, 66, Ink, Color.Clear);
+        label.Alignment = TextAnchor.MiddleLeft;
+        label.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(440, 150), new Vector2(-150, y), new Vector2(0.5f, 0.5f));
+        var toggle = Switch(panel, name, SwitchSize);
+        toggle.RectTransform.Place(new Vector2(0.5f, 1), SwitchSize, new Vector2(250, y), new Vector2(0.5f, 0.5f));
+        return toggle;
+    }
+
+    private static GameObject BuildRate()
+    {
+        var (root, panel) = PopupRoot(nameof(PopupRate), new Vector2(860, 1120));
+        Header(panel, "Rate_Title", RateBand);
+
+        var star = Picture(panel, "Star", "UI_Rate");
+        star.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(320, 320), new Vector2(0, 150));
+        var info = Label(panel, "Info", "Rate_Info", 54, Ink, Color.Clear);
+        info.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(760, 180), new Vector2(0, 280));
+        var connect = TextButton(panel, "ButtonConnect", "Rate_Now", WideButton);
+        connect.RectTransform().Place(new Vector2(0.5f, 0), WideButton, new Vector2(0, 60));
+
+        root.AddComponent(new PopupRate { RectTransScaleGroup = panel, ButtonConnect = connect, ButtonClose = CloseCross(panel) });
+        return root;
+    }
+}

@@ -1,0 +1,38 @@
+using System.Numerics;
+using CanopyHop.Engine;
+using static CanopyHop.ScreenKit;
+
+namespace CanopyHop;
+
+/// <summary>
+/// The shop, album and special-event popups as the main screen opens them: a titled panel with the screen's
+/// icon and a close cross. Their contents grow with their own screens.
+/// </summary>
+public static class EntryPopupTemplates
+{
+    public static void Register()
+    {
+        var folder = ResourceStation.BundleFullPath(eBundle.UI);
+        Assets.Templates.Register(folder, new ObjectTemplate(aUIAttribute.GetFileName(eUI.Shop)!,
+            () => Build<PopupShop>("Shop_Title", "UI_Shop", new Color(0.96f, 0.55f, 0.3f))));
+        Assets.Templates.Register(folder, new ObjectTemplate(aUIAttribute.GetFileName(eUI.Album)!,
+            () => Build<PopupAlbum>("Album_Title", "UI_Album", new Color(0.45f, 0.72f, 0.35f))));
+        Assets.Templates.Register(folder, new ObjectTemplate(aUIAttribute.GetFileName(eUI.SpecialEvent)!,
+            () => Build<PopupSpecialEvent>("Event_Title", "UI_Event", new Color(0.85f, 0.4f, 0.7f))));
+    }
+
+    private static GameObject Build<T>(string titleId, string icon, Color band) where T : GUIBase, new()
+    {
+        var (root, panel) = PopupRoot(typeof(T).Name, new Vector2(860, 900));
+        Header(panel, titleId, band);
+        Picture(panel, "Icon", icon).RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(360, 360), new Vector2(0, -60));
+        var close = CloseCross(panel);
+        var popup = root.AddComponent(new T());
+        close.OnClick.AddListener(() =>
+        {
+            MusicSystem.Instance.PlaySound(SoundName.ButtonNo);
+            popup.Hide();
+        });
+        return root;
+    }
+}

@@ -1,0 +1,127 @@
+using CanopyHop.Desktop.Rendering;
+using CanopyHop.Engine;
+using CanopyHop.Engine.Testing;
+using XnaVector2 = Microsoft.Xna.Framework.Vector2;
+
+namespace CanopyHop.Desktop.Tests;
+
+/// <summary>
+/// Every label of the main screen and the popups, laid out with the game's fonts in each language: it must
+/// fit its box whole (best fit may shrink it, nothing may be cut off or run past the box) and its box must
+/// lie inside its panel.
+/// </summary>
+public sealed class LabelFitTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+    private readonly TextDrawer drawer = new(FontFiles.Find());
+    private readonly HashSet<string> measured = new();
+
+    public void Dispose()
+    {
+        drawer.Dispose();
+        host.Dispose();
+    }
+
+    private sealed class NoOne : PopupGift.iPopupGiftObserver
+    {
+        public void Notified() { }
+    }
+
+    [Theory]
+    [InlineData(eLanguage.EN)]
+    [InlineData(eLanguage.ZH_TW)]
+    [InlineData(eLanguage.ZH_CH)]
+    [InlineData(eLanguage.JP)]
+    public void Every_label_fits_its_box_and_its_panel(eLanguage language)
+    {
+        Assert.True(drawer.HasFonts, "no fonts to measure with");
+        StartGame(language);
+        var faults = new List<string>();
+
+        foreach (var popup in new Func<Task<GUIBase>>[]
+                 {
+                     async () => await UIStation.Canvas<PopupOption>(), async () => await UIStation.Canvas<PopupRate>(),
+                     async () => await UIStation.Canvas<PopupShop>(), async () => await UIStation.Canvas<PopupAlbum>(),
+                     async () => await UIStation.Canvas<PopupSpecialEvent>(), async () => await UIStation.Canvas<PopupRevive>(),
+                 })
+            host.Wait(popup()).Show();
+        host.RunFor(0.6f);
+        Check(SceneManager.FindObjectOfType<CanvasMain>()!.GameObject, faults);
+        Check(UIStation.Instance.GameObject, faults);
+        foreach (var popup in SceneManager.FindObjectsOfType<GUIBase>()) popup.Hide();
+
+        // Each item's name and how it is earned, in the gift popup.
+        var gift = host.Wait(UIStation.Canvas<PopupGift>());
+        var items = host.Wait(ResourceStation.LoadJson<AnimalTable>()).TableData.Values.Select(a => (iItemData)a)
+            .Concat(host.Wait(ResourceStation.LoadJson<PlatformTable>()).TableData.Values.Select(p => (iItemData)p));
+        foreach (var item in items)
+        {
+            host.Wait(gift.Show(new NoOne(), item, _ => { }));
+            host.Step();
+            Check(gift.GameObject, faults, item.getID);
+        }
+
+        Assert.True(faults.Count == 0, $"{language}:\n" + string.Join("\n", faults.Distinct()));
+        // The screens' own labels were all reached: titles, switch names, buttons, the gift's two lines.
+        Assert.Contains(measured, p => p.EndsWith("PopupOption/PopupGroup/Header/Title", StringComparison.Ordinal));
+        Assert.Contains(measured, p => p.EndsWith("PopupGift/PopupGroup/GetWay", StringComparison.Ordinal));
+        Assert.Contains(measured, p => p.EndsWith("PopupGift/PopupGroup/AdsGroup/Ads/Label", StringComparison.Ordinal));
+        Assert.Contains(measured, p => p.EndsWith("PopupRate/PopupGroup/ButtonConnect/Label", StringComparison.Ordinal));
+        Assert.True(measured.Count >= 33, $"only {measured.Count} labels: {string.Join(", ", measured)}");
+    }
+
+    private void StartGame(eLanguage language)
+    {
+        Assets.Initialize(Assets.FindContentRoot());
+        GameScenes.Register();
+        PlayerPrefsSystem.ChooseLanguage(language);
+        // With a store page the rate buttons show, and their labels are measured too.
+        host.Platform.Device.StorePageUrl = "https://games.example.org/canopy-hop";
+        SceneManager.LoadScene(GameScenes.Loading);
+        host.StepUntil("the game scene's start-up has ended", () => SceneManager.FindObjectOfType<SceneLoaderAsync>() == null, 3000);
+        host.Step(2);
+    }
+
+    private void Check(GameObject root, List<string> faults, string context = "")
+    {
+        foreach (var text in root.GetComponentsInChildren<Text>())
+        {
+            if (text.Value.Length == 0) continue;
+            var rect = (RectTransform)text.Transform;
+            var box = rect.Size;
+            string name = $"{rect.Path}{(context.Length > 0 ? " (" + context + ")" : "")} \"{text.Value.Replace("\n", " ")}\"";
+
+            measured.Add(rect.Path);
+            var pieces = drawer.Measure(text, new XnaVector2(box.X, box.Y), 1f);
+            string shown = string.Concat(pieces.Select(p => p.Text)).Replace(" ", "");
+            if (shown != text.Value.Replace("\n", "").Replace(" ", "")) faults.Add($"{name} is cut to \"{shown}\"");
+            foreach (var p in pieces)
+            {
+                float right = p.Offset.X + p.Font.MeasureString(p.Text).X, bottom = p.Offset.Y + p.Font.LineHeight;
+                if (p.Offset.X < -0.5f || right > box.X + 0.5f) faults.Add($"{name} is {right:0} wide in a {box.X:0} box");
+                if (p.Offset.Y < -0.5f || bottom > box.Y + 0.5f) faults.Add($"{name} is {bottom:0} tall in a {box.Y:0} box");
+            }
+            if (PanelOf(rect) is { } panel && !Inside(rect, panel)) faults.Add($"{name} reaches outside {panel.Path}");
+        }
+    }
+
+    /// <summary>The popup panel a label sits on, or the canvas for the main screen.</summary>
+    private static RectTransform? PanelOf(RectTransform label)
+    {
+        for (var t = label.Parent; t != null; t = t.Parent)
+            if (t.Name == "PopupGroup" || t.GameObject.GetComponent<Canvas>() != null) return (RectTransform)t;
+        return null;
+    }
+
+    private static bool Inside(RectTransform label, RectTransform panel)
+    {
+        var r = label.Rect;
+        var p = panel.Rect;
+        foreach (var corner in new[] { new System.Numerics.Vector2(r.XMin, r.YMin), new System.Numerics.Vector2(r.XMax, r.YMax) })
+        {
+            var local = panel.InverseTransformPoint(label.TransformPoint(corner));
+            if (local.X < p.XMin - 0.5f || local.X > p.XMax + 0.5f || local.Y < p.YMin - 0.5f || local.Y > p.YMax + 0.5f) return false;
+        }
+        return true;
+    }
+}

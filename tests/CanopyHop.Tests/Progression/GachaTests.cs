@@ -1,0 +1,124 @@
+using CanopyHop.Engine;
+using CanopyHop.Tests.Frame;
+
+namespace CanopyHop.Tests.Progression;
+
+/// <summary>The gacha machine and the shop reward's cool-down in the real game, over its own tables.</summary>
+[Collection("Engine")]
+public sealed class GachaTests : IDisposable
+{
+    private readonly GameStart game = new();
+    private readonly Prices prices = new();
+
+    public GachaTests()
+    {
+        game.RunToMainScreen();
+        Gacha.RegisterGachaShop(prices);
+        Host.Logs.Clear();
+    }
+
+    public void Dispose() => game.Dispose();
+
+    private HeadlessHost Host => game.Host;
+    private static GachaSystem Gacha => GachaSystem.Instance;
+    private static BigFloat Money => PlayerDataSystem.Instance.GetMoney;
+
+    private sealed class Prices : GachaSystem.iGachaShopObserver
+    {
+        public readonly List<sGachaShopData> Seen = new();
+        public void OnChange(sGachaShopData data) => Seen.Add(data);
+    }
+
+    [Fact]
+    public void The_first_draw_costs_row_one_and_tells_the_observers_row_two()
+    {
+        ValueSystem.Instance.SetMoney(BigFloat.Parse("100"));
+        Assert.Equal("50", prices.Seen[^1].Cost);
+
+        var animal = Gacha.ShopDraw(eGetWay.Shop);
+
+        Assert.Equal(eGetWay.Shop, (eGetWay)animal.GetWay);
+        Assert.True(PlayerDataSystem.Instance.IsUnlockedAnimal(animal.ID));
+        Assert.Contains(animal.ID, GameSystem.GetNewAnimalMgr.NewAnimal);
+        Assert.Equal(BigFloat.Parse("50"), Money);
+        Assert.Equal(1, GameSystem.GetNewAnimalMgr.Progress(eGetWay.ShopTimes));
+        Assert.Equal(("80", "30"), (prices.Seen[^1].Cost, prices.Seen[^1].AdsReward));
+    }
+
+    [Fact]
+    public void The_last_draw_empties_the_machine_which_then_has_no_price_and_keeps_the_last_reward()
+    {
+        ValueSystem.Instance.SetMoney(BigFloat.Parse("100000"));
+        var drawn = new HashSet<string>();
+        while (Gacha.HasItem(eGetWay.Shop)) drawn.Add(Gacha.ShopDraw(eGetWay.Shop).ID);
+        var spent = BigFloat.Parse("100000") - Money;
+
+        Assert.Equal(10, drawn.Count);
+        Assert.Equal(BigFloat.Parse("3400"), spent);
+        Assert.False(GachaSystem.HasPrice(prices.Seen[^1]));
+        Assert.Equal("220", prices.Seen[^1].AdsReward);
+        Assert.Equal(prices.Seen[^1], Gacha.CurrGachaData);
+
+        var more = Gacha.ShopDraw(eGetWay.Shop);
+
+        Assert.Equal("", more.ID);
+        Assert.Equal(BigFloat.Parse("100000") - spent, Money);
+        // Besides the three draw-count platforms' own add logs, only the empty machine is reported: a
+        // sold-out machine is no missing row.
+        Assert.Equal(new[] { "machine Shop has no anything" },
+            Host.Logs.Messages(LogLevel.Error).Where(m => !m.StartsWith("AddPlatform ", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_machine_that_does_not_exist_gives_an_empty_row()
+    {
+        Assert.Equal("", Gacha.ShopDraw(eGetWay.MaxScore).ID);
+        Assert.Equal(new[] { "no machine MaxScore" }, Host.Logs.Messages(LogLevel.Error));
+    }
+
+    [Fact]
+    public void A_cool_down_still_running_at_a_restart_counts_on_from_the_saved_time()
+    {
+        Assert.False(Gacha.IsCDIng);
+        PlayerDataSystem.Instance.SetNextAdsTime(Host.Clock.Now.AddSeconds(600));
+
+        Host.Wait(Gacha.Initialize());
+
+        Assert.True(Gacha.IsCDIng);
+        Assert.InRange(Gacha.NextAdsRemainSecond, 599, 600);
+        Host.RunFor(10);
+        Assert.InRange(Gacha.NextAdsRemainSecond, 589, 590);
+    }
+
+    [Fact]
+    public void A_pause_longer_than_the_cool_down_ends_it_at_the_next_step()
+    {
+        int ends = 0;
+        Gacha.SetCDTimerAction(() => { }, 1, () => { }, () => ends++);
+        Gacha.NextAdsRestart();
+        Assert.True(Gacha.IsCDIng);
+        Assert.Equal(Host.Clock.Now.AddSeconds(900), PlayerDataSystem.Instance.NextWatchAdsTime);
+
+        HostEvents.Pause(true);
+        Host.Clock.Advance(TimeSpan.FromSeconds(1000));
+        HostEvents.Pause(false);
+
+        Assert.True(Gacha.NextAdsRemainSecond <= 0);
+        // Long enough for one physics step whatever the frame's phase against the fixed clock.
+        Host.RunFor(Time.FixedDeltaTime);
+        Assert.False(Gacha.IsCDIng);
+        Assert.Equal(1, ends);
+        Assert.True(PlayerDataSystem.Instance.CanWatchAds);
+    }
+
+    [Fact]
+    public void A_clock_that_jumps_while_the_game_runs_is_followed_within_a_second()
+    {
+        Gacha.NextAdsRestart();
+        Host.Clock.Advance(TimeSpan.FromSeconds(600));
+
+        Host.RunFor(1.1f);
+
+        Assert.InRange(Gacha.NextAdsRemainSecond, 298, 300);
+    }
+}

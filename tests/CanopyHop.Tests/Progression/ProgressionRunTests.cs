@@ -1,0 +1,140 @@
+using System.Numerics;
+using CanopyHop.Engine;
+using CanopyHop.Tests.Frame;
+using CanopyHop.Tests.Stage;
+
+namespace CanopyHop.Tests.Progression;
+
+/// <summary>The real game played headless into its collection: a gift by best score, a gacha draw, the event's count.</summary>
+[Collection("Engine")]
+public sealed class ProgressionRunTests : IDisposable
+{
+    private const string BestScoreAnimal = "Animal2_01";
+    private readonly string dir = Directory.CreateTempSubdirectory("progression-run").FullName;
+    private string PrefsPath => Path.Combine(dir, "Preferences.json");
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    private static StageManager Stage => GameSystem.StageMgr;
+    private static PlayerDataSystem Data => PlayerDataSystem.Instance;
+
+    private static T? Open<T>() where T : GUIBase
+    {
+        var popup = SceneManager.FindObjectOfType<T>(includeInactive: true);
+        return popup != null && popup.IsOpen ? popup : null;
+    }
+
+    /// <summary>A start of the game over the preferences file that outlives each process.</summary>
+    private GameStart Launch(DateTime at)
+    {
+        var game = new GameStart();
+        HostServices.Preferences = new FilePreferences(PrefsPath, game.Host.Clock);
+        game.Host.Clock.Now = at;
+        game.RunToMainScreen();
+        game.Host.StepUntil("the models have loaded", () => Stage.Animal.Model != null && Stage.BtmPlatform.Model != null);
+        return game;
+    }
+
+    private static void Press(HeadlessHost host, Button button)
+    {
+        host.RunFor(0.6f);
+        host.TapObject(button.GameObject);
+    }
+
+    /// <summary>Lets the run fall: the revive runs out, the run's own gifts are left, the umbrella comes down.</summary>
+    private static void LoseTheRun(HeadlessHost host)
+    {
+        for (int i = 0; i < 3000 && !Stage.IsNow(eStageState.MainUI); i++)
+        {
+            if (Open<PopupGift>() is { } gift) Press(host, gift.close);
+            else host.Step();
+        }
+        Assert.True(Stage.IsNow(eStageState.MainUI), $"state {Stage.StageState}");
+    }
+
+    [Fact]
+    public void Two_animals_reached_at_once_are_offered_one_popup_after_the_other_in_table_order()
+    {
+        using var game = Launch(new DateTime(2026, 12, 23, 12, 0, 0, DateTimeKind.Local));
+        var host = game.Host;
+        var manager = GameSystem.GetNewAnimalMgr;
+
+        manager.SetProgress(eGetWay.MaxScore, 45);
+        manager.CheckNewItem();
+
+        var offered = new List<string>();
+        for (int i = 0; i < 600 && offered.Count < 3; i++)
+        {
+            if (Open<PopupGift>() is { NewItem: { } item } gift && (offered.Count == 0 || offered[^1] != item.getID))
+            {
+                offered.Add(item.getID);
+                Press(host, gift.close);
+            }
+            else host.Step();
+        }
+
+        Assert.Equal(new[] { "Animal2_01", "Animal2_02" }, offered);
+        Assert.False(manager.HasNewAnimal);
+        Assert.False(Data.IsUnlockedAnimal("Animal2_02"));
+    }
+
+    [Fact]
+    public void A_run_earns_a_best_score_gift_and_money_for_a_draw_the_event_counts_it_and_a_restart_loads_it_all()
+    {
+        var start = new DateTime(2026, 12, 23, 12, 0, 0, DateTimeKind.Local);
+        string drawn;
+        int score;
+        BigFloat money;
+        DateTime eventEnd, later;
+
+        using (var game = Launch(start))
+        {
+            var host = game.Host;
+            Assert.True(GameSystem.SpecialEventSystem.IsDuringActivity);
+            eventEnd = PlayerDataSystem.SpecialEvent.StopTime;
+
+            host.TapObject(GameSystem.CanvasMain.start.GameObject);
+            var centre = new Vector2(Camera.ScreenWidth / 2, Camera.ScreenHeight / 2);
+            var bot = new TapBot(host, () => GameSystem.PlatformCtrl, () => host.Tap(centre));
+            Assert.True(bot.PlayUntil(() => Stage.Scoring.Score >= 20 && Data.GetMoney >= BigFloat.Parse("50"), 20000),
+                $"score {Stage.Scoring.Score}, money {Data.GetMoney}, state {Stage.StageState}");
+            LoseTheRun(host);
+            // A jump already in the air when the taps stop may still land: the run's score is what was counted.
+            score = (int)GameSystem.GetNewAnimalMgr.Progress(eGetWay.MaxScore);
+            Assert.True(score >= 20, $"score {score}");
+
+            // The best score handed out its animal locked; its popup offers the unlock.
+            Assert.True(Data.HasAnimal(BestScoreAnimal) && !Data.IsUnlockedAnimal(BestScoreAnimal));
+            Assert.True(host.RunUntil(() => Open<PopupGift>() is { NewItem.getID: BestScoreAnimal }, 120), "no gift popup for the best score");
+            var gift = Open<PopupGift>()!;
+            Press(host, gift.ads);
+            Press(host, gift.got);
+            Assert.True(Data.IsUnlockedAnimal(BestScoreAnimal));
+
+            var before = Data.GetMoney;
+            drawn = GachaSystem.Instance.ShopDraw(eGetWay.Shop).ID;
+            Assert.Equal(before - BigFloat.Parse("50"), Data.GetMoney);
+            money = Data.GetMoney;
+            Assert.Equal(score, PlayerDataSystem.SpecialEvent.Progress(eGetWay.SP_Ocean_CumScore));
+
+            HostEvents.Quit();
+            later = host.Clock.Now.AddHours(1);
+        }
+
+        using (var game = Launch(later))
+        {
+            Assert.True(Data.IsUnlockedAnimal(BestScoreAnimal));
+            Assert.True(Data.IsUnlockedAnimal(drawn));
+            Assert.Equal(money, Data.GetMoney);
+            Assert.Equal(score, GameSystem.GetNewAnimalMgr.Progress(eGetWay.MaxScore));
+            Assert.Equal((1L, 1L, 1L), (GameSystem.GetNewAnimalMgr.Progress(eGetWay.ShopTimes), GameSystem.GetNewAnimalMgr.Progress(eGetWay.PlayTimes),
+                GameSystem.GetNewAnimalMgr.Progress(eGetWay.LoginDays)));
+            Assert.Equal("80", GachaSystem.Instance.CurrGachaData.Cost);
+            Assert.Contains(drawn, GameSystem.GetNewAnimalMgr.NewAnimal);
+            Assert.True(GameSystem.SpecialEventSystem.IsDuringActivity);
+            Assert.Equal(eventEnd, PlayerDataSystem.SpecialEvent.StopTime);
+            Assert.Equal(score, PlayerDataSystem.SpecialEvent.Progress(eGetWay.SP_Ocean_CumScore));
+            Assert.Contains("20_29", Data.RangeList);
+        }
+    }
+}

@@ -1,0 +1,176 @@
+using System.Numerics;
+using CanopyHop.Engine;
+using CanopyHop.Tests.Frame;
+using CanopyHop.Tests.Stage;
+
+namespace CanopyHop.Tests.Screens;
+
+/// <summary>A desktop player's run in the real game: pausing it, leaving it, closing the game in the middle of it.</summary>
+[Collection("Engine")]
+public sealed class DesktopRunTests : IDisposable
+{
+    private GameStart game = new();
+    private HeadlessHost Host => game.Host;
+    private static StageManager Stage => GameSystem.StageMgr;
+    private static RunPause Pause => GameSystem.RunPause;
+
+    public DesktopRunTests() => Boot();
+
+    public void Dispose() => game.Dispose();
+
+    private void Boot()
+    {
+        game.RunToMainScreen();
+        Host.StepUntil("the models have loaded", () => Stage.Animal.Model != null && Stage.BtmPlatform.Model != null);
+        Host.RunFor(CanvasMain.KEYS_AFTER);
+    }
+
+    /// <summary>A new game process over what the last one left in the preferences.</summary>
+    private void Restart()
+    {
+        var kept = Host.Platform.Preferences;
+        game.Dispose();
+        game = new GameStart();
+        HostServices.Preferences = kept;
+        Boot();
+    }
+
+    private void PlayUntilScore(int score)
+    {
+        var centre = new Vector2(Camera.ScreenWidth / 2, Camera.ScreenHeight / 2);
+        var bot = new TapBot(Host, () => GameSystem.PlatformCtrl, () => Host.Tap(centre));
+        Assert.True(bot.PlayUntil(() => Stage.Scoring.Score >= score, 3000), $"score {Stage.Scoring.Score}, state {Stage.StageState}");
+    }
+
+    private static CanopyHop.Platform? Sliding => GameSystem.PlatformCtrl.Movings.Count > 0 ? GameSystem.PlatformCtrl.Movings[^1] : null;
+
+    public enum Trigger { Escape, P, PadStart, FocusLoss, Minimise }
+
+    private void Fire(Trigger trigger)
+    {
+        switch (trigger)
+        {
+            case Trigger.Escape: Host.PressKey(Key.Escape); break;
+            case Trigger.P: Host.PressKey(Key.P); break;
+            case Trigger.PadStart: Host.PressKey(Key.Start); break;
+            case Trigger.FocusLoss: AppEvents.Focus(false); Host.Step(); break;
+            case Trigger.Minimise: AppEvents.Pause(true); Host.Step(); break;
+        }
+    }
+
+    [Theory]
+    [InlineData(Trigger.Escape)]
+    [InlineData(Trigger.P)]
+    [InlineData(Trigger.PadStart)]
+    [InlineData(Trigger.FocusLoss)]
+    [InlineData(Trigger.Minimise)]
+    public void A_run_pauses_with_its_clock_stopped_and_resumes_after_a_press_and_a_count_in(Trigger trigger)
+    {
+        Host.PressKey(Key.Space);
+        Assert.True(Stage.IsNow(eStageState.ClassicPlaying));
+        Assert.True(Host.RunUntil(() => Sliding is { IsSliding: true }, 600));
+        var tree = Sliding!;
+
+        Fire(trigger);
+        var overlay = UIStation.OpenPopup<PopupPause>();
+        Assert.NotNull(overlay);
+        Assert.True(Pause.IsPaused);
+        float clock = Time.TimeSinceStart, x = tree.Transform.Position.X;
+        // However long the player is away, and wherever they click but on a choice, the run stands still.
+        Host.RunFor(3f);
+        Host.Tap(new Vector2(4, 4));
+        Assert.True(Pause.IsPaused);
+        Assert.Equal(clock, Time.TimeSinceStart);
+        Assert.Equal(x, tree.Transform.Position.X);
+        Assert.True(Stage.IsNow(eStageState.ClassicPlaying));
+
+        Host.RunFor(0.6f);
+        Host.PressKey(Key.Enter);
+        Assert.False(overlay!.IsOpen);
+        Assert.True(Pause.IsCountingIn);
+        Assert.True(GameSystem.Instance.canvasPlaying.countIn.GameObject.ActiveSelf);
+        Host.RunFor(RunPause.COUNT_IN_BEATS * RunPause.BEAT_SECONDS - 0.1f);
+        Assert.Equal(x, tree.Transform.Position.X);
+
+        Host.RunFor(0.2f);
+        Assert.False(Pause.IsHolding);
+        Assert.False(GameSystem.Instance.canvasPlaying.countIn.GameObject.ActiveSelf);
+        Host.Step(5);
+        Assert.True(Time.TimeSinceStart > clock);
+        Assert.NotEqual(x, tree.Transform.Position.X);
+    }
+
+    [Fact]
+    public void Nothing_pauses_between_runs_and_the_back_key_there_asks_before_quitting()
+    {
+        AppEvents.Focus(false);
+        Host.Step();
+        Assert.False(Pause.IsPaused);
+        Assert.Equal(1f, Time.TimeScale);
+        Host.PressKey(Key.Escape);
+        Host.Step(2);
+        Assert.NotNull(UIStation.OpenPopup<PopupQuit>());
+        Assert.False(Host.Platform.Application.QuitRequested);
+    }
+
+    [Fact]
+    public void The_pause_overlay_leaves_the_run_for_the_main_screen_counting_it_as_a_lost_run()
+    {
+        long plays = GameSystem.GetNewAnimalMgr.Progress(eGetWay.PlayTimes);
+        Host.PressKey(Key.Space);
+        PlayUntilScore(3);
+        int score = Stage.Scoring.Score;
+        Host.PressKey(Key.Escape);
+        var overlay = UIStation.OpenPopup<PopupPause>()!;
+        Host.RunFor(0.6f);
+        Host.TapObject(overlay.quit.GameObject);
+
+        Assert.False(Pause.IsHolding);
+        Assert.True(Host.RunUntil(() => Stage.IsNow(eStageState.MainUI), 900), $"state {Stage.StageState}");
+        Assert.Null(UIStation.OpenPopup<PopupRevive>());
+        Assert.Equal(plays + 1, GameSystem.GetNewAnimalMgr.Progress(eGetWay.PlayTimes));
+        Assert.True(GameSystem.GetNewAnimalMgr.Progress(eGetWay.MaxScore) >= score);
+    }
+
+    [Fact]
+    public void Quitting_during_a_run_with_a_new_best_keeps_the_best_and_the_money_for_the_next_start()
+    {
+        Host.PressKey(Key.Space);
+        PlayUntilScore(4);
+        int score = Stage.Scoring.Score;
+        var money = ValueSystem.Instance.Money;
+        Assert.True(money > BigFloat.Zero, "a bot on time lands perfects, and each pays a coin");
+
+        AppEvents.Quit();
+        Restart();
+
+        Assert.Equal(score, GameSystem.GetNewAnimalMgr.Progress(eGetWay.MaxScore));
+        Assert.Equal(score.ToString(), GameSystem.CanvasMain.maxScore.Value);
+        Assert.Equal(money, ValueSystem.Instance.Money);
+        Assert.Equal(1, GameSystem.GetNewAnimalMgr.Progress(eGetWay.PlayTimes));
+    }
+
+    [Fact]
+    public void A_run_that_ends_is_saved_at_once_so_nothing_of_it_needs_a_clean_quit()
+    {
+        Host.PressKey(Key.Space);
+        PlayUntilScore(3);
+        int score = Stage.Scoring.Score;
+        Assert.True(Host.RunUntil(() => !Stage.IsNow(eStageState.ClassicPlaying), 900));
+        for (int i = 0; i < 1200 && !Stage.IsNow(eStageState.MainUI); i++)
+        {
+            if (UIStation.OpenPopup<PopupRevive>() is { } revive) revive.Close();
+            if (UIStation.OpenPopup<PopupGift>() is { } gift) gift.Close();
+            Host.Step();
+        }
+        Assert.True(Stage.IsNow(eStageState.MainUI), $"state {Stage.StageState}");
+        var money = ValueSystem.Instance.Money;
+
+        // No quit handling: the process just goes.
+        Restart();
+
+        Assert.True(GameSystem.GetNewAnimalMgr.Progress(eGetWay.MaxScore) >= score);
+        Assert.Equal(money, ValueSystem.Instance.Money);
+        Assert.Equal(1, GameSystem.GetNewAnimalMgr.Progress(eGetWay.PlayTimes));
+    }
+}

@@ -1,0 +1,123 @@
+using CanopyHop.Engine;
+using CanopyHop.Engine.Hosting;
+using CanopyHop.Engine.Testing;
+using CanopyHop.Tests.Frame;
+
+namespace CanopyHop.Tests.Screens;
+
+/// <summary>The main screen's three marks and its event button, following the real progression systems.</summary>
+[Collection("Engine")]
+public sealed class MainScreenMarksTests : IDisposable
+{
+    // A first start in the middle of December: the ocean event begins with the player's first day.
+    private static readonly DateTime FirstStart = new(2026, 12, 23, 12, 0, 0, DateTimeKind.Local);
+    private const string EventAnimal = "Animal6_01", EventTree = "Platform4_01";
+
+    private readonly GameStart game = new();
+
+    public MainScreenMarksTests()
+    {
+        game.Host.Clock.Now = FirstStart;
+        game.RunToMainScreen();
+    }
+
+    public void Dispose() => game.Dispose();
+
+    private HeadlessHost Host => game.Host;
+    private static CanvasMain Main => GameSystem.CanvasMain;
+    private static PlayerDataSystem Data => PlayerDataSystem.Instance;
+
+    private void RewardReadyIn(TimeSpan wait) => Data.SetNextAdsTime(Host.Clock.Now + wait);
+
+    [Theory]
+    [InlineData(-1, false, false)]
+    [InlineData(0, false, true)]
+    [InlineData(1, false, true)]
+    [InlineData(-1, true, true)]
+    public void The_shop_mark_shows_when_the_owned_money_reaches_the_next_draw_or_the_reward_is_ready(int beyondCost, bool rewardReady, bool marked)
+    {
+        RewardReadyIn(rewardReady ? TimeSpan.Zero : TimeSpan.FromMinutes(15));
+
+        ValueSystem.Instance.SetMoney(BigFloat.Parse("50") + beyondCost);
+        Host.Step();
+
+        Assert.Equal(marked, Main.shopTip.ActiveSelf);
+    }
+
+    [Fact]
+    public void Draws_move_the_shop_mark_to_the_next_price_and_a_new_animal_marks_the_album_until_it_is_chosen()
+    {
+        RewardReadyIn(TimeSpan.FromMinutes(15));
+        ValueSystem.Instance.SetMoney(BigFloat.Parse("130"));
+        Host.Step();
+        Assert.True(Main.shopTip.ActiveSelf);
+        Assert.False(Main.itemTip.ActiveSelf);
+
+        // 130 - 50 leaves exactly the second draw's 80.
+        var first = GachaSystem.Instance.ShopDraw(eGetWay.Shop).ID;
+        Host.Step();
+        Assert.True(Main.shopTip.ActiveSelf);
+        Assert.True(Main.itemTip.ActiveSelf);
+
+        GachaSystem.Instance.ShopDraw(eGetWay.Shop);
+        Host.Step();
+        Assert.False(Main.shopTip.ActiveSelf);
+
+        // Once the reward's cool-down has passed, the shop is marked again on the next money change.
+        Host.Clock.Advance(TimeSpan.FromMinutes(16));
+        ValueSystem.Instance.AddMoney(1, true);
+        Host.RunFor(0.5f);
+        Assert.True(Main.shopTip.ActiveSelf);
+
+        foreach (var id in GameSystem.GetNewAnimalMgr.NewAnimal.ToList()) GameSystem.GetNewAnimalMgr.ChangeAnimal(id);
+        Assert.True(Data.IsUnlockedAnimal(first));
+        Main.Show(true);
+        Assert.False(Main.itemTip.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_new_tree_alone_is_hidden_by_an_animal_notice_and_shown_again_by_the_next_show()
+    {
+        GameSystem.GetNewAnimalMgr.NewPlatform.Add("Platform2_01");
+        Main.NotifyAddPlatform("Platform2_01", true, true);
+        Assert.True(Main.itemTip.ActiveSelf);
+
+        Main.NotifyAddAnimal("Animal2_01", false, false);
+        Assert.False(Main.itemTip.ActiveSelf);
+        Main.Show(true);
+        Assert.True(Main.itemTip.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_event_button_shows_while_the_event_runs_its_mark_follows_the_claimable_items_and_both_hide_when_it_ends()
+    {
+        Assert.True(GameSystem.SpecialEventSystem.IsDuringActivity);
+        Assert.Equal("SP_Ocean", PlayerDataSystem.SpecialEvent.Name);
+        Assert.True(Main.SP.GameObject.ActiveSelf);
+        Assert.False(Main.SPTip.ActiveSelf);
+
+        // The event's animal is earned by its score; the mark follows on the next countdown tick.
+        PlayerDataSystem.SpecialEvent.SetProgress(eGetWay.SP_Ocean_CumScore, 1500);
+        Host.RunFor(1.1f);
+        Assert.True(Main.SPTip.ActiveSelf);
+
+        // The tree is checked last: once it is owned, the mark goes even though the animal waits.
+        Data.AddPlatform(EventTree, true);
+        Host.RunFor(1.1f);
+        Assert.False(Main.SPTip.ActiveSelf);
+        Assert.False(Data.IsUnlockedAnimal(EventAnimal));
+
+        Data.UnlockAnimal(EventAnimal);
+        Host.Clock.Now = PlayerDataSystem.SpecialEvent.StopTime.AddSeconds(1);
+        Host.RunFor(1.1f);
+        Assert.False(GameSystem.SpecialEventSystem.IsDuringActivity);
+        Assert.False(Main.SP.GameObject.ActiveSelf);
+        Assert.False(Main.SPTip.ActiveSelf);
+
+        // After the pause between events, the next one starts and brings the button back.
+        Host.Clock.Now = PlayerDataSystem.SpecialEvent.StopTime.AddSeconds(1);
+        Host.RunFor(1.1f);
+        Assert.True(GameSystem.SpecialEventSystem.IsDuringActivity);
+        Assert.True(Main.SP.GameObject.ActiveSelf);
+    }
+}

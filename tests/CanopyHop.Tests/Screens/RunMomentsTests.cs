@@ -1,0 +1,113 @@
+using System.Numerics;
+using CanopyHop.Engine;
+using CanopyHop.Tests.Frame;
+using CanopyHop.Tests.Stage;
+
+namespace CanopyHop.Tests.Screens;
+
+/// <summary>The moments around a run: the first-run hint, the combo counter and its one-time tip, the results card.</summary>
+[Collection("Engine")]
+public sealed class RunMomentsTests : IDisposable
+{
+    private readonly GameStart game = new();
+    private HeadlessHost Host => game.Host;
+    private static StageManager Stage => GameSystem.StageMgr;
+    private static CanvasPlaying Playing => GameSystem.Instance.canvasPlaying;
+    private static ResultsCard Results => GameSystem.CanvasMain.results;
+
+    public RunMomentsTests()
+    {
+        game.RunToMainScreen();
+        Host.StepUntil("the models have loaded", () => Stage.Animal.Model != null && Stage.BtmPlatform.Model != null);
+        Host.RunFor(CanvasMain.KEYS_AFTER);
+    }
+
+    public void Dispose() => game.Dispose();
+
+    private TapBot Bot()
+    {
+        var centre = new Vector2(Camera.ScreenWidth / 2, Camera.ScreenHeight / 2);
+        return new TapBot(Host, () => GameSystem.PlatformCtrl, () => Host.Tap(centre));
+    }
+
+    /// <summary>Stops tapping and lets the run fall, declining the revive and the gifts, back to the main screen.</summary>
+    private void FallToTheMainScreen()
+    {
+        for (int i = 0; i < 1500 && !Stage.IsNow(eStageState.MainUI); i++)
+        {
+            if (UIStation.OpenPopup<PopupRevive>() is { } revive) revive.Close();
+            if (UIStation.OpenPopup<PopupGift>() is { } gift) gift.Close();
+            Host.Step();
+        }
+        Assert.True(Stage.IsNow(eStageState.MainUI), $"state {Stage.StageState}");
+    }
+
+    [Fact]
+    public void A_new_player_sees_the_jump_hint_until_a_jump_lands_and_never_again_once_one_has()
+    {
+        Host.PressKey(Key.Space);
+        Assert.True(Playing.hint.GameObject.ActiveSelf);
+        Assert.True(Bot().PlayUntil(() => Stage.Scoring.Score >= 1, 3000));
+        Assert.False(Playing.hint.GameObject.ActiveSelf);
+        FallToTheMainScreen();
+
+        Host.RunFor(CanvasMain.KEYS_AFTER);
+        Host.PressKey(Key.Space);
+        Assert.True(Stage.IsNow(eStageState.ClassicPlaying));
+        Assert.False(Playing.hint.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_combo_counter_grows_beside_the_score_and_the_warm_sky_is_explained_only_the_first_time()
+    {
+        Host.PressKey(Key.Space);
+        var bot = Bot();
+        Assert.True(bot.PlayUntil(() => Stage.Scoring.Combos >= CanvasPlaying.COMBO_SHOWN_FROM, 3000));
+        Host.Step();
+        Assert.True(Playing.combo.GameObject.ActiveSelf);
+        Assert.Equal("×" + Stage.Scoring.Combos, Playing.combo.Value);
+
+        Assert.True(bot.PlayUntil(() => Stage.CrossedThreshold, 3000));
+        Assert.True(Playing.comboTip.GameObject.ActiveSelf);
+        Assert.True(PlayerPrefsSystem.HasSeenComboTip);
+        Host.RunFor(CanvasPlaying.COMBO_TIP_SECONDS + 0.1f);
+        Assert.False(Playing.comboTip.GameObject.ActiveSelf);
+
+        // A break ends the counter; the tip, once read, stays away.
+        Playing.NotifiedCBs(0, 0);
+        Assert.False(Playing.combo.GameObject.ActiveSelf);
+        Playing.NotifiedCBs(Stage.Scoring.Combos + 1, 3);
+        Assert.False(Playing.comboTip.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_results_card_counts_up_the_run_marks_a_new_best_and_lets_space_start_the_next_run()
+    {
+        var moneyBefore = ValueSystem.Instance.Money;
+        Host.PressKey(Key.Space);
+        Assert.True(Bot().PlayUntil(() => Stage.Scoring.Score >= 3, 3000));
+        FallToTheMainScreen();
+        var run = Stage.LastRun!;
+        Assert.True(run.Score >= 3);
+        Assert.Same(run, Results.Shown);
+        Assert.False(GameSystem.CanvasMain.title.ActiveSelf);
+        Assert.True(Results.ShownScore < run.Score, "the score counts up rather than appearing whole");
+
+        Host.RunFor(ResultsCard.COUNT_UP_SECONDS + 0.1f);
+        Assert.Equal(run.Score.ToString(), Results.score.Value);
+        Assert.Equal(run.Score.ToString(), Results.best.Value);
+        Assert.True(Results.newBest.ActiveSelf);
+        Assert.Contains(SoundName.Reward.ToString(), Host.Audio.Played.Select(p => p.Clip));
+        Assert.Equal("+" + (ValueSystem.Instance.Money - moneyBefore), Results.money.Value);
+
+        // A run that falls at once beats nothing: no badge, the old best beside it.
+        Host.PressKey(Key.Space);
+        Assert.True(Stage.IsNow(eStageState.ClassicPlaying));
+        Assert.False(Results.GameObject.ActiveSelf);
+        FallToTheMainScreen();
+        Host.RunFor(ResultsCard.COUNT_UP_SECONDS + 0.1f);
+        Assert.Equal("0", Results.score.Value);
+        Assert.Equal(run.Score.ToString(), Results.best.Value);
+        Assert.False(Results.newBest.ActiveSelf);
+    }
+}

@@ -1,0 +1,45 @@
+using System.Globalization;
+using CanopyHop;
+using CanopyHop.Balance;
+
+// dotnet run -c Release --project tools/Balance [-- --runs N --career R --out DIR --skills a,b]
+//   record FILE [--skill S] [--seed N]   one bot run to a replay file
+//   replay FILE                          plays it back and checks the hash
+//   --worker SKILL CAREER SEED RUNS      (internal) one career, one JSON line per run
+try
+{
+    if (args.Length >= 2 && args[0] == "record")
+        return ReplayCommands.Record(args[1], BotSkill.Parse(Option(args, "--skill") ?? "good"), int.Parse(Option(args, "--seed") ?? "1", CultureInfo.InvariantCulture));
+    if (args.Length >= 2 && args[0] == "replay")
+        return ReplayCommands.Replay(args[1]);
+    if (args.Length == 5 && args[0] == "--worker")
+    {
+        var skill = BotSkill.Parse(args[1]);
+        int career = int.Parse(args[2], CultureInfo.InvariantCulture), seed = int.Parse(args[3], CultureInfo.InvariantCulture), runs = int.Parse(args[4], CultureInfo.InvariantCulture);
+        foreach (var result in Career.Play(skill, career, seed, runs))
+        {
+            Console.WriteLine(Career.ToJson(result));
+            Console.Out.Flush();
+        }
+        return 0;
+    }
+    var settings = new BalanceSettings
+    {
+        RunsPerSkill = int.Parse(Option(args, "--runs") ?? "240", CultureInfo.InvariantCulture),
+        CareerRuns = int.Parse(Option(args, "--career") ?? "60", CultureInfo.InvariantCulture),
+        OutDir = Option(args, "--out") ?? Path.Combine("tools", "Balance", "out"),
+        Skills = (Option(args, "--skills") ?? string.Join(",", BotSkill.All.Select(s => s.Name))).Split(',').Select(BotSkill.Parse).ToArray(),
+    };
+    return await BalanceRun.Run(settings);
+}
+catch (Exception e) when (e is FormatException or OverflowException)
+{
+    Console.Error.WriteLine($"balance: {e.Message}");
+    return 2;
+}
+
+static string? Option(string[] args, string name)
+{
+    int i = Array.IndexOf(args, name);
+    return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+}
