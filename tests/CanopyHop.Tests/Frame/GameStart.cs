@@ -43,6 +43,13 @@ public sealed class GameStart : IDisposable
         Host.StepUntil("the game scene's start-up has ended", () => !Loader.ActiveSelf);
     }
 
+    /// <summary>The popup of class T while it is open, else null.</summary>
+    public static T? Open<T>() where T : GUIBase
+    {
+        var popup = SceneManager.FindObjectOfType<T>(includeInactive: true);
+        return popup != null && popup.IsOpen ? popup : null;
+    }
+
     /// <summary>A popup template of class T, with the screen-covering blocker every popup has.</summary>
     public static void RegisterPopup<T>(Color blocker) where T : GUIBase, new()
     {
