@@ -49,15 +49,15 @@ public sealed class SceneRenderer : IDisposable
     private void DrawWorld(Camera camera)
     {
         worldItems.Clear();
-        HostDrawing.CollectWorld(worldItems);
         var view = camera.ViewRect;
+        HostDrawing.CollectWorld(worldItems, view);
         var toScreen = WorldToScreen(camera);
         batch.Begin();
         for (int i = 0; i < worldItems.Count; i++)
         {
             switch (worldItems[i])
             {
-                case SpriteRenderer sr when sr.Sprite != null && sr.Bounds.Overlaps(view):
+                case SpriteRenderer sr:
                     graphics.DrawSprite(sr, toScreen);
                     break;
                 case ParticleSystem ps when ps.ParticleCount > 0:

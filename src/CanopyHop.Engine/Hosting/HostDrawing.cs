@@ -8,7 +8,7 @@ public readonly record struct UIDrawItem(Component Item, float Alpha, Rect? Scre
 public static class HostDrawing
 {
     /// <inheritdoc cref="Renderer.CollectWorld"/>
-    public static void CollectWorld(List<Renderer> into) => Renderer.CollectWorld(into);
+    public static void CollectWorld(List<Renderer> into, Rect? view = null) => Renderer.CollectWorld(into, view);
 
     /// <inheritdoc cref="Canvas.UpdateAllLayouts"/>
     public static void UpdateCanvasLayouts() => Canvas.UpdateAllLayouts();

@@ -37,8 +37,7 @@ public sealed class DesktopRunTests : IDisposable
 
     private void PlayUntilScore(int score)
     {
-        var centre = new Vector2(Camera.ScreenWidth / 2, Camera.ScreenHeight / 2);
-        var bot = new TapBot(Host, () => GameSystem.PlatformCtrl, () => Host.Tap(centre));
+        var bot = new TapBot(Host);
         Assert.True(bot.PlayUntil(() => Stage.Scoring.Score >= score, 3000), $"score {Stage.Scoring.Score}, state {Stage.StageState}");
     }
 

@@ -2,6 +2,7 @@ using CanopyHop.Engine;
 using CanopyHop.Engine.Hosting;
 using CanopyHop.Engine.Testing;
 using CanopyHop.Tests.Frame;
+using static CanopyHop.Tests.Frame.GameStart;
 
 namespace CanopyHop.Tests.Screens;
 
@@ -39,11 +40,6 @@ public sealed class OptionsScreenTests : IDisposable
         game = Start();
     }
 
-    private static T? Open<T>() where T : GUIBase
-    {
-        var popup = SceneManager.FindObjectOfType<T>(includeInactive: true);
-        return popup != null && popup.IsOpen ? popup : null;
-    }
 
     private PopupOption OpenOptions()
     {
