@@ -126,7 +126,7 @@ public sealed class DesktopHost : Game
         renderer = new SceneRenderer(GraphicsDevice, FontFiles.Find());
         audio = DesktopAudio.Create();
         HostAudio.Backend = audio.Backend;
-        Log.Info($"Window open at {screen.Width}x{screen.Height}{Window.ClientBounds.X:+0;-0}{Window.ClientBounds.Y:+0;-0}");
+        Log.Info($"Window open at {CurrentBounds()}");
         boot();
     }
 
@@ -156,7 +156,13 @@ public sealed class DesktopHost : Game
             graphics.PreferredBackBufferHeight = windowed.Height;
         }
         graphics.ApplyChanges();
-        if (!on) Window.Position = new Point(windowed.X, windowed.Y);
+        if (on)
+        {
+            Log.Info("Window fullscreen");
+            return;
+        }
+        Window.Position = new Point(windowed.X, windowed.Y);
+        Log.Info($"Window back at {windowed}");
     }
 
     private WindowBounds CurrentBounds()
