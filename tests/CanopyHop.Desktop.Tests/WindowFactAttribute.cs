@@ -21,4 +21,18 @@ public sealed class WindowFactAttribute : FactAttribute
     }
 
     private bool linuxOnly;
+
+    /// <summary>The test presses keys in the window with xdotool (.ci/run installs it).</summary>
+    public bool PressesKeys
+    {
+        get => pressesKeys;
+        set
+        {
+            pressesKeys = value;
+            bool found = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Any(d => File.Exists(Path.Combine(d, "xdotool")));
+            if (value && !found) Skip ??= "Needs xdotool on PATH to press keys in the window (apt install xdotool).";
+        }
+    }
+
+    private bool pressesKeys;
 }

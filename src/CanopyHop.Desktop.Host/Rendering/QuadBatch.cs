@@ -63,10 +63,10 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
     }
 
     /// <summary>A quad with corners in the order top-left, top-right, bottom-left, bottom-right.</summary>
-    public void DrawQuad(Texture2D tex, ref VertexPositionColorTexture topLeft, ref VertexPositionColorTexture topRight,
+    public void DrawQuad(Texture2D texture, ref VertexPositionColorTexture topLeft, ref VertexPositionColorTexture topRight,
         ref VertexPositionColorTexture bottomLeft, ref VertexPositionColorTexture bottomRight)
     {
-        Reserve(tex, 4);
+        Reserve(texture, 4);
         int v = vertexCount;
         vertices[v] = topLeft;
         vertices[v + 1] = topRight;

@@ -39,7 +39,7 @@ public sealed class SceneRenderer : IDisposable
         batch.ResetStats();
         var camera = Camera.Main;
         device.Clear(camera != null ? Xna(camera.BackgroundColor) : XnaColor.Black);
-        RenderCollection.UpdateCanvasLayouts();
+        HostDrawing.UpdateCanvasLayouts();
         DrawCanvases(CanvasRenderMode.Background, null);
         if (camera != null) DrawWorld(camera);
         if (camera != null) DrawCanvases(CanvasRenderMode.World, WorldToScreen(camera));
@@ -49,15 +49,15 @@ public sealed class SceneRenderer : IDisposable
     private void DrawWorld(Camera camera)
     {
         worldItems.Clear();
-        RenderCollection.CollectWorld(worldItems);
         var view = camera.ViewRect;
+        HostDrawing.CollectWorld(worldItems, view);
         var toScreen = WorldToScreen(camera);
         batch.Begin();
         for (int i = 0; i < worldItems.Count; i++)
         {
             switch (worldItems[i])
             {
-                case SpriteRenderer sr when sr.Sprite != null && sr.Bounds.Overlaps(view):
+                case SpriteRenderer sr:
                     graphics.DrawSprite(sr, toScreen);
                     break;
                 case ParticleSystem ps when ps.ParticleCount > 0:
@@ -80,12 +80,12 @@ public sealed class SceneRenderer : IDisposable
     private void DrawCanvases(CanvasRenderMode mode, Matrix3x2? world)
     {
         canvases.Clear();
-        RenderCollection.CollectCanvases(canvases, mode);
+        HostDrawing.CollectCanvases(canvases, mode);
         for (int c = 0; c < canvases.Count; c++)
         {
             var canvas = canvases[c];
             canvasItems.Clear();
-            RenderCollection.CollectDrawables(canvas, canvasItems);
+            HostDrawing.CollectDrawables(canvas, canvasItems);
             if (canvasItems.Count == 0) continue;
             var toScreen = world ?? CanvasToScreen(canvas);
             batch.Begin();

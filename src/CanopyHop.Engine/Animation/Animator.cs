@@ -22,6 +22,9 @@ public sealed class Animator : Component
     private float clipTime;
     private int loops;
     private bool fresh;
+    // A non-looping state that ended with nowhere to go holds its last pose: sampled once, then left alone,
+    // so a stack of hundreds of trees at rest costs nothing a frame.
+    private bool settled;
     private double playedAt;
     private int playCount;
 
@@ -88,11 +91,13 @@ public sealed class Animator : Component
             clipTime = MathF.Min(n, 1f) * next.Length;
         }
         fresh = false;
+        settled = false;
         playCount++;
     }
 
     private void Clear()
     {
+        settled = false;
         CurrentStateName = null;
         clip = null;
         binding = null;
@@ -108,7 +113,7 @@ public sealed class Animator : Component
 
     private void Advance(float dt)
     {
-        if (clip == null) return;
+        if (clip == null || settled) return;
         float speed = MathF.Max(0f, Speed);
         bool fromStart = fresh;
         float step = fresh ? (float)Math.Min(dt, Math.Max(0.0, Time.TimeD - playedAt)) * speed : dt * speed;
@@ -136,6 +141,7 @@ public sealed class Animator : Component
             Sample(c);
             if (!IsActiveAndEnabled || play != playCount) return;
             if (!RunEvents(c, from, clipTime, fromStart, play)) return;
+            if (ends && c.NextState == null && play == playCount) settled = true;
             if (!ends || c.NextState == null) return;
 
             var next = controller?.GetClip(c.NextState);

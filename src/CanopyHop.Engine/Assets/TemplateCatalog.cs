@@ -20,10 +20,10 @@ public sealed class TemplateCatalog : IAssetLocator
         locations[address] = new AssetLocation(address, null);
     }
 
-    public bool Locate(string key, out IList<AssetLocation> found)
+    public bool Locate(string key, out IList<AssetLocation> locations)
     {
-        if (locations.TryGetValue(key, out var l)) { found = new[] { l }; return true; }
-        found = Array.Empty<AssetLocation>();
+        if (this.locations.TryGetValue(key, out var l)) { locations = new[] { l }; return true; }
+        locations = Array.Empty<AssetLocation>();
         return false;
     }
 

@@ -44,7 +44,7 @@ public static class Scheduler
     /// <summary>Calls <paramref name="action"/> once per fixed step after the components' FixedUpdate, until disposed.</summary>
     public static IDisposable EveryFixedStep(Action action) => Subscribe(fixedStream, action);
 
-    private static IDisposable Subscribe(List<Subscription> list, Action action)
+    private static Subscription Subscribe(List<Subscription> list, Action action)
     {
         var s = new Subscription { Action = action };
         list.Add(s);

@@ -66,6 +66,7 @@ public class GameObject
         if (component.GameObject != null) throw new InvalidOperationException("The component already belongs to an object.");
         component.GameObject = this;
         components.Add(component);
+        if (component is Canvas) Canvas.HierarchyChanged();
         if (ActiveInHierarchy) Lifecycle.Activate(component);
         return component;
     }
@@ -128,7 +129,11 @@ public class GameObject
         return null;
     }
 
-    internal void DropDestroyedComponents() => components.RemoveAll(static c => c.Destroyed);
+    internal void DropDestroyedComponents()
+    {
+        components.RemoveAll(static c => c.Destroyed);
+        Canvas.HierarchyChanged();
+    }
 
     /// <summary>Creates an instance of a template, as a child of <paramref name="parent"/> (or a root of the active scene).</summary>
     public static GameObject Instantiate(ObjectTemplate template, Transform? parent = null) => Lifecycle.Instantiate(template, parent);

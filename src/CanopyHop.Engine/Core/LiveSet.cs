@@ -9,6 +9,8 @@ namespace CanopyHop.Engine;
 internal sealed class LiveSet<T> : ListChanges.ICompactable where T : class
 {
     private readonly List<T?> slots = new();
+    // Each member's slot, so leaving is O(1): clearing a 300-tree stack was 300 scans of 300 slots.
+    private readonly Dictionary<T, int> slotOf = new(ReferenceEqualityComparer.Instance);
     private readonly Action? onReset;
     private bool holed;
 
@@ -40,14 +42,14 @@ internal sealed class LiveSet<T> : ListChanges.ICompactable where T : class
 
     public void Add(T item)
     {
+        if (!slotOf.TryAdd(item, slots.Count)) return;
         slots.Add(item);
         Count++;
     }
 
     public void Remove(T item)
     {
-        int i = slots.IndexOf(item);
-        if (i < 0) return;
+        if (!slotOf.Remove(item, out int i)) return;
         slots[i] = null;
         Count--;
         if (holed) return;
@@ -69,12 +71,14 @@ internal sealed class LiveSet<T> : ListChanges.ICompactable where T : class
     void ListChanges.ICompactable.Compact()
     {
         slots.RemoveAll(static s => s == null);
+        for (int i = 0; i < slots.Count; i++) slotOf[slots[i]!] = i;
         holed = false;
     }
 
     void ListChanges.ICompactable.Reset()
     {
         slots.Clear();
+        slotOf.Clear();
         Count = 0;
         holed = false;
         onReset?.Invoke();

@@ -149,6 +149,7 @@ public class Transform
         if (Parent != null) Parent.children.Remove(this);
         else SceneManager.RemoveRoot(GameObject);
         Parent = parent;
+        Canvas.HierarchyChanged();
         if (parent != null) parent.children.Add(this);
         else SceneManager.AttachRootOnly(GameObject);
         dirty = false;

@@ -6,6 +6,8 @@ namespace CanopyHop.Engine;
 public abstract class Collider2D : Component
 {
     internal int Id;
+    /// <summary>In the live set; in the sweep's sorted list (which it leaves at the next step).</summary>
+    internal bool InPhysics, Sorted;
     public bool IsTrigger { get; set; } = true;
     public abstract Rect Bounds { get; }
 

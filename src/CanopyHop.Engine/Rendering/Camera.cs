@@ -21,6 +21,7 @@ public sealed class Camera : Component, IOrthographicTarget
     public static float ScreenHeight => Math.Max(1, AppServices.Screen.Height);
 
     /// <summary>Width over height of the screen.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "A camera's aspect, though every camera shares the screen.")]
     public float Aspect => ScreenWidth / ScreenHeight;
 
     /// <summary>World units per screen pixel.</summary>

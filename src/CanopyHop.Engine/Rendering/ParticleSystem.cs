@@ -14,6 +14,7 @@ public readonly record struct FloatRange(float Min, float Max)
 public readonly record struct ParticleBurst(float Time, int Count);
 
 /// <summary>One live particle, as the host draws it.</summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1051", Justification = "Plain data, updated in place in the system's array and read by reference each frame.")]
 public struct Particle
 {
     /// <summary>In world units, or in the system's local space when it simulates locally.</summary>

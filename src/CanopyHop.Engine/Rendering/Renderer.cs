@@ -15,12 +15,19 @@ public abstract class Renderer : Component
     public int SortingOrder { get; set; }
     public long CreationIndex { get; }
 
-    /// <summary>Live world renderers (not under a canvas), in draw order, appended to <paramref name="into"/>.</summary>
-    internal static void CollectWorld(List<Renderer> into)
+    // Whether the renderer sits under a canvas, asked again only after the hierarchy or its canvases changed.
+    private int canvasCheckedAt = -1;
+    private bool underCanvas;
+
+    /// <summary>
+    /// Live world renderers (not under a canvas), in draw order, appended to <paramref name="into"/>; with a
+    /// <paramref name="view"/>, only those that may show in it, left out before the sort.
+    /// </summary>
+    internal static void CollectWorld(List<Renderer> into, Rect? view = null)
     {
         int start = into.Count;
         for (int i = 0; i < live.Slots; i++)
-            if (live[i] is { } r && r.GetComponentInParent<Canvas>() == null) into.Add(r);
+            if (live[i] is { } r && !r.UnderCanvas && (view is not { } v || r.MayShowIn(v))) into.Add(r);
         // Sorting a span with a cached comparison allocates nothing, unlike List.Sort with a comparer.
         System.Runtime.InteropServices.CollectionsMarshal.AsSpan(into)[start..].Sort(drawOrder);
     }
@@ -31,6 +38,22 @@ public abstract class Renderer : Component
         if (c != 0) return c;
         c = b.Transform.Position.Z.CompareTo(a.Transform.Position.Z);
         return c != 0 ? c : a.CreationIndex.CompareTo(b.CreationIndex);
+    }
+
+    /// <summary>False when nothing of it can show in the view; drawing may still find nothing to draw.</summary>
+    protected virtual bool MayShowIn(Rect view) => true;
+
+    private bool UnderCanvas
+    {
+        get
+        {
+            if (canvasCheckedAt != Canvas.HierarchyVersion)
+            {
+                underCanvas = GetComponentInParent<Canvas>() != null;
+                canvasCheckedAt = Canvas.HierarchyVersion;
+            }
+            return underCanvas;
+        }
     }
 
     protected internal override void OnEnable() => live.Add(this);

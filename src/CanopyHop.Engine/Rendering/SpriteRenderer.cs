@@ -22,6 +22,14 @@ public sealed class SpriteRenderer : Renderer, IColorTarget, ISpriteTarget
         }
     }
 
+    protected override bool MayShowIn(Rect view)
+    {
+        if (Sprite == null) return false;
+        var b = Bounds;
+        // A pooled or collapsed sprite has no area and draws nothing, wherever it is.
+        return b.Width > 0 && b.Height > 0 && b.Overlaps(view);
+    }
+
     /// <summary>The world-axis box around the drawn sprite, for culling and taps.</summary>
     public Rect Bounds
     {

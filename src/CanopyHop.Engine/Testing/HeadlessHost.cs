@@ -32,6 +32,7 @@ public sealed class HeadlessHost : IDisposable
     /// Makes the calling thread the game's main thread. Test runners put their own context around each
     /// test body, so a test that starts async work outside a frame calls this first; every step calls it too.
     /// </summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Tests call it on the host they run.")]
     public void EnterMainThread() => EngineLoop.EnterMainThread();
 
     private readonly bool backgroundReads;
@@ -117,6 +118,9 @@ public sealed class HeadlessHost : IDisposable
         HostInput.QueuePointer(new PointerInput(pointerId, PointerPhase.Up, screenPoint));
         Step();
     }
+
+    /// <summary>A tap in the middle of the screen, where a game's tap area lies below its popups.</summary>
+    public void TapCentre(int pointerId = 0) => Tap(new Vector2(Camera.ScreenWidth / 2, Camera.ScreenHeight / 2), pointerId);
 
     /// <summary>Taps the centre of an object: a UI element's rectangle, or a world object's collider (or position).</summary>
     public void TapObject(GameObject obj, int pointerId = 0) => Tap(EventSystem.ScreenCenterOf(obj), pointerId);

@@ -47,7 +47,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
 
     public bool IsHovered => inside && !down && IsInteractable;
 
-    public void OnPointerDown(PointerEventData e)
+    public void OnPointerDown(PointerEventData eventData)
     {
         down = true;
         inside = true;
@@ -55,11 +55,11 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
         if (IsInteractable) OnDown.Invoke();
     }
 
-    public void OnPointerUp(PointerEventData e) { down = false; Refresh(); }
-    public void OnPointerEnter(PointerEventData e) { inside = true; Refresh(); }
-    public void OnPointerExit(PointerEventData e) { inside = false; Refresh(); }
+    public void OnPointerUp(PointerEventData eventData) { down = false; Refresh(); }
+    public void OnPointerEnter(PointerEventData eventData) { inside = true; Refresh(); }
+    public void OnPointerExit(PointerEventData eventData) { inside = false; Refresh(); }
 
-    public void OnPointerClick(PointerEventData e) => Press();
+    public void OnPointerClick(PointerEventData eventData) => Press();
 
     /// <summary>A click from the keyboard or a pad: the listeners run when the button is usable.</summary>
     public void Press()

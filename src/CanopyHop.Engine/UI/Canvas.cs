@@ -33,6 +33,11 @@ public sealed class Canvas : Component
     private static long nextCreation;
     private readonly long creation = nextCreation++;
 
+    /// <summary>Changes whenever an object changes parent or a canvas joins or leaves an object: what sits under a canvas may have changed.</summary>
+    internal static int HierarchyVersion { get; private set; }
+
+    internal static void HierarchyChanged() => HierarchyVersion++;
+
     public int SortOrder { get; set; }
     public CanvasRenderMode RenderMode { get; set; }
     /// <summary>Screen pixels per canvas unit.</summary>

@@ -49,19 +49,19 @@ public sealed class ScrollRect : Component, IScrollTarget, IBeginDragHandler, ID
     /// <summary>Stops a glide.</summary>
     public void StopMovement() => velocity = Vector2.Zero;
 
-    public void OnBeginDrag(PointerEventData e)
+    public void OnBeginDrag(PointerEventData eventData)
     {
         if (Content == null) return;
         dragging = true;
         velocity = Vector2.Zero;
         // From the press point, so the content keeps up with the finger across the drag threshold.
-        lastCanvasPoint = ToViewLocal(e.PressPosition);
+        lastCanvasPoint = ToViewLocal(eventData.PressPosition);
     }
 
-    public void OnDrag(PointerEventData e)
+    public void OnDrag(PointerEventData eventData)
     {
         if (!dragging || Content == null) return;
-        var p = ToViewLocal(e.Position);
+        var p = ToViewLocal(eventData.Position);
         var delta = p - lastCanvasPoint;
         lastCanvasPoint = p;
         MoveBy(delta);
@@ -69,7 +69,7 @@ public sealed class ScrollRect : Component, IScrollTarget, IBeginDragHandler, ID
         if (dt > 0) velocity = Vector2.Lerp(velocity, Mask(delta) / dt, 0.5f);
     }
 
-    public void OnEndDrag(PointerEventData e)
+    public void OnEndDrag(PointerEventData eventData)
     {
         dragging = false;
         if (!Inertia) velocity = Vector2.Zero;

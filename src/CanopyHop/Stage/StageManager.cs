@@ -110,6 +110,7 @@ public sealed class StageManager : IStateObject
         // Written as soon as the run has ended, so a crash or a kill from here on loses none of it. The close
         // time is a quit's to stamp, not this save's.
         PlayerDataSystem.Instance.Save();
+        Log.Info($"Run ended: score {LastRun!.Score}, best {LastRun.Best}, money {ValueSystem.Instance.Money} ({LastRun.MoneyEarned} earned), saved");
     }
 
     /// <summary>

@@ -35,7 +35,7 @@ public sealed class PoolSystemTests : IDisposable
         pools.Recover(a);
         pools.Recover(b);
         Assert.False(a.ActiveSelf);
-        Assert.Same(pools.Transform, a.Transform.Parent);
+        Assert.Same(pools.Transform, a.Transform.Parent!.Parent);
 
         var again = pools.GetInstance(eBundle.Game, "Bag", sFileExtension.Template, parent);
         Assert.True(again.IsCompletedSuccessfully);
@@ -72,8 +72,10 @@ public sealed class PoolSystemTests : IDisposable
         var a = Take();
         pools.Recover(a, true);
         Assert.True(a.ActiveSelf);
+        Assert.False(a.ActiveInHierarchy);
         Assert.Equal(Vector3.Zero, a.Transform.LocalScale);
         Assert.Same(a, Take());
+        Assert.True(a.ActiveInHierarchy);
     }
 
     [Fact]

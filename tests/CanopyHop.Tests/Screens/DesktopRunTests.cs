@@ -37,8 +37,7 @@ public sealed class DesktopRunTests : IDisposable
 
     private void PlayUntilScore(int score)
     {
-        var centre = new Vector2(Camera.ScreenWidth / 2, Camera.ScreenHeight / 2);
-        var bot = new TapBot(Host, () => GameSystem.PlatformCtrl, () => Host.Tap(centre));
+        var bot = new TapBot(Host);
         Assert.True(bot.PlayUntil(() => Stage.Scoring.Score >= score, 3000), $"score {Stage.Scoring.Score}, state {Stage.StageState}");
     }
 
@@ -98,6 +97,30 @@ public sealed class DesktopRunTests : IDisposable
         Host.Step(5);
         Assert.True(Time.TimeSinceStart > clock);
         Assert.NotEqual(x, tree.Transform.Position.X);
+    }
+
+    [Fact]
+    public void The_pause_overlay_is_worked_by_the_keys_and_its_options_open_over_the_held_run()
+    {
+        Host.PressKey(Key.Space);
+        Host.PressKey(Key.Escape);
+        var overlay = UIStation.OpenPopup<PopupPause>()!;
+        Host.RunFor(ButtonKeys.LISTEN_AFTER);
+
+        Host.PressKey(Key.Down);
+        Host.PressKey(Key.Enter);
+        Host.RunFor(0.6f);
+        Assert.NotNull(UIStation.OpenPopup<PopupOption>());
+        Assert.True(Pause.IsPaused);
+        Assert.Equal(0f, Time.TimeScale);
+
+        // The back key closes the options first, then the pause, which counts in.
+        Host.PressKey(Key.Escape);
+        Assert.Null(UIStation.OpenPopup<PopupOption>());
+        Assert.True(overlay.IsOpen);
+        Host.PressKey(Key.Escape);
+        Assert.False(overlay.IsOpen);
+        Assert.True(Pause.IsCountingIn);
     }
 
     [Fact]

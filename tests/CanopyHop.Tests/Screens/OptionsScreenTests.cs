@@ -2,6 +2,7 @@ using CanopyHop.Engine;
 using CanopyHop.Engine.Hosting;
 using CanopyHop.Engine.Testing;
 using CanopyHop.Tests.Frame;
+using static CanopyHop.Tests.Frame.GameStart;
 
 namespace CanopyHop.Tests.Screens;
 
@@ -39,11 +40,6 @@ public sealed class OptionsScreenTests : IDisposable
         game = Start();
     }
 
-    private static T? Open<T>() where T : GUIBase
-    {
-        var popup = SceneManager.FindObjectOfType<T>(includeInactive: true);
-        return popup != null && popup.IsOpen ? popup : null;
-    }
 
     private PopupOption OpenOptions()
     {
@@ -196,22 +192,23 @@ public sealed class OptionsScreenTests : IDisposable
     [InlineData("", null)]
     [InlineData("market://details?id=com.canopyhop.game", null)]
     [InlineData("http://games.example.org/canopy-hop", null)]
-    public void Rating_opens_only_an_https_store_page_and_the_popup_hides_a_quarter_second_later(string setting, string? opened)
+    public void Rating_asks_and_opens_only_with_an_https_store_page_and_the_popup_hides_a_quarter_second_later(string setting, string? opened)
     {
         Host.Platform.Device.StorePageUrl = setting;
         var options = OpenOptions();
         Assert.Equal(opened != null, options.ButtonRateUs.GameObject.ActiveSelf);
         Host.PressKey(Key.Escape);
-        UIStation.Instance.AddToLine(eUI.Rate, PopupRate.PopShow);
+        // Without a rating dialog of its own, the desktop asks through this popup, and only with a page to open.
+        PopupRate.AskForRating();
         Host.RunFor(0.6f);
-        var rate = Open<PopupRate>()!;
-        Assert.NotNull(rate);
-        Assert.Equal(opened != null, rate.ButtonConnect.GameObject.ActiveSelf);
-        if (opened == null)
+        var rate = Open<PopupRate>();
+        Assert.Equal(opened != null, rate != null);
+        if (rate == null)
         {
             Assert.Empty(Host.Platform.Url.Opened);
             return;
         }
+        Assert.True(rate.ButtonConnect.GameObject.ActiveSelf);
 
         Host.TapObject(rate.ButtonConnect.GameObject);
         Assert.Equal(new[] { opened }, Host.Platform.Url.Opened);

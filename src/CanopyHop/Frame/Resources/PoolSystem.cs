@@ -4,12 +4,29 @@ namespace CanopyHop;
 
 /// <summary>
 /// Hands out instances of object templates by object name and takes them back for reuse, oldest returned
-/// first. Pooled instances wait as inactive children of the pool system's object.
+/// first. Pooled instances wait under an inactive child of the pool system's object, so those kept active
+/// at zero scale are out of every live set too: a long run's trees cost nothing once they are back.
 /// </summary>
 public sealed class PoolSystem : SingletonComponent<PoolSystem>
 {
     private readonly Dictionary<string, List<GameObject>> pools = new();
     private readonly Dictionary<GameObject, string> outer = new(ReferenceEqualityComparer.Instance);
+    private Transform? waiting;
+
+    private Transform Waiting
+    {
+        get
+        {
+            if (waiting == null || waiting.GameObject.IsDestroyed)
+            {
+                var go = new GameObject("Pooled");
+                go.Transform.SetParent(Transform, false);
+                go.SetActive(false);
+                waiting = go.Transform;
+            }
+            return waiting;
+        }
+    }
 
     /// <summary>A pooled instance when one waits, else a new one; the group only matters for a new one.</summary>
     public Task<GameObject> GetInstance(eBundle bundle, string objName, string extension, Transform? parent)
@@ -54,7 +71,7 @@ public sealed class PoolSystem : SingletonComponent<PoolSystem>
         if (outer.Remove(revover, out var objName))
         {
             if (revover.IsDestroyed) return;
-            revover.Transform.SetParent(Transform, false);
+            revover.Transform.SetParent(Waiting, false);
             if (!pools.TryGetValue(objName, out var pool)) pools[objName] = pool = new List<GameObject>();
             pool.Add(revover);
         }

@@ -3,7 +3,7 @@ using CanopyHop.Engine;
 
 namespace CanopyHop;
 
-/// <summary>The stage's effects; each root carries a <see cref="Stage.Particle"/> that pools it once its system stops.</summary>
+/// <summary>The stage's effects; each root carries a <see cref="Particle"/> that pools it once its system stops.</summary>
 internal static class ParticleTemplates
 {
     private static ObjectTemplate Effect(string name, string sprite, Func<ParticleSystem> system) => new(name, () =>

@@ -5,10 +5,10 @@ namespace CanopyHop.Engine.Hosting;
 public readonly record struct UIDrawItem(Component Item, float Alpha, Rect? ScreenClip);
 
 /// <summary>What a host reads to draw a frame: world renderers and canvases in draw order, and each canvas's items.</summary>
-public static class RenderCollection
+public static class HostDrawing
 {
     /// <inheritdoc cref="Renderer.CollectWorld"/>
-    public static void CollectWorld(List<Renderer> into) => Renderer.CollectWorld(into);
+    public static void CollectWorld(List<Renderer> into, Rect? view = null) => Renderer.CollectWorld(into, view);
 
     /// <inheritdoc cref="Canvas.UpdateAllLayouts"/>
     public static void UpdateCanvasLayouts() => Canvas.UpdateAllLayouts();

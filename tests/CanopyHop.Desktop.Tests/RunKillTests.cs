@@ -1,0 +1,98 @@
+using System.Diagnostics;
+using System.Text.Json;
+using System.Text.RegularExpressions;
+using Xunit.Abstractions;
+
+namespace CanopyHop.Desktop.Tests;
+
+/// <summary>
+/// A real run in the window, ended and then killed without a chance to save: whatever the run brought must
+/// already be in the record the next start loads.
+/// </summary>
+public sealed partial class RunKillTests(ITestOutputHelper output) : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("canopyhop-kill-").FullName;
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    [GeneratedRegex(@"Run ended: score (\d+), best (\d+), money (\S+) .*, saved")]
+    private static partial Regex RunEnded();
+
+    [WindowFact(LinuxOnly = true, PressesKeys = true)]
+    public void A_run_killed_right_after_it_ends_is_all_there_at_the_next_start()
+    {
+        string data = Path.Combine(dir, "data"), log = Path.Combine(data, "CanopyHop.log");
+        using var game = GameProcess.Start(["--data-dir", data, "--seed", "7"]);
+        WaitFor(() => ReadShared(log).Contains("preloaded"), 60, game, "the game never finished its start-up");
+        Thread.Sleep(1500);
+        int pid = GameProcess.GamePid(data) ?? throw new InvalidOperationException("the game's process was not found");
+        var display = DisplayOf(pid);
+
+        // Play, then jump once as the first tree comes in (a second after the start, a slide of about 1.65 s,
+        // the jump meeting it 0.72 s after the press); then no more presses, so the next tree knocks the animal off.
+        Key(display, "space");
+        Thread.Sleep(1750);
+        Key(display, "space");
+        WaitFor(() => RunEnded().IsMatch(ReadShared(log)), 60, game, "the run never ended");
+        Process.Start("kill", ["-KILL", pid.ToString()])!.WaitForExit();
+        Assert.True(game.WaitForExit(30_000), "the game did not go after SIGKILL");
+
+        var ended = RunEnded().Match(ReadShared(log));
+        output.WriteLine(ended.Value);
+        string best = ended.Groups[2].Value, money = ended.Groups[3].Value;
+
+        var restart = GameProcess.Run(["--frames", "90", "--data-dir", data]);
+        Assert.Equal(0, restart.ExitCode);
+        var record = LatestRecord(Path.Combine(data, "Preferences.json"));
+        var progress = record.GetProperty("GetWayProgress");
+        Assert.Equal(1, progress.GetProperty("PlayTimes").GetInt64());
+        Assert.Equal(long.Parse(best), progress.TryGetProperty("MaxScore", out var max) ? max.GetInt64() : 0);
+        Assert.Equal(money, record.GetProperty("Money").GetString());
+    }
+
+    /// <summary>The record of the slot written last.</summary>
+    private static JsonElement LatestRecord(string preferences)
+    {
+        var prefs = JsonDocument.Parse(File.ReadAllText(preferences)).RootElement;
+        return new[] { "GameSave1", "GameSave2" }
+            .Where(slot => prefs.TryGetProperty(slot, out _))
+            .Select(slot => JsonDocument.Parse(prefs.GetProperty(slot).GetString()!).RootElement)
+            .OrderBy(r => r.GetProperty("CloseAppTime").GetDateTimeOffset())
+            .Last();
+    }
+
+    private static (string Display, string Auth) DisplayOf(int pid)
+    {
+        var env = File.ReadAllText($"/proc/{pid}/environ").Split('\0');
+        string Get(string name) => env.FirstOrDefault(e => e.StartsWith(name + "=", StringComparison.Ordinal))?[(name.Length + 1)..] ?? "";
+        return (Get("DISPLAY"), Get("XAUTHORITY"));
+    }
+
+    // Without a window manager the key goes to the window under the pointer.
+    private static void Key((string Display, string Auth) display, string key)
+    {
+        var info = new ProcessStartInfo("xdotool") { UseShellExecute = false };
+        foreach (var a in new[] { "mousemove", "200", "200", "key", key }) info.ArgumentList.Add(a);
+        info.Environment["DISPLAY"] = display.Display;
+        info.Environment["XAUTHORITY"] = display.Auth;
+        Process.Start(info)!.WaitForExit();
+    }
+
+    private static void WaitFor(Func<bool> condition, int seconds, Process game, string failure)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        while (!condition())
+        {
+            Assert.False(game.HasExited, failure + " (the game exited)");
+            Assert.True(DateTime.UtcNow < deadline, failure);
+            Thread.Sleep(20);
+        }
+    }
+
+    private static string ReadShared(string path)
+    {
+        if (!File.Exists(path)) return "";
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        return new StreamReader(stream).ReadToEnd();
+    }
+}

@@ -1,0 +1,58 @@
+using System.Numerics;
+using CanopyHop.Engine;
+
+namespace CanopyHop.Tests.Stage;
+
+/// <summary>What a long run leaves behind in the real game: its trees go back to the pool and out of every live set.</summary>
+[Collection("Engine")]
+public sealed class LongRunTests : IDisposable
+{
+    private const int Trees = 300;
+    private readonly HeadlessHost host = new();
+
+    public LongRunTests()
+    {
+        Assets.Initialize(Assets.FindContentRoot());
+        GameScenes.Register();
+        host.EnterMainThread();
+        SceneManager.LoadScene(GameScenes.Loading);
+        var loader = SceneManager.FindObjectOfType<SceneLoaderAsync>(includeInactive: true)!.GameObject;
+        host.StepUntil("the game has reached its main screen", () => !loader.ActiveSelf);
+    }
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void After_a_300_tree_run_the_stack_has_the_live_renderers_animators_and_colliders_it_had_before_it()
+    {
+        var stage = GameSystem.StageMgr;
+        host.StepUntil("the models have loaded", () => stage.Animal.Model != null && stage.BtmPlatform.Model != null);
+        // The run's shield and gift popup may outlive it; the stack and the pool are what must not grow.
+        var stack = GameSystem.PlatformCtrl.GameObject;
+        var before = Live(stack);
+
+        stage.StartPlaying();
+        var bot = new TapBot(host);
+        Assert.True(bot.PlayUntil(() => GameSystem.PlatformCtrl.StackNum >= Trees, Trees * 400),
+            $"{GameSystem.PlatformCtrl.StackNum} trees, state {stage.StageState}");
+        var tree = GameSystem.PlatformCtrl.Stackeds[Trees / 2].GameObject;
+        Assert.NotEqual(before, Live(stack));
+
+        stage.SetState(eStageState.Fail);
+        host.RunFor(1);
+        stage.SetState(eStageState.MainUI);
+        host.RunFor(1);
+
+        Assert.True(tree.ActiveSelf, "a stacked tree goes back to its pool kept active at zero scale");
+        Assert.All(tree.GetComponentsInChildren<Component>(includeInactive: true),
+            c => Assert.False(c.IsActiveAndEnabled, $"the {c.GetType().Name} of a pooled tree is live"));
+        Assert.Equal((0, 0, 0), Live(PoolSystem.Instance.GameObject));
+        Assert.Equal(before, Live(stack));
+    }
+
+    private static (int Renderers, int Animators, int Colliders) Live(GameObject root) =>
+        (Count<Renderer>(root), Count<Animator>(root), Count<Collider2D>(root));
+
+    private static int Count<T>(GameObject root) where T : Component =>
+        root.GetComponentsInChildren<T>(includeInactive: true).Count(c => c.IsActiveAndEnabled);
+}
