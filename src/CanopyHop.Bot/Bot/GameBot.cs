@@ -70,6 +70,9 @@ public sealed class GameBot : Component
         PlayTrees(stage);
     }
 
+    /// <summary>Taps the tap area itself instead of pressing the tap key, so its play is no input a player gave.</summary>
+    public bool DirectTaps { get; set; }
+
     /// <summary>Presses the main screen's play button whenever the main screen is up.</summary>
     public bool AutoStart { get; set; }
     private bool escapeHeld;
@@ -97,11 +100,16 @@ public sealed class GameBot : Component
             plannedStanding = standing;
             Plan(tree, stage.Animal, drawIntent: !sameTree);
         }
-        if (tapAt >= 0 && frame >= tapAt)
+        // A pressed key reaches the tap area a frame after it is queued; a direct tap acts now, so it waits one.
+        if (tapAt >= 0 && frame >= tapAt + (DirectTaps ? 1 : 0))
         {
             tapAt = -1;
-            HostInput.QueueKey(Key.Space, true);
-            keyHeld = true;
+            if (DirectTaps) GameSystem.TapArea.Notify();
+            else
+            {
+                HostInput.QueueKey(Key.Space, true);
+                keyHeld = true;
+            }
         }
     }
 

@@ -53,6 +53,16 @@ public sealed class RunPause
         GameSystem.StageMgr.GiveUp();
     }
 
+    /// <summary>Lets go of a pause or count-in without resuming the run (a demo run that stops there).</summary>
+    public void Release()
+    {
+        if (!IsHolding) return;
+        IsPaused = false;
+        countIn = 0;
+        Hold(false);
+        if (UIStation.IsOpen(eUI.Pause)) UIStation.Hide(eUI.Pause);
+    }
+
     public void Toggle()
     {
         if (IsPaused) UIStation.Hide(eUI.Pause);
