@@ -111,7 +111,10 @@ public abstract class SLMaster
     private void Failed(Exception e)
     {
         LastSaveError = e.Message;
-        Log.Error($"Save failed; the record stays in memory and the next save tries again: {e.Message}");
+        var text = $"Save failed; the record stays in memory and the next save tries again: {e.Message}";
+        // Storage the host found unusable at the start was told then; each failed save is no new error.
+        if (Problems.Storage == null) Log.Error(text);
+        else Log.Warning(text);
     }
 
     private protected static void DeleteSlots(ISaveSlots slots)
