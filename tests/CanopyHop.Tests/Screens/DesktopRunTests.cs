@@ -100,6 +100,30 @@ public sealed class DesktopRunTests : IDisposable
     }
 
     [Fact]
+    public void The_pause_overlay_is_worked_by_the_keys_and_its_options_open_over_the_held_run()
+    {
+        Host.PressKey(Key.Space);
+        Host.PressKey(Key.Escape);
+        var overlay = UIStation.OpenPopup<PopupPause>()!;
+        Host.RunFor(ButtonKeys.LISTEN_AFTER);
+
+        Host.PressKey(Key.Down);
+        Host.PressKey(Key.Enter);
+        Host.RunFor(0.6f);
+        Assert.NotNull(UIStation.OpenPopup<PopupOption>());
+        Assert.True(Pause.IsPaused);
+        Assert.Equal(0f, Time.TimeScale);
+
+        // The back key closes the options first, then the pause, which counts in.
+        Host.PressKey(Key.Escape);
+        Assert.Null(UIStation.OpenPopup<PopupOption>());
+        Assert.True(overlay.IsOpen);
+        Host.PressKey(Key.Escape);
+        Assert.False(overlay.IsOpen);
+        Assert.True(Pause.IsCountingIn);
+    }
+
+    [Fact]
     public void Nothing_pauses_between_runs_and_the_back_key_there_asks_before_quitting()
     {
         AppEvents.Focus(false);
