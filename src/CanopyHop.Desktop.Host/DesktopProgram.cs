@@ -20,7 +20,7 @@ public static class DesktopProgram
         }
 
         string dataDir = DataFolderPath.Resolve(options.DataDir);
-        Log.AddSink(new ConsoleLogSink { MinLevel = LogLevel.Warning });
+        HostLog.AddSink(new ConsoleLogSink { MinLevel = LogLevel.Warning });
         // Storage that refuses is told once, here and on screen; the game still runs and keeps its progress in memory.
         if (FileDataFolder.Probe(dataDir) is { } reason)
         {
@@ -28,11 +28,11 @@ public static class DesktopProgram
             Console.Error.WriteLine($"CanopyHop.Desktop: Progress can't be saved: {Problems.Storage}");
         }
         using var logFile = OpenLog(Path.Combine(dataDir, "CanopyHop.log"));
-        if (logFile != null) Log.AddSink(logFile);
+        if (logFile != null) HostLog.AddSink(logFile);
 
         int seed = options.Seed ?? Environment.TickCount;
-        GameRandom.Reset(seed);
-        if (options.Seed is int fixedSeed) GameRandom.SystemSeedOverride = fixedSeed;
+        HostRandom.Reset(seed);
+        if (options.Seed is int fixedSeed) HostRandom.SystemSeedOverride = fixedSeed;
 
         try
         {

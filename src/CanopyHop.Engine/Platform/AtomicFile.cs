@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace CanopyHop.Engine;
+namespace CanopyHop.Engine.Hosting;
 
 /// <summary>
 /// Whole-file writes that never leave a torn file. The order, which a writer on another thread must keep:

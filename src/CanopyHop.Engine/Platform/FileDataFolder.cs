@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace CanopyHop.Engine;
+namespace CanopyHop.Engine.Hosting;
 
 /// <summary>
 /// The data folder on disk. File names are plain names inside it; anything that would leave it is refused.

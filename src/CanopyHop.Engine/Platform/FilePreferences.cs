@@ -1,7 +1,7 @@
 using System.Text;
 using System.Text.Json;
 
-namespace CanopyHop.Engine;
+namespace CanopyHop.Engine.Hosting;
 
 /// <summary>
 /// Preferences kept as one JSON object in a file: integers as numbers, strings as strings.
