@@ -102,6 +102,8 @@ internal sealed class StageFixture : IDisposable
     /// <summary>A tap on the middle of the screen, as the player makes it.</summary>
     public void Tap() => Host.Tap(new System.Numerics.Vector2(Camera.ScreenWidth / 2, Camera.ScreenHeight / 2));
 
+    public TapBot Bot() => new(Host, () => Ctrl, Tap);
+
     public StagePlatform? NextSliding => Ctrl.Movings.Count > 0 ? Ctrl.Movings[^1] : null;
 
     public void Dispose() => Host.Dispose();

@@ -5,12 +5,10 @@ namespace CanopyHop.Tests.Stage;
 
 /// <summary>
 /// Plays like a careful player: reads each tree's slide from two glimpses of its position and taps so the
-/// animal comes down just as the tree reaches the centre.
+/// animal comes down just as the tree reaches the centre. The benchmarks play with it too.
 /// </summary>
 internal sealed class TapBot(HeadlessHost host, Func<PlatformController> ctrl, Action tap)
 {
-    public TapBot(StageFixture f) : this(f.Host, () => f.Ctrl, f.Tap) { }
-
     /// <summary>From a tap until the falling animal meets a tree one level up (jump of 4 over 1.5 s, out-cubic).</summary>
     private const double FallOnto = 0.717;
     /// <summary>Slides ease out-quad: within 0.25 of the centre from 84.2 % of the slide on.</summary>
