@@ -27,6 +27,10 @@ public sealed class DesktopHost : Game
     private WindowState? windowState;
     private DesktopApplication? application;
     private int framesDrawn;
+    /// <summary>Where the window goes back to when it leaves fullscreen, and what is remembered for the next start.</summary>
+    private WindowBounds windowed;
+    private (int X, int Y)? startPosition;
+    private bool startFullScreen;
 
     /// <param name="isReady">True once the booted game takes input (its loading screen gone).</param>
     public DesktopHost(HostOptions options, string dataDir, Action boot, Func<bool>? isReady = null)
@@ -49,6 +53,20 @@ public sealed class DesktopHost : Game
         Window.Title = Title;
         input = new DesktopInput(Window);
         InstallServices(options, dataDir);
+        UseRememberedPlacement(options);
+    }
+
+    /// <summary>The last run's windowed size and place, unless the command line asks for a size.</summary>
+    private void UseRememberedPlacement(HostOptions options)
+    {
+        windowed = new WindowBounds(0, 0, options.Width, options.Height);
+        if (options.SizeGiven || WindowPlacement.Load(AppServices.Preferences) is not { } stored) return;
+        var (width, height, position) = WindowPlacement.Fit(stored.Bounds, Sdl.DisplayBounds(), CommandLine.MinSide);
+        graphics.PreferredBackBufferWidth = width;
+        graphics.PreferredBackBufferHeight = height;
+        windowed = new WindowBounds(position?.X ?? 0, position?.Y ?? 0, width, height);
+        startPosition = position;
+        startFullScreen = stored.FullScreen;
     }
 
     /// <summary>The summary line of a timed run (<c>--frames</c>), set when the run ends.</summary>
@@ -73,13 +91,13 @@ public sealed class DesktopHost : Game
             HostEvents.Focus(false);
         };
         Exiting += (_, _) => OnExiting();
-        screen.ApplyFullScreen = on =>
-        {
-            if (graphics.IsFullScreen != on) graphics.ToggleFullScreen();
-        };
+        // Before the window first shows; without a remembered place it stays where it was centred.
+        if (startPosition is { } at) Window.Position = new Point(at.X, at.Y);
+        screen.ApplyFullScreen = ApplyFullScreen;
         input.FullscreenToggled += () => screen.SetFullScreen(!screen.IsFullScreen);
         windowState = new WindowState(Window.Handle);
         base.Initialize();
+        if (startFullScreen) screen.SetFullScreen(true);
     }
 
     /// <summary>Every platform service the game reads, installed here and nowhere else.</summary>
@@ -108,7 +126,7 @@ public sealed class DesktopHost : Game
         renderer = new SceneRenderer(GraphicsDevice, FontFiles.Find());
         audio = DesktopAudio.Create();
         HostAudio.Backend = audio.Backend;
-        Log.Info($"Window open at {screen.Width}x{screen.Height}");
+        Log.Info($"Window open at {CurrentBounds()}");
         boot();
     }
 
@@ -121,6 +139,36 @@ public sealed class DesktopHost : Game
     {
         GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
         GraphicsDevice.Present();
+    }
+
+    /// <summary>
+    /// Into fullscreen and back. The window comes back at the size and place it had before: the back buffer
+    /// follows the window into fullscreen, so without this the window would keep the display's size.
+    /// </summary>
+    private void ApplyFullScreen(bool on)
+    {
+        if (graphics.IsFullScreen == on) return;
+        if (on) windowed = CurrentBounds();
+        graphics.IsFullScreen = on;
+        if (!on)
+        {
+            graphics.PreferredBackBufferWidth = windowed.Width;
+            graphics.PreferredBackBufferHeight = windowed.Height;
+        }
+        graphics.ApplyChanges();
+        if (on)
+        {
+            Log.Info("Window fullscreen");
+            return;
+        }
+        Window.Position = new Point(windowed.X, windowed.Y);
+        Log.Info($"Window back at {windowed}");
+    }
+
+    private WindowBounds CurrentBounds()
+    {
+        var b = Window.ClientBounds;
+        return new WindowBounds(b.X, b.Y, b.Width, b.Height);
     }
 
     private void OnResize()
@@ -136,9 +184,10 @@ public sealed class DesktopHost : Game
         screen.Resize(bounds.Width, bounds.Height);
     }
 
-    /// <summary>The game's quit handling first (it saves), then the preferences it left unsaved.</summary>
-    private static void OnExiting()
+    /// <summary>The window's place and the game's quit handling first (it saves), then the preferences left unsaved.</summary>
+    private void OnExiting()
     {
+        WindowPlacement.Save(AppServices.Preferences, graphics.IsFullScreen ? windowed : CurrentBounds(), graphics.IsFullScreen);
         HostEvents.Quit();
         try { AppServices.Preferences.Save(); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -21,6 +21,8 @@ public sealed record HostOptions
     public bool NoAnalytics { get; init; }
     /// <summary>Quit at the first frame drawn once the game is interactive, printing how long that took from process start.</summary>
     public bool UntilReady { get; init; }
+    /// <summary>The window size was asked for (<c>--size</c>): it wins over the size remembered from the last run.</summary>
+    public bool SizeGiven { get; init; }
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;
 }
@@ -47,7 +49,7 @@ public static class CommandLine
                 "--no-analytics" => options with { NoAnalytics = true },
                 "--until-ready" => options with { UntilReady = true },
                 "--data-dir" => options with { DataDir = Value(args, ref i) },
-                "--screenshot" => options with { Screenshot = Value(args, ref i) },
+                "--screenshot" => options with { Screenshot = WritablePng(Value(args, ref i)) },
                 "--frames" => options with { Frames = PositiveInt(arg, Value(args, ref i)) },
                 "--seed" => options with { Seed = AnyInt(arg, Value(args, ref i)) },
                 "--size" => WithSize(options, Value(args, ref i)),
@@ -63,6 +65,30 @@ public static class CommandLine
         if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal) || args[i + 1].Length == 0)
             throw new CommandLineException($"{option} needs a value");
         return args[++i];
+    }
+
+    /// <summary>
+    /// The screenshot's file, checked before the window opens so a run never ends without its picture:
+    /// a PNG name, not a folder, in a folder that exists or can be made and takes a file.
+    /// </summary>
+    private static string WritablePng(string path)
+    {
+        if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            throw new CommandLineException($"--screenshot needs a file name ending in .png, not \"{path}\"");
+        if (Directory.Exists(path)) throw new CommandLineException($"--screenshot \"{path}\" is a folder, not a file");
+        bool existed = File.Exists(path);
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            using (new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write)) { }
+            if (!existed) File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            throw new CommandLineException($"--screenshot \"{path}\" cannot be written: {e.Message}");
+        }
+        return path;
     }
 
     private static int PositiveInt(string option, string text)
@@ -86,7 +112,7 @@ public static class CommandLine
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
             && w is >= MinSide and <= MaxSide && h is >= MinSide and <= MaxSide)
-            return options with { Width = w, Height = h };
+            return options with { Width = w, Height = h, SizeGiven = true };
         throw new CommandLineException($"--size needs WIDTHxHEIGHT with sides from {MinSide} to {MaxSide} pixels, not \"{text}\"");
     }
 }

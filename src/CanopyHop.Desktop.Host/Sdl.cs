@@ -3,9 +3,9 @@ using System.Runtime.InteropServices;
 namespace CanopyHop.Desktop;
 
 /// <summary>
-/// The two SDL calls MonoGame does not surface: the window's flags (to see a minimise) and an event watch
-/// (to see mouse buttons that go down and up within one frame). SDL is the library MonoGame has already
-/// loaded; where it cannot be reached, both report that they are unavailable.
+/// The SDL calls MonoGame does not surface: the window's flags (to see a minimise), an event watch (to see
+/// mouse buttons that go down and up within one frame) and the displays' areas (to place the window). SDL is the library MonoGame has already
+/// loaded; where it cannot be reached, each reports that it is unavailable.
 /// </summary>
 internal static class Sdl
 {
@@ -23,9 +23,20 @@ internal static class Sdl
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate void AddEventWatchFn(IntPtr filter, IntPtr userData);
 
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int GetNumVideoDisplaysFn();
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct Rect { public int X, Y, W, H; }
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int GetDisplayBoundsFn(int displayIndex, out Rect rect);
+
     private static readonly IntPtr Library = Load();
 
     public static readonly GetWindowFlagsFn? GetWindowFlags = Export<GetWindowFlagsFn>("SDL_GetWindowFlags");
+    private static readonly GetNumVideoDisplaysFn? GetNumVideoDisplays = Export<GetNumVideoDisplaysFn>("SDL_GetNumVideoDisplays");
+    private static readonly GetDisplayBoundsFn? GetDisplayBounds = Export<GetDisplayBoundsFn>("SDL_GetDisplayBounds");
     private static readonly AddEventWatchFn? AddEventWatchNative = Export<AddEventWatchFn>("SDL_AddEventWatch");
     private static readonly List<EventFilter> Watches = new();
 
@@ -36,6 +47,16 @@ internal static class Sdl
         Watches.Add(watch);   // the native side holds only a pointer: keep the delegate alive
         AddEventWatchNative(Marshal.GetFunctionPointerForDelegate(watch), IntPtr.Zero);
         return true;
+    }
+
+    /// <summary>Every display's area on the desktop; empty when SDL cannot tell.</summary>
+    public static List<WindowBounds> DisplayBounds()
+    {
+        var displays = new List<WindowBounds>();
+        if (GetNumVideoDisplays == null || GetDisplayBounds == null) return displays;
+        for (int i = 0, n = GetNumVideoDisplays(); i < n; i++)
+            if (GetDisplayBounds(i, out var r) == 0) displays.Add(new WindowBounds(r.X, r.Y, r.W, r.H));
+        return displays;
     }
 
     private static T? Export<T>(string name) where T : Delegate =>

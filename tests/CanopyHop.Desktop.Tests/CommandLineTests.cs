@@ -19,7 +19,7 @@ public sealed class CommandLineTests
     public void Every_option_is_read()
     {
         var o = CommandLine.Parse(["--data-dir", "/tmp/x", "--dev", "--frames", "30", "--screenshot", "a.png", "--seed", "-7", "--size", "1080x1920", "--no-analytics", "--until-ready"]);
-        Assert.Equal(new HostOptions { DataDir = "/tmp/x", Dev = true, Frames = 30, Screenshot = "a.png", Seed = -7, Width = 1080, Height = 1920, NoAnalytics = true, UntilReady = true }, o);
+        Assert.Equal(new HostOptions { DataDir = "/tmp/x", Dev = true, Frames = 30, Screenshot = "a.png", Seed = -7, Width = 1080, Height = 1920, SizeGiven = true, NoAnalytics = true, UntilReady = true }, o);
     }
 
     [Theory]
@@ -36,6 +36,9 @@ public sealed class CommandLineTests
     [InlineData("--frames")]
     [InlineData("--data-dir")]
     [InlineData("--screenshot", "--dev")]
+    [InlineData("--screenshot", "shot.jpg")]
+    [InlineData("--screenshot", "/proc/shot.png")]
+    [InlineData("--screenshot", "/etc/hostname/shot.png")]
     [InlineData("--fullscreen")]
     [InlineData("frames")]
     public void Bad_values_are_refused_with_a_one_line_message(params string[] args)
@@ -43,5 +46,21 @@ public sealed class CommandLineTests
         var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args));
         Assert.DoesNotContain('\n', e.Message);
         Assert.Contains(args[0].TrimStart('-'), e.Message);
+    }
+
+    [Fact]
+    public void A_screenshot_path_that_is_a_folder_is_refused_and_a_writable_one_is_left_as_it_was()
+    {
+        var dir = Directory.CreateTempSubdirectory("shots").FullName;
+        try
+        {
+            var folder = Directory.CreateDirectory(Path.Combine(dir, "taken.png")).FullName;
+            Assert.Contains("is a folder", Assert.Throws<CommandLineException>(() => CommandLine.Parse(["--screenshot", folder])).Message);
+
+            var fresh = Path.Combine(dir, "new", "shot.png");
+            Assert.Equal(fresh, CommandLine.Parse(["--screenshot", fresh]).Screenshot);
+            Assert.False(File.Exists(fresh));
+        }
+        finally { Directory.Delete(dir, recursive: true); }
     }
 }

@@ -1,5 +1,3 @@
-using System.Numerics;
-using CanopyHop.Engine;
 using CanopyHop.Tests.Stage;
 
 namespace CanopyHop.Bench.Results;
@@ -7,24 +5,15 @@ namespace CanopyHop.Bench.Results;
 /// <summary>The real game headless over the real content, brought to its main screen, with a tap bot to play it.</summary>
 internal sealed class GameSession : IDisposable
 {
+    private readonly HeadlessGame game;
+
     public GameSession(int width = 540, int height = 960)
     {
-        Host = new HeadlessHost();
-        Host.Platform.Screen.Width = width;
-        Host.Platform.Screen.Height = height;
-        Assets.Initialize(Assets.FindContentRoot());
-        GameScenes.Register();
-        Host.EnterMainThread();
-        SceneManager.LoadScene(GameScenes.Loading);
-        var loader = SceneManager.FindObjectOfType<SceneLoaderAsync>(includeInactive: true)!.GameObject;
-        Host.StepUntil("the game has reached its main screen", () => !loader.ActiveSelf);
-        var stage = GameSystem.StageMgr;
-        Host.StepUntil("the models have loaded", () => stage.Animal.Model != null && stage.BtmPlatform.Model != null);
-        var centre = new Vector2(Camera.ScreenWidth / 2, Camera.ScreenHeight / 2);
-        Bot = new TapBot(Host, () => GameSystem.PlatformCtrl, () => Host.Tap(centre));
+        game = new HeadlessGame(screenWidth: width, screenHeight: height);
+        Bot = new TapBot(Host);
     }
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => game.Host;
     public TapBot Bot { get; }
     public static StageManager Stage => GameSystem.StageMgr;
     public static int StackNum => GameSystem.PlatformCtrl.StackNum;
@@ -60,5 +49,5 @@ internal sealed class GameSession : IDisposable
         }
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => game.Dispose();
 }

@@ -119,6 +119,9 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
+    /// <summary>A tap in the middle of the screen, where a game's tap area lies below its popups.</summary>
+    public void TapCentre(int pointerId = 0) => Tap(new Vector2(Camera.ScreenWidth / 2, Camera.ScreenHeight / 2), pointerId);
+
     /// <summary>Taps the centre of an object: a UI element's rectangle, or a world object's collider (or position).</summary>
     public void TapObject(GameObject obj, int pointerId = 0) => Tap(EventSystem.ScreenCenterOf(obj), pointerId);
 

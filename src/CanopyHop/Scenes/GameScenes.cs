@@ -16,6 +16,7 @@ public static class GameScenes
         AnimationCurveSet.RegisterImporter();
         StageTemplates.Register();
         PopupTemplates.Register();
+        ShopTemplates.Register();
         PopupQuitTemplate.Register();
         OptionTemplates.Register();
         EntryPopupTemplates.Register();

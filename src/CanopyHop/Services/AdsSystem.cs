@@ -24,4 +24,14 @@ public sealed class AdsSystem : Singleton<AdsSystem>
         events.OnAdClosed?.Invoke(true);
         events.OnUserEarnedReward?.Invoke();
     }
+
+    /// <summary>A rewarded popup's request: its load failure, close and reward handlers, wired alike for every popup.</summary>
+    public void ShowRewardedAds(Action failedToLoad, Action<bool> closed, Action earnedReward)
+    {
+        var events = GetAdsRewardEvents();
+        events.OnAdFailedToLoad = failedToLoad;
+        events.OnAdClosed = closed;
+        events.OnUserEarnedReward = earnedReward;
+        ShowRewardedAds(events);
+    }
 }

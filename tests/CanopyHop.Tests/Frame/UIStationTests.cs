@@ -7,12 +7,7 @@ public sealed class UIStationTests : IDisposable
 {
     private readonly GameStart game = new();
 
-    public UIStationTests()
-    {
-        GameStart.RegisterPopup<PopupAlbum>(Color.White);
-        GameStart.RegisterPopup<PopupShop>(Color.Black.WithAlpha(0.5f));
-        game.RunToMainScreen();
-    }
+    public UIStationTests() => game.RunToMainScreen();
 
     public void Dispose() => game.Dispose();
 

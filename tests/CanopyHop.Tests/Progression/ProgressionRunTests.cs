@@ -2,6 +2,7 @@ using System.Numerics;
 using CanopyHop.Engine;
 using CanopyHop.Tests.Frame;
 using CanopyHop.Tests.Stage;
+using static CanopyHop.Tests.Frame.GameStart;
 
 namespace CanopyHop.Tests.Progression;
 
@@ -18,11 +19,6 @@ public sealed class ProgressionRunTests : IDisposable
     private static StageManager Stage => GameSystem.StageMgr;
     private static PlayerDataSystem Data => PlayerDataSystem.Instance;
 
-    private static T? Open<T>() where T : GUIBase
-    {
-        var popup = SceneManager.FindObjectOfType<T>(includeInactive: true);
-        return popup != null && popup.IsOpen ? popup : null;
-    }
 
     /// <summary>A start of the game over the preferences file that outlives each process.</summary>
     private GameStart Launch(DateTime at)
@@ -94,8 +90,7 @@ public sealed class ProgressionRunTests : IDisposable
             eventEnd = PlayerDataSystem.SpecialEvent.StopTime;
 
             host.TapObject(GameSystem.CanvasMain.start.GameObject);
-            var centre = new Vector2(Camera.ScreenWidth / 2, Camera.ScreenHeight / 2);
-            var bot = new TapBot(host, () => GameSystem.PlatformCtrl, () => host.Tap(centre));
+            var bot = new TapBot(host);
             Assert.True(bot.PlayUntil(() => Stage.Scoring.Score >= 20 && Data.GetMoney >= BigFloat.Parse("50"), 20000),
                 $"score {Stage.Scoring.Score}, money {Data.GetMoney}, state {Stage.StageState}");
             LoseTheRun(host);

@@ -24,11 +24,7 @@ public sealed class RunMomentsTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    private TapBot Bot()
-    {
-        var centre = new Vector2(Camera.ScreenWidth / 2, Camera.ScreenHeight / 2);
-        return new TapBot(Host, () => GameSystem.PlatformCtrl, () => Host.Tap(centre));
-    }
+    private TapBot Bot() => new(Host);
 
     /// <summary>Stops tapping and lets the run fall, declining the revive and the gifts, back to the main screen.</summary>
     private void FallToTheMainScreen()

@@ -2,6 +2,7 @@ using System.Numerics;
 using CanopyHop.Engine;
 using CanopyHop.Tests.Frame;
 using CanopyHop.Tests.Stage;
+using static CanopyHop.Tests.Frame.GameStart;
 
 namespace CanopyHop.Tests.Screens;
 
@@ -22,11 +23,6 @@ public sealed class RunScreensTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    private static T? Open<T>() where T : GUIBase
-    {
-        var popup = SceneManager.FindObjectOfType<T>(includeInactive: true);
-        return popup != null && popup.IsOpen ? popup : null;
-    }
 
     private static CanvasPlaying Playing => SceneManager.FindObjectOfType<CanvasPlaying>()!;
 
@@ -39,8 +35,7 @@ public sealed class RunScreensTests : IDisposable
 
     private void PlayUntilScore(int score, Action? tap = null)
     {
-        var centre = new Vector2(Camera.ScreenWidth / 2, Camera.ScreenHeight / 2);
-        var bot = new TapBot(Host, () => GameSystem.PlatformCtrl, tap ?? (() => Host.Tap(centre)));
+        var bot = new TapBot(Host, tap);
         Assert.True(bot.PlayUntil(() => Stage.Scoring.Score >= score, 3000), $"score {Stage.Scoring.Score}, state {Stage.StageState}");
     }
 

@@ -32,8 +32,7 @@ public sealed class LongRunTests : IDisposable
         var before = Live(stack);
 
         stage.StartPlaying();
-        var screenCentre = new Vector2(Camera.ScreenWidth / 2, Camera.ScreenHeight / 2);
-        var bot = new TapBot(host, () => GameSystem.PlatformCtrl, () => host.Tap(screenCentre));
+        var bot = new TapBot(host);
         Assert.True(bot.PlayUntil(() => GameSystem.PlatformCtrl.StackNum >= Trees, Trees * 400),
             $"{GameSystem.PlatformCtrl.StackNum} trees, state {stage.StageState}");
         var tree = GameSystem.PlatformCtrl.Stackeds[Trees / 2].GameObject;

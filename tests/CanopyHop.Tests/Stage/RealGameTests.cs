@@ -31,8 +31,7 @@ public sealed class RealGameTests : IDisposable
         host.StepUntil("the models have loaded", () => stage.Animal.Model != null && stage.BtmPlatform.Model != null);
 
         stage.StartPlaying();
-        var screenCentre = new Vector2(Camera.ScreenWidth / 2, Camera.ScreenHeight / 2);
-        var bot = new TapBot(host, () => GameSystem.PlatformCtrl, () => host.Tap(screenCentre));
+        var bot = new TapBot(host);
         Assert.True(bot.PlayUntil(() => stage.CrossedThreshold, 3000), $"score {stage.Scoring.Score}, state {stage.StageState}");
         Assert.NotNull(GameSystem.BGLayout.Glow);
         Assert.Empty(host.Logs.Messages(LogLevel.Error));

@@ -100,7 +100,7 @@ internal sealed class StageFixture : IDisposable
     public Scoring Scoring => Stage.Scoring;
 
     /// <summary>A tap on the middle of the screen, as the player makes it.</summary>
-    public void Tap() => Host.Tap(new System.Numerics.Vector2(Camera.ScreenWidth / 2, Camera.ScreenHeight / 2));
+    public void Tap() => Host.TapCentre();
 
     public TapBot Bot() => new(Host, () => Ctrl, Tap);
 

@@ -4,44 +4,32 @@ using StagePlatform = CanopyHop.Platform;
 namespace CanopyHop.Tests.Stage;
 
 /// <summary>
-/// Plays like a careful player: reads each tree's slide from two glimpses of its position and taps so the
-/// animal comes down just as the tree reaches the centre. The benchmarks play with it too.
+/// Plays like a careful player: once a tree slides in, it looks ahead from the animal's jump and the
+/// tree's slide (<see cref="LandingForecast"/>) for the tap that lands nearest the tree's centre,
+/// coming down, and taps then. The benchmarks play with it too.
 /// </summary>
 internal sealed class TapBot(HeadlessHost host, Func<PlatformController> ctrl, Action tap)
 {
-    /// <summary>From a tap until the falling animal meets a tree one level up (jump of 4 over 1.5 s, out-cubic).</summary>
-    private const double FallOnto = 0.717;
-    /// <summary>Slides ease out-quad: within 0.25 of the centre from 84.2 % of the slide on.</summary>
-    private const double CentreReached = 0.842;
+    /// <summary>In the real game: its platform controller, tapping the middle of the screen unless told otherwise.</summary>
+    public TapBot(HeadlessHost host, Action? tap = null) : this(host, () => GameSystem.PlatformCtrl, tap ?? (() => host.TapCentre())) { }
 
+    private readonly List<LandingForecast.Landing> landings = new();
     private StagePlatform? watched;
-    private double firstTime, firstRoot;
-    private double? tapAt;
+    private int? tapAtFrame;
     public int Taps { get; private set; }
-
-    private double Now => host.Frames * (double)host.FrameDelta;
 
     public void Step()
     {
         var movings = ctrl().Movings;
         var sliding = movings.Count > 0 ? movings[^1] : null;
-        if (sliding != null && sliding != watched && sliding.IsSliding)
+        if (sliding != null && sliding != watched && sliding.IsSliding && sliding.SlideIn != null)
         {
             watched = sliding;
-            firstTime = Now;
-            firstRoot = Root(sliding);
-            tapAt = null;
+            tapAtFrame = Plan(sliding) is int k ? host.Frames + k : null;
         }
-        else if (sliding != null && sliding == watched && tapAt == null && Now > firstTime)
+        if (tapAtFrame is int at && host.Frames >= at)
         {
-            double root = Root(sliding);
-            double duration = (Now - firstTime) / (firstRoot - root);
-            double launched = firstTime - (1 - firstRoot) * duration;
-            tapAt = launched + CentreReached * duration - FallOnto + 0.04;
-        }
-        if (tapAt is double t && Now >= t)
-        {
-            tapAt = double.MaxValue;
+            tapAtFrame = null;
             Taps++;
             tap();
             return;
@@ -49,8 +37,18 @@ internal sealed class TapBot(HeadlessHost host, Func<PlatformController> ctrl, A
         host.Step();
     }
 
-    /// <summary>Under out-quad easing the square root of the distance left falls linearly with time.</summary>
-    private static double Root(StagePlatform p) => Math.Sqrt(Math.Abs(p.LocalPosition.X) / PlatformController.PLATFORM_START_X);
+    /// <summary>Frames from now to the tap whose landing, coming down, is nearest the tree's centre; null when no tap meets it.</summary>
+    private int? Plan(StagePlatform tree)
+    {
+        var animal = SceneManager.FindObjectOfType<Animal>();
+        if (animal == null) return null;
+        LandingForecast.Forecast(animal, tree, host.FrameDelta, landings);
+        LandingForecast.Landing? best = null;
+        foreach (var l in landings)
+            if (l.Falling && (best == null || MathF.Abs(l.Offset) < MathF.Abs(best.Value.Offset)))
+                best = l;
+        return best?.TapInFrames;
+    }
 
     public bool PlayUntil(Func<bool> done, int maxFrames)
     {

@@ -52,11 +52,7 @@ public class PopupRevive : GUIBase
 
     public void ShowAds()
     {
-        var events = AdsSystem.GetAdsRewardEvents();
-        events.OnAdFailedToLoad = FailToLoad;
-        events.OnAdClosed = AdClose;
-        events.OnUserEarnedReward = UserEarnedReward;
-        AdsSystem.Instance.ShowRewardedAds(events);
+        AdsSystem.Instance.ShowRewardedAds(FailToLoad, AdClose, UserEarnedReward);
     }
 
     public void UserEarnedReward()

@@ -1,4 +1,101 @@
+using System.Numerics;
+using CanopyHop.Engine;
+
 namespace CanopyHop;
 
-/// <summary>The got-item popup; its content comes with the shop screen.</summary>
-public class PopupGotItem : GUIBase;
+/// <summary>
+/// The reveal after a draw: the capsule drops out and rattles, bursts open in a flash of light and
+/// confetti, and the new animal lands in the glow. Whoever registered hears when it shows and closes.
+/// </summary>
+public class PopupGotItem : GUIBase
+{
+    public interface iObserver
+    {
+        void Notified(bool show);
+    }
+
+    public const string ANIME_SHOW = "Show";
+    /// <summary>The capsule opens as this sound plays; the animal lands with the next.</summary>
+    public const float OPEN_AT = 1.25f;
+    public const float LAND_AT = 1.5f;
+    public const string PARTICLE_OPEN = "ParticleGachaOpen";
+    private const float ParticleSize = 60f;
+
+    public Text itemName = null!;
+    public Image icon = null!;
+    public Button got = null!;
+    public Animator animator = null!;
+    /// <summary>Where the capsule bursts; the confetti comes from here.</summary>
+    public RectTransform burstPoint = null!;
+    private Action? buttonAnimeAction;
+    private readonly List<iObserver> observers = new();
+    private readonly List<IDisposable> timers = new();
+
+    public iItemData? Item { get; private set; }
+
+    protected override void Start() => got.OnClick.AddListener(Close);
+
+    public async Task Show(iItemData item, Action buttonAnime)
+    {
+        base.Show();
+        Item = item;
+        CancelTimers();
+        MusicSystem.Instance.PlaySound(SoundName.Gacha_Start);
+        timers.Add(Common.Delay(OPEN_AT, Open));
+        timers.Add(Common.Delay(LAND_AT, () => MusicSystem.Instance.PlaySound(SoundName.Gacha_Get)));
+        animator.Play(ANIME_SHOW, -1, 0f);
+        var table = await ResourceStation.LoadJson<LocalizationTable>();
+        itemName.Value = table.LocalizationText(item.getLocalName);
+        itemName.Font = await ResourceStation.LoadAsset<FontAsset>(eBundle.Font, LocalizationTable.DefaultFont, sFileExtension.Font);
+        icon.Sprite = await AtlasStation.GetSprite(eBundle.ItemSpriteAtlas, item.getIcon);
+        Notify(true);
+        buttonAnimeAction = buttonAnime;
+    }
+
+    private void Open()
+    {
+        MusicSystem.Instance.PlaySound(SoundName.GachaOpen);
+        Burst().Forget();
+    }
+
+    private async Task Burst()
+    {
+        var confetti = await PoolSystem.Instance.Get<Particle>(eBundle.Particle, PARTICLE_OPEN, sFileExtension.Template, burstPoint);
+        if (confetti == null) return;
+        confetti.SetLocalPosition(Vector3.Zero);
+        confetti.SetLocalScale(new Vector3(ParticleSize, ParticleSize, ParticleSize));
+    }
+
+    /// <summary>The back key leaves the reveal at any moment; what it had still to play stays silent.</summary>
+    public override void Hide()
+    {
+        CancelTimers();
+        base.Hide();
+        Notify(false);
+    }
+
+    public void Close()
+    {
+        Hide();
+        MusicSystem.Instance.PlaySound(SoundName.ButtonYes);
+        buttonAnimeAction?.Invoke();
+    }
+
+    private void CancelTimers()
+    {
+        for (int i = 0; i < timers.Count; i++) timers[i].Dispose();
+        timers.Clear();
+    }
+
+    public void Register(iObserver observer)
+    {
+        if (!observers.Contains(observer)) observers.Add(observer);
+    }
+
+    public void UnRegister(iObserver observer) => observers.Remove(observer);
+
+    public void Notify(bool show)
+    {
+        for (int i = 0; i < observers.Count; i++) observers[i].Notified(show);
+    }
+}

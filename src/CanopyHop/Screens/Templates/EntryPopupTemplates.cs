@@ -5,7 +5,7 @@ using static CanopyHop.ScreenKit;
 namespace CanopyHop;
 
 /// <summary>
-/// The shop, album and special-event popups as the main screen opens them: a titled panel with the screen's
+/// The album and special-event popups as the main screen opens them: a titled panel with the screen's
 /// icon and a close cross. Their contents grow with their own screens.
 /// </summary>
 public static class EntryPopupTemplates
@@ -13,8 +13,6 @@ public static class EntryPopupTemplates
     public static void Register()
     {
         var folder = ResourceStation.BundleFullPath(eBundle.UI);
-        Assets.Templates.Register(folder, new ObjectTemplate(aUIAttribute.GetFileName(eUI.Shop)!,
-            () => Build<PopupShop>("Shop_Title", "UI_Shop", new Color(0.96f, 0.55f, 0.3f))));
         Assets.Templates.Register(folder, new ObjectTemplate(aUIAttribute.GetFileName(eUI.Album)!,
             () => Build<PopupAlbum>("Album_Title", "UI_Album", new Color(0.45f, 0.72f, 0.35f))));
         Assets.Templates.Register(folder, new ObjectTemplate(aUIAttribute.GetFileName(eUI.SpecialEvent)!,

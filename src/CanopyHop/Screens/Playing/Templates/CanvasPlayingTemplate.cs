@@ -84,7 +84,7 @@ public static class CanvasPlayingTemplate
     private static RectTransform BuildHint(RectTransform canvas)
     {
         var hint = Rect(canvas, "Hint");
-        hint.Place(new Vector2(0.5f, 0.5f), new Vector2(900, 170), new Vector2(0, 60), new Vector2(0.5f, 0.5f));
+        hint.Place(new Vector2(0.5f, 0.5f), new Vector2(900, 170), new Vector2(0, -60), new Vector2(0.5f, 0.5f));
         var pill = Sliced(hint, "Pill", "UI_Pill_Dark");
         pill.RectTransform.Stretch();
         var key = Sliced(hint, "Key", "UI_Pill");

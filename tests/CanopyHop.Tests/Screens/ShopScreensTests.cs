@@ -1,0 +1,161 @@
+using CanopyHop.Engine;
+using CanopyHop.Tests.Frame;
+
+namespace CanopyHop.Tests.Screens;
+
+/// <summary>The shop and its reveal in the real game scene, driven through their buttons and keys.</summary>
+[Collection("Engine")]
+public sealed class ShopScreensTests : IDisposable
+{
+    private readonly GameStart game = new();
+    private HeadlessHost Host => game.Host;
+    private static GachaSystem Gacha => GachaSystem.Instance;
+
+    public ShopScreensTests()
+    {
+        game.RunToMainScreen();
+        Host.StepUntil("the models have loaded", () => GameSystem.StageMgr.Animal.Model != null);
+    }
+
+    public void Dispose() => game.Dispose();
+
+    /// <summary>Opens the shop and lets its machine finish showing itself.</summary>
+    private PopupShop OpenShop()
+    {
+        var shop = Host.Wait(UIStation.Canvas<PopupShop>());
+        shop.Show();
+        Host.RunFor(0.7f);
+        Assert.True(shop.IsOpen);
+        return shop;
+    }
+
+    private int Played(SoundName sound) => Host.Audio.Played.Count(p => p.Clip == sound.ToString());
+
+    private static PopupGotItem? Reveal => UIStation.OpenPopup<PopupGotItem>();
+
+    [Fact]
+    public void Exactly_enough_money_draws_an_animal_that_the_reveal_opens_and_lands_with_its_sounds()
+    {
+        var price = BigFloat.Parse(Gacha.CurrGachaData.Cost);
+        ValueSystem.Instance.SetMoney(price);
+        var shop = OpenShop();
+        Assert.True(shop.buyBtn.Interactable);
+
+        Host.TapObject(shop.buyBtn.GameObject);
+
+        var reveal = Reveal!;
+        var drawn = (sAnimalData)reveal.Item!;
+        Assert.True(PlayerDataSystem.Instance.IsUnlockedAnimal(drawn.ID));
+        Assert.Equal(BigFloat.Zero, PlayerDataSystem.Instance.GetMoney);
+        Assert.Equal(1, Played(SoundName.Gacha_Start));
+        Assert.False(shop.btnGroup.ActiveSelf);
+        Assert.False(GameSystem.CanvasMain.canvas.Enabled);
+        Assert.Equal("Icon_" + drawn.ID, reveal.icon.Sprite!.Name);
+        Assert.False(string.IsNullOrEmpty(reveal.itemName.Value));
+
+        // The capsule opens with its sound, and the animal lands with the next.
+        Host.RunFor(PopupGotItem.OPEN_AT - 0.05f);
+        Assert.Equal(0, Played(SoundName.GachaOpen));
+        Assert.False(reveal.icon.GameObject.ActiveSelf);
+        Host.RunFor(0.1f);
+        Assert.Equal(1, Played(SoundName.GachaOpen));
+        Assert.True(reveal.icon.GameObject.ActiveSelf);
+        Host.RunFor(PopupGotItem.LAND_AT - PopupGotItem.OPEN_AT);
+        Assert.Equal(1, Played(SoundName.Gacha_Get));
+
+        Host.RunFor(0.6f);
+        Host.TapObject(reveal.got.GameObject);
+        Assert.Null(Reveal);
+        Assert.True(shop.IsOpen);
+        Assert.True(shop.btnGroup.ActiveSelf);
+        Assert.True(GameSystem.CanvasMain.canvas.Enabled);
+        // Nothing left to pay the next draw with.
+        Assert.False(shop.buyBtn.Interactable);
+    }
+
+    [Fact]
+    public void The_back_key_during_the_reveal_brings_the_shop_back_and_silences_the_rest_of_it()
+    {
+        ValueSystem.Instance.SetMoney(BigFloat.Parse("100000"));
+        var shop = OpenShop();
+        Host.TapObject(shop.buyBtn.GameObject);
+        Host.RunFor(0.5f);
+
+        Host.PressKey(Key.Escape);
+
+        Assert.Null(Reveal);
+        Assert.True(shop.IsOpen);
+        Assert.True(shop.btnGroup.ActiveSelf);
+        Assert.True(GameSystem.CanvasMain.canvas.Enabled);
+        Host.RunFor(1.5f);
+        Assert.Equal(0, Played(SoundName.GachaOpen));
+        Assert.Equal(0, Played(SoundName.Gacha_Get));
+    }
+
+    [Fact]
+    public void A_sold_out_machine_says_so_and_its_draw_button_asks_for_no_price()
+    {
+        ValueSystem.Instance.SetMoney(BigFloat.Parse("100000000"));
+        var shop = OpenShop();
+        for (int i = 0; i < 100 && Gacha.HasItem(eGetWay.Shop); i++)
+        {
+            Host.TapObject(shop.buyBtn.GameObject);
+            Host.PressKey(Key.Escape);
+        }
+        Assert.False(Gacha.HasItem(eGetWay.Shop));
+        Host.Step();
+
+        Assert.False(GachaSystem.HasPrice(shop.ShopData));
+        Assert.True(shop.soldOut.ActiveSelf);
+        Assert.False(shop.costGroup.ActiveSelf);
+        Assert.False(shop.buyBtn.Interactable);
+        // Selling out is no content fault, and no empty price was ever parsed.
+        Assert.DoesNotContain(Host.Logs.Messages(LogLevel.Error), m => m.StartsWith("Not ContainsKey") || m.Contains("no anything"));
+    }
+
+    [Fact]
+    public void The_reward_pays_once_then_waits_behind_a_countdown_that_runs_on_while_the_shop_is_closed()
+    {
+        ValueSystem.Instance.SetMoney(BigFloat.Zero);
+        var shop = OpenShop();
+        Assert.True(shop.adsBtn.Interactable);
+        Assert.NotNull(shop.StarParticle);
+        Assert.True(shop.ImageLight.ActiveSelf);
+
+        Host.TapObject(shop.adsBtn.GameObject);
+        Host.RunFor(1f);
+
+        Assert.Equal(BigFloat.Parse(shop.ShopData.AdsReward), PlayerDataSystem.Instance.GetMoney);
+        Assert.Equal(1, Played(SoundName.Reward));
+        Assert.True(Gacha.IsCDIng);
+        Assert.True(shop.cdObject.ActiveSelf);
+        Assert.Equal(PopupShop.ANIME_WAIT, shop.buttonAnime.CurrentStateName);
+        Assert.False(shop.ImageLight.ActiveSelf);
+        Assert.Null(shop.StarParticle);
+        Assert.Contains("WatchAds_Money", Host.Platform.Analytics.Events);
+        Assert.Contains("FinishAds_Money", Host.Platform.Analytics.Events);
+
+        Host.TapObject(shop.homeBtn.GameObject);
+        Assert.False(shop.IsOpen);
+        Host.Clock.Advance(TimeSpan.FromSeconds(600));
+        Host.RunFor(1.1f);
+
+        shop = OpenShop();
+        Assert.True(shop.cdObject.ActiveSelf);
+        Assert.False(shop.adsBtn.Interactable);
+        Assert.Null(shop.StarParticle);
+        // The text follows the countdown once a second.
+        Assert.Contains(shop.cdTxt.Value, new[] { Common.TimeStringHMS(Gacha.NextAdsRemainSecond), Common.TimeStringHMS(Gacha.NextAdsRemainSecond + 1) });
+        Assert.InRange(Gacha.NextAdsRemainSecond, 250, 300);
+
+        // The countdown ends with the shop open: the button is ready again, with its stars.
+        Host.Clock.Advance(TimeSpan.FromSeconds(Gacha.NextAdsRemainSecond + 1));
+        Host.RunFor(1.1f);
+        Assert.False(Gacha.IsCDIng);
+        Assert.False(shop.cdObject.ActiveSelf);
+        Assert.True(shop.adsBtn.Interactable && shop.adsBtn.Enabled);
+        Assert.Equal(PopupShop.ANIME_LOOP, shop.buttonAnime.CurrentStateName);
+        Assert.NotNull(shop.StarParticle);
+        Assert.True(GameSystem.CanvasMain.shopTip.ActiveSelf);
+    }
+}
