@@ -20,13 +20,19 @@ public static class DesktopProgram
         }
 
         string dataDir = DataFolderPath.Resolve(options.DataDir);
-        using var logFile = new FileLogSink(Path.Combine(dataDir, "CanopyHop.log"));
-        Log.AddSink(logFile);
-        Log.AddSink(new ConsoleLogSink { MinLevel = LogLevel.Warning });
+        HostLog.AddSink(new ConsoleLogSink { MinLevel = LogLevel.Warning });
+        // Storage that refuses is told once, here and on screen; the game still runs and keeps its progress in memory.
+        if (FileDataFolder.Probe(dataDir) is { } reason)
+        {
+            Problems.Storage = $"{dataDir}: {reason}";
+            Console.Error.WriteLine($"CanopyHop.Desktop: Progress can't be saved: {Problems.Storage}");
+        }
+        using var logFile = OpenLog(Path.Combine(dataDir, "CanopyHop.log"));
+        if (logFile != null) HostLog.AddSink(logFile);
 
         int seed = options.Seed ?? Environment.TickCount;
-        GameRandom.Reset(seed);
-        if (options.Seed is int fixedSeed) GameRandom.SystemSeedOverride = fixedSeed;
+        HostRandom.Reset(seed);
+        if (options.Seed is int fixedSeed) HostRandom.SystemSeedOverride = fixedSeed;
 
         try
         {
@@ -36,13 +42,25 @@ public static class DesktopProgram
             if (host.StatsSummary is { } summary) Console.WriteLine(summary);
             if (options.UntilReady && host.ReadyMilliseconds is double ms)
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ready: {ms:0} ms from process start"));
-            return host.ScreenshotError == null ? 0 : 1;
+            // A start stopped by bad content ends in failure however the window was closed.
+            return host.ScreenshotError == null && Problems.Fatal == null ? 0 : 1;
         }
         catch (Exception e)
         {
             Log.Exception(e);
             Console.Error.WriteLine($"CanopyHop.Desktop: {e.Message}");
             return 1;
+        }
+    }
+
+    /// <summary>The log file, or null when it cannot be opened: a game without its log still runs.</summary>
+    private static FileLogSink? OpenLog(string path)
+    {
+        try { return new FileLogSink(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (Problems.Storage == null) Console.Error.WriteLine($"CanopyHop.Desktop: no log file at {path}: {e.Message}");
+            return null;
         }
     }
 }

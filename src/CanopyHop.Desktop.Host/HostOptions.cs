@@ -49,7 +49,7 @@ public static class CommandLine
                 "--no-analytics" => options with { NoAnalytics = true },
                 "--until-ready" => options with { UntilReady = true },
                 "--data-dir" => options with { DataDir = Value(args, ref i) },
-                "--screenshot" => options with { Screenshot = Value(args, ref i) },
+                "--screenshot" => options with { Screenshot = WritablePng(Value(args, ref i)) },
                 "--frames" => options with { Frames = PositiveInt(arg, Value(args, ref i)) },
                 "--seed" => options with { Seed = AnyInt(arg, Value(args, ref i)) },
                 "--size" => WithSize(options, Value(args, ref i)),
@@ -65,6 +65,30 @@ public static class CommandLine
         if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal) || args[i + 1].Length == 0)
             throw new CommandLineException($"{option} needs a value");
         return args[++i];
+    }
+
+    /// <summary>
+    /// The screenshot's file, checked before the window opens so a run never ends without its picture:
+    /// a PNG name, not a folder, in a folder that exists or can be made and takes a file.
+    /// </summary>
+    private static string WritablePng(string path)
+    {
+        if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            throw new CommandLineException($"--screenshot needs a file name ending in .png, not \"{path}\"");
+        if (Directory.Exists(path)) throw new CommandLineException($"--screenshot \"{path}\" is a folder, not a file");
+        bool existed = File.Exists(path);
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            using (new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write)) { }
+            if (!existed) File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            throw new CommandLineException($"--screenshot \"{path}\" cannot be written: {e.Message}");
+        }
+        return path;
     }
 
     private static int PositiveInt(string option, string text)

@@ -7,6 +7,9 @@ public readonly record struct WindowBounds(int X, int Y, int Width, int Height)
 {
     public bool Intersects(WindowBounds other) =>
         X < other.X + other.Width && other.X < X + Width && Y < other.Y + other.Height && other.Y < Y + Height;
+
+    /// <summary>As X11 writes a geometry: "540x960+100-20".</summary>
+    public override string ToString() => $"{Width}x{Height}{X:+0;-0}{Y:+0;-0}";
 }
 
 /// <summary>

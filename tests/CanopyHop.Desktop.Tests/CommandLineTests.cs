@@ -36,6 +36,9 @@ public sealed class CommandLineTests
     [InlineData("--frames")]
     [InlineData("--data-dir")]
     [InlineData("--screenshot", "--dev")]
+    [InlineData("--screenshot", "shot.jpg")]
+    [InlineData("--screenshot", "/proc/shot.png")]
+    [InlineData("--screenshot", "/etc/hostname/shot.png")]
     [InlineData("--fullscreen")]
     [InlineData("frames")]
     public void Bad_values_are_refused_with_a_one_line_message(params string[] args)
@@ -43,5 +46,21 @@ public sealed class CommandLineTests
         var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args));
         Assert.DoesNotContain('\n', e.Message);
         Assert.Contains(args[0].TrimStart('-'), e.Message);
+    }
+
+    [Fact]
+    public void A_screenshot_path_that_is_a_folder_is_refused_and_a_writable_one_is_left_as_it_was()
+    {
+        var dir = Directory.CreateTempSubdirectory("shots").FullName;
+        try
+        {
+            var folder = Directory.CreateDirectory(Path.Combine(dir, "taken.png")).FullName;
+            Assert.Contains("is a folder", Assert.Throws<CommandLineException>(() => CommandLine.Parse(["--screenshot", folder])).Message);
+
+            var fresh = Path.Combine(dir, "new", "shot.png");
+            Assert.Equal(fresh, CommandLine.Parse(["--screenshot", fresh]).Screenshot);
+            Assert.False(File.Exists(fresh));
+        }
+        finally { Directory.Delete(dir, recursive: true); }
     }
 }

@@ -3,6 +3,7 @@ using System.Diagnostics;
 using System.Text.Json;
 using CanopyHop.Desktop.Services;
 using CanopyHop.Engine;
+using CanopyHop.Engine.Hosting;
 using CanopyHop.Engine.Testing;
 
 namespace CanopyHop.Desktop.Tests;
@@ -16,9 +17,9 @@ public sealed class DesktopServicesTests : IDisposable
     private readonly ManualClock clock = new() { Now = new DateTime(2026, 12, 24, 10, 0, 0, DateTimeKind.Local) };
     private readonly List<ProcessStartInfo> started = new();
 
-    public DesktopServicesTests() => Log.AddSink(logs);
+    public DesktopServicesTests() => HostLog.AddSink(logs);
 
-    public void Dispose() => Log.RemoveSink(logs);
+    public void Dispose() => HostLog.RemoveSink(logs);
 
     [Fact]
     public void Each_analytics_event_is_one_json_line_with_its_utc_time_install_id_name_and_parameters()

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using CanopyHop.Desktop.Services;
 using CanopyHop.Engine;
+using CanopyHop.Engine.Hosting;
 using CanopyHop.Engine.Testing;
 
 namespace CanopyHop.Desktop.Tests;
@@ -14,11 +15,11 @@ public sealed class UrlOpenerTests : IDisposable
 
     public UrlOpenerTests()
     {
-        Log.AddSink(logs);
+        HostLog.AddSink(logs);
         opener = new UrlOpener(info => { started.Add(info); return null; });
     }
 
-    public void Dispose() => Log.RemoveSink(logs);
+    public void Dispose() => HostLog.RemoveSink(logs);
 
     [Fact]
     public void A_web_address_goes_to_the_system_opener_as_one_argument_without_a_shell()

@@ -152,6 +152,67 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         Assert.Contains("Window open at 600x800+50+70", File.ReadAllLines(Path.Combine(data, "CanopyHop.log")).Last(l => l.Contains("Window open")));
     }
 
+    [WindowFact(LinuxOnly = true, PressesKeys = true)]
+    public void Leaving_fullscreen_puts_the_window_back_at_its_size_and_place()
+    {
+        string data = Path.Combine(dir, "fullscreen"), log = Path.Combine(data, "CanopyHop.log");
+        using var game = GameProcess.Start(["--data-dir", data, "--size", "540x960"], program: GameProcess.Demo);
+        WaitForLog(log, "Window open", game);
+        int pid = GameProcess.GamePid(data) ?? throw new InvalidOperationException("the game's process was not found");
+        var display = XDisplay.Of(pid);
+
+        display.Run("search", "--sync", "--onlyvisible", "--name", "Canopy Hop", "windowmove", "--sync", "%1", "100", "50");
+        // Without a window manager a key goes to the window under the pointer.
+        display.Run("mousemove", "300", "300", "key", "F11");
+        WaitForLog(log, "Window fullscreen", game);
+        display.Run("key", "F11");
+        WaitForLog(log, "Window back at", game);
+        var geometry = display.Run("search", "--onlyvisible", "--name", "Canopy Hop", "getwindowgeometry", "--shell", "%1");
+        Process.Start("kill", ["-TERM", pid.ToString()])!.WaitForExit();
+        Assert.True(game.WaitForExit(30_000), "the game did not exit after SIGTERM");
+
+        Assert.Contains("Window back at 540x960+100+50", ReadShared(log));
+        Assert.Contains("WIDTH=540\nHEIGHT=960", geometry);
+        var prefs = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "Preferences.json"))).RootElement;
+        Assert.Equal((100, 50, 540, 960), (prefs.GetProperty("WindowX").GetInt32(), prefs.GetProperty("WindowY").GetInt32(),
+            prefs.GetProperty("WindowWidth").GetInt32(), prefs.GetProperty("WindowHeight").GetInt32()));
+    }
+
+    private static void WaitForLog(string log, string line, Process game)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        while (!(File.Exists(log) && ReadShared(log).Contains(line)))
+        {
+            Assert.False(game.HasExited, $"the game exited before \"{line}\"");
+            Assert.True(DateTime.UtcNow < deadline, $"no \"{line}\" in the log");
+            Thread.Sleep(20);
+        }
+    }
+
+    /// <summary>xdotool on the display the game's window is on.</summary>
+    private sealed record XDisplay(string Display, string Auth)
+    {
+        public static XDisplay Of(int pid)
+        {
+            var env = File.ReadAllText($"/proc/{pid}/environ").Split('\0');
+            string Get(string name) => env.FirstOrDefault(e => e.StartsWith(name + "=", StringComparison.Ordinal))?[(name.Length + 1)..] ?? "";
+            return new XDisplay(Get("DISPLAY"), Get("XAUTHORITY"));
+        }
+
+        /// <summary>Runs xdotool with the arguments and returns what it printed.</summary>
+        public string Run(params string[] args)
+        {
+            var info = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true };
+            foreach (var a in args) info.ArgumentList.Add(a);
+            info.Environment["DISPLAY"] = Display;
+            info.Environment["XAUTHORITY"] = Auth;
+            using var process = Process.Start(info)!;
+            string printed = process.StandardOutput.ReadToEnd();
+            process.WaitForExit();
+            return printed;
+        }
+    }
+
     private static int DistinctColours(byte[] rgb)
     {
         var seen = new HashSet<int>();

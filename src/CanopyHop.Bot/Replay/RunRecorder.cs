@@ -50,7 +50,7 @@ public sealed class RunRecorder : Component
             startFrame = Time.FrameCount;
             return;
         }
-        if (!RecordNext) return;
+        if (!RecordNext || DemoMode.Active) return;
         var (seed, system) = NextSeeds();
         Seed(seed, system);
         startFrame = Time.FrameCount;
@@ -68,8 +68,8 @@ public sealed class RunRecorder : Component
     private static void Seed(int seed, int system)
     {
         EngineLoop.RealignFixedSteps();
-        GameRandom.Reset(seed);
-        GameRandom.SystemSeedOverride = system;
+        HostRandom.Reset(seed);
+        HostRandom.SystemSeedOverride = system;
     }
 
     protected override void Update()
@@ -96,7 +96,7 @@ public sealed class RunRecorder : Component
         string hash = StateHash.Compute();
         recording = playing = null;
         startFrame = -1;
-        GameRandom.SystemSeedOverride = null;
+        HostRandom.SystemSeedOverride = null;
         Finished?.Invoke(replay, hash);
     }
 

@@ -36,6 +36,12 @@ public static class FontFiles
         foreach (var file in ContentFonts())
         {
             var bytes = File.ReadAllBytes(file);
+            // A damaged font is the loader's to report; here it only must not reach the rasteriser.
+            if (FontFileCheck.Problem(bytes) is { } problem)
+            {
+                Log.Warning($"Font {file} is left out: {problem}.");
+                continue;
+            }
             (HasCjk(bytes) ? cjk : latin).Add(bytes);
         }
         if (latin.Count == 0 && FirstExisting(SystemLatin) is { } l) latin.Add(File.ReadAllBytes(l));

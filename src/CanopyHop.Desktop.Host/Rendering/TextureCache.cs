@@ -41,11 +41,20 @@ public sealed class TextureCache(GraphicsDevice device) : IDisposable
     {
         if (texture.EncodedData is { } encoded)
         {
-            // Waits only for what the thread pool has not finished yet.
-            var pixels = texture.HostHandle is Decoding d ? d.Pixels.GetAwaiter().GetResult() : PngDecoder.DecodePremultiplied(encoded);
-            if (pixels != null) return Upload(texture, pixels);
-            using var stream = new MemoryStream(encoded, writable: false);
-            return Texture2D.FromStream(device, stream, DefaultColorProcessors.PremultiplyAlpha);
+            // The loader checked the file's layout; damage inside its compressed pixels only shows here.
+            try
+            {
+                // Waits only for what the thread pool has not finished yet.
+                var pixels = texture.HostHandle is Decoding d ? d.Pixels.GetAwaiter().GetResult() : PngDecoder.DecodePremultiplied(encoded);
+                if (pixels != null) return Upload(texture, pixels);
+                using var stream = new MemoryStream(encoded, writable: false);
+                return Texture2D.FromStream(device, stream, DefaultColorProcessors.PremultiplyAlpha);
+            }
+            catch (Exception e) when (e is InvalidOperationException or InvalidDataException or ArgumentException or IndexOutOfRangeException or EndOfStreamException)
+            {
+                CanopyHop.Engine.Log.Error($"Texture {texture.Name} could not be decoded ({e.Message}); it is drawn as nothing.");
+                return new Texture2D(device, 1, 1);
+            }
         }
         if (texture.Pixels is { } rgba) return Upload(texture, Premultiplied(rgba));
         return new Texture2D(device, texture.Width, texture.Height, false, SurfaceFormat.Color);

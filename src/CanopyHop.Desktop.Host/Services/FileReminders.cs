@@ -93,7 +93,8 @@ public sealed class FileReminders(IDataFolder folder, IClock clock, Func<Process
                 scheduled.Add(new ScheduledNotification(nextId++, e.GetProperty("channel").GetString() ?? "", n));
             }
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or KeyNotFoundException)
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or KeyNotFoundException
+                                   or IOException or UnauthorizedAccessException or InvalidDataException)
         {
             scheduled.Clear();
             Log.Warning($"{FileName} could not be read ({e.Message}); its reminders are dropped.");
@@ -118,6 +119,6 @@ public sealed class FileReminders(IDataFolder folder, IClock clock, Func<Process
             w.WriteEndArray();
         }
         try { folder.WriteAllText(FileName, System.Text.Encoding.UTF8.GetString(buffer.ToArray())); }
-        catch (IOException e) { Log.Warning($"{FileName} not written: {e.Message}"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"{FileName} not written: {e.Message}"); }
     }
 }

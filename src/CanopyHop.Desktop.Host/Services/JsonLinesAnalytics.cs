@@ -21,16 +21,23 @@ public sealed class JsonLinesAnalytics(IDataFolder folder, Func<DateTime> utcNow
 
     public void SendEvent(string name)
     {
-        var line = new StringBuilder();
-        if (folder.Exists(FileName))
+        // A folder that cannot be read or written loses the event, never the game.
+        try
         {
-            line.Append(folder.ReadAllText(FileName));
-            // A line cut short by an older crash stays on its own line.
-            if (line.Length > 0 && line[^1] != '\n') line.Append('\n');
+            var line = new StringBuilder();
+            if (folder.Exists(FileName))
+            {
+                line.Append(folder.ReadAllText(FileName));
+                // A line cut short by an older crash stays on its own line.
+                if (line.Length > 0 && line[^1] != '\n') line.Append('\n');
+            }
+            line.Append(Line(utcNow(), userId, name)).Append('\n');
+            folder.WriteAllText(FileName, line.ToString());
         }
-        line.Append(Line(utcNow(), userId, name)).Append('\n');
-        try { folder.WriteAllText(FileName, line.ToString()); }
-        catch (IOException e) { Log.Warning($"Analytics event {name} not recorded: {e.Message}"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            Log.Warning($"Analytics event {name} not recorded: {e.Message}");
+        }
     }
 
     public static string Line(DateTime utc, string installId, string name)

@@ -29,6 +29,9 @@ public static class Assets
 
     public static bool IsInitialized => content != null;
 
+    /// <summary>Files in the content folder that are not content and are never listed: hidden files, notes, what file managers leave.</summary>
+    public static bool IsNotContent(string fileName) => ContentLocator.IsNotContent(fileName);
+
     /// <summary>Lists the content folder's files. Safe to call again; a new root replaces the old one.</summary>
     public static void Initialize(string contentRoot)
     {

@@ -13,7 +13,7 @@ internal static class ContentImporters
         Assets.RegisterImporter(".spriteatlas", ImportAtlas);
         Assets.RegisterImporter(".wav", ImportWav);
         Assets.RegisterImporter(".mp3", ImportMp3);
-        Assets.RegisterImporter(".ttf", f => new FontAsset(f.Name, f.Location.FilePath!));
+        Assets.RegisterImporter(".ttf", ImportFont);
         Assets.RegisterImporter(Assets.AddressRoot + "RichTextFont/", ".asset", ImportRichTextFont);
     }
 
@@ -73,7 +73,10 @@ internal static class ContentImporters
                 bits = BinaryPrimitives.ReadInt16LittleEndian(b.AsSpan(pos + 22));
             }
             else if (b[pos] == 'd' && b[pos + 1] == 'a' && b[pos + 2] == 't' && b[pos + 3] == 'a')
-                dataBytes = Math.Min(size, b.Length - pos - 8);
+            {
+                if (size > b.Length - pos - 8) throw f.Malformed($"the WAVE file is cut off ({b.Length - pos - 8} of {size} sample bytes)");
+                dataBytes = size;
+            }
             pos += 8 + size + (size & 1);
         }
         if (channels <= 0 || rate <= 0 || bits <= 0 || dataBytes < 0) throw f.Malformed("the WAVE file has no format or no data");
@@ -92,6 +95,7 @@ internal static class ContentImporters
         if (b.Length > 10 && b[0] == 'I' && b[1] == 'D' && b[2] == '3')
             pos = 10 + ((b[6] & 0x7F) << 21 | (b[7] & 0x7F) << 14 | (b[8] & 0x7F) << 7 | (b[9] & 0x7F));
         int frames = 0, rate = 0, channels = 2;
+        long declaredFrames = -1;
         while (pos + 4 <= b.Length)
         {
             if (b[pos] != 0xFF || (b[pos + 1] & 0xFE) != 0xFA) { pos++; continue; }
@@ -99,12 +103,31 @@ internal static class ContentImporters
             if (kbpsIndex is 0 or 15 || rateIndex == 3) { pos++; continue; }
             rate = mpeg1Rates[rateIndex];
             channels = (b[pos + 3] >> 6) == 3 ? 1 : 2;
+            if (frames == 0 && declaredFrames < 0 && InfoFrameCount(b, pos, channels) is long declared)
+                declaredFrames = declared;
+            else frames++;
             pos += 144 * layer3Kbps[kbpsIndex] * 1000 / rate + padding;
-            frames++;
+            if (pos > b.Length) throw f.Malformed($"the MP3 file is cut off in frame {frames}");
         }
         if (frames == 0) throw f.Malformed("no MPEG audio frames");
+        // A cut between two frames leaves no torn frame; the encoder's own count in its first frame tells.
+        if (declaredFrames > frames) throw f.Malformed($"the MP3 file is cut off after {frames} of its {declaredFrames} frames");
         return new AudioClip(f.Name, frames * 1152f / rate, channels, rate, b);
     }
+
+    /// <summary>The frame count of an encoder's "Xing" or "Info" frame at <paramref name="frame"/>, or null when it is an audio frame.</summary>
+    private static long? InfoFrameCount(byte[] b, int frame, int channels)
+    {
+        int tag = frame + 4 + (channels == 1 ? 17 : 32);
+        if (tag + 12 > b.Length) return null;
+        var name = b.AsSpan(tag, 4);
+        if (!name.SequenceEqual("Xing"u8) && !name.SequenceEqual("Info"u8)) return null;
+        bool hasFrames = (BinaryPrimitives.ReadUInt32BigEndian(b.AsSpan(tag + 4)) & 1) != 0;
+        return hasFrames ? BinaryPrimitives.ReadUInt32BigEndian(b.AsSpan(tag + 8)) : 0;
+    }
+
+    private static object ImportFont(AssetFile f) =>
+        FontFileCheck.Problem(f.Bytes) is { } problem ? throw f.Malformed(problem) : new FontAsset(f.Name, f.Location.FilePath!);
 
     private sealed record RichFontFile(string? Font);
 

@@ -12,11 +12,16 @@ internal sealed class ContentLocator : IAssetLocator
         foreach (var file in Directory.EnumerateFiles(games, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
         {
             var name = Path.GetFileName(file);
-            if (name.StartsWith('.') || name.EndsWith(".md", StringComparison.OrdinalIgnoreCase)) continue;
+            if (IsNotContent(name)) continue;
             var address = "Assets/" + Path.GetRelativePath(root, file).Replace('\\', '/');
             byAddress[address] = new AssetLocation(address, file);
         }
     }
+
+    /// <summary>Hidden files, notes and what file managers leave in folders (".DS_Store", "Thumbs.db", "desktop.ini").</summary>
+    public static bool IsNotContent(string name) =>
+        name.StartsWith('.') || name.EndsWith(".md", StringComparison.OrdinalIgnoreCase)
+        || name.Equals("Thumbs.db", StringComparison.OrdinalIgnoreCase) || name.Equals("desktop.ini", StringComparison.OrdinalIgnoreCase);
 
     public string Root { get; }
     public string Id => "Content";

@@ -2,17 +2,16 @@ namespace CanopyHop.Engine;
 
 /// <summary>
 /// The two sources of chance: the engine's seedable stream (<see cref="Range(float, float)"/>) and
-/// freshly seeded generators for draws meant to be independent of it. Tests fix both through <see cref="Reset"/>
-/// and <see cref="SystemSeedOverride"/>.
+/// freshly seeded generators for draws meant to be independent of it. The host seeds both (<see cref="HostRandom"/>).
 /// </summary>
 public static class GameRandom
 {
     private static Random stream = new(0);
     private static Random? fixedSystem;
 
-    public static int Seed { get; private set; }
+    internal static int Seed { get; private set; }
 
-    public static void Reset(int seed)
+    internal static void Reset(int seed)
     {
         Seed = seed;
         stream = new Random(seed);
@@ -20,7 +19,7 @@ public static class GameRandom
     }
 
     /// <summary>When set, every "fresh" generator comes from one stream seeded with this value (replays, tests).</summary>
-    public static int? SystemSeedOverride
+    internal static int? SystemSeedOverride
     {
         get => systemSeed;
         set { systemSeed = value; fixedSystem = value is int s ? new Random(s) : null; }

@@ -2,28 +2,23 @@ namespace CanopyHop.Engine;
 
 public enum LogLevel { Info, Warning, Error }
 
-public interface ILogSink
-{
-    void Write(LogLevel level, string message);
-}
-
-/// <summary>The game's log. Texts are written as given; sinks decide where they go.</summary>
+/// <summary>The game's log. Texts are written as given; the host's sinks (<see cref="HostLog"/>) decide where they go.</summary>
 public static class Log
 {
     private static readonly List<ILogSink> sinks = new();
     private static readonly object gate = new();
 
-    public static void AddSink(ILogSink sink)
+    internal static void AddSink(ILogSink sink)
     {
         lock (gate) { if (!sinks.Contains(sink)) sinks.Add(sink); }
     }
 
-    public static void RemoveSink(ILogSink sink)
+    internal static void RemoveSink(ILogSink sink)
     {
         lock (gate) { sinks.Remove(sink); }
     }
 
-    public static void ClearSinks()
+    internal static void ClearSinks()
     {
         lock (gate) { sinks.Clear(); }
     }

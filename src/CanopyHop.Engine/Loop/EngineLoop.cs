@@ -115,6 +115,7 @@ public static class EngineLoop
         HostAudio.Backend = null;
         GameRandom.Reset(0);
         Assets.Reset();
+        Problems.Reset();
         StaticResets.RunAll();
     }
 }

@@ -1,15 +1,44 @@
+using System.Text;
+
 namespace CanopyHop.Engine.Hosting;
 
-/// <summary>The data folder on disk. File names are plain names inside it; anything that would leave it is refused.</summary>
+/// <summary>
+/// The data folder on disk. File names are plain names inside it; anything that would leave it is refused.
+/// Text is strict UTF-8: a file with invalid bytes fails to read instead of quietly reading as other text.
+/// A folder that cannot be made is not fatal here: every later write fails and its caller decides.
+/// </summary>
 public sealed class FileDataFolder : IDataFolder
 {
+    private static readonly UTF8Encoding strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
     public FileDataFolder(string root)
     {
         Root = Path.GetFullPath(root);
-        Directory.CreateDirectory(Root);
+        Problem = Probe(Root);
     }
 
     public string Root { get; }
+
+    /// <summary>Why nothing can be saved here ("not a folder", "read-only", "no space left"), or null when a test write worked.</summary>
+    public string? Problem { get; }
+
+    /// <summary>Makes the folder and writes, flushes and deletes a small file in it: the cheapest sure test.</summary>
+    public static string? Probe(string root)
+    {
+        try
+        {
+            if (File.Exists(root)) return "it is a file, not a folder";
+            Directory.CreateDirectory(root);
+            var probe = Path.Combine(root, ".write-test");
+            AtomicFile.WriteAllBytes(probe, "ok"u8);
+            File.Delete(probe);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            return e.Message;
+        }
+    }
 
     public string PathOf(string fileName)
     {
@@ -19,8 +48,16 @@ public sealed class FileDataFolder : IDataFolder
     }
 
     public bool Exists(string fileName) => File.Exists(PathOf(fileName));
-    public string ReadAllText(string fileName) => File.ReadAllText(PathOf(fileName));
+
+    public string ReadAllText(string fileName)
+    {
+        var path = PathOf(fileName);
+        try { return strictUtf8.GetString(File.ReadAllBytes(path)).TrimStart('\uFEFF'); }
+        catch (DecoderFallbackException e) { throw new InvalidDataException($"{path} is not UTF-8 text ({e.Message})", e); }
+    }
+
     public void WriteAllText(string fileName, string text) => AtomicFile.WriteAllText(PathOf(fileName), text);
     public void Delete(string fileName) => File.Delete(PathOf(fileName));
     public void Move(string fileName, string newFileName) => File.Move(PathOf(fileName), PathOf(newFileName), overwrite: true);
+    public void Copy(string fileName, string newFileName) => AtomicFile.Copy(PathOf(fileName), PathOf(newFileName));
 }

@@ -1,18 +1,24 @@
+using System.Text;
 using System.Text.Json;
-using System.Text.Json.Nodes;
 
 namespace CanopyHop.Engine.Hosting;
 
 /// <summary>
 /// Preferences kept as one JSON object in a file: integers as numbers, strings as strings.
-/// Changes stay in memory until <see cref="Save"/>, which replaces the file atomically.
-/// A file that does not parse is kept aside (".corrupt" and a time stamp), reads as empty and logs an error.
+/// Changes stay in memory until <see cref="Save"/>, which first keeps the last good file as ".bak" and then
+/// replaces the file atomically. Only a flat object of unique keys with integer or string values, in valid
+/// UTF-8, is a preferences file; anything else is kept aside byte for byte (".corrupt" and a time stamp),
+/// logged, and the backup is read in its place (or nothing, when the backup is no better).
 /// </summary>
 public sealed class FilePreferences : IPreferences
 {
+    private static readonly UTF8Encoding strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
     private readonly string path;
     private readonly Dictionary<string, object> values = new();
     private bool dirty;
+    // The file on disk was read whole, so it may serve as the next backup.
+    private bool fileIsGood;
 
     public FilePreferences(string path, IClock? clock = null)
     {
@@ -20,26 +26,89 @@ public sealed class FilePreferences : IPreferences
         Load(clock ?? new SystemClock());
     }
 
+    public string BackupPath => path + ".bak";
+
     private void Load(IClock clock)
     {
-        if (!File.Exists(path)) return;
+        if (!TryReadFile(path, out var error) && error != null)
+        {
+            var kept = KeepAside(path, clock);
+            if (TryReadFile(BackupPath, out var backupError))
+            {
+                Log.Error($"Preferences file {path} is not a preferences file ({error}); {kept}; its backup {BackupPath} is read instead.");
+                // The damaged file is no backup: the next save writes the values just read.
+                dirty = true;
+                return;
+            }
+            Log.Error($"Preferences file {path} is not a preferences file ({error}); {kept}; the backup is {backupError ?? "missing"}, so the game starts with defaults.");
+            return;
+        }
+        fileIsGood = File.Exists(path);
+    }
+
+    /// <summary>Reads the file into <see cref="values"/>; false with a null error when it is absent or unreachable, false with the fault when it is not a preferences file.</summary>
+    private bool TryReadFile(string file, out string? error)
+    {
+        error = null;
+        values.Clear();
+        byte[] bytes;
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(path)) as JsonObject
-                       ?? throw new JsonException("the file does not hold a JSON object");
-            foreach (var (key, node) in root)
-            {
-                if (node is not JsonValue v) continue;
-                if (v.TryGetValue<int>(out var i)) values[key] = i;
-                else if (v.TryGetValue<string>(out var s)) values[key] = s;
-            }
+            if (!File.Exists(file)) return false;
+            bytes = File.ReadAllBytes(file);
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Preferences file {file} could not be opened: {e.Message}");
+            return false;
+        }
+        try
+        {
+            Parse(bytes, values);
+            return true;
+        }
+        catch (Exception e) when (e is JsonException or FormatException or DecoderFallbackException)
         {
             values.Clear();
-            var aside = $"{path}.corrupt-{clock.Now:yyyyMMdd-HHmmss}";
-            File.Copy(path, aside, overwrite: true);
-            Log.Error($"Preferences file {path} could not be read ({e.Message}); kept as {aside}, starting with defaults.");
+            error = e.Message;
+            return false;
+        }
+    }
+
+    /// <summary>A flat JSON object of unique keys whose values are 32-bit integers or strings; anything else throws.</summary>
+    internal static void Parse(byte[] bytes, Dictionary<string, object> into)
+    {
+        // Decoding first rejects invalid UTF-8, which the JSON reader would otherwise only catch inside strings.
+        strictUtf8.GetCharCount(bytes);
+        var reader = new Utf8JsonReader(bytes);
+        if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) throw new FormatException("the file does not hold a JSON object");
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        {
+            var key = reader.GetString()!;
+            if (!reader.Read()) break;
+            object value = reader.TokenType switch
+            {
+                JsonTokenType.String => reader.GetString()!,
+                JsonTokenType.Number when reader.TryGetInt32(out var i) => i,
+                _ => throw new FormatException($"\"{key}\" holds a {reader.TokenType}, not an integer or a string"),
+            };
+            if (!into.TryAdd(key, value)) throw new FormatException($"\"{key}\" appears twice");
+        }
+        if (reader.TokenType != JsonTokenType.EndObject || reader.Read()) throw new FormatException("the object does not end where the file does");
+    }
+
+    /// <summary>Copies the file byte for byte beside itself; says where, or why not.</summary>
+    private static string KeepAside(string file, IClock clock)
+    {
+        var aside = $"{file}.corrupt-{clock.Now:yyyyMMdd-HHmmss}";
+        try
+        {
+            File.Copy(file, aside, overwrite: true);
+            return $"kept as {aside}";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"it could not be kept as {aside} ({e.Message})";
         }
     }
 
@@ -52,13 +121,27 @@ public sealed class FilePreferences : IPreferences
     public void DeleteKey(string key) { if (values.Remove(key)) dirty = true; }
     public void DeleteAll() { values.Clear(); dirty = true; }
 
+    /// <summary>
+    /// Keeps the last good file as the backup, then writes the values atomically. A failure throws and
+    /// leaves the changes pending, so the next save tries again.
+    /// </summary>
     public void Save()
     {
         if (!dirty && File.Exists(path)) return;
-        var root = new JsonObject();
-        foreach (var (key, value) in values)
-            root[key] = value is int i ? JsonValue.Create(i) : JsonValue.Create((string)value);
-        AtomicFile.WriteAllText(path, root.ToJsonString());
+        var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+        {
+            w.WriteStartObject();
+            foreach (var (key, value) in values)
+            {
+                if (value is int i) w.WriteNumber(key, i);
+                else w.WriteString(key, (string)value);
+            }
+            w.WriteEndObject();
+        }
+        if (fileIsGood && File.Exists(path)) AtomicFile.Copy(path, BackupPath);
+        AtomicFile.WriteAllBytes(path, buffer.ToArray());
+        fileIsGood = true;
         dirty = false;
     }
 }

@@ -12,6 +12,8 @@ public interface IDataFolder
     void WriteAllText(string fileName, string text);
     void Delete(string fileName);
     void Move(string fileName, string newFileName);
+    /// <summary>Copies the file byte for byte, replacing the target whole.</summary>
+    void Copy(string fileName, string newFileName);
 }
 
 public interface IClock

@@ -1,3 +1,5 @@
+using System.Buffers.Binary;
+
 namespace CanopyHop.Engine;
 
 /// <summary>
@@ -33,17 +35,38 @@ public sealed class Texture
         return new Texture(name, width, height, rgba, null);
     }
 
-    /// <summary>A texture from a PNG file's bytes; the size comes from its header, the host decodes the rest.</summary>
+    /// <summary>
+    /// A texture from a PNG file's bytes; the size comes from its header, the host decodes the rest. The chunk
+    /// layout is walked first (IHDR first, image data, IEND last, nothing cut off), so a damaged file fails here
+    /// with its name instead of inside the host's native decoder.
+    /// </summary>
     public static Texture FromPng(string name, byte[] png)
     {
-        // Signature (8) + IHDR length and type (8), then width and height as big-endian integers.
         ReadOnlySpan<byte> signature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
-        if (png.Length < 24 || !png.AsSpan(0, 8).SequenceEqual(signature))
+        if (png.Length < 33 || !png.AsSpan(0, 8).SequenceEqual(signature))
             throw new FormatException($"Texture {name} is not a PNG file.");
-        int width = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16, 4));
-        int height = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(20, 4));
+        if (!png.AsSpan(12, 4).SequenceEqual("IHDR"u8)) throw new FormatException($"Texture {name}: the PNG file does not start with its header.");
+        int width = BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16, 4));
+        int height = BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(20, 4));
+        if (width is <= 0 or > MaxSide || height is <= 0 or > MaxSide)
+            throw new FormatException($"Texture {name}: a PNG of {width}×{height} pixels is not an image this game can hold.");
+        bool hasData = false, ended = false;
+        for (long pos = 8; pos < png.Length && !ended;)
+        {
+            if (pos + 12 > png.Length) throw new FormatException($"Texture {name}: the PNG file is cut off.");
+            long length = BinaryPrimitives.ReadUInt32BigEndian(png.AsSpan((int)pos, 4));
+            var type = png.AsSpan((int)pos + 4, 4);
+            if (pos + 12 + length > png.Length) throw new FormatException($"Texture {name}: the PNG file is cut off.");
+            hasData |= type.SequenceEqual("IDAT"u8);
+            ended = type.SequenceEqual("IEND"u8);
+            pos += 12 + length;
+        }
+        if (!hasData || !ended) throw new FormatException($"Texture {name}: the PNG file is cut off or has no image data.");
         return new Texture(name, width, height, null, png);
     }
+
+    /// <summary>The largest side a texture may have; GPUs of the kind this game targets stop at 16384.</summary>
+    public const int MaxSide = 16384;
 
     /// <summary>
     /// Told of each sprite atlas's texture as the atlas is imported: a host that draws starts decoding it

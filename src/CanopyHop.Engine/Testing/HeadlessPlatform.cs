@@ -69,6 +69,8 @@ public sealed class MemoryDataFolder : IDataFolder
         files[newFileName] = ReadAllText(fileName);
         files.Remove(fileName);
     }
+
+    public void Copy(string fileName, string newFileName) => files[newFileName] = ReadAllText(fileName);
 }
 
 public sealed class ManualClock : IClock

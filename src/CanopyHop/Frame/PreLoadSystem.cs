@@ -12,12 +12,15 @@ public sealed class PreLoadSystem : Component
     private const int GroupLoads = 15;
 
     private static bool preloaded;
-    private static bool started;
     private static int finishedLoads;
+    private static TaskCompletionSource? preloading;
 
-    static PreLoadSystem() => StaticResets.Register(() => { preloaded = started = false; finishedLoads = 0; });
+    static PreLoadSystem() => StaticResets.Register(() => { preloaded = false; finishedLoads = 0; preloading = null; });
 
     public static bool Preloaded => preloaded;
+
+    /// <summary>Completes when the preload passes; null when none is under way (done, or never started).</summary>
+    public static Task? Preloading => preloaded ? null : preloading?.Task;
 
     /// <summary>
     /// Completes once a running preload has filled the caches (at once when none runs). The game scene's
@@ -25,7 +28,7 @@ public sealed class PreLoadSystem : Component
     /// </summary>
     public static async Task WhenPreloaded()
     {
-        while (started && !preloaded) await Scheduler.NextFrame();
+        if (Preloading is { } running) await running;
     }
 
     /// <summary>Share of the current attempt's group loads that have finished, for the loading screen.</summary>
@@ -36,25 +39,46 @@ public sealed class PreLoadSystem : Component
 
     private static async Task PreloadAttempt()
     {
-        started = true;
         Log.Info("Preload() " + UnscaledTimeText());
         finishedLoads = 0;
-        await Task.WhenAll(
-            Counted(ResourceStation.asyncPreLoadAllAsset<FontAsset>(eBundle.Font)),
-            Counted(ResourceStation.asyncPreLoadAllAsset<FontAsset>(eBundle.RichTextFont)),
-            Counted(ResourceStation.asyncPreLoadAllAsset<TextAsset>(eBundle.Table)),
-            Counted(ResourceStation.asyncPreLoadAllAsset<object>(eBundle.DataAsset)),
-            Counted(ResourceStation.asyncPreLoadAllAsset<AudioClip>(eBundle.BGM)),
-            Counted(ResourceStation.asyncPreLoadAllAsset<AudioClip>(eBundle.Sound)),
-            Counted(ResourceStation.asyncPreLoadAllTemplate(eBundle.Game)),
-            Counted(ResourceStation.asyncPreLoadAllTemplate(eBundle.Animal)),
-            Counted(ResourceStation.asyncPreLoadAllTemplate(eBundle.UI)),
-            Counted(ResourceStation.asyncPreLoadAllTemplate(eBundle.Element)),
-            Counted(ResourceStation.asyncPreLoadAllTemplate(eBundle.Particle)),
-            Counted(ResourceStation.asyncPreLoadAllAsset<SpriteAtlas>(eBundle.IconSpriteAtlas)),
-            Counted(ResourceStation.asyncPreLoadAllAsset<SpriteAtlas>(eBundle.ItemSpriteAtlas)),
-            Counted(ResourceStation.asyncPreLoadAllAsset<SpriteAtlas>(eBundle.PlatformAtlas)),
-            Counted(ResourceStation.asyncPreLoadAllAsset<SpriteAtlas>(eBundle.BackgroundAtlas)));
+        // Waiters resume on the next frame's pump, never inside the preload's own check.
+        preloading ??= new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        try
+        {
+            await Task.WhenAll(
+                Counted(ResourceStation.asyncPreLoadAllAsset<FontAsset>(eBundle.Font)),
+                Counted(ResourceStation.asyncPreLoadAllAsset<FontAsset>(eBundle.RichTextFont)),
+                Counted(ResourceStation.asyncPreLoadAllAsset<TextAsset>(eBundle.Table)),
+                Counted(ResourceStation.asyncPreLoadAllAsset<object>(eBundle.DataAsset)),
+                Counted(ResourceStation.asyncPreLoadAllAsset<AudioClip>(eBundle.BGM)),
+                Counted(ResourceStation.asyncPreLoadAllAsset<AudioClip>(eBundle.Sound)),
+                Counted(ResourceStation.asyncPreLoadAllTemplate(eBundle.Game)),
+                Counted(ResourceStation.asyncPreLoadAllTemplate(eBundle.Animal)),
+                Counted(ResourceStation.asyncPreLoadAllTemplate(eBundle.UI)),
+                Counted(ResourceStation.asyncPreLoadAllTemplate(eBundle.Element)),
+                Counted(ResourceStation.asyncPreLoadAllTemplate(eBundle.Particle)),
+                Counted(ResourceStation.asyncPreLoadAllAsset<SpriteAtlas>(eBundle.IconSpriteAtlas)),
+                Counted(ResourceStation.asyncPreLoadAllAsset<SpriteAtlas>(eBundle.ItemSpriteAtlas)),
+                Counted(ResourceStation.asyncPreLoadAllAsset<SpriteAtlas>(eBundle.PlatformAtlas)),
+                Counted(ResourceStation.asyncPreLoadAllAsset<SpriteAtlas>(eBundle.BackgroundAtlas)));
+        }
+        catch (Exception e)
+        {
+            // A broken file stays broken: no retry, the loading screen names it and stays.
+            GameContent.StopStart(e);
+            return;
+        }
+        if (!ResourceStation.Instance.Check())
+        {
+            RetryNextFrame().Forget();
+            return;
+        }
+        try { await GameContent.CheckAll(); }
+        catch (Exception e)
+        {
+            GameContent.StopStart(e);
+            return;
+        }
         Check();
     }
 
@@ -70,6 +94,7 @@ public sealed class PreLoadSystem : Component
         if (ResourceStation.Instance.Check())
         {
             preloaded = true;
+            preloading?.TrySetResult();
             Log.Info("preloaded " + UnscaledTimeText());
             return true;
         }

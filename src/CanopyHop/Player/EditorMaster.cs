@@ -18,13 +18,13 @@ public sealed class EditorMaster : SLMaster
 
         public bool Exists(string slot) => AppServices.DataFolder.Exists(slot);
 
-        /// <summary>A file that is missing or cannot be read counts as an unreadable slot.</summary>
+        /// <summary>A file that is missing, cannot be read or is not UTF-8 counts as an unreadable slot.</summary>
         public string? Read(string slot)
         {
             var folder = AppServices.DataFolder;
             if (!folder.Exists(slot)) return null;
             try { return folder.ReadAllText(slot); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
             {
                 Log.Exception(e);
                 return null;
@@ -32,6 +32,8 @@ public sealed class EditorMaster : SLMaster
         }
 
         public void Write(string slot, string text) => AppServices.DataFolder.WriteAllText(slot, text);
+        // The bytes as they are on disk: decoding could have replaced the very bytes worth looking at.
+        public void KeepAside(string slot, string asideName) => AppServices.DataFolder.Copy(slot, asideName);
         public void Delete(string slot) => AppServices.DataFolder.Delete(slot);
         // Every write and delete reaches the disk at once.
         public void Flush() { }

@@ -11,9 +11,12 @@ internal interface ISaveSlots
     bool Exists(string slot);
     /// <summary>The slot's text; null when it is there but cannot be read, the failure logged.</summary>
     string? Read(string slot);
+    /// <summary>Replaces the slot whole; throws when it cannot.</summary>
     void Write(string slot, string text);
+    /// <summary>Copies what the slot holds, as stored, under another name.</summary>
+    void KeepAside(string slot, string asideName);
     void Delete(string slot);
-    /// <summary>Makes deletions durable where the storage buffers them.</summary>
+    /// <summary>Makes writes and deletions durable where the storage buffers them; throws when it cannot.</summary>
     void Flush();
     /// <summary>Logs the text of a slot about to be parsed, in the store's own words.</summary>
     void LogRead(string slot, bool isBackup, string text);

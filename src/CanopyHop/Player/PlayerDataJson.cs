@@ -111,7 +111,7 @@ public sealed class PlayerDataJson : JsonConverter<PlayerData>
                 case "CloseAppTime": d.CloseAppTime = ParseDate(v); break;
                 case "LoginDate": d.LoginDate = ParseDate(v); break;
                 case "Money": d.Money = ReadMoney(v); break;
-                case "Gem": d.Gem = v.GetInt32(); break;
+                case "Gem": d.Gem = ReadGem(v); break;
                 case "NowAnimal": d.NowAnimal = v.GetString()!; break;
                 case "NowPlatform": d.NowPlatform = v.GetString()!; break;
                 case "isAnimalRandom": d.isAnimalRandom = v.GetBoolean(); break;
@@ -129,12 +129,29 @@ public sealed class PlayerDataJson : JsonConverter<PlayerData>
         return d;
     }
 
+    /// <summary>Longer money texts are no amount this game can reach; parsing a million digits would stall the start.</summary>
+    public const int MaxMoneyLength = 400;
+
     // Checked here so a bad amount sends the load to the other slot instead of failing later in play.
     private static string ReadMoney(JsonElement v)
     {
         var text = v.GetString()!;
-        if (!BigFloat.TryParse(text, out _)) throw new FormatException($"Money \"{text}\" is not a decimal number.");
+        if (text.Length > MaxMoneyLength) throw new FormatException($"Money is {text.Length} characters long; at most {MaxMoneyLength} make an amount.");
+        if (!BigFloat.TryParse(text, out var money)) throw new FormatException($"Money \"{text}\" is not a decimal number.");
+        if (money < BigFloat.Zero)
+        {
+            Log.Warning($"Money {text} in the save record is below zero; it reads as 0.");
+            return "0";
+        }
         return text;
+    }
+
+    private static int ReadGem(JsonElement v)
+    {
+        int gem = v.GetInt32();
+        if (gem >= 0) return gem;
+        Log.Warning($"Gem {gem} in the save record is below zero; it reads as 0.");
+        return 0;
     }
 
     private static void ReadItems<T>(JsonElement v, Dictionary<string, T> into, Func<string, bool, T> create) where T : ItemSaveData
@@ -151,11 +168,15 @@ public sealed class PlayerDataJson : JsonConverter<PlayerData>
         }
     }
 
+    // Exact names only: enum parsing would also take numbers, comma lists and padded names.
+    private static readonly Dictionary<string, eGetWay> getWaysByName =
+        Enum.GetValues<eGetWay>().ToDictionary(static g => g.ToString(), StringComparer.Ordinal);
+
     private static void ReadProgress(JsonElement v, Dictionary<eGetWay, long> into)
     {
         foreach (var m in v.EnumerateObject())
         {
-            if (!Enum.TryParse<eGetWay>(m.Name, out var getWay) || !Enum.IsDefined(getWay))
+            if (!getWaysByName.TryGetValue(m.Name, out var getWay))
             {
                 Log.Warning($"Unknown get way \"{m.Name}\" in the save record is skipped.");
                 continue;

@@ -11,13 +11,45 @@ public sealed class PlayerDataSystem : Singleton<PlayerDataSystem>
     public PlayerData PlayerData { get; private set; } = null!;
     public SLMaster SLMaster { get; private set; } = null!;
 
+    private bool toldSaveFailed;
+
     public void Init()
     {
         SLMaster = SLMaster.GetSLMaster();
         PlayerData = SLMaster.Load();
+        toldSaveFailed = false;
     }
 
-    public void SetDefault() => PlayerData.SetDefault();
+    /// <summary>Gives a new player the starting items, then makes sure the chosen items are ones the tables know.</summary>
+    public void SetDefault()
+    {
+        PlayerData.SetDefault();
+        var animals = ResourceStation.LoadJson<AnimalTable>();
+        var platforms = ResourceStation.LoadJson<PlatformTable>();
+        // Both are preloaded by now; a table still loading is checked by its first reader instead.
+        if (animals.IsCompletedSuccessfully && platforms.IsCompletedSuccessfully) CheckChoices(animals.Result, platforms.Result);
+    }
+
+    /// <summary>
+    /// A chosen animal or tree that is not owned or not in its table (a damaged or hand-edited record) gives way
+    /// to the starting one, which a player always owns.
+    /// </summary>
+    public void CheckChoices(AnimalTable animals, PlatformTable platforms)
+    {
+        var d = PlayerData;
+        if (!Animals.ContainsKey(d.NowAnimal) || !animals.TableData.ContainsKey(d.NowAnimal))
+        {
+            Log.Warning($"The chosen animal \"{d.NowAnimal}\" is not owned or not in the animal table; {PlayerData.StartAnimal} is chosen.");
+            d.NowAnimal = PlayerData.StartAnimal;
+            Animals.TryAdd(d.NowAnimal, new AnimalSaveData(d.NowAnimal, true));
+        }
+        if (!Platforms.ContainsKey(d.NowPlatform) || !platforms.TableData.ContainsKey(d.NowPlatform))
+        {
+            Log.Warning($"The chosen tree \"{d.NowPlatform}\" is not owned or not in the platform table; {PlayerData.StartPlatform} is chosen.");
+            d.NowPlatform = PlayerData.StartPlatform;
+            Platforms.TryAdd(d.NowPlatform, new PlatformSaveData(d.NowPlatform, true));
+        }
+    }
 
     public void SaveData()
     {
@@ -26,9 +58,17 @@ public sealed class PlayerDataSystem : Singleton<PlayerDataSystem>
         Save();
     }
 
+    /// <summary>While set (a demo run plays), nothing is written: what the demo does to the record is undone after it.</summary>
+    public bool HoldSaves { get; set; }
+
+    /// <summary>A save that does not reach storage keeps the record in memory for the next save; the player is told once a run.</summary>
     public void Save()
     {
-        if (!PlayerPrefsSystem.IsDelete) SLMaster.Save(PlayerData);
+        if (PlayerPrefsSystem.IsDelete || HoldSaves) return;
+        SLMaster.Save(PlayerData);
+        if (SLMaster.LastSaveError == null || toldSaveFailed) return;
+        toldSaveFailed = true;
+        StorageNotice.SaveFailed();
     }
 
     public void Delete()

@@ -45,7 +45,7 @@ public static class PlayerPrefsSystem
             if (Guid.TryParse(id, out _)) return id;
             id = Guid.NewGuid().ToString("N");
             AppServices.Preferences.SetString(KeyInstallId, id);
-            AppServices.Preferences.Save();
+            Persist();
             return id;
         }
     }
@@ -64,7 +64,7 @@ public static class PlayerPrefsSystem
         set
         {
             AppServices.Preferences.SetString(KeyNowLanguage, value.ToString());
-            AppServices.Preferences.Save();
+            Persist();
         }
     }
 
@@ -101,7 +101,7 @@ public static class PlayerPrefsSystem
         prefs.DeleteKey(KeyNowLanguage);
         prefs.DeleteKey(KeyHaveRated);
         prefs.DeleteKey(KeyLanguageChosen);
-        prefs.Save();
+        Persist();
         IsDelete = true;
         Log.Info("Delete All PlayerPrefs");
     }
@@ -111,6 +111,19 @@ public static class PlayerPrefsSystem
     private static void SetBool(string key, bool value)
     {
         AppServices.Preferences.SetInt(key, value ? 1 : 0);
-        AppServices.Preferences.Save();
+        Persist();
+    }
+
+    /// <summary>
+    /// Writes the store now. Storage that refuses (read-only, full) keeps the setting in memory for this run
+    /// and pending for the next write; the save routine reports such failures to the player.
+    /// </summary>
+    private static void Persist()
+    {
+        try { AppServices.Preferences.Save(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The preferences could not be written: {e.Message}");
+        }
     }
 }

@@ -20,6 +20,7 @@ public sealed class RootMaster : SLMaster
         // An absent key reads as empty text, which fails to parse like any unreadable slot.
         public string? Read(string slot) => AppServices.Preferences.GetString(slot, "");
         public void Write(string slot, string text) => AppServices.Preferences.SetString(slot, text);
+        public void KeepAside(string slot, string asideName) => AppServices.Preferences.SetString(asideName, AppServices.Preferences.GetString(slot, ""));
         public void Delete(string slot) => AppServices.Preferences.DeleteKey(slot);
         public void Flush() => AppServices.Preferences.Save();
 

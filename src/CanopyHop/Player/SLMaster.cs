@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
 using CanopyHop.Engine;
 
 namespace CanopyHop;
@@ -6,15 +8,21 @@ namespace CanopyHop;
 /// <summary>
 /// The save store: two slots that take turns being written first, so a save cut off halfway leaves
 /// the other slot whole. <see cref="PlayerPrefsSystem.IsLoadBackupData"/> says which slot is in use.
-/// A slot that does not read is kept aside before anything can overwrite it; when neither slot reads,
-/// the game starts from a new record and deletes nothing. Both stores run the one routine below over
-/// their own <see cref="ISaveSlots"/>.
+/// Each slot has a checksum beside it (slot + ".sha256"); a slot whose text its checksum does not name, or
+/// that does not read, is kept aside as stored before anything can overwrite it, and the other slot is used. When
+/// neither slot reads, the game starts from a new record and deletes nothing. Both stores run the one
+/// routine below over their own <see cref="ISaveSlots"/>.
 /// </summary>
 public abstract class SLMaster
 {
+    public const string ChecksumSuffix = ".sha256";
+
     public abstract PlayerData Load();
     public abstract void Save(PlayerData data);
     public abstract void DeleteSave();
+
+    /// <summary>Why the last save did not reach storage; null after one that did. The record stays in memory either way.</summary>
+    public string? LastSaveError { get; private set; }
 
     protected PlayerData NewData() => new();
 
@@ -27,6 +35,9 @@ public abstract class SLMaster
     private static string CorruptName(string slot) =>
         $"{slot}.corrupt-{AppServices.Clock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}";
 
+    /// <summary>Lower-case hex SHA-256 of the text's UTF-8 bytes.</summary>
+    public static string Checksum(string text) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text)));
+
     private protected PlayerData LoadSlots(ISaveSlots slots)
     {
         string use = UseSlotIsSecond ? slots.Slot2 : slots.Slot1;
@@ -34,64 +45,122 @@ public abstract class SLMaster
         // A lone backup slot still holds the last save; do not start over while it exists.
         if (!slots.Exists(use) && !slots.Exists(backup)) return NewData();
 
-        if (slots.Read(use) is { } text)
-        {
-            slots.LogRead(use, false, text);
-            if (TryParse(slots, use, text) is { } data) return data;
-        }
-        if (slots.Read(backup) is not { } backupText) return NewDataAfterFailure();
-        slots.LogRead(backup, true, backupText);
-        return TryParse(slots, backup, backupText) ?? NewDataAfterFailure();
+        return LoadSlot(slots, use, false) ?? LoadSlot(slots, backup, true) ?? NewDataAfterFailure();
     }
 
-    private protected static void SaveSlots(ISaveSlots slots, PlayerData data)
+    private static PlayerData? LoadSlot(ISaveSlots slots, string slot, bool isBackup)
+    {
+        if (slots.Read(slot) is not { } text)
+        {
+            // There but unreadable (not UTF-8, say): its bytes may still be worth having.
+            if (slots.Exists(slot)) KeepAside(slots, slot);
+            return null;
+        }
+        slots.LogRead(slot, isBackup, text);
+        return TryLoad(slots, slot, text);
+    }
+
+    /// <summary>
+    /// Writes the use slot, then the backup slot, each with its checksum. A slot that cannot be written does
+    /// not stop the other. The use flag moves on only when the backup slot took the save, so the flag always
+    /// names a slot that holds it.
+    /// </summary>
+    private protected void SaveSlots(ISaveSlots slots, PlayerData data)
     {
         string use = UseSlotIsSecond ? slots.Slot2 : slots.Slot1;
         string backup = UseSlotIsSecond ? slots.Slot1 : slots.Slot2;
         string text;
-        try
-        {
-            text = PlayerDataJson.Serialize(data);
-            slots.Write(use, text);
-        }
+        try { text = PlayerDataJson.Serialize(data); }
         catch (Exception e)
         {
-            Log.Exception(e);
+            Failed(e);
             return;
         }
         if (text.Length == 0) return;
+        var useError = TryWrite(slots, use, text);
+        var backupError = TryWrite(slots, backup, text);
+        if (useError != null && backupError != null)
+        {
+            Failed(backupError);
+            return;
+        }
         try
         {
-            slots.Write(backup, text);
-            PlayerPrefsSystem.IsLoadBackupData = !PlayerPrefsSystem.IsLoadBackupData;
+            if (backupError == null) PlayerPrefsSystem.IsLoadBackupData = !PlayerPrefsSystem.IsLoadBackupData;
+            slots.Flush();
+            LastSaveError = null;
         }
-        catch (Exception e) { Log.Exception(e); }
+        catch (Exception e) { Failed(e); }
+    }
+
+    /// <summary>
+    /// The checksum goes first and names both the new text and the text the slot holds now, so a stop
+    /// between the two writes leaves a slot that still matches; only damage matches neither.
+    /// </summary>
+    private static Exception? TryWrite(ISaveSlots slots, string slot, string text)
+    {
+        try
+        {
+            var sum = Checksum(text);
+            var now = slots.Exists(slot) ? slots.Read(slot) : null;
+            slots.Write(slot + ChecksumSuffix, now == null || Checksum(now) == sum ? sum : sum + "\n" + Checksum(now));
+            slots.Write(slot, text);
+            return null;
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"Save slot {slot} could not be written: {e.Message}");
+            return e;
+        }
+    }
+
+    private static bool Names(string sums, string sum)
+    {
+        foreach (var line in sums.Split('\n'))
+            if (string.Equals(line.Trim(), sum, StringComparison.OrdinalIgnoreCase)) return true;
+        return false;
+    }
+
+    private void Failed(Exception e)
+    {
+        LastSaveError = e.Message;
+        var text = $"Save failed; the record stays in memory and the next save tries again: {e.Message}";
+        // Storage the host found unusable at the start was told then; each failed save is no new error.
+        if (Problems.Storage == null) Log.Error(text);
+        else Log.Warning(text);
     }
 
     private protected static void DeleteSlots(ISaveSlots slots)
     {
-        if (slots.Exists(slots.Slot1)) slots.Delete(slots.Slot1);
-        if (slots.Exists(slots.Slot2)) slots.Delete(slots.Slot2);
+        foreach (var slot in new[] { slots.Slot1, slots.Slot2, slots.Slot1 + ChecksumSuffix, slots.Slot2 + ChecksumSuffix })
+            if (slots.Exists(slot)) slots.Delete(slot);
         slots.Flush();
         PlayerPrefsSystem.IsDelete = true;
     }
 
-    /// <summary>Parses the text; on failure logs the error, keeps the text aside and gives null.</summary>
-    private static PlayerData? TryParse(ISaveSlots slots, string slot, string text)
+    /// <summary>The record of a slot whose checksum file (when it has one) names its text and whose text reads; else null, the slot kept aside.</summary>
+    private static PlayerData? TryLoad(ISaveSlots slots, string slot, string text)
     {
+        var sums = slots.Exists(slot + ChecksumSuffix) ? slots.Read(slot + ChecksumSuffix) : null;
+        if (sums != null && !Names(sums, Checksum(text)))
+        {
+            Log.Error($"Save slot {slot} does not match its checksum; it is treated as unreadable.");
+            KeepAside(slots, slot);
+            return null;
+        }
         try { return PlayerDataJson.Deserialize(text); }
         catch (Exception e)
         {
             Log.Exception(e);
-            if (text.Length > 0) KeepAside(slots, slot, text);
+            if (text.Length > 0) KeepAside(slots, slot);
             return null;
         }
     }
 
     // A copy that cannot be written (a full disk) must not stop the load from trying the other slot.
-    private static void KeepAside(ISaveSlots slots, string slot, string text)
+    private static void KeepAside(ISaveSlots slots, string slot)
     {
-        try { slots.Write(CorruptName(slot), text); }
+        try { slots.KeepAside(slot, CorruptName(slot)); }
         catch (Exception e) { Log.Exception(e); }
     }
 

@@ -93,6 +93,7 @@ public sealed class GameSystem : SingletonComponent<GameSystem>, IInitialSubject
         GachaSystem.Instance.Initialize().Forget();
         UpdateSystem.Instance.AddToList(this);
         EventShow().Forget();
+        StorageNotice.ShowStartProblem();
     }
 
     public void SetMainUIState()

@@ -64,15 +64,16 @@ public sealed class LoadingScreen : Component
     {
         // The scenery is the player's chosen tree and animal: it waits for the save record as well as the loader.
         yield return new WaitUntil(() => Assets.IsInitialized && PlayerDataSystem.Instance.PlayerData != null);
-        ShowTitle().Forget();
-        Dress().Forget();
-        Paint(eBundle.IconSpriteAtlas, (ProgressBack, "UI_Bar_Back"), (ProgressFill, "UI_Bar_Fill")).Forget();
+        Bare(ShowTitle()).Forget();
+        Bare(Dress()).Forget();
+        Bare(Paint(eBundle.IconSpriteAtlas, (ProgressBack, "UI_Bar_Back"), (ProgressFill, "UI_Bar_Fill"))).Forget();
     }
 
     // The table is read only now, once the language is chosen: it keeps the language it was built with.
     private async Task ShowTitle()
     {
-        var table = await ResourceStation.LoadJson<LocalizationTable>();
+        // Read ahead of the preload, which this screen is waiting for.
+        var table = await ResourceStation.LoadTable<LocalizationTable>(waitForPreload: false);
         var name = table.LocalizationText("AppName");
         // Straight from its file: the caches fill only with the preload, which this screen is waiting for.
         Title.Font = await ResourceStation.AssetBundleLoad<FontAsset>(eBundle.Font, LocalizationTable.DefaultFont, sFileExtension.Font);
@@ -87,9 +88,9 @@ public sealed class LoadingScreen : Component
         var treesLoad = SharedAtlas(eBundle.PlatformAtlas);
         var itemsLoad = SharedAtlas(eBundle.ItemSpriteAtlas);
         var player = PlayerDataSystem.Instance;
-        var platforms = await ResourceStation.LoadJson<PlatformTable>();
+        var platforms = await ResourceStation.LoadTable<PlatformTable>(waitForPreload: false);
         var platform = platforms[player.NowPlatform];
-        var animalPrefab = (await ResourceStation.LoadJson<AnimalTable>()).Prefab(player.NowAnimal);
+        var animalPrefab = (await ResourceStation.LoadTable<AnimalTable>(waitForPreload: false)).Prefab(player.NowAnimal);
 
         var background = await backgroundLoad;
         float skyScale = DpiSystem.NowDpiValue.CanvasBackground;
@@ -138,6 +139,13 @@ public sealed class LoadingScreen : Component
     {
         var sheet = await SharedAtlas(atlas);
         foreach (var (image, sprite) in images) Paint(image, sheet.GetSprite(sprite), Color.White);
+    }
+
+    /// <summary>Art that cannot be read leaves the screen bare: the preload reads the same files and names the broken one.</summary>
+    private static async Task Bare(Task paint)
+    {
+        try { await paint; }
+        catch (Exception e) when (e is IOException or InvalidDataException or FormatException or System.Text.Json.JsonException or InvalidCastException) { }
     }
 
     /// <summary>The group's atlas, read once and cached for the preload and the game scene; an earlier cached copy wins.</summary>

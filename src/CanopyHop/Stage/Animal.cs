@@ -198,7 +198,9 @@ public sealed partial class Animal : Component
         }
         currMove?.Stop();
         TriggerResult = GetTriggerResult(other);
-        var at = thisTrans.Position;
+        // Leaves and sparkles burst where the feet meet the canopy: the contact comes while the animal is still
+        // falling, so its own position can be well above the tree.
+        var at = new Vector3(thisTrans.Position.X, other.Bounds.YMax, 0);
         switch (TriggerResult)
         {
             case eTriggerResult.Hit_L:

@@ -20,9 +20,12 @@ public sealed class PictureRow : Component
 
     protected override void Awake()
     {
+        // The copies lie right after the picture, so whatever is drawn over the picture is drawn over them too.
+        int after = picture.Transform.GetSiblingIndex();
         for (int i = 0; i < copies.Length; i++)
         {
             var copy = GameObject.CreateUI("PictureCopy", Transform);
+            copy.Transform.SetSiblingIndex(after + 1 + i);
             copies[i] = copy.AddComponent(new Image { RaycastTarget = false });
         }
     }

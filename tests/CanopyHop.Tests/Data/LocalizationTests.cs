@@ -20,7 +20,7 @@ public sealed class LocalizationTests : IDisposable
     {
         Write("GameAssets/Table/LocalizationTable.json", Texts);
         foreach (var font in new[] { "VAG-Rundschrift-D_47301", "SweiGothicCJKtc-Bold", "Special" })
-            Write($"GameAssets/Font/{font}.ttf", "ttf");
+            content.Write($"GameAssets/Font/{font}.ttf", TestFont.Bytes());
         Write("GameAssets/RichTextFont/VAG-Rundschrift-D_47301 SDF.asset", "{\"font\":\"VAG-Rundschrift-D_47301.ttf\"}");
         Assets.Initialize(content.Root);
         host.EnterMainThread();

@@ -78,8 +78,7 @@ public sealed class CameraAndSpriteTests : IDisposable
     public void Textures_check_their_pixels_and_atlases_find_sprites_by_name()
     {
         Assert.Throws<ArgumentException>(() => Texture.FromPixels("bad", 2, 2, new byte[15]));
-        byte[] png = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, 0x49, 0x48, 0x44, 0x52, 0, 0, 1, 0, 0, 0, 0, 128];
-        var texture = Texture.FromPng("atlas", png);
+        var texture = Texture.FromPng("atlas", TestPng.OfSize(256, 128));
         Assert.Equal((256, 128), (texture.Width, texture.Height));
 
         var atlas = new SpriteAtlas("Icons");

@@ -18,14 +18,7 @@ public sealed class ContentImporterTests : IDisposable
     private void Write(string relative, byte[] bytes) => content.Write(Path.Combine("GameAssets", relative), bytes);
     private void Write(string relative, string text) => content.Write(Path.Combine("GameAssets", relative), text);
 
-    private static byte[] PngHeader(int w, int h)
-    {
-        var b = new byte[33];
-        new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R' }.CopyTo(b, 0);
-        BinaryPrimitives.WriteInt32BigEndian(b.AsSpan(16), w);
-        BinaryPrimitives.WriteInt32BigEndian(b.AsSpan(20), h);
-        return b;
-    }
+    private static byte[] PngHeader(int width, int height) => TestPng.OfSize(width, height);
 
     private static byte[] Wav(int rate, int channels, int samples)
     {
@@ -93,7 +86,7 @@ public sealed class ContentImporterTests : IDisposable
     [Fact]
     public void A_rich_text_font_asset_points_at_its_font_file()
     {
-        Write("Font/VAG-Rundschrift-D_47301.ttf", new byte[] { 0, 1, 0, 0 });
+        Write("Font/VAG-Rundschrift-D_47301.ttf", TestFont.Bytes());
         Write("RichTextFont/VAG-Rundschrift-D_47301 SDF.asset", """{"font":"VAG-Rundschrift-D_47301.ttf"}""");
         var font = Load<FontAsset>("Assets/GameAssets/RichTextFont/VAG-Rundschrift-D_47301 SDF.asset");
         Assert.Equal("VAG-Rundschrift-D_47301 SDF", font.Name);

@@ -46,15 +46,71 @@ public sealed class FilePreferencesTests : IDisposable
         Assert.Empty(host.Logs.Messages(LogLevel.Error));
     }
 
-    [Fact]
-    public void A_corrupt_file_is_kept_aside_reads_as_empty_and_logs_an_error()
+    /// <summary>Files that are not a flat object of unique keys with integer or string values, as bytes.</summary>
+    public static TheoryData<string, byte[]> NotPreferences => new()
     {
-        File.WriteAllText(PrefsPath, "{not json");
+        { "not JSON", "{not json"u8.ToArray() },
+        { "cut short", "{\"HaveRated\":1,\"Now"u8.ToArray() },
+        { "a key twice", "{\"HaveRated\":1,\"HaveRated\":0}"u8.ToArray() },
+        { "a nested object", "{\"GameSave1\":{\"Gem\":3}}"u8.ToArray() },
+        { "a boolean", "{\"IsMuteBGM\":true}"u8.ToArray() },
+        { "a fraction", "{\"IsMuteBGM\":0.5}"u8.ToArray() },
+        { "a number past 32 bits", "{\"IsMuteBGM\":4294967296}"u8.ToArray() },
+        { "null", "{\"NowLanguage\":null}"u8.ToArray() },
+        { "an array", "[1,2]"u8.ToArray() },
+        { "text after the object", "{\"HaveRated\":1} {}"u8.ToArray() },
+        { "invalid UTF-8 in a string", [.. "{\"NowLanguage\":\"E"u8, 0xC3, 0x28, .. "N\"}"u8] },
+        { "empty", [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(NotPreferences))]
+    public void A_file_that_is_not_preferences_is_kept_aside_byte_for_byte_and_reads_as_empty(string what, byte[] bytes)
+    {
+        File.WriteAllBytes(PrefsPath, bytes);
         var prefs = new FilePreferences(PrefsPath, host.Clock);
-        Assert.False(prefs.HasKey("HaveRated"));
-        Assert.Single(Directory.GetFiles(dir, "prefs.json.corrupt-*"));
-        Assert.Equal("{not json", File.ReadAllText(Directory.GetFiles(dir, "prefs.json.corrupt-*")[0]));
+        Assert.False(prefs.HasKey("HaveRated") || prefs.HasKey("IsMuteBGM") || prefs.HasKey("NowLanguage") || prefs.HasKey("GameSave1"), what);
+        var aside = Assert.Single(Directory.GetFiles(dir, "prefs.json.corrupt-*"));
+        Assert.Equal(bytes, File.ReadAllBytes(aside));
         Assert.Single(host.Logs.Messages(LogLevel.Error));
+    }
+
+    [Fact]
+    public void A_damaged_file_falls_back_to_the_last_good_file()
+    {
+        var prefs = new FilePreferences(PrefsPath, host.Clock);
+        prefs.SetString("GameSave1", "first");
+        prefs.Save();
+        prefs.SetString("GameSave1", "second");
+        prefs.Save();
+        // One bad byte in the newest file.
+        var bytes = File.ReadAllBytes(PrefsPath);
+        bytes[^1] = (byte)'!';
+        File.WriteAllBytes(PrefsPath, bytes);
+
+        var again = new FilePreferences(PrefsPath, host.Clock);
+        Assert.Equal("first", again.GetString("GameSave1"));
+        Assert.Contains(host.Logs.Messages(LogLevel.Error), m => m.Contains("backup"));
+
+        // The damaged file never becomes the backup.
+        again.SetInt("HaveRated", 1);
+        again.Save();
+        Assert.Equal("first", new FilePreferences(again.BackupPath, host.Clock).GetString("GameSave1"));
+        Assert.Equal(1, new FilePreferences(PrefsPath, host.Clock).GetInt("HaveRated"));
+    }
+
+    [Fact]
+    public void A_save_that_cannot_be_written_throws_and_stays_pending()
+    {
+        var prefs = new FilePreferences(PrefsPath, host.Clock);
+        prefs.SetInt("HaveRated", 1);
+        Directory.CreateDirectory(PrefsPath + ".tmp");
+        Assert.True(Record.Exception(prefs.Save) is IOException or UnauthorizedAccessException);
+        Assert.False(File.Exists(PrefsPath));
+
+        Directory.Delete(PrefsPath + ".tmp");
+        prefs.Save();
+        Assert.Equal(1, new FilePreferences(PrefsPath, host.Clock).GetInt("HaveRated"));
     }
 
     [Theory]

@@ -62,7 +62,7 @@ public sealed class CommonTests : IDisposable
     [Fact]
     public void The_weighted_pick_follows_the_weights()
     {
-        GameRandom.SystemSeedOverride = 7;
+        HostRandom.SystemSeedOverride = 7;
         var weights = new Dictionary<string, int> { ["A"] = 1, ["Never"] = 0, ["B"] = 3 };
         var counts = new Dictionary<string, int> { ["A"] = 0, ["B"] = 0, ["Never"] = 0 };
         for (int i = 0; i < 4000; i++) counts[Common.GetSystemRandomElement(weights)!]++;

@@ -11,12 +11,14 @@ public sealed class GameStart : IDisposable
     private readonly string empty = Directory.CreateTempSubdirectory("frame-content").FullName;
 
     /// <param name="backgroundReads">Reads the content off the main thread, as a real host does (see <see cref="HeadlessHost"/>).</param>
-    public GameStart(bool withContent = true, bool backgroundReads = false)
+    /// <param name="contentRoot">a content folder of the test's own instead of the real one</param>
+    public GameStart(bool withContent = true, bool backgroundReads = false, string? contentRoot = null)
     {
         Host = new HeadlessHost(backgroundReads: backgroundReads);
         Directory.CreateDirectory(Path.Combine(empty, "GameAssets"));
         // The stage's model templates follow the item tables of the loader's content folder.
-        if (withContent) AddContent();
+        if (contentRoot != null) Assets.Initialize(contentRoot);
+        else if (withContent) AddContent();
         else Assets.Initialize(empty);
         GameScenes.Register();
     }

@@ -30,14 +30,7 @@ public sealed class ResourceStationTests : IDisposable
     private void Write(string relative, string text) => content.Write(relative, text);
     private void Write(string relative, byte[] bytes) => content.Write(relative, bytes);
 
-    private static byte[] Png(int width, int height)
-    {
-        var b = new byte[33];
-        new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R' }.CopyTo(b, 0);
-        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(b.AsSpan(16), width);
-        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(b.AsSpan(20), height);
-        return b;
-    }
+    private static byte[] Png(int width, int height) => TestPng.OfSize(width, height);
 
     private static byte[] Wav()
     {

@@ -107,12 +107,36 @@ public sealed class PlayerDataJsonTests : IDisposable
     public void Text_that_does_not_hold_a_record_is_unreadable(string text) =>
         Assert.ThrowsAny<JsonException>(() => PlayerDataJson.Deserialize(text));
 
-    [Fact]
-    public void An_unknown_get_way_is_skipped_with_a_warning()
+    [Theory]
+    [InlineData("Future")]
+    [InlineData("2")]
+    [InlineData("MaxScore, PlayTimes")]
+    [InlineData(" MaxScore")]
+    [InlineData("maxscore")]
+    public void A_get_way_not_named_exactly_is_skipped_with_a_warning(string name)
     {
-        var d = PlayerDataJson.Deserialize("{\"GetWayProgress\":{\"Future\":3,\"LoginDays\":2}}");
+        var d = PlayerDataJson.Deserialize($"{{\"GetWayProgress\":{{\"{name}\":3,\"LoginDays\":2}}}}");
         Assert.Equal(2, d.GetWayProgress[eGetWay.LoginDays]);
         Assert.Single(d.GetWayProgress);
         Assert.Single(host.Logs.Messages(LogLevel.Warning));
+    }
+
+    [Theory]
+    [InlineData("{\"Money\":\"-12.5\"}")]
+    [InlineData("{\"Gem\":-3}")]
+    public void Money_and_gems_below_zero_read_as_zero_with_a_warning(string text)
+    {
+        var d = PlayerDataJson.Deserialize(text);
+        Assert.Equal("0", d.Money);
+        Assert.Equal(0, d.Gem);
+        Assert.Single(host.Logs.Messages(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void A_money_text_of_a_million_digits_is_unreadable_without_being_parsed()
+    {
+        var text = "{\"Money\":\"" + new string('7', 1_000_000) + "\"}";
+        var e = Assert.ThrowsAny<JsonException>(() => PlayerDataJson.Deserialize(text));
+        Assert.Contains("1000000 characters", e.Message);
     }
 }

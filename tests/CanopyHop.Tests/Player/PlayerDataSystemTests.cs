@@ -111,4 +111,67 @@ public sealed class PlayerDataSystemTests : IDisposable
         host.Clock.Advance(TimeSpan.FromSeconds(10));
         Assert.True(system.CanWatchAds);
     }
+
+    private static T RealTable<T>(Func<string, T> make) =>
+        make(File.ReadAllText(Path.Combine(Assets.FindContentRoot(), "GameAssets", "Table", typeof(T).Name + ".json")));
+
+    [Theory]
+    [InlineData("Animal2_01", "Platform1_01", "Animal1_01", "Platform1_01")] // an animal in the table but not owned
+    [InlineData("Nobody", "Platform1_01", "Animal1_01", "Platform1_01")] // owned (by a damaged record) but in no table
+    [InlineData("Animal1_01", "Platform9_99", "Animal1_01", "Platform1_01")]
+    [InlineData("Animal1_01", "Platform1_01", "Animal1_01", "Platform1_01")]
+    public void A_chosen_item_that_is_not_owned_or_not_in_its_table_gives_way_to_the_starting_one(
+        string animal, string platform, string expectedAnimal, string expectedPlatform)
+    {
+        system.PlayerData.NowAnimal = animal;
+        system.PlayerData.NowPlatform = platform;
+        if (animal == "Nobody") system.AddAnimal("Nobody", true);
+        if (platform == "Platform9_99") system.AddPlatform("Platform9_99", true);
+        host.Logs.Clear();
+
+        system.CheckChoices(RealTable(t => new AnimalTable(t)), RealTable(t => new PlatformTable(t)));
+
+        Assert.Equal(expectedAnimal, system.NowAnimal);
+        Assert.Equal(expectedPlatform, system.NowPlatform);
+        Assert.True(system.IsUnlockedAnimal(expectedAnimal) && system.IsUnlockedPlatform(expectedPlatform));
+        Assert.Equal(animal == expectedAnimal && platform == expectedPlatform ? 0 : 1, host.Logs.Messages(LogLevel.Warning).Count());
+    }
+
+    /// <summary>Preferences on storage that refuses every write, as a full disk or a read-only folder does.</summary>
+    private sealed class FailingPreferences : IPreferences
+    {
+        private readonly MemoryPreferences inner = new();
+        public bool Broken = true;
+        public int GetInt(string key, int defaultValue = 0) => inner.GetInt(key, defaultValue);
+        public void SetInt(string key, int value) => inner.SetInt(key, value);
+        public string GetString(string key, string defaultValue = "") => inner.GetString(key, defaultValue);
+        public void SetString(string key, string value) => inner.SetString(key, value);
+        public bool HasKey(string key) => inner.HasKey(key);
+        public void DeleteKey(string key) => inner.DeleteKey(key);
+        public void DeleteAll() => inner.DeleteAll();
+        public void Save() { if (Broken) throw new IOException("Read-only file system"); }
+    }
+
+    [Fact]
+    public void Failed_saves_tell_the_player_once_keep_the_record_and_the_next_save_tries_again()
+    {
+        var prefs = new FailingPreferences();
+        HostServices.Preferences = prefs;
+        system.Init();
+        system.SetGem(5);
+        Assert.Equal(StorageNotice.SaveFailedText, NoticeBoard.Instance.Shown);
+        Assert.Equal(5, system.GetGem);
+        Assert.NotNull(system.SLMaster.LastSaveError);
+
+        // The notice has gone; a second failure says nothing more.
+        host.Step(60 * 7);
+        Assert.Null(NoticeBoard.Instance.Shown);
+        system.SetGem(6);
+        Assert.Null(NoticeBoard.Instance.Shown);
+
+        prefs.Broken = false;
+        system.SaveData();
+        Assert.Null(system.SLMaster.LastSaveError);
+        Assert.Equal(6, Reload().Gem);
+    }
 }

@@ -12,20 +12,31 @@ public sealed class SaveStoreTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
-    /// <summary>In-memory preferences that remember the order of string writes.</summary>
+    /// <summary>In-memory preferences that remember the order of slot writes and count the writes to storage.</summary>
     private sealed class RecordingPreferences : IPreferences
     {
         private readonly MemoryPreferences inner = new();
+        private bool pending;
         public readonly List<string> Written = new();
         public int Saves;
         public int GetInt(string key, int defaultValue = 0) => inner.GetInt(key, defaultValue);
-        public void SetInt(string key, int value) => inner.SetInt(key, value);
+        public void SetInt(string key, int value) { inner.SetInt(key, value); pending = true; }
         public string GetString(string key, string defaultValue = "") => inner.GetString(key, defaultValue);
-        public void SetString(string key, string value) { Written.Add(key); inner.SetString(key, value); }
+        public void SetString(string key, string value)
+        {
+            if (!key.EndsWith(SLMaster.ChecksumSuffix, StringComparison.Ordinal)) Written.Add(key);
+            inner.SetString(key, value);
+            pending = true;
+        }
         public bool HasKey(string key) => inner.HasKey(key);
-        public void DeleteKey(string key) => inner.DeleteKey(key);
-        public void DeleteAll() => inner.DeleteAll();
-        public void Save() => Saves++;
+        public void DeleteKey(string key) { inner.DeleteKey(key); pending = true; }
+        public void DeleteAll() { inner.DeleteAll(); pending = true; }
+        // Like the file store: a save with nothing pending writes nothing.
+        public void Save()
+        {
+            if (pending) Saves++;
+            pending = false;
+        }
     }
 
     private static PlayerData Record(int gem) => new() { Gem = gem };
@@ -140,20 +151,18 @@ public sealed class SaveStoreTests : IDisposable
         Assert.True(PlayerPrefsSystem.IsDelete);
     }
 
-    /// <summary>A data folder that cannot take the kept-aside copy of an unreadable slot (a full disk).</summary>
-    private sealed class NoRoomForCopies(MemoryDataFolder inner) : IDataFolder
+    /// <summary>A data folder that refuses to write the files a test names (a full disk, a read-only file).</summary>
+    private sealed class RefusingFolder(MemoryDataFolder inner, Func<string, bool> refuses) : IDataFolder
     {
+        public Func<string, bool> Refuses { get; set; } = refuses;
         public string Root => inner.Root;
         public bool Exists(string fileName) => inner.Exists(fileName);
         public string ReadAllText(string fileName) => inner.ReadAllText(fileName);
         public void Delete(string fileName) => inner.Delete(fileName);
         public void Move(string fileName, string newFileName) => inner.Move(fileName, newFileName);
-
-        public void WriteAllText(string fileName, string text)
-        {
-            if (fileName.Contains(".corrupt-")) throw new IOException("No space left on device");
-            inner.WriteAllText(fileName, text);
-        }
+        public void WriteAllText(string fileName, string text) { Check(fileName); inner.WriteAllText(fileName, text); }
+        public void Copy(string fileName, string newFileName) { Check(newFileName); inner.Copy(fileName, newFileName); }
+        private void Check(string fileName) { if (Refuses(fileName)) throw new IOException("No space left on device"); }
     }
 
     [Fact]
@@ -164,7 +173,7 @@ public sealed class SaveStoreTests : IDisposable
         store.Save(Record(5));
         PlayerPrefsSystem.IsLoadBackupData = false;
         files.WriteAllText("GameSave1.dat", "torn");
-        HostServices.DataFolder = new NoRoomForCopies(files);
+        HostServices.DataFolder = new RefusingFolder(files, name => name.Contains(".corrupt-"));
         host.Logs.Clear();
 
         Assert.Equal(5, store.Load().Gem);
@@ -182,7 +191,8 @@ public sealed class SaveStoreTests : IDisposable
             var store = new EditorMaster();
             store.Save(Record(9));
             Assert.Equal(9, store.Load().Gem);
-            Assert.Equal(new[] { "GameSave1.dat", "GameSave2.dat" }, Directory.GetFiles(dir).Select(Path.GetFileName).Order());
+            Assert.Equal(new[] { "GameSave1.dat", "GameSave1.dat.sha256", "GameSave2.dat", "GameSave2.dat.sha256" },
+                Directory.GetFiles(dir).Select(Path.GetFileName).Order());
         }
         finally { Directory.Delete(dir, recursive: true); }
     }
@@ -201,6 +211,74 @@ public sealed class SaveStoreTests : IDisposable
             Assert.True(PlayerPrefsSystem.IsLoadBackupData);
             Assert.Equal(11, new RootMaster().Load().Gem);
             Assert.Equal(new[] { "prefs.json" }, Directory.GetFiles(dir).Select(Path.GetFileName));
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    [Fact]
+    public void A_slot_that_still_parses_but_fails_its_checksum_gives_way_to_the_other_slot()
+    {
+        new RootMaster().Save(Record(7));
+        PlayerPrefsSystem.IsLoadBackupData = false;
+        prefs.SetString("GameSave1", "{\"Gem\":999}");
+
+        Assert.Equal(7, new RootMaster().Load().Gem);
+        Assert.Contains(host.Logs.Messages(LogLevel.Error), m => m.Contains("does not match its checksum"));
+        Assert.Equal("{\"Gem\":999}", prefs.GetString($"GameSave1.corrupt-{host.Clock.Now:yyyyMMdd-HHmmss}"));
+    }
+
+    [Fact]
+    public void A_record_saved_without_a_checksum_loads_as_before()
+    {
+        prefs.SetString("GameSave1", "{\"Gem\":4}");
+        Assert.Equal(4, new RootMaster().Load().Gem);
+        Assert.Empty(host.Logs.Messages(LogLevel.Error));
+    }
+
+    [Theory]
+    [InlineData("GameSave1.dat", true, 2)]
+    [InlineData("GameSave2.dat", false, 2)]
+    [InlineData(".dat", false, 1)]
+    public void A_slot_file_that_cannot_be_written_never_stops_the_other(string refused, bool flagAfter, int gemLoaded)
+    {
+        var files = host.Platform.DataFolder;
+        var folder = new RefusingFolder(files, _ => false);
+        HostServices.DataFolder = folder;
+        var store = new EditorMaster();
+        store.Save(Record(1));
+        PlayerPrefsSystem.IsLoadBackupData = false;
+
+        folder.Refuses = name => name.Contains(refused);
+        store.Save(Record(2));
+
+        Assert.Equal(flagAfter, PlayerPrefsSystem.IsLoadBackupData);
+        Assert.Equal(gemLoaded, store.Load().Gem);
+        Assert.Equal(gemLoaded == 1, store.LastSaveError != null);
+
+        // Storage back: the next save writes both slots again.
+        folder.Refuses = _ => false;
+        store.Save(Record(3));
+        Assert.Null(store.LastSaveError);
+        Assert.Equal(files.Files["GameSave1.dat"], files.Files["GameSave2.dat"]);
+        Assert.Equal(3, store.Load().Gem);
+    }
+
+    [Fact]
+    public void An_unreadable_slot_file_is_kept_aside_with_its_bytes_as_they_were()
+    {
+        var dir = Directory.CreateTempSubdirectory("saves").FullName;
+        try
+        {
+            HostServices.DataFolder = new FileDataFolder(dir);
+            var store = new EditorMaster();
+            store.Save(Record(6));
+            PlayerPrefsSystem.IsLoadBackupData = false;
+            byte[] damaged = [.. "{\"Gem\":6,\"AppVersion\":\""u8, 0xFF, 0xFE, .. "\"}"u8];
+            File.WriteAllBytes(Path.Combine(dir, "GameSave1.dat"), damaged);
+
+            Assert.Equal(6, store.Load().Gem);
+            var aside = Assert.Single(Directory.GetFiles(dir, "GameSave1.dat.corrupt-*"));
+            Assert.Equal(damaged, File.ReadAllBytes(aside));
         }
         finally { Directory.Delete(dir, recursive: true); }
     }

@@ -100,6 +100,30 @@ public sealed class DesktopRunTests : IDisposable
     }
 
     [Fact]
+    public void The_pause_overlay_is_worked_by_the_keys_and_its_options_open_over_the_held_run()
+    {
+        Host.PressKey(Key.Space);
+        Host.PressKey(Key.Escape);
+        var overlay = UIStation.OpenPopup<PopupPause>()!;
+        Host.RunFor(ButtonKeys.LISTEN_AFTER);
+
+        Host.PressKey(Key.Down);
+        Host.PressKey(Key.Enter);
+        Host.RunFor(0.6f);
+        Assert.NotNull(UIStation.OpenPopup<PopupOption>());
+        Assert.True(Pause.IsPaused);
+        Assert.Equal(0f, Time.TimeScale);
+
+        // The back key closes the options first, then the pause, which counts in.
+        Host.PressKey(Key.Escape);
+        Assert.Null(UIStation.OpenPopup<PopupOption>());
+        Assert.True(overlay.IsOpen);
+        Host.PressKey(Key.Escape);
+        Assert.False(overlay.IsOpen);
+        Assert.True(Pause.IsCountingIn);
+    }
+
+    [Fact]
     public void Nothing_pauses_between_runs_and_the_back_key_there_asks_before_quitting()
     {
         AppEvents.Focus(false);
@@ -129,6 +153,32 @@ public sealed class DesktopRunTests : IDisposable
         Assert.Null(UIStation.OpenPopup<PopupRevive>());
         Assert.Equal(plays + 1, GameSystem.GetNewAnimalMgr.Progress(eGetWay.PlayTimes));
         Assert.True(GameSystem.GetNewAnimalMgr.Progress(eGetWay.MaxScore) >= score);
+    }
+
+    public enum Underway { Rocket, ShieldBreak }
+
+    [Theory]
+    [InlineData(Underway.Rocket)]
+    [InlineData(Underway.ShieldBreak)]
+    public void A_run_left_while_a_rocket_flies_or_a_shield_breaks_ends_once_that_is_over_and_stays_ended(Underway underway)
+    {
+        Host.PressKey(Key.Space);
+        if (underway == Underway.Rocket) Stage.Skyrocket();
+        else
+        {
+            Stage.PutOnShield();
+            Host.StepUntil("the shield is on", () => !Stage.Animal.HasNoShield, 300);
+            Stage.Break();
+        }
+        Host.PressKey(Key.Escape);
+        var overlay = UIStation.OpenPopup<PopupPause>()!;
+        Host.RunFor(0.6f);
+        Host.TapObject(overlay.quit.GameObject);
+
+        Host.StepUntil("the run is back on the main screen", () => Stage.IsNow(eStageState.MainUI), 2400);
+        Host.RunFor(3f);
+        Assert.True(Stage.IsNow(eStageState.MainUI), $"state {Stage.StageState}");
+        Assert.Empty(GameSystem.PlatformCtrl.Movings);
     }
 
     [Fact]

@@ -187,27 +187,51 @@ public sealed class OptionsScreenTests : IDisposable
         Assert.True(GameSystem.StageMgr.IsNow(eStageState.ClassicPlaying));
     }
 
+    [Fact]
+    public void On_a_popup_that_works_its_own_buttons_by_keys_the_ring_follows_its_choice_and_presses_once()
+    {
+        Host.RunFor(CanvasMain.KEYS_AFTER);
+        Host.PressKey(Key.Escape);
+        var quit = SceneManager.FindObjectOfType<PopupQuit>()!;
+        Assert.True(quit.IsOpen);
+        Host.RunFor(ButtonKeys.LISTEN_AFTER);
+
+        Host.PressKey(Key.Right);
+        Assert.True(Focus.IsRingShown);
+        Assert.Same(quit.GetComponent<ButtonKeys>()!.Chosen, Focus.Focused);
+        Assert.Same(quit.leave, Focus.Focused);
+        Host.PressKey(Key.Left);
+        Assert.Same(quit.stay, Focus.Focused);
+        Host.Audio.Played.Clear();
+        Host.PressKey(Key.Enter);
+
+        Assert.False(quit.IsOpen);
+        Assert.False(Host.Platform.Application.QuitRequested);
+        Assert.Single(Host.Audio.Played, p => p.Clip == "ButtonNo" || p.Clip == "ButtonYes");
+    }
+
     [Theory]
     [InlineData("https://games.example.org/canopy-hop", "https://games.example.org/canopy-hop")]
     [InlineData("", null)]
     [InlineData("market://details?id=com.canopyhop.game", null)]
     [InlineData("http://games.example.org/canopy-hop", null)]
-    public void Rating_opens_only_an_https_store_page_and_the_popup_hides_a_quarter_second_later(string setting, string? opened)
+    public void Rating_asks_and_opens_only_with_an_https_store_page_and_the_popup_hides_a_quarter_second_later(string setting, string? opened)
     {
         Host.Platform.Device.StorePageUrl = setting;
         var options = OpenOptions();
         Assert.Equal(opened != null, options.ButtonRateUs.GameObject.ActiveSelf);
         Host.PressKey(Key.Escape);
-        UIStation.Instance.AddToLine(eUI.Rate, PopupRate.PopShow);
+        // Without a rating dialog of its own, the desktop asks through this popup, and only with a page to open.
+        PopupRate.AskForRating();
         Host.RunFor(0.6f);
-        var rate = Open<PopupRate>()!;
-        Assert.NotNull(rate);
-        Assert.Equal(opened != null, rate.ButtonConnect.GameObject.ActiveSelf);
-        if (opened == null)
+        var rate = Open<PopupRate>();
+        Assert.Equal(opened != null, rate != null);
+        if (rate == null)
         {
             Assert.Empty(Host.Platform.Url.Opened);
             return;
         }
+        Assert.True(rate.ButtonConnect.GameObject.ActiveSelf);
 
         Host.TapObject(rate.ButtonConnect.GameObject);
         Assert.Equal(new[] { opened }, Host.Platform.Url.Opened);

@@ -23,6 +23,9 @@ public sealed class TextAppVersion : Text
     {
         await PreLoadSystem.WhenPreloaded();
         Font = await ResourceStation.LoadAsset<FontAsset>(eBundle.Font, LocalizationTable.DefaultFont, sFileExtension.Font);
-        Value = AppServices.Device.AppVersion;
+        // A player reads the release number; build metadata after a '+' is for the developers.
+        var version = AppServices.Device.AppVersion;
+        int plus = version.IndexOf('+');
+        Value = plus < 0 ? version : version[..plus];
     }
 }

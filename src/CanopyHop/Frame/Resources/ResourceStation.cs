@@ -69,6 +69,9 @@ public sealed class ResourceStation : Singleton<ResourceStation>
 
     public static void AddAssetToPool(string key, object asset) => assets.TryAdd(key, asset);
 
+    /// <summary>Whether the key is cached, without the miss being logged.</summary>
+    public static bool IsCached(string key) => assets.ContainsKey(key);
+
     /// <summary>The cached asset if it is a T; null for another type or, with an error logged, a missing key.</summary>
     public static T? GetAssetFromPool<T>(string key) where T : class
     {
@@ -105,9 +108,14 @@ public sealed class ResourceStation : Singleton<ResourceStation>
         return asset;
     }
 
+    /// <summary>
+    /// The cached asset, else loaded and cached. While the start-up preload runs, a miss waits for it rather
+    /// than loading a second copy (and logging a miss that is only early); after it, a miss is logged.
+    /// </summary>
     public static async Task<T> LoadAsset<T>(eBundle bundle, string fileName, string extension) where T : class
     {
         var key = Key(bundle, fileName);
+        if (!assets.ContainsKey(key) && PreLoadSystem.Preloading is { } preloading) await preloading;
         if (GetAssetFromPool<T>(key) is { } cached) return cached;
         var asset = await AssetBundleLoad<T>(bundle, fileName, extension);
         AddAssetToPool(key, asset);
@@ -118,11 +126,23 @@ public sealed class ResourceStation : Singleton<ResourceStation>
     /// The table of type T, built once from its preloaded text (or its file) and then shared.
     /// A text that does not build fails with the table's address; nothing is registered and a later call tries again.
     /// </summary>
-    public static async Task<T> LoadJson<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicConstructors)] T>()
+    public static Task<T> LoadJson<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicConstructors)] T>()
+        where T : class, ITableBase => LoadTable<T>(waitForPreload: true);
+
+    /// <summary>
+    /// <see cref="LoadJson{T}"/> for the preload's own check, which must not wait for itself. Everyone else
+    /// waits, while the preload runs, for a table not built yet: the preload builds every table once.
+    /// </summary>
+    internal static async Task<T> LoadTable<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicConstructors)] T>(bool waitForPreload)
         where T : class, ITableBase
     {
         var name = typeof(T).Name;
         if (tables.TryGetValue(name, out var registered)) return (T)registered;
+        if (waitForPreload && PreLoadSystem.Preloading is { } preloading)
+        {
+            await preloading;
+            if (tables.TryGetValue(name, out registered)) return (T)registered;
+        }
 
         var text = assets.TryGetValue(Key(eBundle.Table, name), out var preloaded) && preloaded is TextAsset asset
             ? asset.Text

@@ -38,6 +38,7 @@ public static class LoadingSceneTemplate
         ((RectTransform)skyColour.Transform).Stretch();
         var skyPicture = AddImage(root, "SkyPicture", Color.Clear);
         ((RectTransform)skyPicture.Transform).Stretch();
+        root.AddComponent(new PictureRow { picture = skyPicture });
 
         // The stage's ground, bottom tree and animal, in world units around the camera's centre; the screen
         // scales this to the camera's view. The art is invisible until its sprite arrives.

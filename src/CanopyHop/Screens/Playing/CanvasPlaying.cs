@@ -42,6 +42,9 @@ public sealed class CanvasPlaying : Component, IDpiObserver, Scoring.iScoreObser
     {
         topGroups.Fit(canvasScaler);
         if (!canvas.Enabled) return;
+        // Knocked off before a first landing: the hint has nothing left to teach in this run.
+        if (hint.GameObject.ActiveSelf && GameSystem.StageMgr.StageState is eStageState.PopFly or eStageState.Fail)
+            hint.GameObject.SetActive(false);
         if (hint.GameObject.ActiveSelf)
         {
             // A slow breath on the real clock, so it keeps breathing through a pause.

@@ -24,7 +24,12 @@ public static class StageTemplates
         var root = Assets.ContentRoot ?? ContentBesideTheProgram();
         if (root == null) return null;
         var path = Path.Combine(root, "GameAssets", "Table", name + sFileExtension.Json);
-        return File.Exists(path) ? build(File.ReadAllText(path)) : null;
+        // A broken table is the start's to report, with its address; here it only leaves the models out.
+        try { return File.Exists(path) ? build(File.ReadAllText(path)) : null; }
+        catch (Exception e) when (e is System.Text.Json.JsonException or IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 
     private static string? ContentBesideTheProgram()

@@ -51,6 +51,8 @@ public static class CanvasMainTemplate
         // Narrow enough to clear the column of buttons on the right.
         var title = Label(rect, "Title", "AppName", 150, Color.White, Sky);
         title.RectTransform.Place(new Vector2(0.5f, 0.72f), new Vector2(620, 240), Vector2.Zero, new Vector2(0.5f, 0.5f));
+        // The name reads as one line: it shrinks to the box rather than break between kana.
+        title.HorizontalOverflow = HorizontalWrapMode.Overflow;
 
         var results = BuildResults(rect);
 

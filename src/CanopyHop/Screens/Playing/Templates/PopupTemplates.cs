@@ -26,7 +26,7 @@ public static class PopupTemplates
 
     private static GameObject BuildPause()
     {
-        var (root, panel) = PopupRoot(nameof(PopupPause), new Vector2(860, 1000));
+        var (root, panel) = PopupRoot(nameof(PopupPause), new Vector2(860, 1060));
         Header(panel, "Pause_Title", PauseBand);
         var resume = TextButton(panel, "Resume", "Pause_Resume", ButtonSize);
         resume.RectTransform().Place(new Vector2(0.5f, 1), ButtonSize, new Vector2(0, -330));

@@ -1,0 +1,54 @@
+using CanopyHop.Engine;
+
+namespace CanopyHop;
+
+/// <summary>
+/// What the start needs of the content beyond the preload's own loads: every table built from its text, and
+/// every file the game asks for by name in the caches. Any fault stops the start with one message that
+/// names the file; the loading screen stays and says it.
+/// </summary>
+public static class GameContent
+{
+    /// <summary>Builds every table and checks the named files are cached; throws naming the first that is not.</summary>
+    public static async Task CheckAll()
+    {
+        await ResourceStation.LoadTable<ValueTable>(false);
+        await ResourceStation.LoadTable<AnimalTable>(false);
+        await ResourceStation.LoadTable<PlatformTable>(false);
+        var localization = await ResourceStation.LoadTable<LocalizationTable>(false);
+        await ResourceStation.LoadTable<DifficultyTable>(false);
+        await ResourceStation.LoadTable<PlatformProbabilityTable>(false);
+        await ResourceStation.LoadTable<ScoringTable>(false);
+        await ResourceStation.LoadTable<GachaShopTable>(false);
+        await ResourceStation.LoadTable<SpecialEventTable>(false);
+        await ResourceStation.LoadTable<AnalyticsTable>(false);
+
+        foreach (var sound in Enum.GetValues<SoundName>())
+            if (sound != SoundName.None) Require(eBundle.Sound, sound.ToString(), sFileExtension.Audio_wav);
+        foreach (var music in Enum.GetValues<BGMName>())
+            if (music != BGMName.None) Require(eBundle.BGM, music.ToString(), sFileExtension.Audio_mp3);
+        foreach (var atlas in new[] { eBundle.IconSpriteAtlas, eBundle.ItemSpriteAtlas, eBundle.PlatformAtlas, eBundle.BackgroundAtlas })
+            Require(atlas, atlas.ToString(), sFileExtension.SrpiteAtlas);
+        Require(eBundle.DataAsset, AnimationCurveSet.AssetName, sFileExtension.Asset);
+        foreach (var row in new[] { "DefaultFont", "NumberFont" })
+            foreach (var font in FontNames(localization, row)) Require(eBundle.Font, font, sFileExtension.Font);
+        foreach (var font in FontNames(localization, "RichTextDefaultFont")) Require(eBundle.RichTextFont, font, sFileExtension.Asset);
+    }
+
+    private static IEnumerable<string> FontNames(LocalizationTable table, string row) =>
+        new[] { table.TextEN(row), table.TextZH_TW(row), table.TextZH_CH(row), table.TextJA(row) }.Where(n => n.Length > 0).Distinct();
+
+    private static void Require(eBundle bundle, string name, string extension)
+    {
+        if (!ResourceStation.IsCached(ResourceStation.Key(bundle, name)))
+            throw new FileNotFoundException($"{ResourceStation.BundleFullPath(bundle)}{name}{extension}: the file is missing or is not a {extension} asset");
+    }
+
+    /// <summary>Stops the start: logs the fault once and puts it on screen until the window is closed.</summary>
+    public static void StopStart(Exception e)
+    {
+        var message = $"Canopy Hop can't start: {e.Message}";
+        Problems.ReportFatal(message);
+        NoticeBoard.Instance.Show(message, 0);
+    }
+}

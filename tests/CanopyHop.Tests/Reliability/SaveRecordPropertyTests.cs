@@ -1,0 +1,100 @@
+using CanopyHop.Engine;
+using CsCheck;
+
+namespace CanopyHop.Tests.Reliability;
+
+/// <summary>
+/// Generated save records, whole and damaged, through the real store: a whole record reads back as written;
+/// a damaged slot never crashes the load and, when the other slot is whole, never wins over it.
+/// </summary>
+[Collection("Engine")]
+public sealed class SaveRecordPropertyTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+
+    public void Dispose() => host.Dispose();
+
+    private static readonly Gen<string> Id = Gen.String[Gen.Char.AlphaNumeric, 1, 12];
+    private static readonly Gen<string> AnyText = Gen.String[0, 24];
+
+    private static readonly Gen<DateTime> Date = Gen.Frequency(
+        (1, Gen.Const(DateTime.MinValue)),
+        (4, Gen.Long[new DateTime(1990, 1, 1).Ticks, new DateTime(2100, 1, 1).Ticks].Select(t => new DateTime(t, DateTimeKind.Local))));
+
+    private static readonly Gen<string> Money = Gen.Select(
+        Gen.String[Gen.Char['0', '9'], 1, 40], Gen.String[Gen.Char['0', '9'], 0, 12],
+        (whole, fraction) => fraction.TrimEnd('0') is { Length: > 0 } f ? $"{whole.TrimStart('0').PadLeft(1, '0')}.{f}" : whole.TrimStart('0').PadLeft(1, '0'));
+
+    private static readonly Gen<Dictionary<eGetWay, long>> Progress = Gen.Dictionary(Gen.Enum<eGetWay>(), Gen.Long)[0, 6];
+
+    private static readonly Gen<PlayerData> Record =
+        Gen.Select(
+            Gen.Select(AnyText, Date, Money, Gen.Int[0, int.MaxValue], Id, Id, Gen.Bool, Gen.Bool),
+            Gen.Select(Date, Gen.Dictionary(Id, Gen.Select(Gen.Bool, Gen.Bool))[0, 8], Gen.Dictionary(Id, Gen.Select(Gen.Bool, Gen.Bool))[0, 8], Progress, AnyText.List[0, 4]),
+            Gen.Select(AnyText, Gen.Bool, Gen.Bool, AnyText, Date, Progress),
+            (top, items, ev) =>
+            {
+                var d = new PlayerData
+                {
+                    AppVersion = top.Item1, CloseAppTime = top.Item2, Money = top.Item3, Gem = top.Item4,
+                    NowAnimal = top.Item5, NowPlatform = top.Item6, isAnimalRandom = top.Item7, isPlatformRandom = top.Item8,
+                    NextWatchAds = items.Item1,
+                };
+                foreach (var (id, (unlocked, isNew)) in items.Item2) d.AnimalSaveData[id] = new AnimalSaveData(id, unlocked) { IsNew = isNew };
+                foreach (var (id, (unlocked, isNew)) in items.Item3) d.PlatformSaveData[id] = new PlatformSaveData(id, unlocked) { IsNew = isNew };
+                foreach (var (g, v) in items.Item4) d.GetWayProgress[g] = v;
+                d.RangeList.AddRange(items.Item5);
+                var e = d.SpecialEvent;
+                (e.Name, e.Completed, e.HasShowedEventUI, e.LastSP, e.StopTime) = (ev.Item1, ev.Item2, ev.Item3, ev.Item4, ev.Item5);
+                foreach (var (g, v) in ev.Item6) e.GetWayProgress[g] = v;
+                return d;
+            });
+
+    /// <summary>A damage done to a record's text: a changed character, a cut, or a stretch of other text written in.</summary>
+    private static readonly Gen<Func<string, string>> Damage = Gen.OneOf(
+        Gen.Select(Gen.Int[0, 100_000], Gen.Char, (at, c) => (Func<string, string>)(t =>
+            t.Length == 0 ? c.ToString() : t[..(at % t.Length)] + (t[at % t.Length] == c ? (char)(c + 1) : c) + t[(at % t.Length + 1)..])),
+        Gen.Int[0, 100_000].Select(at => (Func<string, string>)(t => t[..(at % (t.Length + 1))])),
+        Gen.Select(Gen.Int[0, 100_000], Gen.String[1, 12], (at, junk) => (Func<string, string>)(t => t.Insert(at % (t.Length + 1), junk))),
+        Gen.Select(Gen.Int[0, 100_000], Gen.Int[1, 40], (at, n) => (Func<string, string>)(t =>
+        {
+            int i = at % (t.Length + 1);
+            return t.Remove(i, Math.Min(n, t.Length - i));
+        })));
+
+    private static string TextOf(PlayerData d) => PlayerDataJson.Serialize(d);
+
+    [Fact]
+    public void Every_record_reads_back_as_it_was_written()
+    {
+        Record.Sample(d =>
+        {
+            var text = TextOf(d);
+            Assert.Equal(text, TextOf(PlayerDataJson.Deserialize(text)));
+        }, iter: Soak.Times(5000), threads: 1);
+    }
+
+    [Fact]
+    public void A_damaged_slot_never_crashes_the_load_and_never_wins_over_a_whole_slot()
+    {
+        Gen.Select(Record, Damage, Gen.Bool).Sample((d, damage, withChecksum) =>
+        {
+            HostServices.Preferences = new MemoryPreferences();
+            host.Logs.Clear();
+            var store = new RootMaster();
+            store.Save(d);
+            var prefs = AppServices.Preferences;
+            var use = PlayerPrefsSystem.IsLoadBackupData ? "GameSave2" : "GameSave1";
+            var whole = prefs.GetString(use);
+            var damaged = damage(whole);
+            prefs.SetString(use, damaged);
+            // A record from before checksums: only the parser stands between the damage and the game.
+            if (!withChecksum) { prefs.DeleteKey("GameSave1.sha256"); prefs.DeleteKey("GameSave2.sha256"); }
+
+            var loaded = new RootMaster().Load();
+
+            if (withChecksum || damaged == whole) Assert.Equal(whole, TextOf(loaded));
+            else Assert.NotNull(loaded);
+        }, iter: Soak.Times(5000), threads: 1);
+    }
+}
