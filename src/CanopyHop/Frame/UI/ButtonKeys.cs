@@ -24,13 +24,12 @@ public sealed class ButtonKeys : Component
 
     public Button? Chosen => Usable(chosen) ? buttons[chosen] : FirstUsable();
 
+    // A hidden popup lies in the inactive layer, where Update no longer runs: the next showing starts afresh from here.
+    protected override void OnDisable() => openedAt = -1f;
+
     protected override void Update()
     {
-        if (!owner.IsOpen)
-        {
-            openedAt = -1f;
-            return;
-        }
+        if (!owner.IsOpen) return;
         if (openedAt < 0)
         {
             openedAt = Time.UnscaledTime;
