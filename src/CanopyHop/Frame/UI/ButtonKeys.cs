@@ -40,7 +40,8 @@ public sealed class ButtonKeys : Component
         bool press = Input.GetKeyDown(Key.Enter) || (spacePresses && Input.GetKeyDown(Key.Space));
         int step = Input.GetKeyDown(Key.Up) || Input.GetKeyDown(Key.Left) ? -1 : Input.GetKeyDown(Key.Down) || Input.GetKeyDown(Key.Right) ? 1 : 0;
         if (!press && step == 0) return;
-        if (UIStation.Instance.Topmost() != owner) return;
+        // The popup on top may have just closed on this very key (the menu focus runs first).
+        if (UIStation.Instance.Topmost() != owner || GUIBase.HidOneThisFrame) return;
         if (step != 0) Move(step);
         else Chosen?.Press();
     }
