@@ -31,6 +31,7 @@ public sealed class DesktopHost : Game
     private WindowBounds windowed;
     private (int X, int Y)? startPosition;
     private bool startFullScreen;
+    private int settleFrames = 120;
 
     /// <param name="isReady">True once the booted game takes input (its loading screen gone).</param>
     public DesktopHost(HostOptions options, string dataDir, Action boot, Func<bool>? isReady = null)
@@ -165,6 +166,22 @@ public sealed class DesktopHost : Game
         Log.Info($"Window back at {windowed}");
     }
 
+    /// <summary>
+    /// A window manager places a window mapped at a given spot by its own rule for the frame, so a remembered
+    /// place would creep by the title bar's height at every start. Once the manager has moved the window
+    /// (within its first two seconds), it is put back once where it was remembered.
+    /// </summary>
+    private void SettlePlacement()
+    {
+        if (settleFrames <= 0 || startPosition is not { } at) return;
+        settleFrames = graphics.IsFullScreen ? 0 : settleFrames - 1;
+        if (settleFrames == 0) return;
+        var now = CurrentBounds();
+        if (now.X == at.X && now.Y == at.Y) return;
+        Window.Position = new Point(at.X, at.Y);
+        settleFrames = 0;
+    }
+
     private WindowBounds CurrentBounds()
     {
         var b = Window.ClientBounds;
@@ -192,13 +209,17 @@ public sealed class DesktopHost : Game
         try { AppServices.Preferences.Save(); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"The preferences could not be saved on quitting: {e.Message}");
+            // Storage the player was told about at the start is no new error.
+            var text = $"The preferences could not be saved on quitting: {e.Message}";
+            if (Problems.Storage == null) Log.Error(text);
+            else Log.Warning(text);
         }
     }
 
     protected override void Update(GameTime gameTime)
     {
         stats.BeginSection();
+        SettlePlacement();
         HostEvents.Pause(windowState?.IsMinimized == true);
         input.Poll(IsActive);
         vibration.Update(gameTime.ElapsedGameTime.TotalMilliseconds);

@@ -13,6 +13,7 @@ public sealed class RunPause
 
     private float countIn;
     private int beatShown;
+    private bool givingUp;
 
     public bool IsPaused { get; private set; }
     public bool IsCountingIn => countIn > 0;
@@ -44,24 +45,60 @@ public sealed class RunPause
         Tick();
     }
 
-    /// <summary>Ends the paused run at once and lets it fall to the main screen as a lost run would, without the revive or gifts.</summary>
+    /// <summary>
+    /// Ends the paused run and lets it fall to the main screen as a lost run would, without the revive or
+    /// gifts. A rocket flight, a breaking shield or a fall already under way finish first: their timers would
+    /// carry the stage on past the end.
+    /// </summary>
     public void QuitToMain()
     {
         IsPaused = false;
         countIn = 0;
         Hold(false);
-        GameSystem.StageMgr.GiveUp();
+        givingUp = true;
+        GiveUpWhenSettled();
     }
 
+    /// <summary>Lets go of a pause or count-in without resuming the run (a demo run that stops there).</summary>
+    public void Release()
+    {
+        givingUp = false;
+        if (!IsHolding) return;
+        IsPaused = false;
+        countIn = 0;
+        Hold(false);
+        if (UIStation.IsOpen(eUI.Pause)) UIStation.Hide(eUI.Pause);
+    }
+
+    private void GiveUpWhenSettled()
+    {
+        var stage = GameSystem.StageMgr;
+        switch (stage.StageState)
+        {
+            case eStageState.ClassicPlaying or eStageState.Shield or eStageState.WaitRecover:
+                givingUp = false;
+                stage.GiveUp();
+                break;
+            case eStageState.Skyrockets or eStageState.BreakShield or eStageState.PopFly:
+                break;
+            default:
+                // The run is ending on its own.
+                givingUp = false;
+                break;
+        }
+    }
+
+    /// <summary>P and the pad's Start close the pause only while it lies on top (not under its options).</summary>
     public void Toggle()
     {
-        if (IsPaused) UIStation.Hide(eUI.Pause);
-        else Pause();
+        if (!IsPaused) Pause();
+        else if (UIStation.Instance.Topmost() is PopupPause) UIStation.Hide(eUI.Pause);
     }
 
     /// <summary>Per frame, on the real clock (the game clock stands still while this counts).</summary>
     public void UpdateDo()
     {
+        if (givingUp) GiveUpWhenSettled();
         if (!IsCountingIn) return;
         countIn -= Time.UnscaledDeltaTime;
         if (countIn <= 1e-4f)

@@ -155,6 +155,32 @@ public sealed class DesktopRunTests : IDisposable
         Assert.True(GameSystem.GetNewAnimalMgr.Progress(eGetWay.MaxScore) >= score);
     }
 
+    public enum Underway { Rocket, ShieldBreak }
+
+    [Theory]
+    [InlineData(Underway.Rocket)]
+    [InlineData(Underway.ShieldBreak)]
+    public void A_run_left_while_a_rocket_flies_or_a_shield_breaks_ends_once_that_is_over_and_stays_ended(Underway underway)
+    {
+        Host.PressKey(Key.Space);
+        if (underway == Underway.Rocket) Stage.Skyrocket();
+        else
+        {
+            Stage.PutOnShield();
+            Host.StepUntil("the shield is on", () => !Stage.Animal.HasNoShield, 300);
+            Stage.Break();
+        }
+        Host.PressKey(Key.Escape);
+        var overlay = UIStation.OpenPopup<PopupPause>()!;
+        Host.RunFor(0.6f);
+        Host.TapObject(overlay.quit.GameObject);
+
+        Host.StepUntil("the run is back on the main screen", () => Stage.IsNow(eStageState.MainUI), 2400);
+        Host.RunFor(3f);
+        Assert.True(Stage.IsNow(eStageState.MainUI), $"state {Stage.StageState}");
+        Assert.Empty(GameSystem.PlatformCtrl.Movings);
+    }
+
     [Fact]
     public void Quitting_during_a_run_with_a_new_best_keeps_the_best_and_the_money_for_the_next_start()
     {

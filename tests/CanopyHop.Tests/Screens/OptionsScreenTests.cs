@@ -187,6 +187,29 @@ public sealed class OptionsScreenTests : IDisposable
         Assert.True(GameSystem.StageMgr.IsNow(eStageState.ClassicPlaying));
     }
 
+    [Fact]
+    public void On_a_popup_that_works_its_own_buttons_by_keys_the_ring_follows_its_choice_and_presses_once()
+    {
+        Host.RunFor(CanvasMain.KEYS_AFTER);
+        Host.PressKey(Key.Escape);
+        var quit = SceneManager.FindObjectOfType<PopupQuit>()!;
+        Assert.True(quit.IsOpen);
+        Host.RunFor(ButtonKeys.LISTEN_AFTER);
+
+        Host.PressKey(Key.Right);
+        Assert.True(Focus.IsRingShown);
+        Assert.Same(quit.GetComponent<ButtonKeys>()!.Chosen, Focus.Focused);
+        Assert.Same(quit.leave, Focus.Focused);
+        Host.PressKey(Key.Left);
+        Assert.Same(quit.stay, Focus.Focused);
+        Host.Audio.Played.Clear();
+        Host.PressKey(Key.Enter);
+
+        Assert.False(quit.IsOpen);
+        Assert.False(Host.Platform.Application.QuitRequested);
+        Assert.Single(Host.Audio.Played, p => p.Clip == "ButtonNo" || p.Clip == "ButtonYes");
+    }
+
     [Theory]
     [InlineData("https://games.example.org/canopy-hop", "https://games.example.org/canopy-hop")]
     [InlineData("", null)]

@@ -9,7 +9,8 @@ namespace CanopyHop;
 /// focused button, or a popup's default one before the player has moved it. The ring shows only while the
 /// player steers by keys; touching the mouse hides it and puts the focus back to the default. On the main
 /// screen, Enter and Space are Play until the player steers (the screen's own keys); popups that work their
-/// buttons by their own <see cref="ButtonKeys"/> are left to them. Escape stays the game's back key.
+/// buttons by their own <see cref="ButtonKeys"/> keep their keys, and the ring follows their choice.
+/// Escape stays the game's back key.
 /// </summary>
 public sealed class MenuFocus : Component
 {
@@ -55,7 +56,13 @@ public sealed class MenuFocus : Component
         // A screen that opens while the player steers by keys takes the focus at its default at once.
         if (steering && focused == null && screen != null) focused = DefaultOf(screen);
 
-        if (screen != null)
+        if (screen?.GetComponent<ButtonKeys>() is { } ownKeys)
+        {
+            // The popup moves and presses its own choice; the ring only shows which one it is.
+            if (AnyArrow()) steering = true;
+            focused = ownKeys.Chosen;
+        }
+        else if (screen != null)
         {
             for (int i = 0; i < ArrowKeys.Length; i++)
                 if (Input.GetKeyDown(ArrowKeys[i])) Move(Directions[i]);
@@ -64,11 +71,18 @@ public sealed class MenuFocus : Component
         ShowRing();
     }
 
+    private static bool AnyArrow()
+    {
+        for (int i = 0; i < ArrowKeys.Length; i++)
+            if (Input.GetKeyDown(ArrowKeys[i])) return true;
+        return false;
+    }
+
     /// <summary>The screen keys act on: the topmost open popup, else the main screen while it is shown.</summary>
     private Component? TopScreen()
     {
         var popup = station.Topmost();
-        if (popup != null) return popup.GetComponent<ButtonKeys>() == null ? popup : null;
+        if (popup != null) return popup;
         return main.GameObject.ActiveInHierarchy && main.canvas.Enabled ? main : null;
     }
 

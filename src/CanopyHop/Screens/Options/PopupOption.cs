@@ -9,6 +9,8 @@ namespace CanopyHop;
 public class PopupOption : GUIBase
 {
     private const string LanguageNameId = "Language_Name";
+    /// <summary>The height the rate button's row takes at the foot of the panel.</summary>
+    private const float RateRowHeight = 210f;
 
     public RectTransform RectTransScaleGroup = null!;
     public Image Sound = null!;
@@ -45,6 +47,8 @@ public class PopupOption : GUIBase
         ButtonRateUs.OnClick.AddListener(OpenRate);
         ButtonClose.OnClick.AddListener(Close);
         ButtonRateUs.GameObject.SetActive(StorePage.IsSet);
+        // Without a store page the panel closes up over the empty row.
+        if (!StorePage.IsSet) RectTransScaleGroup.SizeDelta -= new System.Numerics.Vector2(0, RateRowHeight);
         NameLanguages().Forget();
     }
 
