@@ -209,7 +209,10 @@ public sealed class DesktopHost : Game
         try { AppServices.Preferences.Save(); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"The preferences could not be saved on quitting: {e.Message}");
+            // Storage the player was told about at the start is no new error.
+            var text = $"The preferences could not be saved on quitting: {e.Message}";
+            if (Problems.Storage == null) Log.Error(text);
+            else Log.Warning(text);
         }
     }
 

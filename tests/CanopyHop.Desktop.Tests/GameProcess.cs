@@ -24,9 +24,11 @@ public static class GameProcess
     public const string Game = "CanopyHop.Desktop.dll", Demo = "CanopyHop.HostDemo.dll";
 
     /// <param name="window">False runs the program without a display (for command-line errors, which exit before any window).</param>
-    public static Result Run(IEnumerable<string> args, bool window = true, IDictionary<string, string>? env = null, int timeoutSeconds = 120, string program = Game)
+    /// <param name="programPath">another copy of the program to run instead of the one beside the tests</param>
+    public static Result Run(IEnumerable<string> args, bool window = true, IDictionary<string, string>? env = null, int timeoutSeconds = 120, string program = Game,
+        string? programPath = null)
     {
-        using var process = Start(args, window, env, program);
+        using var process = Start(args, window, env, program, programPath);
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(timeoutSeconds * 1000))
@@ -37,7 +39,8 @@ public static class GameProcess
         return new Result(process.ExitCode, stdout.Result, stderr.Result);
     }
 
-    public static Process Start(IEnumerable<string> args, bool window = true, IDictionary<string, string>? env = null, string program = Game)
+    public static Process Start(IEnumerable<string> args, bool window = true, IDictionary<string, string>? env = null, string program = Game,
+        string? programPath = null)
     {
         var info = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (window && Launcher == "xvfb-run")
@@ -49,7 +52,7 @@ public static class GameProcess
             info.ArgumentList.Add("dotnet");
         }
         else info.FileName = "dotnet";
-        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, program));
+        info.ArgumentList.Add(programPath ?? Path.Combine(AppContext.BaseDirectory, program));
         foreach (var a in args) info.ArgumentList.Add(a);
         // A null OpenAL device: the machines that run these tests have no sound card.
         info.Environment["ALSOFT_DRIVERS"] = "null";

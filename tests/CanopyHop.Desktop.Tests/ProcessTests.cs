@@ -6,6 +6,8 @@ public sealed class ProcessTests
     [InlineData("--frames", "zero")]
     [InlineData("--size", "wide")]
     [InlineData("--bogus")]
+    [InlineData("--screenshot", "shot.jpg")]
+    [InlineData("--screenshot", "/proc/shot.png")]
     public void A_bad_command_line_exits_with_code_2_and_one_line_on_stderr(params string[] args)
     {
         var result = GameProcess.Run(args, window: false);

@@ -49,28 +49,44 @@ public static class GlyphStroke
     public static void Grow(byte[] coverage, float[] alpha, int w, int h, int radius)
     {
         for (int i = 0; i < w * h; i++) alpha[i] = coverage[i] / 255f;
-        int reach = radius + 1;
+        int reach = radius + 1, side = 2 * reach + 1;
+        var distance = DistanceTable(reach);
         for (int y = 0; y < h; y++)
         for (int x = 0; x < w; x++)
         {
             byte c = coverage[y * w + x];
             if (c == 0 || !IsRim(coverage, w, h, x, y)) continue;
             float edge = radius + c / 255f;
-            for (int dy = -reach; dy <= reach; dy++)
+            int y0 = Math.Max(0, y - reach), y1 = Math.Min(h - 1, y + reach);
+            int x0 = Math.Max(0, x - reach), x1 = Math.Min(w - 1, x + reach);
+            for (int py = y0; py <= y1; py++)
             {
-                int py = y + dy;
-                if (py < 0 || py >= h) continue;
-                for (int dx = -reach; dx <= reach; dx++)
+                int row = (py - y + reach) * side - x + reach;
+                for (int px = x0; px <= x1; px++)
                 {
-                    int px = x + dx;
-                    if (px < 0 || px >= w) continue;
-                    float a = edge - MathF.Sqrt(dx * dx + dy * dy);
+                    float a = edge - distance[row + px];
                     if (a <= 0) continue;
                     ref float target = ref alpha[py * w + px];
                     if (a > target) target = MathF.Min(1f, a);
                 }
             }
         }
+    }
+
+    private static float[] distances = [];
+    private static int distancesReach = -1;
+
+    /// <summary>Distances from the centre of a square of side 2·reach+1, by row; kept for the last reach asked.</summary>
+    private static float[] DistanceTable(int reach)
+    {
+        if (reach == distancesReach) return distances;
+        int side = 2 * reach + 1;
+        distances = new float[side * side];
+        for (int dy = -reach; dy <= reach; dy++)
+        for (int dx = -reach; dx <= reach; dx++)
+            distances[(dy + reach) * side + dx + reach] = MathF.Sqrt(dx * dx + dy * dy);
+        distancesReach = reach;
+        return distances;
     }
 
     private static bool IsRim(byte[] coverage, int w, int h, int x, int y)

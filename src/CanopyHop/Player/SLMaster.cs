@@ -8,8 +8,8 @@ namespace CanopyHop;
 /// <summary>
 /// The save store: two slots that take turns being written first, so a save cut off halfway leaves
 /// the other slot whole. <see cref="PlayerPrefsSystem.IsLoadBackupData"/> says which slot is in use.
-/// Each slot has a checksum beside it (slot + ".sha256"); a slot whose checksum does not match, or that does
-/// not read, is kept aside as stored before anything can overwrite it, and the other slot is used. When
+/// Each slot has a checksum beside it (slot + ".sha256"); a slot whose text its checksum does not name, or
+/// that does not read, is kept aside as stored before anything can overwrite it, and the other slot is used. When
 /// neither slot reads, the game starts from a new record and deletes nothing. Both stores run the one
 /// routine below over their own <see cref="ISaveSlots"/>.
 /// </summary>
@@ -93,12 +93,18 @@ public abstract class SLMaster
         catch (Exception e) { Failed(e); }
     }
 
+    /// <summary>
+    /// The checksum goes first and names both the new text and the text the slot holds now, so a stop
+    /// between the two writes leaves a slot that still matches; only damage matches neither.
+    /// </summary>
     private static Exception? TryWrite(ISaveSlots slots, string slot, string text)
     {
         try
         {
+            var sum = Checksum(text);
+            var now = slots.Exists(slot) ? slots.Read(slot) : null;
+            slots.Write(slot + ChecksumSuffix, now == null || Checksum(now) == sum ? sum : sum + "\n" + Checksum(now));
             slots.Write(slot, text);
-            slots.Write(slot + ChecksumSuffix, Checksum(text));
             return null;
         }
         catch (Exception e)
@@ -108,10 +114,20 @@ public abstract class SLMaster
         }
     }
 
+    private static bool Names(string sums, string sum)
+    {
+        foreach (var line in sums.Split('\n'))
+            if (string.Equals(line.Trim(), sum, StringComparison.OrdinalIgnoreCase)) return true;
+        return false;
+    }
+
     private void Failed(Exception e)
     {
         LastSaveError = e.Message;
-        Log.Error($"Save failed; the record stays in memory and the next save tries again: {e.Message}");
+        var text = $"Save failed; the record stays in memory and the next save tries again: {e.Message}";
+        // Storage the host found unusable at the start was told then; each failed save is no new error.
+        if (Problems.Storage == null) Log.Error(text);
+        else Log.Warning(text);
     }
 
     private protected static void DeleteSlots(ISaveSlots slots)
@@ -122,11 +138,11 @@ public abstract class SLMaster
         PlayerPrefsSystem.IsDelete = true;
     }
 
-    /// <summary>The record of a slot whose checksum (when it has one) matches and whose text reads; else null, the slot kept aside.</summary>
+    /// <summary>The record of a slot whose checksum file (when it has one) names its text and whose text reads; else null, the slot kept aside.</summary>
     private static PlayerData? TryLoad(ISaveSlots slots, string slot, string text)
     {
-        var sum = slots.Exists(slot + ChecksumSuffix) ? slots.Read(slot + ChecksumSuffix) : null;
-        if (sum != null && !string.Equals(sum.Trim(), Checksum(text), StringComparison.OrdinalIgnoreCase))
+        var sums = slots.Exists(slot + ChecksumSuffix) ? slots.Read(slot + ChecksumSuffix) : null;
+        if (sums != null && !Names(sums, Checksum(text)))
         {
             Log.Error($"Save slot {slot} does not match its checksum; it is treated as unreadable.");
             KeepAside(slots, slot);

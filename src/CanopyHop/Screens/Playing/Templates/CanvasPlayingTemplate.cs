@@ -84,14 +84,14 @@ public static class CanvasPlayingTemplate
     private static RectTransform BuildHint(RectTransform canvas)
     {
         var hint = Rect(canvas, "Hint");
-        hint.Place(new Vector2(0.5f, 0.5f), new Vector2(900, 170), new Vector2(0, -60), new Vector2(0.5f, 0.5f));
+        hint.Place(new Vector2(0.5f, 0.5f), new Vector2(1000, 170), new Vector2(0, -60), new Vector2(0.5f, 0.5f));
         var pill = Sliced(hint, "Pill", "UI_Pill_Dark");
         pill.RectTransform.Stretch();
         var key = Sliced(hint, "Key", "UI_Pill");
         key.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(230, 110), new Vector2(30, 0), new Vector2(0, 0.5f));
         var keyLabel = Label(key.RectTransform, "Label", "Hint_Key", 48, Ink, Color.Clear);
         keyLabel.RectTransform.Stretch(10, 8, 10, 8);
-        var words = Label(hint, "Words", "Hint_Tap", 56, Color.White, Color.Clear);
+        var words = Label(hint, "Words", "Hint_Tap", 50, Color.White, Color.Clear);
         words.RectTransform.Stretch(285, 10, 30, 10);
         hint.GameObject.SetActive(false);
         return hint;

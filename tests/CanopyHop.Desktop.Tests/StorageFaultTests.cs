@@ -1,0 +1,126 @@
+using System.Diagnostics;
+using Xunit.Abstractions;
+
+namespace CanopyHop.Desktop.Tests;
+
+/// <summary>
+/// The real game on a data folder it cannot save to, and on a content folder with a broken file: one clear
+/// message on stderr, the game still runs (or, for bad content, stops with the message on screen) and the exit
+/// code says which. The full and read-only disks are small tmpfs mounts, skipped when the test cannot mount.
+/// </summary>
+public sealed class StorageFaultTests(ITestOutputHelper output) : IDisposable
+{
+    private const string Message = "Progress can't be saved: ";
+    private readonly string dir = Directory.CreateTempSubdirectory("canopyhop-storage-").FullName;
+    private readonly List<string> mounts = new();
+
+    public void Dispose()
+    {
+        foreach (var m in mounts) Run("umount", m);
+        Directory.Delete(dir, recursive: true);
+    }
+
+    private static bool Run(string file, params string[] args)
+    {
+        try
+        {
+            using var p = Process.Start(new ProcessStartInfo(file, args) { RedirectStandardError = true, RedirectStandardOutput = true })!;
+            p.WaitForExit(10_000);
+            return p.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception) { return false; }
+    }
+
+    /// <summary>A small tmpfs at a new folder; null when this machine does not let the test mount one.</summary>
+    private string? Tmpfs(string options)
+    {
+        var at = Directory.CreateDirectory(Path.Combine(dir, "mnt" + mounts.Count)).FullName;
+        if (!OperatingSystem.IsLinux() || !Run("mount", "-t", "tmpfs", "-o", options, "tmpfs", at)) return null;
+        mounts.Add(at);
+        return at;
+    }
+
+    private GameProcess.Result Game(string dataDir, params string[] more)
+    {
+        var result = GameProcess.Run(["--frames", "90", "--data-dir", dataDir, .. more]);
+        output.WriteLine(result.Stderr);
+        return result;
+    }
+
+    private static void AssertRanAndToldOnce(GameProcess.Result result, string dataDir)
+    {
+        Assert.Equal(0, result.ExitCode);
+        var told = result.Stderr.Split('\n').Where(l => l.Contains(Message)).ToList();
+        Assert.Single(told);
+        Assert.Contains(dataDir, told[0]);
+        Assert.DoesNotContain("Unhandled exception", result.Stderr);
+        Assert.DoesNotContain("   at ", result.Stderr);
+    }
+
+    [WindowFact]
+    public void A_data_folder_that_is_a_file_or_under_one_is_told_once_and_the_game_runs()
+    {
+        var file = Path.Combine(dir, "taken");
+        File.WriteAllText(file, "not a folder");
+        AssertRanAndToldOnce(Game(file), file);
+        var under = Path.Combine(file, "data");
+        AssertRanAndToldOnce(Game(under), under);
+        Assert.Equal("not a folder", File.ReadAllText(file));
+    }
+
+    [WindowFact(LinuxOnly = true)]
+    public void A_read_only_data_folder_is_told_once_and_the_game_runs()
+    {
+        var ro = Tmpfs("ro,size=256k");
+        if (ro == null) return; // no mount here: the folder-is-a-file case covers the message
+        AssertRanAndToldOnce(Game(ro), ro);
+    }
+
+    [WindowFact(LinuxOnly = true)]
+    public void A_full_disk_is_told_once_the_game_runs_and_the_saves_already_there_survive()
+    {
+        var disk = Tmpfs("size=256k");
+        if (disk == null) return; // no mount here
+        var first = Game(disk);
+        Assert.Equal(0, first.ExitCode);
+        var prefs = File.ReadAllBytes(Path.Combine(disk, "Preferences.json"));
+        // Fill what is left.
+        try
+        {
+            using var fill = File.Create(Path.Combine(disk, "filler"));
+            var block = new byte[4096];
+            while (true) fill.Write(block);
+        }
+        catch (IOException) { }
+
+        AssertRanAndToldOnce(Game(disk), disk);
+        Assert.Equal(prefs, File.ReadAllBytes(Path.Combine(disk, "Preferences.json")));
+        Assert.Empty(Directory.GetFiles(disk, "*.tmp"));
+    }
+
+    [WindowFact]
+    public void A_broken_content_file_stops_the_start_on_screen_and_the_exit_code_says_so()
+    {
+        // The program finds its content beside itself: a copy of the program with one table cut short.
+        var program = Directory.CreateDirectory(Path.Combine(dir, "program")).FullName;
+        foreach (var file in Directory.EnumerateFiles(AppContext.BaseDirectory, "*", SearchOption.AllDirectories))
+        {
+            var relative = Path.GetRelativePath(AppContext.BaseDirectory, file);
+            if (relative.StartsWith("Fixtures", StringComparison.Ordinal)) continue;
+            var target = Path.Combine(program, relative);
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+        var table = Path.Combine(program, "content", "GameAssets", "Table", "ScoringTable.json");
+        File.WriteAllText(table, File.ReadAllText(table)[..40]);
+        var shot = Path.Combine(dir, "bad-content.png");
+
+        var result = GameProcess.Run(["--frames", "90", "--data-dir", Path.Combine(dir, "data"), "--screenshot", shot],
+            programPath: Path.Combine(program, GameProcess.Game));
+        output.WriteLine(result.Stderr);
+
+        Assert.Equal(1, result.ExitCode);
+        Assert.Contains("Canopy Hop can't start: Assets/GameAssets/Table/ScoringTable.json", result.Stderr);
+        Assert.True(File.Exists(shot));
+    }
+}

@@ -1,0 +1,32 @@
+using CanopyHop;
+using CanopyHop.Engine;
+using CanopyHop.Engine.Hosting;
+using CanopyHop.Engine.Testing;
+
+// The child the kill test shoots: it loads the record from the data folder given, then saves a gem more,
+// again and again, and prints each gem count once its save has returned. Argument 2 "files" uses the
+// development store (slot files), anything else the preferences store.
+if (args.Length < 1)
+{
+    Console.Error.WriteLine("usage: CanopyHop.SaveLoop DATA_DIR [files]");
+    return 2;
+}
+var dir = args[0];
+var platform = new HeadlessPlatform().Install();
+platform.Device.IsDevelopment = args.Length > 1 && args[1] == "files";
+HostServices.Clock = new SystemClock();
+HostServices.DataFolder = new FileDataFolder(dir);
+HostServices.Preferences = new FilePreferences(Path.Combine(dir, "Preferences.json"));
+
+var system = PlayerDataSystem.Instance;
+system.Init();
+Console.Out.WriteLine("ready " + system.GetGem);
+Console.Out.Flush();
+while (true)
+{
+    system.PlayerData.Money = (system.GetGem * 7).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    system.SetGem(system.GetGem + 1);
+    if (system.SLMaster.LastSaveError != null) return 1;
+    Console.Out.WriteLine(system.GetGem);
+    Console.Out.Flush();
+}
