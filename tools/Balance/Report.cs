@@ -106,7 +106,11 @@ public static class Report
             var xs = Enumerable.Range(0, 41).Select(i => hours * i / 40).ToArray();
             var ys = xs.Select(h => careers.Average(c => Draws(MoneyBy(c.OrderBy(r => r.Run).ToList(), h * 3600), costs))).ToArray();
             var line = plot.Add.Scatter(xs, ys);
-            line.LegendText = $"{skill.Name} ({(hours > 0 ? ys[^1] / hours : 0):F1} draws per hour)";
+            // The gacha ends after its last row, so the rate that matters is how soon that comes.
+            int all = Array.FindIndex(ys, y => y >= costs.Length - 1e-9);
+            line.LegendText = all >= 0
+                ? string.Format(Inv, "{0} (all {1} draws paid within {2:F2} h)", skill.Name, costs.Length, xs[all])
+                : string.Format(Inv, "{0} ({1:F1} of {2} draws paid after {3:F2} h)", skill.Name, ys[^1], costs.Length, hours);
         }
         Save(plot, path);
     }

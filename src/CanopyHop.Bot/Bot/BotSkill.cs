@@ -5,9 +5,9 @@ namespace CanopyHop;
 /// <summary>How well the bot plays: the chances that it aims a landing perfect, stable or misses the timing; the rest land unstable.</summary>
 public readonly record struct BotSkill(string Name, double Perfect, double Stable, double Miss)
 {
-    public static readonly BotSkill Expert = new("expert", 0.85, 0.13, 0.005);
-    public static readonly BotSkill Good = new("good", 0.6, 0.3, 0.02);
-    public static readonly BotSkill Casual = new("casual", 0.35, 0.45, 0.05);
+    public static readonly BotSkill Expert = new("expert", 0.8, 0.17, 0.01);
+    public static readonly BotSkill Good = new("good", 0.6, 0.3, 0.025);
+    public static readonly BotSkill Casual = new("casual", 0.35, 0.45, 0.06);
     public static readonly BotSkill Novice = new("novice", 0.15, 0.45, 0.12);
 
     public static readonly BotSkill[] All = [Expert, Good, Casual, Novice];

@@ -70,6 +70,9 @@ public sealed class GameBot : Component
         PlayTrees(stage);
     }
 
+    /// <summary>Taps the tap area itself instead of pressing the tap key, so its play is no input a player gave.</summary>
+    public bool DirectTaps { get; set; }
+
     /// <summary>Presses the main screen's play button whenever the main screen is up.</summary>
     public bool AutoStart { get; set; }
     private bool escapeHeld;
@@ -97,11 +100,16 @@ public sealed class GameBot : Component
             plannedStanding = standing;
             Plan(tree, stage.Animal, drawIntent: !sameTree);
         }
-        if (tapAt >= 0 && frame >= tapAt)
+        // A pressed key reaches the tap area a frame after it is queued; a direct tap acts now, so it waits one.
+        if (tapAt >= 0 && frame >= tapAt + (DirectTaps ? 1 : 0))
         {
             tapAt = -1;
-            HostInput.QueueKey(Key.Space, true);
-            keyHeld = true;
+            if (DirectTaps) GameSystem.TapArea.Notify();
+            else
+            {
+                HostInput.QueueKey(Key.Space, true);
+                keyHeld = true;
+            }
         }
     }
 
@@ -124,24 +132,35 @@ public sealed class GameBot : Component
         if (chosen is { } landing) tapAt = frame + landing.TapInFrames;
     }
 
+    /// <summary>
+    /// A tap frame whose landing is of the kind, kept two frames clear of any tap that would end otherwise,
+    /// so a frame's slip does not turn it into something else; perfect aims at the middle of its window.
+    /// </summary>
     private LandingForecast.Landing? Choose(int kind)
     {
-        LandingForecast.Landing? best = null;
-        int count = 0;
-        foreach (var l in landings) if (l.Falling && KindOf(l.Result) == kind) count++;
-        if (count == 0) return null;
-        if (kind == 0)
+        choices.Clear();
+        for (int i = 0; i < landings.Count; i++)
         {
-            // The most central of the perfect landings.
-            foreach (var l in landings)
-                if (l.Falling && KindOf(l.Result) == 0 && (best == null || Math.Abs(l.Offset) < Math.Abs(best.Value.Offset))) best = l;
-            return best;
+            if (!Safe(i, kind)) continue;
+            choices.Add(landings[i]);
         }
-        int index = (int)(pick * count);
-        foreach (var l in landings)
-            if (l.Falling && KindOf(l.Result) == kind && index-- == 0) return l;
-        return null;
+        if (choices.Count == 0) return null;
+        return kind == 0 ? choices[choices.Count / 2] : choices[Math.Min(choices.Count - 1, (int)(pick * choices.Count))];
     }
+
+    private bool Safe(int i, int kind)
+    {
+        for (int d = -2; d <= 2; d++)
+        {
+            int n = i + d;
+            if (n < 0 || n >= landings.Count) { if (d == 0) return false; continue; }
+            var l = landings[n];
+            if (!l.Falling || KindOf(l.Result) != kind) return false;
+        }
+        return true;
+    }
+
+    private readonly List<LandingForecast.Landing> choices = new();
 
     private static int KindOf(Animal.eTriggerResult result) => result switch
     {

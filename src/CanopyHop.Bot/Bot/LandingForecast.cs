@@ -27,10 +27,10 @@ public static class LandingForecast
         var body = animalBox.Bounds;
         body = body with { Y = body.Y + (standing.Y - animal.LocalPosition.Y), X = body.X + (standing.X - animal.LocalPosition.X) };
         var tree = treeBox.Bounds;
+        // In an Update the tree still shows last frame's place; its slide is worked out from where it began.
         double elapsed = slide.Elapsed;
-        float xNow = platform.LocalPosition.X, end = platform.SlideEndX;
-        float leftNow = 1f - slide.EasedAt(elapsed);
-        if (leftNow <= 0f) return;
+        float from = platform.SlideStartX, end = platform.SlideEndX, xShown = platform.LocalPosition.X;
+        if (slide.EasedAt(elapsed) >= 1f) return;
 
         int jumpFrames = (int)MathF.Ceiling(animal.JUMP_DURATION / frameDelta);
         int slideFrames = (int)Math.Ceiling((slide.Duration - elapsed) / frameDelta);
@@ -42,9 +42,8 @@ public static class LandingForecast
                 float eased = Easing.Evaluate(animal.Jump_Ease, Math.Min(1f, j * frameDelta / animal.JUMP_DURATION));
                 float rise = JumpCurve.Height(animal.JUMP_POWER, 1, eased);
                 // The tap lands in the next frame, so the tree has moved k + j + 1 frames on by the j-th frame of the jump.
-                float left = 1f - slide.EasedAt(elapsed + (k + j + 1) * frameDelta);
-                float x = end + (xNow - end) * (left / leftNow);
-                var treeThen = tree with { X = tree.X + (x - xNow) };
+                float x = from + (end - from) * slide.EasedAt(elapsed + (k + j + 1) * frameDelta);
+                var treeThen = tree with { X = tree.X + (x - xShown) };
                 var bodyThen = body with { Y = body.Y + rise };
                 if (!bodyThen.Overlaps(treeThen)) continue;
                 var result = Animal.Classify(bodyThen.Center, treeThen, noShield);

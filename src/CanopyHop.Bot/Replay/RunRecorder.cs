@@ -50,7 +50,7 @@ public sealed class RunRecorder : Component
             startFrame = Time.FrameCount;
             return;
         }
-        if (!RecordNext) return;
+        if (!RecordNext || DemoMode.Active) return;
         var (seed, system) = NextSeeds();
         Seed(seed, system);
         startFrame = Time.FrameCount;

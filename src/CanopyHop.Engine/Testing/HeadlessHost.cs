@@ -6,7 +6,8 @@ namespace CanopyHop.Engine.Testing;
 /// <summary>
 /// Runs the real engine loop on virtual time with in-memory platform services, for tests and tools.
 /// Creating a host resets every engine static and every registered game reset, so each test starts clean.
-/// Content files are read at once, so the same steps reach the same state in the same frame every run.
+/// Content files are read at once and every draw follows the seed, so the same steps reach the same state
+/// in the same frame every run.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
@@ -19,6 +20,8 @@ public sealed class HeadlessHost : IDisposable
         FrameDelta = frameDelta;
         EngineLoop.Reset();
         GameRandom.Reset(seed);
+        // Fresh generators too come from the seed, so a run's draws (which tree slides in next) repeat.
+        GameRandom.SystemSeedOverride = seed;
         Platform = new HeadlessPlatform().Install();
         HostAudio.Backend = Audio;
         this.backgroundReads = backgroundReads;

@@ -59,6 +59,17 @@ public sealed class RunPause
         GiveUpWhenSettled();
     }
 
+    /// <summary>Lets go of a pause or count-in without resuming the run (a demo run that stops there).</summary>
+    public void Release()
+    {
+        givingUp = false;
+        if (!IsHolding) return;
+        IsPaused = false;
+        countIn = 0;
+        Hold(false);
+        if (UIStation.IsOpen(eUI.Pause)) UIStation.Hide(eUI.Pause);
+    }
+
     private void GiveUpWhenSettled()
     {
         var stage = GameSystem.StageMgr;

@@ -58,10 +58,13 @@ public sealed class PlayerDataSystem : Singleton<PlayerDataSystem>
         Save();
     }
 
+    /// <summary>While set (a demo run plays), nothing is written: what the demo does to the record is undone after it.</summary>
+    public bool HoldSaves { get; set; }
+
     /// <summary>A save that does not reach storage keeps the record in memory for the next save; the player is told once a run.</summary>
     public void Save()
     {
-        if (PlayerPrefsSystem.IsDelete) return;
+        if (PlayerPrefsSystem.IsDelete || HoldSaves) return;
         SLMaster.Save(PlayerData);
         if (SLMaster.LastSaveError == null || toldSaveFailed) return;
         toldSaveFailed = true;

@@ -17,6 +17,8 @@ public static class GameScenes
         StageTemplates.Register();
         PopupTemplates.Register();
         ShopTemplates.Register();
+        AlbumTemplates.Register();
+        DetailTemplates.Register();
         PopupQuitTemplate.Register();
         OptionTemplates.Register();
         EntryPopupTemplates.Register();

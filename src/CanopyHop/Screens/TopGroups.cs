@@ -23,8 +23,6 @@ public sealed class TopGroups
         (this.leftWidth, this.rightWidth) = (leftWidth, rightWidth);
     }
 
-    public float Scale { get; private set; } = 1f;
-
     /// <summary>The scale both groups take in a canvas this wide: 1 while they fit.</summary>
     public static float FitScale(float canvasWidth, float leftWidth, float rightWidth) =>
         MathF.Min(1f, MathF.Max(0f, canvasWidth - MIN_GAP) / (leftWidth + rightWidth));
@@ -41,7 +39,7 @@ public sealed class TopGroups
         float width = scaler.CanvasSize.X;
         if (width == fittedFor) return;
         fittedFor = width;
-        Scale = FitScale(width, leftWidth, rightWidth);
-        left.LocalScale = right.LocalScale = new Vector3(Scale, Scale, 1);
+        float scale = FitScale(width, leftWidth, rightWidth);
+        left.LocalScale = right.LocalScale = new Vector3(scale, scale, 1);
     }
 }

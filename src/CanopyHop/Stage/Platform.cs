@@ -34,6 +34,7 @@ public sealed partial class Platform : Component, IStateObject
     public bool IsSliding => tweener is { IsActive: true };
     /// <summary>The slide in from the side while it lasts (the bot reads it to time its jumps).</summary>
     public Tween? SlideIn => slidingIn && tweener is { IsActive: true } ? tweener : null;
+    public float SlideStartX { get; private set; }
     public float SlideEndX { get; private set; }
 
     protected override void Awake()
@@ -107,6 +108,7 @@ public sealed partial class Platform : Component, IStateObject
     {
         thisTrans.LocalPosition = start;
         slidingIn = true;
+        SlideStartX = start.X;
         SlideEndX = posX;
         tweener = thisTrans.TweenLocalMoveX(posX, duration).OnComplete(Stack);
         SetTail(start.X > 0 ? 1 : -1, posZ).Forget();

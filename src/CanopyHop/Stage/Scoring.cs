@@ -80,6 +80,15 @@ public sealed class Scoring : Animal.iAnimalJumpObserver, Animal.iAnimalFlyObser
         MusicSystem.Instance.SetSoundPitch(1f);
     }
 
+    /// <summary>Drops the run's score without handing it to any progress (a demo run that is not the player's).</summary>
+    public void Discard()
+    {
+        combos = 0;
+        score = 0;
+        NotifyScore(0);
+        MusicSystem.Instance.SetSoundPitch(1f);
+    }
+
     public void NotifiedJump(bool success, bool combo)
     {
         if (success)

@@ -133,6 +133,21 @@ public sealed class StageManager : IStateObject
         SetState(eStageState.Fail);
     }
 
+    /// <summary>
+    /// Ends a run that must leave no trace at once: no score, play, revive or gift is counted and the stack
+    /// goes straight back, so the main screen is as it was before the run.
+    /// </summary>
+    public void Abandon()
+    {
+        runStart = null;
+        ClearAllWaitGift();
+        if (IsNow(eStageState.WaitRecover)) PopupRevive.Withdraw();
+        scoring.Discard();
+        animal.CurrentMove?.Stop();
+        platformCtrl.Clear();
+        SetState(eStageState.MainUI);
+    }
+
     public void LittleJump()
     {
         animal.Play("Animal_jump01_5");

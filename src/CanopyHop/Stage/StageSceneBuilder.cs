@@ -76,12 +76,13 @@ public static class StageSceneBuilder
 
     /// <summary>
     /// The fail zoom of a wide window shows about 50 units either way (size 21 at 21:9): columns beside the floor
-    /// to there and two rows of soil under it. Pieces out of view are culled, so the spare ones cost nothing.
+    /// to there, and three rows of soil under it, as the zoom over a short stack reaches below two. Pieces out
+    /// of view are culled, so the spare ones cost nothing.
     /// </summary>
     private static void AddGroundBelowAndBeside(GameObject floorRoot, SpriteRenderer floor)
     {
         for (int column = -GroundColumns; column <= GroundColumns + 1; column++)
-            for (int row = 0; row <= 2; row++)
+            for (int row = 0; row <= 3; row++)
             {
                 if (row == 0 && column is 0 or 1) continue;
                 var piece = Child(floorRoot, "Ground", new Vector3(column * FloorWidth, -row * FloorHeight, 0));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using CanopyHop.Engine;
+using CanopyHop.Engine.Hosting;
 
 namespace CanopyHop.Tests.Stage;
 
@@ -12,6 +13,8 @@ public sealed class LongRunTests : IDisposable
 
     public LongRunTests()
     {
+        // The same trees every time, so the bot's run reaches its length whatever ran before.
+        HostRandom.SystemSeedOverride = 1;
         Assets.Initialize(Assets.FindContentRoot());
         GameScenes.Register();
         host.EnterMainThread();

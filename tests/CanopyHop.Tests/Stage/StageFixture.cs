@@ -102,6 +102,8 @@ internal sealed class StageFixture : IDisposable
     /// <summary>A tap on the middle of the screen, as the player makes it.</summary>
     public void Tap() => Host.TapCentre();
 
+    public TapBot Bot() => new(Host, () => Ctrl, Tap);
+
     public StagePlatform? NextSliding => Ctrl.Movings.Count > 0 ? Ctrl.Movings[^1] : null;
 
     public void Dispose() => Host.Dispose();

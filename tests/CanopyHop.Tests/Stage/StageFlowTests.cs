@@ -13,7 +13,7 @@ public sealed class StageFlowTests
     public void A_revive_is_offered_from_the_revival_score_on_and_only_once(int scoreRevival, bool offered)
     {
         using var f = new StageFixture(scoreRevival: scoreRevival);
-        var bot = new TapBot(f);
+        var bot = f.Bot();
         f.Stage.StartPlaying();
         Assert.True(bot.PlayUntil(() => f.Scoring.Score >= 3, 1500));
         Assert.Equal(3, f.Scoring.Score);
@@ -49,7 +49,7 @@ public sealed class StageFlowTests
     public void A_shield_breaks_on_a_side_hit_and_the_tree_slides_back_out()
     {
         using var f = new StageFixture(Kind("Shield"));
-        var bot = new TapBot(f);
+        var bot = f.Bot();
         f.Stage.StartPlaying();
         Assert.True(bot.PlayUntil(() => f.Stage.IsNow(eStageState.Shield), 900));
         f.Host.Step();
@@ -77,7 +77,7 @@ public sealed class StageFlowTests
     public void A_rocket_flight_stacks_ten_trees_scores_each_and_recentres_the_stack()
     {
         using var f = new StageFixture(Kind("Skyrockets"));
-        var bot = new TapBot(f);
+        var bot = f.Bot();
         f.Stage.StartPlaying();
         Assert.True(bot.PlayUntil(() => f.Stage.IsNow(eStageState.Skyrockets), 900));
         Assert.Equal(1, f.Scoring.Score);
@@ -102,7 +102,7 @@ public sealed class StageFlowTests
     public void Gifts_promised_by_new_animal_trees_are_offered_one_after_another_then_the_run_fails()
     {
         using var f = new StageFixture(Kind("NewAnimal"));
-        var bot = new TapBot(f);
+        var bot = f.Bot();
         f.Stage.StartPlaying();
         Assert.True(bot.PlayUntil(() => f.Ctrl.StackNum == 4, 2400));
         Assert.Equal(3, f.Stage.GiftCount);

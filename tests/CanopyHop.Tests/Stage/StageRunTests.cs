@@ -34,7 +34,7 @@ public sealed class TapBotTests(Xunit.Abstractions.ITestOutputHelper output)
     public void A_bot_that_taps_on_time_reaches_a_long_combo_past_the_threshold()
     {
         using var f = new StageFixture();
-        var bot = new TapBot(f);
+        var bot = f.Bot();
         var jumps = new List<string>();
         f.Stage.StartPlaying();
         for (int i = 0; i < 3000 && f.Scoring.Combos < 9; i++)

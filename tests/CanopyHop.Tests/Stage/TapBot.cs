@@ -6,12 +6,10 @@ namespace CanopyHop.Tests.Stage;
 /// <summary>
 /// Plays like a careful player: once a tree slides in, it looks ahead from the animal's jump and the
 /// tree's slide (<see cref="LandingForecast"/>) for the tap that lands nearest the tree's centre,
-/// coming down, and taps then.
+/// coming down, and taps then. The benchmarks play with it too.
 /// </summary>
 internal sealed class TapBot(HeadlessHost host, Func<PlatformController> ctrl, Action tap)
 {
-    public TapBot(StageFixture f) : this(f.Host, () => f.Ctrl, f.Tap) { }
-
     /// <summary>In the real game: its platform controller, tapping the middle of the screen unless told otherwise.</summary>
     public TapBot(HeadlessHost host, Action? tap = null) : this(host, () => GameSystem.PlatformCtrl, tap ?? (() => host.TapCentre())) { }
 

@@ -36,8 +36,6 @@ public sealed class CanvasPlaying : Component, IDpiObserver, Scoring.iScoreObser
         DpiSystem.Instance.Register(this);
     }
 
-    public TopGroups TopGroups => topGroups;
-
     protected override void Update()
     {
         topGroups.Fit(canvasScaler);

@@ -5,7 +5,7 @@ using static CanopyHop.ScreenKit;
 namespace CanopyHop;
 
 /// <summary>
-/// The album and special-event popups as the main screen opens them: a titled panel with the screen's
+/// The special-event popup as the main screen opens them: a titled panel with the screen's
 /// icon and a close cross. Their contents grow with their own screens.
 /// </summary>
 public static class EntryPopupTemplates
@@ -13,8 +13,6 @@ public static class EntryPopupTemplates
     public static void Register()
     {
         var folder = ResourceStation.BundleFullPath(eBundle.UI);
-        Assets.Templates.Register(folder, new ObjectTemplate(aUIAttribute.GetFileName(eUI.Album)!,
-            () => Build<PopupAlbum>("Album_Title", "UI_Album", new Color(0.45f, 0.72f, 0.35f))));
         Assets.Templates.Register(folder, new ObjectTemplate(aUIAttribute.GetFileName(eUI.SpecialEvent)!,
             () => Build<PopupSpecialEvent>("Event_Title", "UI_Event", new Color(0.85f, 0.4f, 0.7f))));
     }

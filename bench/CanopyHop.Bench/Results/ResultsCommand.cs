@@ -1,0 +1,159 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Runtime.InteropServices;
+using System.Text;
+using static CanopyHop.Bench.Results.Figures;
+
+namespace CanopyHop.Bench.Results;
+
+/// <summary>Measures every figure of the performance budgets, prints them and writes bench/RESULTS.md.</summary>
+internal static class ResultsCommand
+{
+    private const int StartPairs = 7;
+    private const double BaselineHeadlessFps = 97_000;
+
+    public static int Run()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.Error.WriteLine("The start-up and window figures need a display: run this under xvfb-run -a.");
+            return 2;
+        }
+        if (!File.Exists("/usr/bin/time"))
+        {
+            Console.Error.WriteLine("Peak memory is read with GNU time: apt-get install time.");
+            return 2;
+        }
+        Build("src/CanopyHop.Desktop");
+        Build("bench/EmptyWindow");
+
+        var report = new StringBuilder();
+        report.AppendLine("# Performance results").AppendLine();
+        report.AppendLine("Written by `xvfb-run -a dotnet run -c Release --project bench/CanopyHop.Bench`; every figure is the median of several runs, every ratio taken pair by pair in the same run.").AppendLine();
+        report.AppendLine("Machine: " + Machine()).AppendLine();
+
+        Section(report, "1. Start-up to the first interactive main-screen frame, against an empty MonoGame window", StartUp());
+        Section(report, "2. Cost per frame", Frames());
+        Section(report, "3. Bytes allocated per frame after warm-up", Allocation());
+        Section(report, "4. Save and load of the record", Saves());
+        Section(report, "5. Headless speed of the real game under the tap bot", Headless());
+
+        string text = report.ToString();
+        Console.Write(text);
+        File.WriteAllText(Path.Combine(Repo.Root, "bench", "RESULTS.md"), text);
+        return 0;
+    }
+
+    private static List<Row> StartUp()
+    {
+        var rows = new List<Row>();
+        var pairs = WindowRuns.StartUps(StartPairs, 540, 960);
+        double game = Median(pairs.Select(p => p.Game.ReadyMs).ToList()), empty = Median(pairs.Select(p => p.Empty.ReadyMs).ToList());
+        double ratio = Median(pairs.Select(p => p.Game.ReadyMs / p.Empty.ReadyMs).ToList());
+        rows.Add(new("game, process start to its first interactive frame (540×960)", F(game, "0") + " ms"));
+        rows.Add(new("empty window, process start to its first frame", F(empty, "0") + " ms"));
+        rows.Add(new("ratio game / empty window", F(ratio, "0.00") + "×", "≤ 1.3×", Verdict(ratio <= 1.3)));
+        double gameMb = Median(pairs.Select(p => p.Game.PeakMb).ToList()), emptyMb = Median(pairs.Select(p => p.Empty.PeakMb).ToList());
+        double rss = Median(pairs.Select(p => p.Game.PeakMb / p.Empty.PeakMb).ToList());
+        rows.Add(new("peak resident memory, game", F(gameMb, "0") + " MB"));
+        rows.Add(new("peak resident memory, empty window", F(emptyMb, "0") + " MB"));
+        rows.Add(new("ratio game / empty window", F(rss, "0.00") + "×", "≤ 2×", Verdict(rss <= 2)));
+        return rows;
+    }
+
+    private static Dictionary<(int, int), Dictionary<string, GameFrames.Cost>>? headlessFrames;
+
+    private static Dictionary<(int, int), Dictionary<string, GameFrames.Cost>> HeadlessFrames() =>
+        headlessFrames ??= new() { [(540, 960)] = GameFrames.Measure(540, 960), [(1080, 1920)] = GameFrames.Measure(1080, 1920) };
+
+    private static List<Row> Frames()
+    {
+        var rows = new List<Row>();
+        foreach (var (w, h) in new[] { (540, 960), (1080, 1920) })
+        {
+            var window = Enumerable.Range(0, 3).Select(_ => WindowRuns.MainScreen(w, h, 240)).ToList();
+            double update = Median(window.Select(r => r.Update).ToList()), draw = Median(window.Select(r => r.Draw).ToList());
+            rows.Add(new($"window {w}×{h}, main screen: update", F(update) + " ms", "< 1 ms", Verdict(update < 1)));
+            rows.Add(new($"window {w}×{h}, main screen: draw (building and submitting the batches)", F(draw) + " ms", "< 2 ms", Verdict(draw < 2)));
+            var costs = HeadlessFrames()[(w, h)];
+            foreach (var (phase, cost) in costs)
+            {
+                rows.Add(new($"headless {w}×{h}, {phase}: update", F(cost.UpdateMs) + " ms", "< 1 ms", Verdict(cost.UpdateMs < 1)));
+                rows.Add(new($"headless {w}×{h}, {phase}: draw side of the engine (layouts, cull, sort)", F(cost.CollectMs) + " ms", "< 2 ms", Verdict(cost.CollectMs < 2)));
+            }
+            var at0 = costs["run, stack 0"];
+            var at300 = costs["run, stack 300"];
+            double updateRatio = at300.UpdateMs / at0.UpdateMs, collectRatio = at300.CollectMs / at0.CollectMs;
+            rows.Add(new($"{w}×{h}, update at stack 300 / stack 0", F(updateRatio, "0.00") + "×", "≤ 1.1×", Verdict(updateRatio <= 1.1)));
+            rows.Add(new($"{w}×{h}, draw side at stack 300 / stack 0", F(collectRatio, "0.00") + "×", "≤ 1.1×", Verdict(collectRatio <= 1.1)));
+        }
+        rows.Add(new("(the window's draw in a run is not measured: the window has no way to play a run to a given stack yet; the headless draw side stands for the part that grows with the stack)", ""));
+        return rows;
+    }
+
+    private static List<Row> Allocation()
+    {
+        var rows = new List<Row>();
+        var window = WindowRuns.MainScreen(540, 960, 240);
+        rows.Add(new("window 540×960, main screen", F(window.Bytes, "0") + " B", "0", Verdict(window.Bytes == 0)));
+        foreach (var (phase, cost) in HeadlessFrames()[(540, 960)])
+            rows.Add(new($"headless 540×960, {phase}", F(cost.BytesPerFrame, "0") + " B", "0", Verdict(cost.BytesPerFrame == 0)));
+        foreach (var (popup, figure, met) in PopupFrames.Measure())
+            rows.Add(new($"headless, popup {popup} open", figure, "0", met is bool m ? Verdict(m) : "not measured"));
+        return rows;
+    }
+
+    private static List<Row> Saves()
+    {
+        var rows = new List<Row>();
+        foreach (int items in new[] { 200, 2000 })
+        {
+            var (save, load) = SaveLoad.Measure(items);
+            rows.Add(new($"{items} owned items: save (95th percentile)", F(save) + " ms", "< 5 ms", Verdict(save < 5)));
+            rows.Add(new($"{items} owned items: load (95th percentile)", F(load) + " ms", "< 5 ms", Verdict(load < 5)));
+        }
+        return rows;
+    }
+
+    private static List<Row> Headless()
+    {
+        var rows = new List<Row>();
+        var one = Enumerable.Range(0, 3).Select(_ => HeadlessSpeed.Measure(1, 5, pinTo: "0")).ToList();
+        double fps = Median(one.Select(r => r.Fps).ToList()), runs = Median(one.Select(r => r.RunsPerSecond).ToList());
+        rows.Add(new("one process on one core: frames per second", F(fps, "0"), $"≥ 3 × {F(BaselineHeadlessFps, "0")}", Verdict(fps >= 3 * BaselineHeadlessFps)));
+        rows.Add(new("one process on one core: runs per second (runs of 20 trees)", F(runs, "0.0")));
+        int cores = Environment.ProcessorCount;
+        var all = HeadlessSpeed.Measure(cores, 5);
+        rows.Add(new($"{cores} processes on {cores} cores: frames per second, summed", F(all.Fps, "0")));
+        rows.Add(new($"{cores} processes on {cores} cores: runs per second, summed", F(all.RunsPerSecond, "0.0")));
+        return rows;
+    }
+
+    private static void Section(StringBuilder report, string title, List<Row> rows)
+    {
+        report.AppendLine("## " + title).AppendLine();
+        report.AppendLine("| what | figure | budget | |").AppendLine("|---|---|---|---|");
+        foreach (var r in rows) report.AppendLine($"| {r.What} | {r.Figure} | {r.Budget} | {r.Verdict} |");
+        report.AppendLine();
+        Console.Error.WriteLine($"measured: {title}");
+    }
+
+    private static string Machine()
+    {
+        string cpu = File.Exists("/proc/cpuinfo")
+            ? File.ReadLines("/proc/cpuinfo").FirstOrDefault(l => l.StartsWith("model name", StringComparison.Ordinal))?.Split(':', 2)[1].Trim() ?? "unknown CPU"
+            : "unknown CPU";
+        string memory = File.Exists("/proc/meminfo") ? File.ReadLines("/proc/meminfo").First().Split(':', 2)[1].Trim() : "unknown";
+        return string.Create(CultureInfo.InvariantCulture,
+            $"{cpu}, {Environment.ProcessorCount} cores, {memory} memory; {RuntimeInformation.OSDescription}; {RuntimeInformation.FrameworkDescription}; X server {Environment.GetEnvironmentVariable("DISPLAY")}; {DateTime.UtcNow:yyyy-MM-dd HH:mm} UTC");
+    }
+
+    private static void Build(string project)
+    {
+        var info = new ProcessStartInfo("dotnet", ["build", Path.Combine(Repo.Root, project), "-c", "Release", "-nologo", "-v", "q"]) { RedirectStandardOutput = true };
+        using var p = Process.Start(info)!;
+        string output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        if (p.ExitCode != 0) throw new InvalidOperationException($"{project} does not build:\n{output}");
+    }
+}

@@ -1,0 +1,217 @@
+using System.Text.Json.Nodes;
+using CanopyHop.Engine;
+using CanopyHop.Tests.Frame;
+
+namespace CanopyHop.Tests.Screens;
+
+/// <summary>The album and the item detail popups in the real game scene, driven through their cells and buttons.</summary>
+[Collection("Engine")]
+public sealed class AlbumScreensTests : IDisposable
+{
+    private readonly GameStart game = Start(null);
+    private HeadlessHost Host => game.Host;
+    private static PlayerDataSystem Data => PlayerDataSystem.Instance;
+
+    public void Dispose() => game.Dispose();
+
+    /// <summary>The game at its main screen, over the real content or over a changed copy of it.</summary>
+    internal static GameStart Start(TempContent? content)
+    {
+        var game = new GameStart(withContent: content == null);
+        if (content != null)
+        {
+            Assets.Initialize(content.Root);
+            // The stage's models are registered from the tables of the folder the loader reads.
+            GameScenes.Register();
+        }
+        game.RunToMainScreen();
+        game.Host.StepUntil("the models have loaded", () => GameSystem.StageMgr.Animal.Model != null);
+        return game;
+    }
+
+    /// <summary>The real content with the tree table grown to <paramref name="rows"/> rows by copies of its last tree.</summary>
+    internal static TempContent WithTrees(int rows)
+    {
+        var temp = new TempContent();
+        var source = Path.Combine(Assets.FindContentRoot(), "GameAssets");
+        foreach (var file in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories))
+            temp.Write(Path.Combine("GameAssets", Path.GetRelativePath(source, file)), File.ReadAllBytes(file));
+        var tablePath = temp.PathOf(Path.Combine("GameAssets", "Table", "PlatformTable.json"));
+        var table = JsonNode.Parse(File.ReadAllText(tablePath))!.AsObject();
+        var last = table["Platform3_03"]!;
+        for (int i = table.Count + 1; i <= rows; i++)
+        {
+            var copy = last.DeepClone();
+            copy["ID"] = $"Platform9_{i:00}";
+            copy["index"] = i;
+            table[$"Platform9_{i:00}"] = copy;
+        }
+        while (table.Count > rows) table.Remove(table.Last().Key);
+        File.WriteAllText(tablePath, table.ToJsonString());
+        return temp;
+    }
+
+    private PopupAlbum OpenAlbum() => OpenAlbum(Host);
+
+    internal static PopupAlbum OpenAlbum(HeadlessHost host)
+    {
+        var album = host.Wait(UIStation.Canvas<PopupAlbum>());
+        album.Show();
+        host.RunFor(0.6f);
+        return album;
+    }
+
+    private static PageCloth Animals(PopupAlbum album) => (PageCloth)album.CurrTab!.page!;
+
+    private static AnimalItem Cell(PopupAlbum album, string id) => Animals(album).clothePages.SelectMany(p => p.items).Single(i => i.ItemID == id);
+
+    private int Played(SoundName sound) => Host.Audio.Played.Count(p => p.Clip == sound.ToString());
+
+    [Fact]
+    public void Choosing_an_animal_moves_the_in_use_mark_and_the_random_cell_takes_it_over_until_the_next_choice()
+    {
+        GameSystem.GetNewAnimalMgr.AddUnlockAnimal("Animal1_03");
+        var album = OpenAlbum();
+        var page = Animals(album);
+        var dog = Cell(album, "Animal1_01");
+        var rabbit = Cell(album, "Animal1_03");
+        Assert.True(dog.use.ActiveSelf);
+        Assert.False(rabbit.locked.ActiveSelf);
+
+        Host.TapObject(rabbit.clickapparel.GameObject);
+        Host.Step();
+        Assert.Equal("Animal1_03", Data.NowAnimal);
+        Assert.True(rabbit.use.ActiveSelf);
+        Assert.False(dog.use.ActiveSelf);
+        Assert.Equal("Rabbit", page.itemName.Value);
+        Assert.Equal(1, Played(SoundName.ChangeAnimal));
+
+        Host.TapObject(page.random!.random.GameObject);
+        Host.Step();
+        Assert.True(Data.IsAnimalRandom);
+        Assert.True(page.random.use.ActiveSelf);
+        Assert.All(page.clothePages.SelectMany(p => p.items), cell => Assert.False(cell.use.ActiveSelf));
+
+        Host.TapObject(dog.clickapparel.GameObject);
+        Host.Step();
+        Assert.False(Data.IsAnimalRandom);
+        Assert.False(page.random.use.ActiveSelf);
+        Assert.True(dog.use.ActiveSelf);
+    }
+
+    [Fact]
+    public void An_animal_whose_condition_is_reached_is_unlocked_from_its_cell_by_the_reward()
+    {
+        Data.AddAnimal("Animal2_01", false);
+        var album = OpenAlbum();
+        var chick = Cell(album, "Animal2_01");
+        Assert.True(chick.video.ActiveSelf);
+        Assert.True(chick.Black.ActiveSelf);
+
+        Host.TapObject(chick.clickapparel.GameObject);
+
+        Assert.True(Data.IsUnlockedAnimal("Animal2_01"));
+        Assert.False(chick.video.ActiveSelf || chick.Black.ActiveSelf || chick.locked.ActiveSelf);
+        Assert.True(chick.newTip.ActiveSelf);
+        Assert.Null(UIStation.OpenPopup<PopupAnimalDetail>());
+        Assert.Equal(["WatchAds_GetItem", "FinishAds_GetItem"], Host.Platform.Analytics.Events.Where(e => e.EndsWith("GetItem")));
+    }
+
+    [Fact]
+    public void A_detail_turned_by_its_arrows_unlocks_the_item_it_shows_and_gives_the_album_back()
+    {
+        // The chick's best score is reached, the pig's (next in the table) is not.
+        Data.SetProgress(eGetWay.MaxScore, 25);
+        var album = OpenAlbum();
+        Host.TapObject(Cell(album, "Animal2_02").clickapparel.GameObject);
+        Host.RunFor(0.6f);
+
+        var detail = UIStation.OpenPopup<PopupAnimalDetail>()!;
+        Assert.False(album.IsOpen);
+        Assert.Equal("Animal2_02", detail.ShownID);
+        Assert.True(detail.imageBack.bar!.GameObject.ActiveSelf);
+        Assert.Equal("25/40", detail.imageBack.textNum.Value);
+        Assert.True(detail.left.GameObject.ActiveSelf && detail.right.GameObject.ActiveSelf);
+
+        Host.TapObject(detail.left.GameObject);
+        Assert.Equal("Animal2_01", detail.ShownID);
+        Assert.True(detail.imageBack.video!.GameObject.ActiveSelf);
+        Assert.False(detail.imageBack.bar.GameObject.ActiveSelf);
+
+        Host.TapObject(detail.imageBack.video.GameObject);
+        Host.Step();
+        Assert.True(Data.IsUnlockedAnimal("Animal2_01"));
+        Assert.False(Data.HasAnimal("Animal2_02"));
+        Assert.DoesNotContain("Animal2_01", detail.LockedItemsIDs);
+        Assert.InRange(detail.nowIndex, 0, detail.LockedItemsIDs.Count - 1);
+        Assert.False(detail.IsOpen);
+        Assert.True(album.IsOpen);
+    }
+
+    [Fact]
+    public void The_first_locked_animal_has_no_left_arrow_and_a_shop_animal_offers_the_shop()
+    {
+        var album = OpenAlbum();
+        Host.TapObject(Cell(album, "Animal1_02").clickapparel.GameObject);
+        Host.RunFor(0.6f);
+        var detail = UIStation.OpenPopup<PopupAnimalDetail>()!;
+        Assert.False(detail.left.GameObject.ActiveSelf);
+        Assert.True(detail.right.GameObject.ActiveSelf);
+        Assert.True(detail.imageBack.shop!.GameObject.ActiveSelf);
+
+        Host.TapObject(detail.imageBack.shop.GameObject);
+        Host.Step();
+        Assert.NotNull(UIStation.OpenPopup<PopupShop>());
+        Assert.False(detail.IsOpen);
+        Assert.True(GameSystem.CanvasMain.canvas.Enabled);
+    }
+
+    [Fact]
+    public void The_back_key_closes_the_album_and_brings_the_main_screen_back()
+    {
+        var album = OpenAlbum();
+        Assert.False(GameSystem.CanvasMain.canvas.Enabled);
+
+        Host.PressKey(Key.Escape);
+
+        Assert.False(album.IsOpen);
+        Assert.True(GameSystem.CanvasMain.canvas.Enabled);
+        Assert.Equal(1, Played(SoundName.ButtonNo));
+    }
+}
+
+/// <summary>The album's paging over tree tables of chosen lengths.</summary>
+[Collection("Engine")]
+public sealed class AlbumPagesTests
+{
+    [Theory]
+    [InlineData(15, 1, 16)]
+    [InlineData(16, 2, 16)]
+    public void Trees_fill_sub_pages_of_fifteen_after_the_random_cell_with_one_dot_a_sub_page(int rows, int pages, int firstPageCells)
+    {
+        using var content = AlbumScreensTests.WithTrees(rows);
+        using var game = AlbumScreensTests.Start(content);
+        var host = game.Host;
+        var album = AlbumScreensTests.OpenAlbum(host);
+        host.TapObject(album.btns[1].GameObject);
+        host.RunFor(0.5f);
+
+        var page = (PageWallpapper)album.CurrTab!.page!;
+        Assert.Equal(pages, page.platformPages.Count);
+        Assert.Equal(firstPageCells, page.platformPages[0].thisTrans.ChildCount);
+        Assert.NotNull(page.platformPages[0].Random);
+        if (pages > 1) Assert.Single(page.platformPages[1].items);
+        Assert.Equal(pages, page.pagination.ChildCount);
+        Assert.False(page.left.GameObject.ActiveSelf);
+        Assert.Equal(pages > 1, page.right.GameObject.ActiveSelf);
+
+        if (pages == 1) return;
+        host.TapObject(page.right.GameObject);
+        host.RunFor(0.5f);
+        Assert.Equal(1, page.scrollSnap.NowPage);
+        Assert.Equal(1f, page.scrollRect.HorizontalNormalizedPosition, 3);
+        Assert.Same(page.dots[1], page.Curr);
+        Assert.True(page.left.GameObject.ActiveSelf);
+        Assert.False(page.right.GameObject.ActiveSelf);
+    }
+}
