@@ -5,7 +5,7 @@ using CanopyHop.Engine;
 using CanopyHop.Engine.Hosting;
 
 var ready = new ReadyProbe();
-return DesktopProgram.Run(args, () => LoadGame(ready), () => ready.IsReady);
+return DesktopProgram.Run(args, () => LoadGame(ready), () => ready.IsReady, PlayerPrefsSystem.KeyKinds);
 
 // The game proper: its loading scene starts everything else.
 static void LoadGame(ReadyProbe ready)

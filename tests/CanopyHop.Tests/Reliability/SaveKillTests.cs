@@ -59,7 +59,7 @@ public sealed class SaveKillTests(ITestOutputHelper output) : IDisposable
     private PlayerData LoadAfterKill(string dataDir, bool files)
     {
         host.Platform.Device.IsDevelopment = files;
-        HostServices.Preferences = new FilePreferences(Path.Combine(dataDir, "Preferences.json"), host.Clock);
+        HostServices.Preferences = new FilePreferences(Path.Combine(dataDir, "Preferences.json"), host.Clock, PlayerPrefsSystem.KeyKinds);
         HostServices.DataFolder = new FileDataFolder(dataDir);
         host.Logs.Clear();
         return SLMaster.GetSLMaster().Load();
