@@ -35,12 +35,9 @@ public static class ReplayCommands
                 Console.Error.WriteLine($"balance: {file}: {e.Message}");
                 return 2;
             }
-            if (replay.ScreenWidth != 540 || replay.ScreenHeight != 960)
-            {
-                // The pointers were measured in the recording's window, so the screen must match it.
-                game.Dispose();
-                game = new HeadlessGame(0, replay.ScreenWidth, replay.ScreenHeight);
-            }
+            // The pointers were measured in the recording's window and the run began from its save.
+            game.Dispose();
+            game = new HeadlessGame(0, replay.ScreenWidth, replay.ScreenHeight, replay.Save);
             game.Host.FrameDelta = replay.FrameDelta;
             string? hash = null;
             game.Recorder.Finished += (_, h) => hash = h;

@@ -49,6 +49,8 @@ public sealed class GameBot : Component
             escapeHeld = false;
         }
         var stage = GameSystem.StageMgr;
+        // Nothing to play until the game scene's start-up has given the stage its first state.
+        if (stage.IsNow(eStageState.None)) return;
         if (IsOpen<PopupGift>(out var gift)) { PressWhenRead(gift.ads.GameObject.ActiveInHierarchy ? gift.ads : gift.got); return; }
         switch (stage.StageState)
         {

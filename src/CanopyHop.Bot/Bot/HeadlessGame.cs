@@ -9,11 +9,13 @@ namespace CanopyHop;
 /// </summary>
 public sealed class HeadlessGame : IDisposable
 {
-    public HeadlessGame(int seed = 0, int screenWidth = 540, int screenHeight = 960)
+    /// <param name="save">A save record to start from (a replay's); null for a new player.</param>
+    public HeadlessGame(int seed = 0, int screenWidth = 540, int screenHeight = 960, string? save = null)
     {
-        Host = new HeadlessHost(seed: seed);
+        Host = new HeadlessHost(FrameDelta, seed);
         Host.Platform.Screen.Width = screenWidth;
         Host.Platform.Screen.Height = screenHeight;
+        if (!string.IsNullOrEmpty(save)) ReplaySave.Install(save);
         Assets.Initialize(Assets.FindContentRoot());
         GameScenes.Register();
         Host.EnterMainThread();
@@ -29,6 +31,9 @@ public sealed class HeadlessGame : IDisposable
         Bot.Enabled = false;
         Recorder = helpers.AddComponent<RunRecorder>();
     }
+
+    /// <summary>The desktop window's fixed frame (60 per second in whole ticks), so a run recorded here replays there.</summary>
+    public static readonly float FrameDelta = (float)TimeSpan.FromSeconds(1.0 / 60.0).TotalSeconds;
 
     public HeadlessHost Host { get; }
     /// <summary>Off until a caller turns it on, so a replay plays alone.</summary>

@@ -30,6 +30,9 @@ public sealed class RunRecorder : Component
     /// <summary>Plays a replay from the main screen: its first inputs (those that start the run) reach the next frame.</summary>
     public void Play(RunReplay replay)
     {
+        // The run starts with the recorded press on the play button, which an offer or notice must not cover.
+        foreach (var ui in Enum.GetValues<eUI>())
+            if (ui != eUI.None) UIStation.Hide(ui);
         playing = replay;
         recording = null;
         startFrame = -1;
@@ -62,6 +65,7 @@ public sealed class RunRecorder : Component
             FrameDelta = Time.FrameDeltaTime,
             ScreenWidth = AppServices.Screen.Width,
             ScreenHeight = AppServices.Screen.Height,
+            Save = PlayerDataJson.Serialize(PlayerDataSystem.Instance.PlayerData),
         };
     }
 

@@ -12,9 +12,9 @@ public readonly record struct ReplayInput(int Frame, Key Key, bool Down, Pointer
 public sealed class ReplayRefusedException(string message) : Exception(message);
 
 /// <summary>
-/// A run as a small JSON document: the game version, the seeds the run started from, the window size the
-/// pointers were measured in, every input with the run frame it came in, the frames the run lasted and the
-/// state hash it ended with.
+/// A run as a small JSON document: the game version, the seeds and the save record the run started from, the
+/// window size the pointers were measured in, every input with the run frame it came in, the frames the run
+/// lasted and the state hash it ended with.
 /// </summary>
 public sealed class RunReplay
 {
@@ -30,6 +30,8 @@ public sealed class RunReplay
     public int Frames { get; set; }
     public string Hash { get; set; } = "";
     public int Score { get; set; }
+    /// <summary>The save record as the run started from it, so a fresh game can begin where the recording did; empty for none.</summary>
+    public string Save { get; set; } = "";
 
     public string ToJson()
     {
@@ -61,6 +63,7 @@ public sealed class RunReplay
             ["frames"] = Frames,
             ["score"] = Score,
             ["hash"] = Hash,
+            ["save"] = Save,
             ["inputs"] = inputs,
         };
         return doc.ToJsonString(new JsonSerializerOptions { WriteIndented = false });
@@ -88,6 +91,7 @@ public sealed class RunReplay
                 Frames = (int)doc["frames"]!,
                 Score = (int?)doc["score"] ?? 0,
                 Hash = (string?)doc["hash"] ?? "",
+                Save = (string?)doc["save"] ?? "",
             };
             if (replay.FrameDelta is not (> 0f and <= 0.1f) || replay.Frames < 0 || replay.ScreenWidth <= 0 || replay.ScreenHeight <= 0)
                 throw new ReplayRefusedException("the replay's frame time, length or screen size is out of range");

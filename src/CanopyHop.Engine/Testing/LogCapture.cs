@@ -1,9 +1,14 @@
 namespace CanopyHop.Engine.Testing;
 
-/// <summary>Keeps every line in memory so tests can assert on log texts.</summary>
+/// <summary>
+/// Keeps the lines in memory so tests can assert on log texts. Past <see cref="Limit"/> lines the older half
+/// is dropped, so a long headless session (the benchmarks, a simulator) stays small.
+/// </summary>
 public sealed class LogCapture : ILogSink
 {
     public readonly record struct Entry(LogLevel Level, string Message);
+
+    public const int Limit = 4096;
 
     private readonly List<Entry> entries = new();
 
@@ -11,7 +16,11 @@ public sealed class LogCapture : ILogSink
 
     public void Write(LogLevel level, string message)
     {
-        lock (entries) entries.Add(new Entry(level, message));
+        lock (entries)
+        {
+            if (entries.Count >= Limit) entries.RemoveRange(0, Limit / 2);
+            entries.Add(new Entry(level, message));
+        }
     }
 
     public bool Contains(string message, LogLevel? level = null)

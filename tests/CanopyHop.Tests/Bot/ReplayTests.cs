@@ -12,7 +12,7 @@ public sealed class ReplayTests : IDisposable
 
     public void Dispose() => Directory.Delete(dir, recursive: true);
 
-    private static (RunReplay Replay, string Hash) RecordOne(BotSkill skill, int seed)
+    private static (RunReplay Replay, string Hash) RecordOne(BotSkill skill, int seed, bool afterARun = false)
     {
         using var game = new HeadlessGame();
         game.Bot.Enabled = true;
@@ -20,6 +20,8 @@ public sealed class ReplayTests : IDisposable
         game.Bot.Reseed(seed);
         game.Bot.AutoStart = true;
         game.Recorder.NextSeeds = () => (seed, seed + 1);
+        if (afterARun)
+            Assert.True(game.RunUntil(() => GameSystem.StageMgr.LastRun != null && GameSystem.StageMgr.IsNow(eStageState.MainUI), 60 * 60 * 10), "the first run never ended");
         game.Recorder.RecordNext = true;
         (RunReplay, string)? done = null;
         game.Recorder.Finished += (r, h) => done = (r, h);
@@ -30,7 +32,7 @@ public sealed class ReplayTests : IDisposable
 
     private static string Replay(RunReplay replay)
     {
-        using var game = new HeadlessGame(screenWidth: replay.ScreenWidth, screenHeight: replay.ScreenHeight);
+        using var game = new HeadlessGame(screenWidth: replay.ScreenWidth, screenHeight: replay.ScreenHeight, save: replay.Save);
         string? hash = null;
         game.Recorder.Finished += (_, h) => hash = h;
         game.Recorder.Play(replay);
@@ -51,6 +53,16 @@ public sealed class ReplayTests : IDisposable
         var edited = JsonNode.Parse(replay.ToJson())!;
         edited["seed"] = replay.Seed + 1;
         Assert.NotEqual(hash, Replay(RunReplay.Parse(edited.ToJsonString(), "1.0.0")));
+    }
+
+    [Fact]
+    public void A_run_recorded_on_a_played_save_replays_to_its_hash_from_that_save()
+    {
+        var (replay, hash) = RecordOne(BotSkill.Good, 11, afterARun: true);
+        var save = PlayerDataJson.Deserialize(replay.Save);
+        Assert.True(save.GetWayProgress.GetValueOrDefault(eGetWay.PlayTimes) >= 1, replay.Save);
+
+        Assert.Equal(hash, Replay(replay));
     }
 
     public static TheoryData<string, string> Refused => new()

@@ -26,6 +26,24 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
+    public void A_long_session_keeps_only_the_latest_sounds_and_log_lines()
+    {
+        source.Clip = jump;
+        for (int i = 0; i <= HeadlessAudio.Limit; i++)
+        {
+            source.Play();
+            Log.Info($"line {i}");
+        }
+        source.PlayOneShot(new AudioClip("Perfect", 0.3f));
+        Log.Info("last");
+
+        Assert.InRange(host.Audio.Played.Count, 2, HeadlessAudio.Limit);
+        Assert.Equal("Perfect", host.Audio.Played[^1].Clip);
+        Assert.InRange(host.Logs.Entries.Count, 2, LogCapture.Limit);
+        Assert.Equal("last", host.Logs.Entries[^1].Message);
+    }
+
+    [Fact]
     public void A_muted_source_still_records_its_sounds_as_muted()
     {
         source.Mute = true;

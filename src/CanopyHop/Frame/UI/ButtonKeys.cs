@@ -24,13 +24,12 @@ public sealed class ButtonKeys : Component
 
     public Button? Chosen => Usable(chosen) ? buttons[chosen] : FirstUsable();
 
+    // A hidden popup lies in the inactive layer, where Update no longer runs: the next showing starts afresh from here.
+    protected override void OnDisable() => openedAt = -1f;
+
     protected override void Update()
     {
-        if (!owner.IsOpen)
-        {
-            openedAt = -1f;
-            return;
-        }
+        if (!owner.IsOpen) return;
         if (openedAt < 0)
         {
             openedAt = Time.UnscaledTime;
@@ -41,7 +40,8 @@ public sealed class ButtonKeys : Component
         bool press = Input.GetKeyDown(Key.Enter) || (spacePresses && Input.GetKeyDown(Key.Space));
         int step = Input.GetKeyDown(Key.Up) || Input.GetKeyDown(Key.Left) ? -1 : Input.GetKeyDown(Key.Down) || Input.GetKeyDown(Key.Right) ? 1 : 0;
         if (!press && step == 0) return;
-        if (UIStation.Instance.Topmost() != owner) return;
+        // The popup on top may have just closed on this very key (the menu focus runs first).
+        if (UIStation.Instance.Topmost() != owner || GUIBase.HidOneThisFrame) return;
         if (step != 0) Move(step);
         else Chosen?.Press();
     }

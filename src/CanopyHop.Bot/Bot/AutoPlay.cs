@@ -1,0 +1,37 @@
+using CanopyHop.Engine;
+
+namespace CanopyHop;
+
+/// <summary>Lets the bot play a number of runs from the main screen, then quits the game (for showing it and for soak runs).</summary>
+public sealed class AutoPlay : Component
+{
+    private GameBot bot = null!;
+    private bool inRun;
+
+    public int Runs { get; init; } = 1;
+    public int RunsDone { get; private set; }
+
+    protected override void Awake()
+    {
+        bot = GameObject.AddComponent(new GameBot { AutoStart = true, Skill = BotSkill.Good });
+        bot.Reseed(Environment.TickCount);
+    }
+
+    protected override void Update()
+    {
+        var state = GameSystem.StageMgr.StageState;
+        if (state == eStageState.None) return;
+        bool playing = state != eStageState.MainUI;
+        if (inRun && !playing)
+        {
+            RunsDone++;
+            Log.Info($"Autoplay: run {RunsDone} of {Runs} ended");
+            if (RunsDone >= Runs)
+            {
+                bot.Enabled = false;
+                AppServices.Application.Quit();
+            }
+        }
+        inRun = playing;
+    }
+}

@@ -1,0 +1,19 @@
+using CanopyHop.Engine;
+
+namespace CanopyHop;
+
+/// <summary>Starts a replay once the game takes input (its start-up done).</summary>
+public sealed class ReplayStarter : Component
+{
+    public Func<bool> Ready { get; init; } = () => true;
+    public RunReplay Replay { get; init; } = null!;
+    public RunRecorder Recorder { get; init; } = null!;
+    private bool started;
+
+    protected override void Update()
+    {
+        if (started || !Ready()) return;
+        started = true;
+        Recorder.Play(Replay);
+    }
+}

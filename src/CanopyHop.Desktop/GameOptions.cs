@@ -1,0 +1,49 @@
+using System.Globalization;
+
+namespace CanopyHop.Desktop;
+
+/// <summary>The game's own command-line options, taken out before the host reads the rest.</summary>
+public sealed record GameOptions
+{
+    public const string Usage = "[--record FILE.json] [--replay FILE.json] [--autoplay N]";
+
+    /// <summary>Write the first run played to this replay file.</summary>
+    public string? Record { get; init; }
+    /// <summary>Play this replay file in the window, then quit.</summary>
+    public string? Replay { get; init; }
+    /// <summary>Let the bot play this many runs, then quit.</summary>
+    public int? Autoplay { get; init; }
+    public IReadOnlyList<string> HostArgs { get; init; } = [];
+
+    public static GameOptions Extract(IReadOnlyList<string> args)
+    {
+        var options = new GameOptions();
+        var rest = new List<string>();
+        for (int i = 0; i < args.Count; i++)
+        {
+            switch (args[i])
+            {
+                case "--record": options = options with { Record = Value(args, ref i) }; break;
+                case "--replay": options = options with { Replay = Value(args, ref i) }; break;
+                case "--autoplay":
+                    string text = Value(args, ref i);
+                    if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
+                        throw new CommandLineException($"--autoplay needs a whole number of runs above 0, not \"{text}\"");
+                    options = options with { Autoplay = n };
+                    break;
+                default: rest.Add(args[i]); break;
+            }
+        }
+        if (options.Replay != null && options.Autoplay != null)
+            throw new CommandLineException("--replay plays a recorded run; it does not go with --autoplay");
+        return options with { HostArgs = rest };
+    }
+
+    private static string Value(IReadOnlyList<string> args, ref int i)
+    {
+        string option = args[i];
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal) || args[i + 1].Length == 0)
+            throw new CommandLineException($"{option} needs a value");
+        return args[++i];
+    }
+}
