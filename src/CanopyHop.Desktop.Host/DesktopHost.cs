@@ -34,7 +34,7 @@ public sealed class DesktopHost : Game
     private int settleFrames = 120;
 
     /// <param name="isReady">True once the booted game takes input (its loading screen gone).</param>
-    public DesktopHost(HostOptions options, string dataDir, Action boot, Func<bool>? isReady = null)
+    public DesktopHost(HostOptions options, string dataDir, Action boot, Func<bool>? isReady = null, IReadOnlyDictionary<string, PreferenceKind>? preferenceKinds = null)
     {
         this.options = options;
         this.boot = boot;
@@ -53,7 +53,7 @@ public sealed class DesktopHost : Game
         Window.AllowUserResizing = true;
         Window.Title = Title;
         input = new DesktopInput(Window);
-        InstallServices(options, dataDir);
+        InstallServices(options, dataDir, preferenceKinds);
         UseRememberedPlacement(options);
     }
 
@@ -102,9 +102,9 @@ public sealed class DesktopHost : Game
     }
 
     /// <summary>Every platform service the game reads, installed here and nowhere else.</summary>
-    private void InstallServices(HostOptions options, string dataDir)
+    private void InstallServices(HostOptions options, string dataDir, IReadOnlyDictionary<string, PreferenceKind>? preferenceKinds)
     {
-        HostServices.Preferences = new FilePreferences(Path.Combine(dataDir, "Preferences.json"));
+        HostServices.Preferences = new FilePreferences(Path.Combine(dataDir, "Preferences.json"), kinds: preferenceKinds);
         var dataFolder = new FileDataFolder(dataDir);
         var clock = new SystemClock();
         HostServices.DataFolder = dataFolder;

@@ -9,7 +9,8 @@ public static class DesktopProgram
 {
     /// <param name="boot">Loads the first scene once the window and its services are up.</param>
     /// <param name="isReady">True once the booted scene takes input; <c>--until-ready</c> quits at the first frame after.</param>
-    public static int Run(string[] args, Action boot, Func<bool>? isReady = null)
+    /// <param name="preferenceKinds">the kind each of the game's preference keys holds, so a file that breaks them reads as damaged</param>
+    public static int Run(string[] args, Action boot, Func<bool>? isReady = null, IReadOnlyDictionary<string, PreferenceKind>? preferenceKinds = null)
     {
         HostOptions options;
         try { options = CommandLine.Parse(args); }
@@ -36,7 +37,7 @@ public static class DesktopProgram
 
         try
         {
-            using var host = new DesktopHost(options, dataDir, boot, isReady);
+            using var host = new DesktopHost(options, dataDir, boot, isReady, preferenceKinds);
             Log.Info($"Canopy Hop {AppServices.Device.AppVersion}, data folder {dataDir}, seed {seed}");
             host.Run();
             if (host.StatsSummary is { } summary) Console.WriteLine(summary);

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Xunit.Abstractions;
 
 namespace CanopyHop.Desktop.Tests;
@@ -6,7 +5,7 @@ namespace CanopyHop.Desktop.Tests;
 /// <summary>
 /// The real game on a data folder it cannot save to, and on a content folder with a broken file: one clear
 /// message on stderr, the game still runs (or, for bad content, stops with the message on screen) and the exit
-/// code says which. The full and read-only disks are small tmpfs mounts, skipped when the test cannot mount.
+/// code says which. The full and read-only disks are small tmpfs mounts, skipped with the reason where the test cannot mount.
 /// </summary>
 public sealed class StorageFaultTests(ITestOutputHelper output) : IDisposable
 {
@@ -16,26 +15,15 @@ public sealed class StorageFaultTests(ITestOutputHelper output) : IDisposable
 
     public void Dispose()
     {
-        foreach (var m in mounts) Run("umount", m);
+        foreach (var m in mounts) WindowFactAttribute.Command("umount", m);
         Directory.Delete(dir, recursive: true);
     }
 
-    private static bool Run(string file, params string[] args)
-    {
-        try
-        {
-            using var p = Process.Start(new ProcessStartInfo(file, args) { RedirectStandardError = true, RedirectStandardOutput = true })!;
-            p.WaitForExit(10_000);
-            return p.ExitCode == 0;
-        }
-        catch (System.ComponentModel.Win32Exception) { return false; }
-    }
-
-    /// <summary>A small tmpfs at a new folder; null when this machine does not let the test mount one.</summary>
-    private string? Tmpfs(string options)
+    /// <summary>A small tmpfs at a new folder.</summary>
+    private string Tmpfs(string options)
     {
         var at = Directory.CreateDirectory(Path.Combine(dir, "mnt" + mounts.Count)).FullName;
-        if (!OperatingSystem.IsLinux() || !Run("mount", "-t", "tmpfs", "-o", options, "tmpfs", at)) return null;
+        Assert.True(WindowFactAttribute.Command("mount", "-t", "tmpfs", "-o", options, "tmpfs", at), "mount failed");
         mounts.Add(at);
         return at;
     }
@@ -68,19 +56,17 @@ public sealed class StorageFaultTests(ITestOutputHelper output) : IDisposable
         Assert.Equal("not a folder", File.ReadAllText(file));
     }
 
-    [WindowFact(LinuxOnly = true)]
+    [WindowFact(LinuxOnly = true, MountsTmpfs = true)]
     public void A_read_only_data_folder_is_told_once_and_the_game_runs()
     {
         var ro = Tmpfs("ro,size=256k");
-        if (ro == null) return; // no mount here: the folder-is-a-file case covers the message
         AssertRanAndToldOnce(Game(ro), ro);
     }
 
-    [WindowFact(LinuxOnly = true)]
+    [WindowFact(LinuxOnly = true, MountsTmpfs = true)]
     public void A_full_disk_is_told_once_the_game_runs_and_the_saves_already_there_survive()
     {
         var disk = Tmpfs("size=256k");
-        if (disk == null) return; // no mount here
         var first = Game(disk);
         Assert.Equal(0, first.ExitCode);
         var prefs = File.ReadAllBytes(Path.Combine(disk, "Preferences.json"));

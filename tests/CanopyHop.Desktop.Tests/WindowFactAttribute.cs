@@ -35,4 +35,40 @@ public sealed class WindowFactAttribute : FactAttribute
     }
 
     private bool pressesKeys;
+
+    /// <summary>The test mounts small tmpfs disks (a full one, a read-only one), which needs root and a system that allows it.</summary>
+    public bool MountsTmpfs
+    {
+        get => mountsTmpfs;
+        set
+        {
+            mountsTmpfs = value;
+            if (value && !CanMount.Value) Skip ??= "Needs to mount a small tmpfs (root on Linux, in a system that allows mounts) to make a full or read-only disk.";
+        }
+    }
+
+    private bool mountsTmpfs;
+
+    private static readonly Lazy<bool> CanMount = new(() =>
+    {
+        if (!OperatingSystem.IsLinux()) return false;
+        var at = Directory.CreateTempSubdirectory("canopyhop-mount-").FullName;
+        try
+        {
+            if (!Command("mount", "-t", "tmpfs", "-o", "size=64k", "tmpfs", at)) return false;
+            Command("umount", at);
+            return true;
+        }
+        finally { Directory.Delete(at); }
+    });
+
+    internal static bool Command(string file, params string[] args)
+    {
+        try
+        {
+            using var p = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo(file, args) { RedirectStandardError = true, RedirectStandardOutput = true })!;
+            return p.WaitForExit(10_000) && p.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception) { return false; }
+    }
 }

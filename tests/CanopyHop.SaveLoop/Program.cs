@@ -16,7 +16,7 @@ var platform = new HeadlessPlatform().Install();
 platform.Device.IsDevelopment = args.Length > 1 && args[1] == "files";
 HostServices.Clock = new SystemClock();
 HostServices.DataFolder = new FileDataFolder(dir);
-HostServices.Preferences = new FilePreferences(Path.Combine(dir, "Preferences.json"));
+HostServices.Preferences = new FilePreferences(Path.Combine(dir, "Preferences.json"), kinds: PlayerPrefsSystem.KeyKinds);
 
 var system = PlayerDataSystem.Instance;
 system.Init();

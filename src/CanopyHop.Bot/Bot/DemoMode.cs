@@ -74,7 +74,8 @@ public sealed class DemoMode : Component
         Active = true;
         moneyBefore = ValueSystem.Instance.Money;
         PlayerDataSystem.Instance.HoldSaves = true;
-        bot.Reseed(Environment.TickCount);
+        // A fresh seed each demo, which a headless host fixes like every other fresh draw.
+        bot.Reseed(GameRandom.NewSystemRandom().Next());
         bot.Enabled = true;
         canvas.Enabled = true;
         Log.Info("Demo run started");

@@ -22,8 +22,8 @@ public sealed class Animator : Component
     private float clipTime;
     private int loops;
     private bool fresh;
-    // A non-looping state that ended with nowhere to go holds its last pose: sampled once, then left alone,
-    // so a stack of hundreds of trees at rest costs nothing a frame.
+    // A non-looping state that ended with nowhere to go holds its last pose: sampled once, then the animator
+    // leaves the live set until it plays again, so a stack of hundreds of trees at rest costs nothing a frame.
     private bool settled;
     private double playedAt;
     private int playCount;
@@ -91,19 +91,25 @@ public sealed class Animator : Component
             clipTime = MathF.Min(n, 1f) * next.Length;
         }
         fresh = false;
-        settled = false;
+        Wake();
         playCount++;
     }
 
     private void Clear()
     {
-        settled = false;
+        Wake();
         CurrentStateName = null;
         clip = null;
         binding = null;
         clipTime = 0f;
         loops = 0;
         playCount++;
+    }
+
+    private void Wake()
+    {
+        settled = false;
+        if (IsActiveAndEnabled) live.Add(this);
     }
 
     protected internal override void OnEnable() => live.Add(this);
@@ -113,7 +119,11 @@ public sealed class Animator : Component
 
     private void Advance(float dt)
     {
-        if (clip == null || settled) return;
+        if (clip == null || settled)
+        {
+            live.Remove(this);
+            return;
+        }
         float speed = MathF.Max(0f, Speed);
         bool fromStart = fresh;
         float step = fresh ? (float)Math.Min(dt, Math.Max(0.0, Time.TimeD - playedAt)) * speed : dt * speed;

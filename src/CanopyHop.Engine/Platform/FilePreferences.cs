@@ -7,7 +7,7 @@ namespace CanopyHop.Engine.Hosting;
 /// Preferences kept as one JSON object in a file: integers as numbers, strings as strings.
 /// Changes stay in memory until <see cref="Save"/>, which first keeps the last good file as ".bak" and then
 /// replaces the file atomically. Only a flat object of unique keys with integer or string values, in valid
-/// UTF-8, is a preferences file; anything else is kept aside byte for byte (".corrupt" and a time stamp),
+/// UTF-8, each known key holding its own kind, is a preferences file; anything else is kept aside byte for byte (".corrupt" and a time stamp),
 /// logged, and the backup is read in its place (or nothing, when the backup is no better).
 /// </summary>
 public sealed class FilePreferences : IPreferences
@@ -15,14 +15,17 @@ public sealed class FilePreferences : IPreferences
     private static readonly UTF8Encoding strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     private readonly string path;
+    private readonly IReadOnlyDictionary<string, PreferenceKind>? kinds;
     private readonly Dictionary<string, object> values = new();
     private bool dirty;
     // The file on disk was read whole, so it may serve as the next backup.
     private bool fileIsGood;
 
-    public FilePreferences(string path, IClock? clock = null)
+    /// <param name="kinds">the kind each known key holds; other keys may hold either</param>
+    public FilePreferences(string path, IClock? clock = null, IReadOnlyDictionary<string, PreferenceKind>? kinds = null)
     {
         this.path = path;
+        this.kinds = kinds;
         Load(clock ?? new SystemClock());
     }
 
@@ -64,7 +67,7 @@ public sealed class FilePreferences : IPreferences
         }
         try
         {
-            Parse(bytes, values);
+            Parse(bytes, values, kinds);
             return true;
         }
         catch (Exception e) when (e is JsonException or FormatException or DecoderFallbackException)
@@ -75,8 +78,8 @@ public sealed class FilePreferences : IPreferences
         }
     }
 
-    /// <summary>A flat JSON object of unique keys whose values are 32-bit integers or strings; anything else throws.</summary>
-    internal static void Parse(byte[] bytes, Dictionary<string, object> into)
+    /// <summary>A flat JSON object of unique keys whose values are 32-bit integers or strings, of their kind when known; anything else throws.</summary>
+    internal static void Parse(byte[] bytes, Dictionary<string, object> into, IReadOnlyDictionary<string, PreferenceKind>? kinds)
     {
         // Decoding first rejects invalid UTF-8, which the JSON reader would otherwise only catch inside strings.
         strictUtf8.GetCharCount(bytes);
@@ -92,6 +95,8 @@ public sealed class FilePreferences : IPreferences
                 JsonTokenType.Number when reader.TryGetInt32(out var i) => i,
                 _ => throw new FormatException($"\"{key}\" holds a {reader.TokenType}, not an integer or a string"),
             };
+            if (kinds != null && kinds.TryGetValue(key, out var kind) && kind != (value is int ? PreferenceKind.Number : PreferenceKind.Text))
+                throw new FormatException($"\"{key}\" holds {(value is int ? "a number" : "text")}, not {(kind == PreferenceKind.Number ? "a number" : "text")}");
             if (!into.TryAdd(key, value)) throw new FormatException($"\"{key}\" appears twice");
         }
         if (reader.TokenType != JsonTokenType.EndObject || reader.Read()) throw new FormatException("the object does not end where the file does");

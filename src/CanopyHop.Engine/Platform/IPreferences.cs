@@ -13,3 +13,6 @@ public interface IPreferences
     /// <summary>Writes pending changes to storage.</summary>
     void Save();
 }
+
+/// <summary>What a preferences key holds; a stored file whose key holds the other kind is not the game's file.</summary>
+public enum PreferenceKind { Number, Text }

@@ -20,6 +20,27 @@ public static class PlayerPrefsSystem
 
     private const eLanguage DefaultLanguage = eLanguage.ZH_TW;
 
+    /// <summary>
+    /// The kind every key of the game holds, for the store to know its own file: a slot that is a number or a
+    /// switch that is text means the file is not what the game wrote.
+    /// </summary>
+    public static readonly IReadOnlyDictionary<string, PreferenceKind> KeyKinds = new Dictionary<string, PreferenceKind>
+    {
+        [KeyMuteBGM] = PreferenceKind.Number,
+        [KeyMuteSound] = PreferenceKind.Number,
+        [KeyCloseVibration] = PreferenceKind.Number,
+        [KeyLoadBackupData] = PreferenceKind.Number,
+        [KeyHaveRated] = PreferenceKind.Number,
+        [KeySeenComboTip] = PreferenceKind.Number,
+        [KeyLanguageChosen] = PreferenceKind.Number,
+        [KeyNowLanguage] = PreferenceKind.Text,
+        [KeyInstallId] = PreferenceKind.Text,
+        [RootMaster.Slot1] = PreferenceKind.Text,
+        [RootMaster.Slot2] = PreferenceKind.Text,
+        [RootMaster.Slot1 + SLMaster.ChecksumSuffix] = PreferenceKind.Text,
+        [RootMaster.Slot2 + SLMaster.ChecksumSuffix] = PreferenceKind.Text,
+    };
+
     /// <summary>Set once the save data has been deleted: nothing is saved for the rest of the run.</summary>
     public static bool IsDelete { get; set; }
 

@@ -5,6 +5,9 @@ namespace CanopyHop;
 /// <summary>The released game's store: two preference strings. All of a save lands in one atomic write of the preferences.</summary>
 public sealed class RootMaster : SLMaster
 {
+    public const string Slot1 = "GameSave1";
+    public const string Slot2 = "GameSave2";
+
     private readonly ISaveSlots slots = new PreferenceSlots();
 
     public override PlayerData Load() => LoadSlots(slots);
@@ -13,8 +16,8 @@ public sealed class RootMaster : SLMaster
 
     private sealed class PreferenceSlots : ISaveSlots
     {
-        public string Slot1 => "GameSave1";
-        public string Slot2 => "GameSave2";
+        string ISaveSlots.Slot1 => RootMaster.Slot1;
+        string ISaveSlots.Slot2 => RootMaster.Slot2;
 
         public bool Exists(string slot) => AppServices.Preferences.HasKey(slot);
         // An absent key reads as empty text, which fails to parse like any unreadable slot.

@@ -53,6 +53,24 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void An_ended_state_holds_its_pose_without_writing_it_again_until_a_state_plays()
+    {
+        var grow = new AnimationClip("Grow", 0.5f).AddCurve("", AnimatedProperty.LocalScaleY, new AnimationCurve(new Keyframe(0, 1), new Keyframe(0.5f, 2)));
+        var (animator, _) = Make(new AnimatorController("Tree").AddState("Grow", grow));
+        host.Step(8);
+        Assert.Equal(2f, animator.Transform.LocalScale.Y);
+
+        // Something else sizes the object once the clip is over: the animator leaves it be.
+        animator.Transform.LocalScale = new Vector3(1, 0, 1);
+        host.Step(8);
+        Assert.Equal(0f, animator.Transform.LocalScale.Y);
+
+        InUpdate.Run(() => animator.Play("Grow"));
+        host.Step(8);
+        Assert.Equal(2f, animator.Transform.LocalScale.Y);
+    }
+
+    [Fact]
     public void Looping_clip_runs_its_events_again_on_every_pass()
     {
         var clip = ClipWithEvents("Loop", 1f, true, (0f, "start"), (0.5f, "mid"));

@@ -61,6 +61,16 @@ public sealed class FilePreferencesTests : IDisposable
         { "text after the object", "{\"HaveRated\":1} {}"u8.ToArray() },
         { "invalid UTF-8 in a string", [.. "{\"NowLanguage\":\"E"u8, 0xC3, 0x28, .. "N\"}"u8] },
         { "empty", [] },
+        { "a save slot that is a number", "{\"GameSave1\":5}"u8.ToArray() },
+        { "a switch that is text", "{\"IsMuteBGM\":\"1\"}"u8.ToArray() },
+    };
+
+    private static readonly Dictionary<string, PreferenceKind> Kinds = new()
+    {
+        ["GameSave1"] = PreferenceKind.Text,
+        ["NowLanguage"] = PreferenceKind.Text,
+        ["IsMuteBGM"] = PreferenceKind.Number,
+        ["HaveRated"] = PreferenceKind.Number,
     };
 
     [Theory]
@@ -68,7 +78,7 @@ public sealed class FilePreferencesTests : IDisposable
     public void A_file_that_is_not_preferences_is_kept_aside_byte_for_byte_and_reads_as_empty(string what, byte[] bytes)
     {
         File.WriteAllBytes(PrefsPath, bytes);
-        var prefs = new FilePreferences(PrefsPath, host.Clock);
+        var prefs = new FilePreferences(PrefsPath, host.Clock, Kinds);
         Assert.False(prefs.HasKey("HaveRated") || prefs.HasKey("IsMuteBGM") || prefs.HasKey("NowLanguage") || prefs.HasKey("GameSave1"), what);
         var aside = Assert.Single(Directory.GetFiles(dir, "prefs.json.corrupt-*"));
         Assert.Equal(bytes, File.ReadAllBytes(aside));

@@ -67,14 +67,13 @@ public sealed class LoadingScreenTests
         game.LoadLoadingScene();
         var title = game.Loader.GetComponent<LoadingScreen>()!.Title;
 
-        var deadline = DateTime.UtcNow.AddSeconds(10);
+        int frames = 0;
         do
         {
             game.Host.Step();
-            Thread.Sleep(1);
             // A name without its font would be drawn in the host's fallback font.
             Assert.True(title.Value.Length == 0 || title.Font != null, $"\"{title.Value}\" shows before its font");
-        } while (title.Value.Length == 0 && DateTime.UtcNow < deadline);
+        } while (title.Value.Length == 0 && ++frames < 600);
 
         Assert.Equal("樹梢跳跳", title.Value);
         Assert.Equal("SweiGothicCJKtc-Bold", title.Font?.Name);

@@ -1,12 +1,13 @@
 using System.Text;
 using CanopyHop.Engine;
 using CsCheck;
+using Xunit.Abstractions;
 
 namespace CanopyHop.Tests.Reliability;
 
 /// <summary>Generated preferences files: whole ones read back exactly; damaged ones never throw and never lose the last good file.</summary>
 [Collection("Engine")]
-public sealed class PreferencesPropertyTests : IDisposable
+public sealed class PreferencesPropertyTests(ITestOutputHelper output) : IDisposable
 {
     private readonly HeadlessHost host = new();
     private readonly string dir = Directory.CreateTempSubdirectory("prefs-gen").FullName;
@@ -72,6 +73,7 @@ public sealed class PreferencesPropertyTests : IDisposable
     [Fact]
     public void A_damaged_file_never_throws_and_falls_back_to_the_previous_save()
     {
+        int stillValid = 0, fellBack = 0;
         Gen.Select(Values, Values, Damage).Sample((older, newer, damage) =>
         {
             var path = NewPath();
@@ -88,11 +90,13 @@ public sealed class PreferencesPropertyTests : IDisposable
             var read = new FilePreferences(path);
             var aside = Directory.GetFiles(Path.GetDirectoryName(path)!, "prefs.json.corrupt-*");
             // Damage inside a string or a number can leave a valid file; it reads as what it says.
-            if (aside.Length == 0) return;
+            if (aside.Length == 0) { stillValid++; return; }
+            fellBack++;
             // Otherwise: exactly the older save, and the damaged bytes kept aside as they were.
             AssertHolds(read, older);
             Assert.False(read.HasKey("\u0001marker"));
             Assert.Equal(damaged, File.ReadAllBytes(Assert.Single(aside)));
         }, iter: Soak.Times(300), threads: 1);
+        output.WriteLine($"damaged preferences files: {stillValid + fellBack}; still a valid file {stillValid}, fell back to the backup {fellBack}");
     }
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using CanopyHop.Engine;
+using Xunit.Abstractions;
 
 namespace CanopyHop.Tests.Reliability;
 
@@ -9,7 +10,7 @@ namespace CanopyHop.Tests.Reliability;
 /// saved, and nothing was kept aside as unreadable: no save was torn and none was lost.
 /// </summary>
 [Collection("Engine")]
-public sealed class SaveKillTests : IDisposable
+public sealed class SaveKillTests(ITestOutputHelper output) : IDisposable
 {
     private readonly HeadlessHost host = new();
     private readonly string dir = Directory.CreateTempSubdirectory("save-kill").FullName;
@@ -58,7 +59,7 @@ public sealed class SaveKillTests : IDisposable
     private PlayerData LoadAfterKill(string dataDir, bool files)
     {
         host.Platform.Device.IsDevelopment = files;
-        HostServices.Preferences = new FilePreferences(Path.Combine(dataDir, "Preferences.json"), host.Clock);
+        HostServices.Preferences = new FilePreferences(Path.Combine(dataDir, "Preferences.json"), host.Clock, PlayerPrefsSystem.KeyKinds);
         HostServices.DataFolder = new FileDataFolder(dataDir);
         host.Logs.Clear();
         return SLMaster.GetSLMaster().Load();
@@ -71,6 +72,7 @@ public sealed class SaveKillTests : IDisposable
         int kills = Soak.Times(100);
         var dataDirs = new[] { Directory.CreateDirectory(Path.Combine(dir, "prefs")).FullName, Directory.CreateDirectory(Path.Combine(dir, "files")).FullName };
         var saved = new int[2];
+        int landedUnreported = 0;
         for (int i = 0; i < kills; i++)
         {
             int store = i % 2;
@@ -84,8 +86,10 @@ public sealed class SaveKillTests : IDisposable
             Assert.Equal(record.Gem == 0 ? "0" : ((record.Gem - 1) * 7).ToString(System.Globalization.CultureInfo.InvariantCulture), record.Money);
             Assert.Empty(host.Logs.Messages(LogLevel.Error));
             Assert.Empty(Directory.GetFiles(dataDirs[store], "*.corrupt-*"));
+            if (record.Gem > reported) landedUnreported++;
             saved[store] = record.Gem;
         }
         Assert.True(saved[0] > 0 && saved[1] > 0, "the children never saved");
+        output.WriteLine($"kills: {kills}; saves made: {saved[0] + saved[1]}; kills after a save had landed but before it was reported: {landedUnreported}");
     }
 }

@@ -1,5 +1,6 @@
 using CanopyHop.Engine;
 using CsCheck;
+using Xunit.Abstractions;
 
 namespace CanopyHop.Tests.Reliability;
 
@@ -8,7 +9,7 @@ namespace CanopyHop.Tests.Reliability;
 /// a damaged slot never crashes the load and, when the other slot is whole, never wins over it.
 /// </summary>
 [Collection("Engine")]
-public sealed class SaveRecordPropertyTests : IDisposable
+public sealed class SaveRecordPropertyTests(ITestOutputHelper output) : IDisposable
 {
     private readonly HeadlessHost host = new();
 
@@ -77,6 +78,8 @@ public sealed class SaveRecordPropertyTests : IDisposable
     [Fact]
     public void A_damaged_slot_never_crashes_the_load_and_never_wins_over_a_whole_slot()
     {
+        // What became of each damaged record, for the summary: its own slot read, the other slot read, a new record.
+        int ownSlot = 0, otherSlot = 0, fresh = 0;
         Gen.Select(Record, Damage, Gen.Bool).Sample((d, damage, withChecksum) =>
         {
             HostServices.Preferences = new MemoryPreferences();
@@ -95,6 +98,11 @@ public sealed class SaveRecordPropertyTests : IDisposable
 
             if (withChecksum || damaged == whole) Assert.Equal(whole, TextOf(loaded));
             else Assert.NotNull(loaded);
+            var logs = host.Logs.Messages(LogLevel.Info).ToList();
+            if (host.Logs.Messages(LogLevel.Error).Any(m => m.StartsWith("Neither save slot", StringComparison.Ordinal))) fresh++;
+            else if (logs.Any(m => m.StartsWith("Load Root Backup", StringComparison.Ordinal))) otherSlot++;
+            else ownSlot++;
         }, iter: Soak.Times(5000), threads: 1);
+        output.WriteLine($"damaged records: {ownSlot + otherSlot + fresh}; read from their own slot {ownSlot}, fell back to the other slot {otherSlot}, started fresh {fresh}");
     }
 }

@@ -105,7 +105,7 @@ public sealed class DesktopRunTests : IDisposable
         Host.PressKey(Key.Space);
         Host.PressKey(Key.Escape);
         var overlay = UIStation.OpenPopup<PopupPause>()!;
-        Host.RunFor(ButtonKeys.LISTEN_AFTER);
+        Host.RunFor(GUIBase.LISTEN_AFTER);
 
         Host.PressKey(Key.Down);
         Host.PressKey(Key.Enter);
@@ -121,6 +121,55 @@ public sealed class DesktopRunTests : IDisposable
         Host.PressKey(Key.Escape);
         Assert.False(overlay.IsOpen);
         Assert.True(Pause.IsCountingIn);
+    }
+
+    [Fact]
+    public void The_enter_that_closes_the_options_over_the_pause_does_not_also_press_the_pause()
+    {
+        Host.PressKey(Key.Space);
+        Host.PressKey(Key.Escape);
+        var overlay = UIStation.OpenPopup<PopupPause>()!;
+        Host.RunFor(GUIBase.LISTEN_AFTER);
+        Host.PressKey(Key.Down);
+        Host.PressKey(Key.Enter);
+        Host.RunFor(0.6f);
+        var options = UIStation.OpenPopup<PopupOption>()!;
+        var focus = SceneManager.FindObjectOfType<MenuFocus>()!;
+        for (int i = 0; i < 8 && focus.Focused != options.ButtonClose; i++) Host.PressKey(Key.Up);
+        Assert.Same(options.ButtonClose, focus.Focused);
+
+        Host.PressKey(Key.Enter);
+        Host.RunFor(0.6f);
+
+        Assert.Null(UIStation.OpenPopup<PopupOption>());
+        Assert.True(overlay.IsOpen);
+    }
+
+    [Fact]
+    public void A_pause_shown_again_lets_a_press_in_its_first_moment_pass_and_starts_from_resume()
+    {
+        Host.PressKey(Key.Space);
+        Host.PressKey(Key.Escape);
+        var overlay = UIStation.OpenPopup<PopupPause>()!;
+        Host.RunFor(GUIBase.LISTEN_AFTER);
+        Host.PressKey(Key.Down);
+        Host.PressKey(Key.Down);
+        Assert.Same(overlay.quit, overlay.GetComponent<ButtonKeys>()!.Chosen);
+        Host.PressKey(Key.P);
+        Assert.False(overlay.IsOpen);
+        Host.RunFor(RunPause.COUNT_IN_BEATS * RunPause.BEAT_SECONDS + 0.1f);
+        Assert.False(Pause.IsHolding);
+
+        Host.PressKey(Key.Escape);
+        Assert.True(overlay.IsOpen);
+        Host.PressKey(Key.Enter);
+        Assert.True(overlay.IsOpen);
+        Host.RunFor(GUIBase.LISTEN_AFTER);
+        Host.PressKey(Key.Enter);
+
+        Assert.False(overlay.IsOpen);
+        Assert.True(Pause.IsCountingIn);
+        Assert.True(Stage.IsNow(eStageState.ClassicPlaying), $"state {Stage.StageState}");
     }
 
     [Fact]
