@@ -17,6 +17,7 @@ public sealed class RunRecorder : Component
     private RunReplay? playing;
     private int startFrame = -1;
     private int nextInput;
+    private int? hostSystemSeed;
 
     /// <summary>Seeds for a run being recorded.</summary>
     public Func<(int Seed, int SystemSeed)> NextSeeds { get; set; } = () => (Environment.TickCount, Random.Shared.Next());
@@ -69,9 +70,10 @@ public sealed class RunRecorder : Component
         };
     }
 
-    private static void Seed(int seed, int system)
+    private void Seed(int seed, int system)
     {
         EngineLoop.RealignFixedSteps();
+        hostSystemSeed = HostRandom.SystemSeedOverride;
         HostRandom.Reset(seed);
         HostRandom.SystemSeedOverride = system;
     }
@@ -100,7 +102,8 @@ public sealed class RunRecorder : Component
         string hash = StateHash.Compute();
         recording = playing = null;
         startFrame = -1;
-        HostRandom.SystemSeedOverride = null;
+        // After the run the host's own seeding holds again: fresh on the desktop, fixed in a headless test.
+        HostRandom.SystemSeedOverride = hostSystemSeed;
         Finished?.Invoke(replay, hash);
     }
 

@@ -31,6 +31,8 @@ internal sealed class StageFixture : IDisposable
             {"All":{"Score":100000,"Move_Min_Duration":1.2,"Move_Max_Duration":1.2,"Launch_Min_SpaceTime":2,"Launch_Max_SpaceTime":2}}
             """);
         Table("PlatformProbabilityTable", probabilities ?? """{"AnimalTree":{"Probability":1}}""");
+        // The main screen marks the shop by the next draw's price.
+        Table("GachaShopTable", """{"1":{"Cost":"50","AdsReward":"20"}}""");
         foreach (var atlas in new[] { eBundle.IconSpriteAtlas, eBundle.ItemSpriteAtlas, eBundle.BackgroundAtlas, eBundle.PlatformAtlas })
             ResourceStation.AddAssetToPool(ResourceStation.Key(atlas, atlas.ToString()), new SpriteAtlas(atlas.ToString()));
         ResourceStation.AddAssetToPool(ResourceStation.Key(eBundle.DataAsset, AnimationCurveSet.AssetName),

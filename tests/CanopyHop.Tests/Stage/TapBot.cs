@@ -4,9 +4,10 @@ using StagePlatform = CanopyHop.Platform;
 namespace CanopyHop.Tests.Stage;
 
 /// <summary>
-/// Plays like a careful player: once a tree slides in, it looks ahead from the animal's jump and the
-/// tree's slide (<see cref="LandingForecast"/>) for the tap that lands nearest the tree's centre,
-/// coming down, and taps then. The benchmarks play with it too.
+/// Plays like a careful player: for the first tree still sliding in, it looks ahead from the animal's jump
+/// and the tree's slide (<see cref="LandingForecast"/>) for the tap that lands nearest the tree's centre,
+/// coming down, and taps then. It plans only while the animal stands, and plans again once it stands a level
+/// higher: a forecast made in mid-air starts from the level below. The benchmarks play with it too.
 /// </summary>
 internal sealed class TapBot(HeadlessHost host, Func<PlatformController> ctrl, Action tap)
 {
@@ -15,17 +16,20 @@ internal sealed class TapBot(HeadlessHost host, Func<PlatformController> ctrl, A
 
     private readonly List<LandingForecast.Landing> landings = new();
     private StagePlatform? watched;
+    private System.Numerics.Vector2 plannedFrom;
     private int? tapAtFrame;
     public int Taps { get; private set; }
 
     public void Step()
     {
-        var movings = ctrl().Movings;
-        var sliding = movings.Count > 0 ? movings[^1] : null;
-        if (sliding != null && sliding != watched && sliding.IsSliding && sliding.SlideIn != null)
+        var tree = FirstSliding(ctrl().Movings);
+        var animal = SceneManager.FindObjectOfType<Animal>();
+        if (tree != null && animal is { CurrentMove: Animal.Jump { InTheAir: false } }
+            && (tree != watched || animal.StandingLocalPos != plannedFrom))
         {
-            watched = sliding;
-            tapAtFrame = Plan(sliding) is int k ? host.Frames + k : null;
+            watched = tree;
+            plannedFrom = animal.StandingLocalPos;
+            tapAtFrame = Plan(animal, tree) is int k ? host.Frames + k : null;
         }
         if (tapAtFrame is int at && host.Frames >= at)
         {
@@ -37,11 +41,17 @@ internal sealed class TapBot(HeadlessHost host, Func<PlatformController> ctrl, A
         host.Step();
     }
 
-    /// <summary>Frames from now to the tap whose landing, coming down, is nearest the tree's centre; null when no tap meets it.</summary>
-    private int? Plan(StagePlatform tree)
+    /// <summary>Trees slide in in launch order; when two are under way the lower one arrives first.</summary>
+    private static StagePlatform? FirstSliding(IReadOnlyList<StagePlatform> movings)
     {
-        var animal = SceneManager.FindObjectOfType<Animal>();
-        if (animal == null) return null;
+        foreach (var m in movings)
+            if (m.IsSliding && m.SlideIn != null) return m;
+        return null;
+    }
+
+    /// <summary>Frames from now to the tap whose landing, coming down, is nearest the tree's centre; null when no tap meets it.</summary>
+    private int? Plan(Animal animal, StagePlatform tree)
+    {
         LandingForecast.Forecast(animal, tree, host.FrameDelta, landings);
         LandingForecast.Landing? best = null;
         foreach (var l in landings)
