@@ -101,6 +101,10 @@ public sealed class SceneRenderer : IDisposable
                     case ParticleSystem ps when ps.ParticleCount > 0:
                         graphics.DrawParticles(ps, toScreen, item.Alpha, null);
                         break;
+                    // A stage model shown inside a popup (the event's animal) draws in the canvas's space.
+                    case SpriteRenderer sr:
+                        graphics.DrawSprite(sr, toScreen);
+                        break;
                 }
             }
             batch.End();

@@ -19,8 +19,8 @@ public static class GameScenes
         ShopTemplates.Register();
         AlbumTemplates.Register();
         DetailTemplates.Register();
+        EventTemplates.Register();
         PopupQuitTemplate.Register();
         OptionTemplates.Register();
-        EntryPopupTemplates.Register();
     }
 }

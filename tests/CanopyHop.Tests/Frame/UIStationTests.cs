@@ -62,14 +62,13 @@ public sealed class UIStationTests : IDisposable
         Assert.False(UIStation.IsExist(eUI.SPItem));
     }
 
-    [Theory]
-    [InlineData(1f, 0f)]
-    [InlineData(0.5f, 0.5f)]
-    public void Only_a_fully_opaque_blocker_starts_transparent(float authored, float expected)
+    [Fact]
+    public void Only_a_fully_opaque_blocker_starts_transparent()
     {
-        GameStart.RegisterPopup<PopupEventShow>(Color.White.WithAlpha(authored));
-        var popup = Show<PopupEventShow>();
-        Assert.Equal(expected, popup.Transform.Find("RawImageBlock")!.GameObject.GetComponent<RawImage>()!.Color.A);
+        // The album's blocker is authored opaque only to catch the pointer; the announcement's dims the screen.
+        static float Alpha(GUIBase popup) => popup.Transform.Find("RawImageBlock")!.GameObject.GetComponent<RawImage>()!.Color.A;
+        Assert.Equal(0f, Alpha(game.Host.Wait(UIStation.Canvas<PopupAlbum>())));
+        Assert.Equal(ScreenKit.Blocker.A, Alpha(game.Host.Wait(UIStation.Canvas<PopupEventShow>())));
     }
 
     [Fact]

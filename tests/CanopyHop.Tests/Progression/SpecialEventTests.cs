@@ -174,16 +174,17 @@ public sealed class SpecialEventTests : IDisposable
     }
 
     [Fact]
-    public void A_returning_player_s_announcement_without_its_popup_is_logged_and_the_start_goes_on()
+    public void A_returning_player_is_shown_the_announcement_once()
     {
         Start();
         PlayerDataSystem.Instance.SetCloseAppTime(Host.Clock.Now.AddHours(-1));
-        Host.Logs.Clear();
 
-        var announce = GameSystem.Instance.EventShow();
-        Host.StepUntil("the announcement has ended", () => announce.IsCompleted);
+        Host.Wait(GameSystem.Instance.EventShow());
+        Assert.True(UIStation.IsOpen(eUI.EventShow));
+        UIStation.Hide(eUI.EventShow);
+        Host.Wait(GameSystem.Instance.EventShow());
 
-        Assert.True(announce.IsCompletedSuccessfully);
-        Assert.Contains(Host.Logs.Messages(LogLevel.Error), m => m.Contains(nameof(PopupEventShow), StringComparison.Ordinal));
+        Assert.False(UIStation.IsOpen(eUI.EventShow));
+        Assert.True(Record.HasShowedEventUI);
     }
 }

@@ -105,7 +105,7 @@ public sealed class DesktopRunTests : IDisposable
         Host.PressKey(Key.Space);
         Host.PressKey(Key.Escape);
         var overlay = UIStation.OpenPopup<PopupPause>()!;
-        Host.RunFor(ButtonKeys.LISTEN_AFTER);
+        Host.RunFor(GUIBase.LISTEN_AFTER);
 
         Host.PressKey(Key.Down);
         Host.PressKey(Key.Enter);
@@ -129,7 +129,7 @@ public sealed class DesktopRunTests : IDisposable
         Host.PressKey(Key.Space);
         Host.PressKey(Key.Escape);
         var overlay = UIStation.OpenPopup<PopupPause>()!;
-        Host.RunFor(ButtonKeys.LISTEN_AFTER);
+        Host.RunFor(GUIBase.LISTEN_AFTER);
         Host.PressKey(Key.Down);
         Host.PressKey(Key.Enter);
         Host.RunFor(0.6f);
@@ -151,7 +151,7 @@ public sealed class DesktopRunTests : IDisposable
         Host.PressKey(Key.Space);
         Host.PressKey(Key.Escape);
         var overlay = UIStation.OpenPopup<PopupPause>()!;
-        Host.RunFor(ButtonKeys.LISTEN_AFTER);
+        Host.RunFor(GUIBase.LISTEN_AFTER);
         Host.PressKey(Key.Down);
         Host.PressKey(Key.Down);
         Assert.Same(overlay.quit, overlay.GetComponent<ButtonKeys>()!.Chosen);
@@ -164,7 +164,7 @@ public sealed class DesktopRunTests : IDisposable
         Assert.True(overlay.IsOpen);
         Host.PressKey(Key.Enter);
         Assert.True(overlay.IsOpen);
-        Host.RunFor(ButtonKeys.LISTEN_AFTER);
+        Host.RunFor(GUIBase.LISTEN_AFTER);
         Host.PressKey(Key.Enter);
 
         Assert.False(overlay.IsOpen);

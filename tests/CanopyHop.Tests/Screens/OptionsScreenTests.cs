@@ -194,7 +194,7 @@ public sealed class OptionsScreenTests : IDisposable
         Host.PressKey(Key.Escape);
         var quit = SceneManager.FindObjectOfType<PopupQuit>()!;
         Assert.True(quit.IsOpen);
-        Host.RunFor(ButtonKeys.LISTEN_AFTER);
+        Host.RunFor(GUIBase.LISTEN_AFTER);
 
         Host.PressKey(Key.Right);
         Assert.True(Focus.IsRingShown);
@@ -208,6 +208,22 @@ public sealed class OptionsScreenTests : IDisposable
         Assert.False(quit.IsOpen);
         Assert.False(Host.Platform.Application.QuitRequested);
         Assert.Single(Host.Audio.Played, p => p.Clip == "ButtonNo" || p.Clip == "ButtonYes");
+    }
+
+    [Fact]
+    public void A_rating_popup_that_comes_by_itself_lets_a_play_key_pressed_as_it_appears_pass()
+    {
+        Host.Platform.Device.StorePageUrl = "https://games.example.org/canopy-hop";
+        PopupRate.AskForRating();
+        Host.StepUntil("the rating popup shows", () => Open<PopupRate>() != null);
+
+        Host.PressKey(Key.Space);
+        Assert.Empty(Host.Platform.Url.Opened);
+        Assert.NotNull(Open<PopupRate>());
+
+        Host.RunFor(GUIBase.LISTEN_AFTER);
+        Host.PressKey(Key.Enter);
+        Assert.Single(Host.Platform.Url.Opened);
     }
 
     [Theory]

@@ -9,8 +9,6 @@ namespace CanopyHop;
 /// </summary>
 public sealed class ButtonKeys : Component
 {
-    /// <summary>A key held since before the popup showed (a jump press, the back key) must not answer it.</summary>
-    public const float LISTEN_AFTER = 0.35f;
     private const float ChosenScale = 1.08f;
 
     public GUIBase owner = null!;
@@ -19,24 +17,18 @@ public sealed class ButtonKeys : Component
     /// <summary>Space presses too, unless the popup may show under a player jumping with it.</summary>
     public bool spacePresses = true;
     private int chosen;
-    private float openedAt = -1f;
     private Button? marked;
 
     public Button? Chosen => Usable(chosen) ? buttons[chosen] : FirstUsable();
 
-    // A hidden popup lies in the inactive layer, where Update no longer runs: the next showing starts afresh from here.
-    protected override void OnDisable() => openedAt = -1f;
+    // A hidden popup lies in the inactive layer: each showing starts again from the first button.
+    protected override void OnEnable() => chosen = 0;
 
     protected override void Update()
     {
         if (!owner.IsOpen) return;
-        if (openedAt < 0)
-        {
-            openedAt = Time.UnscaledTime;
-            chosen = 0;
-        }
         Mark();
-        if (Time.UnscaledTime - openedAt < LISTEN_AFTER) return;
+        if (!owner.HearsKeys) return;
         bool press = Input.GetKeyDown(Key.Enter) || (spacePresses && Input.GetKeyDown(Key.Space));
         int step = Input.GetKeyDown(Key.Up) || Input.GetKeyDown(Key.Left) ? -1 : Input.GetKeyDown(Key.Down) || Input.GetKeyDown(Key.Right) ? 1 : 0;
         if (!press && step == 0) return;

@@ -10,12 +10,15 @@ namespace CanopyHop;
 public class GUIBase : Component
 {
     private const float PopupScaleDuration = 0.5f;
+    /// <summary>A key pressed as a popup appears (a jump, Play, the back key) was meant for what lay there before it.</summary>
+    public const float LISTEN_AFTER = 0.35f;
 
     protected RectTransform thisRectTrans = null!;
     protected RectTransform enableCanvas = null!;
     protected RectTransform disableCanvas = null!;
     protected RawImage? rawImagebg;
     private AnimationCurveSet? animationCurveSet;
+    private float shownAt = float.NegativeInfinity;
 
     static GUIBase() => StaticResets.Register(static () => LastHiddenFrame = -1);
 
@@ -37,6 +40,7 @@ public class GUIBase : Component
 
     public virtual void Show()
     {
+        shownAt = Time.UnscaledTime;
         thisRectTrans.SetParent(enableCanvas, false);
         thisRectTrans.SetAsLastSibling();
         thisRectTrans.LocalPosition = Vector3.Zero;
@@ -59,6 +63,9 @@ public class GUIBase : Component
     public virtual void EscapeDo() => Hide();
 
     public bool IsOpen => thisRectTrans.Parent == enableCanvas;
+
+    /// <summary>Open long enough for a key press to be meant for it.</summary>
+    public bool HearsKeys => IsOpen && Time.UnscaledTime - shownAt >= LISTEN_AFTER;
 
     public void SetAbleCanvas(RectTransform enable, RectTransform disable)
     {

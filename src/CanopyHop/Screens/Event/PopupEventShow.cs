@@ -1,4 +1,84 @@
+using CanopyHop.Engine;
+
 namespace CanopyHop;
 
-/// <summary>The event announcement popup; its content comes with the event screens.</summary>
-public class PopupEventShow : GUIBase;
+/// <summary>The announcement of a running event, once per event: its two reward items, and the way in.</summary>
+public class PopupEventShow : GUIBase
+{
+    /// <summary>The event's little scene; only the back picture is set in the template, its parts are found by name.</summary>
+    public sealed class Background
+    {
+        public Image background = null!;
+        public Image? floor, rug, platform, animal;
+
+        public async Task Init(sPlatformData platformRow, sAnimalData animalRow)
+        {
+            var rect = background.RectTransform;
+            floor = UIStation.Find<Image>(rect, "Floor");
+            rug = UIStation.Find<Image>(rect, "Rug");
+            platform = UIStation.Find<Image>(rect, "Platform");
+            animal = UIStation.Find<Image>(rect, "Animal");
+            background.Sprite = await AtlasStation.GetSprite(eBundle.BackgroundAtlas, platformRow.Background);
+            background.Color = Common.HexToColor(platformRow.Color2);
+            if (floor != null) floor.Sprite = await AtlasStation.GetSprite(eBundle.BackgroundAtlas, platformRow.Floor);
+            if (rug != null) rug.Sprite = await AtlasStation.GetSprite(eBundle.BackgroundAtlas, platformRow.Rug);
+            if (platform != null) platform.Sprite = await AtlasStation.GetSprite(eBundle.PlatformAtlas, platformRow.Gift_Icon);
+            if (animal != null) animal.Sprite = await AtlasStation.GetSprite(eBundle.ItemSpriteAtlas, animalRow.Icon);
+        }
+    }
+
+    public Button close = null!;
+    public Button go = null!;
+    public Image item1 = null!;
+    public Image item2 = null!;
+    public RectTransform PopupGroup = null!;
+    public Background background = new();
+    public GameObject itemgroup = null!;
+    public Image title = null!;
+    public Image imageBack = null!;
+
+    protected override void Start()
+    {
+        close.OnClick.AddListener(Close);
+        go.OnClick.AddListener(() => GoToSP().Forget());
+    }
+
+    public override Button? DefaultFocus => go;
+
+    public override void Show()
+    {
+        base.Show();
+        Set().Forget();
+        ShowPopupScale(PopupGroup, null);
+    }
+
+    public async Task Set()
+    {
+        var platform = await EventItems.Platform();
+        var animal = await EventItems.Animal();
+        if (platform is not { } p || animal is not { } a) return;
+        item1.Sprite = await AtlasStation.GetSprite(eBundle.ItemSpriteAtlas, a.Icon);
+        item2.Sprite = await AtlasStation.GetSprite(eBundle.ItemSpriteAtlas, p.Icon);
+        await background.Init(p, a);
+        imageBack.Color = Common.HexToColor(p.Color1);
+    }
+
+    public void Close()
+    {
+        Hide();
+        MusicSystem.Instance.PlaySound(SoundName.ButtonNo);
+    }
+
+    public async Task GoToSP()
+    {
+        (await UIStation.Canvas<PopupSpecialEvent>()).Show();
+        Hide();
+    }
+
+    public override void Hide()
+    {
+        base.Hide();
+        UIStation.Hide(eUI.EventShow);
+        PlayerDataSystem.SpecialEvent.HasShowed();
+    }
+}

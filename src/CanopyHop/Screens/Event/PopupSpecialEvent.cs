@@ -1,4 +1,343 @@
+using System.Globalization;
+using System.Numerics;
+using CanopyHop.Engine;
+
 namespace CanopyHop;
 
-/// <summary>The special-event popup; its content comes with the event screens.</summary>
-public class PopupSpecialEvent : GUIBase;
+/// <summary>
+/// The event popup: the event's scene with its animal standing in it, the time left, and one panel per
+/// reward item, the animal earned by playing runs and the tree by rewards; a full bar turns into a claim.
+/// </summary>
+public class PopupSpecialEvent : GUIBase, SpecialEventSystem.iSPObserver, IDpiObserver
+{
+    public const string PARTICLE_NAME = "ParticleStarEvent";
+    public const int PARTICLE_SIZE = 60;
+    private const string IdleState = "Idle01";
+
+    /// <summary>The event's scene; its floor, rug and tree are found by name under the back picture.</summary>
+    public sealed class BackImage
+    {
+        public Image backImage = null!;
+        public Image? floor, rug, platform;
+        public RectTransform? rect;
+
+        public async Task Initialize(sPlatformData row)
+        {
+            var back = backImage.RectTransform;
+            floor = UIStation.Find<Image>(back, "Floor");
+            rug = UIStation.Find<Image>(back, "Rug");
+            platform = UIStation.Find<Image>(back, "Platform");
+            backImage.Sprite = await AtlasStation.GetSprite(eBundle.BackgroundAtlas, row.Background);
+            backImage.Color = Common.HexToColor(row.Color2);
+            if (floor != null) floor.Sprite = await AtlasStation.GetSprite(eBundle.BackgroundAtlas, row.Floor);
+            if (rug != null) rug.Sprite = await AtlasStation.GetSprite(eBundle.BackgroundAtlas, row.Rug);
+            if (platform != null) platform.Sprite = await AtlasStation.GetSprite(eBundle.PlatformAtlas, row.Gift_Icon);
+        }
+
+        public void ChangeRectSize(sDpiValue value)
+        {
+            rect = UIStation.Find<Image>(backImage.RectTransform, "Floor")?.RectTransform;
+            if (rect != null) rect.LocalScale = new Vector3(value.EventScale, value.EventScale, value.EventScale);
+            backImage.Transform.LocalScale = new Vector3(value.CanvasBackground, value.CanvasBackground, value.CanvasBackground);
+        }
+    }
+
+    /// <summary>One reward panel's parts.</summary>
+    public sealed class sItemBack
+    {
+        public Button play { get; init; } = null!;
+        public Button get { get; init; } = null!;
+        public GameObject tick { get; init; } = null!;
+        public Image icon { get; init; } = null!;
+        public Image back { get; init; } = null!;
+        public Image slider { get; init; } = null!;
+        public Text progressNum { get; init; } = null!;
+    }
+
+    public class ItemButton<T>(T component)
+    {
+        public readonly T component = component;
+    }
+
+    public class ItemBack : ItemButton<sItemBack>
+    {
+        public ItemBack(sItemBack component) : base(component)
+        {
+            component.play.OnClick.AddListener(Play);
+            component.get.OnClick.AddListener(Get);
+        }
+
+        public virtual void Play() { }
+
+        public virtual void Get() { }
+
+        /// <summary>Fills the bar from the event's own progress of the item's get way.</summary>
+        protected async Task RefreshSlider(iItemData row, int getWay, bool owned)
+        {
+            int goal = row.getCondition;
+            long progress = PlayerDataSystem.SpecialEvent.Progress((eGetWay)getWay);
+            var c = component;
+            c.icon.Sprite = await AtlasStation.GetSprite(eBundle.ItemSpriteAtlas, row.getIcon);
+            c.progressNum.Font = await ResourceStation.LoadAsset<FontAsset>(eBundle.Font, LocalizationTable.NumberFont, sFileExtension.Font);
+            if (owned)
+            {
+                Show(1f, goal, goal, play: false, get: false, tick: true);
+            }
+            else if (progress < goal)
+            {
+                Show(goal <= 0 ? 1f : (float)progress / goal, progress, goal, play: true, get: false, tick: false);
+            }
+            else
+            {
+                Show(1f, goal, goal, play: false, get: true, tick: false);
+            }
+        }
+
+        private void Show(float fill, long progress, int goal, bool play, bool get, bool tick)
+        {
+            var c = component;
+            c.slider.FillAmount = fill;
+            c.progressNum.Value = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", progress, goal);
+            c.play.GameObject.SetActive(play);
+            c.get.GameObject.SetActive(get);
+            c.tick.SetActive(tick);
+        }
+
+        protected async Task Claimed(string id)
+        {
+            MusicSystem.Instance.PlaySound(SoundName.Gacha_Get);
+            await (await UIStation.Canvas<PopupSPItem>()).Show(id);
+            component.get.GameObject.SetActive(false);
+            component.tick.SetActive(true);
+        }
+    }
+
+    public sealed class ItemBackAnimal : ItemBack, SpecialEventSystem.iSPObserver
+    {
+        public ItemBackAnimal(sItemBack component) : base(component)
+        {
+            GameSystem.SpecialEventSystem.Register(this);
+            Refresh().Forget();
+        }
+
+        public async Task Refresh()
+        {
+            if (await EventItems.Animal() is { } row) await RefreshSlider(row, row.GetWay, PlayerDataSystem.Instance.IsUnlockedAnimal(row.ID));
+        }
+
+        public override void Play()
+        {
+            UIStation.Hide(eUI.SpecialEvent);
+            MusicSystem.Instance.PlaySound(SoundName.ButtonYes);
+        }
+
+        public override void Get() => Unlock().Forget();
+
+        public async Task Unlock()
+        {
+            if (await EventItems.Animal() is not { } row) return;
+            GameSystem.SpecialEventSystem.AddAnimal(row.ID);
+            await Claimed(row.ID);
+        }
+
+        public void Notified(bool isActivity)
+        {
+            if (isActivity) Refresh().Forget();
+        }
+
+        public void onCD(int remainseconds)
+        {
+            if (GameSystem.SpecialEventSystem.IsDuringActivity) Refresh().Forget();
+        }
+    }
+
+    public sealed class ItemBackPlatform : ItemBack, SpecialEventSystem.iSPObserver
+    {
+        public ItemBackPlatform(sItemBack component) : base(component)
+        {
+            GameSystem.SpecialEventSystem.Register(this);
+            Refresh().Forget();
+        }
+
+        public async Task Refresh()
+        {
+            if (await EventItems.Platform() is { } row) await RefreshSlider(row, row.GetWay, PlayerDataSystem.Instance.IsUnlockedPlatform(row.ID));
+        }
+
+        public override void Play() => WatchAds().Forget();
+
+        public override void Get() => Unlock().Forget();
+
+        public async Task WatchAds()
+        {
+            if (await EventItems.Platform() is not { } row) return;
+            if (PlayerDataSystem.SpecialEvent.Progress((eGetWay)row.GetWay) < row.GetCondition)
+            {
+                component.play.Enabled = true;
+                var events = AdsSystem.GetAdsRewardEvents();
+                events.OnAdFailedToLoad = () => component.play.Enabled = true;
+                events.OnAdClosed = rewarded => { if (!rewarded) component.play.Enabled = true; };
+                events.OnUserEarnedReward = () =>
+                {
+                    GameSystem.SpecialEventSystem.AddProgress(eGetWay.WatchAdsTimes, 1);
+                    Refresh().Forget();
+                };
+                AdsSystem.Instance.ShowRewardedAds(events);
+                MusicSystem.Instance.PlaySound(SoundName.ButtonYes);
+            }
+            else
+            {
+                component.play.Enabled = false;
+                component.get.GameObject.SetActive(true);
+            }
+        }
+
+        public async Task Unlock()
+        {
+            if (await EventItems.Platform() is not { } row) return;
+            GameSystem.SpecialEventSystem.AddPlatform(row.ID);
+            await Claimed(row.ID);
+        }
+
+        public void Notified(bool isActivity)
+        {
+            if (isActivity) Refresh().Forget();
+        }
+
+        public void onCD(int remainseconds)
+        {
+            if (GameSystem.SpecialEventSystem.IsDuringActivity) Refresh().Forget();
+        }
+    }
+
+    public Button close = null!;
+    public RectTransform[] top = [];
+    public Image popupGroup = null!;
+    public Transform sorting = null!;
+    public Image[] title = [];
+    public BackImage backImage = new();
+    public Text time = null!;
+    public sItemBack[] itemBack = [];
+    public Text eventName = null!;
+    private Animator? anime;
+    private Particle? particle;
+    private readonly Vector3 particlePosition = new(0, 400, 0);
+    private readonly Vector3 animalPosition = new(0, -4, 0);
+    private bool taking;
+
+    public ItemBackAnimal? AnimalPanel { get; private set; }
+    public ItemBackPlatform? PlatformPanel { get; private set; }
+    public Animator? Anime => anime;
+
+    public override void OnCreated()
+    {
+        base.OnCreated();
+        DpiSystem.Instance.Register(this);
+        SetFont().Forget();
+    }
+
+    protected override void OnDestroy() => DpiSystem.Instance.UnRegister(this);
+
+    private async Task SetFont() =>
+        time.Font = await ResourceStation.LoadAsset<FontAsset>(eBundle.Font, LocalizationTable.NumberFont, sFileExtension.Font);
+
+    protected override void Start()
+    {
+        close.OnClick.AddListener(Close);
+        GameSystem.SpecialEventSystem.Register(this);
+        AnimalPanel = new ItemBackAnimal(itemBack[0]);
+        PlatformPanel = new ItemBackPlatform(itemBack[1]);
+    }
+
+    public override void Show()
+    {
+        base.Show();
+        SetBackImage().Forget();
+        SetAnimal().Forget();
+        ShowParticle().Forget();
+        MusicSystem.Instance.PlaySound(SoundName.Shine);
+    }
+
+    public async Task SetBackImage()
+    {
+        if (await EventItems.Platform() is not { } row) return;
+        await backImage.Initialize(row);
+        popupGroup.Color = Common.HexToColor(row.Color1);
+        var text = await ResourceStation.LoadJson<LocalizationTable>();
+        eventName.Value = text.LocalizationText(PlayerDataSystem.SpecialEvent.Name + "_Name");
+        eventName.Font = await ResourceStation.LoadAsset<FontAsset>(eBundle.Font, LocalizationTable.DefaultFont, sFileExtension.Font);
+    }
+
+    public async Task SetAnimal()
+    {
+        if (await EventItems.Animal() is { } row) await ShowAnimal(row.Prefab);
+    }
+
+    public async Task ShowAnimal(string name)
+    {
+        if (anime != null || taking) return;
+        taking = true;
+        var model = await StagePool.Take<Animator>(eBundle.Animal, name, sorting);
+        taking = false;
+        // Closed while the model was on its way: it goes straight back.
+        if (!IsOpen)
+        {
+            PoolSystem.Instance.Recover(model.GameObject);
+            return;
+        }
+        model.Transform.LocalScale = Vector3.One;
+        model.Transform.LocalPosition = animalPosition;
+        model.Play(IdleState);
+        anime = model;
+    }
+
+    public async Task ShowParticle()
+    {
+        if (particle != null) return;
+        var sparkle = await PoolSystem.Instance.Get<Particle>(eBundle.Particle, PARTICLE_NAME, sFileExtension.Template, popupGroup.Transform);
+        if (sparkle == null) return;
+        if (particle != null)
+        {
+            sparkle.Recover();
+            return;
+        }
+        sparkle.SetLocalPosition(particlePosition);
+        sparkle.SetLocalScale(new Vector3(PARTICLE_SIZE, PARTICLE_SIZE, PARTICLE_SIZE));
+        particle = sparkle;
+    }
+
+    public void Close()
+    {
+        Hide();
+        MusicSystem.Instance.PlaySound(SoundName.ButtonNo);
+    }
+
+    public override void Hide()
+    {
+        base.Hide();
+        if (anime == null) return;
+        PoolSystem.Instance.Recover(anime.GameObject);
+        anime = null;
+    }
+
+    /// <summary>An event that ends while the popup is closed has nothing to close: hiding again would give back the volume another popup holds down.</summary>
+    public void Notified(bool isActivity)
+    {
+        if (!isActivity && IsOpen) Hide();
+    }
+
+    public void onCD(int remainseconds) => SetTime(remainseconds).Forget();
+
+    private async Task SetTime(int remainseconds)
+    {
+        var text = await ResourceStation.LoadJson<LocalizationTable>();
+        time.Value = Common.TimeStringDHMS(remainseconds, text.LocalizationText("Event_Time_D"), text.LocalizationText("Event_Time_H"),
+            text.LocalizationText("Event_Time_M"), text.LocalizationText("Event_Time_S"));
+    }
+
+    public void UpdateDPI(sDpiValue value)
+    {
+        backImage.ChangeRectSize(value);
+        foreach (var rect in top) rect.AnchoredPosition = rect.AnchoredPosition with { Y = value.EventTopPosY };
+    }
+}

@@ -62,7 +62,7 @@ public sealed class MenuFocus : Component
             if (AnyArrow()) steering = true;
             focused = ownKeys.Chosen;
         }
-        else if (screen != null)
+        else if (screen != null && screen is not GUIBase { HearsKeys: false })
         {
             for (int i = 0; i < ArrowKeys.Length; i++)
                 if (Input.GetKeyDown(ArrowKeys[i])) Move(Directions[i]);
