@@ -50,7 +50,7 @@ static void LoadGame(ReadyProbe ready, GameOptions game, RunReplay? replay, Repl
         if (scene.BuildIndex != GameScenes.Game) return;
         var helpers = new GameObject("Desktop extras");
         if (replay == null && game.Autoplay == null) helpers.AddComponent<DemoMode>();
-        if (game.Autoplay is int runs) helpers.AddComponent(new AutoPlay { Runs = runs });
+        if (game.Autoplay is int runs) helpers.AddComponent(new AutoPlay { Runs = runs, Skill = game.BotSkill });
         if (game.Record != null || replay != null)
         {
             var recorder = helpers.AddComponent(new RunRecorder { RecordNext = game.Record != null });

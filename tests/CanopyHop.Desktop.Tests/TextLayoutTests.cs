@@ -25,6 +25,34 @@ public sealed class TextLayoutTests : IDisposable
 
     private float Width(TextPiece p) => p.Font.MeasureString(p.Text).X;
 
+    [Theory]
+    [InlineData("1234", TextAnchor.UpperLeft, false)]
+    [InlineData("9.87K", TextAnchor.MiddleCenter, false)]
+    [InlineData("x", TextAnchor.LowerRight, false)]
+    [InlineData("123456789012", TextAnchor.MiddleCenter, true)]
+    [InlineData("Best:42", TextAnchor.MiddleLeft, true)]
+    public void A_single_word_is_laid_out_in_place_as_the_full_layout_lays_it(string word, TextAnchor anchor, bool bestFit)
+    {
+        var box = new Vector2(120, 60);
+        var settings = At(48, anchor, bestFit) with { LineSpacing = 1.2f };
+        var into = new List<TextPiece> { new("old", fonts.GetFont(10), Vector2.Zero, null) };
+
+        Assert.True(TextLayout.TryLayoutWord(fonts, word, box, settings, into));
+        Assert.Equal(Layout(word, box, settings), into);
+    }
+
+    [Theory]
+    [InlineData("two words")]
+    [InlineData("森林")]
+    [InlineData("line\nbreak")]
+    [InlineData("")]
+    public void Anything_but_a_single_word_is_left_to_the_full_layout(string text)
+    {
+        var into = new List<TextPiece>();
+        Assert.False(TextLayout.TryLayoutWord(fonts, text, new Vector2(200, 100), At(40), into));
+        Assert.Empty(into);
+    }
+
     [Fact]
     public void Words_wrap_at_the_box_width_and_lines_stack_downwards()
     {

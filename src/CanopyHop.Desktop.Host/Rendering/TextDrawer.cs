@@ -68,8 +68,11 @@ public sealed class TextDrawer : IDisposable
         var cached = layouts.GetOrCreateValue(text);
         if (ReferenceEquals(cached.Value, text.Value) && cached.Fonts == fonts && cached.Box == box && cached.Scale == scale && cached.Settings == settings)
             return cached.Pieces;
-        IReadOnlyList<TextRun> runs = text is RichText ? RichMarkup.Parse(text.Value) : [new TextRun(text.Value, null, null)];
-        cached.Pieces = TextLayout.Layout(fonts, runs, scale, box, settings);
+        if (text is RichText || !TextLayout.TryLayoutWord(fonts, text.Value, box, settings, cached.Pieces))
+        {
+            IReadOnlyList<TextRun> runs = text is RichText ? RichMarkup.Parse(text.Value) : [new TextRun(text.Value, null, null)];
+            cached.Pieces = TextLayout.Layout(fonts, runs, scale, box, settings);
+        }
         cached.Value = text.Value;
         cached.Fonts = fonts;
         cached.Box = box;

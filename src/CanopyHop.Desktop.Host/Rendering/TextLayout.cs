@@ -37,6 +37,46 @@ public static class TextLayout
         return best;
     }
 
+    /// <summary>
+    /// Lays out a plain label of one word (no space, line break or CJK character: a score, a money count)
+    /// into <paramref name="into"/> just as <see cref="Layout"/> would, without allocating, so a number that
+    /// changes every frame costs no garbage. False, with <paramref name="into"/> untouched, for any other text.
+    /// </summary>
+    public static bool TryLayoutWord(FontSystem fonts, string word, XnaVector2 box, Settings s, List<TextPiece> into)
+    {
+        if (word.Length == 0) return false;
+        foreach (char ch in word)
+            if (char.IsWhiteSpace(ch) || IsCjk(ch)) return false;
+
+        var font = WordFont(fonts, s.SizePx);
+        if (s.BestFit)
+        {
+            int lo = Math.Max(1, (int)MathF.Floor(s.MinSizePx)), hi = Math.Max(lo, (int)MathF.Floor(s.MaxSizePx));
+            font = WordFont(fonts, lo);
+            while (lo < hi)
+            {
+                int mid = (lo + hi + 1) / 2;
+                var trial = WordFont(fonts, mid);
+                if (WordFits(trial, word, box, s)) { lo = mid; font = trial; }
+                else hi = mid - 1;
+            }
+        }
+        float spacing = s.LineSpacing <= 0 ? 1f : s.LineSpacing;
+        float width = font.MeasureString(word).X, lineHeight = font.LineHeight * spacing;
+        int col = (int)s.Alignment % 3, row = (int)s.Alignment / 3;
+        float x = col switch { 0 => 0, 1 => (box.X - width) / 2, _ => box.X - width };
+        float y = row switch { 0 => 0, 1 => (box.Y - lineHeight) / 2, _ => box.Y - lineHeight };
+        into.Clear();
+        float drop = lineHeight - font.LineHeight;
+        into.Add(new TextPiece(word, font, new XnaVector2(x, y + drop), null));
+        return true;
+    }
+
+    private static DynamicSpriteFont WordFont(FontSystem fonts, float sizePx) => fonts.GetFont(MathF.Max(1, MathF.Round(sizePx)));
+
+    private static bool WordFits(DynamicSpriteFont font, string word, XnaVector2 box, Settings s) =>
+        font.LineHeight * (s.LineSpacing <= 0 ? 1f : s.LineSpacing) <= box.Y + 0.5f && font.MeasureString(word).X <= box.X + 0.5f;
+
     private static List<Atom> Atoms(IReadOnlyList<TextRun> runs)
     {
         var atoms = new List<Atom>();
