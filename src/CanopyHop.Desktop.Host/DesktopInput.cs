@@ -18,6 +18,7 @@ namespace CanopyHop.Desktop;
 public sealed class DesktopInput
 {
     public const int MousePointerId = 0;
+    private int lastWheel;
 
     private static readonly Dictionary<Keys, Key> KeyMap = new()
     {
@@ -105,8 +106,17 @@ public sealed class DesktopInput
             var mouse = hasFocus ? Mouse.GetState() : default;
             PollMouse(hasFocus ? mouse.X : lastX, hasFocus ? mouse.Y : lastY, mouse.LeftButton == ButtonState.Pressed);
         }
+        PollWheel(hasFocus);
         PollTouch();
         PollPad();
+    }
+
+    // The wheel's value only ever adds up, 120 to a notch; what counts is its change since the last frame.
+    private void PollWheel(bool hasFocus)
+    {
+        int wheel = Mouse.GetState().ScrollWheelValue;
+        if (hasFocus && wheel != lastWheel) HostInput.QueueScroll((wheel - lastWheel) / 120f);
+        lastWheel = wheel;
     }
 
     private void PollMouse(int x, int y, bool down)
