@@ -12,8 +12,8 @@ namespace CanopyHop.Desktop;
 /// SDL's event queue, so a press shorter than a frame still counts (the mouse is polled once per frame where
 /// SDL's events cannot be watched); touch and gamepad are polled once per frame. Mouse and touch are pointers;
 /// Space/Enter and gamepad A are the tap keys, Escape and gamepad B the back key, P and the pad's Start pause,
-/// the pad's D-pad moves through a popup's buttons like the arrow keys. F11 is the host's own
-/// (fullscreen) and is reported through <see cref="FullscreenToggled"/>.
+/// the pad's D-pad moves through a popup's buttons like the arrow keys. F11 and F12 are the host's own
+/// (fullscreen, screenshot) and are reported through <see cref="FullscreenToggled"/> and <see cref="ScreenshotRequested"/>.
 /// </summary>
 public sealed class DesktopInput
 {
@@ -36,6 +36,8 @@ public sealed class DesktopInput
     private GamePadState lastPad;
 
     public event Action? FullscreenToggled;
+    /// <summary>F12: the host saves the next frame as a picture.</summary>
+    public event Action? ScreenshotRequested;
 
     public DesktopInput(GameWindow window)
     {
@@ -76,6 +78,11 @@ public sealed class DesktopInput
         {
             if (down && keysDown.Add(Key.F11)) FullscreenToggled?.Invoke();
             else if (!down) keysDown.Remove(Key.F11);
+            return;
+        }
+        if (key == Keys.F12)
+        {
+            if (down) ScreenshotRequested?.Invoke();
             return;
         }
         if (!KeyMap.TryGetValue(key, out var mapped)) return;

@@ -32,7 +32,8 @@ if (replay != null)
 
 var ready = new ReadyProbe();
 var outcome = new ReplayOutcome();
-int code = DesktopProgram.Run([.. hostArgs], () => LoadGame(ready, game, replay, outcome), () => ready.IsReady, PlayerPrefsSystem.KeyKinds);
+int code = DesktopProgram.Run([.. hostArgs], () => LoadGame(ready, game, replay, outcome), () => ready.IsReady, PlayerPrefsSystem.KeyKinds,
+    ScreenshotNotice.Show);
 if (code != 0 || replay == null) return code;
 Console.WriteLine(outcome.Message ?? "replay: the window closed before the run ended");
 return outcome.Same ? 0 : 3;
