@@ -33,9 +33,16 @@ public sealed class DesktopHost : Game
     private bool startFullScreen;
     private int settleFrames = 120;
 
+    private readonly string dataDir;
+    private bool screenshotWanted;
+
+    /// <summary>Called with the file's full path after F12 saved a screenshot, so the game can say where it went.</summary>
+    public Action<string>? ScreenshotSaved { get; init; }
+
     /// <param name="isReady">True once the booted game takes input (its loading screen gone).</param>
     public DesktopHost(HostOptions options, string dataDir, Action boot, Func<bool>? isReady = null, IReadOnlyDictionary<string, PreferenceKind>? preferenceKinds = null)
     {
+        this.dataDir = dataDir;
         this.options = options;
         this.boot = boot;
         this.isReady = isReady ?? (() => true);
@@ -53,6 +60,7 @@ public sealed class DesktopHost : Game
         Window.AllowUserResizing = true;
         Window.Title = Title;
         input = new DesktopInput(Window);
+        input.ScreenshotRequested += () => screenshotWanted = true;
         InstallServices(options, dataDir, preferenceKinds);
         UseRememberedPlacement(options);
     }
@@ -253,10 +261,30 @@ public sealed class DesktopHost : Game
             Exit();
             return;
         }
+        if (screenshotWanted) SaveRequestedScreenshot();
         stats.BeginSection();
         base.EndDraw();
         stats.EndPresent();
         if (firstReady) MarkReady();
+    }
+
+    /// <summary>The frame just drawn, into the data folder under the time it was taken.</summary>
+    private void SaveRequestedScreenshot()
+    {
+        screenshotWanted = false;
+        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        string path = Path.Combine(dataDir, $"Screenshot-{stamp}.png");
+        for (int n = 2; File.Exists(path); n++) path = Path.Combine(dataDir, $"Screenshot-{stamp}-{n}.png");
+        try
+        {
+            Screenshot.Save(GraphicsDevice, path);
+            Log.Info($"Screenshot saved to {path}");
+            ScreenshotSaved?.Invoke(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            Log.Error($"Could not write the screenshot {path}: {e.Message}");
+        }
     }
 
     private void MarkReady() =>

@@ -12,12 +12,13 @@ namespace CanopyHop.Desktop;
 /// SDL's event queue, so a press shorter than a frame still counts (the mouse is polled once per frame where
 /// SDL's events cannot be watched); touch and gamepad are polled once per frame. Mouse and touch are pointers;
 /// Space/Enter and gamepad A are the tap keys, Escape and gamepad B the back key, P and the pad's Start pause,
-/// the pad's D-pad moves through a popup's buttons like the arrow keys. F11 is the host's own
-/// (fullscreen) and is reported through <see cref="FullscreenToggled"/>.
+/// the pad's D-pad moves through a popup's buttons like the arrow keys. F11 and F12 are the host's own
+/// (fullscreen, screenshot) and are reported through <see cref="FullscreenToggled"/> and <see cref="ScreenshotRequested"/>.
 /// </summary>
 public sealed class DesktopInput
 {
     public const int MousePointerId = 0;
+    private int lastWheel;
 
     private static readonly Dictionary<Keys, Key> KeyMap = new()
     {
@@ -35,6 +36,8 @@ public sealed class DesktopInput
     private GamePadState lastPad;
 
     public event Action? FullscreenToggled;
+    /// <summary>F12: the host saves the next frame as a picture.</summary>
+    public event Action? ScreenshotRequested;
 
     public DesktopInput(GameWindow window)
     {
@@ -77,6 +80,11 @@ public sealed class DesktopInput
             else if (!down) keysDown.Remove(Key.F11);
             return;
         }
+        if (key == Keys.F12)
+        {
+            if (down) ScreenshotRequested?.Invoke();
+            return;
+        }
         if (!KeyMap.TryGetValue(key, out var mapped)) return;
         // Held keys repeat their key-down; the engine hears the first only.
         if (down ? keysDown.Add(mapped) : keysDown.Remove(mapped)) HostInput.QueueKey(mapped, down);
@@ -98,8 +106,17 @@ public sealed class DesktopInput
             var mouse = hasFocus ? Mouse.GetState() : default;
             PollMouse(hasFocus ? mouse.X : lastX, hasFocus ? mouse.Y : lastY, mouse.LeftButton == ButtonState.Pressed);
         }
+        PollWheel(hasFocus);
         PollTouch();
         PollPad();
+    }
+
+    // The wheel's value only ever adds up, 120 to a notch; what counts is its change since the last frame.
+    private void PollWheel(bool hasFocus)
+    {
+        int wheel = Mouse.GetState().ScrollWheelValue;
+        if (hasFocus && wheel != lastWheel) HostInput.QueueScroll((wheel - lastWheel) / 120f);
+        lastWheel = wheel;
     }
 
     private void PollMouse(int x, int y, bool down)

@@ -10,7 +10,9 @@ public static class DesktopProgram
     /// <param name="boot">Loads the first scene once the window and its services are up.</param>
     /// <param name="isReady">True once the booted scene takes input; <c>--until-ready</c> quits at the first frame after.</param>
     /// <param name="preferenceKinds">the kind each of the game's preference keys holds, so a file that breaks them reads as damaged</param>
-    public static int Run(string[] args, Action boot, Func<bool>? isReady = null, IReadOnlyDictionary<string, PreferenceKind>? preferenceKinds = null)
+    /// <param name="screenshotSaved">told the path of each screenshot F12 saves, to show the player</param>
+    public static int Run(string[] args, Action boot, Func<bool>? isReady = null, IReadOnlyDictionary<string, PreferenceKind>? preferenceKinds = null,
+        Action<string>? screenshotSaved = null)
     {
         HostOptions options;
         try { options = CommandLine.Parse(args); }
@@ -37,7 +39,7 @@ public static class DesktopProgram
 
         try
         {
-            using var host = new DesktopHost(options, dataDir, boot, isReady, preferenceKinds);
+            using var host = new DesktopHost(options, dataDir, boot, isReady, preferenceKinds) { ScreenshotSaved = screenshotSaved };
             Log.Info($"Canopy Hop {AppServices.Device.AppVersion}, data folder {dataDir}, seed {seed}");
             host.Run();
             if (host.StatsSummary is { } summary) Console.WriteLine(summary);

@@ -5,7 +5,7 @@ namespace CanopyHop.Desktop;
 /// <summary>The game's own command-line options, taken out before the host reads the rest.</summary>
 public sealed record GameOptions
 {
-    public const string Usage = "[--record FILE.json] [--replay FILE.json] [--autoplay N]";
+    public const string Usage = "[--record FILE.json] [--replay FILE.json] [--autoplay N] [--bot-skill NAME|P,S,M]";
 
     /// <summary>Write the first run played to this replay file.</summary>
     public string? Record { get; init; }
@@ -13,6 +13,8 @@ public sealed record GameOptions
     public string? Replay { get; init; }
     /// <summary>Let the bot play this many runs, then quit.</summary>
     public int? Autoplay { get; init; }
+    /// <summary>How well the autoplay bot plays.</summary>
+    public BotSkill BotSkill { get; init; } = BotSkill.Good;
     public IReadOnlyList<string> HostArgs { get; init; } = [];
 
     public static GameOptions Extract(IReadOnlyList<string> args)
@@ -30,6 +32,10 @@ public sealed record GameOptions
                     if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
                         throw new CommandLineException($"--autoplay needs a whole number of runs above 0, not \"{text}\"");
                     options = options with { Autoplay = n };
+                    break;
+                case "--bot-skill":
+                    try { options = options with { BotSkill = BotSkill.Parse(Value(args, ref i)) }; }
+                    catch (FormatException e) { throw new CommandLineException(e.Message); }
                     break;
                 default: rest.Add(args[i]); break;
             }

@@ -35,7 +35,8 @@ if (replay != null)
 var registered = Task.Run(GameScenes.Register);
 var ready = new ReadyProbe();
 var outcome = new ReplayOutcome();
-int code = DesktopProgram.Run([.. hostArgs], () => LoadGame(registered, ready, game, replay, outcome), () => ready.IsReady, PlayerPrefsSystem.KeyKinds);
+int code = DesktopProgram.Run([.. hostArgs], () => LoadGame(registered, ready, game, replay, outcome), () => ready.IsReady, PlayerPrefsSystem.KeyKinds,
+    ScreenshotNotice.Show);
 if (code != 0 || replay == null) return code;
 Console.WriteLine(outcome.Message ?? "replay: the window closed before the run ended");
 return outcome.Same ? 0 : 3;
@@ -53,7 +54,7 @@ static void LoadGame(Task registered, ReadyProbe ready, GameOptions game, RunRep
         if (scene.BuildIndex != GameScenes.Game) return;
         var helpers = new GameObject("Desktop extras");
         if (replay == null && game.Autoplay == null) helpers.AddComponent<DemoMode>();
-        if (game.Autoplay is int runs) helpers.AddComponent(new AutoPlay { Runs = runs });
+        if (game.Autoplay is int runs) helpers.AddComponent(new AutoPlay { Runs = runs, Skill = game.BotSkill });
         if (game.Record != null || replay != null)
         {
             var recorder = helpers.AddComponent(new RunRecorder { RecordNext = game.Record != null });

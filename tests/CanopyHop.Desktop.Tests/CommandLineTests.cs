@@ -18,8 +18,16 @@ public sealed class CommandLineTests
     [Fact]
     public void Every_option_is_read()
     {
-        var o = CommandLine.Parse(["--data-dir", "/tmp/x", "--dev", "--frames", "30", "--screenshot", "a.png", "--seed", "-7", "--size", "1080x1920", "--no-analytics", "--until-ready"]);
-        Assert.Equal(new HostOptions { DataDir = "/tmp/x", Dev = true, Frames = 30, Screenshot = "a.png", Seed = -7, Width = 1080, Height = 1920, SizeGiven = true, NoAnalytics = true, UntilReady = true }, o);
+        // The screenshot's folder is tried by writing to it: a folder of its own, not the one the program (and
+        // the test that copies the program) lives in.
+        var dir = Directory.CreateTempSubdirectory("options").FullName;
+        try
+        {
+            var shot = Path.Combine(dir, "a.png");
+            var o = CommandLine.Parse(["--data-dir", "/tmp/x", "--dev", "--frames", "30", "--screenshot", shot, "--seed", "-7", "--size", "1080x1920", "--no-analytics", "--until-ready"]);
+            Assert.Equal(new HostOptions { DataDir = "/tmp/x", Dev = true, Frames = 30, Screenshot = shot, Seed = -7, Width = 1080, Height = 1920, SizeGiven = true, NoAnalytics = true, UntilReady = true }, o);
+        }
+        finally { Directory.Delete(dir, recursive: true); }
     }
 
     [Theory]

@@ -9,11 +9,12 @@ public sealed class AutoPlay : Component
     private bool inRun;
 
     public int Runs { get; init; } = 1;
+    public BotSkill Skill { get; init; } = BotSkill.Good;
     public int RunsDone { get; private set; }
 
     protected override void Awake()
     {
-        bot = GameObject.AddComponent(new GameBot { AutoStart = true, Skill = BotSkill.Good });
+        bot = GameObject.AddComponent(new GameBot { AutoStart = true, Skill = Skill });
         bot.Reseed(Environment.TickCount);
     }
 
@@ -22,6 +23,7 @@ public sealed class AutoPlay : Component
         var state = GameSystem.StageMgr.StageState;
         if (state == eStageState.None) return;
         bool playing = state != eStageState.MainUI;
+        if (playing && !inRun) Log.Info($"Autoplay: run {RunsDone + 1} of {Runs} started");
         if (inRun && !playing)
         {
             RunsDone++;

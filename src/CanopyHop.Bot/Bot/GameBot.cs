@@ -49,8 +49,9 @@ public sealed class GameBot : Component
             escapeHeld = false;
         }
         var stage = GameSystem.StageMgr;
-        // Nothing to play until the game scene's start-up has given the stage its first state.
-        if (stage.IsNow(eStageState.None)) return;
+        // Nothing to play until the game scene's start-up has given the stage its first state, and nothing
+        // while a pause holds the run: the player's press is what ends a pause.
+        if (stage.IsNow(eStageState.None) || GameSystem.RunPause.IsHolding) return;
         if (IsOpen<PopupGift>(out var gift)) { PressWhenRead(gift.ads.GameObject.ActiveInHierarchy ? gift.ads : gift.got); return; }
         switch (stage.StageState)
         {

@@ -5,4 +5,5 @@ public static class HostInput
 {
     public static void QueueKey(Key key, bool isDown) => Input.QueueKey(key, isDown);
     public static void QueuePointer(PointerInput input) => Input.QueuePointer(input);
+    public static void QueueScroll(float notches) => Input.QueueScroll(notches);
 }

@@ -30,6 +30,11 @@ public static class Input
     /// <summary>The last known pointer position in screen pixels.</summary>
     public static Vector2 PointerPosition { get; private set; }
 
+    /// <summary>Mouse wheel notches turned this frame: positive away from the player, negative towards.</summary>
+    public static float ScrollDelta { get; private set; }
+
+    private static float queuedScroll;
+
     /// <summary>Pointer events of this frame, in order.</summary>
     public static IReadOnlyList<PointerInput> Pointers => FramePointers;
 
@@ -41,6 +46,11 @@ public static class Input
     internal static void QueuePointer(PointerInput input)
     {
         lock (QueuedPointers) QueuedPointers.Add(input);
+    }
+
+    internal static void QueueScroll(float notches)
+    {
+        lock (QueuedPointers) queuedScroll += notches;
     }
 
     internal static void BeginFrame()
@@ -61,6 +71,8 @@ public static class Input
         {
             FramePointers.AddRange(QueuedPointers);
             QueuedPointers.Clear();
+            ScrollDelta = queuedScroll;
+            queuedScroll = 0;
         }
         if (FramePointers.Count > 0) PointerPosition = FramePointers[^1].ScreenPosition;
     }
@@ -69,7 +81,12 @@ public static class Input
     {
         held.Clear(); down.Clear(); up.Clear();
         lock (queuedKeys) queuedKeys.Clear();
-        lock (QueuedPointers) QueuedPointers.Clear();
+        lock (QueuedPointers)
+        {
+            QueuedPointers.Clear();
+            queuedScroll = 0;
+        }
+        ScrollDelta = 0;
         FramePointers.Clear();
         PointerPosition = default;
     }

@@ -47,6 +47,12 @@ public sealed class FilePreferences : IPreferences
             return;
         }
         fileIsGood = File.Exists(path);
+        // The file gone but its backup there (removed by hand, say): the backup is the last word.
+        if (!fileIsGood && File.Exists(BackupPath) && TryReadFile(BackupPath, out _))
+        {
+            Log.Warning($"Preferences file {path} is missing; its backup {BackupPath} is read instead.");
+            dirty = true;
+        }
     }
 
     /// <summary>Reads the file into <see cref="values"/>; false with a null error when it is absent or unreachable, false with the fault when it is not a preferences file.</summary>

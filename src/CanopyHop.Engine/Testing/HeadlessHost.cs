@@ -146,6 +146,13 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
+    /// <summary>Turns the mouse wheel by some notches (positive away from the player) for one frame.</summary>
+    public void Scroll(float notches)
+    {
+        HostInput.QueueScroll(notches);
+        Step();
+    }
+
     /// <summary>Presses a key for one frame and releases it in the next.</summary>
     public void PressKey(Key key)
     {

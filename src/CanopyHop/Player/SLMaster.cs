@@ -102,8 +102,8 @@ public abstract class SLMaster
         try
         {
             var sum = Checksum(text);
-            var now = slots.Exists(slot) ? slots.Read(slot) : null;
-            slots.Write(slot + ChecksumSuffix, now == null || Checksum(now) == sum ? sum : sum + "\n" + Checksum(now));
+            var held = Verified(slots, slot);
+            slots.Write(slot + ChecksumSuffix, held == null || held == sum ? sum : sum + "\n" + held);
             slots.Write(slot, text);
             return null;
         }
@@ -112,6 +112,15 @@ public abstract class SLMaster
             Log.Warning($"Save slot {slot} could not be written: {e.Message}");
             return e;
         }
+    }
+
+    /// <summary>The checksum of what the slot holds, when that is whole (its checksum names it, or it has none); else null.</summary>
+    private static string? Verified(ISaveSlots slots, string slot)
+    {
+        if (!slots.Exists(slot) || slots.Read(slot) is not { } held) return null;
+        var sum = Checksum(held);
+        var sums = slots.Exists(slot + ChecksumSuffix) ? slots.Read(slot + ChecksumSuffix) : null;
+        return sums == null || Names(sums, sum) ? sum : null;
     }
 
     private static bool Names(string sums, string sum)

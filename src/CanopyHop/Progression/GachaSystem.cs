@@ -107,6 +107,8 @@ public sealed class GachaSystem : Singleton<GachaSystem>, GachaSystem.iGachaShop
         GameSystem.GetNewAnimalMgr.AddGachaAnimal(animal.ID);
         Notify(CurrGachaData);
         ValueSystem.Instance.MinusMoney(price);
+        // Written once the price is paid too: a record with the animal and the money both kept is a free draw.
+        PlayerDataSystem.Instance.Save();
         return animal;
     }
 

@@ -196,13 +196,12 @@ public sealed class GetNewAnimalManager : GetNewAnimalManager.iProgressSubject, 
 
     private async Task UnRegisterFromGift() => (await UIStation.Canvas<PopupGift>()).UnRegister(this);
 
-    /// <summary>A drawn animal is paid for: it is written at once, like every claimed item.</summary>
+    /// <summary>A drawn animal; the draw writes the record once its price is paid.</summary>
     public void AddGachaAnimal(string id)
     {
         Data.AddAnimal(id, true);
         AddProgress(eGetWay.ShopTimes, 1);
         AnimalAdded(id);
-        PlayerDataSystem.Instance.Save();
     }
 
     public void AddAnimal(string id)

@@ -31,6 +31,7 @@ public sealed class RunPause
         if (!IsRunLive(GameSystem.StageMgr)) return false;
         IsPaused = true;
         Hold(true);
+        Log.Info("Run paused");
         ShowOverlay().Forget();
         return true;
     }
@@ -40,6 +41,7 @@ public sealed class RunPause
     {
         if (!IsPaused) return;
         IsPaused = false;
+        Log.Info("Run resumed");
         countIn = COUNT_IN_BEATS * BEAT_SECONDS;
         beatShown = 0;
         Tick();

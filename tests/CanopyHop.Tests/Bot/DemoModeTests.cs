@@ -46,7 +46,8 @@ public sealed class DemoModeTests : IDisposable
         long best = GameSystem.GetNewAnimalMgr.Progress(eGetWay.MaxScore);
         long plays = GameSystem.GetNewAnimalMgr.Progress(eGetWay.PlayTimes);
         string saves = Saves;
-        if (ending == "knock-off") demo.Bot.Skill = BotSkill.Parse("0,0,1");
+        // The other endings need a run that lands: a good player's rare missed timing on the first trees would end it first.
+        demo.Bot.Skill = BotSkill.Parse(ending == "knock-off" ? "0,0,1" : "1,0,0");
 
         game.Host.RunFor(DemoMode.IdleSeconds + 0.5f);
         Assert.True(DemoMode.Active);

@@ -110,6 +110,20 @@ public sealed class FilePreferencesTests : IDisposable
     }
 
     [Fact]
+    public void A_missing_file_with_a_backup_reads_the_backup()
+    {
+        var prefs = new FilePreferences(PrefsPath, host.Clock);
+        prefs.SetInt("HaveRated", 1);
+        prefs.Save();
+        prefs.SetInt("HaveRated", 2);
+        prefs.Save();
+        File.Delete(PrefsPath);
+
+        Assert.Equal(1, new FilePreferences(PrefsPath, host.Clock).GetInt("HaveRated"));
+        Assert.Empty(host.Logs.Messages(LogLevel.Error));
+    }
+
+    [Fact]
     public void A_save_that_cannot_be_written_throws_and_stays_pending()
     {
         var prefs = new FilePreferences(PrefsPath, host.Clock);

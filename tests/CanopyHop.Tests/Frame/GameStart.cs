@@ -50,6 +50,13 @@ public sealed class GameStart : IDisposable
         return popup != null && popup.IsOpen ? popup : null;
     }
 
+    /// <summary>Steps until the popup of class T is open and returns it; the failure names the popup.</summary>
+    public T StepUntilOpen<T>(int maxFrames = 600) where T : GUIBase
+    {
+        Host.StepUntil($"the {typeof(T).Name} is open", () => Open<T>() != null, maxFrames);
+        return Open<T>()!;
+    }
+
     /// <summary>A popup template of class T, with the screen-covering blocker every popup has.</summary>
     public static void RegisterPopup<T>(Color blocker) where T : GUIBase, new()
     {

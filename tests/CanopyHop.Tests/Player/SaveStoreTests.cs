@@ -264,6 +264,27 @@ public sealed class SaveStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_stop_between_a_slot_file_and_its_checksum_leaves_the_slot_readable()
+    {
+        var files = host.Platform.DataFolder;
+        var folder = new RefusingFolder(files, _ => false);
+        HostServices.DataFolder = folder;
+        var store = new EditorMaster();
+        store.Save(Record(1));
+        PlayerPrefsSystem.IsLoadBackupData = false;
+
+        // The checksum file is written, then the process stops before the slot file is.
+        folder.Refuses = name => name == "GameSave1.dat";
+        store.Save(Record(2));
+        PlayerPrefsSystem.IsLoadBackupData = false;
+        host.Logs.Clear();
+
+        Assert.Equal(1, store.Load().Gem);
+        Assert.Empty(host.Logs.Messages(LogLevel.Error));
+        Assert.DoesNotContain(files.Files.Keys, k => k.Contains(".corrupt-"));
+    }
+
+    [Fact]
     public void An_unreadable_slot_file_is_kept_aside_with_its_bytes_as_they_were()
     {
         var dir = Directory.CreateTempSubdirectory("saves").FullName;

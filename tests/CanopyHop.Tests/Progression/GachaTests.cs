@@ -46,6 +46,18 @@ public sealed class GachaTests : IDisposable
     }
 
     [Fact]
+    public void A_draw_is_stored_with_its_price_paid_so_a_crash_right_after_it_gives_no_free_animal()
+    {
+        ValueSystem.Instance.SetMoney(BigFloat.Parse("100"));
+
+        var animal = Gacha.ShopDraw(eGetWay.Shop);
+
+        var stored = SLMaster.GetSLMaster().Load();
+        Assert.True(stored.AnimalSaveData.ContainsKey(animal.ID));
+        Assert.Equal("50", stored.Money);
+    }
+
+    [Fact]
     public void The_last_draw_empties_the_machine_which_then_has_no_price_and_keeps_the_last_reward()
     {
         ValueSystem.Instance.SetMoney(BigFloat.Parse("100000"));

@@ -76,11 +76,18 @@ public sealed class RandomPlayerSoakTests : IDisposable
         return found;
     }
 
+    /// <summary>
+    /// Lines the game logs at error level on purpose, in its fixed texts: a tree added ("AddPlatform id, True")
+    /// and the detail of an item got another way than the ones it describes ("Getway: Gift").
+    /// </summary>
+    private static bool ByDesign(string message) =>
+        (message.StartsWith("AddPlatform ", StringComparison.Ordinal) && !message.Contains(':'))
+        || message.StartsWith("Getway: ", StringComparison.Ordinal);
+
     private void AssertInvariants(int frame, List<string> actions)
     {
         string Context() => $"frame {frame}, last actions: {string.Join(", ", actions.TakeLast(8))}";
-        // Adding a tree is logged at error level by design ("AddPlatform id, unlocked"); it is no fault.
-        var errors = host.Logs.Messages(LogLevel.Error).Where(m => !m.StartsWith("AddPlatform ", StringComparison.Ordinal) || m.Contains(':')).ToList();
+        var errors = host.Logs.Messages(LogLevel.Error).Where(m => !ByDesign(m)).ToList();
         Assert.True(errors.Count == 0, $"{Context()}: {string.Join("\n", errors)}");
         Assert.True(ValueSystem.Instance.Money >= BigFloat.Zero, $"{Context()}: money {ValueSystem.Instance.Money}");
         Assert.True(ValueSystem.Instance.ShowMoney >= BigFloat.Zero, $"{Context()}: shown money {ValueSystem.Instance.ShowMoney}");

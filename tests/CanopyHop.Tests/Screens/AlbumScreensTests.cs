@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text.Json.Nodes;
 using CanopyHop.Engine;
 using CanopyHop.Tests.Frame;
@@ -213,5 +214,18 @@ public sealed class AlbumPagesTests
         Assert.Same(page.dots[1], page.Curr);
         Assert.True(page.left.GameObject.ActiveSelf);
         Assert.False(page.right.GameObject.ActiveSelf);
+
+        // A notch of the wheel towards the player turns back; a drag to the left turns on again and snaps.
+        host.Scroll(1);
+        host.RunFor(0.5f);
+        Assert.Equal(0, page.scrollSnap.NowPage);
+        Assert.Equal(0f, page.scrollRect.HorizontalNormalizedPosition, 3);
+        var from = EventSystem.ScreenCenterOf(page.scrollRect.GameObject);
+        host.PointerDown(from);
+        for (int i = 1; i <= 6; i++) host.PointerMove(from - new Vector2(i * 30, 0));
+        host.PointerUp(from - new Vector2(180, 0));
+        host.RunFor(0.5f);
+        Assert.Equal(1, page.scrollSnap.NowPage);
+        Assert.Equal(1f, page.scrollRect.HorizontalNormalizedPosition, 3);
     }
 }

@@ -38,6 +38,17 @@ public sealed class RunMomentsTests : IDisposable
         Assert.True(Stage.IsNow(eStageState.MainUI), $"state {Stage.StageState}");
     }
 
+    /// <summary>
+    /// Sees the combo cross the threshold when the scoring tells it: a crossing on a rocket tree lasts less
+    /// than a frame, as the flight breaks the combo at once.
+    /// </summary>
+    private sealed class CrossingWatch : Scoring.iScoreObserver
+    {
+        public bool Crossed { get; private set; }
+        public void NotifiedScore(int score) { }
+        public void NotifiedCBs(int combos, int bonus) => Crossed |= Stage.CrossedThreshold;
+    }
+
     [Fact]
     public void A_new_player_sees_the_jump_hint_until_a_jump_lands_and_never_again_once_one_has()
     {
@@ -63,7 +74,9 @@ public sealed class RunMomentsTests : IDisposable
         Assert.True(Playing.combo.GameObject.ActiveSelf);
         Assert.Equal("×" + Stage.Scoring.Combos, Playing.combo.Value);
 
-        Assert.True(bot.PlayUntil(() => Stage.CrossedThreshold, 3000));
+        var crossing = new CrossingWatch();
+        Stage.Register(crossing);
+        Assert.True(bot.PlayUntil(() => crossing.Crossed, 3000));
         Assert.True(Playing.comboTip.GameObject.ActiveSelf);
         Assert.True(PlayerPrefsSystem.HasSeenComboTip);
         Host.RunFor(CanvasPlaying.COMBO_TIP_SECONDS + 0.1f);

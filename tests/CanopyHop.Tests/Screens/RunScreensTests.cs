@@ -92,8 +92,7 @@ public sealed class RunScreensTests : IDisposable
     {
         Host.TapObject(Main.start.GameObject);
         PlayUntilScore(Stage.Scoring.Score_Revival);
-        Host.StepUntil("the revive popup is open", () => Open<PopupRevive>() != null, 900);
-        var popup = Open<PopupRevive>()!;
+        var popup = game.StepUntilOpen<PopupRevive>(900);
         Assert.True(Stage.IsNow(eStageState.WaitRecover));
         Assert.False(popup.close.GameObject.ActiveSelf);
 
@@ -137,9 +136,7 @@ public sealed class RunScreensTests : IDisposable
         // What two gift trees promise; the run then falls without a tap, below the revive score.
         Stage.AddGift(gifts[0]);
         Stage.AddGift(gifts[1]);
-        Host.StepUntil("the gift popup is open", () => Open<PopupGift>() != null, 900);
-
-        var popup = Open<PopupGift>()!;
+        var popup = game.StepUntilOpen<PopupGift>(900);
         Assert.Equal(first, popup.NewItem!.getID);
         Press(popup.ads);
         Assert.True(PlayerDataSystem.Instance.IsUnlockedAnimal(first));

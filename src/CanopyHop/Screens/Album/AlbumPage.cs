@@ -70,6 +70,15 @@ public abstract class AlbumPage<TRow, TItem, TSub> : Component, PopupAlbum.iPage
         Init();
     }
 
+    // The mouse wheel turns the pages of the album on top, a notch a page.
+    protected override void Update()
+    {
+        float wheel = Input.ScrollDelta;
+        if (wheel == 0 || !built || UIStation.Instance.Topmost() is not PopupAlbum) return;
+        if (wheel < 0) TurnRight();
+        else TurnLeft();
+    }
+
     public async Task InitPages()
     {
         var table = await Side.Table();

@@ -25,6 +25,7 @@ public class PopupPause : GUIBase
     {
         base.Show();
         ShowPopupScale(popupGroup, null);
+        Log.Info("Pause overlay shown");
     }
 
     public void Resume()

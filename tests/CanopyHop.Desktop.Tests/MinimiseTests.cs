@@ -1,0 +1,62 @@
+using System.Diagnostics;
+using static CanopyHop.Desktop.Tests.LiveGame;
+using Xunit.Abstractions;
+
+namespace CanopyHop.Desktop.Tests;
+
+/// <summary>
+/// A run in the window under a real window manager: minimised it pauses behind the pause overlay, and
+/// brought back it stays paused until the player presses a key.
+/// </summary>
+public sealed class MinimiseTests(ITestOutputHelper output) : IDisposable
+{
+    private const string WindowManager = "openbox";
+    private readonly string dir = Directory.CreateTempSubdirectory("canopyhop-minimise-").FullName;
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    [WindowFact(LinuxOnly = true, PressesKeys = true)]
+    public void A_minimised_run_pauses_and_stays_paused_after_restoring_until_a_press()
+    {
+        foreach (var tool in new[] { "Xvfb", WindowManager })
+            if (!OnPath(tool)) Assert.Fail($"{tool} is not installed (.ci/run installs it from Debian's packages)");
+        string data = Path.Combine(dir, "data"), log = Path.Combine(data, "CanopyHop.log");
+        // A display of our own with the window manager already on it, so the window is managed from the start
+        // and no focus change of the manager's arrival pauses the run first.
+        using var server = XServer.Start();
+        using var wm = server.Start(WindowManager);
+        Thread.Sleep(500);
+        // The bot plays a run of perfect landings, so the run is still going whatever the machine's speed.
+        using var game = GameProcess.Start(["--data-dir", data, "--autoplay", "1", "--bot-skill", "1,0,0"], window: false,
+            env: new Dictionary<string, string> { ["DISPLAY"] = server.Display });
+        try
+        {
+            WaitFor(() => Read(log).Contains("Autoplay: run 1 of 1 started"), 60, game, "the bot never started a run");
+            string window = "";
+            WaitFor(() => (window = server.Run("search", "--name", "Canopy Hop").Split('\n')[0].Trim()).Length > 0, 20, game, "no game window on the display");
+            Thread.Sleep(1000);
+            Assert.DoesNotContain("Run paused", Read(log));
+
+            server.Run("windowminimize", window);
+            WaitFor(() => Read(log).Contains("Run paused") && Read(log).Contains("Pause overlay shown"), 20, game, "minimising did not pause the run");
+
+            server.Run("windowmap", window);
+            server.Run("windowactivate", "--sync", window);
+            Thread.Sleep(2500);
+            Assert.DoesNotContain("Run resumed", Read(log));
+            Assert.DoesNotContain("Autoplay: run 1 of 1 ended", Read(log));
+
+            server.Run("key", "--window", window, "Escape");
+            WaitFor(() => Read(log).Contains("Run resumed"), 20, game, "the press did not resume the run");
+            output.WriteLine(string.Join("\n", Read(log).Split('\n').Where(l => l.Contains("Run ") || l.Contains("Pause"))));
+        }
+        finally
+        {
+            if (!game.HasExited) game.Kill(entireProcessTree: true);
+            if (!wm.HasExited) wm.Kill();
+        }
+    }
+
+    private static bool OnPath(string name) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Any(d => File.Exists(Path.Combine(d, name)));
+}
