@@ -30,18 +30,21 @@ if (replay != null)
     if (!hostArgs.Contains("--size")) hostArgs.AddRange(["--size", $"{replay.ScreenWidth}x{replay.ScreenHeight}"]);
 }
 
+// The game's scenes and templates are registered while the window and its GL context are being made (about
+// 50 ms of work, most of it first-time code, that would otherwise wait for the window); the boot waits for it.
+var registered = Task.Run(GameScenes.Register);
 var ready = new ReadyProbe();
 var outcome = new ReplayOutcome();
-int code = DesktopProgram.Run([.. hostArgs], () => LoadGame(ready, game, replay, outcome), () => ready.IsReady, PlayerPrefsSystem.KeyKinds,
+int code = DesktopProgram.Run([.. hostArgs], () => LoadGame(registered, ready, game, replay, outcome), () => ready.IsReady, PlayerPrefsSystem.KeyKinds,
     ScreenshotNotice.Show);
 if (code != 0 || replay == null) return code;
 Console.WriteLine(outcome.Message ?? "replay: the window closed before the run ended");
 return outcome.Same ? 0 : 3;
 
 // The game proper: its loading scene starts everything else.
-static void LoadGame(ReadyProbe ready, GameOptions game, RunReplay? replay, ReplayOutcome outcome)
+static void LoadGame(Task registered, ReadyProbe ready, GameOptions game, RunReplay? replay, ReplayOutcome outcome)
 {
-    GameScenes.Register();
+    registered.GetAwaiter().GetResult();
     // With no store dialog, the review request after a number of runs asks through the game's rating popup.
     if (HostServices.Review is DesktopReview review) review.Launched = PopupRate.AskForRating;
     if (replay != null && replay.Save.Length > 0) ReplaySave.Install(replay.Save);

@@ -81,10 +81,12 @@ public sealed class DesktopServicesTests : IDisposable
         Assert.False(folder.ReadAllText(FileReminders.FileName).Contains("come back", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void An_unreadable_reminders_file_is_reported_and_dropped()
+    [Theory]
+    [InlineData("[{\"title\":")]
+    [InlineData("[{\"channel\":\"Other\",\"fireTime\":null,\"title\":\"Canopy Hop\",\"text\":\"come back\"}]")]
+    public void An_unreadable_reminders_file_is_reported_and_dropped(string content)
     {
-        folder.WriteAllText(FileReminders.FileName, "[{\"title\":");
+        folder.WriteAllText(FileReminders.FileName, content);
 
         var reminders = Reminders();
         Assert.True(reminders.Initialize());

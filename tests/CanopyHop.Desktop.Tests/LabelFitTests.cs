@@ -61,12 +61,50 @@ public sealed class LabelFitTests : IDisposable
             Check(gift.GameObject, faults, item.getID);
         }
 
+        // Each item in its detail popup (its name and how it is earned), each shop animal in the reveal, and
+        // the event's announcement and claimed items.
+        var animalDetail = host.Wait(UIStation.Canvas<PopupAnimalDetail>());
+        var platformDetail = host.Wait(UIStation.Canvas<PopupPlatformDetail>());
+        foreach (var animal in host.Wait(ResourceStation.LoadJson<AnimalTable>()).TableData.Values)
+        {
+            host.Wait(animalDetail.ShowAsync(animal, animal.ID));
+            host.Step();
+            Check(animalDetail.GameObject, faults, animal.ID);
+        }
+        animalDetail.Hide();
+        foreach (var platform in host.Wait(ResourceStation.LoadJson<PlatformTable>()).TableData.Values)
+        {
+            host.Wait(platformDetail.ShowAsync(platform, platform.ID));
+            host.Step();
+            Check(platformDetail.GameObject, faults, platform.ID);
+        }
+        platformDetail.Hide();
+        var reveal = host.Wait(UIStation.Canvas<PopupGotItem>());
+        foreach (var animal in host.Wait(ResourceStation.LoadJson<AnimalTable>()).AnimalDatas(eGetWay.Shop))
+        {
+            host.Wait(reveal.Show(animal, () => { }));
+            host.RunFor(2f);
+            Check(reveal.GameObject, faults, animal.ID);
+        }
+        reveal.Hide();
+        host.Wait(UIStation.Canvas<PopupEventShow>()).Show();
+        var claimed = host.Wait(UIStation.Canvas<PopupSPItem>());
+        foreach (var id in new[] { "Animal6_01", "Platform4_01" })
+        {
+            host.Wait(claimed.Show(id));
+            host.RunFor(0.6f);
+            Check(claimed.GameObject, faults, id);
+        }
+        Check(host.Wait(UIStation.Canvas<PopupEventShow>()).GameObject, faults);
+
         Assert.True(faults.Count == 0, $"{language}:\n" + string.Join("\n", faults.Distinct()));
         // The screens' own labels were all reached: titles, switch names, buttons, the gift's two lines.
         Assert.Contains(measured, p => p.EndsWith("PopupOption/PopupGroup/Header/Title", StringComparison.Ordinal));
         Assert.Contains(measured, p => p.EndsWith("PopupGift/PopupGroup/GetWay", StringComparison.Ordinal));
         Assert.Contains(measured, p => p.EndsWith("PopupGift/PopupGroup/AdsGroup/Ads/Label", StringComparison.Ordinal));
         Assert.Contains(measured, p => p.EndsWith("PopupRate/PopupGroup/ButtonConnect/Label", StringComparison.Ordinal));
+        Assert.Contains(measured, p => p.EndsWith("PopupAnimalDetail/Background/ImageBack/TextWay", StringComparison.Ordinal));
+        Assert.Contains(measured, p => p.EndsWith("PopupGotItem/Result/ItemName", StringComparison.Ordinal));
         Assert.True(measured.Count >= 33, $"only {measured.Count} labels: {string.Join(", ", measured)}");
     }
 

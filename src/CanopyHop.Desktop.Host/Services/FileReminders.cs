@@ -87,7 +87,8 @@ public sealed class FileReminders(IDataFolder folder, IClock clock, Func<Process
             using var doc = JsonDocument.Parse(folder.ReadAllText(FileName));
             foreach (var e in doc.RootElement.EnumerateArray())
             {
-                var fire = DateTimeOffset.Parse(e.GetProperty("fireTime").GetString()!, CultureInfo.InvariantCulture).LocalDateTime;
+                var fireText = e.GetProperty("fireTime").GetString() ?? throw new FormatException("a reminder has no fire time");
+                var fire = DateTimeOffset.Parse(fireText, CultureInfo.InvariantCulture).LocalDateTime;
                 var n = new GameNotification(e.GetProperty("title").GetString() ?? "", e.GetProperty("text").GetString() ?? "",
                     "", "", fire, 0, 1);
                 scheduled.Add(new ScheduledNotification(nextId++, e.GetProperty("channel").GetString() ?? "", n));

@@ -4,7 +4,7 @@ namespace CanopyHop.Engine;
 /// The live members of one kind (enabled components of a type, say), in the order they became live.
 /// A removal leaves a hole that <see cref="ListChanges"/> closes at the next phase boundary, so a walk
 /// never shifts under its own feet; members added during a walk first show in the next one. Every set
-/// clears itself on <see cref="EngineLoop.Reset"/>.
+/// clears itself on <see cref="EngineLoop.Reset"/>; each is a static registry, registered for good when made.
 /// </summary>
 internal sealed class LiveSet<T> : ListChanges.ICompactable where T : class
 {

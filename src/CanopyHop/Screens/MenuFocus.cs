@@ -4,13 +4,14 @@ using CanopyHop.Engine;
 namespace CanopyHop;
 
 /// <summary>
-/// Menus by keyboard and gamepad. The arrow keys (the pad's D-pad) move a focus between the buttons of the
-/// screen on top (the topmost open popup, else the main screen), Enter or Space (the pad's A) presses the
-/// focused button, or a popup's default one before the player has moved it. The ring shows only while the
-/// player steers by keys; touching the mouse hides it and puts the focus back to the default. On the main
-/// screen, Enter and Space are Play until the player steers (the screen's own keys); popups that work their
-/// buttons by their own <see cref="ButtonKeys"/> keep their keys, and the ring follows their choice.
-/// Escape stays the game's back key.
+/// Menus by keyboard and gamepad, the one reader of their keys, so a key acts on one screen only: the topmost
+/// open popup, else the main screen. The arrow keys (the pad's D-pad) move a focus between that screen's
+/// buttons, Enter or Space (the pad's A) presses the focused button, or a popup's default one before the player
+/// has moved it. A popup takes no key in its first moment (<see cref="GUIBase.HearsKeys"/>). The ring shows only
+/// while the player steers by keys; touching the mouse hides it and puts the focus back to the default. On the
+/// main screen, Enter and Space are Play until the player steers (the screen's own keys); a popup with its own
+/// order (<see cref="ButtonKeys"/>) is walked in that order and the ring follows its choice. Escape stays the
+/// game's back key.
 /// </summary>
 public sealed class MenuFocus : Component
 {
@@ -56,26 +57,30 @@ public sealed class MenuFocus : Component
         // A screen that opens while the player steers by keys takes the focus at its default at once.
         if (steering && focused == null && screen != null) focused = DefaultOf(screen);
 
-        if (screen?.GetComponent<ButtonKeys>() is { } ownKeys)
+        var ownKeys = screen?.GetComponent<ButtonKeys>();
+        if (screen != null && screen is not GUIBase { HearsKeys: false })
         {
-            // The popup moves and presses its own choice; the ring only shows which one it is.
-            if (AnyArrow()) steering = true;
-            focused = ownKeys.Chosen;
+            if (ownKeys != null) TakeOwnOrderKeys(ownKeys);
+            else
+            {
+                for (int i = 0; i < ArrowKeys.Length; i++)
+                    if (Input.GetKeyDown(ArrowKeys[i])) Move(Directions[i]);
+                if ((Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)) && (steering || screen is GUIBase)) Press(focused ?? DefaultOf(screen));
+            }
         }
-        else if (screen != null && screen is not GUIBase { HearsKeys: false })
-        {
-            for (int i = 0; i < ArrowKeys.Length; i++)
-                if (Input.GetKeyDown(ArrowKeys[i])) Move(Directions[i]);
-            if ((Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)) && (steering || screen is GUIBase)) Press();
-        }
+        if (ownKeys != null) focused = ownKeys.Chosen;
         ShowRing();
     }
 
-    private static bool AnyArrow()
+    private void TakeOwnOrderKeys(ButtonKeys ownKeys)
     {
-        for (int i = 0; i < ArrowKeys.Length; i++)
-            if (Input.GetKeyDown(ArrowKeys[i])) return true;
-        return false;
+        int step = Input.GetKeyDown(Key.Up) || Input.GetKeyDown(Key.Left) ? -1 : Input.GetKeyDown(Key.Down) || Input.GetKeyDown(Key.Right) ? 1 : 0;
+        if (step != 0)
+        {
+            steering = true;
+            ownKeys.Step(step);
+        }
+        else if (Input.GetKeyDown(Key.Enter) || (ownKeys.spacePresses && Input.GetKeyDown(Key.Space))) Press(ownKeys.Chosen);
     }
 
     /// <summary>The screen keys act on: the topmost open popup, else the main screen while it is shown.</summary>
@@ -100,12 +105,12 @@ public sealed class MenuFocus : Component
         focused = Neighbour(from, direction) ?? from;
     }
 
-    private void Press()
+    // A key press sounds and tints like a press of the pointer, then clicks.
+    private static void Press(Button? target)
     {
-        var target = focused ?? DefaultOf(screen!);
         if (target == null || !target.IsInteractable) return;
         target.OnDown.Invoke();
-        target.OnClick.Invoke();
+        target.Press();
     }
 
     private void ShowRing()

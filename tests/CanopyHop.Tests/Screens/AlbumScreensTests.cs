@@ -168,6 +168,29 @@ public sealed class AlbumScreensTests : IDisposable
     }
 
     [Fact]
+    public void The_running_event_s_animal_leads_to_the_event_and_another_event_s_animal_offers_nothing()
+    {
+        if (!GameSystem.SpecialEventSystem.IsDuringActivity) GameSystem.SpecialEventSystem.ActionNow("");
+        Assert.Equal("SP_Ocean", PlayerDataSystem.SpecialEvent.Name);
+        var album = OpenAlbum();
+        var detail = Host.Wait(UIStation.Canvas<PopupAnimalDetail>());
+
+        Host.Wait(detail.ShowAsync(Host.Wait(ResourceStation.LoadJson<AnimalTable>())["Animal7_01"], "Animal7_01"));
+        var panel = detail.imageBack;
+        Assert.False(panel.shop!.GameObject.ActiveSelf || panel.video!.GameObject.ActiveSelf || panel.SP!.GameObject.ActiveSelf || panel.bar!.GameObject.ActiveSelf);
+        Assert.Equal("", panel.getWayName!.Value);
+
+        Host.Wait(detail.ShowAsync(Host.Wait(ResourceStation.LoadJson<AnimalTable>())["Animal6_01"], "Animal6_01"));
+        Assert.True(panel.SP.GameObject.ActiveSelf);
+        Host.RunFor(0.6f);
+        Host.TapObject(panel.SP.GameObject);
+        Host.Step();
+        Assert.NotNull(UIStation.OpenPopup<PopupSpecialEvent>());
+        Assert.False(detail.IsOpen || album.IsOpen);
+        Assert.True(GameSystem.CanvasMain.canvas.Enabled);
+    }
+
+    [Fact]
     public void The_back_key_closes_the_album_and_brings_the_main_screen_back()
     {
         var album = OpenAlbum();

@@ -226,6 +226,22 @@ public sealed class OptionsScreenTests : IDisposable
         Assert.Single(Host.Platform.Url.Opened);
     }
 
+    [Fact]
+    public void A_second_press_of_rate_now_while_the_popup_goes_opens_the_page_once()
+    {
+        Host.Platform.Device.StorePageUrl = "https://games.example.org/canopy-hop";
+        PopupRate.AskForRating();
+        Host.RunFor(0.6f);
+        var rate = Open<PopupRate>()!;
+
+        Host.TapObject(rate.ButtonConnect.GameObject);
+        Host.TapObject(rate.ButtonConnect.GameObject);
+        Host.RunFor(0.3f);
+
+        Assert.Single(Host.Platform.Url.Opened);
+        Assert.Null(Open<PopupRate>());
+    }
+
     [Theory]
     [InlineData("https://games.example.org/canopy-hop", "https://games.example.org/canopy-hop")]
     [InlineData("", null)]

@@ -4,8 +4,9 @@ using CanopyHop.Engine;
 namespace CanopyHop;
 
 /// <summary>
-/// Works a popup's buttons from the keyboard and the pad: the arrow keys (D-pad) move the choice, Enter or
-/// Space (A) presses it. Only the topmost open popup listens, so one key never reaches two popups.
+/// A popup's own order for the keys: the arrows (D-pad) walk its buttons in this order, round, and Enter (A),
+/// and Space unless the popup says not, press the chosen one. <see cref="MenuFocus"/> reads the keys; the
+/// chosen button stands a little larger, so a player on the keyboard sees what Enter will press.
 /// </summary>
 public sealed class ButtonKeys : Component
 {
@@ -26,19 +27,11 @@ public sealed class ButtonKeys : Component
 
     protected override void Update()
     {
-        if (!owner.IsOpen) return;
-        Mark();
-        if (!owner.HearsKeys) return;
-        bool press = Input.GetKeyDown(Key.Enter) || (spacePresses && Input.GetKeyDown(Key.Space));
-        int step = Input.GetKeyDown(Key.Up) || Input.GetKeyDown(Key.Left) ? -1 : Input.GetKeyDown(Key.Down) || Input.GetKeyDown(Key.Right) ? 1 : 0;
-        if (!press && step == 0) return;
-        // The popup on top may have just closed on this very key (the menu focus runs first).
-        if (UIStation.Instance.Topmost() != owner || GUIBase.HidOneThisFrame) return;
-        if (step != 0) Move(step);
-        else Chosen?.Press();
+        if (owner.IsOpen) Mark();
     }
 
-    private void Move(int step)
+    /// <summary>The next usable button, one step forward (1) or back (−1), round the ends.</summary>
+    public void Step(int step)
     {
         for (int n = 1; n <= buttons.Length; n++)
         {
@@ -50,7 +43,6 @@ public sealed class ButtonKeys : Component
         }
     }
 
-    // The chosen button stands a little larger, so a player on the keyboard sees what Enter will press.
     private void Mark()
     {
         var now = buttons.Length > 1 ? Chosen : null;

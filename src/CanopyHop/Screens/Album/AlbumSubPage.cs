@@ -33,6 +33,7 @@ public abstract class AlbumSubPage<TRow, TItem> : Component where TRow : struct,
     public const int COLUMNS = 4;
     public const int ROWS = 4;
     public const float CELL_SIZE = 176f;
+    public const float COLUMN_PITCH = 220f;
 
     public RectTransform thisTrans = null!;
     public AlbumRandomCell? random;
@@ -66,8 +67,10 @@ public abstract class AlbumSubPage<TRow, TItem> : Component where TRow : struct,
     private static void Place(Transform cell, int index)
     {
         var rect = (RectTransform)cell;
-        var anchor = new Vector2((index % COLUMNS + 0.5f) / COLUMNS, 1f - (index / COLUMNS + 0.5f) / ROWS);
-        rect.Place(anchor, new Vector2(CELL_SIZE, CELL_SIZE), Vector2.Zero, new Vector2(0.5f, 0.5f));
+        // Columns keep their spacing on a wide window; the rows share the height the screen gives.
+        var anchor = new Vector2(0.5f, 1f - (index / COLUMNS + 0.5f) / ROWS);
+        var offset = new Vector2((index % COLUMNS - (COLUMNS - 1) / 2f) * COLUMN_PITCH, 0);
+        rect.Place(anchor, new Vector2(CELL_SIZE, CELL_SIZE), offset, new Vector2(0.5f, 0.5f));
     }
 
     public async Task RandomItem()
