@@ -155,8 +155,14 @@ public sealed class OptionsScreenTests : IDisposable
         Assert.True(PlayerPrefsSystem.IsMuteSound);
         Assert.Equal("UI_Switch_Off", SpriteOf(options.Sound));
 
-        // Down the column of switches, then into the languages' right-hand column.
-        for (int i = 0; i < 5; i++) Host.PressKey(Key.Down);
+        // Down the left column of switches and into the languages, across to the right-hand column and back.
+        Button[] down = [Button(options.Vibration), Button(options.ReducedMotion), options.Languages[(int)eLanguage.EN], options.Languages[(int)eLanguage.ZH_CH]];
+        foreach (var next in down)
+        {
+            Host.PressKey(Key.Down);
+            Assert.Same(next, Focus.Focused);
+        }
+        Host.PressKey(Key.Right);
         Assert.Same(options.Languages[(int)eLanguage.JP], Focus.Focused);
         Host.PressKey(Key.Left);
         Assert.Same(options.Languages[(int)eLanguage.ZH_CH], Focus.Focused);
@@ -275,4 +281,6 @@ public sealed class OptionsScreenTests : IDisposable
         Assert.Null(Open<PopupRate>());
         Assert.False(UIStation.IsOpen(eUI.Rate));
     }
+
+    private static Button Button(Image switchImage) => switchImage.GetComponent<Button>()!;
 }
