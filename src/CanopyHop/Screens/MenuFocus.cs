@@ -65,7 +65,9 @@ public sealed class MenuFocus : Component
             {
                 for (int i = 0; i < ArrowKeys.Length; i++)
                     if (Input.GetKeyDown(ArrowKeys[i])) Move(Directions[i]);
-                if ((Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)) && (steering || screen is GUIBase)) Press(focused ?? DefaultOf(screen));
+                // The main screen's presses wait as its Play key does, so a jump key still going at a run's end starts nothing.
+                if ((Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)) && (steering || screen is GUIBase)
+                    && screen is not CanvasMain { TakesPresses: false }) Press(focused ?? DefaultOf(screen));
             }
         }
         if (ownKeys != null) focused = ownKeys.Chosen;
