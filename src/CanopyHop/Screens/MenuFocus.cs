@@ -140,7 +140,20 @@ public sealed class MenuFocus : Component
 
     private static bool IsUsable(Button button, Component? screen) =>
         screen != null && !button.GameObject.IsDestroyed && button.IsActiveAndEnabled && button.IsInteractable
-        && IsBelow(button.Transform, screen.Transform);
+        && IsBelow(button.Transform, screen.Transform) && InView(button);
+
+    /// <summary>False for a button scrolled out of its window (an album cell on another page): it is reached once it is scrolled in.</summary>
+    private static bool InView(Button button)
+    {
+        Canvas? canvas = null;
+        for (var t = button.Transform.Parent; t != null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<RectMask>() is not { } mask) continue;
+            canvas ??= button.GetComponentInParent<Canvas>();
+            if (canvas != null && !mask.ScreenRect(canvas).Contains(EventSystem.ScreenCenterOf(button.GameObject))) return false;
+        }
+        return true;
+    }
 
     private static bool IsBelow(Transform t, Transform root)
     {
