@@ -7,7 +7,11 @@ public static class ReplaySave
 {
     public static void Install(string save)
     {
-        AppServices.Preferences.SetString("GameSave1", save);
-        AppServices.Preferences.SetString("GameSave2", save);
+        var preferences = AppServices.Preferences;
+        foreach (var slot in new[] { RootMaster.Slot1, RootMaster.Slot2 })
+        {
+            preferences.SetString(slot, save);
+            preferences.SetString(slot + SLMaster.ChecksumSuffix, SLMaster.Checksum(save));
+        }
     }
 }

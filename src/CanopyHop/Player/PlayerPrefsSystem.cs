@@ -17,6 +17,8 @@ public static class PlayerPrefsSystem
     private const string KeyInstallId = "InstallId";
     private const string KeySeenComboTip = "HasSeenComboTip";
     private const string KeyLanguageChosen = "IsLanguageChosen";
+    private const string KeyReducedMotion = "IsReducedMotion";
+    private const string KeyHighContrast = "IsHighContrast";
 
     private const eLanguage DefaultLanguage = eLanguage.ZH_TW;
 
@@ -33,6 +35,8 @@ public static class PlayerPrefsSystem
         [KeyHaveRated] = PreferenceKind.Number,
         [KeySeenComboTip] = PreferenceKind.Number,
         [KeyLanguageChosen] = PreferenceKind.Number,
+        [KeyReducedMotion] = PreferenceKind.Number,
+        [KeyHighContrast] = PreferenceKind.Number,
         [KeyNowLanguage] = PreferenceKind.Text,
         [KeyInstallId] = PreferenceKind.Text,
         [RootMaster.Slot1] = PreferenceKind.Text,
@@ -53,6 +57,10 @@ public static class PlayerPrefsSystem
     public static bool HaveRated { get => GetBool(KeyHaveRated); set => SetBool(KeyHaveRated, value); }
     /// <summary>The one-line explanation of the warm combo sky has been shown once.</summary>
     public static bool HasSeenComboTip { get => GetBool(KeySeenComboTip); set => SetBool(KeySeenComboTip, value); }
+    /// <summary>No tumbling, no zoom on a lost run, fewer and slower particles.</summary>
+    public static bool IsReducedMotion { get => GetBool(KeyReducedMotion); set => SetBool(KeyReducedMotion, value); }
+    /// <summary>Each landing also named in a word and a shape on a dark plate, not told by colour and motion alone.</summary>
+    public static bool IsHighContrast { get => GetBool(KeyHighContrast); set => SetBool(KeyHighContrast, value); }
 
     /// <summary>
     /// A random identifier made on first use and kept from then on: what analytics knows the player by.

@@ -76,7 +76,8 @@ public sealed partial class Animal
 
         private string JumpAnima()
         {
-            if (!GameSystem.StageMgr.CrossedThreshold) return JUMP01_2;
+            // Somersaults are the most motion the game has; reduced motion keeps the plain jump.
+            if (!GameSystem.StageMgr.CrossedThreshold || PlayerPrefsSystem.IsReducedMotion) return JUMP01_2;
             bool wasLeft = tumbling_left;
             tumbling_left = !tumbling_left;
             return wasLeft ? JUMP02_3 : JUMP02_2;

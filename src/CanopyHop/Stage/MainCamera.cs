@@ -80,7 +80,12 @@ public sealed class MainCamera : Component, Animal.iAnimalJumpObserver, Animal.i
         return stackAmount > 3 ? size - camPosMoveDown : size;
     }
 
-    public void ZoomOut(int stackAmount) => mainCamera.TweenOrthoSize(ZoomOutSize(stackAmount), 1f);
+    /// <summary>The whole stack comes into view; with reduced motion it is there at once instead of a zoom.</summary>
+    public void ZoomOut(int stackAmount)
+    {
+        if (PlayerPrefsSystem.IsReducedMotion) mainCamera.OrthographicSize = ZoomOutSize(stackAmount);
+        else mainCamera.TweenOrthoSize(ZoomOutSize(stackAmount), 1f);
+    }
 
     public void NotifiedJump(bool success, bool combo) => MoveHeight(GameSystem.PlatformCtrl.StackNum, true);
 

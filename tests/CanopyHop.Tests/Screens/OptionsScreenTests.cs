@@ -137,6 +137,7 @@ public sealed class OptionsScreenTests : IDisposable
     [Fact]
     public void Keyboard_only_opens_the_settings_moves_the_focus_mutes_changes_the_language_and_closes_with_escape()
     {
+        Host.RunFor(CanvasMain.KEYS_AFTER);
         Assert.False(Focus.IsRingShown);
         Host.PressKey(Key.Up);
         Assert.True(Focus.IsRingShown);
@@ -154,8 +155,14 @@ public sealed class OptionsScreenTests : IDisposable
         Assert.True(PlayerPrefsSystem.IsMuteSound);
         Assert.Equal("UI_Switch_Off", SpriteOf(options.Sound));
 
-        // Down the column of switches, then into the languages' right-hand column.
-        for (int i = 0; i < 5; i++) Host.PressKey(Key.Down);
+        // Down the left column of switches and into the languages, across to the right-hand column and back.
+        Button[] down = [Button(options.Vibration), Button(options.ReducedMotion), options.Languages[(int)eLanguage.EN], options.Languages[(int)eLanguage.ZH_CH]];
+        foreach (var next in down)
+        {
+            Host.PressKey(Key.Down);
+            Assert.Same(next, Focus.Focused);
+        }
+        Host.PressKey(Key.Right);
         Assert.Same(options.Languages[(int)eLanguage.JP], Focus.Focused);
         Host.PressKey(Key.Left);
         Assert.Same(options.Languages[(int)eLanguage.ZH_CH], Focus.Focused);
@@ -226,6 +233,22 @@ public sealed class OptionsScreenTests : IDisposable
         Assert.Single(Host.Platform.Url.Opened);
     }
 
+    [Fact]
+    public void A_second_press_of_rate_now_while_the_popup_goes_opens_the_page_once()
+    {
+        Host.Platform.Device.StorePageUrl = "https://games.example.org/canopy-hop";
+        PopupRate.AskForRating();
+        Host.RunFor(0.6f);
+        var rate = Open<PopupRate>()!;
+
+        Host.TapObject(rate.ButtonConnect.GameObject);
+        Host.TapObject(rate.ButtonConnect.GameObject);
+        Host.RunFor(0.3f);
+
+        Assert.Single(Host.Platform.Url.Opened);
+        Assert.Null(Open<PopupRate>());
+    }
+
     [Theory]
     [InlineData("https://games.example.org/canopy-hop", "https://games.example.org/canopy-hop")]
     [InlineData("", null)]
@@ -258,4 +281,6 @@ public sealed class OptionsScreenTests : IDisposable
         Assert.Null(Open<PopupRate>());
         Assert.False(UIStation.IsOpen(eUI.Rate));
     }
+
+    private static Button Button(Image switchImage) => switchImage.GetComponent<Button>()!;
 }

@@ -16,6 +16,13 @@ public sealed class TextLocalization : Text
         Localize().Forget();
     }
 
+    /// <summary>Shows another text of the table from now on.</summary>
+    public void SetID(string id)
+    {
+        LocalizationID = id;
+        Localize().Forget();
+    }
+
     protected override void OnDestroy()
     {
         if (relocalize != null) LocalizationTable.LanguageChanged.RemoveListener(relocalize);

@@ -10,7 +10,7 @@ namespace CanopyHop;
 public class GUIBase : Component
 {
     private const float PopupScaleDuration = 0.5f;
-    /// <summary>A key pressed as a popup appears (a jump, Play, the back key) was meant for what lay there before it.</summary>
+    /// <summary>A menu key pressed as a popup appears (a jump, Play) was meant for what lay there before it; the back key is not held back.</summary>
     public const float LISTEN_AFTER = 0.35f;
 
     protected RectTransform thisRectTrans = null!;

@@ -19,6 +19,7 @@ public static class GameSceneTemplate
         var stage = StageSceneBuilder.Build();
         var canvasMain = CanvasMainTemplate.Build(MainSortOrder);
         var canvasPlaying = CanvasPlayingTemplate.Build(PlayingSortOrder);
+        LandingCalloutTemplate.Build(PlayingSortOrder + 1);
         var station = BuildPopupStation();
         canvasMain.menuFocus = new GameObject(nameof(MenuFocus)).AddComponent(new MenuFocus { station = station, main = canvasMain });
 

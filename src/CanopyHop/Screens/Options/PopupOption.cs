@@ -23,6 +23,9 @@ public class PopupOption : GUIBase
     public Sprite?[] SpriteMusic = new Sprite?[2];
     public Image FullScreen = null!;
     public Sprite?[] SpriteFullScreen = new Sprite?[2];
+    public Image ReducedMotion = null!;
+    public Image HighContrast = null!;
+    public Sprite?[] SpriteSetting = new Sprite?[2];
     /// <summary>One button per language, in the order of <see cref="eLanguage"/>, each named in its own script.</summary>
     public Button[] Languages = [];
     /// <summary>[0] a language not in use, [1] the one in use.</summary>
@@ -39,6 +42,8 @@ public class PopupOption : GUIBase
         Switch(Vibration).OnClick.AddListener(() => SwitchVibrationMute(Vibration.GameObject));
         Switch(Music).OnClick.AddListener(SwitchMusicMute);
         Switch(FullScreen).OnClick.AddListener(SwitchFullScreen);
+        Switch(ReducedMotion).OnClick.AddListener(SwitchReducedMotion);
+        Switch(HighContrast).OnClick.AddListener(SwitchHighContrast);
         for (int i = 0; i < Languages.Length; i++)
         {
             var language = (eLanguage)i;
@@ -65,6 +70,7 @@ public class PopupOption : GUIBase
         SetVibrationSprite();
         SetMusicSprite();
         SetFullScreenSprite();
+        SetAccessSprites();
         SetLanguageSprites();
     }
 
@@ -100,6 +106,26 @@ public class PopupOption : GUIBase
         AppServices.Screen.SetFullScreen(!AppServices.Screen.IsFullScreen);
         MusicSystem.Instance.PlaySound(SoundName.ButtonYes);
         SetFullScreenSprite();
+    }
+
+    public void SwitchReducedMotion()
+    {
+        PlayerPrefsSystem.IsReducedMotion = !PlayerPrefsSystem.IsReducedMotion;
+        MusicSystem.Instance.PlaySound(SoundName.ButtonYes);
+        SetAccessSprites();
+    }
+
+    public void SwitchHighContrast()
+    {
+        PlayerPrefsSystem.IsHighContrast = !PlayerPrefsSystem.IsHighContrast;
+        MusicSystem.Instance.PlaySound(SoundName.ButtonYes);
+        SetAccessSprites();
+    }
+
+    public void SetAccessSprites()
+    {
+        ReducedMotion.Sprite = SpriteSetting[PlayerPrefsSystem.IsReducedMotion ? 0 : 1];
+        HighContrast.Sprite = SpriteSetting[PlayerPrefsSystem.IsHighContrast ? 0 : 1];
     }
 
     public void ChangeLanguage(eLanguage language) => ChangeLanguageAsync(language).Forget();

@@ -40,10 +40,13 @@ public class PopupRate : GUIBase
         MusicSystem.Instance.PlaySound(SoundName.UIFuse);
         ShowPopupScale(RectTransScaleGroup, null);
         ButtonConnect.GameObject.SetActive(StorePage.IsSet);
+        ButtonConnect.Interactable = true;
     }
 
     public void RateUs()
     {
+        // Pressed again while the popup waits to go, it would open the page a second time.
+        ButtonConnect.Interactable = false;
         MusicSystem.Instance.PlaySound(SoundName.ButtonYes);
         PlayerPrefsSystem.HaveRated = true;
         StorePage.Open();

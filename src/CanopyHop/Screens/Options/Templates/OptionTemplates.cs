@@ -12,7 +12,8 @@ public static class OptionTemplates
     private static readonly Vector2 SwitchSize = new(260, MinTouch);
     private static readonly Vector2 LanguageSize = new(380, MinTouch);
     private static readonly Vector2 WideButton = new(640, 190);
-    private const float FirstRowY = -310f, RowStep = 180f;
+    // The switches stand in two columns, each under its name.
+    private const float FirstSwitchY = -400f, SwitchRowStep = 250f, ColumnX = 220f, Shift = 30f;
 
     public static void Register()
     {
@@ -23,27 +24,29 @@ public static class OptionTemplates
 
     private static GameObject BuildOption()
     {
-        var (root, panel) = PopupRoot(nameof(PopupOption), new Vector2(900, 1720));
+        var (root, panel) = PopupRoot(nameof(PopupOption), new Vector2(900, 1720 + Shift));
         Header(panel, "Option_Title", OptionBand);
 
-        var sound = SwitchRow(panel, "Sound", "Option_Sound", 0);
-        var music = SwitchRow(panel, "Music", "Option_Music", 1);
-        var vibration = SwitchRow(panel, "Vibration", "Option_Vibration", 2);
-        var fullScreen = SwitchRow(panel, "FullScreen", "Option_Fullscreen", 3);
+        var sound = SwitchCell(panel, "Sound", "Option_Sound", 0);
+        var music = SwitchCell(panel, "Music", "Option_Music", 1);
+        var vibration = SwitchCell(panel, "Vibration", "Option_Vibration", 2);
+        var fullScreen = SwitchCell(panel, "FullScreen", "Option_Fullscreen", 3);
+        var reducedMotion = SwitchCell(panel, "ReducedMotion", "Option_ReducedMotion", 4);
+        var highContrast = SwitchCell(panel, "HighContrast", "Option_HighContrast", 5);
 
         var heading = Label(panel, "LanguageLabel", "Option_Language", 60, Ink, Color.Clear);
-        heading.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(760, 100), new Vector2(0, -1000), new Vector2(0.5f, 0.5f));
+        heading.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(760, 100), new Vector2(0, -1000 - Shift), new Vector2(0.5f, 0.5f));
         var languages = new Button[4];
         for (int i = 0; i < languages.Length; i++)
         {
             var (button, _) = ChoiceButton(panel, ((eLanguage)i).ToString(), LanguageSize);
-            var at = new Vector2(i % 2 == 0 ? -200 : 200, -1135 - i / 2 * 200);
+            var at = new Vector2(i % 2 == 0 ? -200 : 200, -1135 - Shift - i / 2 * 200);
             button.RectTransform().Place(new Vector2(0.5f, 1), LanguageSize, at, new Vector2(0.5f, 0.5f));
             languages[i] = button;
         }
 
         var rate = TextButton(panel, "ButtonRateUs", "Option_RateUs", WideButton);
-        rate.RectTransform().Place(new Vector2(0.5f, 1), WideButton, new Vector2(0, -1545), new Vector2(0.5f, 0.5f));
+        rate.RectTransform().Place(new Vector2(0.5f, 1), WideButton, new Vector2(0, -1545 - Shift), new Vector2(0.5f, 0.5f));
 
         var versionLabel = Label(panel, "VersionLabel", "Option_Version", 40, Ink.WithAlpha(0.6f), Color.Clear);
         versionLabel.Alignment = TextAnchor.MiddleRight;
@@ -63,6 +66,9 @@ public static class OptionTemplates
             SpriteVibration = Sprites("UI_Switch_On", "UI_Switch_Off"),
             FullScreen = fullScreen,
             SpriteFullScreen = Sprites("UI_Switch_On", "UI_Switch_Off"),
+            ReducedMotion = reducedMotion,
+            HighContrast = highContrast,
+            SpriteSetting = Sprites("UI_Switch_On", "UI_Switch_Off"),
             Languages = languages,
             SpriteLanguage = Sprites("UI_Button_Blue", "UI_Button_Green"),
             ButtonRateUs = rate,
@@ -71,15 +77,14 @@ public static class OptionTemplates
         return root;
     }
 
-    /// <summary>A setting's name on the left and its switch on the right.</summary>
-    private static Image SwitchRow(RectTransform panel, string name, string labelId, int row)
+    /// <summary>A setting's switch under its name, in the left or right column.</summary>
+    private static Image SwitchCell(RectTransform panel, string name, string labelId, int index)
     {
-        float y = FirstRowY - row * RowStep;
-        var label = Label(panel, name + "Label", labelId, 66, Ink, Color.Clear);
-        label.Alignment = TextAnchor.MiddleLeft;
-        label.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(440, 150), new Vector2(-150, y), new Vector2(0.5f, 0.5f));
+        float x = index % 2 == 0 ? -ColumnX : ColumnX, y = FirstSwitchY - index / 2 * SwitchRowStep;
+        var label = Label(panel, name + "Label", labelId, 58, Ink, Color.Clear);
+        label.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(420, 70), new Vector2(x, y + 125), new Vector2(0.5f, 0.5f));
         var toggle = Switch(panel, name, SwitchSize);
-        toggle.RectTransform.Place(new Vector2(0.5f, 1), SwitchSize, new Vector2(250, y), new Vector2(0.5f, 0.5f));
+        toggle.RectTransform.Place(new Vector2(0.5f, 1), SwitchSize, new Vector2(x, y), new Vector2(0.5f, 0.5f));
         return toggle;
     }
 

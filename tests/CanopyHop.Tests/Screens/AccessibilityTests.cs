@@ -1,0 +1,128 @@
+using CanopyHop.Engine;
+
+namespace CanopyHop.Tests.Screens;
+
+/// <summary>The two settings for players who need them: landings named in a word and a shape, and reduced motion.</summary>
+[Collection("Engine")]
+public sealed class AccessibilityTests : IDisposable
+{
+    private readonly HeadlessGame game = new();
+    private StageManager Stage => GameSystem.StageMgr;
+
+    public void Dispose() => game.Dispose();
+
+    private void Play(string skill)
+    {
+        game.Bot.Enabled = true;
+        game.Bot.AutoStart = true;
+        game.Bot.Skill = BotSkill.Parse(skill);
+    }
+
+    [Fact]
+    public void The_settings_popup_switches_both_and_shows_each_state()
+    {
+        var popup = game.Host.Wait(UIStation.Canvas<PopupOption>());
+        popup.Show();
+        game.Host.RunFor(1);
+        Assert.False(PlayerPrefsSystem.IsReducedMotion || PlayerPrefsSystem.IsHighContrast);
+        Assert.Equal(popup.SpriteSetting[1], popup.ReducedMotion.Sprite);
+
+        game.Host.TapObject(popup.ReducedMotion.GameObject);
+        game.Host.TapObject(popup.HighContrast.GameObject);
+        Assert.True(PlayerPrefsSystem.IsReducedMotion && PlayerPrefsSystem.IsHighContrast);
+        Assert.Equal(popup.SpriteSetting[0], popup.ReducedMotion.Sprite);
+        Assert.Equal(popup.SpriteSetting[0], popup.HighContrast.Sprite);
+
+        game.Host.TapObject(popup.HighContrast.GameObject);
+        Assert.False(PlayerPrefsSystem.IsHighContrast);
+        Assert.Equal(popup.SpriteSetting[1], popup.HighContrast.Sprite);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void With_high_contrast_each_landing_shows_its_word_and_shape_and_without_it_nothing(bool highContrast)
+    {
+        PlayerPrefsSystem.IsHighContrast = highContrast;
+        var callout = SceneManager.FindObjectOfType<LandingCallout>()!;
+        Play("0,1,0");
+
+        Assert.True(game.RunUntil(() => Stage.Scoring.Score >= 1, 60 * 20), "the bot never landed");
+        game.Host.Step();
+
+        var landed = Stage.Animal.TriggerResult;
+        Assert.Equal(Animal.eTriggerResult.Stable, landed);
+        if (!highContrast)
+        {
+            Assert.Equal(Animal.eTriggerResult.None, callout.Shown);
+            return;
+        }
+        Assert.Equal(landed, callout.Shown);
+        Assert.Equal("Landing_Stable", callout.word.LocalizationID);
+        Assert.Equal("Stable", callout.word.Value);
+        Assert.Equal("UI_Tick", callout.shape.Sprite?.Name);
+        game.Host.RunFor(LandingCallout.ShowSeconds + 0.1f);
+        Assert.True(callout.Shown == Animal.eTriggerResult.None || Stage.Scoring.Score >= 2, "the callout stayed up with no new landing");
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Reduced_motion_keeps_the_plain_jump_past_the_combo_threshold(bool reduced)
+    {
+        PlayerPrefsSystem.IsReducedMotion = reduced;
+        Play("1,0,0");
+        Assert.True(game.RunUntil(() => Stage.CrossedThreshold, 60 * 60), "the bot never crossed the combo threshold");
+
+        bool tumbled = false;
+        for (int i = 0; i < 60 * 6; i++)
+        {
+            game.Host.Step();
+            tumbled |= Stage.Animal.Model?.CurrentStateName is Animal.Jump.JUMP02_2 or Animal.Jump.JUMP02_3;
+        }
+        Assert.Equal(!reduced, tumbled);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Reduced_motion_shows_the_whole_stack_at_once_instead_of_zooming_out(bool reduced)
+    {
+        PlayerPrefsSystem.IsReducedMotion = reduced;
+        Play("0,0,1");
+        var camera = SceneManager.FindObjectOfType<MainCamera>()!.GetComponent<Camera>()!;
+        float before = camera.OrthographicSize;
+        Assert.True(game.RunUntil(() => Stage.IsNow(eStageState.Fail), 60 * 30), "the run never failed");
+
+        float first = camera.OrthographicSize;
+        game.Host.RunFor(0.5f);
+        Assert.Equal(reduced, first == camera.OrthographicSize);
+        Assert.NotEqual(before, camera.OrthographicSize);
+    }
+
+    [Fact]
+    public void Reduced_motion_thins_and_slows_an_effect_from_its_next_use_and_gives_it_back_after()
+    {
+        var effect = new GameObject("Effect");
+        var child = new GameObject("System");
+        child.Transform.SetParent(effect.Transform, false);
+        var system = child.AddComponent(new ParticleSystem
+        {
+            EmissionRate = 10, StartSpeed = new FloatRange(2, 4), Bursts = { new ParticleBurst(0, 10), new ParticleBurst(0.1f, 1) },
+        });
+        effect.AddComponent<Particle>();
+
+        PlayerPrefsSystem.IsReducedMotion = true;
+        effect.SetActive(false);
+        effect.SetActive(true);
+        Assert.Equal([4, 1], system.Bursts.Select(b => b.Count));
+        Assert.Equal(4f, system.EmissionRate, 3);
+        Assert.Equal(new FloatRange(1.2f, 2.4f), system.StartSpeed);
+
+        PlayerPrefsSystem.IsReducedMotion = false;
+        effect.SetActive(false);
+        effect.SetActive(true);
+        Assert.Equal([10, 1], system.Bursts.Select(b => b.Count));
+        Assert.Equal(new FloatRange(2, 4), system.StartSpeed);
+    }
+}
