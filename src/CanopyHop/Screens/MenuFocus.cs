@@ -65,7 +65,9 @@ public sealed class MenuFocus : Component
             {
                 for (int i = 0; i < ArrowKeys.Length; i++)
                     if (Input.GetKeyDown(ArrowKeys[i])) Move(Directions[i]);
-                if ((Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)) && (steering || screen is GUIBase)) Press(focused ?? DefaultOf(screen));
+                // The main screen's presses wait as its Play key does, so a jump key still going at a run's end starts nothing.
+                if ((Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)) && (steering || screen is GUIBase)
+                    && screen is not CanvasMain { TakesPresses: false }) Press(focused ?? DefaultOf(screen));
             }
         }
         if (ownKeys != null) focused = ownKeys.Chosen;
@@ -138,7 +140,20 @@ public sealed class MenuFocus : Component
 
     private static bool IsUsable(Button button, Component? screen) =>
         screen != null && !button.GameObject.IsDestroyed && button.IsActiveAndEnabled && button.IsInteractable
-        && IsBelow(button.Transform, screen.Transform);
+        && IsBelow(button.Transform, screen.Transform) && InView(button);
+
+    /// <summary>False for a button scrolled out of its window (an album cell on another page): it is reached once it is scrolled in.</summary>
+    private static bool InView(Button button)
+    {
+        Canvas? canvas = null;
+        for (var t = button.Transform.Parent; t != null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<RectMask>() is not { } mask) continue;
+            canvas ??= button.GetComponentInParent<Canvas>();
+            if (canvas != null && !mask.ScreenRect(canvas).Contains(EventSystem.ScreenCenterOf(button.GameObject))) return false;
+        }
+        return true;
+    }
 
     private static bool IsBelow(Transform t, Transform root)
     {

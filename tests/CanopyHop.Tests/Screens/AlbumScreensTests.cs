@@ -191,6 +191,32 @@ public sealed class AlbumScreensTests : IDisposable
     }
 
     [Fact]
+    public void The_keys_reach_only_the_cells_in_view_and_turn_the_page_by_its_arrow()
+    {
+        var album = OpenAlbum();
+        var page = Animals(album);
+        var focus = GameSystem.CanvasMain.menuFocus!;
+        void Key_(Key key)
+        {
+            Host.PressKey(key);
+            Host.RunFor(0.1f);
+        }
+
+        // The first press shows the focus on the close cross; below it lies the arrow, not a cell of the next page.
+        Key_(Key.Down);
+        Key_(Key.Down);
+        Assert.Same(page.right, focus.Focused);
+        Key_(Key.Left);
+        Assert.Contains(focus.Focused!.GetComponent<AnimalItem>()!, page.clothePages[0].items);
+        Key_(Key.Right);
+        Key_(Key.Enter);
+        Host.RunFor(0.4f);
+        Assert.Equal(1, page.scrollSnap.NowPage);
+        for (int i = 0; i < 4 && focus.Focused?.GetComponent<AnimalItem>() == null; i++) Key_(Key.Left);
+        Assert.Contains(focus.Focused!.GetComponent<AnimalItem>()!, page.clothePages[1].items);
+    }
+
+    [Fact]
     public void The_back_key_closes_the_album_and_brings_the_main_screen_back()
     {
         var album = OpenAlbum();

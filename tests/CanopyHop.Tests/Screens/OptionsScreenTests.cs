@@ -137,6 +137,7 @@ public sealed class OptionsScreenTests : IDisposable
     [Fact]
     public void Keyboard_only_opens_the_settings_moves_the_focus_mutes_changes_the_language_and_closes_with_escape()
     {
+        Host.RunFor(CanvasMain.KEYS_AFTER);
         Assert.False(Focus.IsRingShown);
         Host.PressKey(Key.Up);
         Assert.True(Focus.IsRingShown);

@@ -65,6 +65,25 @@ public sealed class RunMomentsTests : IDisposable
     }
 
     [Fact]
+    public void A_player_who_steers_by_keys_meets_the_results_too_before_a_key_starts_the_next_run()
+    {
+        var focus = SceneManager.FindObjectOfType<MenuFocus>()!;
+        Host.PressKey(Key.Up);
+        Assert.Same(GameSystem.CanvasMain.start, focus.Focused);
+        Host.PressKey(Key.Enter);
+        Assert.True(Stage.IsNow(eStageState.ClassicPlaying));
+        FallToTheMainScreen();
+
+        Host.PressKey(Key.Space);
+        Assert.True(Stage.IsNow(eStageState.MainUI), $"state {Stage.StageState}");
+        Assert.NotNull(Results.Shown);
+
+        Host.RunFor(CanvasMain.KEYS_AFTER);
+        Host.PressKey(Key.Space);
+        Assert.True(Stage.IsNow(eStageState.ClassicPlaying), $"state {Stage.StageState}");
+    }
+
+    [Fact]
     public void The_combo_counter_grows_beside_the_score_and_the_warm_sky_is_explained_only_the_first_time()
     {
         Host.PressKey(Key.Space);

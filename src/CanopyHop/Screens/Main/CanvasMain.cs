@@ -78,14 +78,16 @@ public sealed class CanvasMain : Component, IDpiObserver, GetNewAnimalManager.iP
         ShowItemTip();
     }
 
+    /// <summary>A press is meant for this screen: it has been on show a moment, between runs, with no popup open or queued.</summary>
+    public bool TakesPresses => canvas.Enabled && Time.UnscaledTime - shownAt >= KEYS_AFTER && !GUIBase.HidOneThisFrame
+        && GameSystem.StageMgr.IsNow(eStageState.MainUI) && !UIStation.Instance.IsBusy;
+
     // Space, Enter and the pad's A press Play once no popup wants the key.
     protected override void Update()
     {
         topGroups.Fit(canvasScaler);
-        if (!canvas.Enabled || !(Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Enter))) return;
-        if (menuFocus is { IsSteering: true }) return;
-        if (Time.UnscaledTime - shownAt < KEYS_AFTER || GUIBase.HidOneThisFrame) return;
-        if (!GameSystem.StageMgr.IsNow(eStageState.MainUI) || UIStation.Instance.IsBusy) return;
+        if (!(Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Enter))) return;
+        if (menuFocus is { IsSteering: true } || !TakesPresses) return;
         StartToPlay();
     }
 
