@@ -79,7 +79,7 @@ public sealed class ReplayTests : IDisposable
             game.Bot.Skill = BotSkill.Casual;
             game.Bot.Reseed(5);
             // Play on until a run scores below the best so far, which must not replace it.
-            Assert.True(game.RunUntil(() => scores.Count >= 2 && scores[^1] < scores.Max(), 60 * 60 * 30), $"runs scored {string.Join(", ", scores)}");
+            game.Host.StepUntil("a run has scored below the best so far", () => scores.Count >= 2 && scores[^1] < scores.Max(), 60 * 60 * 30);
 
             var folder = game.Host.Platform.DataFolder;
             kept = RunReplay.Parse(folder.ReadAllText(BestRunKeeper.FileName), "1.0.0");
