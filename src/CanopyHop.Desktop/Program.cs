@@ -53,11 +53,16 @@ static void LoadGame(Task registered, ReadyProbe ready, GameOptions game, RunRep
     {
         if (scene.BuildIndex != GameScenes.Game) return;
         var helpers = new GameObject("Desktop extras");
-        if (replay == null && game.Autoplay == null) helpers.AddComponent<DemoMode>();
+        if (replay == null && game.Autoplay == null)
+        {
+            helpers.AddComponent<DemoMode>();
+            helpers.AddComponent<BestRunKeeper>();
+        }
         if (game.Autoplay is int runs) helpers.AddComponent(new AutoPlay { Runs = runs, Skill = game.BotSkill });
         if (game.Record != null || replay != null)
         {
-            var recorder = helpers.AddComponent(new RunRecorder { RecordNext = game.Record != null });
+            var recorder = helpers.GetComponent<RunRecorder>() ?? helpers.AddComponent(new RunRecorder());
+            recorder.RecordNext |= game.Record != null;
             recorder.Finished += (run, hash) => OnRunEnded(game, replay, outcome, run, hash);
             if (replay != null) helpers.AddComponent(new ReplayStarter { Ready = () => ready.IsReady, Replay = replay, Recorder = recorder });
         }

@@ -104,21 +104,32 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         Assert.Equal((360, 640), (image.Width, image.Height));
     }
 
-    [WindowFact]
+    [WindowFact(LinuxOnly = true)]
     public void The_demo_chime_and_its_mp3_music_reach_the_audio_device()
     {
-        // OpenAL Soft's wave writer records the whole mix to a file, here 16-bit mono at 48 kHz:
-        // the chime plays at once, the music (decoded from MP3 on a worker thread) follows.
+        // OpenAL Soft's wave writer records the whole mix to a file as it plays, here 16-bit mono at 48 kHz:
+        // the chime plays at once, the music (decoded from MP3 on a worker thread) once the demo's content has
+        // loaded. On a busy machine that load outlasts any fixed number of frames, so the test listens from the
+        // moment the log says it is done, for two seconds of the mix.
         string wav = Path.Combine(dir, "mix.wav"), conf = Path.Combine(dir, "alsoft.conf");
+        string data = Path.Combine(dir, "data"), log = Path.Combine(data, "CanopyHop.log");
         File.WriteAllText(conf, $"[general]\ndrivers=wave\nsample-type=int16\nchannels=mono\nfrequency=48000\n[wave]\nfile={wav}\n");
-        var result = GameProcess.Run(["--frames", "150", "--data-dir", Path.Combine(dir, "data")],
+        using var game = GameProcess.Start(["--data-dir", data],
             env: new Dictionary<string, string> { ["ALSOFT_DRIVERS"] = "wave", ["ALSOFT_CONF"] = conf }, program: GameProcess.Demo);
-        output.WriteLine(result.Stderr);
+        WaitForLog(log, "Demo: content loaded", game);
+        long loadedBytes = File.Exists(wav) ? new FileInfo(wav).Length : 0;
+        const int Rate = 48000, Listen = 2;
+        WaitFor(() => new FileInfo(wav).Length >= loadedBytes + Listen * Rate * 2, game, "the mix did not go on after the content loaded");
+        int pid = GameProcess.GamePid(data) ?? throw new InvalidOperationException("the demo's process was not found");
+        Process.Start("kill", ["-TERM", pid.ToString()])!.WaitForExit();
+        Assert.True(game.WaitForExit(30_000), "the demo did not exit after SIGTERM");
+        output.WriteLine(game.StandardError.ReadToEnd());
 
-        Assert.Equal(0, result.ExitCode);
-        var samples = SamplesOf(File.ReadAllBytes(wav));
-        Assert.True(Peak(samples, 0, 0.25f) > 3000, "no chime at the start of the mix");
-        Assert.True(Peak(samples, 1.0f, 2.0f) > 1000, "no music a second into the mix");
+        Assert.Equal(0, game.ExitCode);
+        var samples = SamplesOf(File.ReadAllBytes(wav), out int dataStart);
+        float loadedAt = Math.Max(0, loadedBytes - dataStart) / 2f / Rate;
+        Assert.True(Peak(samples, 0, Math.Max(0.25f, loadedAt)) > 3000, "no chime at the start of the mix");
+        Assert.True(Peak(samples, loadedAt, loadedAt + Listen) > 1000, $"no music in the {Listen} s after the content loaded at {loadedAt:0.00} s");
     }
 
     [WindowFact]
@@ -178,13 +189,16 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
             prefs.GetProperty("WindowWidth").GetInt32(), prefs.GetProperty("WindowHeight").GetInt32()));
     }
 
-    private static void WaitForLog(string log, string line, Process game)
+    private static void WaitForLog(string log, string line, Process game) =>
+        WaitFor(() => File.Exists(log) && ReadShared(log).Contains(line), game, $"no \"{line}\" in the log");
+
+    private static void WaitFor(Func<bool> condition, Process game, string failure)
     {
         var deadline = DateTime.UtcNow.AddSeconds(60);
-        while (!(File.Exists(log) && ReadShared(log).Contains(line)))
+        while (!condition())
         {
-            Assert.False(game.HasExited, $"the game exited before \"{line}\"");
-            Assert.True(DateTime.UtcNow < deadline, $"no \"{line}\" in the log");
+            Assert.False(game.HasExited, $"the game exited first: {failure}");
+            Assert.True(DateTime.UtcNow < deadline, failure);
             Thread.Sleep(20);
         }
     }
@@ -253,8 +267,10 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
     }
 
     /// <summary>The 16-bit samples of the WAV file's data chunk.</summary>
-    private static short[] SamplesOf(byte[] wav)
+    /// <param name="dataStart">where the samples begin in the file</param>
+    private static short[] SamplesOf(byte[] wav, out int dataStart)
     {
+        dataStart = 0;
         int i = 12;
         while (i + 8 <= wav.Length)
         {
@@ -262,7 +278,8 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
             if (wav.AsSpan(i, 4).SequenceEqual("data"u8))
             {
                 // The writer may not have finished the header's sizes when the process ended: read what is there.
-                int start = i + 8, end = size > 0 ? Math.Min(wav.Length, start + size) : wav.Length;
+                int start = dataStart = i + 8;
+                int end = size > 0 ? Math.Min(wav.Length, start + size) : wav.Length;
                 var samples = new short[(end - start) / 2];
                 Buffer.BlockCopy(wav, start, samples, 0, samples.Length * 2);
                 return samples;

@@ -57,9 +57,11 @@ public static class BalanceRun
         Directory.CreateDirectory(settings.OutDir);
         var ordered = results.OrderBy(r => Array.FindIndex(settings.Skills, s => s.Name == r.Skill)).ThenBy(r => r.Career).ThenBy(r => r.Run).ToList();
         Report.Write(ordered, settings.Skills, settings.OutDir);
+        // Runs differ in length by skill, so the game time simulated per second is the steadier speed figure.
+        double played = results.Sum(r => r.PlaySeconds);
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "{0} runs in {1:F1} s: {2:F1} runs/s on {3} cores; charts and runs.csv in {4}",
-            results.Count, seconds, results.Count / seconds, Environment.ProcessorCount, settings.OutDir));
+            "{0} runs in {1:F1} s: {2:F1} runs/s, {3:F0} s of play per second ({4:F0} frames/s) on {5} cores; charts and runs.csv in {6}",
+            results.Count, seconds, results.Count / seconds, played / seconds, played / seconds / HeadlessGame.FrameDelta, Environment.ProcessorCount, settings.OutDir));
         if (results.Count < total) Console.WriteLine($"{total - results.Count} runs not played: careers whose run outlasted the cap end early");
         return errors.Count == 0 ? 0 : 1;
     }

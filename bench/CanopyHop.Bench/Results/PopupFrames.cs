@@ -15,7 +15,7 @@ internal static class PopupFrames
         foreach (var ui in Enum.GetValues<eUI>())
         {
             if (ui == eUI.None) continue;
-            var type = aUIAttribute.GetClassType(ui)!;
+            var type = PopupClasses.ClassOf(ui)!;
             try
             {
                 var task = (Task)open.MakeGenericMethod(type).Invoke(null, null)!;

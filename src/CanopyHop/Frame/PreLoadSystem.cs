@@ -19,6 +19,12 @@ public sealed class PreLoadSystem : Component
 
     public static bool Preloaded => preloaded;
 
+    /// <summary>
+    /// What the start needs of the content beyond the group loads (the tables built, the named files cached);
+    /// set by the scene wiring, as only it knows the stage's and the screens' tables. Throws naming the fault.
+    /// </summary>
+    public static Func<Task>? ContentCheck { get; set; }
+
     /// <summary>Completes when the preload passes; null when none is under way (done, or never started).</summary>
     public static Task? Preloading => preloaded ? null : preloading?.Task;
 
@@ -65,7 +71,7 @@ public sealed class PreLoadSystem : Component
         catch (Exception e)
         {
             // A broken file stays broken: no retry, the loading screen names it and stays.
-            GameContent.StopStart(e);
+            StopStart(e);
             return;
         }
         if (!ResourceStation.Instance.Check())
@@ -73,13 +79,21 @@ public sealed class PreLoadSystem : Component
             RetryNextFrame().Forget();
             return;
         }
-        try { await GameContent.CheckAll(); }
+        try { await (ContentCheck ?? throw new InvalidOperationException("no content check is set; the scene wiring sets it before the preload")).Invoke(); }
         catch (Exception e)
         {
-            GameContent.StopStart(e);
+            StopStart(e);
             return;
         }
         Check();
+    }
+
+    /// <summary>Stops the start: logs the fault once and puts it on screen until the window is closed.</summary>
+    private static void StopStart(Exception e)
+    {
+        var message = $"Canopy Hop can't start: {e.Message}";
+        Problems.ReportFatal(message);
+        NoticeBoard.Instance.Show(message, 0);
     }
 
     private static async Task Counted(Task load)

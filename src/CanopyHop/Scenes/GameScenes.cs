@@ -2,7 +2,7 @@ using CanopyHop.Engine;
 
 namespace CanopyHop;
 
-/// <summary>The game's two scenes and the templates the frame builds in code. Hosts and tests call <see cref="Register"/> once, then load scene 0.</summary>
+/// <summary>The game's two scenes, the templates the frame builds in code, the popups' classes and the start-up content check. Hosts and tests call <see cref="Register"/> once, then load scene 0.</summary>
 public static class GameScenes
 {
     public const int Loading = 0;
@@ -22,5 +22,25 @@ public static class GameScenes
         EventTemplates.Register();
         PopupQuitTemplate.Register();
         OptionTemplates.Register();
+        RegisterPopups();
+        PreLoadSystem.ContentCheck = GameContent.CheckAll;
+    }
+
+    private static void RegisterPopups()
+    {
+        PopupClasses.Register<PopupGift>(eUI.Gift);
+        PopupClasses.Register<PopupRevive>(eUI.Revive);
+        PopupClasses.Register<PopupOption>(eUI.Option);
+        PopupClasses.Register<PopupShop>(eUI.Shop);
+        PopupClasses.Register<PopupAlbum>(eUI.Album);
+        PopupClasses.Register<PopupAnimalDetail>(eUI.AnimalDetail);
+        PopupClasses.Register<PopupGotItem>(eUI.GotItem);
+        PopupClasses.Register<PopupRate>(eUI.Rate);
+        PopupClasses.Register<PopupSpecialEvent>(eUI.SpecialEvent);
+        PopupClasses.Register<PopupEventShow>(eUI.EventShow);
+        PopupClasses.Register<PopupSPItem>(eUI.SPItem);
+        PopupClasses.Register<PopupPlatformDetail>(eUI.PlatformDetail);
+        PopupClasses.Register<PopupQuit>(eUI.Quit);
+        PopupClasses.Register<PopupPause>(eUI.Pause);
     }
 }

@@ -65,6 +65,30 @@ public sealed class ReplayTests : IDisposable
         Assert.Equal(hash, Replay(replay));
     }
 
+    [Fact]
+    public void The_best_run_is_kept_in_the_data_folder_as_a_replay_that_plays_to_its_hash()
+    {
+        RunReplay kept;
+        var scores = new List<int>();
+        using (var game = new HeadlessGame())
+        {
+            var keeper = game.Recorder.GameObject.AddComponent<BestRunKeeper>();
+            game.Recorder.Finished += (run, _) => scores.Add(run.Score);
+            game.Bot.Enabled = true;
+            game.Bot.AutoStart = true;
+            game.Bot.Skill = BotSkill.Casual;
+            game.Bot.Reseed(5);
+            // Play on until a run scores below the best so far, which must not replace it.
+            Assert.True(game.RunUntil(() => scores.Count >= 2 && scores[^1] < scores.Max(), 60 * 60 * 30), $"runs scored {string.Join(", ", scores)}");
+
+            var folder = game.Host.Platform.DataFolder;
+            kept = RunReplay.Parse(folder.ReadAllText(BestRunKeeper.FileName), "1.0.0");
+            Assert.Equal(scores.Max(), kept.Score);
+            Assert.Equal(scores.Max(), keeper.KeptScore);
+        }
+        Assert.Equal(kept.Hash, Replay(kept));
+    }
+
     public static TheoryData<string, string> Refused => new()
     {
         { """{"format":1,"version":"0.9.0","seed":1,"systemSeed":2,"frameDelta":0.0166,"screen":[540,960],"frames":10,"hash":"x","inputs":[]}""", "recorded by Canopy Hop 0.9.0; this is 1.0.0" },

@@ -30,7 +30,11 @@ public sealed class SaveKillTests(ITestOutputHelper output) : IDisposable
         return Path.Combine(tests.FullName, "CanopyHop.SaveLoop", "bin", configuration.Name, framework.Name, "CanopyHop.SaveLoop.dll");
     }
 
-    /// <summary>Starts the child, lets it save for a moment after it is ready, kills it; the highest gem count it reported saved.</summary>
+    /// <summary>
+    /// Starts the child, lets it save for a moment after its first save has returned, kills it; the highest gem
+    /// count it reported saved. Counting from the first save rather than from "ready" keeps a busy machine, where
+    /// the first save alone can take longer than the moment, from killing every child before it saved at all.
+    /// </summary>
     private static int SaveAndKill(string dataDir, bool files, Random random)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -39,16 +43,16 @@ public sealed class SaveKillTests(ITestOutputHelper output) : IDisposable
         if (files) info.ArgumentList.Add("files");
         using var child = Process.Start(info)!;
         int reported = -1;
-        var ready = new ManualResetEventSlim();
+        var saving = new ManualResetEventSlim();
         child.OutputDataReceived += (_, e) =>
         {
-            if (e.Data == null) return;
-            if (e.Data.StartsWith("ready", StringComparison.Ordinal)) ready.Set();
-            else if (int.TryParse(e.Data, out int gem)) Volatile.Write(ref reported, gem);
+            if (e.Data == null || !int.TryParse(e.Data, out int gem)) return;
+            Volatile.Write(ref reported, gem);
+            saving.Set();
         };
         child.BeginOutputReadLine();
         var stderr = child.StandardError.ReadToEndAsync();
-        Assert.True(ready.Wait(30_000) || child.HasExited, "the child never got ready");
+        Assert.True(saving.Wait(30_000) || child.HasExited, "the child never saved once");
         Thread.Sleep(random.Next(0, 40));
         child.Kill();
         child.WaitForExit();

@@ -67,12 +67,7 @@ public sealed class UIStation : SingletonComponent<UIStation>, IDpiObserver
     private static T ComponentOf<T>(GameObject go, string fileName) where T : class =>
         go.GetComponent<T>() ?? throw new InvalidOperationException($"The template {fileName} has no {typeof(T).Name} on its root.");
 
-    public static eUI GetUIClassType(Type type)
-    {
-        foreach (var ui in Enum.GetValues<eUI>())
-            if (aUIAttribute.GetClassType(ui) == type) return ui;
-        return eUI.None;
-    }
+    public static eUI GetUIClassType(Type type) => PopupClasses.Of(type);
 
     public static bool IsExist(eUI ui) => collection.ContainsKey(ui);
 

@@ -2,21 +2,16 @@ using System.Reflection;
 
 namespace CanopyHop;
 
-/// <summary>Names a popup's class and template file on its <see cref="eUI"/> value.</summary>
+/// <summary>Names a popup's template file on its <see cref="eUI"/> value.</summary>
 [AttributeUsage(AttributeTargets.Field)]
-public sealed class aUIAttribute(Type classType, string name) : Attribute
+public sealed class aUIAttribute(string name) : Attribute
 {
-    private readonly Type classType = classType;
     private readonly string name = name;
 
     // Read once: look-ups happen on every popup request.
     private static readonly Dictionary<eUI, aUIAttribute> byValue = ReadAll();
 
-    public Type ClassType => classType;
     public string Name => name;
-
-    /// <summary>The popup class of <paramref name="ui"/>, or null when it has none.</summary>
-    public static Type? GetClassType(eUI ui) => byValue.TryGetValue(ui, out var a) ? a.ClassType : null;
 
     /// <summary>The template file name of <paramref name="ui"/>, or null when it has none.</summary>
     public static string? GetFileName(eUI ui) => byValue.TryGetValue(ui, out var a) ? a.Name : null;

@@ -5,7 +5,7 @@ namespace CanopyHop;
 /// <summary>
 /// What the start needs of the content beyond the preload's own loads: every table built from its text, and
 /// every file the game asks for by name in the caches. Any fault stops the start with one message that
-/// names the file; the loading screen stays and says it.
+/// names the file; the loading screen stays and says it. The preload runs it as its content check.
 /// </summary>
 public static class GameContent
 {
@@ -42,13 +42,5 @@ public static class GameContent
     {
         if (!ResourceStation.IsCached(ResourceStation.Key(bundle, name)))
             throw new FileNotFoundException($"{ResourceStation.BundleFullPath(bundle)}{name}{extension}: the file is missing or is not a {extension} asset");
-    }
-
-    /// <summary>Stops the start: logs the fault once and puts it on screen until the window is closed.</summary>
-    public static void StopStart(Exception e)
-    {
-        var message = $"Canopy Hop can't start: {e.Message}";
-        Problems.ReportFatal(message);
-        NoticeBoard.Instance.Show(message, 0);
     }
 }

@@ -1,0 +1,24 @@
+namespace CanopyHop;
+
+/// <summary>
+/// Which class each popup is, so <see cref="UIStation"/> can find a popup by its class. The scene wiring fills
+/// it at start-up; the frame itself knows the popups only by their <see cref="eUI"/> value.
+/// </summary>
+public static class PopupClasses
+{
+    // A fixed table: it outlives a reset, and registering again changes nothing.
+    private static readonly Dictionary<eUI, Type> classes = new();
+    private static readonly Dictionary<Type, eUI> ids = new();
+
+    public static void Register<T>(eUI ui) where T : GUIBase
+    {
+        classes[ui] = typeof(T);
+        ids[typeof(T)] = ui;
+    }
+
+    /// <summary>The popup class of <paramref name="ui"/>, or null when none is registered.</summary>
+    public static Type? ClassOf(eUI ui) => classes.GetValueOrDefault(ui);
+
+    /// <summary>The popup whose class is <paramref name="type"/>, or <see cref="eUI.None"/>.</summary>
+    public static eUI Of(Type type) => ids.GetValueOrDefault(type, eUI.None);
+}
