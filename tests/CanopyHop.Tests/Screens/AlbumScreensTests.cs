@@ -150,6 +150,26 @@ public sealed class AlbumScreensTests : IDisposable
     }
 
     [Fact]
+    public void An_event_starting_under_a_turned_detail_keeps_the_panel_on_the_item_its_reward_unlocks()
+    {
+        Data.SetProgress(eGetWay.MaxScore, 25);
+        var album = OpenAlbum();
+        Host.TapObject(Cell(album, "Animal2_02").clickapparel.GameObject);
+        Host.RunFor(0.6f);
+        var detail = UIStation.OpenPopup<PopupAnimalDetail>()!;
+        Host.TapObject(detail.left.GameObject);
+        var shownName = detail.imageBack.name!.Value;
+
+        GameSystem.SpecialEventSystem.ActionNow("");
+        Host.Step();
+
+        Assert.Equal("Animal2_01", detail.ShownID);
+        Assert.Equal(shownName, detail.imageBack.name.Value);
+        Assert.True(detail.imageBack.video!.GameObject.ActiveSelf);
+        Assert.False(detail.imageBack.bar!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void The_first_locked_animal_has_no_left_arrow_and_a_shop_animal_offers_the_shop()
     {
         var album = OpenAlbum();

@@ -193,9 +193,14 @@ public abstract class PopupItemDetail<TRow> : GUIBase, IDpiObserver, SpecialEven
         if (next < 0 || next >= LockedItemsIDs.Count) return;
         nowIndex = next;
         SetArrow();
-        var table = await Side.Table();
-        await imageBack.Refresh(table[LockedItemsIDs[nowIndex]], GetWay(table[LockedItemsIDs[nowIndex]]));
+        await RefreshShown();
         MusicSystem.Instance.PlaySound(SoundName.ButtonYes);
+    }
+
+    private async Task RefreshShown()
+    {
+        var row = (await Side.Table())[ShownID];
+        await imageBack.Refresh(row, GetWay(row));
     }
 
     public override void EscapeDo() => Close();
@@ -270,9 +275,10 @@ public abstract class PopupItemDetail<TRow> : GUIBase, IDpiObserver, SpecialEven
         MusicSystem.Instance.PlaySound(SoundName.ButtonYes);
     }
 
+    /// <summary>The panel stays on the item on show, turned to or not: that is the item its reward unlocks.</summary>
     public void Notified(bool isActivity)
     {
-        if (!string.IsNullOrEmpty(data.getID) && imageBack.name != null) imageBack.Refresh(data, GetWay(data)).Forget();
+        if (!string.IsNullOrEmpty(data.getID) && imageBack.name != null) RefreshShown().Forget();
     }
 
     public void onCD(int remainseconds) { }

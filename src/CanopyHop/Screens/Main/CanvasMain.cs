@@ -43,8 +43,6 @@ public sealed class CanvasMain : Component, IDpiObserver, GetNewAnimalManager.iP
         DpiSystem.Instance.Register(this);
     }
 
-    public TopGroups TopGroups => topGroups;
-
     protected override void OnDestroy() => DpiSystem.Instance.UnRegister(this);
 
     protected override void Start()
