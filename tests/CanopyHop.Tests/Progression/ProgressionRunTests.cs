@@ -100,7 +100,7 @@ public sealed class ProgressionRunTests : IDisposable
 
             // The best score handed out its animal locked; its popup offers the unlock.
             Assert.True(Data.HasAnimal(BestScoreAnimal) && !Data.IsUnlockedAnimal(BestScoreAnimal));
-            Assert.True(host.RunUntil(() => Open<PopupGift>() is { NewItem.getID: BestScoreAnimal }, 120), "no gift popup for the best score");
+            host.StepUntil("the gift popup for the best score is open", () => Open<PopupGift>() is { NewItem.getID: BestScoreAnimal }, 120);
             var gift = Open<PopupGift>()!;
             Press(host, gift.ads);
             Press(host, gift.got);
