@@ -7,7 +7,7 @@ public sealed record GameOptions
 {
     public const string Usage = "[--record FILE.json] [--replay FILE.json] [--autoplay N] [--bot-skill NAME|P,S,M]";
 
-    /// <summary>Write the first run played to this replay file.</summary>
+    /// <summary>Write each run played to this replay file (the latest stays).</summary>
     public string? Record { get; init; }
     /// <summary>Play this replay file in the window, then quit.</summary>
     public string? Replay { get; init; }

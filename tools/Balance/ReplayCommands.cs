@@ -1,4 +1,5 @@
 using CanopyHop.Engine;
+using CanopyHop.Engine.Testing;
 
 namespace CanopyHop.Balance;
 
@@ -16,7 +17,12 @@ public static class ReplayCommands
         game.Recorder.RecordNext = true;
         RunReplay? done = null;
         game.Recorder.Finished += (replay, _) => done = replay;
-        if (!game.RunUntil(() => done != null, 60 * 60 * 30)) { Console.Error.WriteLine("balance: the run never ended"); return 1; }
+        try { game.Host.StepUntil("the run has ended", () => done != null, 60 * 60 * 30); }
+        catch (StepUntilException e)
+        {
+            Console.Error.WriteLine($"balance: the run never ended: {e.Message}");
+            return 1;
+        }
         File.WriteAllText(file, done!.ToJson());
         Console.WriteLine($"recorded score {done.Score} in {done.Frames} frames, hash {done.Hash}");
         return 0;
@@ -42,7 +48,9 @@ public static class ReplayCommands
             string? hash = null;
             game.Recorder.Finished += (_, h) => hash = h;
             game.Recorder.Play(replay);
-            game.RunUntil(() => hash != null, replay.Frames + 120);
+            // A replay that never starts a run is reported below as such.
+            try { game.Host.StepUntil("the replay has ended", () => hash != null, replay.Frames + 120); }
+            catch (StepUntilException) { }
             hash ??= "none (the replay never started a run)";
             Console.WriteLine($"hash {hash}");
             if (hash == replay.Hash) return 0;

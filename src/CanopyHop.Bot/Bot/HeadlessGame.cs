@@ -40,8 +40,5 @@ public sealed class HeadlessGame : IDisposable
     public GameBot Bot { get; }
     public RunRecorder Recorder { get; }
 
-    /// <summary>Steps until the condition holds; false after <paramref name="maxFrames"/>.</summary>
-    public bool RunUntil(Func<bool> done, int maxFrames) => Host.RunUntil(done, maxFrames);
-
     public void Dispose() => Host.Dispose();
 }

@@ -60,17 +60,6 @@ public sealed class HeadlessHost : IDisposable
         }
     }
 
-    /// <summary>Steps until the condition holds; false when <paramref name="maxFrames"/> passed first.</summary>
-    public bool RunUntil(Func<bool> condition, int maxFrames = 600)
-    {
-        for (int i = 0; i < maxFrames; i++)
-        {
-            if (condition()) return true;
-            Step();
-        }
-        return condition();
-    }
-
     /// <summary>
     /// Steps until the condition holds. After <paramref name="maxFrames"/> frames (with background reads, after
     /// real seconds too) it throws, saying what it waited for, how many frames ran and the last errors logged.
@@ -91,7 +80,8 @@ public sealed class HeadlessHost : IDisposable
         }
     }
 
-    private StepUntilException NeverHappened(string description, int frames)
+    /// <summary>What <see cref="StepUntil"/> throws, for a test helper that runs its frames its own way.</summary>
+    public StepUntilException NeverHappened(string description, int frames)
     {
         var errors = Logs.Messages(LogLevel.Error).TakeLast(5).ToList();
         string logged = errors.Count == 0 ? "no error was logged" : "the last errors logged:\n" + string.Join("\n", errors);

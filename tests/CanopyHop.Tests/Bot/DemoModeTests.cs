@@ -51,10 +51,10 @@ public sealed class DemoModeTests : IDisposable
 
         game.Host.RunFor(DemoMode.IdleSeconds + 0.5f);
         Assert.True(DemoMode.Active);
-        if (ending == "knock-off") Assert.True(game.RunUntil(() => !DemoMode.Active, 60 * 20), "the demo never ended by itself");
+        if (ending == "knock-off") game.Host.StepUntil("the demo has ended by itself", () => !DemoMode.Active, 60 * 20);
         else
         {
-            Assert.True(game.RunUntil(() => Stage.Scoring.Score >= 2, 60 * 20), $"the demo's bot did not land: {Stage.StageState}");
+            game.Host.StepUntil("the demo's bot has landed twice", () => Stage.Scoring.Score >= 2, 60 * 20);
             switch (ending)
             {
                 case "key": game.Host.PressKey(Key.Enter); break;

@@ -21,11 +21,11 @@ public sealed class ReplayTests : IDisposable
         game.Bot.AutoStart = true;
         game.Recorder.NextSeeds = () => (seed, seed + 1);
         if (afterARun)
-            Assert.True(game.RunUntil(() => GameSystem.StageMgr.LastRun != null && GameSystem.StageMgr.IsNow(eStageState.MainUI), 60 * 60 * 10), "the first run never ended");
+            game.Host.StepUntil("the first run has ended", () => GameSystem.StageMgr.LastRun != null && GameSystem.StageMgr.IsNow(eStageState.MainUI), 60 * 60 * 10);
         game.Recorder.RecordNext = true;
         (RunReplay, string)? done = null;
         game.Recorder.Finished += (r, h) => done = (r, h);
-        Assert.True(game.RunUntil(() => done != null, 60 * 60 * 10), $"no run ended; state {GameSystem.StageMgr.StageState}, score {GameSystem.StageMgr.Scoring.Score}");
+        game.Host.StepUntil("the recorded run has ended", () => done != null, 60 * 60 * 10);
         Assert.Empty(game.Host.Logs.Messages(LogLevel.Error));
         return done!.Value;
     }
@@ -36,7 +36,7 @@ public sealed class ReplayTests : IDisposable
         string? hash = null;
         game.Recorder.Finished += (_, h) => hash = h;
         game.Recorder.Play(replay);
-        Assert.True(game.RunUntil(() => hash != null, replay.Frames + 10), "the replay never ended");
+        game.Host.StepUntil("the replay has ended", () => hash != null, replay.Frames + 10);
         return hash!;
     }
 
@@ -79,7 +79,7 @@ public sealed class ReplayTests : IDisposable
             game.Bot.Skill = BotSkill.Casual;
             game.Bot.Reseed(5);
             // Play on until a run scores below the best so far, which must not replace it.
-            Assert.True(game.RunUntil(() => scores.Count >= 2 && scores[^1] < scores.Max(), 60 * 60 * 30), $"runs scored {string.Join(", ", scores)}");
+            game.Host.StepUntil("a run has scored below the best so far", () => scores.Count >= 2 && scores[^1] < scores.Max(), 60 * 60 * 30);
 
             var folder = game.Host.Platform.DataFolder;
             kept = RunReplay.Parse(folder.ReadAllText(BestRunKeeper.FileName), "1.0.0");

@@ -47,7 +47,7 @@ public sealed class AccessibilityTests : IDisposable
         var callout = SceneManager.FindObjectOfType<LandingCallout>()!;
         Play("0,1,0");
 
-        Assert.True(game.RunUntil(() => Stage.Scoring.Score >= 1, 60 * 20), "the bot never landed");
+        game.Host.StepUntil("the bot has landed", () => Stage.Scoring.Score >= 1, 60 * 20);
         game.Host.Step();
 
         var landed = Stage.Animal.TriggerResult;
@@ -72,7 +72,7 @@ public sealed class AccessibilityTests : IDisposable
     {
         PlayerPrefsSystem.IsReducedMotion = reduced;
         Play("1,0,0");
-        Assert.True(game.RunUntil(() => Stage.CrossedThreshold, 60 * 60), "the bot never crossed the combo threshold");
+        game.Host.StepUntil("the bot has crossed the combo threshold", () => Stage.CrossedThreshold, 60 * 60);
 
         bool tumbled = false;
         for (int i = 0; i < 60 * 6; i++)
@@ -92,7 +92,7 @@ public sealed class AccessibilityTests : IDisposable
         Play("0,0,1");
         var camera = SceneManager.FindObjectOfType<MainCamera>()!.GetComponent<Camera>()!;
         float before = camera.OrthographicSize;
-        Assert.True(game.RunUntil(() => Stage.IsNow(eStageState.Fail), 60 * 30), "the run never failed");
+        game.Host.StepUntil("the run has failed", () => Stage.IsNow(eStageState.Fail), 60 * 30);
 
         float first = camera.OrthographicSize;
         game.Host.RunFor(0.5f);

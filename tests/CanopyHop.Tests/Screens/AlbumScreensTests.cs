@@ -101,6 +101,24 @@ public sealed class AlbumScreensTests : IDisposable
     }
 
     [Fact]
+    public void The_tab_counts_take_in_items_got_while_the_album_was_closed()
+    {
+        var album = OpenAlbum();
+        var animals = album.Tabs.Values.Single(t => t.button.GameObject.Name == PopupAlbum.Tab.BUTTON_CLOTH);
+        var trees = album.Tabs.Values.Single(t => t.button.GameObject.Name == PopupAlbum.Tab.BUTTON_WALLPAPPER);
+        int animalRows = Host.Wait(ResourceStation.LoadJson<AnimalTable>()).Count, treeRows = Host.Wait(ResourceStation.LoadJson<PlatformTable>()).Count;
+        Assert.Equal($"1/{animalRows}", animals.count.Value);
+        album.Close();
+
+        GameSystem.GetNewAnimalMgr.AddGachaAnimal("Animal1_02");
+        GameSystem.GetNewAnimalMgr.AddUnlockPlatform("Platform1_02");
+        album = OpenAlbum();
+
+        Assert.Equal($"2/{animalRows}", animals.count.Value);
+        Assert.Equal($"2/{treeRows}", trees.count.Value);
+    }
+
+    [Fact]
     public void An_animal_whose_condition_is_reached_is_unlocked_from_its_cell_by_the_reward()
     {
         Data.AddAnimal("Animal2_01", false);

@@ -38,7 +38,7 @@ public sealed class DesktopRunTests : IDisposable
     private void PlayUntilScore(int score)
     {
         var bot = new TapBot(Host);
-        Assert.True(bot.PlayUntil(() => Stage.Scoring.Score >= score, 3000), $"score {Stage.Scoring.Score}, state {Stage.StageState}");
+        bot.PlayUntil($"the bot has scored {score}", () => Stage.Scoring.Score >= score, 3000);
     }
 
     private static CanopyHop.Platform? Sliding => GameSystem.PlatformCtrl.Movings.Count > 0 ? GameSystem.PlatformCtrl.Movings[^1] : null;
@@ -67,7 +67,7 @@ public sealed class DesktopRunTests : IDisposable
     {
         Host.PressKey(Key.Space);
         Assert.True(Stage.IsNow(eStageState.ClassicPlaying));
-        Assert.True(Host.RunUntil(() => Sliding is { IsSliding: true }, 600));
+        Host.StepUntil("a tree is sliding in", () => Sliding is { IsSliding: true }, 600);
         var tree = Sliding!;
 
         Fire(trigger);
@@ -198,7 +198,7 @@ public sealed class DesktopRunTests : IDisposable
         Host.TapObject(overlay.quit.GameObject);
 
         Assert.False(Pause.IsHolding);
-        Assert.True(Host.RunUntil(() => Stage.IsNow(eStageState.MainUI), 900), $"state {Stage.StageState}");
+        Host.StepUntil("the stage is back on the main screen", () => Stage.IsNow(eStageState.MainUI), 900);
         Assert.Null(UIStation.OpenPopup<PopupRevive>());
         Assert.Equal(plays + 1, GameSystem.GetNewAnimalMgr.Progress(eGetWay.PlayTimes));
         Assert.True(GameSystem.GetNewAnimalMgr.Progress(eGetWay.MaxScore) >= score);
@@ -254,7 +254,7 @@ public sealed class DesktopRunTests : IDisposable
         Host.PressKey(Key.Space);
         PlayUntilScore(3);
         int score = Stage.Scoring.Score;
-        Assert.True(Host.RunUntil(() => !Stage.IsNow(eStageState.ClassicPlaying), 900));
+        Host.StepUntil("the run has ended", () => !Stage.IsNow(eStageState.ClassicPlaying), 900);
         for (int i = 0; i < 1200 && !Stage.IsNow(eStageState.MainUI); i++)
         {
             if (UIStation.OpenPopup<PopupRevive>() is { } revive) revive.Close();

@@ -72,7 +72,7 @@ public sealed class WindowShapeTests
         float halfView = camera.OrthographicSize * camera.Aspect;
         for (int launched = 0; launched < 3; launched++)
         {
-            Assert.True(game.Host.RunUntil(() => GameSystem.PlatformCtrl.Movings.Count > 0, 600), "no tree was launched");
+            game.Host.StepUntil("a tree is launched", () => GameSystem.PlatformCtrl.Movings.Count > 0, 600);
             var tree = GameSystem.PlatformCtrl.Movings[^1];
             // The edge nearest the middle, of the tree and of its streak, which trails on the far side.
             float side = MathF.Sign(tree.Transform.Position.X), inner = float.MaxValue;

@@ -117,6 +117,8 @@ public class PopupAlbum : GUIBase, IDpiObserver, GetNewAnimalManager.iNewAnimalO
         GameSystem.CanvasMain.Show(false);
         currTab?.OpenPage();
         ShowItemTip();
+        // The popup lives on between showings, so items got meanwhile (a draw, an event) are counted now.
+        foreach (var tab in tabs.Values) tab.SetCountText().Forget();
     }
 
     public override void EscapeDo() => Close();
