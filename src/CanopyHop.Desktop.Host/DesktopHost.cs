@@ -241,7 +241,10 @@ public sealed class DesktopHost : Game
     protected override void Draw(GameTime gameTime)
     {
         stats.BeginSection();
-        renderer!.Draw();
+        // Until the game is ready its loading screen goes on drawing while atlases finish decoding; the
+        // first ready frame, and every one after, waits for its textures.
+        renderer!.WaitForDecodes = isReady();
+        renderer.Draw();
         stats.EndDraw();
         base.Draw(gameTime);
     }

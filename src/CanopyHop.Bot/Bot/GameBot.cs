@@ -24,9 +24,20 @@ public sealed class GameBot : Component
     private int popupFrames;
     private bool keyHeld;
 
+    private readonly List<LandingForecast.Landing> choices = new();
+    private bool escapeHeld;
+    // What the bot means to do with the tree in sight (0 perfect, 1 stable, 2 unstable, 3 a miss), and where
+    // in the landings of that kind it aims.
+    private int intent;
+    private double pick;
+
     public BotSkill Skill { get; set; } = BotSkill.Good;
-    /// <summary>How many landings the bot meant of each kind (perfect, stable, unstable, miss).</summary>
-    public int[] Intended { get; } = new int[4];
+
+    /// <summary>Taps the tap area itself instead of pressing the tap key, so its play is no input a player gave.</summary>
+    public bool DirectTaps { get; set; }
+
+    /// <summary>Presses the main screen's play button whenever the main screen is up.</summary>
+    public bool AutoStart { get; set; }
 
     public void Reseed(int seed)
     {
@@ -73,13 +84,6 @@ public sealed class GameBot : Component
         PlayTrees(stage);
     }
 
-    /// <summary>Taps the tap area itself instead of pressing the tap key, so its play is no input a player gave.</summary>
-    public bool DirectTaps { get; set; }
-
-    /// <summary>Presses the main screen's play button whenever the main screen is up.</summary>
-    public bool AutoStart { get; set; }
-    private bool escapeHeld;
-
     private static bool IsOpen<T>(out T popup) where T : GUIBase
     {
         popup = SceneManager.FindObjectOfType<T>()!;
@@ -116,9 +120,6 @@ public sealed class GameBot : Component
         }
     }
 
-    private int intent;
-    private double pick;
-
     private void Plan(Platform tree, Animal animal, bool drawIntent)
     {
         if (drawIntent)
@@ -126,7 +127,6 @@ public sealed class GameBot : Component
             double roll = random.NextDouble();
             intent = roll < Skill.Perfect ? 0 : roll < Skill.Perfect + Skill.Stable ? 1 : roll < 1 - Skill.Miss ? 2 : 3;
             pick = random.NextDouble();
-            Intended[intent]++;
         }
         tapAt = -1;
         if (intent == 3) return; // a missed timing: the tree slides into the animal
@@ -162,8 +162,6 @@ public sealed class GameBot : Component
         }
         return true;
     }
-
-    private readonly List<LandingForecast.Landing> choices = new();
 
     private static int KindOf(Animal.eTriggerResult result) => result switch
     {

@@ -23,9 +23,7 @@ public sealed class RunRecorder : Component
     public Func<(int Seed, int SystemSeed)> NextSeeds { get; set; } = () => (Environment.TickCount, Random.Shared.Next());
     /// <summary>A recorded run at its end; or a played one, with the hash it ended with this time.</summary>
     public event Action<RunReplay, string>? Finished;
-    public bool IsRecording => recording != null;
-    public bool IsPlaying => playing != null;
-    /// <summary>Record the next run that starts.</summary>
+    /// <summary>While set, every run that starts is recorded (a demo's is not).</summary>
     public bool RecordNext { get; set; }
 
     /// <summary>Plays a replay from the main screen: its first inputs (those that start the run) reach the next frame.</summary>

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using CanopyHop.Engine;
@@ -113,6 +112,4 @@ public sealed class RunReplay
             throw new ReplayRefusedException($"the replay is damaged ({e.Message})");
         }
     }
-
-    public static string FrameText(int frame) => frame.ToString(CultureInfo.InvariantCulture);
 }

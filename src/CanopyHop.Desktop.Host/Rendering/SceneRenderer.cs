@@ -34,6 +34,9 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Batches flushed in the last frame.</summary>
     public int DrawCalls => batch.DrawCalls;
 
+    /// <inheritdoc cref="TextureCache.WaitForDecodes"/>
+    public bool WaitForDecodes { set => textures.WaitForDecodes = value; }
+
     public void Draw()
     {
         batch.ResetStats();

@@ -21,6 +21,14 @@ public sealed class TextureCache(GraphicsDevice device) : IDisposable
     /// <summary>A 1×1 white texture for flat colour.</summary>
     public Texture2D White { get; } = MakeWhite(device);
 
+    private readonly Texture2D clear = MakeClear(device);
+
+    /// <summary>
+    /// False while the game is still loading: a texture whose pixels are still being decoded then draws as
+    /// nothing for a frame or two instead of stalling the loading screen. True (the default) waits for them.
+    /// </summary>
+    public bool WaitForDecodes { get; set; } = true;
+
     /// <summary>Begins decoding a PNG texture off the main thread; call on the main thread, before its first draw.</summary>
     public static void StartDecoding(EngineTexture texture)
     {
@@ -31,6 +39,7 @@ public sealed class TextureCache(GraphicsDevice device) : IDisposable
     public Texture2D Get(EngineTexture texture)
     {
         if (texture.HostHandle is Texture2D cached) return cached;
+        if (!WaitForDecodes && texture.HostHandle is Decoding { Pixels.IsCompleted: false }) return clear;
         var made = Create(texture);
         texture.HostHandle = made;
         created.Add(made);
@@ -88,9 +97,17 @@ public sealed class TextureCache(GraphicsDevice device) : IDisposable
         return t;
     }
 
+    private static Texture2D MakeClear(GraphicsDevice device)
+    {
+        var t = new Texture2D(device, 1, 1);
+        t.SetData(new[] { Microsoft.Xna.Framework.Color.Transparent });
+        return t;
+    }
+
     public void Dispose()
     {
         foreach (var t in created) t.Dispose();
         White.Dispose();
+        clear.Dispose();
     }
 }

@@ -80,7 +80,8 @@ public sealed class HeadlessHost : IDisposable
         }
     }
 
-    private StepUntilException NeverHappened(string description, int frames)
+    /// <summary>What <see cref="StepUntil"/> throws, for a test helper that runs its frames its own way.</summary>
+    public StepUntilException NeverHappened(string description, int frames)
     {
         var errors = Logs.Messages(LogLevel.Error).TakeLast(5).ToList();
         string logged = errors.Count == 0 ? "no error was logged" : "the last errors logged:\n" + string.Join("\n", errors);

@@ -91,8 +91,7 @@ public sealed class ProgressionRunTests : IDisposable
 
             host.TapObject(GameSystem.CanvasMain.start.GameObject);
             var bot = new TapBot(host);
-            Assert.True(bot.PlayUntil(() => Stage.Scoring.Score >= 20 && Data.GetMoney >= BigFloat.Parse("50"), 20000),
-                $"score {Stage.Scoring.Score}, money {Data.GetMoney}, state {Stage.StageState}");
+            bot.PlayUntil("the bot has scored 20 and holds 50 coins", () => Stage.Scoring.Score >= 20 && Data.GetMoney >= BigFloat.Parse("50"), 20000);
             LoseTheRun(host);
             // A jump already in the air when the taps stop may still land: the run's score is what was counted.
             score = (int)GameSystem.GetNewAnimalMgr.Progress(eGetWay.MaxScore);

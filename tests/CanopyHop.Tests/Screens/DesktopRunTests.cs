@@ -38,7 +38,7 @@ public sealed class DesktopRunTests : IDisposable
     private void PlayUntilScore(int score)
     {
         var bot = new TapBot(Host);
-        Assert.True(bot.PlayUntil(() => Stage.Scoring.Score >= score, 3000), $"score {Stage.Scoring.Score}, state {Stage.StageState}");
+        bot.PlayUntil($"the bot has scored {score}", () => Stage.Scoring.Score >= score, 3000);
     }
 
     private static CanopyHop.Platform? Sliding => GameSystem.PlatformCtrl.Movings.Count > 0 ? GameSystem.PlatformCtrl.Movings[^1] : null;

@@ -54,7 +54,7 @@ public sealed class RunMomentsTests : IDisposable
     {
         Host.PressKey(Key.Space);
         Assert.True(Playing.hint.GameObject.ActiveSelf);
-        Assert.True(Bot().PlayUntil(() => Stage.Scoring.Score >= 1, 3000));
+        Bot().PlayUntil("the bot has landed", () => Stage.Scoring.Score >= 1, 3000);
         Assert.False(Playing.hint.GameObject.ActiveSelf);
         FallToTheMainScreen();
 
@@ -88,14 +88,14 @@ public sealed class RunMomentsTests : IDisposable
     {
         Host.PressKey(Key.Space);
         var bot = Bot();
-        Assert.True(bot.PlayUntil(() => Stage.Scoring.Combos >= CanvasPlaying.COMBO_SHOWN_FROM, 3000));
+        bot.PlayUntil("the combo is long enough to show", () => Stage.Scoring.Combos >= CanvasPlaying.COMBO_SHOWN_FROM, 3000);
         Host.Step();
         Assert.True(Playing.combo.GameObject.ActiveSelf);
         Assert.Equal("×" + Stage.Scoring.Combos, Playing.combo.Value);
 
         var crossing = new CrossingWatch();
         Stage.Register(crossing);
-        Assert.True(bot.PlayUntil(() => crossing.Crossed, 3000));
+        bot.PlayUntil("the combo has crossed the threshold", () => crossing.Crossed, 3000);
         Assert.True(Playing.comboTip.GameObject.ActiveSelf);
         Assert.True(PlayerPrefsSystem.HasSeenComboTip);
         Host.RunFor(CanvasPlaying.COMBO_TIP_SECONDS + 0.1f);
@@ -113,7 +113,7 @@ public sealed class RunMomentsTests : IDisposable
     {
         var moneyBefore = ValueSystem.Instance.Money;
         Host.PressKey(Key.Space);
-        Assert.True(Bot().PlayUntil(() => Stage.Scoring.Score >= 3, 3000));
+        Bot().PlayUntil("the bot has scored 3", () => Stage.Scoring.Score >= 3, 3000);
         FallToTheMainScreen();
         var run = Stage.LastRun!;
         Assert.True(run.Score >= 3);

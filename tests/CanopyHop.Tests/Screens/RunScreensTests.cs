@@ -36,7 +36,7 @@ public sealed class RunScreensTests : IDisposable
     private void PlayUntilScore(int score, Action? tap = null)
     {
         var bot = new TapBot(Host, tap);
-        Assert.True(bot.PlayUntil(() => Stage.Scoring.Score >= score, 3000), $"score {Stage.Scoring.Score}, state {Stage.StageState}");
+        bot.PlayUntil($"the bot has scored {score}", () => Stage.Scoring.Score >= score, 3000);
     }
 
     /// <summary>A declined revive ends the run, after the gifts that trees promised on the way, if any.</summary>

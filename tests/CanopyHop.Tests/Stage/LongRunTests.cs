@@ -36,8 +36,7 @@ public sealed class LongRunTests : IDisposable
 
         stage.StartPlaying();
         var bot = new TapBot(host);
-        Assert.True(bot.PlayUntil(() => GameSystem.PlatformCtrl.StackNum >= Trees, Trees * 400),
-            $"{GameSystem.PlatformCtrl.StackNum} trees, state {stage.StageState}");
+        bot.PlayUntil($"{Trees} trees are stacked", () => GameSystem.PlatformCtrl.StackNum >= Trees, Trees * 400);
         var tree = GameSystem.PlatformCtrl.Stackeds[Trees / 2].GameObject;
         Assert.NotEqual(before, Live(stack));
 

@@ -32,7 +32,7 @@ public sealed class RealGameTests : IDisposable
 
         stage.StartPlaying();
         var bot = new TapBot(host);
-        Assert.True(bot.PlayUntil(() => stage.CrossedThreshold, 3000), $"score {stage.Scoring.Score}, state {stage.StageState}");
+        bot.PlayUntil("the bot has crossed the combo threshold", () => stage.CrossedThreshold, 3000);
         Assert.NotNull(GameSystem.BGLayout.Glow);
         Assert.Empty(host.Logs.Messages(LogLevel.Error));
     }

@@ -15,7 +15,7 @@ public sealed class StageFlowTests
         using var f = new StageFixture(scoreRevival: scoreRevival);
         var bot = f.Bot();
         f.Stage.StartPlaying();
-        Assert.True(bot.PlayUntil(() => f.Scoring.Score >= 3, 1500));
+        bot.PlayUntil("the bot has scored 3", () => f.Scoring.Score >= 3, 1500);
         Assert.Equal(3, f.Scoring.Score);
 
         f.Host.StepUntil("the stage has left play and the rocket flight", () => !f.Stage.IsNow(eStageState.ClassicPlaying) && !f.Stage.IsNow(eStageState.PopFly), 900);
@@ -51,7 +51,7 @@ public sealed class StageFlowTests
         using var f = new StageFixture(Kind("Shield"));
         var bot = f.Bot();
         f.Stage.StartPlaying();
-        Assert.True(bot.PlayUntil(() => f.Stage.IsNow(eStageState.Shield), 900));
+        bot.PlayUntil("the stage is in its shield state", () => f.Stage.IsNow(eStageState.Shield), 900);
         f.Host.Step();
         Assert.False(f.Animal.HasNoShield);
         Assert.Contains("Shield_Get", StageFixture.Heard);
@@ -79,7 +79,7 @@ public sealed class StageFlowTests
         using var f = new StageFixture(Kind("Skyrockets"));
         var bot = f.Bot();
         f.Stage.StartPlaying();
-        Assert.True(bot.PlayUntil(() => f.Stage.IsNow(eStageState.Skyrockets), 900));
+        bot.PlayUntil("the stage is in its rocket flight", () => f.Stage.IsNow(eStageState.Skyrockets), 900);
         Assert.Equal(1, f.Scoring.Score);
         Assert.Equal(1, f.Ctrl.StackNum);
         float standing = f.Animal.LocalPosition.Y;
@@ -104,7 +104,7 @@ public sealed class StageFlowTests
         using var f = new StageFixture(Kind("NewAnimal"));
         var bot = f.Bot();
         f.Stage.StartPlaying();
-        Assert.True(bot.PlayUntil(() => f.Ctrl.StackNum == 4, 2400));
+        bot.PlayUntil("four trees are stacked", () => f.Ctrl.StackNum == 4, 2400);
         Assert.Equal(3, f.Stage.GiftCount);
         Assert.False(f.Stage.CanGetNewAnimal);
         Assert.Equal(ePlatform.AnimalTree, f.Ctrl.Stackeds[3].Kind);

@@ -39,7 +39,7 @@ public sealed class StageSlipTests : IDisposable
         stage.StartPlaying();
         var centre = new Vector2(Camera.ScreenWidth / 2, Camera.ScreenHeight / 2);
         var bot = new TapBot(game.Host, () => GameSystem.PlatformCtrl, () => game.Host.Tap(centre));
-        Assert.True(bot.PlayUntil(() => stage.Scoring.Score >= 1, 3000), $"state {stage.StageState}");
+        bot.PlayUntil("the bot has landed", () => stage.Scoring.Score >= 1, 3000);
 
         float canopy = GameSystem.PlatformCtrl.Stackeds[^1].GameObject.GetComponent<BoxCollider2D>()!.Bounds.YMax;
         var bursts = SceneManager.FindObjectsOfType<Particle>().Where(p => p.GameObject.Name is "ParticleJump" or "ParticleJumpPerfect").ToList();

@@ -60,9 +60,16 @@ internal sealed class TapBot(HeadlessHost host, Func<PlatformController> ctrl, A
         return best?.TapInFrames;
     }
 
+    /// <summary>Plays until <paramref name="done"/> holds; false when <paramref name="maxFrames"/> frames passed first.</summary>
     public bool PlayUntil(Func<bool> done, int maxFrames)
     {
         for (int i = 0; i < maxFrames && !done(); i++) Step();
         return done();
+    }
+
+    /// <summary>Plays until <paramref name="done"/> holds; after <paramref name="maxFrames"/> frames throws, saying what never happened.</summary>
+    public void PlayUntil(string description, Func<bool> done, int maxFrames)
+    {
+        if (!PlayUntil(done, maxFrames)) throw host.NeverHappened(description, maxFrames);
     }
 }
