@@ -109,11 +109,7 @@ public abstract class AlbumItem<TRow> : Component, GetNewAnimalManager.iNewAnima
 
     public void ShowAds()
     {
-        var events = AdsSystem.GetAdsRewardEvents();
-        events.OnAdFailedToLoad = FailToLoad;
-        events.OnAdClosed = AdClose;
-        events.OnUserEarnedReward = UserEarnedReward;
-        AdsSystem.Instance.ShowRewardedAds(events);
+        AdsSystem.Instance.ShowRewardedAds(FailToLoad, AdClose, UserEarnedReward);
     }
 
     public void UserEarnedReward()

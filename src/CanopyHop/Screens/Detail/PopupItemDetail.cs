@@ -230,11 +230,7 @@ public abstract class PopupItemDetail<TRow> : GUIBase, IDpiObserver, SpecialEven
 
     public void ShowAds()
     {
-        var events = AdsSystem.GetAdsRewardEvents();
-        events.OnAdFailedToLoad = FailToLoad;
-        events.OnAdClosed = AdClose;
-        events.OnUserEarnedReward = () => UserEarnedReward().Forget();
-        AdsSystem.Instance.ShowRewardedAds(events);
+        AdsSystem.Instance.ShowRewardedAds(FailToLoad, AdClose, () => UserEarnedReward().Forget());
     }
 
     public async Task UserEarnedReward()

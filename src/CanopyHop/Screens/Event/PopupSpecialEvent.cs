@@ -174,15 +174,14 @@ public class PopupSpecialEvent : GUIBase, SpecialEventSystem.iSPObserver, IDpiOb
             if (PlayerDataSystem.SpecialEvent.Progress((eGetWay)row.GetWay) < row.GetCondition)
             {
                 component.play.Enabled = true;
-                var events = AdsSystem.GetAdsRewardEvents();
-                events.OnAdFailedToLoad = () => component.play.Enabled = true;
-                events.OnAdClosed = rewarded => { if (!rewarded) component.play.Enabled = true; };
-                events.OnUserEarnedReward = () =>
-                {
-                    GameSystem.SpecialEventSystem.AddProgress(eGetWay.WatchAdsTimes, 1);
-                    Refresh().Forget();
-                };
-                AdsSystem.Instance.ShowRewardedAds(events);
+                AdsSystem.Instance.ShowRewardedAds(
+                    () => component.play.Enabled = true,
+                    rewarded => { if (!rewarded) component.play.Enabled = true; },
+                    () =>
+                    {
+                        GameSystem.SpecialEventSystem.AddProgress(eGetWay.WatchAdsTimes, 1);
+                        Refresh().Forget();
+                    });
                 MusicSystem.Instance.PlaySound(SoundName.ButtonYes);
             }
             else

@@ -185,11 +185,7 @@ public class PopupShop : GUIBase, GachaSystem.iGachaShopObserver, IShowMoneyObse
 
     public void ShowAds()
     {
-        var events = AdsSystem.GetAdsRewardEvents();
-        events.OnAdFailedToLoad = FailToLoad;
-        events.OnAdClosed = AdClose;
-        events.OnUserEarnedReward = () => UserEarnedReward().Forget();
-        AdsSystem.Instance.ShowRewardedAds(events);
+        AdsSystem.Instance.ShowRewardedAds(FailToLoad, AdClose, () => UserEarnedReward().Forget());
     }
 
     public void FailToLoad()
