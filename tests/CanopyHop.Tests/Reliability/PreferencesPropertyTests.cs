@@ -1,4 +1,5 @@
 using System.Text;
+using System.Text.Json;
 using CanopyHop.Engine;
 using CsCheck;
 using Xunit.Abstractions;
@@ -59,6 +60,15 @@ public sealed class PreferencesPropertyTests(ITestOutputHelper output) : IDispos
             else Assert.Equal((string)v, prefs.GetString(k, "\0absent"));
     }
 
+    /// <summary>Read by a plain JSON parser, so a file read without being kept aside must be JSON and read the same.</summary>
+    private static void AssertReadsAsWritten(IPreferences read, byte[] file)
+    {
+        using var document = JsonDocument.Parse(file);
+        foreach (var member in document.RootElement.EnumerateObject())
+            if (member.Value.ValueKind == JsonValueKind.Number) Assert.Equal(member.Value.GetInt32(), read.GetInt(member.Name, ~member.Value.GetInt32()));
+            else Assert.Equal(member.Value.GetString(), read.GetString(member.Name, "\0absent"));
+    }
+
     [Fact]
     public void Written_files_read_back_exactly()
     {
@@ -90,7 +100,12 @@ public sealed class PreferencesPropertyTests(ITestOutputHelper output) : IDispos
             var read = new FilePreferences(path);
             var aside = Directory.GetFiles(Path.GetDirectoryName(path)!, "prefs.json.corrupt-*");
             // Damage inside a string or a number can leave a valid file; it reads as what it says.
-            if (aside.Length == 0) { stillValid++; return; }
+            if (aside.Length == 0)
+            {
+                AssertReadsAsWritten(read, damaged);
+                stillValid++;
+                return;
+            }
             fellBack++;
             // Otherwise: exactly the older save, and the damaged bytes kept aside as they were.
             AssertHolds(read, older);
