@@ -41,21 +41,39 @@ public static class PngDecoder
         // Row by row, so only two rows of the filtered data are ever held; each row is its filter byte, then pixels.
         var previous = new uint[width + 1];
         var current = new uint[width + 1];
-        using var inflate = new ZLibStream(new IdatStream(png), CompressionMode.Decompress);
         try
         {
+            // Inflating is cheap, unfiltering is not: rows above the last one that needs no row above it, and
+            // columns right of the region, never reach the region's pixels.
+            int first = y0 == 0 ? 0 : LastSelfContainedRow(png, width, y0, current);
+            using var inflate = new ZLibStream(new IdatStream(png), CompressionMode.Decompress);
             for (int y = 0; y < y0 + h; y++)
             {
                 var rowBytes = MemoryMarshal.AsBytes(current.AsSpan()).Slice(3, width * 4 + 1);
                 inflate.ReadExactly(rowBytes);
-                var row = current.AsSpan(1);
-                Unfilter(rowBytes[0], row, previous.AsSpan(1));
+                if (y < first) continue;
+                var row = current.AsSpan(1, x0 + w);
+                Unfilter(rowBytes[0], row, previous.AsSpan(1, x0 + w));
                 if (y >= y0) WritePremultiplied(row.Slice(x0, w), MemoryMarshal.Cast<byte, uint>(rgba.AsSpan((y - y0) * w * 4, w * 4)));
                 (previous, current) = (current, previous);
             }
         }
         catch (EndOfStreamException) { throw new InvalidDataException("the PNG image data ends before its last row"); }
         return rgba;
+    }
+
+    /// <summary>The last row at or above <paramref name="y0"/> filtered without the row above it (none or sub).</summary>
+    private static int LastSelfContainedRow(byte[] png, int width, int y0, uint[] scratch)
+    {
+        using var inflate = new ZLibStream(new IdatStream(png), CompressionMode.Decompress);
+        var rowBytes = MemoryMarshal.AsBytes(scratch.AsSpan()).Slice(3, width * 4 + 1);
+        int last = 0;
+        for (int y = 0; y <= y0; y++)
+        {
+            inflate.ReadExactly(rowBytes);
+            if (rowBytes[0] is 0 or 1) last = y;
+        }
+        return last;
     }
 
     private const int MaxSide = 16384;
