@@ -39,6 +39,8 @@ public sealed class DesktopHost : Game
     /// <summary>Called with the file's full path after F12 saved a screenshot, so the game can say where it went.</summary>
     public Action<string>? ScreenshotSaved { get; init; }
 
+    private readonly Task<IReadOnlyList<byte[]>> fonts;
+
     /// <param name="isReady">True once the booted game takes input (its loading screen gone).</param>
     public DesktopHost(HostOptions options, string dataDir, Action boot, Func<bool>? isReady = null, IReadOnlyDictionary<string, PreferenceKind>? preferenceKinds = null)
     {
@@ -46,6 +48,8 @@ public sealed class DesktopHost : Game
         this.options = options;
         this.boot = boot;
         this.isReady = isReady ?? (() => true);
+        // Reading and probing the font files overlaps MonoGame making the window and its GL context.
+        fonts = Task.Run(FontFiles.Find);
         stats = new FrameStats(options.Frames is int n ? Math.Min(30, n / 2) : 30);
         graphics = new GraphicsDeviceManager(this)
         {
@@ -132,7 +136,7 @@ public sealed class DesktopHost : Game
     {
         PrimeBackBuffer();
         Texture.AtlasImported = TextureCache.StartDecoding;
-        renderer = new SceneRenderer(GraphicsDevice, FontFiles.Find());
+        renderer = new SceneRenderer(GraphicsDevice, fonts.GetAwaiter().GetResult());
         audio = DesktopAudio.Create();
         HostAudio.Backend = audio.Backend;
         Log.Info($"Window open at {CurrentBounds()}");

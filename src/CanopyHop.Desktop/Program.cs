@@ -44,6 +44,7 @@ return outcome.Same ? 0 : 3;
 // The game proper: its loading scene starts everything else.
 static void LoadGame(Task registered, ReadyProbe ready, GameOptions game, RunReplay? replay, ReplayOutcome outcome)
 {
+    var watcher = new ReplayWindow();
     registered.GetAwaiter().GetResult();
     // With no store dialog, the review request after a number of runs asks through the game's rating popup.
     if (HostServices.Review is DesktopReview review) review.Launched = PopupRate.AskForRating;
@@ -56,7 +57,8 @@ static void LoadGame(Task registered, ReadyProbe ready, GameOptions game, RunRep
         if (replay == null && game.Autoplay == null)
         {
             helpers.AddComponent<DemoMode>();
-            helpers.AddComponent<BestRunKeeper>();
+            var keeper = helpers.AddComponent<BestRunKeeper>();
+            helpers.AddComponent(new WatchBestRun { Keeper = keeper, Watch = watcher.Watch });
         }
         if (game.Autoplay is int runs) helpers.AddComponent(new AutoPlay { Runs = runs, Skill = game.BotSkill });
         if (game.Record != null || replay != null)

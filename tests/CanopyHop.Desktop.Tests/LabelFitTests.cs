@@ -46,7 +46,10 @@ public sealed class LabelFitTests : IDisposable
                  })
             host.Wait(popup()).Show();
         host.RunFor(0.6f);
-        Check(SceneManager.FindObjectOfType<CanvasMain>()!.GameObject, faults);
+        var main = SceneManager.FindObjectOfType<CanvasMain>()!;
+        // Shown only once a best run is kept; measured all the same.
+        main.watchBest.GameObject.SetActive(true);
+        Check(main.GameObject, faults);
         Check(UIStation.Instance.GameObject, faults);
         foreach (var popup in SceneManager.FindObjectsOfType<GUIBase>()) popup.Hide();
 

@@ -37,6 +37,34 @@ public sealed class PngDecoderTests
     public void Other_kinds_are_left_to_the_framework(byte colorType, byte depth) =>
         Assert.Null(PngDecoder.DecodePremultiplied(Png(W, H, colorType, depth, new byte[(W * 4 + 1) * H])));
 
+    [Theory]
+    [InlineData(0, 0, W, H)]
+    [InlineData(2, 3, 4, 5)]   // inside, with rows on every side left out
+    [InlineData(6, 9, 1, 1)]   // the last pixel
+    [InlineData(0, 4, W, 1)]   // one row under a row that is not written out
+    public void A_region_decodes_to_the_same_pixels_as_the_whole_image(int x, int y, int w, int h)
+    {
+        var pixels = RandomPixels(W, H, seed: 4);
+        var png = Png(W, H, 6, 8, Filtered(pixels, W, H, row => (byte)(row % 5)));
+        var whole = Premultiplied(pixels);
+        var expected = new byte[w * h * 4];
+        for (int row = 0; row < h; row++) whole.AsSpan(((y + row) * W + x) * 4, w * 4).CopyTo(expected.AsSpan(row * w * 4));
+
+        Assert.Equal(expected, PngDecoder.DecodePremultiplied(png, (x, y, w, h)));
+    }
+
+    [Theory]
+    [InlineData(-1, 0, 2, 2)]
+    [InlineData(6, 0, 2, 2)]
+    [InlineData(0, 9, 2, 2)]
+    [InlineData(0, 0, 0, 2)]
+    public void A_region_outside_the_image_is_refused(int x, int y, int w, int h)
+    {
+        var png = Png(W, H, 6, 8, Filtered(RandomPixels(W, H, seed: 4), W, H, _ => 0));
+
+        Assert.Throws<ArgumentException>(() => PngDecoder.DecodePremultiplied(png, (x, y, w, h)));
+    }
+
     [Fact]
     public void Image_data_that_ends_early_is_reported()
     {

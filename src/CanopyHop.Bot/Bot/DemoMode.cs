@@ -41,7 +41,7 @@ public sealed class DemoMode : Component
     {
         bot = GameObject.AddComponent(new GameBot { DirectTaps = true, Skill = BotSkill.Good });
         bot.Enabled = false;
-        canvas = BuildLabel(GameObject);
+        canvas = BuildLabel(GameObject, LabelText);
         canvas.Enabled = false;
     }
 
@@ -112,14 +112,15 @@ public sealed class DemoMode : Component
         return false;
     }
 
-    private static Canvas BuildLabel(GameObject owner)
+    /// <summary>A big word over the foot of the screen that says the run on show is not the player's.</summary>
+    internal static Canvas BuildLabel(GameObject owner, string text)
     {
-        var root = GameObject.CreateUI("DemoLabel", owner.Transform);
+        var root = GameObject.CreateUI(text + "Label", owner.Transform);
         var canvas = root.AddComponent(new Canvas { SortOrder = SortOrder });
         root.AddComponent(new CanvasScaler { ReferenceResolution = DpiSystem.NowResolutions });
         var label = GameObject.CreateUI("Label", root.Transform).AddComponent(new Text
         {
-            Value = LabelText,
+            Value = text,
             FontSize = 120,
             Color = Color.White,
             OutlineColor = new Color(0.2f, 0.45f, 0.78f),

@@ -24,16 +24,18 @@ public sealed class GraphicDrawer(QuadBatch batch, TextureCache textures, TextDr
         var size = sprite.WorldSize;
         var pivot = sprite.Pivot;
         var local = new Rect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
-        var uv = UvOf(sprite);
+        var tex = textures.Get(sprite, out var frame);
+        var uv = UvOf(sprite, frame);
         if (sr.FlipX) uv = uv with { U0 = uv.U1, U1 = uv.U0 };
         if (sr.FlipY) uv = uv with { V0 = uv.V1, V1 = uv.V0 };
-        Quad(textures.Get(sprite.Texture), local, sr.Transform.World * toScreen, uv, Premultiply(sr.Color, 1f));
+        Quad(tex, local, sr.Transform.World * toScreen, uv, Premultiply(sr.Color, 1f));
     }
 
     public void DrawParticles(ParticleSystem ps, Matrix3x2 toScreen, float alpha, Rect? cull)
     {
-        var tex = ps.Sprite != null ? textures.Get(ps.Sprite.Texture) : textures.White;
-        var uv = ps.Sprite != null ? UvOf(ps.Sprite) : Uv.Full;
+        var frame = default(TextureCache.Frame);
+        var tex = ps.Sprite != null ? textures.Get(ps.Sprite, out frame) : textures.White;
+        var uv = ps.Sprite != null ? UvOf(ps.Sprite, frame) : Uv.Full;
         float aspect = ps.Sprite != null ? 1f / ps.Sprite.Aspect : 1f;
         bool local = ps.SimulationSpace == ParticleSimulationSpace.Local;
         var toWorld = ps.Transform.World;
@@ -70,13 +72,14 @@ public sealed class GraphicDrawer(QuadBatch batch, TextureCache textures, TextDr
         var color = Premultiply(image.DrawColor, alpha);
         if (color.A == 0) return;
         var sprite = image.Sprite;
-        var tex = sprite != null ? textures.Get(sprite.Texture) : textures.White;
-        var uv = sprite != null ? UvOf(sprite) : Uv.Full;
+        var frame = default(TextureCache.Frame);
+        var tex = sprite != null ? textures.Get(sprite, out frame) : textures.White;
+        var uv = sprite != null ? UvOf(sprite, frame) : Uv.Full;
         var rect = image.DrawRect;
         switch (image.Type)
         {
             case ImageType.Sliced when sprite != null && !sprite.Border.IsZero:
-                Sliced(tex, rect, m, sprite, uv, color);
+                Sliced(tex, rect, m, sprite, frame, uv, color);
                 break;
             case ImageType.Filled:
                 Filled(image, tex, rect, m, uv, color);
@@ -108,7 +111,7 @@ public sealed class GraphicDrawer(QuadBatch batch, TextureCache textures, TextDr
         text.Draw(batch, label, box, scale, alpha);
     }
 
-    private void Sliced(Texture2D tex, Rect r, Matrix3x2 m, Sprite sprite, Uv uv, XnaColor color)
+    private void Sliced(Texture2D tex, Rect r, Matrix3x2 m, Sprite sprite, TextureCache.Frame frame, Uv uv, XnaColor color)
     {
         var b = sprite.Border;
         float k = ReferencePixelsPerUnit / sprite.PixelsPerUnit;
@@ -117,7 +120,7 @@ public sealed class GraphicDrawer(QuadBatch batch, TextureCache textures, TextDr
         float sx = left + right > r.Width && left + right > 0 ? r.Width / (left + right) : 1f;
         float sy = bottom + top > r.Height && bottom + top > 0 ? r.Height / (bottom + top) : 1f;
         left *= sx; right *= sx; bottom *= sy; top *= sy;
-        float tw = sprite.Texture.Width, th = sprite.Texture.Height;
+        float tw = frame.Width, th = frame.Height;
         Span<float> xs = [r.XMin, r.XMin + left, r.XMax - right, r.XMax];
         Span<float> ys = [r.YMin, r.YMin + bottom, r.YMax - top, r.YMax];
         Span<float> us = [uv.U0, uv.U0 + b.Left / tw, uv.U1 - b.Right / tw, uv.U1];
@@ -199,11 +202,12 @@ public sealed class GraphicDrawer(QuadBatch batch, TextureCache textures, TextDr
     /// Half a texel in from the sprite's edges, so linear filtering never blends in the atlas padding beside it
     /// (tiles that meet edge to edge, such as the ground, would show a light seam).
     /// </summary>
-    private static Uv UvOf(Sprite sprite)
+    private static Uv UvOf(Sprite sprite, TextureCache.Frame frame)
     {
-        float tw = sprite.Texture.Width, th = sprite.Texture.Height;
+        float tw = frame.Width, th = frame.Height;
         var p = sprite.PixelRect;
-        return new Uv((p.X + 0.5f) / tw, (p.Y + 0.5f) / th, (p.X + p.Width - 0.5f) / tw, (p.Y + p.Height - 0.5f) / th);
+        float x = p.X - frame.X, y = p.Y - frame.Y;
+        return new Uv((x + 0.5f) / tw, (y + 0.5f) / th, (x + p.Width - 0.5f) / tw, (y + p.Height - 0.5f) / th);
     }
 
     /// <summary>The texture part under <paramref name="part"/> of the full rectangle <paramref name="r"/>.</summary>

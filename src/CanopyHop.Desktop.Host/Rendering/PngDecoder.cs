@@ -18,7 +18,14 @@ public static class PngDecoder
 
     /// <summary>Premultiplied RGBA rows from the top, or null for a PNG kind this decoder leaves to others.</summary>
     /// <exception cref="InvalidDataException">The file is cut short or its data does not match its header.</exception>
-    public static byte[]? DecodePremultiplied(byte[] png)
+    public static byte[]? DecodePremultiplied(byte[] png) => DecodePremultiplied(png, null);
+
+    /// <summary>
+    /// Only the pixels inside <paramref name="region"/> (x, y, width, height from the top-left), rows from its
+    /// top; the whole image when null. Rows below the region are not even inflated.
+    /// </summary>
+    /// <exception cref="ArgumentException">The region does not lie inside the image.</exception>
+    public static byte[]? DecodePremultiplied(byte[] png, (int X, int Y, int Width, int Height)? region)
     {
         if (png.Length < 33) throw new InvalidDataException("the PNG file is cut short");
         ReadOnlySpan<byte> header = png.AsSpan(16, 13);
@@ -26,26 +33,47 @@ public static class PngDecoder
         int height = BinaryPrimitives.ReadInt32BigEndian(header[4..]);
         byte depth = header[8], color = header[9], interlace = header[12];
         if (depth != 8 || color != ColorRgba || interlace != 0 || width <= 0 || height <= 0 || width > MaxSide || height > MaxSide) return null;
+        var (x0, y0, w, h) = region ?? (0, 0, width, height);
+        if (x0 < 0 || y0 < 0 || w <= 0 || h <= 0 || x0 + w > width || y0 + h > height)
+            throw new ArgumentException($"the region {x0},{y0} {w}x{h} does not lie inside the {width}x{height} image");
 
-        var rgba = new byte[width * height * 4];
+        var rgba = new byte[w * h * 4];
         // Row by row, so only two rows of the filtered data are ever held; each row is its filter byte, then pixels.
         var previous = new uint[width + 1];
         var current = new uint[width + 1];
-        using var inflate = new ZLibStream(new IdatStream(png), CompressionMode.Decompress);
         try
         {
-            for (int y = 0; y < height; y++)
+            // Inflating is cheap, unfiltering is not: rows above the last one that needs no row above it, and
+            // columns right of the region, never reach the region's pixels.
+            int first = y0 == 0 ? 0 : LastSelfContainedRow(png, width, y0, current);
+            using var inflate = new ZLibStream(new IdatStream(png), CompressionMode.Decompress);
+            for (int y = 0; y < y0 + h; y++)
             {
                 var rowBytes = MemoryMarshal.AsBytes(current.AsSpan()).Slice(3, width * 4 + 1);
                 inflate.ReadExactly(rowBytes);
-                var row = current.AsSpan(1);
-                Unfilter(rowBytes[0], row, previous.AsSpan(1));
-                WritePremultiplied(row, MemoryMarshal.Cast<byte, uint>(rgba.AsSpan(y * width * 4, width * 4)));
+                if (y < first) continue;
+                var row = current.AsSpan(1, x0 + w);
+                Unfilter(rowBytes[0], row, previous.AsSpan(1, x0 + w));
+                if (y >= y0) WritePremultiplied(row.Slice(x0, w), MemoryMarshal.Cast<byte, uint>(rgba.AsSpan((y - y0) * w * 4, w * 4)));
                 (previous, current) = (current, previous);
             }
         }
         catch (EndOfStreamException) { throw new InvalidDataException("the PNG image data ends before its last row"); }
         return rgba;
+    }
+
+    /// <summary>The last row at or above <paramref name="y0"/> filtered without the row above it (none or sub).</summary>
+    private static int LastSelfContainedRow(byte[] png, int width, int y0, uint[] scratch)
+    {
+        using var inflate = new ZLibStream(new IdatStream(png), CompressionMode.Decompress);
+        var rowBytes = MemoryMarshal.AsBytes(scratch.AsSpan()).Slice(3, width * 4 + 1);
+        int last = 0;
+        for (int y = 0; y <= y0; y++)
+        {
+            inflate.ReadExactly(rowBytes);
+            if (rowBytes[0] is 0 or 1) last = y;
+        }
+        return last;
     }
 
     private const int MaxSide = 16384;

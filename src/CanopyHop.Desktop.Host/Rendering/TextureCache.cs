@@ -1,12 +1,14 @@
 using Microsoft.Xna.Framework.Graphics;
 using EngineTexture = CanopyHop.Engine.Texture;
+using Sprite = CanopyHop.Engine.Sprite;
 
 namespace CanopyHop.Desktop.Rendering;
 
 /// <summary>
 /// GPU copies of the engine's textures, kept in the texture's host handle. PNG textures start decoding on
 /// the thread pool as they are imported (<see cref="StartDecoding"/>), so the first frame that draws one
-/// only uploads it; the decoded pixels are let go once uploaded.
+/// only uploads it; the decoded pixels are let go once uploaded. A page as large as the background atlas is
+/// never decoded whole: each of its sprites gets a texture of its own the first time it is drawn.
 /// </summary>
 public sealed class TextureCache(GraphicsDevice device) : IDisposable
 {
@@ -17,6 +19,21 @@ public sealed class TextureCache(GraphicsDevice device) : IDisposable
     {
         public Task<byte[]?> Pixels { get; } = pixels;
     }
+
+    /// <summary>
+    /// Pages at least this large hold every tree's scenery, of which one tree's shows at a time; the rest
+    /// would cost tens of megabytes decoded and as much again in the driver.
+    /// </summary>
+    private const long SplitPixels = 4096L * 2048;
+
+    /// <summary>The sprites of a split page drawn so far: pixels on their way (a task) or their texture.</summary>
+    private sealed class Regions
+    {
+        public Dictionary<(int X, int Y, int Width, int Height), object> Parts { get; } = new();
+    }
+
+    /// <summary>The pixel rectangle of the texture a sprite is drawn from that its pixel rectangle is measured in.</summary>
+    public readonly record struct Frame(float X, float Y, float Width, float Height);
 
     /// <summary>A 1×1 white texture for flat colour.</summary>
     public Texture2D White { get; } = MakeWhite(device);
@@ -33,7 +50,62 @@ public sealed class TextureCache(GraphicsDevice device) : IDisposable
     public static void StartDecoding(EngineTexture texture)
     {
         if (texture.EncodedData is not { } png || texture.HostHandle != null) return;
-        texture.HostHandle = new Decoding(Task.Run(() => PngDecoder.DecodePremultiplied(png)));
+        texture.HostHandle = IsSplit(texture) ? new Regions() : new Decoding(Task.Run(() => PngDecoder.DecodePremultiplied(png)));
+    }
+
+    private static bool IsSplit(EngineTexture texture) => (long)texture.Width * texture.Height >= SplitPixels;
+
+    /// <summary>The texture to draw <paramref name="sprite"/> from, and where its pixel rectangle lies in it.</summary>
+    public Texture2D Get(Sprite sprite, out Frame frame)
+    {
+        var texture = sprite.Texture;
+        if (texture.HostHandle == null && texture.EncodedData != null && IsSplit(texture)) texture.HostHandle = new Regions();
+        if (texture.HostHandle is not Regions regions)
+        {
+            frame = new Frame(0, 0, texture.Width, texture.Height);
+            return Get(texture);
+        }
+        var p = sprite.PixelRect;
+        int x0 = Math.Max(0, (int)MathF.Floor(p.X)), y0 = Math.Max(0, (int)MathF.Floor(p.Y));
+        int x1 = Math.Min(texture.Width, (int)MathF.Ceiling(p.X + p.Width)), y1 = Math.Min(texture.Height, (int)MathF.Ceiling(p.Y + p.Height));
+        frame = new Frame(x0, y0, x1 - x0, y1 - y0);
+        if (x1 <= x0 || y1 <= y0) return clear;
+        var key = (x0, y0, x1 - x0, y1 - y0);
+        if (!regions.Parts.TryGetValue(key, out var part))
+        {
+            var png = texture.EncodedData!;
+            regions.Parts[key] = part = Task.Run(() => PngDecoder.DecodePremultiplied(png, key));
+        }
+        if (part is Texture2D made) return made;
+        var pixels = (Task<byte[]?>)part;
+        if (!WaitForDecodes && !pixels.IsCompleted) return clear;
+        var region = CreateRegion(texture, pixels, key.Item3, key.Item4);
+        if (region == null)
+        {
+            // A PNG kind our decoder leaves to the framework: the page is read whole after all.
+            texture.HostHandle = null;
+            frame = new Frame(0, 0, texture.Width, texture.Height);
+            return Get(texture);
+        }
+        regions.Parts[key] = region;
+        created.Add(region);
+        return region;
+    }
+
+    private Texture2D? CreateRegion(EngineTexture texture, Task<byte[]?> decoding, int width, int height)
+    {
+        try
+        {
+            if (decoding.GetAwaiter().GetResult() is not { } pixels) return null;
+            var result = new Texture2D(device, width, height, false, SurfaceFormat.Color);
+            result.SetData(pixels);
+            return result;
+        }
+        catch (Exception e) when (e is InvalidDataException or ArgumentException)
+        {
+            CanopyHop.Engine.Log.Error($"Texture {texture.Name} could not be decoded ({e.Message}); it is drawn as nothing.");
+            return new Texture2D(device, 1, 1);
+        }
     }
 
     public Texture2D Get(EngineTexture texture)

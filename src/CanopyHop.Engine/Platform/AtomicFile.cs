@@ -11,18 +11,27 @@ public static class AtomicFile
 {
     public static void WriteAllText(string path, string text) => WriteAllBytes(path, new System.Text.UTF8Encoding(false).GetBytes(text));
 
-    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes) => WriteAllBytes(path, bytes, keepOldAs: null);
+
+    /// <summary>
+    /// As above; when <paramref name="keepOldAs"/> is given and the file exists, the file as it stood becomes
+    /// that file once the new bytes are on disk, and before they take its name. The old file is linked under the
+    /// backup name rather than copied, so the backup costs no second write and flush, and the name never goes
+    /// missing; where the system cannot link, it is copied through the same order.
+    /// </summary>
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, string? keepOldAs)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(dir);
         var temp = path + ".tmp";
         try
         {
-            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
             {
                 fs.Write(bytes);
                 fs.Flush(flushToDisk: true);
             }
+            if (keepOldAs != null && File.Exists(path)) KeepOld(path, keepOldAs);
             File.Move(temp, path, overwrite: true);
         }
         catch
@@ -32,6 +41,23 @@ public static class AtomicFile
             throw;
         }
         FlushFolder(dir);
+    }
+
+    /// <summary>Puts the file's current bytes under another name, replacing what that name held in one step.</summary>
+    private static void KeepOld(string path, string backup)
+    {
+        if (IsPosix)
+        {
+            // The linked name is renamed over the backup, so the old backup stays whole until the new one is there.
+            var linked = backup + ".tmp";
+            TryDelete(linked);
+            if (link(Nul(path), Nul(linked)) == 0)
+            {
+                File.Move(linked, backup, overwrite: true);
+                return;
+            }
+        }
+        Copy(path, backup);
     }
 
     /// <summary>Copies a file byte for byte through the same temporary-file order.</summary>
@@ -46,8 +72,8 @@ public static class AtomicFile
     /// <summary>Makes a rename in the folder durable. Only POSIX systems need (and allow) it.</summary>
     private static void FlushFolder(string dir)
     {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS() && !OperatingSystem.IsFreeBSD()) return;
-        int fd = open(System.Text.Encoding.UTF8.GetBytes(dir + "\0"), 0);
+        if (!IsPosix) return;
+        int fd = open(Nul(dir), 0);
         if (fd < 0) return;
         try
         {
@@ -55,6 +81,13 @@ public static class AtomicFile
         }
         finally { _ = close(fd); }
     }
+
+    private static bool IsPosix => OperatingSystem.IsLinux() || OperatingSystem.IsMacOS() || OperatingSystem.IsFreeBSD();
+
+    private static byte[] Nul(string path) => System.Text.Encoding.UTF8.GetBytes(path + "\0");
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int link(byte[] nulTerminatedExisting, byte[] nulTerminatedNew);
 
     [DllImport("libc", SetLastError = true)]
     private static extern int open(byte[] nulTerminatedPath, int flags);

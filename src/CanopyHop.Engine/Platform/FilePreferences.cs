@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text;
 using System.Text.Json;
 
@@ -12,11 +13,13 @@ namespace CanopyHop.Engine.Hosting;
 /// </summary>
 public sealed class FilePreferences : IPreferences
 {
+    private static readonly JsonWriterOptions writerOptions = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
     private static readonly UTF8Encoding strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     private readonly string path;
     private readonly IReadOnlyDictionary<string, PreferenceKind>? kinds;
     private readonly Dictionary<string, object> values = new();
+    private readonly ArrayBufferWriter<byte> buffer = new();
     private bool dirty;
     // The file on disk was read whole, so it may serve as the next backup.
     private bool fileIsGood;
@@ -139,8 +142,9 @@ public sealed class FilePreferences : IPreferences
     public void Save()
     {
         if (!dirty && File.Exists(path)) return;
-        var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+        // The buffer is kept: both slots make the file large enough for the large-object heap.
+        buffer.ResetWrittenCount();
+        using (var w = new Utf8JsonWriter(buffer, writerOptions))
         {
             w.WriteStartObject();
             foreach (var (key, value) in values)
@@ -150,8 +154,7 @@ public sealed class FilePreferences : IPreferences
             }
             w.WriteEndObject();
         }
-        if (fileIsGood && File.Exists(path)) AtomicFile.Copy(path, BackupPath);
-        AtomicFile.WriteAllBytes(path, buffer.ToArray());
+        AtomicFile.WriteAllBytes(path, buffer.WrittenSpan, keepOldAs: fileIsGood ? BackupPath : null);
         fileIsGood = true;
         dirty = false;
     }

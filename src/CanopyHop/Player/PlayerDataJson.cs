@@ -60,15 +60,20 @@ public sealed class PlayerDataJson : JsonConverter<PlayerData>
         w.WriteEndObject();
     }
 
+    // Written once per owned item: encoded once, not per item.
+    private static readonly JsonEncodedText IdName = JsonEncodedText.Encode("ID");
+    private static readonly JsonEncodedText UnlockedName = JsonEncodedText.Encode("Unlocked");
+    private static readonly JsonEncodedText IsNewName = JsonEncodedText.Encode("IsNew");
+
     private static void WriteItems<T>(Utf8JsonWriter w, string name, Dictionary<string, T> items) where T : ItemSaveData
     {
         w.WriteStartObject(name);
         foreach (var (id, item) in items)
         {
             w.WriteStartObject(id);
-            w.WriteString("ID", item.ID);
-            w.WriteBoolean("Unlocked", item.Unlocked);
-            w.WriteBoolean("IsNew", item.IsNew);
+            w.WriteString(IdName, item.ID);
+            w.WriteBoolean(UnlockedName, item.Unlocked);
+            w.WriteBoolean(IsNewName, item.IsNew);
             w.WriteEndObject();
         }
         w.WriteEndObject();

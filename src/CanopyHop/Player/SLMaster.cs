@@ -24,6 +24,9 @@ public abstract class SLMaster
     /// <summary>Why the last save did not reach storage; null after one that did. The record stays in memory either way.</summary>
     public string? LastSaveError { get; private set; }
 
+    // The text this store last wrote to a slot and its checksum.
+    private (string? Text, string Sum) lastWritten = (null, "");
+
     protected PlayerData NewData() => new();
 
     /// <summary>The file store during development, the preferences store otherwise.</summary>
@@ -77,8 +80,9 @@ public abstract class SLMaster
             return;
         }
         if (text.Length == 0) return;
-        var useError = TryWrite(slots, use, text);
-        var backupError = TryWrite(slots, backup, text);
+        var sum = Checksum(text);
+        var useError = TryWrite(slots, use, text, sum);
+        var backupError = TryWrite(slots, backup, text, sum);
         if (useError != null && backupError != null)
         {
             Failed(backupError);
@@ -97,14 +101,14 @@ public abstract class SLMaster
     /// The checksum goes first and names both the new text and the text the slot holds now, so a stop
     /// between the two writes leaves a slot that still matches; only damage matches neither.
     /// </summary>
-    private static Exception? TryWrite(ISaveSlots slots, string slot, string text)
+    private Exception? TryWrite(ISaveSlots slots, string slot, string text, string sum)
     {
         try
         {
-            var sum = Checksum(text);
             var held = Verified(slots, slot);
             slots.Write(slot + ChecksumSuffix, held == null || held == sum ? sum : sum + "\n" + held);
             slots.Write(slot, text);
+            lastWritten = (text, sum);
             return null;
         }
         catch (Exception e)
@@ -115,10 +119,11 @@ public abstract class SLMaster
     }
 
     /// <summary>The checksum of what the slot holds, when that is whole (its checksum names it, or it has none); else null.</summary>
-    private static string? Verified(ISaveSlots slots, string slot)
+    private string? Verified(ISaveSlots slots, string slot)
     {
         if (!slots.Exists(slot) || slots.Read(slot) is not { } held) return null;
-        var sum = Checksum(held);
+        // A slot usually still holds the last save's text; comparing it is far cheaper than hashing it again.
+        var sum = held == lastWritten.Text ? lastWritten.Sum : Checksum(held);
         var sums = slots.Exists(slot + ChecksumSuffix) ? slots.Read(slot + ChecksumSuffix) : null;
         return sums == null || Names(sums, sum) ? sum : null;
     }

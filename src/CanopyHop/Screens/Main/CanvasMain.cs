@@ -20,6 +20,8 @@ public sealed class CanvasMain : Component, IDpiObserver, GetNewAnimalManager.iP
     public Text maxScore = null!;
     public Text money = null!;
     public Button start = null!;
+    /// <summary>Plays the kept best run again; the desktop shows it and answers its press.</summary>
+    public Button watchBest = null!;
     public ResultsCard results = null!;
     /// <summary>Gives its place to the results card while that shows.</summary>
     public GameObject title = null!;

@@ -6,7 +6,8 @@ namespace CanopyHop;
 
 /// <summary>
 /// The main screen: the best score and the money in white pills at the top, the event button under the best
-/// score, the shop, album and settings buttons in a column under the money, the title, the play button at the foot.
+/// score and the best run's replay under it, the shop, album and settings buttons in a column under the money,
+/// the title, the play button at the foot.
 /// </summary>
 public static class CanvasMainTemplate
 {
@@ -44,6 +45,9 @@ public static class CanvasMainTemplate
 
         var sp = Icon(topLeft, "SP", "UI_Event", "Main_Event", new Vector2(IconInset, FirstIconY), new Vector2(0, 1));
         sp.GameObject.SetActive(false);
+        // Level with the album, clear of the title; hidden until a best run is kept to watch.
+        var watchBest = Icon(topLeft, "WatchBest", "UI_Trophy", "Main_WatchBest", new Vector2(IconInset, FirstIconY - IconStep), new Vector2(0, 1));
+        watchBest.GameObject.SetActive(false);
         var shop = Icon(topRight, "Shop", "UI_Shop", "Main_Shop", new Vector2(-IconInset, FirstIconY), Vector2.One);
         var album = Icon(topRight, "Item", "UI_Album", "Main_Album", new Vector2(-IconInset, FirstIconY - IconStep), Vector2.One);
         var options = Icon(topRight, "OptionBtn", "UI_Options", "Main_Options", new Vector2(-IconInset, FirstIconY - 2 * IconStep), Vector2.One);
@@ -68,6 +72,7 @@ public static class CanvasMainTemplate
             maxScore = maxScore,
             money = money,
             start = start,
+            watchBest = watchBest,
             shop = shop,
             Item = album,
             OptionBtn = options,
