@@ -24,13 +24,21 @@ public sealed partial class RunKillTests(ITestOutputHelper output) : IDisposable
         string data = Path.Combine(dir, "data"), log = Path.Combine(data, "CanopyHop.log");
         using var game = GameProcess.Start(["--data-dir", data, "--seed", "7"]);
         WaitFor(() => ReadShared(log).Contains("preloaded"), 60, game, "the game never finished its start-up");
-        Thread.Sleep(1500);
         int pid = GameProcess.GamePid(data) ?? throw new InvalidOperationException("the game's process was not found");
         var display = DisplayOf(pid);
 
-        // Play, then jump once as the first tree comes in (a second after the start, a slide of about 1.65 s,
+        // Play: a busy machine may bring the main screen up later than the preload, so press until the run starts.
+        var started = DateTime.UtcNow.AddSeconds(60);
+        while (!ReadShared(log).Contains("Run started"))
+        {
+            Assert.False(game.HasExited, "the run never started (the game exited)");
+            Assert.True(DateTime.UtcNow < started, "the run never started");
+            Key(display, "space");
+            for (int i = 0; i < 50 && !ReadShared(log).Contains("Run started"); i++) Thread.Sleep(20);
+        }
+
+        // Then jump once as the first tree comes in (a second after the start, a slide of about 1.65 s,
         // the jump meeting it 0.72 s after the press); then no more presses, so the next tree knocks the animal off.
-        Key(display, "space");
         Thread.Sleep(1750);
         Key(display, "space");
         WaitFor(() => RunEnded().IsMatch(ReadShared(log)), 60, game, "the run never ended");

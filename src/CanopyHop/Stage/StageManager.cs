@@ -54,6 +54,7 @@ public sealed class StageManager : IStateObject
         animal.Play("Animal_jump01", 0, 0);
         SetState(eStageState.ClassicPlaying);
         MusicSystem.Instance.PlaySound(SoundName.Game);
+        Log.Info("Run started");
     }
 
     public void PopFly() => SetState(eStageState.PopFly);
