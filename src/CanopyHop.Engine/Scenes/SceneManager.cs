@@ -112,12 +112,13 @@ public static class SceneManager
     /// <summary>The first live component of type T in the loaded scenes, inactive objects included when asked.</summary>
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
-        foreach (var s in LoadedScenes)
-            foreach (var root in s.Roots)
-            {
-                var c = root.GetComponentInChildren<T>(includeInactive);
-                if (c != null) return c;
-            }
+        // Indexed rather than through LoadedScenes: callers look things up every frame, and the iterator allocates.
+        for (int i = 0; i <= loaded.Count; i++)
+        {
+            var roots = (i < loaded.Count ? loaded[i] : keep).Roots;
+            for (int r = 0; r < roots.Count; r++)
+                if (roots[r].GetComponentInChildren<T>(includeInactive) is { } c) return c;
+        }
         return null;
     }
 

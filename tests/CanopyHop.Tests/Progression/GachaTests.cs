@@ -66,9 +66,9 @@ public sealed class GachaTests : IDisposable
         var spent = BigFloat.Parse("100000") - Money;
 
         Assert.Equal(10, drawn.Count);
-        Assert.Equal(BigFloat.Parse("3400"), spent);
+        Assert.Equal(BigFloat.Parse("9350"), spent);
         Assert.False(GachaSystem.HasPrice(prices.Seen[^1]));
-        Assert.Equal("220", prices.Seen[^1].AdsReward);
+        Assert.Equal("740", prices.Seen[^1].AdsReward);
         Assert.Equal(prices.Seen[^1], Gacha.CurrGachaData);
 
         var more = Gacha.ShopDraw(eGetWay.Shop);

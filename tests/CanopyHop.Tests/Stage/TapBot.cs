@@ -44,8 +44,9 @@ internal sealed class TapBot(HeadlessHost host, Func<PlatformController> ctrl, A
     /// <summary>Trees slide in in launch order; when two are under way the lower one arrives first.</summary>
     private static StagePlatform? FirstSliding(IReadOnlyList<StagePlatform> movings)
     {
-        foreach (var m in movings)
-            if (m.IsSliding && m.SlideIn != null) return m;
+        // Indexed: the benchmarks count what a frame allocates, and a boxed enumerator is the bot's, not the game's.
+        for (int i = 0; i < movings.Count; i++)
+            if (movings[i] is { IsSliding: true, SlideIn: not null } m) return m;
         return null;
     }
 

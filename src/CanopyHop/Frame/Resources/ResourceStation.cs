@@ -15,6 +15,7 @@ public sealed class ResourceStation : Singleton<ResourceStation>
     private static readonly Dictionary<string, ObjectTemplate> templates = new();
     private static readonly Dictionary<string, object> assets = new();
     private static readonly Dictionary<string, ITableBase> tables = new();
+    private static readonly Dictionary<Type, Task> builtTables = new();
 
     private static readonly Dictionary<eBundle, string> dBundle = new()
     {
@@ -43,6 +44,7 @@ public sealed class ResourceStation : Singleton<ResourceStation>
         templates.Clear();
         assets.Clear();
         tables.Clear();
+        builtTables.Clear();
     });
 
     /// <summary>Constructing the station starts the asset loader; a missing content folder is logged, not thrown.</summary>
@@ -127,7 +129,14 @@ public sealed class ResourceStation : Singleton<ResourceStation>
     /// A text that does not build fails with the table's address; nothing is registered and a later call tries again.
     /// </summary>
     public static Task<T> LoadJson<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicConstructors)] T>()
-        where T : class, ITableBase => LoadTable<T>(waitForPreload: true);
+        where T : class, ITableBase
+    {
+        // Timers and landings ask for built tables many times a second; one finished task serves them all.
+        if (builtTables.TryGetValue(typeof(T), out var built)) return (Task<T>)built;
+        var load = LoadTable<T>(waitForPreload: true);
+        if (load.IsCompletedSuccessfully) builtTables[typeof(T)] = load;
+        return load;
+    }
 
     /// <summary>
     /// <see cref="LoadJson{T}"/> for the preload's own check, which must not wait for itself. Everyone else

@@ -148,8 +148,11 @@ public sealed class CanvasMain : Component, IDpiObserver, GetNewAnimalManager.iP
 
     private async Task SPTipShowAsync()
     {
-        var animal = await GetAnimalData(await SP_AnimalID());
-        var platform = await GetPlatformData();
+        // Straight from the tables rather than through the Task-returning look-ups below: this runs every
+        // second, and with the tables built it then completes without allocating.
+        var events = await ResourceStation.LoadJson<SpecialEventTable>();
+        var animal = (await ResourceStation.LoadJson<AnimalTable>())[SpecialEventRow(events, 0)];
+        var platform = (await ResourceStation.LoadJson<PlatformTable>())[SpecialEventRow(events, 1)];
         var data = PlayerDataSystem.Instance;
         var record = PlayerDataSystem.SpecialEvent;
 
