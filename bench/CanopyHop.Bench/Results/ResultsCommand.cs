@@ -37,6 +37,7 @@ internal static class ResultsCommand
         Section(report, "3. Bytes allocated per frame after warm-up", Allocation());
         Section(report, "4. Save and load of the record", Saves());
         Section(report, "5. Headless speed of the real game under the tap bot", Headless());
+        Section(report, "6. The balance simulator (tools/Balance) on the real tables", Balance());
 
         string text = report.ToString();
         Console.Write(text);
@@ -146,6 +147,23 @@ internal static class ResultsCommand
         string memory = File.Exists("/proc/meminfo") ? File.ReadLines("/proc/meminfo").First().Split(':', 2)[1].Trim() : "unknown";
         return string.Create(CultureInfo.InvariantCulture,
             $"{cpu}, {Environment.ProcessorCount} cores, {memory} memory; {RuntimeInformation.OSDescription}; {RuntimeInformation.FrameworkDescription}; X server {Environment.GetEnvironmentVariable("DISPLAY")}; {DateTime.UtcNow:yyyy-MM-dd HH:mm} UTC");
+    }
+
+    /// <summary>The simulator's own closing line: "N runs in T s: R runs/s, ... (F frames/s) on C cores".</summary>
+    private static List<Row> Balance()
+    {
+        var info = new ProcessStartInfo("dotnet", ["run", "-c", "Release", "--project", Path.Combine(Repo.Root, "tools", "Balance"), "--", "--runs", "240"])
+        { RedirectStandardOutput = true, WorkingDirectory = Repo.Root };
+        using var p = Process.Start(info)!;
+        string last = p.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault("");
+        p.WaitForExit();
+        var m = System.Text.RegularExpressions.Regex.Match(last, @"^(\d+) runs in ([\d.]+) s: ([\d.]+) runs/s, .*\((\d+) frames/s\) on (\d+) cores");
+        if (p.ExitCode != 0 || !m.Success) throw new InvalidOperationException($"tools/Balance did not report its speed (exit {p.ExitCode}): {last}");
+        return
+        [
+            new($"{m.Groups[1].Value} bot runs over four skills, all {m.Groups[5].Value} cores: runs per second", m.Groups[3].Value),
+            new("the same: frames per second, summed", m.Groups[4].Value),
+        ];
     }
 
     private static void Build(string project)
