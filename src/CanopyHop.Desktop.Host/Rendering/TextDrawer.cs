@@ -103,7 +103,7 @@ public sealed class TextDrawer : IDisposable
 
     private FontSystem NewSystem(byte[]? first)
     {
-        var system = new FontSystem(new FontSystemSettings { TextureWidth = 2048, TextureHeight = 2048, GlyphRenderer = GlyphStroke.Renderer });
+        var system = new FontSystem(new FontSystemSettings { TextureWidth = 1024, TextureHeight = 1024, GlyphRenderer = GlyphStroke.Renderer });
         if (first != null) system.AddFont(first);
         foreach (var file in defaultFiles) system.AddFont(file);
         created.Add(system);
