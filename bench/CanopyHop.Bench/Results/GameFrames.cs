@@ -18,6 +18,8 @@ internal static class GameFrames
     private static readonly List<Renderer> world = new();
     private static readonly List<Canvas> canvases = new();
     private static readonly List<UIDrawItem> items = new();
+    // Kept: an array made per frame would count as the game's allocation.
+    private static readonly CanvasRenderMode[] modes = [CanvasRenderMode.Background, CanvasRenderMode.World, CanvasRenderMode.Overlay];
 
     public static Dictionary<string, Cost> Measure(int width, int height)
     {
@@ -71,7 +73,7 @@ internal static class GameFrames
         HostDrawing.UpdateCanvasLayouts();
         world.Clear();
         if (Camera.Main is { } camera) HostDrawing.CollectWorld(world, camera.ViewRect);
-        foreach (var mode in new[] { CanvasRenderMode.Background, CanvasRenderMode.World, CanvasRenderMode.Overlay })
+        foreach (var mode in modes)
         {
             canvases.Clear();
             HostDrawing.CollectCanvases(canvases, mode);
