@@ -71,11 +71,7 @@ public sealed class TextureCache(GraphicsDevice device) : IDisposable
         frame = new Frame(x0, y0, x1 - x0, y1 - y0);
         if (x1 <= x0 || y1 <= y0) return clear;
         var key = (x0, y0, x1 - x0, y1 - y0);
-        if (!regions.Parts.TryGetValue(key, out var part))
-        {
-            var png = texture.EncodedData!;
-            regions.Parts[key] = part = Task.Run(() => PngDecoder.DecodePremultiplied(png, key));
-        }
+        if (!regions.Parts.TryGetValue(key, out var part)) regions.Parts[key] = part = StartRegion(texture.EncodedData!, key);
         if (part is Texture2D made) return made;
         var pixels = (Task<byte[]?>)part;
         if (!WaitForDecodes && !pixels.IsCompleted) return clear;
@@ -91,6 +87,11 @@ public sealed class TextureCache(GraphicsDevice device) : IDisposable
         created.Add(region);
         return region;
     }
+
+    // A lambda in Get would capture its key there, and C# makes a capture's closure where the captured local
+    // is declared: on every call, for every sprite drawn, not only the first.
+    private static Task<byte[]?> StartRegion(byte[] png, (int X, int Y, int Width, int Height) key) =>
+        Task.Run(() => PngDecoder.DecodePremultiplied(png, key));
 
     private Texture2D? CreateRegion(EngineTexture texture, Task<byte[]?> decoding, int width, int height)
     {
