@@ -18,11 +18,7 @@ public class PopupEventShow : GUIBase
             rug = UIStation.Find<Image>(rect, "Rug");
             platform = UIStation.Find<Image>(rect, "Platform");
             animal = UIStation.Find<Image>(rect, "Animal");
-            background.Sprite = await AtlasStation.GetSprite(eBundle.BackgroundAtlas, platformRow.Background);
-            background.Color = Common.HexToColor(platformRow.Color2);
-            if (floor != null) floor.Sprite = await AtlasStation.GetSprite(eBundle.BackgroundAtlas, platformRow.Floor);
-            if (rug != null) rug.Sprite = await AtlasStation.GetSprite(eBundle.BackgroundAtlas, platformRow.Rug);
-            if (platform != null) platform.Sprite = await AtlasStation.GetSprite(eBundle.PlatformAtlas, platformRow.Gift_Icon);
+            await EventScene.Dress(background, floor, rug, platform, platformRow);
             if (animal != null) animal.Sprite = await AtlasStation.GetSprite(eBundle.ItemSpriteAtlas, animalRow.Icon);
         }
     }

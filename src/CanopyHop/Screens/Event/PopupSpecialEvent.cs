@@ -27,11 +27,7 @@ public class PopupSpecialEvent : GUIBase, SpecialEventSystem.iSPObserver, IDpiOb
             floor = UIStation.Find<Image>(back, "Floor");
             rug = UIStation.Find<Image>(back, "Rug");
             platform = UIStation.Find<Image>(back, "Platform");
-            backImage.Sprite = await AtlasStation.GetSprite(eBundle.BackgroundAtlas, row.Background);
-            backImage.Color = Common.HexToColor(row.Color2);
-            if (floor != null) floor.Sprite = await AtlasStation.GetSprite(eBundle.BackgroundAtlas, row.Floor);
-            if (rug != null) rug.Sprite = await AtlasStation.GetSprite(eBundle.BackgroundAtlas, row.Rug);
-            if (platform != null) platform.Sprite = await AtlasStation.GetSprite(eBundle.PlatformAtlas, row.Gift_Icon);
+            await EventScene.Dress(backImage, floor, rug, platform, row);
         }
 
         public void ChangeRectSize(sDpiValue value)
