@@ -43,6 +43,21 @@ internal static class ScreenKit
         return image;
     }
 
+    /// <summary>A progress bar: the sliced back, a fill growing from the left, and the count written over it.</summary>
+    public static (Image Bar, Image Fill, Text Num) ProgressBar(RectTransform parent, float numberSize)
+    {
+        var bar = Sliced(parent, "Bar", "UI_Bar_Back");
+        var fill = Picture(bar.RectTransform, "Fill", "UI_Bar_Fill");
+        fill.PreserveAspect = false;
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillOrigin = FillOrigin.Left;
+        fill.RectTransform.Stretch(8, 8, 8, 8);
+        var num = Text<Text>(bar.RectTransform, "Num", numberSize, Color.White, LeafDark);
+        num.RectTransform.Stretch(10, 6, 10, 6);
+        return (bar, fill, num);
+    }
+
     /// <summary>A fixed label in the player's language, in the language's rounded bold face.</summary>
     public static TextLocalization Label(RectTransform parent, string name, string localizationId, float size, Color color, Color outline)
     {

@@ -48,16 +48,8 @@ public static class DetailTemplates
         var way = Text<Text>(panel, "TextWay", 50, Ink.WithAlpha(0.8f), Color.Clear);
         way.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(840, 150), new Vector2(0, -650), new Vector2(0.5f, 1));
 
-        var bar = Sliced(panel, "Bar", "UI_Bar_Back");
+        var (bar, fill, num) = ProgressBar(panel, 54);
         bar.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(700, 90), new Vector2(0, 110));
-        var fill = Picture(bar.RectTransform, "Fill", "UI_Bar_Fill");
-        fill.PreserveAspect = false;
-        fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Horizontal;
-        fill.FillOrigin = FillOrigin.Left;
-        fill.RectTransform.Stretch(8, 8, 8, 8);
-        var num = Text<Text>(bar.RectTransform, "Num", 54, Color.White, ScreenKit.LeafDark);
-        num.RectTransform.Stretch(10, 6, 10, 6);
 
         var shop = TextButton(panel, "ButtonShop", "Detail_GoShop", ButtonSize, BlueFace);
         shop.RectTransform().Place(new Vector2(0.5f, 0), ButtonSize, new Vector2(0, 60));

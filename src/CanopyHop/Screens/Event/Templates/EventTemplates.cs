@@ -125,16 +125,8 @@ public static class EventTemplates
         var icon = Picture(rect, "Icon", "");
         icon.Color = Color.White;
         icon.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(230, 230), new Vector2(0, -30), new Vector2(0.5f, 1));
-        var bar = Sliced(rect, "Bar", "UI_Bar_Back");
+        var (bar, fill, num) = ProgressBar(rect, 48);
         bar.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(380, 80), new Vector2(0, -290), new Vector2(0.5f, 1));
-        var fill = Picture(bar.RectTransform, "Fill", "UI_Bar_Fill");
-        fill.PreserveAspect = false;
-        fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Horizontal;
-        fill.FillOrigin = FillOrigin.Left;
-        fill.RectTransform.Stretch(8, 8, 8, 8);
-        var num = Text<Text>(bar.RectTransform, "Num", 48, Color.White, LeafDark);
-        num.RectTransform.Stretch(10, 6, 10, 6);
 
         var play = reward
             ? RewardButton(rect, "Play", playId, PanelButton, "UI_Gift")
