@@ -11,9 +11,15 @@ internal static class ResultsCommand
 {
     private const int StartPairs = 7;
     private const double BaselineHeadlessFps = 97_000;
+    public const string OnlyArgument = "--only";
 
-    public static int Run()
+    /// <summary>With "--only 1,4" measures and prints just those sections and leaves bench/RESULTS.md as it is.</summary>
+    public static int Run(string[] args)
     {
+        var only = args.Length >= 2 && args[0] == OnlyArgument
+            ? args[1].Split(',').Select(n => int.Parse(n, CultureInfo.InvariantCulture)).ToHashSet()
+            : null;
+        bool Wanted(int section) => only is null || only.Contains(section);
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             Console.Error.WriteLine("The start-up and window figures need a display: run this under xvfb-run -a.");
@@ -32,16 +38,16 @@ internal static class ResultsCommand
         report.AppendLine("Written by `xvfb-run -a dotnet run -c Release --project bench/CanopyHop.Bench`; every figure is the median of several runs, every ratio taken pair by pair in the same run.").AppendLine();
         report.AppendLine("Machine: " + Machine()).AppendLine();
 
-        Section(report, "1. Start-up to the first interactive main-screen frame, against an empty MonoGame window", StartUp());
-        Section(report, "2. Cost per frame", Frames());
-        Section(report, "3. Bytes allocated per frame after warm-up", Allocation());
-        Section(report, "4. Save and load of the record", Saves());
-        Section(report, "5. Headless speed of the real game under the tap bot", Headless());
-        Section(report, "6. The balance simulator (tools/Balance) on the real tables", Balance());
+        if (Wanted(1)) Section(report, "1. Start-up to the first interactive main-screen frame, against an empty MonoGame window", StartUp());
+        if (Wanted(2)) Section(report, "2. Cost per frame", Frames());
+        if (Wanted(3)) Section(report, "3. Bytes allocated per frame after warm-up", Allocation());
+        if (Wanted(4)) Section(report, "4. Save and load of the record", Saves());
+        if (Wanted(5)) Section(report, "5. Headless speed of the real game under the tap bot", Headless());
+        if (Wanted(6)) Section(report, "6. The balance simulator (tools/Balance) on the real tables", Balance());
 
         string text = report.ToString();
         Console.Write(text);
-        File.WriteAllText(Path.Combine(Repo.Root, "bench", "RESULTS.md"), text);
+        if (only is null) File.WriteAllText(Path.Combine(Repo.Root, "bench", "RESULTS.md"), text);
         return 0;
     }
 
