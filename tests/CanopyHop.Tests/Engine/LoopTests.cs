@@ -42,6 +42,27 @@ public sealed class LoopTests : IDisposable
         Assert.Equal(0.06f, Time.FixedTime, 4);
     }
 
+    private class UpdateOnly : Component
+    {
+        public List<string> Calls = null!;
+        protected internal override void Update() => Calls.Add(Name + " Update");
+    }
+
+    private sealed class InheritsUpdate : UpdateOnly
+    {
+        protected internal override void LateUpdate() => Calls.Add(Name + " Late");
+    }
+
+    [Fact]
+    public void An_update_inherited_from_a_base_class_runs_in_the_order_the_components_became_live()
+    {
+        new GameObject("a").AddComponent(new InheritsUpdate { Calls = calls });
+        new GameObject("b").AddComponent(new UpdateOnly { Calls = calls });
+        new GameObject("c").AddComponent(new InheritsUpdate { Calls = calls });
+        host.Step();
+        Assert.Equal(new[] { "a Update", "b Update", "c Update", "a Late", "c Late" }, calls);
+    }
+
     [Fact]
     public void Sixty_frames_of_a_sixtieth_give_fifty_fixed_steps()
     {
