@@ -11,12 +11,16 @@ internal static class Lifecycle
 {
     private static readonly List<Component> pendingStart = new();
     private static readonly List<Component> scratch = new();
+    // Queued components that are live now: a queue holding only parked ones (disabled, or on a pooled object,
+    // before their Start) has nothing to start, and re-walking it several times a frame was a frame's largest cost.
+    private static int liveQueued;
     // One set per phase, holding only the live components whose type overrides that phase's method: most
     // components (renderers, colliders, labels) override none, and calling their empty bases was most of a frame.
     private static readonly LiveSet<Component> fixedUpdating = new(static () =>
     {
         pendingStart.Clear();
         scratch.Clear();
+        liveQueued = 0;
     });
     private static readonly LiveSet<Component> updating = new();
     private static readonly LiveSet<Component> lateUpdating = new();
@@ -60,10 +64,12 @@ internal static class Lifecycle
         if ((phases & Phases.Fixed) != 0) fixedUpdating.Add(c);
         if ((phases & Phases.Update) != 0) updating.Add(c);
         if ((phases & Phases.Late) != 0) lateUpdating.Add(c);
-        if (!c.Started && !c.StartQueued)
+        if (c.StartQueued) liveQueued++;
+        else if (!c.Started)
         {
             c.StartQueued = true;
             pendingStart.Add(c);
+            liveQueued++;
         }
         Guard(c, static x => x.OnEnable());
     }
@@ -72,6 +78,7 @@ internal static class Lifecycle
     {
         if (!c.Live) return;
         c.Live = false;
+        if (c.StartQueued) liveQueued--;
         var phases = PhasesOf(c);
         if ((phases & Phases.Fixed) != 0) fixedUpdating.Remove(c);
         if ((phases & Phases.Update) != 0) updating.Remove(c);
@@ -157,7 +164,7 @@ internal static class Lifecycle
     /// <summary>Pending Start calls, run before fixed steps and before Update.</summary>
     internal static void RunPendingStarts()
     {
-        if (pendingStart.Count == 0) return;
+        if (liveQueued <= 0) return;
         scratch.Clear();
         scratch.AddRange(pendingStart);
         pendingStart.Clear();
@@ -167,6 +174,7 @@ internal static class Lifecycle
             c.StartQueued = false;
             if (c.Destroyed || c.Started) continue;
             if (!c.Live) { c.StartQueued = true; pendingStart.Add(c); continue; }
+            liveQueued--;
             c.Started = true;
             Guard(c, static x => x.Start());
         }

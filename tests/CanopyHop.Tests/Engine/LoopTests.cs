@@ -64,6 +64,19 @@ public sealed class LoopTests : IDisposable
     }
 
     [Fact]
+    public void A_component_disabled_before_its_start_starts_once_when_enabled_again_frames_later()
+    {
+        var r = AddRecorder(new GameObject("r"));
+        r.Enabled = false;
+        host.Step(3);
+        Assert.Equal(new[] { "Awake", "OnEnable", "OnDisable" }, calls);
+        calls.Clear();
+        r.Enabled = true;
+        host.Step(2);
+        Assert.Equal(new[] { "OnEnable", "Start", "Update", "Late", "Update", "Late" }, calls.Where(c => c != "Fixed"));
+    }
+
+    [Fact]
     public void Sixty_frames_of_a_sixtieth_give_fifty_fixed_steps()
     {
         int fixedSteps = 0;
