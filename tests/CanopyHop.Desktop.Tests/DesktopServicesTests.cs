@@ -21,18 +21,23 @@ public sealed class DesktopServicesTests : IDisposable
 
     public void Dispose() => HostLog.RemoveSink(logs);
 
-    [Fact]
-    public void Each_analytics_event_is_one_json_line_with_its_utc_time_install_id_name_and_parameters()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Each_analytics_event_is_one_json_line_with_its_utc_time_install_id_name_and_parameters(bool onDisk)
     {
+        var dir = onDisk ? Directory.CreateTempSubdirectory("analytics").FullName : null;
+        IDataFolder files = dir is null ? folder : new FileDataFolder(dir);
         var utc = new DateTime(2026, 12, 24, 9, 0, 0, DateTimeKind.Utc);
-        var analytics = new JsonLinesAnalytics(folder, () => utc);
+        var analytics = new JsonLinesAnalytics(files, () => utc);
         analytics.SetUserId("4f1c");
         analytics.SendEvent("WatchAds_Gift");
         // An earlier run that died mid-line leaves a torn line; the next event still starts a line of its own.
-        folder.WriteAllText(JsonLinesAnalytics.FileName, folder.ReadAllText(JsonLinesAnalytics.FileName) + "{\"time\":\"2026");
+        files.WriteAllText(JsonLinesAnalytics.FileName, files.ReadAllText(JsonLinesAnalytics.FileName) + "{\"time\":\"2026");
         analytics.SendEvent("Max_Score_\"10_19\"");
 
-        var lines = folder.ReadAllText(JsonLinesAnalytics.FileName).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var lines = files.ReadAllText(JsonLinesAnalytics.FileName).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        if (dir is not null) Directory.Delete(dir, recursive: true);
         Assert.Equal(3, lines.Length);
         var first = JsonDocument.Parse(lines[0]).RootElement;
         Assert.Equal("2026-12-24T09:00:00.000Z", first.GetProperty("time").GetString());

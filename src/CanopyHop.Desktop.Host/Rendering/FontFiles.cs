@@ -66,7 +66,8 @@ public static class FontFiles
     /// <summary>True when the font draws a common Han character.</summary>
     public static bool HasCjk(byte[] ttf)
     {
-        using var probe = new FontSystem();
+        // Without a default character a missing glyph measures nothing, instead of a space's width.
+        using var probe = new FontSystem { DefaultCharacter = null };
         probe.AddFont(ttf);
         return probe.GetFont(16).MeasureString("中").X > 0;
     }

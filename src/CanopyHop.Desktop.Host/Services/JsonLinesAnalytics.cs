@@ -24,15 +24,7 @@ public sealed class JsonLinesAnalytics(IDataFolder folder, Func<DateTime> utcNow
         // A folder that cannot be read or written loses the event, never the game.
         try
         {
-            var line = new StringBuilder();
-            if (folder.Exists(FileName))
-            {
-                line.Append(folder.ReadAllText(FileName));
-                // A line cut short by an older crash stays on its own line.
-                if (line.Length > 0 && line[^1] != '\n') line.Append('\n');
-            }
-            line.Append(Line(utcNow(), userId, name)).Append('\n');
-            folder.WriteAllText(FileName, line.ToString());
+            folder.AppendLine(FileName, Line(utcNow(), userId, name));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {

@@ -58,6 +58,22 @@ public sealed class FileDataFolder : IDataFolder
 
     public void WriteAllText(string fileName, string text) => AtomicFile.WriteAllText(PathOf(fileName), text);
     public void Delete(string fileName) => File.Delete(PathOf(fileName));
+
+    // Appends in place: the file only grows, so rewriting it whole for each line would cost more every time.
+    public void AppendLine(string fileName, string line)
+    {
+        using var file = new FileStream(PathOf(fileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
+        bool endsMidLine = false;
+        if (file.Length > 0)
+        {
+            file.Seek(-1, SeekOrigin.End);
+            endsMidLine = file.ReadByte() != '\n';
+        }
+        file.Seek(0, SeekOrigin.End);
+        if (endsMidLine) file.WriteByte((byte)'\n');
+        file.Write(strictUtf8.GetBytes(line + "\n"));
+        file.Flush(flushToDisk: true);
+    }
     public void Move(string fileName, string newFileName) => File.Move(PathOf(fileName), PathOf(newFileName), overwrite: true);
     public void Copy(string fileName, string newFileName) => AtomicFile.Copy(PathOf(fileName), PathOf(newFileName));
 }

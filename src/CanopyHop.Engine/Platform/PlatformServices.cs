@@ -11,6 +11,16 @@ public interface IDataFolder
     /// <summary>Replaces the file whole: a crash mid-write leaves the previous text.</summary>
     void WriteAllText(string fileName, string text);
     void Delete(string fileName);
+    /// <summary>
+    /// Adds one line at the end, making the file if needed. A line an earlier crash cut short is ended first, so
+    /// the new line always stands on its own.
+    /// </summary>
+    void AppendLine(string fileName, string line)
+    {
+        string text = Exists(fileName) ? ReadAllText(fileName) : "";
+        if (text.Length > 0 && text[^1] != '\n') text += "\n";
+        WriteAllText(fileName, text + line + "\n");
+    }
     void Move(string fileName, string newFileName);
     /// <summary>Copies the file byte for byte, replacing the target whole.</summary>
     void Copy(string fileName, string newFileName);

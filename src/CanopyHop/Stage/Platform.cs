@@ -182,6 +182,8 @@ public sealed partial class Platform : Component, IStateObject
         fall = null;
         if (trigger != null) trigger.Enabled = false;
         PoolSystem.Instance.Recover(thisObject, true);
+        // Switched on again only once it waits in the pool, so it wakes none of its components on the way.
+        SetLive(true);
         tail?.Recover();
         tail = null;
     }
@@ -192,6 +194,11 @@ public sealed partial class Platform : Component, IStateObject
         thisTrans.LocalScale = Vector3.One;
         if (trigger != null) trigger.Enabled = true;
     }
+
+    /// <summary>Off while far below the view (see <see cref="StackCull"/>): it keeps its pose and its place.</summary>
+    public void SetLive(bool live) => thisObject.SetActive(live);
+
+    public float WorldY => thisTrans.Position.Y;
 
     public void AlignMiddle()
     {

@@ -29,6 +29,7 @@ public sealed partial class PlatformController : Component, IStateObject, Platfo
     public float SKY_SPACE_TIME = 0.1f;
     private readonly List<Platform> stackeds = new();
     private readonly List<Platform> movings = new();
+    private readonly StackCull cull = new();
     private int launchNum;
     public Dictionary<string, int> Probabilitys = null!;
     private Animator? bestLine;
@@ -47,6 +48,12 @@ public sealed partial class PlatformController : Component, IStateObject, Platfo
     protected override void Awake() => thisTrans = Transform;
 
     protected override void Start() => LoadProbabilitys().Forget();
+
+    // Late, once this frame's moves and tweens have placed the camera, so a tree comes on before it is drawn.
+    protected override void LateUpdate()
+    {
+        if (Camera.Main is { } camera) cull.Update(stackeds, camera.ViewRect.YMin);
+    }
 
     private async Task LoadProbabilitys() => Probabilitys = (await ResourceStation.LoadJson<PlatformProbabilityTable>()).Probabilitys;
 
@@ -121,6 +128,7 @@ public sealed partial class PlatformController : Component, IStateObject, Platfo
             list.RemoveAt(i);
             platform.Recover();
         }
+        if (list == stackeds) cull.Cleared();
     }
 
     public void ClearMovingAndAlign(bool alignMiddle)

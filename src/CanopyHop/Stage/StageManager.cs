@@ -101,6 +101,8 @@ public sealed class StageManager : IStateObject
     {
         revived = false;
         animal.Reset();
+        // A run given up while shielded ends with the bubble still on: it must not carry into the next run.
+        animal.RecoverShield();
         if (runStart is { } start)
             LastRun = new RunResult(scoring.Score, start.Best, ValueSystem.Instance.Money - start.Money);
         scoring.Reset();

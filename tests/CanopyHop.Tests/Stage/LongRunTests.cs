@@ -39,9 +39,11 @@ public sealed class LongRunTests : IDisposable
         bot.PlayUntil($"{Trees} trees are stacked", () => GameSystem.PlatformCtrl.StackNum >= Trees, Trees * 400);
         var tree = GameSystem.PlatformCtrl.Stackeds[Trees / 2].GameObject;
         Assert.NotEqual(before, Live(stack));
+        AssertOnlyTreesNearTheViewAreLive("in the run");
 
         stage.SetState(eStageState.Fail);
-        host.RunFor(1);
+        host.RunFor(1.5f);
+        AssertOnlyTreesNearTheViewAreLive("under the fail zoom");
         stage.SetState(eStageState.MainUI);
         host.RunFor(1);
 
@@ -50,6 +52,29 @@ public sealed class LongRunTests : IDisposable
             c => Assert.False(c.IsActiveAndEnabled, $"the {c.GetType().Name} of a pooled tree is live"));
         Assert.Equal((0, 0, 0), Live(PoolSystem.Instance.GameObject));
         Assert.Equal(before, Live(stack));
+    }
+
+    /// <summary>
+    /// A tree whose picture could show in the view is live; one far below it has no live component, so the
+    /// stack's cost does not grow with its height.
+    /// </summary>
+    private static void AssertOnlyTreesNearTheViewAreLive(string when)
+    {
+        var view = Camera.Main!.ViewRect;
+        int live = 0;
+        foreach (var platform in GameSystem.PlatformCtrl.Stackeds)
+        {
+            var tree = platform.GameObject;
+            var sprites = tree.GetComponentsInChildren<SpriteRenderer>(includeInactive: true);
+            Assert.NotEmpty(sprites);
+            if (sprites.Any(s => s.Bounds.Overlaps(view)))
+                Assert.True(tree.ActiveInHierarchy, $"{when}: tree {tree.Name} shows in the view but is off");
+            if (platform.WorldY < view.YMin - 2 * StackCull.OffBelow)
+                Assert.All(tree.GetComponentsInChildren<Component>(includeInactive: true),
+                    c => Assert.False(c.IsActiveAndEnabled, $"{when}: the {c.GetType().Name} of tree {tree.Name}, far below the view, is live"));
+            if (tree.ActiveInHierarchy) live++;
+        }
+        Assert.InRange(live, 1, 40);
     }
 
     private static (int Renderers, int Animators, int Colliders) Live(GameObject root) =>

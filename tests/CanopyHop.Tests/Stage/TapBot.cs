@@ -18,12 +18,14 @@ internal sealed class TapBot(HeadlessHost host, Func<PlatformController> ctrl, A
     private StagePlatform? watched;
     private System.Numerics.Vector2 plannedFrom;
     private int? tapAtFrame;
+    private Animal? animal;
     public int Taps { get; private set; }
 
     public void Step()
     {
         var tree = FirstSliding(ctrl().Movings);
-        var animal = SceneManager.FindObjectOfType<Animal>();
+        // Found once and kept while it lives: a search of the whole scene every frame cost a fifth of a frame.
+        if (animal is not { IsAlive: true, GameObject.ActiveInHierarchy: true }) animal = SceneManager.FindObjectOfType<Animal>();
         if (tree != null && animal is { CurrentMove: Animal.Jump { InTheAir: false } }
             && (tree != watched || animal.StandingLocalPos != plannedFrom))
         {
