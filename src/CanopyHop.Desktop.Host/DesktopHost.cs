@@ -26,6 +26,7 @@ public sealed class DesktopHost : Game
     private DesktopAudio? audio;
     private WindowState? windowState;
     private DesktopApplication? application;
+    private FilePreferences? preferences;
     private int framesDrawn;
     /// <summary>Where the window goes back to when it leaves fullscreen, and what is remembered for the next start.</summary>
     private WindowBounds windowed;
@@ -116,7 +117,9 @@ public sealed class DesktopHost : Game
     /// <summary>Every platform service the game reads, installed here and nowhere else.</summary>
     private void InstallServices(HostOptions options, string dataDir, IReadOnlyDictionary<string, PreferenceKind>? preferenceKinds)
     {
-        HostServices.Preferences = new FilePreferences(Path.Combine(dataDir, "Preferences.json"), kinds: preferenceKinds);
+        // Saves write on the thread pool; quitting waits for them (the Save in OnExiting).
+        preferences = new FilePreferences(Path.Combine(dataDir, "Preferences.json"), kinds: preferenceKinds, writeInBackground: true);
+        HostServices.Preferences = preferences;
         var dataFolder = new FileDataFolder(dataDir);
         var clock = new SystemClock();
         HostServices.DataFolder = dataFolder;
@@ -305,6 +308,13 @@ public sealed class DesktopHost : Game
             ScreenshotError = e;
             Log.Error($"Could not write the screenshot {path}: {e.Message}");
         }
+    }
+
+    /// <summary>A crash skips the quit's save; a save handed to the writer in the frames before it still lands.</summary>
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing) preferences?.WaitForWrites();
+        base.Dispose(disposing);
     }
 
     protected override void UnloadContent()

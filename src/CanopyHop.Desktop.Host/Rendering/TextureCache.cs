@@ -77,7 +77,7 @@ public sealed class TextureCache(GraphicsDevice device) : IDisposable
         frame = new Frame(x0, y0, x1 - x0, y1 - y0);
         if (x1 <= x0 || y1 <= y0) return clear;
         var key = (x0, y0, x1 - x0, y1 - y0);
-        if (!regions.Parts.TryGetValue(key, out var part)) regions.Parts[key] = part = StartRegion(texture.EncodedData!, key);
+        if (!regions.Parts.TryGetValue(key, out var part)) regions.Parts[key] = part = CutFromMade(regions, key) ?? (object)StartRegion(texture.EncodedData!, key);
         if (part is Texture2D made) return made;
         var pixels = (Task<NativePixels?>)part;
         if (!WaitForDecodes && !pixels.IsCompleted) return clear;
@@ -92,6 +92,29 @@ public sealed class TextureCache(GraphicsDevice device) : IDisposable
         regions.Parts[key] = region;
         created.Add(region);
         return region;
+    }
+
+    /// <summary>
+    /// A copy of the part of a region already on the GPU that holds <paramref name="key"/>, or null. A sprite cut
+    /// from another in code (the soil strip under a floor) then costs a small copy instead of a decode of the
+    /// page down to its rows, which the first ready frame would wait for. It gets a texture of its own, so its
+    /// edges clamp to its own pixels as a decoded one's do.
+    /// </summary>
+    private Texture2D? CutFromMade(Regions regions, (int X, int Y, int Width, int Height) key)
+    {
+        foreach (var (at, part) in regions.Parts)
+        {
+            // A region that failed to decode is a 1×1 stand-in, not its pixels.
+            if (part is not Texture2D made || made.Width != at.Width || made.Height != at.Height || key.X < at.X || key.Y < at.Y || key.X + key.Width > at.X + at.Width || key.Y + key.Height > at.Y + at.Height)
+                continue;
+            var pixels = new byte[key.Width * key.Height * 4];
+            made.GetData(0, new Microsoft.Xna.Framework.Rectangle(key.X - at.X, key.Y - at.Y, key.Width, key.Height), pixels, 0, pixels.Length);
+            var cut = new Texture2D(device, key.Width, key.Height, false, SurfaceFormat.Color);
+            cut.SetData(pixels);
+            created.Add(cut);
+            return cut;
+        }
+        return null;
     }
 
     // A lambda in Get would capture its key there, and C# makes a capture's closure where the captured local

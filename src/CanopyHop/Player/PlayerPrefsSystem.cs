@@ -54,6 +54,9 @@ public static class PlayerPrefsSystem
     public static bool IsMuteSound { get => GetBool(KeyMuteSound); set => SetBool(KeyMuteSound, value); }
     public static bool IsCloseVibration { get => GetBool(KeyCloseVibration); set => SetBool(KeyCloseVibration, value); }
     public static bool IsLoadBackupData { get => GetBool(KeyLoadBackupData); set => SetBool(KeyLoadBackupData, value); }
+
+    /// <summary>Flips <see cref="IsLoadBackupData"/> without writing the store: the save that flips it writes it next, with the slots.</summary>
+    internal static void FlipLoadBackupDataUnwritten() => AppServices.Preferences.SetInt(KeyLoadBackupData, IsLoadBackupData ? 0 : 1);
     public static bool HaveRated { get => GetBool(KeyHaveRated); set => SetBool(KeyHaveRated, value); }
     /// <summary>The one-line explanation of the warm combo sky has been shown once.</summary>
     public static bool HasSeenComboTip { get => GetBool(KeySeenComboTip); set => SetBool(KeySeenComboTip, value); }

@@ -110,10 +110,11 @@ public sealed class StageManager : IStateObject
         GameSystem.Instance.SetMainUIState();
         if (runStart == null) return;
         runStart = null;
-        // Written as soon as the run has ended, so a crash or a kill from here on loses none of it. The close
-        // time is a quit's to stamp, not this save's.
-        PlayerDataSystem.Instance.Save();
-        Log.Info($"Run ended: score {LastRun!.Score}, best {LastRun.Best}, money {ValueSystem.Instance.Money} ({LastRun.MoneyEarned} earned), saved");
+        // Written as soon as the run has ended, so a crash or a kill from the "saved" line on loses none of it.
+        // The close time is a quit's to stamp, not this save's.
+        var run = LastRun!;
+        var line = $"Run ended: score {run.Score}, best {run.Best}, money {ValueSystem.Instance.Money} ({run.MoneyEarned} earned), saved";
+        PlayerDataSystem.Instance.Save(() => Log.Info(line));
     }
 
     /// <summary>
