@@ -40,8 +40,7 @@ public sealed class DesktopHost : Game
     /// <summary>Called with the file's full path after F12 saved a screenshot, so the game can say where it went.</summary>
     public Action<string>? ScreenshotSaved { get; init; }
 
-    // Let go once the renderer has parsed them: the files' bytes are megabytes of CJK fonts.
-    private Task<IReadOnlyList<byte[]>>? fonts;
+    private readonly Task<IReadOnlyList<FontFiles.Font>> fonts;
 
     /// <param name="isReady">True once the booted game takes input (its loading screen gone).</param>
     /// <param name="preferences">the preferences being read (<see cref="OpenPreferences"/>); null reads them here</param>
@@ -148,8 +147,7 @@ public sealed class DesktopHost : Game
     {
         PrimeBackBuffer();
         Texture.AtlasImported = TextureCache.StartDecoding;
-        renderer = new SceneRenderer(GraphicsDevice, fonts!.GetAwaiter().GetResult());
-        fonts = null;
+        renderer = new SceneRenderer(GraphicsDevice, fonts.GetAwaiter().GetResult());
         audio = DesktopAudio.Create();
         HostAudio.Backend = audio.Backend;
         Log.Info($"Window open at {CurrentBounds()}");
