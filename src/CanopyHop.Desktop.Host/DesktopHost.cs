@@ -42,6 +42,7 @@ public sealed class DesktopHost : Game
 
     // Let go once the renderer has parsed them: the files' bytes are megabytes of CJK fonts.
     private Task<IReadOnlyList<byte[]>>? fonts;
+    private Task<DesktopAudio>? audioOpening;
 
     /// <param name="isReady">True once the booted game takes input (its loading screen gone).</param>
     public DesktopHost(HostOptions options, string dataDir, Action boot, Func<bool>? isReady = null, IReadOnlyDictionary<string, PreferenceKind>? preferenceKinds = null)
@@ -52,6 +53,8 @@ public sealed class DesktopHost : Game
         this.isReady = isReady ?? (() => true);
         // Reading and probing the font files overlaps MonoGame making the window and its GL context.
         fonts = Task.Run(FontFiles.Find);
+        // So does opening the sound device (OpenAL's context is the process's, whichever thread makes it).
+        audioOpening = Task.Run(DesktopAudio.Create);
         stats = new FrameStats(options.Frames is int n ? Math.Min(30, n / 2) : 30);
         graphics = new GraphicsDeviceManager(this)
         {
@@ -142,7 +145,8 @@ public sealed class DesktopHost : Game
         Texture.AtlasImported = TextureCache.StartDecoding;
         renderer = new SceneRenderer(GraphicsDevice, fonts!.GetAwaiter().GetResult());
         fonts = null;
-        audio = DesktopAudio.Create();
+        audio = audioOpening!.GetAwaiter().GetResult();
+        audioOpening = null;
         HostAudio.Backend = audio.Backend;
         Log.Info($"Window open at {CurrentBounds()}");
         boot();
