@@ -40,12 +40,13 @@ public sealed class DesktopHost : Game
     /// <summary>Called with the file's full path after F12 saved a screenshot, so the game can say where it went.</summary>
     public Action<string>? ScreenshotSaved { get; init; }
 
-    // Let go once the renderer has parsed them: the files' bytes are megabytes of CJK fonts.
-    private Task<IReadOnlyList<byte[]>>? fonts;
+    private readonly Task<IReadOnlyList<FontFiles.Font>> fonts;
     private Task<DesktopAudio>? audioOpening;
 
     /// <param name="isReady">True once the booted game takes input (its loading screen gone).</param>
-    public DesktopHost(HostOptions options, string dataDir, Action boot, Func<bool>? isReady = null, IReadOnlyDictionary<string, PreferenceKind>? preferenceKinds = null)
+    /// <param name="preferences">the preferences being read (<see cref="OpenPreferences"/>); null reads them here</param>
+    public DesktopHost(HostOptions options, string dataDir, Action boot, Func<bool>? isReady = null, IReadOnlyDictionary<string, PreferenceKind>? preferenceKinds = null,
+        Task<FilePreferences>? preferences = null)
     {
         this.dataDir = dataDir;
         this.options = options;
@@ -70,7 +71,7 @@ public sealed class DesktopHost : Game
         Window.Title = Title;
         input = new DesktopInput(Window);
         input.ScreenshotRequested += () => screenshotWanted = true;
-        InstallServices(options, dataDir, preferenceKinds);
+        InstallServices(options, dataDir, preferences?.GetAwaiter().GetResult() ?? OpenPreferences(dataDir, preferenceKinds));
         UseRememberedPlacement(options);
     }
 
@@ -118,11 +119,17 @@ public sealed class DesktopHost : Game
         if (startFullScreen) screen.SetFullScreen(true);
     }
 
+    /// <summary>
+    /// The data folder's preferences. Saves write on the thread pool; quitting waits for them (the Save in
+    /// <see cref="OnExiting"/>). Any thread may read them.
+    /// </summary>
+    public static FilePreferences OpenPreferences(string dataDir, IReadOnlyDictionary<string, PreferenceKind>? kinds) =>
+        new(Path.Combine(dataDir, "Preferences.json"), kinds: kinds, writeInBackground: true);
+
     /// <summary>Every platform service the game reads, installed here and nowhere else.</summary>
-    private void InstallServices(HostOptions options, string dataDir, IReadOnlyDictionary<string, PreferenceKind>? preferenceKinds)
+    private void InstallServices(HostOptions options, string dataDir, FilePreferences preferences)
     {
-        // Saves write on the thread pool; quitting waits for them (the Save in OnExiting).
-        preferences = new FilePreferences(Path.Combine(dataDir, "Preferences.json"), kinds: preferenceKinds, writeInBackground: true);
+        this.preferences = preferences;
         HostServices.Preferences = preferences;
         var dataFolder = new FileDataFolder(dataDir);
         var clock = new SystemClock();
@@ -143,8 +150,7 @@ public sealed class DesktopHost : Game
     {
         PrimeBackBuffer();
         Texture.AtlasImported = TextureCache.StartDecoding;
-        renderer = new SceneRenderer(GraphicsDevice, fonts!.GetAwaiter().GetResult());
-        fonts = null;
+        renderer = new SceneRenderer(GraphicsDevice, fonts.GetAwaiter().GetResult());
         audio = audioOpening!.GetAwaiter().GetResult();
         audioOpening = null;
         HostAudio.Backend = audio.Backend;

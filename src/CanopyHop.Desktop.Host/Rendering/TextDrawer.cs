@@ -30,7 +30,8 @@ public sealed class TextDrawer : IDisposable
         public List<TextPiece> Pieces = new();
     }
 
-    public TextDrawer(IReadOnlyList<byte[]> fontFiles)
+    /// <param name="fontFiles">the default font files in fallback order (<see cref="FontFiles.Find"/>)</param>
+    public TextDrawer(IReadOnlyList<FontFiles.Font> fontFiles)
     {
         defaultFiles = [.. fontFiles.Select(shared.Share)];
         defaultFonts = NewSystem(null);

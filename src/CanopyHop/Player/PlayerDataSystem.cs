@@ -100,7 +100,7 @@ public sealed class PlayerDataSystem : Singleton<PlayerDataSystem>
     public void SetCloseAppTime(DateTime time) => PlayerData.CloseAppTime = time;
 
     public BigFloat GetMoney => BigFloat.Parse(PlayerData.Money);
-    public void SetMoney(BigFloat money) => PlayerData.Money = money.ToString();
+    public void SetMoney(BigFloat money) => PlayerData.SetMoney(money);
 
     public int GetGem => PlayerData.Gem;
 
