@@ -41,9 +41,12 @@ public sealed class DesktopHost : Game
     public Action<string>? ScreenshotSaved { get; init; }
 
     private readonly Task<IReadOnlyList<FontFiles.Font>> fonts;
+    private Task<DesktopAudio>? audioOpening;
 
     /// <param name="isReady">True once the booted game takes input (its loading screen gone).</param>
-    public DesktopHost(HostOptions options, string dataDir, Action boot, Func<bool>? isReady = null, IReadOnlyDictionary<string, PreferenceKind>? preferenceKinds = null)
+    /// <param name="preferences">the preferences being read (<see cref="OpenPreferences"/>); null reads them here</param>
+    public DesktopHost(HostOptions options, string dataDir, Action boot, Func<bool>? isReady = null, IReadOnlyDictionary<string, PreferenceKind>? preferenceKinds = null,
+        Task<FilePreferences>? preferences = null)
     {
         this.dataDir = dataDir;
         this.options = options;
@@ -51,6 +54,8 @@ public sealed class DesktopHost : Game
         this.isReady = isReady ?? (() => true);
         // Reading and probing the font files overlaps MonoGame making the window and its GL context.
         fonts = Task.Run(FontFiles.Find);
+        // So does opening the sound device (OpenAL's context is the process's, whichever thread makes it).
+        audioOpening = Task.Run(DesktopAudio.Create);
         stats = new FrameStats(options.Frames is int n ? Math.Min(30, n / 2) : 30);
         graphics = new GraphicsDeviceManager(this)
         {
@@ -66,7 +71,7 @@ public sealed class DesktopHost : Game
         Window.Title = Title;
         input = new DesktopInput(Window);
         input.ScreenshotRequested += () => screenshotWanted = true;
-        InstallServices(options, dataDir, preferenceKinds);
+        InstallServices(options, dataDir, preferences?.GetAwaiter().GetResult() ?? OpenPreferences(dataDir, preferenceKinds));
         UseRememberedPlacement(options);
     }
 
@@ -114,11 +119,17 @@ public sealed class DesktopHost : Game
         if (startFullScreen) screen.SetFullScreen(true);
     }
 
+    /// <summary>
+    /// The data folder's preferences. Saves write on the thread pool; quitting waits for them (the Save in
+    /// <see cref="OnExiting"/>). Any thread may read them.
+    /// </summary>
+    public static FilePreferences OpenPreferences(string dataDir, IReadOnlyDictionary<string, PreferenceKind>? kinds) =>
+        new(Path.Combine(dataDir, "Preferences.json"), kinds: kinds, writeInBackground: true);
+
     /// <summary>Every platform service the game reads, installed here and nowhere else.</summary>
-    private void InstallServices(HostOptions options, string dataDir, IReadOnlyDictionary<string, PreferenceKind>? preferenceKinds)
+    private void InstallServices(HostOptions options, string dataDir, FilePreferences preferences)
     {
-        // Saves write on the thread pool; quitting waits for them (the Save in OnExiting).
-        preferences = new FilePreferences(Path.Combine(dataDir, "Preferences.json"), kinds: preferenceKinds, writeInBackground: true);
+        this.preferences = preferences;
         HostServices.Preferences = preferences;
         var dataFolder = new FileDataFolder(dataDir);
         var clock = new SystemClock();
@@ -140,7 +151,8 @@ public sealed class DesktopHost : Game
         PrimeBackBuffer();
         Texture.AtlasImported = TextureCache.StartDecoding;
         renderer = new SceneRenderer(GraphicsDevice, fonts.GetAwaiter().GetResult());
-        audio = DesktopAudio.Create();
+        audio = audioOpening!.GetAwaiter().GetResult();
+        audioOpening = null;
         HostAudio.Backend = audio.Backend;
         Log.Info($"Window open at {CurrentBounds()}");
         boot();
