@@ -50,7 +50,8 @@ public sealed class DesktopHost : Game
         this.isReady = isReady ?? (() => true);
         // Reading and probing the font files overlaps MonoGame making the window and its GL context.
         fonts = Task.Run(FontFiles.Find);
-        stats = new FrameStats(options.Frames is int n ? Math.Min(30, n / 2) : 30);
+        int warmup = options.Frames is int n ? Math.Min(30, n / 2) : 30;
+        stats = new FrameStats(warmup, options.Frames is int timed ? timed - warmup : 0);
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.Width,
