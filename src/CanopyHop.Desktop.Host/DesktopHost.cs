@@ -26,6 +26,7 @@ public sealed class DesktopHost : Game
     private DesktopAudio? audio;
     private WindowState? windowState;
     private DesktopApplication? application;
+    private FilePreferences? preferences;
     private int framesDrawn;
     /// <summary>Where the window goes back to when it leaves fullscreen, and what is remembered for the next start.</summary>
     private WindowBounds windowed;
@@ -39,10 +40,13 @@ public sealed class DesktopHost : Game
     /// <summary>Called with the file's full path after F12 saved a screenshot, so the game can say where it went.</summary>
     public Action<string>? ScreenshotSaved { get; init; }
 
-    private readonly Task<IReadOnlyList<byte[]>> fonts;
+    private readonly Task<IReadOnlyList<FontFiles.Font>> fonts;
+    private Task<DesktopAudio>? audioOpening;
 
     /// <param name="isReady">True once the booted game takes input (its loading screen gone).</param>
-    public DesktopHost(HostOptions options, string dataDir, Action boot, Func<bool>? isReady = null, IReadOnlyDictionary<string, PreferenceKind>? preferenceKinds = null)
+    /// <param name="preferences">the preferences being read (<see cref="OpenPreferences"/>); null reads them here</param>
+    public DesktopHost(HostOptions options, string dataDir, Action boot, Func<bool>? isReady = null, IReadOnlyDictionary<string, PreferenceKind>? preferenceKinds = null,
+        Task<FilePreferences>? preferences = null)
     {
         this.dataDir = dataDir;
         this.options = options;
@@ -50,6 +54,8 @@ public sealed class DesktopHost : Game
         this.isReady = isReady ?? (() => true);
         // Reading and probing the font files overlaps MonoGame making the window and its GL context.
         fonts = Task.Run(FontFiles.Find);
+        // So does opening the sound device (OpenAL's context is the process's, whichever thread makes it).
+        audioOpening = Task.Run(DesktopAudio.Create);
         int warmup = options.Frames is int n ? Math.Min(30, n / 2) : 30;
         stats = new FrameStats(warmup, options.Frames is int timed ? timed - warmup : 0);
         graphics = new GraphicsDeviceManager(this)
@@ -66,7 +72,7 @@ public sealed class DesktopHost : Game
         Window.Title = Title;
         input = new DesktopInput(Window);
         input.ScreenshotRequested += () => screenshotWanted = true;
-        InstallServices(options, dataDir, preferenceKinds);
+        InstallServices(options, dataDir, preferences?.GetAwaiter().GetResult() ?? OpenPreferences(dataDir, preferenceKinds));
         UseRememberedPlacement(options);
     }
 
@@ -114,10 +120,18 @@ public sealed class DesktopHost : Game
         if (startFullScreen) screen.SetFullScreen(true);
     }
 
+    /// <summary>
+    /// The data folder's preferences. Saves write on the thread pool; quitting waits for them (the Save in
+    /// <see cref="OnExiting"/>). Any thread may read them.
+    /// </summary>
+    public static FilePreferences OpenPreferences(string dataDir, IReadOnlyDictionary<string, PreferenceKind>? kinds) =>
+        new(Path.Combine(dataDir, "Preferences.json"), kinds: kinds, writeInBackground: true);
+
     /// <summary>Every platform service the game reads, installed here and nowhere else.</summary>
-    private void InstallServices(HostOptions options, string dataDir, IReadOnlyDictionary<string, PreferenceKind>? preferenceKinds)
+    private void InstallServices(HostOptions options, string dataDir, FilePreferences preferences)
     {
-        HostServices.Preferences = new FilePreferences(Path.Combine(dataDir, "Preferences.json"), kinds: preferenceKinds);
+        this.preferences = preferences;
+        HostServices.Preferences = preferences;
         var dataFolder = new FileDataFolder(dataDir);
         var clock = new SystemClock();
         HostServices.DataFolder = dataFolder;
@@ -138,7 +152,8 @@ public sealed class DesktopHost : Game
         PrimeBackBuffer();
         Texture.AtlasImported = TextureCache.StartDecoding;
         renderer = new SceneRenderer(GraphicsDevice, fonts.GetAwaiter().GetResult());
-        audio = DesktopAudio.Create();
+        audio = audioOpening!.GetAwaiter().GetResult();
+        audioOpening = null;
         HostAudio.Backend = audio.Backend;
         Log.Info($"Window open at {CurrentBounds()}");
         boot();
@@ -306,6 +321,13 @@ public sealed class DesktopHost : Game
             ScreenshotError = e;
             Log.Error($"Could not write the screenshot {path}: {e.Message}");
         }
+    }
+
+    /// <summary>A crash skips the quit's save; a save handed to the writer in the frames before it still lands.</summary>
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing) preferences?.WaitForWrites();
+        base.Dispose(disposing);
     }
 
     protected override void UnloadContent()

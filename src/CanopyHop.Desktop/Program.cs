@@ -33,6 +33,9 @@ if (replay != null)
 // The game's scenes and templates are registered while the window and its GL context are being made (about
 // 50 ms of work, most of it first-time code, that would otherwise wait for the window); the boot waits for it.
 var registered = Task.Run(GameScenes.Register);
+// So are the readers of the tables and content files the loading reads, which nobody waits for: a frame that
+// reads a file before its reader is ready prepares it itself.
+_ = Task.Run(GameContent.PrepareReaders);
 var ready = new ReadyProbe();
 var outcome = new ReplayOutcome();
 int code = DesktopProgram.Run([.. hostArgs], () => LoadGame(registered, ready, game, replay, outcome), () => ready.IsReady, PlayerPrefsSystem.KeyKinds,

@@ -22,6 +22,21 @@ public sealed class LabelFitTests : IDisposable
         host.Dispose();
     }
 
+    [Fact]
+    public void A_label_with_a_font_of_its_own_falls_back_on_the_shared_default_fonts()
+    {
+        var label = new GameObject("label").AddComponent<Text>();
+        label.Value = "Hop 中文";
+        var box = new XnaVector2(800, 100);
+        float Width() => drawer.Measure(label, box, 1f).Sum(p => p.Font.MeasureString(p.Text).X);
+        float byDefault = Width();
+
+        label.Font = new FontAsset("Own", Path.Combine(Assets.FindContentRoot(), "GameAssets", "Font", "VAG-Rundschrift-D_47301.ttf"));
+
+        Assert.Equal(byDefault, Width(), 0.5f);
+        Assert.Equal("Hop中文", string.Concat(drawer.Measure(label, box, 1f).Select(p => p.Text)).Replace(" ", ""));
+    }
+
     private sealed class NoOne : PopupGift.iPopupGiftObserver
     {
         public void Notified() { }

@@ -51,6 +51,8 @@ public sealed class PngDecoderTests
         for (int row = 0; row < h; row++) whole.AsSpan(((y + row) * W + x) * 4, w * 4).CopyTo(expected.AsSpan(row * w * 4));
 
         Assert.Equal(expected, PngDecoder.DecodePremultiplied(png, (x, y, w, h)));
+        using var native = PngDecoder.DecodePremultipliedNative(png, (x, y, w, h));
+        Assert.Equal(expected, native!.Span.ToArray());
     }
 
     [Theory]

@@ -12,7 +12,7 @@ public sealed class TextLayoutTests : IDisposable
 
     public TextLayoutTests()
     {
-        foreach (var file in FontFiles.Find()) fonts.AddFont(file);
+        foreach (var file in FontFiles.Find()) fonts.AddFont(File.ReadAllBytes(file.Path));
     }
 
     public void Dispose() => fonts.Dispose();

@@ -138,8 +138,9 @@ internal static class ResultsCommand
         var rows = new List<Row>();
         foreach (int items in new[] { 200, 2000 })
         {
-            var (save, load) = SaveLoad.Measure(items);
-            rows.Add(new($"{items} owned items: save (95th percentile)", F(save) + " ms", "< 5 ms", Verdict(save < 5)));
+            var (save, onDisk, load) = SaveLoad.Measure(items);
+            rows.Add(new($"{items} owned items: save on the caller's thread (95th percentile)", F(save) + " ms", "< 5 ms", Verdict(save < 5)));
+            rows.Add(new($"{items} owned items: save until on disk, background writer (95th percentile)", F(onDisk) + " ms"));
             rows.Add(new($"{items} owned items: load (95th percentile)", F(load) + " ms", "< 5 ms", Verdict(load < 5)));
         }
         return rows;

@@ -24,20 +24,23 @@ public static class ClipDecoder
         using var mpeg = new MpegFile(new MemoryStream(data, writable: false));
         int channels = mpeg.Channels;
         if (channels is not (1 or 2)) throw new InvalidDataException($"An MP3 with {channels} channels cannot be played.");
-        using var pcm = new MemoryStream();
+        // Sized up front from the file's frames (its length counts 4-byte float samples): a growing stream
+        // would leave several times the song behind as garbage, at start-up, when memory peaks.
+        var pcm = new byte[checked((int)Math.Max(0, mpeg.Length / 2))];
         var floats = new float[4096 * channels];
-        var bytes = new byte[floats.Length * 2];
-        int read;
+        int written = 0, read;
         while ((read = mpeg.ReadSamples(floats, 0, floats.Length)) > 0)
         {
+            if (written + read * 2 > pcm.Length) Array.Resize(ref pcm, Math.Max(pcm.Length * 2, written + read * 2));
             for (int i = 0; i < read; i++)
             {
                 short s = (short)Math.Clamp((int)(floats[i] * 32767f), short.MinValue, short.MaxValue);
-                bytes[i * 2] = (byte)s;
-                bytes[i * 2 + 1] = (byte)(s >> 8);
+                pcm[written + i * 2] = (byte)s;
+                pcm[written + i * 2 + 1] = (byte)(s >> 8);
             }
-            pcm.Write(bytes, 0, read * 2);
+            written += read * 2;
         }
-        return new Pcm(pcm.ToArray(), mpeg.SampleRate, channels);
+        if (written != pcm.Length) Array.Resize(ref pcm, written);
+        return new Pcm(pcm, mpeg.SampleRate, channels);
     }
 }

@@ -1,5 +1,5 @@
 using CanopyHop.Engine;
-using FontStashSharp;
+using System.Buffers.Binary;
 
 namespace CanopyHop.Desktop.Rendering;
 
@@ -10,6 +10,12 @@ namespace CanopyHop.Desktop.Rendering;
 /// </summary>
 public static class FontFiles
 {
+    /// <summary>
+    /// A font file and its vertical metrics in font units (its "hhea" table's), enough to lay lines out before
+    /// the file itself is parsed.
+    /// </summary>
+    public sealed record Font(string Path, int Ascent, int Descent, int LineGap);
+
     private static readonly string[] SystemLatin =
     [
         "/usr/share/fonts/truetype/quicksand/Quicksand-Bold.ttf",
@@ -28,24 +34,27 @@ public static class FontFiles
         "/System/Library/Fonts/Supplemental/Arial Unicode.ttf",
     ];
 
-    /// <summary>The files' bytes in fallback order; empty when the machine has no usable font.</summary>
-    public static IReadOnlyList<byte[]> Find()
+    /// <summary>
+    /// The files in fallback order; empty when the machine has no usable font. Only each file's header, table
+    /// directory and character map are read here: the CJK files are megabytes, parsed only once a label needs them.
+    /// </summary>
+    public static IReadOnlyList<Font> Find()
     {
-        var latin = new List<byte[]>();
-        var cjk = new List<byte[]>();
+        var latin = new List<Font>();
+        var cjk = new List<Font>();
         foreach (var file in ContentFonts())
         {
-            var bytes = File.ReadAllBytes(file);
             // A damaged font is the loader's to report; here it only must not reach the rasteriser.
-            if (FontFileCheck.Problem(bytes) is { } problem)
+            var font = Inspect(file, out bool hasCjk, out var problem);
+            if (font == null)
             {
                 Log.Warning($"Font {file} is left out: {problem}.");
                 continue;
             }
-            (HasCjk(bytes) ? cjk : latin).Add(bytes);
+            (hasCjk ? cjk : latin).Add(font);
         }
-        if (latin.Count == 0 && FirstExisting(SystemLatin) is { } l) latin.Add(File.ReadAllBytes(l));
-        if (cjk.Count == 0 && FirstExisting(SystemCjk) is { } c) cjk.Add(File.ReadAllBytes(c));
+        if (latin.Count == 0 && FirstUsable(SystemLatin) is { } l) latin.Add(l);
+        if (cjk.Count == 0 && FirstUsable(SystemCjk) is { } c) cjk.Add(c);
         if (latin.Count + cjk.Count == 0) Log.Warning("No font found in content/GameAssets/Font or on the system: texts are not drawn.");
         return [.. latin, .. cjk];
     }
@@ -61,13 +70,76 @@ public static class FontFiles
         return files;
     }
 
-    private static string? FirstExisting(string[] candidates) => candidates.FirstOrDefault(File.Exists);
+    private static Font? FirstUsable(string[] candidates) =>
+        candidates.Where(File.Exists).Select(path => Inspect(path, out _, out _)).FirstOrDefault(font => font != null);
 
-    /// <summary>True when the font draws a common Han character.</summary>
-    public static bool HasCjk(byte[] ttf)
+    /// <summary>True when the font file maps a common Han character to a glyph.</summary>
+    public static bool HasCjk(string path) => Inspect(path, out bool cjk, out _) != null && cjk;
+
+    private const int Han = 0x4E2D; // 中
+
+    /// <summary>The font file with its metrics and whether it draws han; null, with what is wrong, for a file that is no font.</summary>
+    private static Font? Inspect(string path, out bool cjk, out string? problem)
     {
-        using var probe = new FontSystem();
-        probe.AddFont(ttf);
-        return probe.GetFont(16).MeasureString("中").X > 0;
+        cjk = false;
+        try
+        {
+            using var handle = File.OpenHandle(path);
+            long length = RandomAccess.GetLength(handle);
+            var header = Read(handle, 0, (int)Math.Min(12, length));
+            problem = FontFileCheck.Problem(header, length);
+            if (header.Length < 12) return null;
+            // A collection's faces may sit anywhere in it: it is read whole. A single font, only its directory.
+            bool collection = BinaryPrimitives.ReadUInt32BigEndian(header) == 0x74746366; // "ttcf"
+            var start = collection ? File.ReadAllBytes(path) : Read(handle, 0, (int)Math.Min(FontFileCheck.DirectoryLength(header), length));
+            problem = FontFileCheck.Problem(start, length);
+            if (problem != null) return null;
+            int face = collection ? (int)BinaryPrimitives.ReadUInt32BigEndian(start.AsSpan(12)) : 0;
+            byte[] TableOf(ReadOnlySpan<byte> tag)
+            {
+                var (offset, size) = Table(start, face, tag);
+                return collection ? start.AsSpan(offset, size).ToArray() : Read(handle, offset, size);
+            }
+            cjk = CharacterMap.HasGlyph(TableOf("cmap"u8), Han);
+            var hhea = TableOf("hhea"u8);
+            if (hhea.Length < 10)
+            {
+                problem = "the font's \"hhea\" table is cut off";
+                return null;
+            }
+            return new Font(path, BinaryPrimitives.ReadInt16BigEndian(hhea.AsSpan(4)), BinaryPrimitives.ReadInt16BigEndian(hhea.AsSpan(6)),
+                BinaryPrimitives.ReadInt16BigEndian(hhea.AsSpan(8)));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            problem = e.Message;
+            return null;
+        }
+    }
+
+    private static byte[] Read(Microsoft.Win32.SafeHandles.SafeFileHandle handle, long offset, int count)
+    {
+        var bytes = new byte[count];
+        int done = 0;
+        while (done < count)
+        {
+            int n = RandomAccess.Read(handle, bytes.AsSpan(done), offset + done);
+            if (n == 0) break;
+            done += n;
+        }
+        return done == count ? bytes : bytes[..done];
+    }
+
+    /// <summary>Where the face at <paramref name="face"/> keeps the table <paramref name="tag"/> (checked to exist).</summary>
+    private static (int Offset, int Length) Table(ReadOnlySpan<byte> directory, int face, ReadOnlySpan<byte> tag)
+    {
+        int tables = BinaryPrimitives.ReadUInt16BigEndian(directory[(face + 4)..]);
+        for (int i = 0; i < tables; i++)
+        {
+            var record = directory.Slice(face + 12 + 16 * i, 16);
+            if (record[..4].SequenceEqual(tag))
+                return ((int)BinaryPrimitives.ReadUInt32BigEndian(record[8..]), (int)BinaryPrimitives.ReadUInt32BigEndian(record[12..]));
+        }
+        throw new InvalidDataException($"the font has no \"{System.Text.Encoding.ASCII.GetString(tag)}\" table");
     }
 }

@@ -27,6 +27,34 @@ public static class PngDecoder
     /// <exception cref="ArgumentException">The region does not lie inside the image.</exception>
     public static byte[]? DecodePremultiplied(byte[] png, (int X, int Y, int Width, int Height)? region)
     {
+        if (Measure(png, region) is not { } image) return null;
+        var rgba = new byte[image.Bytes];
+        Decode(png, image, rgba);
+        return rgba;
+    }
+
+    /// <summary>As <see cref="DecodePremultiplied(byte[], ValueTuple{int, int, int, int}?)"/>, into native memory the caller frees when done.</summary>
+    public static NativePixels? DecodePremultipliedNative(byte[] png, (int X, int Y, int Width, int Height)? region = null)
+    {
+        if (Measure(png, region) is not { } image) return null;
+        var pixels = new NativePixels(image.Bytes);
+        try { Decode(png, image, pixels.Span); }
+        catch
+        {
+            pixels.Dispose();
+            throw;
+        }
+        return pixels;
+    }
+
+    /// <summary>The image's width and the rectangle to decode from it.</summary>
+    private readonly record struct Layout(int Width, int X0, int Y0, int W, int H)
+    {
+        public int Bytes => W * H * 4;
+    }
+
+    private static Layout? Measure(byte[] png, (int X, int Y, int Width, int Height)? region)
+    {
         if (png.Length < 33) throw new InvalidDataException("the PNG file is cut short");
         ReadOnlySpan<byte> header = png.AsSpan(16, 13);
         int width = BinaryPrimitives.ReadInt32BigEndian(header);
@@ -36,8 +64,12 @@ public static class PngDecoder
         var (x0, y0, w, h) = region ?? (0, 0, width, height);
         if (x0 < 0 || y0 < 0 || w <= 0 || h <= 0 || x0 + w > width || y0 + h > height)
             throw new ArgumentException($"the region {x0},{y0} {w}x{h} does not lie inside the {width}x{height} image");
+        return new Layout(width, x0, y0, w, h);
+    }
 
-        var rgba = new byte[w * h * 4];
+    private static void Decode(byte[] png, Layout image, Span<byte> rgba)
+    {
+        var (width, x0, y0, w, h) = image;
         // Row by row, so only two rows of the filtered data are ever held; each row is its filter byte, then pixels.
         var previous = new uint[width + 1];
         var current = new uint[width + 1];
@@ -54,12 +86,11 @@ public static class PngDecoder
                 if (y < first) continue;
                 var row = current.AsSpan(1, x0 + w);
                 Unfilter(rowBytes[0], row, previous.AsSpan(1, x0 + w));
-                if (y >= y0) WritePremultiplied(row.Slice(x0, w), MemoryMarshal.Cast<byte, uint>(rgba.AsSpan((y - y0) * w * 4, w * 4)));
+                if (y >= y0) WritePremultiplied(row.Slice(x0, w), MemoryMarshal.Cast<byte, uint>(rgba.Slice((y - y0) * w * 4, w * 4)));
                 (previous, current) = (current, previous);
             }
         }
         catch (EndOfStreamException) { throw new InvalidDataException("the PNG image data ends before its last row"); }
-        return rgba;
     }
 
     /// <summary>The last row at or above <paramref name="y0"/> filtered without the row above it (none or sub).</summary>

@@ -22,7 +22,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<Canvas> canvases = new();
     private readonly List<UIDrawItem> canvasItems = new();
 
-    public SceneRenderer(GraphicsDevice device, IReadOnlyList<byte[]> fontFiles)
+    public SceneRenderer(GraphicsDevice device, IReadOnlyList<FontFiles.Font> fontFiles)
     {
         this.device = device;
         batch = new QuadBatch(device);

@@ -7,11 +7,13 @@ namespace CanopyHop.Desktop.Rendering;
 
 /// <summary>
 /// Draws labels through FontStashSharp. A label's font file comes first, the default fonts (Latin, then
-/// CJK) after it as fallback. Layouts are kept per label until its text, size, box or settings change.
+/// CJK) after it as fallback, parsed once for all font systems (<see cref="SharedFonts"/>). Layouts are kept
+/// per label until its text, size, box or settings change.
 /// </summary>
 public sealed class TextDrawer : IDisposable
 {
-    private readonly IReadOnlyList<byte[]> defaultFiles;
+    private readonly SharedFonts shared = new();
+    private readonly byte[][] defaultFiles;
     private readonly FontSystem defaultFonts;
     private readonly List<FontSystem> created = new();
     // By file: two loads of one font (the loading screen's and the preload's) share its glyph atlas.
@@ -28,13 +30,14 @@ public sealed class TextDrawer : IDisposable
         public List<TextPiece> Pieces = new();
     }
 
-    public TextDrawer(IReadOnlyList<byte[]> fontFiles)
+    /// <param name="fontFiles">the default font files in fallback order (<see cref="FontFiles.Find"/>)</param>
+    public TextDrawer(IReadOnlyList<FontFiles.Font> fontFiles)
     {
-        defaultFiles = fontFiles;
+        defaultFiles = [.. fontFiles.Select(shared.Share)];
         defaultFonts = NewSystem(null);
     }
 
-    public bool HasFonts => defaultFiles.Count > 0;
+    public bool HasFonts => defaultFiles.Length > 0;
 
     /// <param name="box">The label's rectangle on screen, in pixels.</param>
     /// <param name="scale">Screen pixels per canvas unit at the label.</param>
@@ -103,7 +106,7 @@ public sealed class TextDrawer : IDisposable
 
     private FontSystem NewSystem(byte[]? first)
     {
-        var system = new FontSystem(new FontSystemSettings { TextureWidth = 1024, TextureHeight = 1024, GlyphRenderer = GlyphStroke.Renderer });
+        var system = new FontSystem(new FontSystemSettings { TextureWidth = 1024, TextureHeight = 1024, GlyphRenderer = GlyphStroke.Renderer, FontLoader = shared });
         if (first != null) system.AddFont(first);
         foreach (var file in defaultFiles) system.AddFont(file);
         created.Add(system);
@@ -113,5 +116,6 @@ public sealed class TextDrawer : IDisposable
     public void Dispose()
     {
         foreach (var s in created) s.Dispose();
+        shared.Dispose();
     }
 }

@@ -7,7 +7,8 @@ namespace CanopyHop.Desktop.Rendering;
 /// <summary>
 /// GPU copies of the engine's textures, kept in the texture's host handle. PNG textures start decoding on
 /// the thread pool as they are imported (<see cref="StartDecoding"/>), so the first frame that draws one
-/// only uploads it; the decoded pixels are let go once uploaded. A page as large as the background atlas is
+/// only uploads it. Decoded pixels wait in native memory and are freed the moment they are uploaded, so
+/// start-up never holds an atlas twice, once decoded and once in the driver. A page as large as the background atlas is
 /// never decoded whole: each of its sprites gets a texture of its own the first time it is drawn.
 /// </summary>
 public sealed class TextureCache(GraphicsDevice device) : IDisposable
@@ -15,10 +16,15 @@ public sealed class TextureCache(GraphicsDevice device) : IDisposable
     private readonly List<Texture2D> created = new();
 
     /// <summary>Pixels on their way; null pixels mean a PNG kind the framework decodes instead.</summary>
-    private sealed class Decoding(Task<byte[]?> pixels)
+    private sealed class Decoding(Task<NativePixels?> pixels)
     {
-        public Task<byte[]?> Pixels { get; } = pixels;
+        public Task<NativePixels?> Pixels { get; } = pixels;
     }
+
+    /// <summary>Uploads copy through this in strips: decoded pixels are native, and the framework takes arrays.</summary>
+    private byte[]? staging;
+
+    private const int StagingBytes = 1 << 20;
 
     /// <summary>
     /// Pages at least this large hold every tree's scenery, of which one tree's shows at a time; the rest
@@ -50,7 +56,7 @@ public sealed class TextureCache(GraphicsDevice device) : IDisposable
     public static void StartDecoding(EngineTexture texture)
     {
         if (texture.EncodedData is not { } png || texture.HostHandle != null) return;
-        texture.HostHandle = IsSplit(texture) ? new Regions() : new Decoding(Task.Run(() => PngDecoder.DecodePremultiplied(png)));
+        texture.HostHandle = IsSplit(texture) ? new Regions() : new Decoding(Task.Run(() => PngDecoder.DecodePremultipliedNative(png)));
     }
 
     private static bool IsSplit(EngineTexture texture) => (long)texture.Width * texture.Height >= SplitPixels;
@@ -71,9 +77,9 @@ public sealed class TextureCache(GraphicsDevice device) : IDisposable
         frame = new Frame(x0, y0, x1 - x0, y1 - y0);
         if (x1 <= x0 || y1 <= y0) return clear;
         var key = (x0, y0, x1 - x0, y1 - y0);
-        if (!regions.Parts.TryGetValue(key, out var part)) regions.Parts[key] = part = StartRegion(texture.EncodedData!, key);
+        if (!regions.Parts.TryGetValue(key, out var part)) regions.Parts[key] = part = CutFromMade(regions, key) ?? (object)StartRegion(texture.EncodedData!, key);
         if (part is Texture2D made) return made;
-        var pixels = (Task<byte[]?>)part;
+        var pixels = (Task<NativePixels?>)part;
         if (!WaitForDecodes && !pixels.IsCompleted) return clear;
         var region = CreateRegion(texture, pixels, key.Item3, key.Item4);
         if (region == null)
@@ -88,19 +94,40 @@ public sealed class TextureCache(GraphicsDevice device) : IDisposable
         return region;
     }
 
+    /// <summary>
+    /// A copy of the part of a region already on the GPU that holds <paramref name="key"/>, or null. A sprite cut
+    /// from another in code (the soil strip under a floor) then costs a small copy instead of a decode of the
+    /// page down to its rows, which the first ready frame would wait for. It gets a texture of its own, so its
+    /// edges clamp to its own pixels as a decoded one's do.
+    /// </summary>
+    private Texture2D? CutFromMade(Regions regions, (int X, int Y, int Width, int Height) key)
+    {
+        foreach (var (at, part) in regions.Parts)
+        {
+            // A region that failed to decode is a 1×1 stand-in, not its pixels.
+            if (part is not Texture2D made || made.Width != at.Width || made.Height != at.Height || key.X < at.X || key.Y < at.Y || key.X + key.Width > at.X + at.Width || key.Y + key.Height > at.Y + at.Height)
+                continue;
+            var pixels = new byte[key.Width * key.Height * 4];
+            made.GetData(0, new Microsoft.Xna.Framework.Rectangle(key.X - at.X, key.Y - at.Y, key.Width, key.Height), pixels, 0, pixels.Length);
+            var cut = new Texture2D(device, key.Width, key.Height, false, SurfaceFormat.Color);
+            cut.SetData(pixels);
+            created.Add(cut);
+            return cut;
+        }
+        return null;
+    }
+
     // A lambda in Get would capture its key there, and C# makes a capture's closure where the captured local
     // is declared: on every call, for every sprite drawn, not only the first.
-    private static Task<byte[]?> StartRegion(byte[] png, (int X, int Y, int Width, int Height) key) =>
-        Task.Run(() => PngDecoder.DecodePremultiplied(png, key));
+    private static Task<NativePixels?> StartRegion(byte[] png, (int X, int Y, int Width, int Height) key) =>
+        Task.Run(() => PngDecoder.DecodePremultipliedNative(png, key));
 
-    private Texture2D? CreateRegion(EngineTexture texture, Task<byte[]?> decoding, int width, int height)
+    private Texture2D? CreateRegion(EngineTexture texture, Task<NativePixels?> decoding, int width, int height)
     {
         try
         {
             if (decoding.GetAwaiter().GetResult() is not { } pixels) return null;
-            var result = new Texture2D(device, width, height, false, SurfaceFormat.Color);
-            result.SetData(pixels);
-            return result;
+            return Upload(width, height, pixels);
         }
         catch (Exception e) when (e is InvalidDataException or ArgumentException)
         {
@@ -127,8 +154,8 @@ public sealed class TextureCache(GraphicsDevice device) : IDisposable
             try
             {
                 // Waits only for what the thread pool has not finished yet.
-                var pixels = texture.HostHandle is Decoding d ? d.Pixels.GetAwaiter().GetResult() : PngDecoder.DecodePremultiplied(encoded);
-                if (pixels != null) return Upload(texture, pixels);
+                var pixels = texture.HostHandle is Decoding d ? d.Pixels.GetAwaiter().GetResult() : PngDecoder.DecodePremultipliedNative(encoded);
+                if (pixels != null) return Upload(texture.Width, texture.Height, pixels);
                 using var stream = new MemoryStream(encoded, writable: false);
                 return Texture2D.FromStream(device, stream, DefaultColorProcessors.PremultiplyAlpha);
             }
@@ -138,15 +165,32 @@ public sealed class TextureCache(GraphicsDevice device) : IDisposable
                 return new Texture2D(device, 1, 1);
             }
         }
-        if (texture.Pixels is { } rgba) return Upload(texture, Premultiplied(rgba));
+        if (texture.Pixels is { } rgba)
+        {
+            var made = new Texture2D(device, texture.Width, texture.Height, false, SurfaceFormat.Color);
+            made.SetData(Premultiplied(rgba));
+            return made;
+        }
         return new Texture2D(device, texture.Width, texture.Height, false, SurfaceFormat.Color);
     }
 
-    private Texture2D Upload(EngineTexture texture, byte[] premultiplied)
+    /// <summary>A texture of <paramref name="pixels"/>, which are freed once on the GPU.</summary>
+    private Texture2D Upload(int width, int height, NativePixels pixels)
     {
-        var result = new Texture2D(device, texture.Width, texture.Height, false, SurfaceFormat.Color);
-        result.SetData(premultiplied);
-        return result;
+        using (pixels)
+        {
+            var result = new Texture2D(device, width, height, false, SurfaceFormat.Color);
+            int rowBytes = width * 4;
+            staging ??= new byte[StagingBytes];
+            int rows = Math.Max(1, StagingBytes / rowBytes);
+            for (int y = 0; y < height; y += rows)
+            {
+                int count = Math.Min(rows, height - y);
+                pixels.Span.Slice(y * rowBytes, count * rowBytes).CopyTo(staging);
+                result.SetData(0, new Microsoft.Xna.Framework.Rectangle(0, y, width, count), staging, 0, count * rowBytes);
+            }
+            return result;
+        }
     }
 
     private static byte[] Premultiplied(byte[] rgba)

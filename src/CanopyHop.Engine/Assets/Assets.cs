@@ -69,6 +69,9 @@ public static class Assets
         }
     }
 
+    /// <summary>Prepares the readers of the content importers; optional, and safe on any thread.</summary>
+    public static void PrepareImporters() => ContentImporters.PrepareReaders();
+
     /// <summary>Registers the importer for an extension (".png"); a later registration replaces an earlier one.</summary>
     public static void RegisterImporter(string extension, Func<AssetFile, object> importer) => importers[extension] = importer;
 

@@ -33,6 +33,13 @@ internal static class ContentImporters
 
     private static readonly JsonSerializerOptions json = new() { PropertyNameCaseInsensitive = true };
 
+    /// <summary>Reads a small atlas and rich font description once, so the first real import finds its reader ready.</summary>
+    public static void PrepareReaders()
+    {
+        JsonSerializer.Deserialize<AtlasFile>("""{"texture":"a.png","sprites":[{"name":"a","x":0,"y":0,"width":1,"height":1,"border":[0,0,0,0]}]}"""u8, json);
+        JsonSerializer.Deserialize<RichFontFile>("""{"font":"a.ttf"}"""u8, json);
+    }
+
     private static object ImportAtlas(AssetFile f)
     {
         AtlasFile? data;

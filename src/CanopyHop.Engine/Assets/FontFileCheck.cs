@@ -9,24 +9,33 @@ namespace CanopyHop.Engine;
 public static class FontFileCheck
 {
     /// <summary>Null when the bytes hold a whole font; otherwise what is wrong with them.</summary>
-    public static string? Problem(ReadOnlySpan<byte> b)
+    public static string? Problem(ReadOnlySpan<byte> b) => Problem(b, b.Length);
+
+    /// <summary>
+    /// As <see cref="Problem(ReadOnlySpan{byte})"/> for a file of <paramref name="fileLength"/> bytes that begins
+    /// with <paramref name="start"/>: a single font's header and table directory are enough to check it.
+    /// </summary>
+    public static string? Problem(ReadOnlySpan<byte> start, long fileLength)
     {
-        if (b.Length < 12) return "too short for a font file";
-        uint version = BinaryPrimitives.ReadUInt32BigEndian(b);
-        if (version == 0x74746366) return CollectionProblem(b); // "ttcf"
-        return FaceProblem(b, 0);
+        if (fileLength < 12 || start.Length < 12) return "too short for a font file";
+        uint version = BinaryPrimitives.ReadUInt32BigEndian(start);
+        if (version == 0x74746366) return CollectionProblem(start, fileLength); // "ttcf"
+        return FaceProblem(start, 0, fileLength);
     }
 
-    private static string? CollectionProblem(ReadOnlySpan<byte> b)
+    /// <summary>Bytes from the start of a single (not collection) font that hold its table directory.</summary>
+    public static int DirectoryLength(ReadOnlySpan<byte> header) => 12 + 16 * BinaryPrimitives.ReadUInt16BigEndian(header[4..]);
+
+    private static string? CollectionProblem(ReadOnlySpan<byte> b, long length)
     {
         uint faces = BinaryPrimitives.ReadUInt32BigEndian(b[8..]);
         if (faces == 0 || 12 + 4L * faces > b.Length) return "the font collection's face list is cut off";
         for (int i = 0; i < faces; i++)
-            if (FaceProblem(b, BinaryPrimitives.ReadUInt32BigEndian(b[(12 + 4 * i)..])) is { } p) return p;
+            if (FaceProblem(b, BinaryPrimitives.ReadUInt32BigEndian(b[(12 + 4 * i)..]), length) is { } p) return p;
         return null;
     }
 
-    private static string? FaceProblem(ReadOnlySpan<byte> b, long at)
+    private static string? FaceProblem(ReadOnlySpan<byte> b, long at, long length)
     {
         if (at + 12 > b.Length) return "the font's header is cut off";
         uint version = BinaryPrimitives.ReadUInt32BigEndian(b[(int)at..]);
@@ -38,9 +47,9 @@ public static class FontFileCheck
         {
             var record = b.Slice((int)(at + 12 + 16 * i), 16);
             uint offset = BinaryPrimitives.ReadUInt32BigEndian(record[8..]);
-            uint length = BinaryPrimitives.ReadUInt32BigEndian(record[12..]);
+            uint tableLength = BinaryPrimitives.ReadUInt32BigEndian(record[12..]);
             var tag = System.Text.Encoding.ASCII.GetString(record[..4]);
-            if ((long)offset + length > b.Length) return $"the font's \"{tag.TrimEnd()}\" table is cut off";
+            if ((long)offset + tableLength > length) return $"the font's \"{tag.TrimEnd()}\" table is cut off";
             switch (tag)
             {
                 case "cmap": cmap = true; break;

@@ -93,12 +93,23 @@ public class GameObject
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy) return null;
+        return FindInTree<T>(includeInactive);
+    }
+
+    // Below an object active in the hierarchy a child is active when it is active itself: asking each child for
+    // its whole chain up to the root made a search of the scene quadratic in its depth.
+    private bool SkippedUnder(bool includeInactive) => !includeInactive && (!activeSelf || IsDestroyed);
+
+    private T? FindInTree<T>(bool includeInactive) where T : class
+    {
         var own = GetComponent<T>();
         if (own != null) return own;
         var children = Transform.Children;
         for (int i = 0; i < children.Count; i++)
         {
-            var found = children[i].GameObject.GetComponentInChildren<T>(includeInactive);
+            var child = children[i].GameObject;
+            if (child.SkippedUnder(includeInactive)) continue;
+            var found = child.FindInTree<T>(includeInactive);
             if (found != null) return found;
         }
         return null;
@@ -114,9 +125,18 @@ public class GameObject
     internal void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy) return;
+        CollectInTree(list, includeInactive);
+    }
+
+    private void CollectInTree<T>(List<T> list, bool includeInactive) where T : class
+    {
         GetComponents(list);
         var children = Transform.Children;
-        for (int i = 0; i < children.Count; i++) children[i].GameObject.CollectInChildren(list, includeInactive);
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i].GameObject;
+            if (!child.SkippedUnder(includeInactive)) child.CollectInTree(list, includeInactive);
+        }
     }
 
     public T? GetComponentInParent<T>() where T : class

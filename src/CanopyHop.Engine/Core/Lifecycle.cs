@@ -1,3 +1,6 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
 namespace CanopyHop.Engine;
 
 /// <summary>
@@ -8,11 +11,37 @@ internal static class Lifecycle
 {
     private static readonly List<Component> pendingStart = new();
     private static readonly List<Component> scratch = new();
-    private static readonly LiveSet<Component> liveComponents = new(static () =>
+    // Queued components that are live now: a queue holding only parked ones (disabled, or on a pooled object,
+    // before their Start) has nothing to start, and re-walking it several times a frame was a frame's largest cost.
+    private static int liveQueued;
+    // One set per phase, holding only the live components whose type overrides that phase's method: most
+    // components (renderers, colliders, labels) override none, and calling their empty bases was most of a frame.
+    private static readonly LiveSet<Component> fixedUpdating = new(static () =>
     {
         pendingStart.Clear();
         scratch.Clear();
+        liveQueued = 0;
     });
+    private static readonly LiveSet<Component> updating = new();
+    private static readonly LiveSet<Component> lateUpdating = new();
+    private static readonly ConcurrentDictionary<Type, Phases> phasesOf = new();
+
+    [Flags]
+    private enum Phases : byte { None = 0, Fixed = 1, Update = 2, Late = 4 }
+
+    private static Phases PhasesOf(Component c) => phasesOf.GetOrAdd(c.GetType(), static type =>
+        (Overrides(type, nameof(Component.FixedUpdate)) ? Phases.Fixed : Phases.None)
+        | (Overrides(type, nameof(Component.Update)) ? Phases.Update : Phases.None)
+        | (Overrides(type, nameof(Component.LateUpdate)) ? Phases.Late : Phases.None));
+
+    private static bool Overrides(Type type, string method)
+    {
+        const BindingFlags declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
+            if (t.GetMethod(method, declared, Type.EmptyTypes) is { } m && m.GetBaseDefinition().DeclaringType == typeof(Component))
+                return true;
+        return false;
+    }
 
     internal static void Activate(Component c)
     {
@@ -31,11 +60,16 @@ internal static class Lifecycle
         if (c.Live || !c.Enabled || c.Destroyed || !c.GameObject.ActiveInHierarchy) return;
         if (!c.Awoken) { Activate(c); return; }
         c.Live = true;
-        liveComponents.Add(c);
-        if (!c.Started && !c.StartQueued)
+        var phases = PhasesOf(c);
+        if ((phases & Phases.Fixed) != 0) fixedUpdating.Add(c);
+        if ((phases & Phases.Update) != 0) updating.Add(c);
+        if ((phases & Phases.Late) != 0) lateUpdating.Add(c);
+        if (c.StartQueued) liveQueued++;
+        else if (!c.Started)
         {
             c.StartQueued = true;
             pendingStart.Add(c);
+            liveQueued++;
         }
         Guard(c, static x => x.OnEnable());
     }
@@ -44,7 +78,11 @@ internal static class Lifecycle
     {
         if (!c.Live) return;
         c.Live = false;
-        liveComponents.Remove(c);
+        if (c.StartQueued) liveQueued--;
+        var phases = PhasesOf(c);
+        if ((phases & Phases.Fixed) != 0) fixedUpdating.Remove(c);
+        if ((phases & Phases.Update) != 0) updating.Remove(c);
+        if ((phases & Phases.Late) != 0) lateUpdating.Remove(c);
         Guard(c, static x => x.OnDisable());
     }
 
@@ -126,7 +164,7 @@ internal static class Lifecycle
     /// <summary>Pending Start calls, run before fixed steps and before Update.</summary>
     internal static void RunPendingStarts()
     {
-        if (pendingStart.Count == 0) return;
+        if (liveQueued <= 0) return;
         scratch.Clear();
         scratch.AddRange(pendingStart);
         pendingStart.Clear();
@@ -136,6 +174,7 @@ internal static class Lifecycle
             c.StartQueued = false;
             if (c.Destroyed || c.Started) continue;
             if (!c.Live) { c.StartQueued = true; pendingStart.Add(c); continue; }
+            liveQueued--;
             c.Started = true;
             Guard(c, static x => x.Start());
         }
@@ -144,16 +183,15 @@ internal static class Lifecycle
 
     internal enum Phase { Fixed, Update, Late }
 
-    internal static void RunPhase(Phase phase) => liveComponents.ForEach(phase, static (c, phase) =>
+    internal static void RunPhase(Phase phase)
     {
-        if (!c.Started) return;
         switch (phase)
         {
-            case Phase.Fixed: c.FixedUpdate(); break;
-            case Phase.Update: c.Update(); break;
-            default: c.LateUpdate(); break;
+            case Phase.Fixed: fixedUpdating.ForEach(0, static (c, _) => { if (c.Started) c.FixedUpdate(); }); break;
+            case Phase.Update: updating.ForEach(0, static (c, _) => { if (c.Started) c.Update(); }); break;
+            default: lateUpdating.ForEach(0, static (c, _) => { if (c.Started) c.LateUpdate(); }); break;
         }
-    });
+    }
 
     /// <summary>An exception in one component's callback is logged and never stops the frame.</summary>
     internal static void Guard(Component c, Action<Component> call)

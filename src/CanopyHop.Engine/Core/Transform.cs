@@ -185,16 +185,21 @@ public class Transform
     /// <summary>Finds a descendant by a '/'-separated path of child names (inactive ones included).</summary>
     public Transform? Find(string path)
     {
+        // Walked by span: animators bind their clips' paths through this as trees come and go.
         var t = this;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (true)
         {
+            int slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
             Transform? next = null;
             for (int i = 0; i < t.children.Count; i++)
-                if (t.children[i].Name == part && !t.children[i].GameObject.IsDestroyed) { next = t.children[i]; break; }
+                if (part.SequenceEqual(t.children[i].Name) && !t.children[i].GameObject.IsDestroyed) { next = t.children[i]; break; }
             if (next == null) return null;
             t = next;
+            if (slash < 0) return t;
+            rest = rest[(slash + 1)..];
         }
-        return t;
     }
 
     /// <summary>The path from the root, for messages.</summary>

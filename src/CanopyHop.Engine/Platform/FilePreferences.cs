@@ -7,7 +7,8 @@ namespace CanopyHop.Engine.Hosting;
 /// <summary>
 /// Preferences kept as one JSON object in a file: integers as numbers, strings as strings.
 /// Changes stay in memory until <see cref="Save"/>, which first keeps the last good file as ".bak" and then
-/// replaces the file atomically. Only a flat object of unique keys with integer or string values, in valid
+/// replaces the file atomically. With a background writer, <see cref="SaveThen"/> takes a copy of the values and
+/// leaves the serialising and the disk to it, so a save costs the frame next to nothing. Only a flat object of unique keys with integer or string values, in valid
 /// UTF-8, each known key holding its own kind, is a preferences file; anything else is kept aside byte for byte (".corrupt" and a time stamp),
 /// logged, and the backup is read in its place (or nothing, when the backup is no better).
 /// </summary>
@@ -20,16 +21,21 @@ public sealed class FilePreferences : IPreferences
     private readonly IReadOnlyDictionary<string, PreferenceKind>? kinds;
     private readonly Dictionary<string, object> values = new();
     private readonly ArrayBufferWriter<byte> buffer = new();
+    private readonly QueuedWriter<KeyValuePair<string, object>[]>? writer;
+    // The buffer, the file and the flag below belong to one write at a time: the background one or Save's.
+    private readonly object fileGate = new();
     private bool dirty;
     // The file on disk was read whole, so it may serve as the next backup.
     private bool fileIsGood;
 
     /// <param name="kinds">the kind each known key holds; other keys may hold either</param>
-    public FilePreferences(string path, IClock? clock = null, IReadOnlyDictionary<string, PreferenceKind>? kinds = null)
+    /// <param name="writeInBackground">lets <see cref="SaveThen"/> write on the thread pool</param>
+    public FilePreferences(string path, IClock? clock = null, IReadOnlyDictionary<string, PreferenceKind>? kinds = null, bool writeInBackground = false)
     {
         this.path = path;
         this.kinds = kinds;
         Load(clock ?? new SystemClock());
+        if (writeInBackground) writer = new QueuedWriter<KeyValuePair<string, object>[]>(Write);
     }
 
     public string BackupPath => path + ".bak";
@@ -79,7 +85,8 @@ public sealed class FilePreferences : IPreferences
             Parse(bytes, values, kinds);
             return true;
         }
-        catch (Exception e) when (e is JsonException or FormatException or DecoderFallbackException)
+        // The reader throws InvalidOperationException for a string that unescapes to half a character ("\uD800").
+        catch (Exception e) when (e is JsonException or FormatException or DecoderFallbackException or InvalidOperationException)
         {
             values.Clear();
             error = e.Message;
@@ -136,27 +143,64 @@ public sealed class FilePreferences : IPreferences
     public void DeleteAll() { values.Clear(); dirty = true; }
 
     /// <summary>
-    /// Keeps the last good file as the backup, then writes the values atomically. A failure throws and
-    /// leaves the changes pending, so the next save tries again.
+    /// Waits for a background write still running, then keeps the last good file as the backup and writes the
+    /// values atomically. A failure throws and leaves the changes pending, so the next save tries again.
     /// </summary>
     public void Save()
     {
+        // Its outcome is told here, so a failed background write leaves the changes pending before they are looked at.
+        WaitForWrites();
         if (!dirty && File.Exists(path)) return;
-        // The buffer is kept: both slots make the file large enough for the large-object heap.
-        buffer.ResetWrittenCount();
-        using (var w = new Utf8JsonWriter(buffer, writerOptions))
-        {
-            w.WriteStartObject();
-            foreach (var (key, value) in values)
-            {
-                if (value is int i) w.WriteNumber(key, i);
-                else w.WriteString(key, (string)value);
-            }
-            w.WriteEndObject();
-        }
-        AtomicFile.WriteAllBytes(path, buffer.WrittenSpan, keepOldAs: fileIsGood ? BackupPath : null);
-        fileIsGood = true;
+        Write(values);
         dirty = false;
+    }
+
+    /// <summary>
+    /// With a background writer and a main thread to tell (a synchronisation context), hands a copy of the values
+    /// to the writer; else saves at once. A later save replaces one still waiting to be written.
+    /// </summary>
+    public void SaveThen(Action<Exception?> done)
+    {
+        if (writer == null || SynchronizationContext.Current == null)
+        {
+            Exception? failure = null;
+            try { Save(); }
+            catch (Exception e) { failure = e; }
+            done(failure);
+            return;
+        }
+        var copy = new KeyValuePair<string, object>[values.Count];
+        ((ICollection<KeyValuePair<string, object>>)values).CopyTo(copy, 0);
+        dirty = false;
+        writer.Hand(copy, e =>
+        {
+            if (e != null) dirty = true;
+            done(e);
+        });
+    }
+
+    /// <summary>Blocks until the background writes handed over have ended and tells their outcomes on this thread.</summary>
+    public void WaitForWrites() => writer?.WaitForWrites();
+
+    private void Write(IEnumerable<KeyValuePair<string, object>> entries)
+    {
+        lock (fileGate)
+        {
+            // The buffer is kept: both slots make the file large enough for the large-object heap.
+            buffer.ResetWrittenCount();
+            using (var w = new Utf8JsonWriter(buffer, writerOptions))
+            {
+                w.WriteStartObject();
+                foreach (var (key, value) in entries)
+                {
+                    if (value is int i) w.WriteNumber(key, i);
+                    else w.WriteString(key, (string)value);
+                }
+                w.WriteEndObject();
+            }
+            AtomicFile.WriteAllBytes(path, buffer.WrittenSpan, keepOldAs: fileIsGood ? BackupPath : null);
+            fileIsGood = true;
+        }
     }
 }
 

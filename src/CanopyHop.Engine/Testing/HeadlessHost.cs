@@ -95,6 +95,8 @@ public sealed class HeadlessHost : IDisposable
         return task.GetAwaiter().GetResult();
     }
 
+    public T Wait<T>(ValueTask<T> task) => Wait(task.AsTask());
+
     public void Wait(Task task)
     {
         StepUntil("the awaited task has completed", () => task.IsCompleted);

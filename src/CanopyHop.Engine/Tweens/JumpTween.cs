@@ -8,15 +8,24 @@ namespace CanopyHop.Engine;
 /// </summary>
 internal sealed class JumpTween : Tween
 {
-    private readonly Transform transform;
-    private readonly Vector3 end;
-    private readonly float power;
-    private readonly int jumps;
+    private Transform transform;
+    private Vector3 end;
+    private float power;
+    private int jumps;
     private Vector3 start;
 
     public JumpTween(Transform transform, Vector3 end, float power, int jumps, float duration)
         : base(transform, duration)
     {
+        this.transform = transform;
+        this.end = end;
+        this.power = power;
+        this.jumps = Math.Max(1, jumps);
+    }
+
+    public void Restart(Transform transform, Vector3 end, float power, int jumps, float duration)
+    {
+        Restart(transform, duration);
         this.transform = transform;
         this.end = end;
         this.power = power;

@@ -6,7 +6,8 @@ namespace CanopyHop.Engine;
 /// never from summed deltas, so frame rate does not change where a tween is at a given time.
 /// A tween created before the frame's tween phase first applies in that phase at elapsed 0; it completes in
 /// the first frame whose time reaches its end, setting the exact end value, then calls OnUpdate and OnComplete.
-/// A tween whose target object is destroyed stops silently.
+/// A tween whose target object is destroyed stops silently. A finished tween may be started again by the one
+/// who made it (the tween methods' <c>reuse</c>), so a move made many times a run costs no new object.
 /// </summary>
 public abstract class Tween
 {
@@ -26,6 +27,8 @@ public abstract class Tween
     private bool started;
     private bool paused;
     private bool unscaled;
+    // Counts restarts, so a kill whose completion callback restarted the tween leaves the new run alone.
+    private int runs;
 
     protected Tween(object? target, float duration)
     {
@@ -34,9 +37,29 @@ public abstract class Tween
         startTime = Now;
     }
 
+    /// <summary>In the tweener's list: a finished tween stays there until the end of the next tween phase.</summary>
+    internal bool Listed { get; set; }
+
+    /// <summary>Starts a finished tween again as if new, with no delay, ease, curve or callbacks of its last run.</summary>
+    protected void Restart(object? target, float duration)
+    {
+        SetTarget(target);
+        Duration = MathF.Max(0f, duration);
+        unscaled = paused = started = false;
+        startTime = Now;
+        pausedAt = 0;
+        delay = 0f;
+        ease = Ease.OutQuad;
+        curve = null;
+        onUpdate = onComplete = null;
+        IsActive = true;
+        IsComplete = false;
+        runs++;
+    }
+
     /// <summary>What the tween animates; <see cref="Tweener.Kill(object, bool)"/> finds tweens by it.</summary>
     public object? Target { get; private set; }
-    public float Duration { get; }
+    public float Duration { get; private set; }
     public float Delay => delay;
     /// <summary>True until the tween completes or is killed.</summary>
     public bool IsActive { get; private set; } = true;
@@ -130,8 +153,9 @@ public abstract class Tween
     public void Kill(bool complete = false)
     {
         if (!IsActive) return;
+        int run = runs;
         if (complete && !TargetGone && TryStart()) Finish();
-        IsActive = false;
+        if (run == runs) IsActive = false;
     }
 
     protected abstract void Capture();
@@ -148,7 +172,7 @@ public abstract class Tween
     internal void ApplyIfInstant()
     {
         if (Duration > 0f || delay > 0f || !TryStart()) return;
-        Guarded(ApplyEnd);
+        Guarded(end: true);
     }
 
     internal void Step()
@@ -182,12 +206,12 @@ public abstract class Tween
     {
         if (started) return true;
         started = true;
-        return Guarded(Capture);
+        return Guarded(end: false);
     }
 
     private void Finish()
     {
-        if (!Guarded(ApplyEnd)) return;
+        if (!Guarded(end: true)) return;
         Invoke(onUpdate);
         if (!IsActive) return;
         IsActive = false;
@@ -195,12 +219,13 @@ public abstract class Tween
         Invoke(onComplete);
     }
 
-    /// <summary>A target that throws is logged once and its tween ends.</summary>
-    private bool Guarded(Action step)
+    /// <summary>A target that throws is logged once and its tween ends. A flag, not a delegate: this runs every start and end.</summary>
+    private bool Guarded(bool end)
     {
         try
         {
-            step();
+            if (end) ApplyEnd();
+            else Capture();
             return true;
         }
         catch (Exception e)

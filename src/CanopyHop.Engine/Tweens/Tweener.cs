@@ -27,16 +27,54 @@ public static class Tweener
     public static Tween To(Func<Color> getter, Action<Color> setter, Color end, float duration) => To(null, getter, setter, end, duration);
 
     internal static Tween To(object? target, Func<float> getter, Action<float> setter, float end, float duration) =>
-        Add(new ValueTween<float>(target, getter, setter, end, duration, static (a, b, t) => a + (b - a) * t));
+        To(target, (getter, setter), static s => s.getter(), static (s, v) => s.setter(v), end, duration);
 
     internal static Tween To(object? target, Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration) =>
-        Add(new ValueTween<Vector2>(target, getter, setter, end, duration, static (a, b, t) => a + (b - a) * t));
+        To(target, (getter, setter), static s => s.getter(), static (s, v) => s.setter(v), end, duration);
 
     internal static Tween To(object? target, Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration) =>
-        Add(new ValueTween<Vector3>(target, getter, setter, end, duration, static (a, b, t) => a + (b - a) * t));
+        To(target, (getter, setter), static s => s.getter(), static (s, v) => s.setter(v), end, duration);
 
     internal static Tween To(object? target, Func<Color> getter, Action<Color> setter, Color end, float duration) =>
-        Add(new ValueTween<Color>(target, getter, setter, end, duration, Color.Lerp));
+        To(target, (getter, setter), static s => s.getter(), static (s, v) => s.setter(v), end, duration);
+
+    // Pass static lambdas: a capturing one would make two delegates and a closure per tween.
+    internal static Tween To<TSubject>(object? target, TSubject subject, Func<TSubject, float> getter, Action<TSubject, float> setter, float end, float duration, Tween? reuse = null)
+    {
+        if (reuse is not ValueTween<TSubject, float> again || !CanRestart(again))
+            return Add(new ValueTween<TSubject, float>(target, subject, getter, setter, end, duration, LerpFloat));
+        again.Restart(target, subject, getter, setter, end, duration);
+        return Add(again);
+    }
+
+    internal static Tween To<TSubject>(object? target, TSubject subject, Func<TSubject, Vector2> getter, Action<TSubject, Vector2> setter, Vector2 end, float duration, Tween? reuse = null)
+    {
+        if (reuse is not ValueTween<TSubject, Vector2> again || !CanRestart(again))
+            return Add(new ValueTween<TSubject, Vector2>(target, subject, getter, setter, end, duration, LerpVector2));
+        again.Restart(target, subject, getter, setter, end, duration);
+        return Add(again);
+    }
+
+    internal static Tween To<TSubject>(object? target, TSubject subject, Func<TSubject, Vector3> getter, Action<TSubject, Vector3> setter, Vector3 end, float duration, Tween? reuse = null)
+    {
+        if (reuse is not ValueTween<TSubject, Vector3> again || !CanRestart(again))
+            return Add(new ValueTween<TSubject, Vector3>(target, subject, getter, setter, end, duration, LerpVector3));
+        again.Restart(target, subject, getter, setter, end, duration);
+        return Add(again);
+    }
+
+    internal static Tween To<TSubject>(object? target, TSubject subject, Func<TSubject, Color> getter, Action<TSubject, Color> setter, Color end, float duration, Tween? reuse = null)
+    {
+        if (reuse is not ValueTween<TSubject, Color> again || !CanRestart(again))
+            return Add(new ValueTween<TSubject, Color>(target, subject, getter, setter, end, duration, LerpColor));
+        again.Restart(target, subject, getter, setter, end, duration);
+        return Add(again);
+    }
+
+    private static readonly Func<float, float, float, float> LerpFloat = static (a, b, t) => a + (b - a) * t;
+    private static readonly Func<Vector2, Vector2, float, Vector2> LerpVector2 = static (a, b, t) => a + (b - a) * t;
+    private static readonly Func<Vector3, Vector3, float, Vector3> LerpVector3 = static (a, b, t) => a + (b - a) * t;
+    private static readonly Func<Color, Color, float, Color> LerpColor = Color.Lerp;
 
     /// <summary>Kills every tween of <paramref name="target"/>; returns how many were running.</summary>
     public static int Kill(object target, bool complete = false)
@@ -59,25 +97,49 @@ public static class Tweener
         return false;
     }
 
+    /// <summary>
+    /// A finished tween may run again. During the tween phase only one already out of the list: one still in
+    /// it could sit behind the pass and miss this frame's first application, which a new tween gets.
+    /// </summary>
+    internal static bool CanRestart(Tween tween) => !tween.IsActive && (!tween.Listed || !updating);
+
+    private static bool updating;
+
     internal static Tween Add(Tween tween)
     {
-        tweens.Add(tween);
+        if (!tween.Listed)
+        {
+            tweens.Add(tween);
+            tween.Listed = true;
+        }
         tween.ApplyIfInstant();
         return tween;
     }
 
     internal static void Update()
     {
-        for (int i = 0; i < tweens.Count; i++) tweens[i].Step();
+        updating = true;
+        try
+        {
+            for (int i = 0; i < tweens.Count; i++) tweens[i].Step();
+        }
+        finally { updating = false; }
         int kept = 0;
         for (int i = 0; i < tweens.Count; i++)
+        {
             if (tweens[i].IsActive) tweens[kept++] = tweens[i];
+            else tweens[i].Listed = false;
+        }
         tweens.RemoveRange(kept, tweens.Count - kept);
     }
 
     internal static void Reset()
     {
-        for (int i = 0; i < tweens.Count; i++) tweens[i].Kill();
+        for (int i = 0; i < tweens.Count; i++)
+        {
+            tweens[i].Kill();
+            tweens[i].Listed = false;
+        }
         tweens.Clear();
     }
 }

@@ -1,24 +1,39 @@
 namespace CanopyHop.Engine;
 
-/// <summary>Tweens any value read and written through delegates, interpolated by <c>lerp</c> (unclamped).</summary>
-internal sealed class ValueTween<T> : Tween
+/// <summary>
+/// Tweens a value of <c>subject</c> read and written through <c>getter</c> and <c>setter</c>, interpolated by
+/// <c>lerp</c> (unclamped). The accessors take the subject, so static lambdas serve every tween of a kind and a
+/// tween costs this one object.
+/// </summary>
+internal sealed class ValueTween<TSubject, T> : Tween
 {
-    private readonly Func<T> getter;
-    private readonly Action<T> setter;
+    private TSubject subject;
+    private Func<TSubject, T> getter;
+    private Action<TSubject, T> setter;
     private readonly Func<T, T, float, T> lerp;
-    private readonly T end;
+    private T end;
     private T start = default!;
 
-    public ValueTween(object? target, Func<T> getter, Action<T> setter, T end, float duration, Func<T, T, float, T> lerp)
+    public ValueTween(object? target, TSubject subject, Func<TSubject, T> getter, Action<TSubject, T> setter, T end, float duration, Func<T, T, float, T> lerp)
         : base(target, duration)
     {
+        this.subject = subject;
         this.getter = getter;
         this.setter = setter;
         this.end = end;
         this.lerp = lerp;
     }
 
-    protected override void Capture() => start = getter();
-    protected override void Apply(float t) => setter(lerp(start, end, t));
-    protected override void ApplyEnd() => setter(end);
+    public void Restart(object? target, TSubject subject, Func<TSubject, T> getter, Action<TSubject, T> setter, T end, float duration)
+    {
+        Restart(target, duration);
+        this.subject = subject;
+        this.getter = getter;
+        this.setter = setter;
+        this.end = end;
+    }
+
+    protected override void Capture() => start = getter(subject);
+    protected override void Apply(float t) => setter(subject, lerp(start, end, t));
+    protected override void ApplyEnd() => setter(subject, end);
 }

@@ -30,7 +30,42 @@ public enum VerticalWrapMode { Truncate, Overflow }
 /// </summary>
 public class Text : Graphic
 {
-    public string Value { get; set; } = "";
+    private string? value = "";
+    private char[] chars = [];
+    private int length;
+
+    /// <summary>The text; one set through <see cref="SetChars"/> becomes a string only when read here.</summary>
+    public string Value
+    {
+        get => value ??= new string(chars, 0, length);
+        set
+        {
+            if (ReferenceEquals(this.value, value)) return;
+            this.value = value ?? "";
+            Version++;
+        }
+    }
+
+    /// <summary>The text's characters, without making a string of them.</summary>
+    public ReadOnlySpan<char> Chars => value != null ? value.AsSpan() : chars.AsSpan(0, length);
+
+    /// <summary>Goes up whenever the text changes, so a drawer can tell a new text without comparing it.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>
+    /// Sets the text from characters, such as a number formatted into a stack buffer: a count that changes
+    /// every frame then costs no string. The same characters again change nothing.
+    /// </summary>
+    public void SetChars(ReadOnlySpan<char> text)
+    {
+        if (text.SequenceEqual(Chars)) return;
+        if (chars.Length < text.Length) chars = new char[Math.Max(16, text.Length * 2)];
+        text.CopyTo(chars);
+        length = text.Length;
+        value = null;
+        Version++;
+    }
+
     /// <summary>Null: the host's default font.</summary>
     public FontAsset? Font { get; set; }
     public float FontSize { get; set; } = 40f;

@@ -23,6 +23,12 @@ public class TableBase<T> : ITableBase where T : struct
                     ?? throw new JsonException("The table text is null, not an object of rows.");
     }
 
+    /// <summary>
+    /// Reads a one-row table and throws it away. The first read of a row type prepares its reader (reflection
+    /// and first-time code, several milliseconds a type); done beside the start, it is not done in a frame.
+    /// </summary>
+    public static void PrepareReader() => JsonSerializer.Deserialize<Dictionary<string, T>>("""{"":{}}""", JsonOptions);
+
     public IReadOnlyDictionary<string, T> TableData => tableData;
 
     public int Count => tableData.Count;

@@ -117,8 +117,17 @@ public sealed class MusicSystem : SingletonComponent<MusicSystem>
 
     public void SetSoundLoopVolumeZero(bool isZero) => SoundLoop.Volume = isZero ? 0 : DefaultSoundVolume;
 
-    private static Task<AudioClip> LoadSound(SoundName sound) =>
-        ResourceStation.LoadAsset<AudioClip>(eBundle.Sound, sound.ToString(), sFileExtension.Audio_wav);
+    // Effects play on every landing: once a clip has loaded, its finished load serves every later play
+    // (asking the station again would make a name, a key look-up and a task each time).
+    private readonly Dictionary<SoundName, Task<AudioClip>> loadedSounds = new();
+
+    private Task<AudioClip> LoadSound(SoundName sound)
+    {
+        if (loadedSounds.TryGetValue(sound, out var loaded)) return loaded;
+        var load = ResourceStation.LoadAsset<AudioClip>(eBundle.Sound, sound.ToString(), sFileExtension.Audio_wav);
+        if (load.IsCompletedSuccessfully) loadedSounds[sound] = load;
+        return load;
+    }
 
     // Effects play on every landing: a cached clip plays in the call itself, without a task started to wait for it.
     private static void PlayOneShot(Task<AudioClip> load, AudioSource source)

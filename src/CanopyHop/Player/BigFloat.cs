@@ -63,7 +63,9 @@ public sealed class BigFloat : IEquatable<BigFloat>, IComparable<BigFloat>
     public static BigFloat Parse(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
-        var digits = new StringBuilder(text.Length);
+        // Prices are parsed as the shop's marks update: the digits go through a stack buffer, not a builder.
+        Span<char> buffer = text.Length <= 256 ? stackalloc char[text.Length] : new char[text.Length];
+        int count = 0;
         bool negative = false, seenPoint = false;
         int fractionDigits = 0;
         for (int i = 0; i < text.Length; i++)
@@ -73,11 +75,11 @@ public sealed class BigFloat : IEquatable<BigFloat>, IComparable<BigFloat>
             if (c == '-' && i == 0) { negative = true; continue; }
             if (c == '.' && !seenPoint) { seenPoint = true; continue; }
             if (c is < '0' or > '9') throw new FormatException($"\"{text}\" is not a decimal number.");
-            digits.Append(c);
+            buffer[count++] = c;
             if (seenPoint) fractionDigits++;
         }
-        if (digits.Length == 0) throw new FormatException($"\"{text}\" is not a decimal number.");
-        var n = BigInteger.Parse(digits.ToString(), NumberStyles.None, CultureInfo.InvariantCulture);
+        if (count == 0) throw new FormatException($"\"{text}\" is not a decimal number.");
+        var n = BigInteger.Parse(buffer[..count], NumberStyles.None, CultureInfo.InvariantCulture);
         return new BigFloat(negative ? -n : n, BigInteger.Pow(10, fractionDigits));
     }
 
@@ -175,6 +177,28 @@ public sealed class BigFloat : IEquatable<BigFloat>, IComparable<BigFloat>
     public static BigFloat ShiftDecimalRight(BigFloat value, int n) => value.Copy().ShiftDecimalRight(n);
 
     private BigFloat Copy() => new(numerator, denominator);
+
+    public bool IsZero => numerator.IsZero;
+    /// <summary>-1, 0 or 1: a sign test that makes no number to compare with.</summary>
+    public int Sign => numerator.Sign;
+
+    /// <summary>
+    /// <see cref="ToString"/>'s text written into <paramref name="destination"/>: a whole number (money) is
+    /// formatted without allocating. False when it does not fit.
+    /// </summary>
+    public bool TryFormat(Span<char> destination, out int written)
+    {
+        written = 0;
+        if (!denominator.IsOne)
+        {
+            // Fractions are rare in money: they go through the full text.
+            var text = ToString();
+            if (!text.AsSpan().TryCopyTo(destination)) return false;
+            written = text.Length;
+            return true;
+        }
+        return numerator.TryFormat(destination, out written, default, CultureInfo.InvariantCulture);
+    }
 
     /// <summary>"12", "0.5", "-3.25"; a fraction is cut after 100 digits, trailing zeros dropped.</summary>
     public override string ToString()

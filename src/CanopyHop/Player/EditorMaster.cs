@@ -8,7 +8,7 @@ public sealed class EditorMaster : SLMaster
     private readonly ISaveSlots slots = new FileSlots();
 
     public override PlayerData Load() => LoadSlots(slots);
-    public override void Save(PlayerData data) => SaveSlots(slots, data);
+    public override void Save(PlayerData data, Action? ended) => SaveSlots(slots, data, ended);
     public override void DeleteSave() => DeleteSlots(slots);
 
     private sealed class FileSlots : ISaveSlots
@@ -35,8 +35,13 @@ public sealed class EditorMaster : SLMaster
         // The bytes as they are on disk: decoding could have replaced the very bytes worth looking at.
         public void KeepAside(string slot, string asideName) => AppServices.DataFolder.Copy(slot, asideName);
         public void Delete(string slot) => AppServices.DataFolder.Delete(slot);
-        // Every write and delete reaches the disk at once.
-        public void Flush() { }
+        // The slot files reached the disk as they were written; left is the use flag in the preferences, whose
+        // failure costs no save (both slots hold it), so it is only warned of.
+        public void Flush(Action<Exception?> done) => AppServices.Preferences.SaveThen(e =>
+        {
+            if (e != null) Log.Warning($"The preferences could not be written: {e.Message}");
+            done(null);
+        });
 
         public void LogRead(string slot, bool isBackup, string text)
         {

@@ -16,8 +16,11 @@ internal interface ISaveSlots
     /// <summary>Copies what the slot holds, as stored, under another name.</summary>
     void KeepAside(string slot, string asideName);
     void Delete(string slot);
-    /// <summary>Makes writes and deletions durable where the storage buffers them; throws when it cannot.</summary>
-    void Flush();
+    /// <summary>
+    /// Makes writes and deletions durable where the storage buffers them; <paramref name="done"/> is told null
+    /// once they are, or the failure. It may be told after this returns, always on this thread.
+    /// </summary>
+    void Flush(Action<Exception?> done);
     /// <summary>Logs the text of a slot about to be parsed, in the store's own words.</summary>
     void LogRead(string slot, bool isBackup, string text);
 }

@@ -10,7 +10,32 @@ public sealed class PlayerData
     public DateTime CloseAppTime = DateTime.MinValue;
     /// <summary>The calendar day last counted as a login day.</summary>
     public DateTime LoginDate = DateTime.MinValue;
-    public string Money = "0";
+    private string? money = "0";
+    private BigFloat? moneyValue;
+
+    /// <summary>
+    /// The money as decimal text. Set as a number (<see cref="SetMoney"/>), it becomes text only when read,
+    /// by a save, not on every landing that earns a coin.
+    /// </summary>
+    public string Money
+    {
+        get => money ??= moneyValue!.ToString();
+        set
+        {
+            money = value;
+            moneyValue = null;
+        }
+    }
+
+    public void SetMoney(BigFloat value)
+    {
+        moneyValue = value;
+        money = null;
+    }
+
+    /// <summary>Whether the money reaches <paramref name="amount"/>; the shop's mark asks at every step of a count-up.</summary>
+    public bool HasMoney(BigFloat amount) => (moneyValue ??= BigFloat.Parse(money!)) >= amount;
+
     public int Gem;
     public string NowAnimal = StartAnimal;
     public string NowPlatform = StartPlatform;

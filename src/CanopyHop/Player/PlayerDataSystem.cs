@@ -62,13 +62,29 @@ public sealed class PlayerDataSystem : Singleton<PlayerDataSystem>
     public bool HoldSaves { get; set; }
 
     /// <summary>A save that does not reach storage keeps the record in memory for the next save; the player is told once a run.</summary>
-    public void Save()
+    public void Save() => Save(written: null);
+
+    /// <summary>
+    /// As <see cref="Save()"/>; <paramref name="written"/> runs once the save is on disk or has failed (and been
+    /// told), which may be a few frames later when the host writes in the background.
+    /// </summary>
+    public void Save(Action? written)
     {
-        if (PlayerPrefsSystem.IsDelete || HoldSaves) return;
-        SLMaster.Save(PlayerData);
-        if (SLMaster.LastSaveError == null || toldSaveFailed) return;
-        toldSaveFailed = true;
-        StorageNotice.SaveFailed();
+        if (PlayerPrefsSystem.IsDelete || HoldSaves)
+        {
+            written?.Invoke();
+            return;
+        }
+        var store = SLMaster;
+        store.Save(PlayerData, () =>
+        {
+            if (store.LastSaveError != null && !toldSaveFailed)
+            {
+                toldSaveFailed = true;
+                StorageNotice.SaveFailed();
+            }
+            written?.Invoke();
+        });
     }
 
     public void Delete()
@@ -84,7 +100,7 @@ public sealed class PlayerDataSystem : Singleton<PlayerDataSystem>
     public void SetCloseAppTime(DateTime time) => PlayerData.CloseAppTime = time;
 
     public BigFloat GetMoney => BigFloat.Parse(PlayerData.Money);
-    public void SetMoney(BigFloat money) => PlayerData.Money = money.ToString();
+    public void SetMoney(BigFloat money) => PlayerData.SetMoney(money);
 
     public int GetGem => PlayerData.Gem;
 

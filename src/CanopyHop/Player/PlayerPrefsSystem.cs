@@ -54,6 +54,9 @@ public static class PlayerPrefsSystem
     public static bool IsMuteSound { get => GetBool(KeyMuteSound); set => SetBool(KeyMuteSound, value); }
     public static bool IsCloseVibration { get => GetBool(KeyCloseVibration); set => SetBool(KeyCloseVibration, value); }
     public static bool IsLoadBackupData { get => GetBool(KeyLoadBackupData); set => SetBool(KeyLoadBackupData, value); }
+
+    /// <summary>Flips <see cref="IsLoadBackupData"/> without writing the store: the save that flips it writes it next, with the slots.</summary>
+    internal static void FlipLoadBackupDataUnwritten() => AppServices.Preferences.SetInt(KeyLoadBackupData, IsLoadBackupData ? 0 : 1);
     public static bool HaveRated { get => GetBool(KeyHaveRated); set => SetBool(KeyHaveRated, value); }
     /// <summary>The one-line explanation of the warm combo sky has been shown once.</summary>
     public static bool HasSeenComboTip { get => GetBool(KeySeenComboTip); set => SetBool(KeySeenComboTip, value); }
@@ -144,15 +147,13 @@ public static class PlayerPrefsSystem
     }
 
     /// <summary>
-    /// Writes the store now. Storage that refuses (read-only, full) keeps the setting in memory for this run
-    /// and pending for the next write; the save routine reports such failures to the player.
+    /// Writes the store now, off the frame where the host has a writer (the file holds the save slots too).
+    /// Storage that refuses (read-only, full) keeps the setting in memory for this run and pending for the next
+    /// write; the save routine reports such failures to the player.
     /// </summary>
-    private static void Persist()
+    private static void Persist() => AppServices.Preferences.SaveThen(static e =>
     {
-        try { AppServices.Preferences.Save(); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"The preferences could not be written: {e.Message}");
-        }
-    }
+        if (e is IOException or UnauthorizedAccessException) Log.Warning($"The preferences could not be written: {e.Message}");
+        else if (e != null) Log.Exception(e);
+    });
 }

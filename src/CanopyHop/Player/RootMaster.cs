@@ -2,7 +2,10 @@ using CanopyHop.Engine;
 
 namespace CanopyHop;
 
-/// <summary>The released game's store: two preference strings. All of a save lands in one atomic write of the preferences.</summary>
+/// <summary>
+/// The released game's store: two preference strings. All of a save lands in one atomic write of the preferences,
+/// which a host may leave to its background writer.
+/// </summary>
 public sealed class RootMaster : SLMaster
 {
     public const string Slot1 = "GameSave1";
@@ -11,7 +14,7 @@ public sealed class RootMaster : SLMaster
     private readonly ISaveSlots slots = new PreferenceSlots();
 
     public override PlayerData Load() => LoadSlots(slots);
-    public override void Save(PlayerData data) => SaveSlots(slots, data);
+    public override void Save(PlayerData data, Action? ended) => SaveSlots(slots, data, ended);
     public override void DeleteSave() => DeleteSlots(slots);
 
     private sealed class PreferenceSlots : ISaveSlots
@@ -25,7 +28,7 @@ public sealed class RootMaster : SLMaster
         public void Write(string slot, string text) => AppServices.Preferences.SetString(slot, text);
         public void KeepAside(string slot, string asideName) => AppServices.Preferences.SetString(asideName, AppServices.Preferences.GetString(slot, ""));
         public void Delete(string slot) => AppServices.Preferences.DeleteKey(slot);
-        public void Flush() => AppServices.Preferences.Save();
+        public void Flush(Action<Exception?> done) => AppServices.Preferences.SaveThen(done);
 
         public void LogRead(string slot, bool isBackup, string text)
         {

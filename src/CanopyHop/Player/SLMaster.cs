@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
@@ -18,7 +19,9 @@ public abstract class SLMaster
     public const string ChecksumSuffix = ".sha256";
 
     public abstract PlayerData Load();
-    public abstract void Save(PlayerData data);
+    public void Save(PlayerData data) => Save(data, ended: null);
+    /// <summary>As <see cref="Save(PlayerData)"/>; <paramref name="ended"/> runs on this thread once the save has reached storage or failed, <see cref="LastSaveError"/> set by then.</summary>
+    public abstract void Save(PlayerData data, Action? ended);
     public abstract void DeleteSave();
 
     /// <summary>Why the last save did not reach storage; null after one that did. The record stays in memory either way.</summary>
@@ -39,7 +42,19 @@ public abstract class SLMaster
         $"{slot}.corrupt-{AppServices.Clock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}";
 
     /// <summary>Lower-case hex SHA-256 of the text's UTF-8 bytes.</summary>
-    public static string Checksum(string text) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text)));
+    public static string Checksum(string text)
+    {
+        // A record's bytes are large-object-heap sized; a pooled buffer spares a collection now and then.
+        var bytes = ArrayPool<byte>.Shared.Rent(Encoding.UTF8.GetByteCount(text));
+        try
+        {
+            int length = Encoding.UTF8.GetBytes(text, bytes);
+            Span<byte> sum = stackalloc byte[SHA256.HashSizeInBytes];
+            SHA256.HashData(bytes.AsSpan(0, length), sum);
+            return Convert.ToHexStringLower(sum);
+        }
+        finally { ArrayPool<byte>.Shared.Return(bytes); }
+    }
 
     private protected PlayerData LoadSlots(ISaveSlots slots)
     {
@@ -66,9 +81,9 @@ public abstract class SLMaster
     /// <summary>
     /// Writes the use slot, then the backup slot, each with its checksum. A slot that cannot be written does
     /// not stop the other. The use flag moves on only when the backup slot took the save, so the flag always
-    /// names a slot that holds it.
+    /// names a slot that holds it. The storage may finish the save after this returns (see <see cref="ISaveSlots.Flush"/>).
     /// </summary>
-    private protected void SaveSlots(ISaveSlots slots, PlayerData data)
+    private protected void SaveSlots(ISaveSlots slots, PlayerData data, Action? ended)
     {
         string use = UseSlotIsSecond ? slots.Slot2 : slots.Slot1;
         string backup = UseSlotIsSecond ? slots.Slot1 : slots.Slot2;
@@ -77,24 +92,31 @@ public abstract class SLMaster
         catch (Exception e)
         {
             Failed(e);
+            ended?.Invoke();
             return;
         }
-        if (text.Length == 0) return;
+        if (text.Length == 0)
+        {
+            ended?.Invoke();
+            return;
+        }
         var sum = Checksum(text);
         var useError = TryWrite(slots, use, text, sum);
         var backupError = TryWrite(slots, backup, text, sum);
         if (useError != null && backupError != null)
         {
             Failed(backupError);
+            ended?.Invoke();
             return;
         }
-        try
+        // Flag and slots reach the disk together, in the one write of the flush.
+        if (backupError == null) PlayerPrefsSystem.FlipLoadBackupDataUnwritten();
+        slots.Flush(e =>
         {
-            if (backupError == null) PlayerPrefsSystem.IsLoadBackupData = !PlayerPrefsSystem.IsLoadBackupData;
-            slots.Flush();
-            LastSaveError = null;
-        }
-        catch (Exception e) { Failed(e); }
+            if (e == null) LastSaveError = null;
+            else Failed(e);
+            ended?.Invoke();
+        });
     }
 
     /// <summary>
@@ -148,7 +170,10 @@ public abstract class SLMaster
     {
         foreach (var slot in new[] { slots.Slot1, slots.Slot2, slots.Slot1 + ChecksumSuffix, slots.Slot2 + ChecksumSuffix })
             if (slots.Exists(slot)) slots.Delete(slot);
-        slots.Flush();
+        slots.Flush(e =>
+        {
+            if (e != null) Log.Warning($"The deleted save slots could not be written: {e.Message}");
+        });
         PlayerPrefsSystem.IsDelete = true;
     }
 

@@ -47,7 +47,7 @@ public sealed class ValueSystem : Singleton<ValueSystem>, IMoneySubject, IShowMo
         {
             showMoney = value;
             NotifyShowMoney();
-            if (value < BigFloat.Zero) Log.Error($"showMoney = {value}");
+            if (value.Sign < 0) Log.Error($"showMoney = {value}");
         }
     }
 
@@ -101,7 +101,7 @@ public sealed class ValueSystem : Singleton<ValueSystem>, IMoneySubject, IShowMo
         else
         {
             // A loss has no steps; it is all remainder.
-            steps = diff > BigFloat.Zero ? (int)diff : 0;
+            steps = diff.Sign > 0 ? (int)diff : 0;
             step = BigFloat.One;
             remainder = diff - steps;
         }
@@ -114,9 +114,9 @@ public sealed class ValueSystem : Singleton<ValueSystem>, IMoneySubject, IShowMo
         {
             ShowMoney = showMoney + step;
             yield return stepWait;
-            if (money == BigFloat.Zero) yield break;
+            if (money.IsZero) yield break;
         }
-        if (money != BigFloat.Zero) ShowMoney = showMoney + remainder;
+        if (!money.IsZero) ShowMoney = showMoney + remainder;
     }
 
     public void MinusMoney(BigFloat m)

@@ -35,6 +35,25 @@ public static class GameContent
         foreach (var font in FontNames(localization, "RichTextDefaultFont")) Require(eBundle.RichTextFont, font, sFileExtension.Asset);
     }
 
+    /// <summary>
+    /// Prepares the readers of the content files and tables the start reads, in the order the loading screen
+    /// and the preload read them; safe on any thread, and optional.
+    /// </summary>
+    public static void PrepareReaders()
+    {
+        Assets.PrepareImporters();
+        TableBase<LocalizationData>.PrepareReader();
+        TableBase<sPlatformData>.PrepareReader();
+        TableBase<sAnimalData>.PrepareReader();
+        TableBase<sValueData>.PrepareReader();
+        TableBase<sDifficultyData>.PrepareReader();
+        TableBase<sPlatformProbabilityData>.PrepareReader();
+        TableBase<sScoringData>.PrepareReader();
+        TableBase<sGachaShopData>.PrepareReader();
+        TableBase<sSpecialEventData>.PrepareReader();
+        TableBase<sAnalyticsData>.PrepareReader();
+    }
+
     private static IEnumerable<string> FontNames(LocalizationTable table, string row) =>
         new[] { table.TextEN(row), table.TextZH_TW(row), table.TextZH_CH(row), table.TextJA(row) }.Where(n => n.Length > 0).Distinct();
 

@@ -63,13 +63,8 @@ public sealed partial class Animal
             var a = Animal;
             var standing = new Vector3(a.stadingLocPos, 0);
             a.thisTrans.LocalPosition = standing;
-            jumpSequence = a.thisTrans.TweenLocalJump(standing, a.JUMP_POWER, 1, a.JUMP_DURATION).SetEase(a.Jump_Ease);
-            var mine = jumpSequence;
-            jumpSequence.OnComplete(() =>
-            {
-                mine.Kill();
-                if (jumpSequence == mine) jumpSequence = null;
-            });
+            // The last jump's tween, finished by now, is started again: a tap costs no new tween.
+            jumpSequence = a.thisTrans.TweenLocalJump(standing, a.JUMP_POWER, 1, a.JUMP_DURATION, jumpSequence).SetEase(a.Jump_Ease);
             a.Play(JumpAnima(), 0, 0);
             MusicSystem.Instance.PlaySound(SoundName.Jump);
         }
@@ -85,9 +80,9 @@ public sealed partial class Animal
 
         public override void Stop()
         {
+            // Killed but kept, for the next jump to start again.
             jumpSequence?.Pause();
             jumpSequence?.Kill();
-            jumpSequence = null;
         }
 
         public override void NotifyEnd()

@@ -12,6 +12,8 @@ public sealed class AnimationCombo : Component, IAnimationEventReceiver
     private AnimationClip? clip;
     private Animator? anim;
     private readonly Dictionary<string, Action> actions = new();
+    // Each pooled flash plays the same few clips again and again: each event's text is made once.
+    private static readonly Dictionary<(int, string, float), string> texts = new();
 
     public static AnimationCombo Get(GameObject obj)
     {
@@ -24,7 +26,9 @@ public sealed class AnimationCombo : Component, IAnimationEventReceiver
 
     public void AddEvent(string clipName, float time, Component target, Action action)
     {
-        string text = string.Format(CultureInfo.InvariantCulture, "{0}_{1}_{2}", target.GetHashCode(), clipName, time);
+        var id = (target.GetHashCode(), clipName, time);
+        if (!texts.TryGetValue(id, out var text))
+            texts[id] = text = string.Format(CultureInfo.InvariantCulture, "{0}_{1}_{2}", id.Item1, clipName, time);
         var clips = anim?.Controller?.Clips;
         if (clips == null) return;
         for (int i = 0; i < clips.Count; i++)

@@ -17,6 +17,10 @@ public sealed class BGLayout : Component, Scoring.iScoreObserver, IDpiObserver
     public Platform platform = null!;
     private float posnumber;
     private Particle? particle;
+    // Each combo and each landing tweens these again: the last tween, stopped where it is, is started again
+    // rather than a new one made (a new one would take over from it anyway).
+    private readonly Tween?[] colorTweens = new Tween?[2];
+    private Tween? movableTween, floorTween;
 
     public Animal Animal => animal;
     public Platform Platform => platform;
@@ -68,8 +72,9 @@ public sealed class BGLayout : Component, Scoring.iScoreObserver, IDpiObserver
 
     public void ChangeBGColors(Color color1, Color color2)
     {
-        backgorund[0].TweenColor(color1, 1f);
-        backgorund[1].TweenColor(color2, 1f);
+        for (int i = 0; i < colorTweens.Length; i++) colorTweens[i]?.Kill();
+        colorTweens[0] = backgorund[0].TweenColor(color1, 1f, colorTweens[0]);
+        colorTweens[1] = backgorund[1].TweenColor(color2, 1f, colorTweens[1]);
     }
 
     public async Task ShowParticle()
@@ -108,8 +113,10 @@ public sealed class BGLayout : Component, Scoring.iScoreObserver, IDpiObserver
 
     public void SetMoveY(float position, float duration)
     {
-        movable.Transform.TweenMoveY(position, duration);
-        floor.Transform.TweenMoveY(posnumber + position, duration);
+        movableTween?.Kill();
+        floorTween?.Kill();
+        movableTween = movable.Transform.TweenMoveY(position, duration, movableTween);
+        floorTween = floor.Transform.TweenMoveY(posnumber + position, duration, floorTween);
     }
 
     public void UpdateDPI(sDpiValue dpiValue)

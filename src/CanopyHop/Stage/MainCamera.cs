@@ -26,6 +26,8 @@ public sealed class MainCamera : Component, Animal.iAnimalJumpObserver, Animal.i
     public float camPosMoveDown = 2f;
     public float duration = 1f;
     private Tween? tweener;
+    // Made once: a method group passed per move would be a new delegate each time.
+    private Action notify = null!;
     public float setnumber = 5f;
     public int MaxNumber = 10;
     private readonly List<iCameraObserver> observers = new();
@@ -34,6 +36,7 @@ public sealed class MainCamera : Component, Animal.iAnimalJumpObserver, Animal.i
     {
         mainCamera = GetComponent<Camera>()!;
         thisCam = Transform;
+        notify = Notify;
         DpiSystem.Instance.Register(this);
     }
 
@@ -62,7 +65,7 @@ public sealed class MainCamera : Component, Animal.iAnimalJumpObserver, Animal.i
             return;
         }
         tweener?.Kill();
-        tweener = thisCam.TweenMoveY(target, duration).OnUpdate(Notify);
+        tweener = thisCam.TweenMoveY(target, duration, tweener).OnUpdate(notify);
     }
 
     public void Notify()

@@ -20,6 +20,8 @@ public sealed partial class Platform : Component, IStateObject
     public string PLATFORM_BUBBLE = "AnimalTree_Bubble";
     private readonly List<Animator> platformAnime = new();
     private Tween? tweener;
+    // Made once: a method group passed per slide would be a new delegate each time.
+    private Action stack = null!;
     private bool slidingIn;
     private Tail? tail;
     private PlatformCombo? combo;
@@ -42,6 +44,7 @@ public sealed partial class Platform : Component, IStateObject
         thisObject = GameObject;
         thisTrans = Transform;
         trigger = GetComponent<BoxCollider2D>();
+        stack = Stack;
     }
 
     public void Set(ePlatform kind)
@@ -110,16 +113,16 @@ public sealed partial class Platform : Component, IStateObject
         slidingIn = true;
         SlideStartX = start.X;
         SlideEndX = posX;
-        tweener = thisTrans.TweenLocalMoveX(posX, duration).OnComplete(Stack);
+        tweener = thisTrans.TweenLocalMoveX(posX, duration, tweener).OnComplete(stack);
         SetTail(start.X > 0 ? 1 : -1, posZ).Forget();
     }
 
     public void StopMoveX()
     {
         slidingIn = false;
+        // Killed but kept: the tree's next slide starts it again rather than making a tween.
         tweener?.Pause();
         tweener?.Kill();
-        tweener = null;
     }
 
     private const float FALL_DISTANCE = 40f;
@@ -136,7 +139,7 @@ public sealed partial class Platform : Component, IStateObject
         tail?.Back();
         tail = null;
         if (trigger != null) trigger.Enabled = false;
-        fall = thisTrans.TweenLocalMoveY(thisTrans.LocalPosition.Y - FALL_DISTANCE, FALL_SECONDS).SetEase(Ease.InQuad);
+        fall = thisTrans.TweenLocalMoveY(thisTrans.LocalPosition.Y - FALL_DISTANCE, FALL_SECONDS, fall).SetEase(Ease.InQuad);
     }
 
     public async Task MoveBack()
@@ -144,7 +147,7 @@ public sealed partial class Platform : Component, IStateObject
         StopMoveX();
         int dir = thisTrans.LocalPosition.X > 0 ? 1 : -1;
         var curves = await AnimationCurveSet.Load();
-        tweener = thisTrans.TweenLocalMoveX(dir * GameSystem.PlatformCtrl.LaunchX, 0.25f).SetEase(curves.PlatformMove);
+        tweener = thisTrans.TweenLocalMoveX(dir * GameSystem.PlatformCtrl.LaunchX, 0.25f, tweener).SetEase(curves.PlatformMove);
     }
 
     public async Task SetTail(int dir, float Z)

@@ -9,12 +9,15 @@ public sealed class PlatformCombo : Component
     private Transform thisTrans = null!;
     private GameObject thisObj = null!;
     private Animator animator = null!;
+    // Made once: a method group passed per flash would be a new delegate each time.
+    private Action recover = null!;
 
     protected override void Awake()
     {
         thisTrans = Transform;
         thisObj = GameObject;
         animator = GetComponent<Animator>()!;
+        recover = Function;
     }
 
     public static float EventTime(string? clipName) => clipName switch
@@ -27,7 +30,7 @@ public sealed class PlatformCombo : Component
 
     public void Play(string stateName, string clipName)
     {
-        AnimationCombo.Get(animator.GameObject).AddEvent(clipName, EventTime(clipName), this, Function);
+        AnimationCombo.Get(animator.GameObject).AddEvent(clipName, EventTime(clipName), this, recover);
         animator.Play(stateName);
     }
 

@@ -70,8 +70,7 @@ public sealed partial class PlatformController : Component, IStateObject, Platfo
         if (state != null) StageStateContext.SetState(state);
     }
 
-    public async Task<Platform> NewPlatform() =>
-        await StagePool.Take<Platform>(eBundle.Game, "Platform", thisTrans);
+    public ValueTask<Platform> NewPlatform() => StagePool.Take<Platform>(eBundle.Game, "Platform", thisTrans);
 
     /// <summary>Half a tree's width and a margin: a launched tree starts wholly outside the view.</summary>
     public const float LAUNCH_CLEARANCE = 2f;
@@ -101,7 +100,16 @@ public sealed partial class PlatformController : Component, IStateObject, Platfo
         platform.MoveX(new Vector3(side * distance, posY, posZ), 0, SlideDuration(duration, distance), posZ);
         movings.Add(platform);
         launchNum++;
-        platform.GameObject.Name = launchNum.ToString(CultureInfo.InvariantCulture);
+        platform.GameObject.Name = LaunchName(launchNum);
+    }
+
+    // Every run counts its launches from one again: each number's name is made once, not per launch.
+    private static readonly List<string> launchNames = new();
+
+    private static string LaunchName(int n)
+    {
+        while (launchNames.Count <= n) launchNames.Add(launchNames.Count.ToString(CultureInfo.InvariantCulture));
+        return launchNames[n];
     }
 
     public void Stack(Platform platform)
@@ -224,14 +232,24 @@ public sealed partial class PlatformController : Component, IStateObject, Platfo
         bonusBags.Clear();
     }
 
+    // Named once: a landing's combo would otherwise build these strings for every flashing tree.
+    private static readonly string[] ShowStates = ShowNames("Show_");
+    private static readonly string[] ShowClips = ShowNames("Platform_Show");
+
+    private static string[] ShowNames(string prefix)
+    {
+        var names = new string[MAX_PLAY_NUM + 1];
+        for (int n = 1; n <= MAX_PLAY_NUM; n++) names[n] = prefix + n.ToString(CultureInfo.InvariantCulture);
+        return names;
+    }
+
     public void PlayStackeAnimation(int combos)
     {
         if (combos <= 0) return;
         int k = Math.Min(combos, MAX_PLAY_NUM);
         for (int n = 1; n <= k && n <= stackeds.Count; n++)
         {
-            string number = n.ToString(CultureInfo.InvariantCulture);
-            stackeds[^n].PlayCombo("Show_" + number, "Platform_Show" + number).Forget();
+            stackeds[^n].PlayCombo(ShowStates[n], ShowClips[n]).Forget();
         }
     }
 

@@ -101,6 +101,8 @@ public sealed class StageManager : IStateObject
     {
         revived = false;
         animal.Reset();
+        // A run given up while shielded ends with the bubble still on: it must not carry into the next run.
+        animal.RecoverShield();
         if (runStart is { } start)
             LastRun = new RunResult(scoring.Score, start.Best, ValueSystem.Instance.Money - start.Money);
         scoring.Reset();
@@ -108,10 +110,12 @@ public sealed class StageManager : IStateObject
         GameSystem.Instance.SetMainUIState();
         if (runStart == null) return;
         runStart = null;
-        // Written as soon as the run has ended, so a crash or a kill from here on loses none of it. The close
-        // time is a quit's to stamp, not this save's.
-        PlayerDataSystem.Instance.Save();
-        Log.Info($"Run ended: score {LastRun!.Score}, best {LastRun.Best}, money {ValueSystem.Instance.Money} ({LastRun.MoneyEarned} earned), saved");
+        // Written as soon as the run has ended, so a crash or a kill from the "saved" line on loses none of it.
+        // The close time is a quit's to stamp, not this save's.
+        var run = LastRun!;
+        var line = $"Run ended: score {run.Score}, best {run.Best}, money {ValueSystem.Instance.Money} ({run.MoneyEarned} earned), ";
+        var data = PlayerDataSystem.Instance;
+        data.Save(() => Log.Info(line + (data.SLMaster.LastSaveError == null ? "saved" : "not saved (kept for the next save)")));
     }
 
     /// <summary>

@@ -5,7 +5,7 @@ namespace CanopyHop;
 /// <summary>Takes the stage's templates out of the pool by the component the stage needs of them.</summary>
 internal static class StagePool
 {
-    public static async Task<T> Take<T>(eBundle bundle, string objName, Transform? parent) where T : class =>
+    public static async ValueTask<T> Take<T>(eBundle bundle, string objName, Transform? parent) where T : class =>
         await PoolSystem.Instance.Get<T>(bundle, objName, sFileExtension.Template, parent)
         ?? throw new InvalidDataException($"The template {objName} of {bundle} has no {typeof(T).Name}.");
 }

@@ -10,6 +10,8 @@ public sealed class Tail : Component
     private GameObject thisObj = null!;
     private Vector3 startPos;
     private Tween? tweener;
+    // Made once: a method group passed per move would be a new delegate each time.
+    private Action recover = null!;
     private Transform? streak;
 
     /// <summary>How far the streak reaches back from the tail's far end towards its tree.</summary>
@@ -20,6 +22,7 @@ public sealed class Tail : Component
         thisTrans = Transform;
         thisObj = GameObject;
         streak = thisTrans.Find("Sprite");
+        recover = Recover;
     }
 
     public void SetLocalPosition(Vector3 pos)
@@ -35,14 +38,14 @@ public sealed class Tail : Component
     public void Back()
     {
         if (tweener is { IsActive: true }) return;
-        tweener = thisTrans.TweenMoveX(startPos.X, 0.1f).OnComplete(Recover);
+        tweener = thisTrans.TweenMoveX(startPos.X, 0.1f, tweener).OnComplete(recover);
     }
 
     public void Recover()
     {
         if (!thisObj.ActiveSelf) return;
+        // Killed but kept: the next zip back starts it again rather than making a tween.
         tweener?.Kill();
-        tweener = null;
         PoolSystem.Instance.Recover(thisObj);
     }
 }

@@ -42,6 +42,40 @@ public sealed class LoopTests : IDisposable
         Assert.Equal(0.06f, Time.FixedTime, 4);
     }
 
+    private class UpdateOnly : Component
+    {
+        public List<string> Calls = null!;
+        protected internal override void Update() => Calls.Add(Name + " Update");
+    }
+
+    private sealed class InheritsUpdate : UpdateOnly
+    {
+        protected internal override void LateUpdate() => Calls.Add(Name + " Late");
+    }
+
+    [Fact]
+    public void An_update_inherited_from_a_base_class_runs_in_the_order_the_components_became_live()
+    {
+        new GameObject("a").AddComponent(new InheritsUpdate { Calls = calls });
+        new GameObject("b").AddComponent(new UpdateOnly { Calls = calls });
+        new GameObject("c").AddComponent(new InheritsUpdate { Calls = calls });
+        host.Step();
+        Assert.Equal(new[] { "a Update", "b Update", "c Update", "a Late", "c Late" }, calls);
+    }
+
+    [Fact]
+    public void A_component_disabled_before_its_start_starts_once_when_enabled_again_frames_later()
+    {
+        var r = AddRecorder(new GameObject("r"));
+        r.Enabled = false;
+        host.Step(3);
+        Assert.Equal(new[] { "Awake", "OnEnable", "OnDisable" }, calls);
+        calls.Clear();
+        r.Enabled = true;
+        host.Step(2);
+        Assert.Equal(new[] { "OnEnable", "Start", "Update", "Late", "Update", "Late" }, calls.Where(c => c != "Fixed"));
+    }
+
     [Fact]
     public void Sixty_frames_of_a_sixtieth_give_fifty_fixed_steps()
     {

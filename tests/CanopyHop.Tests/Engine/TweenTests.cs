@@ -199,4 +199,57 @@ public sealed class TweenTests : IDisposable
         host.Step(2);
         Assert.Equal(points[1], transform.LocalPosition);
     }
+
+    [Fact]
+    public void A_finished_tween_given_for_reuse_runs_again_from_where_the_value_is_without_its_old_callbacks_and_ease()
+    {
+        transform.LocalPosition = Vector3.Zero;
+        int firstCompletions = 0;
+        var first = transform.TweenLocalMoveX(1f, 0.5f).SetEase(Ease.InQuad).OnComplete(() => firstCompletions++);
+        host.Step(6);
+        Assert.True(first.IsComplete);
+
+        Tween? again = null;
+        InUpdate.Run(() => again = transform.TweenLocalMoveX(3f, 0.5f, reuse: first).SetEase(Ease.Linear));
+        host.Step(); // applied at elapsed 0: it starts from where the last run left the value
+        Assert.Same(first, again);
+        Assert.False(again!.IsComplete);
+        Assert.Equal(1f, transform.LocalPosition.X);
+        host.Step(2); // half way, linearly
+        Assert.Equal(2f, transform.LocalPosition.X, 5);
+        host.Step(2);
+        Assert.Equal(3f, transform.LocalPosition.X);
+        Assert.True(again.IsComplete);
+        Assert.Equal(1, firstCompletions);
+    }
+
+    [Fact]
+    public void A_running_tween_given_for_reuse_is_left_running_and_a_new_one_is_made()
+    {
+        var running = transform.TweenLocalMoveX(1f, 1f);
+        host.Step();
+
+        var other = transform.TweenLocalMoveY(2f, 1f, reuse: running);
+
+        Assert.NotSame(running, other);
+        Assert.True(running.IsActive);
+        Assert.True(other.IsActive);
+    }
+
+    [Fact]
+    public void A_tween_its_own_completion_started_again_stays_running_after_a_completing_kill()
+    {
+        transform.LocalPosition = Vector3.Zero;
+        Tween? tween = null;
+        tween = transform.TweenLocalMoveX(1f, 1f).OnComplete(() => tween = transform.TweenLocalMoveX(2f, 1f, reuse: tween));
+        host.Step();
+        var first = tween;
+
+        first.Kill(complete: true);
+
+        Assert.Same(first, tween);
+        Assert.True(tween.IsActive);
+        host.Step(10);
+        Assert.Equal(2f, transform.LocalPosition.X);
+    }
 }

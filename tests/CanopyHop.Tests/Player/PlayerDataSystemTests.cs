@@ -174,4 +174,40 @@ public sealed class PlayerDataSystemTests : IDisposable
         Assert.Null(system.SLMaster.LastSaveError);
         Assert.Equal(6, Reload().Gem);
     }
+
+    [Fact]
+    public void A_failed_background_write_is_told_like_any_failed_save_and_the_next_save_lands()
+    {
+        var dir = Directory.CreateTempSubdirectory("background-save").FullName;
+        try
+        {
+            var path = Path.Combine(dir, "Preferences.json");
+            var prefs = new FilePreferences(path, host.Clock, writeInBackground: true);
+            HostServices.Preferences = prefs;
+            host.EnterMainThread();
+            system.Init();
+            // A folder in the way of the temporary file: the disk refuses the write.
+            Directory.CreateDirectory(path + ".tmp");
+            bool ended = false;
+
+            system.PlayerData.Gem = 5;
+            system.Save(() => ended = true);
+            // What a quit does: the write's outcome is told here, on the main thread.
+            prefs.WaitForWrites();
+
+            Assert.True(ended);
+            Assert.NotNull(system.SLMaster.LastSaveError);
+            Assert.Equal(StorageNotice.SaveFailedText, NoticeBoard.Instance.Shown);
+            Assert.Contains(host.Logs.Messages(LogLevel.Error), m => m.StartsWith("Save failed", StringComparison.Ordinal));
+            Assert.False(File.Exists(path));
+
+            Directory.Delete(path + ".tmp");
+            system.SetGem(6);
+            prefs.Save();
+            Assert.Null(system.SLMaster.LastSaveError);
+            HostServices.Preferences = new FilePreferences(path, host.Clock);
+            Assert.Equal(6, Reload().Gem);
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
 }

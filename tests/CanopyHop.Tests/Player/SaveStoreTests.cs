@@ -16,33 +16,27 @@ public sealed class SaveStoreTests : IDisposable
     private sealed class RecordingPreferences : IPreferences
     {
         private readonly MemoryPreferences inner = new();
-        private bool pending;
         public readonly List<string> Written = new();
         public int Saves;
         public int GetInt(string key, int defaultValue = 0) => inner.GetInt(key, defaultValue);
-        public void SetInt(string key, int value) { inner.SetInt(key, value); pending = true; }
+        public void SetInt(string key, int value) => inner.SetInt(key, value);
         public string GetString(string key, string defaultValue = "") => inner.GetString(key, defaultValue);
         public void SetString(string key, string value)
         {
             if (!key.EndsWith(SLMaster.ChecksumSuffix, StringComparison.Ordinal)) Written.Add(key);
             inner.SetString(key, value);
-            pending = true;
         }
         public bool HasKey(string key) => inner.HasKey(key);
-        public void DeleteKey(string key) { inner.DeleteKey(key); pending = true; }
-        public void DeleteAll() { inner.DeleteAll(); pending = true; }
-        // Like the file store: a save with nothing pending writes nothing.
-        public void Save()
-        {
-            if (pending) Saves++;
-            pending = false;
-        }
+        public void DeleteKey(string key) => inner.DeleteKey(key);
+        public void DeleteAll() => inner.DeleteAll();
+        // Every call counts: a second write of the same file within one save costs as much as the first.
+        public void Save() => Saves++;
     }
 
     private static PlayerData Record(int gem) => new() { Gem = gem };
 
     [Fact]
-    public void Two_saves_alternate_the_first_written_slot_and_persist_each_save()
+    public void Two_saves_alternate_the_first_written_slot_and_write_storage_once_each()
     {
         var store = new RootMaster();
         store.Save(Record(1));

@@ -231,6 +231,23 @@ public sealed class DesktopRunTests : IDisposable
     }
 
     [Fact]
+    public void A_run_left_while_shielded_ends_without_the_shield_and_the_next_run_starts_bare()
+    {
+        Host.PressKey(Key.Space);
+        Stage.PutOnShield();
+        Host.StepUntil("the shield is on", () => !Stage.Animal.HasNoShield, 300);
+        var bubble = Stage.Animal.GameObject.GetComponentsInChildren<Animator>().Single(a => a.Name == "AnimalBubble01");
+        Host.PressKey(Key.Escape);
+        var overlay = UIStation.OpenPopup<PopupPause>()!;
+        Host.RunFor(0.6f);
+        Host.TapObject(overlay.quit.GameObject);
+
+        Host.StepUntil("the run is back on the main screen", () => Stage.IsNow(eStageState.MainUI), 2400);
+        Assert.True(Stage.Animal.HasNoShield);
+        Assert.False(bubble.IsActiveAndEnabled, "the bubble went back to its pool");
+    }
+
+    [Fact]
     public void Quitting_during_a_run_with_a_new_best_keeps_the_best_and_the_money_for_the_next_start()
     {
         Host.PressKey(Key.Space);

@@ -18,13 +18,14 @@ internal sealed class TapBot(HeadlessHost host, Func<PlatformController> ctrl, A
     private StagePlatform? watched;
     private System.Numerics.Vector2 plannedFrom;
     private int? tapAtFrame;
-    private Animal? knownAnimal;
+    private Animal? animal;
     public int Taps { get; private set; }
 
     public void Step()
     {
         var tree = FirstSliding(ctrl().Movings);
-        var animal = FindAnimal();
+        // Found once and kept while it lives: a search of the whole scene every frame cost a fifth of a frame.
+        if (animal is not { IsAlive: true, GameObject.ActiveInHierarchy: true }) animal = SceneManager.FindObjectOfType<Animal>();
         if (tree != null && animal is { CurrentMove: Animal.Jump { InTheAir: false } }
             && (tree != watched || animal.StandingLocalPos != plannedFrom))
         {
@@ -40,13 +41,6 @@ internal sealed class TapBot(HeadlessHost host, Func<PlatformController> ctrl, A
             return;
         }
         host.Step();
-    }
-
-    /// <summary>The active animal; found once, as a search of the scene each frame walks every stacked tree.</summary>
-    private Animal? FindAnimal()
-    {
-        if (knownAnimal is not { IsAlive: true }) knownAnimal = SceneManager.FindObjectOfType<Animal>();
-        return knownAnimal is { IsActiveAndEnabled: true } ? knownAnimal : null;
     }
 
     /// <summary>Trees slide in in launch order; when two are under way the lower one arrives first.</summary>

@@ -28,27 +28,30 @@ public sealed class PoolSystem : SingletonComponent<PoolSystem>
         }
     }
 
-    /// <summary>A pooled instance when one waits, else a new one; the group only matters for a new one.</summary>
-    public Task<GameObject> GetInstance(eBundle bundle, string objName, string extension, Transform? parent)
+    /// <summary>
+    /// A pooled instance when one waits, else a new one; the group only matters for a new one. A value task:
+    /// a pooled instance, the usual case every launch and landing, comes back without a task made for it.
+    /// </summary>
+    public ValueTask<GameObject> GetInstance(eBundle bundle, string objName, string extension, Transform? parent)
     {
         if (!pools.TryGetValue(objName, out var pool))
         {
             pools[objName] = new List<GameObject>();
-            return Create(bundle, objName, parent);
+            return new ValueTask<GameObject>(Create(bundle, objName, parent));
         }
         // An instance destroyed while it waited must never be handed out again.
         while (pool.Count > 0 && pool[0].IsDestroyed) pool.RemoveAt(0);
-        if (pool.Count == 0) return Create(bundle, objName, parent);
+        if (pool.Count == 0) return new ValueTask<GameObject>(Create(bundle, objName, parent));
 
         var instance = pool[0];
         instance.Transform.SetParent(parent, false);
         instance.SetActive(true);
         pool.RemoveAt(0);
         outer[instance] = objName;
-        return Task.FromResult(instance);
+        return new ValueTask<GameObject>(instance);
     }
 
-    public async Task<T?> Get<T>(eBundle bundle, string objName, string extension, Transform? parent) where T : class =>
+    public async ValueTask<T?> Get<T>(eBundle bundle, string objName, string extension, Transform? parent) where T : class =>
         (await GetInstance(bundle, objName, extension, parent)).GetComponent<T>();
 
     private async Task<GameObject> Create(eBundle bundle, string objName, Transform? parent)

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using CanopyHop.Engine;
@@ -57,7 +58,11 @@ public sealed class ResourceStation : Singleton<ResourceStation>
     /// <summary>Nothing to do: obtaining the instance has constructed it.</summary>
     public void Initialize() { }
 
-    public static string Key(eBundle bundle, string fileName) => $"{bundle}_{fileName}";
+    // Landings and launches look assets up by key: each key is built once, not per look-up.
+    private static readonly ConcurrentDictionary<(eBundle, string), string> keys = new();
+
+    public static string Key(eBundle bundle, string fileName) =>
+        keys.GetOrAdd((bundle, fileName), static k => $"{k.Item1}_{k.Item2}");
 
     public static string BundleFullPath(eBundle bundle) => dBundle[bundle];
 

@@ -134,13 +134,30 @@ public sealed class CanvasMain : Component, IDpiObserver, GetNewAnimalManager.iP
 
     private async Task ShowShopTipAsync()
     {
-        string row = (GameSystem.GetNewAnimalMgr.Progress(eGetWay.ShopTimes) + 1).ToString(CultureInfo.InvariantCulture);
         var table = await ResourceStation.LoadJson<GachaShopTable>();
         // Past the last draw there is no price: only the reward can mark the shop then.
-        string cost = table.Cost(row);
+        string cost = table.Cost(ShopRow(GameSystem.GetNewAnimalMgr.Progress(eGetWay.ShopTimes) + 1));
         var data = PlayerDataSystem.Instance;
-        bool affordable = cost.Length > 0 && data.GetMoney >= BigFloat.Parse(cost);
+        bool affordable = cost.Length > 0 && data.PlayerData.HasMoney(CostOf(cost));
         ShowShopTip(affordable || data.CanWatchAds);
+    }
+
+    // The mark is checked at every step of a money count-up: the draw's row and price are kept, not remade.
+    private long shopRowNumber = -1;
+    private string shopRow = "";
+    private string? costText;
+    private BigFloat costValue = BigFloat.Zero;
+
+    private string ShopRow(long number)
+    {
+        if (number != shopRowNumber) (shopRowNumber, shopRow) = (number, number.ToString(CultureInfo.InvariantCulture));
+        return shopRow;
+    }
+
+    private BigFloat CostOf(string cost)
+    {
+        if (!ReferenceEquals(cost, costText)) (costText, costValue) = (cost, BigFloat.Parse(cost));
+        return costValue;
     }
 
     /// <summary>Marks the event button when the running event's animal or tree can be claimed.</summary>
@@ -208,7 +225,7 @@ public sealed class CanvasMain : Component, IDpiObserver, GetNewAnimalManager.iP
 
     public void OnShowMoneyChange(BigFloat showMoney)
     {
-        money.Value = showMoney.ToString();
+        money.SetNumber(showMoney);
         ShowShopTip();
     }
 

@@ -92,9 +92,12 @@ public sealed class CanvasPlaying : Component, IDpiObserver, Scoring.iScoreObser
         moneyRect.AnchoredPosition = moneyRect.AnchoredPosition with { Y = dpiValue.MoneyRect };
     }
 
+    // Started again at each combo and beat rather than made anew (a new pop takes over from the last).
+    private Tween? comboPop, countInPop;
+
     public void NotifiedScore(int score)
     {
-        Score.Value = score.ToString(CultureInfo.InvariantCulture);
+        Score.SetNumber(score);
         if (score > 0) hint.GameObject.SetActive(false);
         PlaceCombo();
     }
@@ -106,10 +109,11 @@ public sealed class CanvasPlaying : Component, IDpiObserver, Scoring.iScoreObser
         combo.GameObject.SetActive(shown);
         if (shown)
         {
-            combo.Value = "×" + combos.ToString(CultureInfo.InvariantCulture);
+            combo.SetNumber(combos, "×");
             float size = 1f + 0.05f * MathF.Min(combos, 10);
             combo.Transform.LocalScale = new System.Numerics.Vector3(size * 1.3f, size * 1.3f, 1);
-            combo.Transform.TweenScale(size, 0.25f).SetEase(Ease.OutBack);
+            comboPop?.Kill();
+            comboPop = combo.Transform.TweenScale(size, 0.25f, comboPop).SetEase(Ease.OutBack);
         }
         PlaceCombo();
         if (GameSystem.StageMgr.CrossedThreshold && !PlayerPrefsSystem.HasSeenComboTip)
@@ -134,29 +138,29 @@ public sealed class CanvasPlaying : Component, IDpiObserver, Scoring.iScoreObser
     // The score is left-aligned and grows to the right; the counter sits just past its last digit.
     private void PlaceCombo()
     {
-        float textWidth = Score.Value.Length * DigitEm * ScoreFontSize;
+        float textWidth = Score.Chars.Length * DigitEm * ScoreFontSize;
         Score.RectTransform.SizeDelta = Score.RectTransform.SizeDelta with { X = textWidth };
         var rect = combo.RectTransform;
         rect.AnchoredPosition = rect.AnchoredPosition with { X = textWidth + ComboGap };
-        rect.SizeDelta = rect.SizeDelta with { X = combo.Value.Length * DigitEm * ComboFontSize };
-        topGroups.SetWidths(ScoreGroupWidth(Score.Value.Length, combo.GameObject.ActiveSelf ? combo.Value.Length : 0), MoneyGroupWidth);
+        rect.SizeDelta = rect.SizeDelta with { X = combo.Chars.Length * DigitEm * ComboFontSize };
+        topGroups.SetWidths(ScoreGroupWidth(Score.Chars.Length, combo.GameObject.ActiveSelf ? combo.Chars.Length : 0), MoneyGroupWidth);
     }
 
     public void Notified(BigFloat gotValue)
     {
-        addCoin.Value = "+" + gotValue;
+        addCoin.SetNumber(gotValue, "+");
         bonusCoin.Play("Show");
     }
 
-    public void OnShowMoneyChange(BigFloat showMoney) => money.Value = showMoney.ToString();
+    public void OnShowMoneyChange(BigFloat showMoney) => money.SetNumber(showMoney);
 
     /// <summary>Shows the count-in's beat (3, 2, 1), or hides it for 0. It pops on the real clock, as the game clock stands still.</summary>
     public void ShowCountIn(int beat)
     {
         countIn.GameObject.SetActive(beat > 0);
         if (beat <= 0) return;
-        countIn.Value = beat.ToString(CultureInfo.InvariantCulture);
+        countIn.SetNumber(beat);
         countIn.Transform.LocalScale = new System.Numerics.Vector3(1.4f, 1.4f, 1);
-        countIn.Transform.TweenScale(1f, RunPause.BEAT_SECONDS * 0.6f).SetEase(Ease.OutBack).SetUnscaledTime();
+        countInPop = countIn.Transform.TweenScale(1f, RunPause.BEAT_SECONDS * 0.6f, countInPop).SetEase(Ease.OutBack).SetUnscaledTime();
     }
 }
