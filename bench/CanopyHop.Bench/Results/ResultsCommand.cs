@@ -128,6 +128,8 @@ internal static class ResultsCommand
         rows.Add(new("window 540×960, main screen", F(window.Bytes, "0") + " B", "0", Verdict(window.Bytes == 0)));
         foreach (var (phase, cost) in HeadlessFrames()[(540, 960)])
             rows.Add(new($"headless 540×960, {phase}", F(cost.BytesPerFrame, "0") + " B", "0", Verdict(cost.BytesPerFrame == 0)));
+        foreach (var (stack, bytes) in WarmPoolRun.Measure())
+            rows.Add(new($"headless 540×960, run, stack {stack}, the pool already holding its trees", F(bytes, "0") + " B", "0", Verdict(bytes == 0)));
         foreach (var (popup, figure, met) in PopupFrames.Measure())
             rows.Add(new($"headless, popup {popup} open", figure, "0", met is bool m ? Verdict(m) : "not measured"));
         return rows;
