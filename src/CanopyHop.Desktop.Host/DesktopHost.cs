@@ -43,7 +43,9 @@ public sealed class DesktopHost : Game
     private readonly Task<IReadOnlyList<FontFiles.Font>> fonts;
 
     /// <param name="isReady">True once the booted game takes input (its loading screen gone).</param>
-    public DesktopHost(HostOptions options, string dataDir, Action boot, Func<bool>? isReady = null, IReadOnlyDictionary<string, PreferenceKind>? preferenceKinds = null)
+    /// <param name="preferences">the preferences being read (<see cref="OpenPreferences"/>); null reads them here</param>
+    public DesktopHost(HostOptions options, string dataDir, Action boot, Func<bool>? isReady = null, IReadOnlyDictionary<string, PreferenceKind>? preferenceKinds = null,
+        Task<FilePreferences>? preferences = null)
     {
         this.dataDir = dataDir;
         this.options = options;
@@ -66,7 +68,7 @@ public sealed class DesktopHost : Game
         Window.Title = Title;
         input = new DesktopInput(Window);
         input.ScreenshotRequested += () => screenshotWanted = true;
-        InstallServices(options, dataDir, preferenceKinds);
+        InstallServices(options, dataDir, preferences?.GetAwaiter().GetResult() ?? OpenPreferences(dataDir, preferenceKinds));
         UseRememberedPlacement(options);
     }
 
@@ -114,11 +116,17 @@ public sealed class DesktopHost : Game
         if (startFullScreen) screen.SetFullScreen(true);
     }
 
+    /// <summary>
+    /// The data folder's preferences. Saves write on the thread pool; quitting waits for them (the Save in
+    /// <see cref="OnExiting"/>). Any thread may read them.
+    /// </summary>
+    public static FilePreferences OpenPreferences(string dataDir, IReadOnlyDictionary<string, PreferenceKind>? kinds) =>
+        new(Path.Combine(dataDir, "Preferences.json"), kinds: kinds, writeInBackground: true);
+
     /// <summary>Every platform service the game reads, installed here and nowhere else.</summary>
-    private void InstallServices(HostOptions options, string dataDir, IReadOnlyDictionary<string, PreferenceKind>? preferenceKinds)
+    private void InstallServices(HostOptions options, string dataDir, FilePreferences preferences)
     {
-        // Saves write on the thread pool; quitting waits for them (the Save in OnExiting).
-        preferences = new FilePreferences(Path.Combine(dataDir, "Preferences.json"), kinds: preferenceKinds, writeInBackground: true);
+        this.preferences = preferences;
         HostServices.Preferences = preferences;
         var dataFolder = new FileDataFolder(dataDir);
         var clock = new SystemClock();

@@ -39,7 +39,9 @@ public static class DesktopProgram
 
         try
         {
-            using var host = new DesktopHost(options, dataDir, boot, isReady, preferenceKinds) { ScreenshotSaved = screenshotSaved };
+            // Reading the preferences is mostly the first use of the file and JSON code: it overlaps MonoGame's start.
+            var preferences = Task.Run(() => DesktopHost.OpenPreferences(dataDir, preferenceKinds));
+            using var host = new DesktopHost(options, dataDir, boot, isReady, preferenceKinds, preferences) { ScreenshotSaved = screenshotSaved };
             Log.Info($"Canopy Hop {AppServices.Device.AppVersion}, data folder {dataDir}, seed {seed}");
             host.Run();
             if (host.StatsSummary is { } summary) Console.WriteLine(summary);

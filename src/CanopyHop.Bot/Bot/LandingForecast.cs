@@ -35,21 +35,41 @@ public static class LandingForecast
         int jumpFrames = (int)MathF.Ceiling(animal.JUMP_DURATION / frameDelta);
         int slideFrames = (int)Math.Ceiling((slide.Duration - elapsed) / frameDelta);
         bool noShield = animal.HasNoShield;
+        // The jump's height by its frame and the tree's place by the frame from now are the same for every
+        // tap delay: worked out once here instead of once per delay and jump frame.
+        var rise = Buffer(ref rises, jumpFrames + 1);
+        var late = Buffer(ref falling, jumpFrames + 1);
+        for (int j = 1; j <= jumpFrames; j++)
+        {
+            float eased = Easing.Evaluate(animal.Jump_Ease, Math.Min(1f, j * frameDelta / animal.JUMP_DURATION));
+            rise[j] = JumpCurve.Height(animal.JUMP_POWER, 1, eased);
+            late[j] = eased > 0.5f;
+        }
+        // The tap lands in the next frame, so the tree has moved k + j + 1 frames on by the j-th frame of the jump.
+        var treeX = Buffer(ref treeXs, slideFrames + jumpFrames + 2);
+        for (int n = 2; n < treeX.Length; n++)
+            treeX[n] = from + (end - from) * slide.EasedAt(elapsed + n * frameDelta);
         for (int k = 0; k <= slideFrames; k++)
         {
             for (int j = 1; j <= jumpFrames; j++)
             {
-                float eased = Easing.Evaluate(animal.Jump_Ease, Math.Min(1f, j * frameDelta / animal.JUMP_DURATION));
-                float rise = JumpCurve.Height(animal.JUMP_POWER, 1, eased);
-                // The tap lands in the next frame, so the tree has moved k + j + 1 frames on by the j-th frame of the jump.
-                float x = from + (end - from) * slide.EasedAt(elapsed + (k + j + 1) * frameDelta);
-                var treeThen = tree with { X = tree.X + (x - xShown) };
-                var bodyThen = body with { Y = body.Y + rise };
+                var treeThen = tree with { X = tree.X + (treeX[k + j + 1] - xShown) };
+                var bodyThen = body with { Y = body.Y + rise[j] };
                 if (!bodyThen.Overlaps(treeThen)) continue;
                 var result = Animal.Classify(bodyThen.Center, treeThen, noShield);
-                into.Add(new Landing(k, result, bodyThen.Center.X - treeThen.Center.X, eased > 0.5f));
+                into.Add(new Landing(k, result, bodyThen.Center.X - treeThen.Center.X, late[j]));
                 break;
             }
         }
+    }
+
+    [ThreadStatic] private static float[]? rises;
+    [ThreadStatic] private static bool[]? falling;
+    [ThreadStatic] private static float[]? treeXs;
+
+    private static Span<T> Buffer<T>(ref T[]? kept, int length)
+    {
+        if (kept == null || kept.Length < length) kept = new T[Math.Max(length, 2 * (kept?.Length ?? 0))];
+        return kept.AsSpan(0, length);
     }
 }

@@ -13,6 +13,8 @@ internal sealed class LiveSet<T> : ListChanges.ICompactable where T : class
     private readonly Dictionary<T, int> slotOf = new(ReferenceEqualityComparer.Instance);
     private readonly Action? onReset;
     private bool holed;
+    // The first hole since the last compaction: members before it keep their slots.
+    private int firstHole;
 
     /// <param name="onReset">Clears whatever else of its owner lives as long as the set, on a reset.</param>
     public LiveSet(Action? onReset = null)
@@ -52,8 +54,13 @@ internal sealed class LiveSet<T> : ListChanges.ICompactable where T : class
         if (!slotOf.Remove(item, out int i)) return;
         slots[i] = null;
         Count--;
-        if (holed) return;
+        if (holed)
+        {
+            firstHole = Math.Min(firstHole, i);
+            return;
+        }
         holed = true;
+        firstHole = i;
         ListChanges.Changed(this);
     }
 
@@ -70,8 +77,15 @@ internal sealed class LiveSet<T> : ListChanges.ICompactable where T : class
 
     void ListChanges.ICompactable.Compact()
     {
-        slots.RemoveAll(static s => s == null);
-        for (int i = 0; i < slots.Count; i++) slotOf[slots[i]!] = i;
+        if (!holed) return;
+        int kept = firstHole;
+        for (int i = firstHole; i < slots.Count; i++)
+        {
+            if (slots[i] is not { } item) continue;
+            slots[kept] = item;
+            slotOf[item] = kept++;
+        }
+        slots.RemoveRange(kept, slots.Count - kept);
         holed = false;
     }
 
@@ -81,6 +95,7 @@ internal sealed class LiveSet<T> : ListChanges.ICompactable where T : class
         slotOf.Clear();
         Count = 0;
         holed = false;
+        firstHole = 0;
         onReset?.Invoke();
     }
 }

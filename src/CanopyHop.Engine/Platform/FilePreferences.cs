@@ -85,7 +85,8 @@ public sealed class FilePreferences : IPreferences
             Parse(bytes, values, kinds);
             return true;
         }
-        catch (Exception e) when (e is JsonException or FormatException or DecoderFallbackException)
+        // The reader throws InvalidOperationException for a string that unescapes to half a character ("\uD800").
+        catch (Exception e) when (e is JsonException or FormatException or DecoderFallbackException or InvalidOperationException)
         {
             values.Clear();
             error = e.Message;

@@ -30,12 +30,50 @@ public static class Common
     /// <summary>The three largest units that matter: "1d:1h:01m", "1h:01m:01s", "01m:01s" or "01s".</summary>
     public static string TimeStringDHMS(int totalSecond, string dayunit, string hourunit, string minuteunit, string secondunit)
     {
+        Span<char> buffer = stackalloc char[DHMSLength(dayunit, hourunit, minuteunit, secondunit)];
+        int written = FormatDHMS(buffer, totalSecond, dayunit, hourunit, minuteunit, secondunit);
+        return new string(buffer[..written]);
+    }
+
+    /// <summary>Room enough for <see cref="FormatDHMS"/> with these units.</summary>
+    public static int DHMSLength(string dayunit, string hourunit, string minuteunit, string secondunit) =>
+        16 + dayunit.Length + hourunit.Length + minuteunit.Length + secondunit.Length;
+
+    /// <summary><see cref="TimeStringDHMS"/>'s text written into a buffer, for a count-down shown every second without a string.</summary>
+    public static int FormatDHMS(Span<char> destination, int totalSecond, string dayunit, string hourunit, string minuteunit, string secondunit)
+    {
         totalSecond = Math.Max(0, totalSecond);
         int d = totalSecond / 86400, h = totalSecond % 86400 / 3600, m = totalSecond % 3600 / 60, s = totalSecond % 60;
-        if (totalSecond > 86399) return $"{d}{dayunit}:{h}{hourunit}:{TwoDigits(m)}{minuteunit}";
-        if (h >= 1) return $"{h}{hourunit}:{TwoDigits(m)}{minuteunit}:{TwoDigits(s)}{secondunit}";
-        if (m > 0) return $"{TwoDigits(m)}{minuteunit}:{TwoDigits(s)}{secondunit}";
-        return $"{TwoDigits(s)}{secondunit}";
+        int at = 0;
+        if (totalSecond > 86399)
+        {
+            Put(destination, ref at, d, null, dayunit, ':');
+            Put(destination, ref at, h, null, hourunit, ':');
+            Put(destination, ref at, m, "00", minuteunit, null);
+        }
+        else if (h >= 1)
+        {
+            Put(destination, ref at, h, null, hourunit, ':');
+            Put(destination, ref at, m, "00", minuteunit, ':');
+            Put(destination, ref at, s, "00", secondunit, null);
+        }
+        else if (m > 0)
+        {
+            Put(destination, ref at, m, "00", minuteunit, ':');
+            Put(destination, ref at, s, "00", secondunit, null);
+        }
+        else Put(destination, ref at, s, "00", secondunit, null);
+        return at;
+    }
+
+    // Formats straight into the span; an interpolated handler would box the numbers until the JIT optimises it.
+    private static void Put(Span<char> destination, ref int at, int value, string? format, string unit, char? separator)
+    {
+        value.TryFormat(destination[at..], out int written, format, CultureInfo.InvariantCulture);
+        at += written;
+        unit.CopyTo(destination[at..]);
+        at += unit.Length;
+        if (separator is char c) destination[at++] = c;
     }
 
     /// <summary>"RRGGBB" or "RRGGBBAA", without a leading '#'.</summary>

@@ -91,56 +91,77 @@ public sealed class PlayerDataJson : JsonConverter<PlayerData>
             ? date.ToString(DateFormat, CultureInfo.InvariantCulture)
             : date.ToLocalTime().ToString(DateFormatWithOffset, CultureInfo.InvariantCulture);
 
+    // Read straight from the reader, without a document in between: a record of thousands of items loads at
+    // every start, and building the document cost as much as reading it.
     public override PlayerData Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {
-        using var doc = JsonDocument.ParseValue(ref reader);
-        var root = doc.RootElement;
-        if (root.ValueKind != JsonValueKind.Object) throw new JsonException($"The save record is a JSON {root.ValueKind}, not an object.");
-        try { return ReadRecord(root); }
+        if (reader.TokenType != JsonTokenType.StartObject) throw new JsonException($"The save record is a JSON {KindOf(reader.TokenType)}, not an object.");
+        try { return ReadRecord(ref reader); }
         catch (Exception e) when (e is InvalidOperationException or FormatException or OverflowException)
         {
             throw new JsonException($"The save record does not read: {e.Message}", e);
         }
     }
 
-    private static PlayerData ReadRecord(JsonElement root)
+    private static string KindOf(JsonTokenType token) => token == JsonTokenType.StartArray ? "Array" : token.ToString();
+
+    private static PlayerData ReadRecord(ref Utf8JsonReader reader)
     {
         var d = new PlayerData();
-        foreach (var m in root.EnumerateObject())
+        while (NextMember(ref reader, out var name))
         {
-            var v = m.Value;
-            if (v.ValueKind == JsonValueKind.Null) continue;
-            switch (m.Name)
+            if (reader.TokenType == JsonTokenType.Null) continue;
+            switch (name)
             {
-                case "AppVersion": d.AppVersion = v.GetString()!; break;
-                case "CloseAppTime": d.CloseAppTime = ParseDate(v); break;
-                case "LoginDate": d.LoginDate = ParseDate(v); break;
-                case "Money": d.Money = ReadMoney(v); break;
-                case "Gem": d.Gem = ReadGem(v); break;
-                case "NowAnimal": d.NowAnimal = v.GetString()!; break;
-                case "NowPlatform": d.NowPlatform = v.GetString()!; break;
-                case "isAnimalRandom": d.isAnimalRandom = v.GetBoolean(); break;
-                case "isPlatformRandom": d.isPlatformRandom = v.GetBoolean(); break;
-                case "NextWatchAds": d.NextWatchAds = ParseDate(v); break;
-                case "AnimalSaveData": ReadItems(v, d.AnimalSaveData, static (id, unlocked) => new AnimalSaveData(id, unlocked)); break;
-                case "PlatformSaveData": ReadItems(v, d.PlatformSaveData, static (id, unlocked) => new PlatformSaveData(id, unlocked)); break;
-                case "GetWayProgress": ReadProgress(v, d.GetWayProgress); break;
+                case "AppVersion": d.AppVersion = reader.GetString()!; break;
+                case "CloseAppTime": d.CloseAppTime = ParseDate(ref reader); break;
+                case "LoginDate": d.LoginDate = ParseDate(ref reader); break;
+                case "Money": d.Money = ReadMoney(reader.GetString()!); break;
+                case "Gem": d.Gem = ReadGem(reader.GetInt32()); break;
+                case "NowAnimal": d.NowAnimal = reader.GetString()!; break;
+                case "NowPlatform": d.NowPlatform = reader.GetString()!; break;
+                case "isAnimalRandom": d.isAnimalRandom = reader.GetBoolean(); break;
+                case "isPlatformRandom": d.isPlatformRandom = reader.GetBoolean(); break;
+                case "NextWatchAds": d.NextWatchAds = ParseDate(ref reader); break;
+                case "AnimalSaveData": ReadItems(ref reader, d.AnimalSaveData, static (id, unlocked) => new AnimalSaveData(id, unlocked)); break;
+                case "PlatformSaveData": ReadItems(ref reader, d.PlatformSaveData, static (id, unlocked) => new PlatformSaveData(id, unlocked)); break;
+                case "GetWayProgress": ReadProgress(ref reader, d.GetWayProgress); break;
                 case "RangeList":
-                    foreach (var range in v.EnumerateArray()) d.RangeList.Add(range.GetString()!);
+                    Expect(ref reader, JsonTokenType.StartArray, name);
+                    while (reader.Read() && reader.TokenType != JsonTokenType.EndArray) d.RangeList.Add(reader.GetString()!);
                     break;
-                case "SpecialEvent": ReadSpecialEvent(v, d.SpecialEvent); break;
+                case "SpecialEvent": ReadSpecialEvent(ref reader, d.SpecialEvent); break;
+                default: reader.Skip(); break;
             }
         }
         return d;
+    }
+
+    /// <summary>Moves to the next member of the object being read and onto its value; false at the object's end.</summary>
+    private static bool NextMember(ref Utf8JsonReader reader, out string name)
+    {
+        if (!reader.Read() || reader.TokenType != JsonTokenType.PropertyName)
+        {
+            name = "";
+            return false;
+        }
+        name = reader.GetString()!;
+        reader.Read();
+        return true;
+    }
+
+    private static void Expect(ref Utf8JsonReader reader, JsonTokenType token, string member)
+    {
+        if (reader.TokenType != token)
+            throw new InvalidOperationException($"{member} is a JSON {KindOf(reader.TokenType)}, not an {(token == JsonTokenType.StartArray ? "array" : "object")}.");
     }
 
     /// <summary>Longer money texts are no amount this game can reach; parsing a million digits would stall the start.</summary>
     public const int MaxMoneyLength = 400;
 
     // Checked here so a bad amount sends the load to the other slot instead of failing later in play.
-    private static string ReadMoney(JsonElement v)
+    private static string ReadMoney(string text)
     {
-        var text = v.GetString()!;
         if (text.Length > MaxMoneyLength) throw new FormatException($"Money is {text.Length} characters long; at most {MaxMoneyLength} make an amount.");
         if (!BigFloat.TryParse(text, out var money)) throw new FormatException($"Money \"{text}\" is not a decimal number.");
         if (money < BigFloat.Zero)
@@ -151,25 +172,50 @@ public sealed class PlayerDataJson : JsonConverter<PlayerData>
         return text;
     }
 
-    private static int ReadGem(JsonElement v)
+    private static int ReadGem(int gem)
     {
-        int gem = v.GetInt32();
         if (gem >= 0) return gem;
         Log.Warning($"Gem {gem} in the save record is below zero; it reads as 0.");
         return 0;
     }
 
-    private static void ReadItems<T>(JsonElement v, Dictionary<string, T> into, Func<string, bool, T> create) where T : ItemSaveData
+    private static void ReadItems<T>(ref Utf8JsonReader reader, Dictionary<string, T> into, Func<string, bool, T> create) where T : ItemSaveData
     {
-        foreach (var m in v.EnumerateObject())
+        Expect(ref reader, JsonTokenType.StartObject, "An item list");
+        while (NextMember(ref reader, out var key))
         {
-            var e = m.Value;
-            if (e.ValueKind != JsonValueKind.Object) throw new FormatException($"Item {m.Name} is not an object.");
-            var id = e.TryGetProperty("ID", out var idValue) && idValue.ValueKind == JsonValueKind.String ? idValue.GetString()! : m.Name;
-            bool unlocked = e.TryGetProperty("Unlocked", out var u) && u.GetBoolean();
+            if (reader.TokenType != JsonTokenType.StartObject) throw new FormatException($"Item {key} is not an object.");
+            // A missing or non-text ID is the key; the ID is nearly always the key itself, and one string serves both.
+            string id = key;
+            bool unlocked = false;
+            bool? isNew = null;
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                if (reader.ValueTextEquals("ID"u8))
+                {
+                    reader.Read();
+                    id = reader.TokenType != JsonTokenType.String ? key : reader.ValueTextEquals(key) ? key : reader.GetString()!;
+                    reader.Skip();
+                }
+                else if (reader.ValueTextEquals("Unlocked"u8))
+                {
+                    reader.Read();
+                    unlocked = reader.GetBoolean();
+                }
+                else if (reader.ValueTextEquals("IsNew"u8))
+                {
+                    reader.Read();
+                    isNew = reader.GetBoolean();
+                }
+                else
+                {
+                    reader.Read();
+                    reader.Skip();
+                }
+            }
             var item = create(id, unlocked);
-            if (e.TryGetProperty("IsNew", out var isNew)) item.IsNew = isNew.GetBoolean();
-            into[m.Name] = item;
+            if (isNew is bool n) item.IsNew = n;
+            into[key] = item;
         }
     }
 
@@ -177,41 +223,44 @@ public sealed class PlayerDataJson : JsonConverter<PlayerData>
     private static readonly Dictionary<string, eGetWay> getWaysByName =
         Enum.GetValues<eGetWay>().ToDictionary(static g => g.ToString(), StringComparer.Ordinal);
 
-    private static void ReadProgress(JsonElement v, Dictionary<eGetWay, long> into)
+    private static void ReadProgress(ref Utf8JsonReader reader, Dictionary<eGetWay, long> into)
     {
-        foreach (var m in v.EnumerateObject())
+        Expect(ref reader, JsonTokenType.StartObject, "GetWayProgress");
+        while (NextMember(ref reader, out var name))
         {
-            if (!getWaysByName.TryGetValue(m.Name, out var getWay))
+            if (!getWaysByName.TryGetValue(name, out var getWay))
             {
-                Log.Warning($"Unknown get way \"{m.Name}\" in the save record is skipped.");
+                Log.Warning($"Unknown get way \"{name}\" in the save record is skipped.");
+                reader.Skip();
                 continue;
             }
-            into[getWay] = m.Value.GetInt64();
+            into[getWay] = reader.GetInt64();
         }
     }
 
-    private static void ReadSpecialEvent(JsonElement v, SpecialEventSaveData e)
+    private static void ReadSpecialEvent(ref Utf8JsonReader reader, SpecialEventSaveData e)
     {
-        foreach (var m in v.EnumerateObject())
+        Expect(ref reader, JsonTokenType.StartObject, "SpecialEvent");
+        while (NextMember(ref reader, out var name))
         {
-            var value = m.Value;
-            if (value.ValueKind == JsonValueKind.Null) continue;
-            switch (m.Name)
+            if (reader.TokenType == JsonTokenType.Null) continue;
+            switch (name)
             {
-                case "Name": e.Name = value.GetString()!; break;
-                case "Completed": e.Completed = value.GetBoolean(); break;
-                case "HasShowedEventUI": e.HasShowedEventUI = value.GetBoolean(); break;
-                case "LastSP": e.LastSP = value.GetString()!; break;
-                case "StopTime": e.StopTime = ParseDate(value); break;
-                case "GetWayProgress": ReadProgress(value, e.GetWayProgress); break;
+                case "Name": e.Name = reader.GetString()!; break;
+                case "Completed": e.Completed = reader.GetBoolean(); break;
+                case "HasShowedEventUI": e.HasShowedEventUI = reader.GetBoolean(); break;
+                case "LastSP": e.LastSP = reader.GetString()!; break;
+                case "StopTime": e.StopTime = ParseDate(ref reader); break;
+                case "GetWayProgress": ReadProgress(ref reader, e.GetWayProgress); break;
+                default: reader.Skip(); break;
             }
         }
     }
 
     /// <summary>A date with an offset (or "Z") comes back as the same instant in local time.</summary>
-    public static DateTime ParseDate(JsonElement v)
+    private static DateTime ParseDate(ref Utf8JsonReader reader)
     {
-        var date = DateTime.Parse(v.GetString()!, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind);
+        var date = DateTime.Parse(reader.GetString()!, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind);
         return date.Kind == DateTimeKind.Utc ? date.ToLocalTime() : date;
     }
 }

@@ -60,6 +60,7 @@ public sealed class FilePreferencesTests : IDisposable
         { "an array", "[1,2]"u8.ToArray() },
         { "text after the object", "{\"HaveRated\":1} {}"u8.ToArray() },
         { "invalid UTF-8 in a string", [.. "{\"NowLanguage\":\"E"u8, 0xC3, 0x28, .. "N\"}"u8] },
+        { "half a character escaped", "{\"NowLanguage\":\"E\\uD800N\"}"u8.ToArray() },
         { "empty", [] },
         { "a save slot that is a number", "{\"GameSave1\":5}"u8.ToArray() },
         { "a switch that is text", "{\"IsMuteBGM\":\"1\"}"u8.ToArray() },

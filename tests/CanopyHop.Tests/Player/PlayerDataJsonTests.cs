@@ -94,6 +94,17 @@ public sealed class PlayerDataJsonTests : IDisposable
         Assert.False(d.AnimalSaveData["Animal9"].Unlocked);
     }
 
+    [Fact]
+    public void Members_this_version_does_not_know_are_skipped_whatever_they_hold()
+    {
+        var d = PlayerDataJson.Deserialize(
+            "{\"Future\":{\"a\":[1,{\"Gem\":9}]},\"Gem\":4,\"AnimalSaveData\":{\"A\":{\"Extra\":[{\"Unlocked\":false}],\"ID\":{\"x\":1},\"Unlocked\":true}},\"SpecialEvent\":{\"Later\":[],\"Name\":\"SP1\"}}");
+        Assert.Equal(4, d.Gem);
+        Assert.Equal("A", d.AnimalSaveData["A"].ID);
+        Assert.True(d.AnimalSaveData["A"].Unlocked);
+        Assert.Equal("SP1", d.SpecialEvent.Name);
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("{\"Gem\":")]
@@ -104,6 +115,11 @@ public sealed class PlayerDataJsonTests : IDisposable
     [InlineData("{\"CloseAppTime\":\"yesterday\"}")]
     [InlineData("{\"GetWayProgress\":{\"MaxScore\":1.5}}")]
     [InlineData("{\"AnimalSaveData\":{\"A\":true}}")]
+    [InlineData("{\"AnimalSaveData\":[]}")]
+    [InlineData("{\"PlatformSaveData\":{\"P\":{\"Unlocked\":\"yes\"}}}")]
+    [InlineData("{\"RangeList\":{}}")]
+    [InlineData("{\"SpecialEvent\":5}")]
+    [InlineData("{\"Gem\":1}{")]
     public void Text_that_does_not_hold_a_record_is_unreadable(string text) =>
         Assert.ThrowsAny<JsonException>(() => PlayerDataJson.Deserialize(text));
 

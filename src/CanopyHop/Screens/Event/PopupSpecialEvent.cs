@@ -57,8 +57,14 @@ public class PopupSpecialEvent : GUIBase, SpecialEventSystem.iSPObserver, IDpiOb
 
     public class ItemBack : ItemButton<sItemBack>
     {
-        public ItemBack(sItemBack component) : base(component)
+        // The event's clock ticks every second for as long as the game runs: a panel follows it only while its popup shows.
+        protected readonly GUIBase owner;
+        private string? iconName;
+        private bool numberFont;
+
+        public ItemBack(sItemBack component, GUIBase owner) : base(component)
         {
+            this.owner = owner;
             component.play.OnClick.AddListener(Play);
             component.get.OnClick.AddListener(Get);
         }
@@ -68,13 +74,23 @@ public class PopupSpecialEvent : GUIBase, SpecialEventSystem.iSPObserver, IDpiOb
         public virtual void Get() { }
 
         /// <summary>Fills the bar from the event's own progress of the item's get way.</summary>
-        protected async Task RefreshSlider(iItemData row, int getWay, bool owned)
+        // Generic, so the row (a struct) is not boxed at every refresh.
+        protected async Task RefreshSlider<TRow>(TRow row, int getWay, bool owned) where TRow : struct, iItemData
         {
             int goal = row.getCondition;
             long progress = PlayerDataSystem.SpecialEvent.Progress((eGetWay)getWay);
             var c = component;
-            c.icon.Sprite = await AtlasStation.GetSprite(eBundle.ItemSpriteAtlas, row.getIcon);
-            c.progressNum.Font = await ResourceStation.LoadAsset<FontAsset>(eBundle.Font, LocalizationTable.NumberFont, sFileExtension.Font);
+            // The bars refresh every second the popup is open: the icon and the font are looked up only when new.
+            if (row.getIcon != iconName)
+            {
+                c.icon.Sprite = await AtlasStation.GetSprite(eBundle.ItemSpriteAtlas, row.getIcon);
+                iconName = row.getIcon;
+            }
+            if (!numberFont)
+            {
+                c.progressNum.Font = await ResourceStation.LoadAsset<FontAsset>(eBundle.Font, LocalizationTable.NumberFont, sFileExtension.Font);
+                numberFont = true;
+            }
             if (owned)
             {
                 Show(1f, goal, goal, play: false, get: false, tick: true);
@@ -93,7 +109,12 @@ public class PopupSpecialEvent : GUIBase, SpecialEventSystem.iSPObserver, IDpiOb
         {
             var c = component;
             c.slider.FillAmount = fill;
-            c.progressNum.Value = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", progress, goal);
+            // Through a stack buffer: the open popup refreshes its bars every second.
+            Span<char> buffer = stackalloc char[41];
+            progress.TryFormat(buffer, out int written, default, CultureInfo.InvariantCulture);
+            buffer[written++] = '/';
+            goal.TryFormat(buffer[written..], out int more, default, CultureInfo.InvariantCulture);
+            c.progressNum.SetChars(buffer[..(written + more)]);
             c.play.GameObject.SetActive(play);
             c.get.GameObject.SetActive(get);
             c.tick.SetActive(tick);
@@ -110,7 +131,7 @@ public class PopupSpecialEvent : GUIBase, SpecialEventSystem.iSPObserver, IDpiOb
 
     public sealed class ItemBackAnimal : ItemBack, SpecialEventSystem.iSPObserver
     {
-        public ItemBackAnimal(sItemBack component) : base(component)
+        public ItemBackAnimal(sItemBack component, GUIBase owner) : base(component, owner)
         {
             GameSystem.SpecialEventSystem.Register(this);
             Refresh().Forget();
@@ -143,13 +164,13 @@ public class PopupSpecialEvent : GUIBase, SpecialEventSystem.iSPObserver, IDpiOb
 
         public void onCD(int remainseconds)
         {
-            if (GameSystem.SpecialEventSystem.IsDuringActivity) Refresh().Forget();
+            if (owner.IsOpen && GameSystem.SpecialEventSystem.IsDuringActivity) Refresh().Forget();
         }
     }
 
     public sealed class ItemBackPlatform : ItemBack, SpecialEventSystem.iSPObserver
     {
-        public ItemBackPlatform(sItemBack component) : base(component)
+        public ItemBackPlatform(sItemBack component, GUIBase owner) : base(component, owner)
         {
             GameSystem.SpecialEventSystem.Register(this);
             Refresh().Forget();
@@ -201,7 +222,7 @@ public class PopupSpecialEvent : GUIBase, SpecialEventSystem.iSPObserver, IDpiOb
 
         public void onCD(int remainseconds)
         {
-            if (GameSystem.SpecialEventSystem.IsDuringActivity) Refresh().Forget();
+            if (owner.IsOpen && GameSystem.SpecialEventSystem.IsDuringActivity) Refresh().Forget();
         }
     }
 
@@ -240,13 +261,17 @@ public class PopupSpecialEvent : GUIBase, SpecialEventSystem.iSPObserver, IDpiOb
     {
         close.OnClick.AddListener(Close);
         GameSystem.SpecialEventSystem.Register(this);
-        AnimalPanel = new ItemBackAnimal(itemBack[0]);
-        PlatformPanel = new ItemBackPlatform(itemBack[1]);
+        AnimalPanel = new ItemBackAnimal(itemBack[0], this);
+        PlatformPanel = new ItemBackPlatform(itemBack[1], this);
     }
 
     public override void Show()
     {
         base.Show();
+        // Closed, it let the event's clock go by: it catches up as it opens.
+        if (GameSystem.SpecialEventSystem.CountdownTimer != null) SetTime(GameSystem.SpecialEventSystem.RemainSeconds).Forget();
+        AnimalPanel?.Refresh().Forget();
+        PlatformPanel?.Refresh().Forget();
         SetBackImage().Forget();
         SetAnimal().Forget();
         ShowParticle().Forget();
@@ -321,13 +346,20 @@ public class PopupSpecialEvent : GUIBase, SpecialEventSystem.iSPObserver, IDpiOb
         if (!isActivity && IsOpen) Hide();
     }
 
-    public void onCD(int remainseconds) => SetTime(remainseconds).Forget();
-
-    private async Task SetTime(int remainseconds)
+    public void onCD(int remainseconds)
     {
-        var text = await ResourceStation.LoadJson<LocalizationTable>();
-        time.Value = Common.TimeStringDHMS(remainseconds, text.LocalizationText("Event_Time_D"), text.LocalizationText("Event_Time_H"),
-            text.LocalizationText("Event_Time_M"), text.LocalizationText("Event_Time_S"));
+        if (IsOpen) SetTime(remainseconds).Forget();
+    }
+
+    private async Task SetTime(int remainseconds) => ShowTime(await ResourceStation.LoadJson<LocalizationTable>(), remainseconds);
+
+    // The time goes into the label through a stack buffer: it changes every second the popup is open.
+    private void ShowTime(LocalizationTable text, int remainseconds)
+    {
+        string d = text.LocalizationText("Event_Time_D"), h = text.LocalizationText("Event_Time_H"),
+            m = text.LocalizationText("Event_Time_M"), s = text.LocalizationText("Event_Time_S");
+        Span<char> buffer = stackalloc char[Common.DHMSLength(d, h, m, s)];
+        time.SetChars(buffer[..Common.FormatDHMS(buffer, remainseconds, d, h, m, s)]);
     }
 
     public void UpdateDPI(sDpiValue value)
