@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Security.Cryptography;
 using System.Text;
 using CanopyHop.Engine;
 
@@ -41,7 +40,7 @@ public abstract class SLMaster
         $"{slot}.corrupt-{AppServices.Clock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}";
 
     /// <summary>Lower-case hex SHA-256 of the text's UTF-8 bytes.</summary>
-    public static string Checksum(string text) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text)));
+    public static string Checksum(string text) => Convert.ToHexStringLower(Sha256.HashData(Encoding.UTF8.GetBytes(text)));
 
     private protected PlayerData LoadSlots(ISaveSlots slots)
     {
