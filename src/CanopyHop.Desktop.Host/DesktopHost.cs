@@ -41,6 +41,7 @@ public sealed class DesktopHost : Game
     public Action<string>? ScreenshotSaved { get; init; }
 
     private readonly Task<IReadOnlyList<FontFiles.Font>> fonts;
+    private Task<DesktopAudio>? audioOpening;
 
     /// <param name="isReady">True once the booted game takes input (its loading screen gone).</param>
     /// <param name="preferences">the preferences being read (<see cref="OpenPreferences"/>); null reads them here</param>
@@ -53,7 +54,10 @@ public sealed class DesktopHost : Game
         this.isReady = isReady ?? (() => true);
         // Reading and probing the font files overlaps MonoGame making the window and its GL context.
         fonts = Task.Run(FontFiles.Find);
-        stats = new FrameStats(options.Frames is int n ? Math.Min(30, n / 2) : 30);
+        // So does opening the sound device (OpenAL's context is the process's, whichever thread makes it).
+        audioOpening = Task.Run(DesktopAudio.Create);
+        int warmup = options.Frames is int n ? Math.Min(30, n / 2) : 30;
+        stats = new FrameStats(warmup, options.Frames is int timed ? timed - warmup : 0);
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.Width,
@@ -148,7 +152,8 @@ public sealed class DesktopHost : Game
         PrimeBackBuffer();
         Texture.AtlasImported = TextureCache.StartDecoding;
         renderer = new SceneRenderer(GraphicsDevice, fonts.GetAwaiter().GetResult());
-        audio = DesktopAudio.Create();
+        audio = audioOpening!.GetAwaiter().GetResult();
+        audioOpening = null;
         HostAudio.Backend = audio.Backend;
         Log.Info($"Window open at {CurrentBounds()}");
         boot();

@@ -14,13 +14,13 @@ public sealed class FileDataFolder : IDataFolder
     public FileDataFolder(string root)
     {
         Root = Path.GetFullPath(root);
-        Problem = Probe(Root);
+        // No write test here: it flushes a file and the folder to the disk, a few milliseconds of the start (tens
+        // on a busy disk), and the program has already probed the folder once (Probe).
+        try { Directory.CreateDirectory(Root); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException) { }
     }
 
     public string Root { get; }
-
-    /// <summary>Why nothing can be saved here ("not a folder", "read-only", "no space left"), or null when a test write worked.</summary>
-    public string? Problem { get; }
 
     /// <summary>Makes the folder and writes, flushes and deletes a small file in it: the cheapest sure test.</summary>
     public static string? Probe(string root)

@@ -14,7 +14,17 @@ public static class Sha256
     private static readonly uint[] RoundConstants = [.. Primes(64).Select(p => Fraction(Math.Cbrt(p)))];
     private static readonly uint[] Initial = [.. Primes(8).Select(p => Fraction(Math.Sqrt(p)))];
 
+    public const int HashSizeInBytes = 32;
+
     public static byte[] HashData(ReadOnlySpan<byte> data)
+    {
+        var digest = new byte[HashSizeInBytes];
+        HashData(data, digest);
+        return digest;
+    }
+
+    /// <summary>Writes the digest of <paramref name="data"/> into the first 32 bytes of <paramref name="digest"/>.</summary>
+    public static void HashData(ReadOnlySpan<byte> data, Span<byte> digest)
     {
         Span<uint> state = stackalloc uint[8];
         Initial.CopyTo(state);
@@ -32,9 +42,7 @@ public static class Sha256
         BinaryPrimitives.WriteUInt64BigEndian(tail[(tailLength - 8)..], (ulong)data.Length * 8);
         for (int at = 0; at < tailLength; at += 64) Compress(tail.Slice(at, 64), state, schedule);
 
-        var digest = new byte[32];
-        for (int i = 0; i < 8; i++) BinaryPrimitives.WriteUInt32BigEndian(digest.AsSpan(4 * i), state[i]);
-        return digest;
+        for (int i = 0; i < 8; i++) BinaryPrimitives.WriteUInt32BigEndian(digest[(4 * i)..], state[i]);
     }
 
     private static void Compress(ReadOnlySpan<byte> block, Span<uint> state, Span<uint> w)
