@@ -107,7 +107,32 @@ public sealed class ParticleSystem : Renderer
     /// <summary>Seconds into the current cycle.</summary>
     public float PlaybackTime => cycleTime;
     public int ParticleCount => count;
-    public ReadOnlySpan<Particle> Particles => new(particles, 0, count);
+    /// <summary>The live particles; their size and colour are brought up to their age when read.</summary>
+    public ReadOnlySpan<Particle> Particles
+    {
+        get
+        {
+            if (lookAged) LookTheirAge();
+            return new(particles, 0, count);
+        }
+    }
+
+    // Size and colour only show: worked out when drawing (or a test) reads the particles, not at every step
+    // of a headless game that never looks. Both follow from the age alone, so the values are the same.
+    private bool lookAged;
+
+    private void LookTheirAge()
+    {
+        lookAged = false;
+        float sizeStart = SizeOverLifetimeStart, sizeEnd = SizeOverLifetimeEnd;
+        for (int i = 0; i < count; i++)
+        {
+            ref var p = ref particles[i];
+            float t = p.Age / p.Lifetime;
+            p.Size = p.StartSize * Mathf.Lerp(sizeStart, sizeEnd, t);
+            p.Color = Color.Lerp(StartColor, EndColor, t);
+        }
+    }
 
     /// <summary>Restarts emission from the cycle's start; live particles carry on.</summary>
     public void Play()
@@ -170,7 +195,7 @@ public sealed class ParticleSystem : Renderer
     private void AgeParticles(float dt)
     {
         var g = Gravity * dt;
-        float sizeStart = SizeOverLifetimeStart, sizeEnd = SizeOverLifetimeEnd;
+        lookAged = count > 0;
         for (int i = count - 1; i >= 0; i--)
         {
             ref var p = ref particles[i];
@@ -183,9 +208,6 @@ public sealed class ParticleSystem : Renderer
             p.Velocity += g;
             p.Position += p.Velocity * dt;
             p.Rotation += p.AngularVelocity * dt;
-            float t = p.Age / p.Lifetime;
-            p.Size = p.StartSize * Mathf.Lerp(sizeStart, sizeEnd, t);
-            p.Color = Color.Lerp(StartColor, EndColor, t);
         }
     }
 

@@ -164,13 +164,23 @@ public sealed class CanvasScaler : Component
     public Vector2 ReferenceResolution { get; set; } = new(1080, 1920);
     public float MatchWidthOrHeight { get; set; } = 1f;
 
+    // The last answer and what it was for: canvases and screens ask every frame, and the screen rarely changes.
+    private (float W, float H, Vector2 Reference, float Match, float Factor) last = (float.NaN, float.NaN, default, float.NaN, 1f);
+
     public float ComputeScaleFactor(float screenWidth, float screenHeight)
     {
         var reference = ReferenceResolution;
-        if (reference.X <= 0 || reference.Y <= 0) return 1f;
-        float logW = MathF.Log2(screenWidth / reference.X);
-        float logH = MathF.Log2(screenHeight / reference.Y);
-        return MathF.Pow(2f, Mathf.Lerp(logW, logH, Mathf.Clamp01(MatchWidthOrHeight)));
+        float match = MatchWidthOrHeight;
+        if (screenWidth == last.W && screenHeight == last.H && reference == last.Reference && match == last.Match) return last.Factor;
+        float factor = 1f;
+        if (reference.X > 0 && reference.Y > 0)
+        {
+            float logW = MathF.Log2(screenWidth / reference.X);
+            float logH = MathF.Log2(screenHeight / reference.Y);
+            factor = MathF.Pow(2f, Mathf.Lerp(logW, logH, Mathf.Clamp01(match)));
+        }
+        last = (screenWidth, screenHeight, reference, match, factor);
+        return factor;
     }
 
     /// <summary>The canvas size this scaler gives on the current screen.</summary>

@@ -147,15 +147,13 @@ public static class PlayerPrefsSystem
     }
 
     /// <summary>
-    /// Writes the store now. Storage that refuses (read-only, full) keeps the setting in memory for this run
-    /// and pending for the next write; the save routine reports such failures to the player.
+    /// Writes the store now, off the frame where the host has a writer (the file holds the save slots too).
+    /// Storage that refuses (read-only, full) keeps the setting in memory for this run and pending for the next
+    /// write; the save routine reports such failures to the player.
     /// </summary>
-    private static void Persist()
+    private static void Persist() => AppServices.Preferences.SaveThen(static e =>
     {
-        try { AppServices.Preferences.Save(); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"The preferences could not be written: {e.Message}");
-        }
-    }
+        if (e is IOException or UnauthorizedAccessException) Log.Warning($"The preferences could not be written: {e.Message}");
+        else if (e != null) Log.Exception(e);
+    });
 }

@@ -1,5 +1,5 @@
+using System.Buffers;
 using System.Globalization;
-using System.Security.Cryptography;
 using System.Text;
 using CanopyHop.Engine;
 
@@ -41,7 +41,19 @@ public abstract class SLMaster
         $"{slot}.corrupt-{AppServices.Clock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}";
 
     /// <summary>Lower-case hex SHA-256 of the text's UTF-8 bytes.</summary>
-    public static string Checksum(string text) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text)));
+    public static string Checksum(string text)
+    {
+        // A record's bytes are large-object-heap sized; a pooled buffer spares a collection now and then.
+        var bytes = ArrayPool<byte>.Shared.Rent(Encoding.UTF8.GetByteCount(text));
+        try
+        {
+            int length = Encoding.UTF8.GetBytes(text, bytes);
+            Span<byte> sum = stackalloc byte[Sha256.HashSizeInBytes];
+            Sha256.HashData(bytes.AsSpan(0, length), sum);
+            return Convert.ToHexStringLower(sum);
+        }
+        finally { ArrayPool<byte>.Shared.Return(bytes); }
+    }
 
     private protected PlayerData LoadSlots(ISaveSlots slots)
     {

@@ -113,8 +113,9 @@ public sealed class StageManager : IStateObject
         // Written as soon as the run has ended, so a crash or a kill from the "saved" line on loses none of it.
         // The close time is a quit's to stamp, not this save's.
         var run = LastRun!;
-        var line = $"Run ended: score {run.Score}, best {run.Best}, money {ValueSystem.Instance.Money} ({run.MoneyEarned} earned), saved";
-        PlayerDataSystem.Instance.Save(() => Log.Info(line));
+        var line = $"Run ended: score {run.Score}, best {run.Best}, money {ValueSystem.Instance.Money} ({run.MoneyEarned} earned), ";
+        var data = PlayerDataSystem.Instance;
+        data.Save(() => Log.Info(line + (data.SLMaster.LastSaveError == null ? "saved" : "not saved (kept for the next save)")));
     }
 
     /// <summary>
