@@ -10,6 +10,9 @@ namespace CanopyHop.Bench.Results;
 internal static class ResultsCommand
 {
     private const int StartPairs = 7;
+    private const int WindowRepeats = 3;
+    // Six seconds of play: five or six trees at any stack.
+    private const int WindowRunFrames = 360;
     private const double BaselineHeadlessFps = 97_000;
     public const string OnlyArgument = "--only";
 
@@ -82,19 +85,39 @@ internal static class ResultsCommand
             double update = Median(window.Select(r => r.Update).ToList()), draw = Median(window.Select(r => r.Draw).ToList());
             rows.Add(new($"window {w}×{h}, main screen: update", F(update) + " ms", "< 1 ms", Verdict(update < 1)));
             rows.Add(new($"window {w}×{h}, main screen: draw (building and submitting the batches)", F(draw) + " ms", "< 2 ms", Verdict(draw < 2)));
+            var inRun = GameFrames.Stacks.ToDictionary(stack => stack, stack =>
+                Enumerable.Range(0, WindowRepeats).Select(_ => WindowRuns.InRun(w, h, stack, WindowRunFrames)).ToList());
+            foreach (var (stack, runs) in inRun)
+            {
+                double u = Median(runs.Select(r => r.Update).ToList()), d = Median(runs.Select(r => r.Draw).ToList());
+                double um = Median(runs.Select(r => r.UpdateMean).ToList()), dm = Median(runs.Select(r => r.DrawMean).ToList());
+                rows.Add(new($"window {w}×{h}, run, stack {stack}: update, median frame (mean)", $"{F(u)} ms ({F(um)} ms)", "< 1 ms", Verdict(um < 1)));
+                rows.Add(new($"window {w}×{h}, run, stack {stack}: draw (building and submitting the batches), median frame (mean)", $"{F(d)} ms ({F(dm)} ms)", "< 2 ms", Verdict(dm < 2)));
+            }
+            double Ratio(Func<WindowRuns.RunFrames, double> figure) =>
+                Median(inRun[300].Select(figure).ToList()) / Median(inRun[0].Select(figure).ToList());
+            double windowUpdate = Ratio(r => r.Update), windowDraw = Ratio(r => r.Draw);
+            rows.Add(new($"window {w}×{h}, update at stack 300 / stack 0, median frames (means)",
+                $"{F(windowUpdate, "0.00")}× ({F(Ratio(r => r.UpdateMean), "0.00")}×)", "≤ 1.1×", Verdict(windowUpdate <= 1.1)));
+            rows.Add(new($"window {w}×{h}, draw at stack 300 / stack 0, median frames (means)",
+                $"{F(windowDraw, "0.00")}× ({F(Ratio(r => r.DrawMean), "0.00")}×)", "≤ 1.1×", Verdict(windowDraw <= 1.1)));
             var costs = HeadlessFrames()[(w, h)];
             foreach (var (phase, cost) in costs)
             {
-                rows.Add(new($"headless {w}×{h}, {phase}: update", F(cost.UpdateMs) + " ms", "< 1 ms", Verdict(cost.UpdateMs < 1)));
-                rows.Add(new($"headless {w}×{h}, {phase}: draw side of the engine (layouts, cull, sort)", F(cost.CollectMs) + " ms", "< 2 ms", Verdict(cost.CollectMs < 2)));
+                rows.Add(new($"headless {w}×{h}, {phase}: update, mean (median frame)", $"{F(cost.UpdateMs)} ms ({F(cost.UpdateMedianMs)} ms)", "< 1 ms", Verdict(cost.UpdateMs < 1)));
+                rows.Add(new($"headless {w}×{h}, {phase}: draw side of the engine (layouts, cull, sort), mean (median frame)", $"{F(cost.CollectMs)} ms ({F(cost.CollectMedianMs)} ms)", "< 2 ms", Verdict(cost.CollectMs < 2)));
+                if (cost.LiveInStack is { } live)
+                    rows.Add(new($"headless {w}×{h}, {phase}: renderers / animators / colliders switched on in the stack", $"{live.Renderers} / {live.Animators} / {live.Colliders}"));
             }
             var at0 = costs["run, stack 0"];
             var at300 = costs["run, stack 300"];
-            double updateRatio = at300.UpdateMs / at0.UpdateMs, collectRatio = at300.CollectMs / at0.CollectMs;
-            rows.Add(new($"{w}×{h}, update at stack 300 / stack 0", F(updateRatio, "0.00") + "×", "≤ 1.1×", Verdict(updateRatio <= 1.1)));
-            rows.Add(new($"{w}×{h}, draw side at stack 300 / stack 0", F(collectRatio, "0.00") + "×", "≤ 1.1×", Verdict(collectRatio <= 1.1)));
+            double updateRatio = at300.UpdateMedianMs / at0.UpdateMedianMs, collectRatio = at300.CollectMedianMs / at0.CollectMedianMs;
+            rows.Add(new($"headless {w}×{h}, update at stack 300 / stack 0, median frames (means)",
+                $"{F(updateRatio, "0.00")}× ({F(at300.UpdateMs / at0.UpdateMs, "0.00")}×)", "≤ 1.1×", Verdict(updateRatio <= 1.1)));
+            rows.Add(new($"headless {w}×{h}, draw side at stack 300 / stack 0, median frames (means)",
+                $"{F(collectRatio, "0.00")}× ({F(at300.CollectMs / at0.CollectMs, "0.00")}×)", "≤ 1.1×", Verdict(collectRatio <= 1.1)));
         }
-        rows.Add(new("(the window's draw in a run is not measured: the window has no way to play a run to a given stack yet; the headless draw side stands for the part that grows with the stack)", ""));
+        rows.Add(new($"(a run at stack N: headless, from the first landing at N trees (at least 1) over whole trees, landing to landing, in the game thread's CPU time; in the window, {WindowRunFrames} frames of each of {WindowRepeats} runs, the bot playing on from N. The ratios compare median frames: a run speeds up with its score, so at 300 trees a landing's work comes about twice as often, which moves the means but not the median frame)", ""));
         return rows;
     }
 
@@ -105,6 +128,8 @@ internal static class ResultsCommand
         rows.Add(new("window 540×960, main screen", F(window.Bytes, "0") + " B", "0", Verdict(window.Bytes == 0)));
         foreach (var (phase, cost) in HeadlessFrames()[(540, 960)])
             rows.Add(new($"headless 540×960, {phase}", F(cost.BytesPerFrame, "0") + " B", "0", Verdict(cost.BytesPerFrame == 0)));
+        foreach (var (stack, bytes) in WarmPoolRun.Measure())
+            rows.Add(new($"headless 540×960, run, stack {stack}, the pool already holding its trees", F(bytes, "0") + " B", "0", Verdict(bytes == 0)));
         foreach (var (popup, figure, met) in PopupFrames.Measure())
             rows.Add(new($"headless, popup {popup} open", figure, "0", met is bool m ? Verdict(m) : "not measured"));
         return rows;

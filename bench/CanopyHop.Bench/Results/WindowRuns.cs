@@ -58,6 +58,23 @@ internal static partial class WindowRuns
         finally { Directory.Delete(data, recursive: true); }
     }
 
+    /// <summary>The host's median and mean frame of <paramref name="frames"/> frames of a run in the window, played on from <paramref name="stack"/> trees.</summary>
+    public sealed record RunFrames(double Update, double UpdateMean, double Draw, double DrawMean);
+
+    public static RunFrames InRun(int width, int height, int stack, int frames)
+    {
+        var data = Directory.CreateTempSubdirectory("bench-run").FullName;
+        try
+        {
+            var (stdout, stderr) = Run(Environment.ProcessPath!, [RunInWindow.WorkerArgument, stack.ToString(CultureInfo.InvariantCulture),
+                "--frames", frames.ToString(CultureInfo.InvariantCulture), "--size", $"{width}x{height}", "--data-dir", data, "--seed", "1", "--no-analytics"]);
+            var m = MedianLine().Match(stdout);
+            if (!m.Success) throw new InvalidOperationException($"the window run at {stack} trees printed no frame summary:\n{stdout}\n{stderr}");
+            return new RunFrames(Num(m, 2), Num(m, 1), Num(m, 4), Num(m, 3));
+        }
+        finally { Directory.Delete(data, recursive: true); }
+    }
+
     private static double Num(Match m, int group) => double.Parse(m.Groups[group].Value, CultureInfo.InvariantCulture);
 
     private static (string Stdout, string Stderr) Run(string exe, string[] args)
@@ -76,6 +93,9 @@ internal static partial class WindowRuns
 
     [GeneratedRegex(@"peak-kb (\d+)")]
     private static partial Regex PeakLine();
+
+    [GeneratedRegex(@"update avg ([\d.]+) ms \(median ([\d.]+),.*?draw avg ([\d.]+) ms \(median ([\d.]+),")]
+    private static partial Regex MedianLine();
 
     [GeneratedRegex(@"update avg ([\d.]+) ms.*?draw avg ([\d.]+) ms.*?allocated ([\d.]+) B/frame")]
     private static partial Regex SummaryLine();

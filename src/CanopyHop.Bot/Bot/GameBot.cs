@@ -84,10 +84,21 @@ public sealed class GameBot : Component
         PlayTrees(stage);
     }
 
+    /// <summary>
+    /// An open popup of a kind: open popups are the children of the station's layer. A search of the whole
+    /// scene, every frame, walked every stacked tree, so the bot's own cost grew with the stack.
+    /// </summary>
     private static bool IsOpen<T>(out T popup) where T : GUIBase
     {
-        popup = SceneManager.FindObjectOfType<T>()!;
-        return popup != null && popup.IsOpen;
+        var layer = UIStation.Instance.Transform;
+        for (int i = layer.ChildCount - 1; i >= 0; i--)
+            if (layer.GetChild(i).GameObject.GetComponent<T>() is { IsOpen: true } open)
+            {
+                popup = open;
+                return true;
+            }
+        popup = null!;
+        return false;
     }
 
     private void PlayTrees(StageManager stage)

@@ -81,6 +81,13 @@ public sealed class ValueSystem : Singleton<ValueSystem>, IMoneySubject, IShowMo
         NotifyShowGem();
     }
 
+    // A landing earns one coin: these amounts are made once. They never leave this class (the count-up only
+    // adds them), so nothing can change them through BigFloat's instance forms.
+    private static readonly BigFloat[] smallAmounts = Enumerable.Range(0, SpaceCount + 1).Select(n => new BigFloat(n)).ToArray();
+
+    public void AddMoney(int add, bool withTween) =>
+        AddMoney(add >= 0 && add < smallAmounts.Length ? smallAmounts[add] : new BigFloat(add), withTween);
+
     public void AddMoney(BigFloat add, bool withTween)
     {
         Money = money + add;
@@ -92,7 +99,7 @@ public sealed class ValueSystem : Singleton<ValueSystem>, IMoneySubject, IShowMo
     {
         int steps;
         BigFloat step, remainder;
-        if (diff >= SpaceCount)
+        if (diff >= smallAmounts[SpaceCount])
         {
             steps = SpaceCount;
             step = BigFloat.Round(diff / SpaceCount);
@@ -102,8 +109,8 @@ public sealed class ValueSystem : Singleton<ValueSystem>, IMoneySubject, IShowMo
         {
             // A loss has no steps; it is all remainder.
             steps = diff.Sign > 0 ? (int)diff : 0;
-            step = BigFloat.One;
-            remainder = diff - steps;
+            step = smallAmounts[1];
+            remainder = diff.Denominator.IsOne && diff.Sign >= 0 ? smallAmounts[0] : diff - steps;
         }
         MoneyTweenCoroutine = Scheduler.Start(MoneyTween(steps, step, remainder));
     }
@@ -116,7 +123,8 @@ public sealed class ValueSystem : Singleton<ValueSystem>, IMoneySubject, IShowMo
             yield return stepWait;
             if (money.IsZero) yield break;
         }
-        if (!money.IsZero) ShowMoney = showMoney + remainder;
+        // Nothing left over still shows the total once more, as a count-up always ends.
+        if (!money.IsZero) ShowMoney = remainder.IsZero ? showMoney : showMoney + remainder;
     }
 
     public void MinusMoney(BigFloat m)

@@ -36,6 +36,8 @@ public sealed partial class PlatformController
 
         protected void Launch() => launchDisposable = Scheduler.Start(LaunchRoutine());
 
+        private WaitForSeconds? wait;
+
         private IEnumerator LaunchRoutine()
         {
             while (true)
@@ -44,7 +46,9 @@ public sealed partial class PlatformController
                 float posZ = Ctrl.NewPlatformZ;
                 float duration = Common.GetRandom(currDifficulty.Move_Min_Duration, currDifficulty.Move_Max_Duration, 2);
                 Ctrl.LaunchPlatform(PlatformType(), posY, duration, posZ).Forget();
-                yield return new WaitForSeconds(SpaceTime);
+                // The interval changes only with the difficulty: the wait is made again only then.
+                if (wait?.Seconds != SpaceTime) wait = new WaitForSeconds(SpaceTime);
+                yield return wait;
             }
         }
 

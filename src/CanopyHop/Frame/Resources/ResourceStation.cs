@@ -162,7 +162,8 @@ public sealed class ResourceStation : Singleton<ResourceStation>
             ? asset.Text
             : (await AssetBundleLoad<TextAsset>(eBundle.Table, name, sFileExtension.Json)).Text;
         var table = Build<T>(text, Address(eBundle.Table, name, sFileExtension.Json));
-        tables.TryAdd(name, table);
+        // The preload builds the tables through here: their finished tasks are made now, not at a first look-up in play.
+        if (tables.TryAdd(name, table)) builtTables.TryAdd(typeof(T), Task.FromResult(table));
         return table;
     }
 

@@ -1,0 +1,50 @@
+using System.Globalization;
+using CanopyHop.Desktop;
+using CanopyHop.Engine;
+using CanopyHop.Engine.Hosting;
+
+namespace CanopyHop.Bench.Results;
+
+/// <summary>
+/// The game in its real window, in a run already at a given stack when the window draws its first frame: the
+/// boot plays the run with the game's bot in the engine's own time, as fast as the engine steps, then the
+/// window goes on at its usual pace with the bot still playing, and the host's <c>--frames</c> summary times
+/// those frames. A bench worker only; the game's executable has no such option.
+/// </summary>
+internal static class RunInWindow
+{
+    public const string WorkerArgument = "--window-run";
+    // Lands every tree, so a run reaches 300 trees.
+    private static readonly BotSkill Steady = new("steady", 0.8, 0.2, 0);
+    private const float FrameSeconds = 1 / 60f;
+
+    /// <summary>"--window-run STACK" and then the host's own options.</summary>
+    public static int Worker(string[] args)
+    {
+        int stack = int.Parse(args[1], CultureInfo.InvariantCulture);
+        return DesktopProgram.Run(args[2..], () => Boot(stack), preferenceKinds: PlayerPrefsSystem.KeyKinds);
+    }
+
+    private static void Boot(int stack)
+    {
+        GameScenes.Register();
+        bool inGame = false;
+        SceneManager.SceneLoaded += scene =>
+        {
+            if (scene.BuildIndex != GameScenes.Game) return;
+            new GameObject("Bench bot").AddComponent(new GameBot { AutoStart = true, Skill = Steady });
+            inGame = true;
+        };
+        SceneManager.LoadScene(GameScenes.Loading);
+        // From the first landing, as the headless figures: a run's first second has no tree in it.
+        int target = Math.Max(stack, 1);
+        int maxFrames = 60 * 60 + target * 400;
+        for (int frame = 0; !(inGame && GameSystem.PlatformCtrl.StackNum >= target); frame++)
+        {
+            if (frame >= maxFrames) throw new InvalidOperationException($"the bot did not reach {target} trees in {maxFrames} frames");
+            EngineLoop.Step(FrameSeconds);
+            // The loading reads its files on the thread pool: leave it the time.
+            if (!inGame) Thread.Sleep(1);
+        }
+    }
+}
