@@ -17,6 +17,8 @@ public sealed class DesktopHost : Game
     private readonly HostOptions options;
     private readonly Action boot;
     private readonly Func<bool> isReady;
+    /// <summary>The booted program has a start-up to wait for (a loading screen), whose frames make most textures.</summary>
+    private readonly bool hasStartUp;
     private readonly GraphicsDeviceManager graphics;
     private readonly DesktopScreen screen = new();
     private readonly GamepadVibration vibration = new();
@@ -52,6 +54,7 @@ public sealed class DesktopHost : Game
         this.options = options;
         this.boot = boot;
         this.isReady = isReady ?? (() => true);
+        hasStartUp = isReady != null;
         // Reading and probing the font files overlaps MonoGame making the window and its GL context.
         fonts = Task.Run(FontFiles.Find);
         // So does opening the sound device (OpenAL's context is the process's, whichever thread makes it).
@@ -264,6 +267,7 @@ public sealed class DesktopHost : Game
         // Until the game is ready its loading screen goes on drawing while atlases finish decoding; the
         // first ready frame, and every one after, waits for its textures.
         renderer!.WaitForDecodes = isReady();
+        renderer.MakeTexturesFirst = hasStartUp && ReadyMilliseconds == null;
         renderer.Draw();
         stats.EndDraw();
         base.Draw(gameTime);

@@ -105,4 +105,26 @@ public sealed class TextLayoutTests : IDisposable
         Assert.Equal((int)(100 / lineHeight), pieces.Count);
         Assert.Single(Layout("a b c", new Vector2(10, 5), At(40)));
     }
+
+    [Fact]
+    public void A_workspace_lays_its_text_out_again_in_a_new_box_as_a_fresh_layout_would_and_without_allocating()
+    {
+        TextRun[] runs = [new("Tap to jump", null, null), new(" onto the tree", CanopyHop.Engine.Color.FromBytes(255, 0, 0, 255), 30f)];
+        var settings = At(40, TextAnchor.MiddleCenter, bestFit: true, min: 10, max: 60);
+        var wide = new Vector2(500, 120);
+        var narrow = new Vector2(160, 200);
+        var work = new TextLayout.Workspace();
+        work.SetRuns(runs);
+        // Warm: the font sizes both boxes need exist, and so do the joined piece texts.
+        work.Layout(fonts, 1f, wide, settings);
+        work.Layout(fonts, 1f, narrow, settings);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var again = work.Layout(fonts, 1f, wide, settings);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(TextLayout.Layout(fonts, runs, 1f, wide, settings), again);
+        Assert.Equal(TextLayout.Layout(fonts, runs, 1f, narrow, settings), work.Layout(fonts, 1f, narrow, settings));
+    }
 }

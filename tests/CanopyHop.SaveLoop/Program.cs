@@ -4,8 +4,9 @@ using CanopyHop.Engine.Hosting;
 using CanopyHop.Engine.Testing;
 
 // The child the kill test shoots: it loads the record from the data folder given, then saves a gem more,
-// again and again, and prints each gem count once its save has returned. Argument 2 "files" uses the
-// development store (slot files), anything else the preferences store.
+// again and again, and prints each gem count once its save is on disk. The preferences are written as the
+// window writes them, by the background writer. Argument 2 "files" uses the development store (slot files),
+// anything else the preferences store.
 if (args.Length < 1)
 {
     Console.Error.WriteLine("usage: CanopyHop.SaveLoop DATA_DIR [files]");
@@ -16,7 +17,9 @@ var platform = new HeadlessPlatform().Install();
 platform.Device.IsDevelopment = args.Length > 1 && args[1] == "files";
 HostServices.Clock = new SystemClock();
 HostServices.DataFolder = new FileDataFolder(dir);
-HostServices.Preferences = new FilePreferences(Path.Combine(dir, "Preferences.json"), kinds: PlayerPrefsSystem.KeyKinds);
+var prefs = new FilePreferences(Path.Combine(dir, "Preferences.json"), kinds: PlayerPrefsSystem.KeyKinds, writeInBackground: true);
+HostServices.Preferences = prefs;
+SynchronizationContext.SetSynchronizationContext(new NoFrames());
 
 var system = PlayerDataSystem.Instance;
 system.Init();
@@ -26,7 +29,15 @@ while (true)
 {
     system.PlayerData.Money = (system.GetGem * 7).ToString(System.Globalization.CultureInfo.InvariantCulture);
     system.SetGem(system.GetGem + 1);
+    // Told here, on this thread, once the writer has it on disk.
+    prefs.WaitForWrites();
     if (system.SLMaster.LastSaveError != null) return 1;
     Console.Out.WriteLine(system.GetGem);
     Console.Out.Flush();
+}
+
+/// <summary>The loop runs no frames for posted work; each save's outcome is heard by waiting for the writer.</summary>
+internal sealed class NoFrames : SynchronizationContext
+{
+    public override void Post(SendOrPostCallback d, object? state) { }
 }

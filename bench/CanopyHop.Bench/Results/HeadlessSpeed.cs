@@ -11,6 +11,7 @@ internal static class HeadlessSpeed
 {
     public const string WorkerArgument = "--headless-worker";
     private const int TreesPerRun = 20;
+    private const double WarmUpSeconds = 1;
 
     /// <summary>Plays for the given seconds and prints "frames runs seconds".</summary>
     public static int Worker(string[] args)
@@ -18,8 +19,11 @@ internal static class HeadlessSpeed
         double seconds = double.Parse(args[1], CultureInfo.InvariantCulture);
         using var game = new GameSession();
         long frames = 0, runs = 0;
-        // A first run for the JIT, not counted.
-        PlayRun(game);
+        // A second of runs for the JIT, not counted: one run is a few milliseconds now, too short for the
+        // runtime to have optimised the hot code.
+        var warmUp = Stopwatch.StartNew();
+        do PlayRun(game);
+        while (warmUp.Elapsed.TotalSeconds < WarmUpSeconds);
         var watch = Stopwatch.StartNew();
         int startFrames = game.Host.Frames;
         while (watch.Elapsed.TotalSeconds < seconds)

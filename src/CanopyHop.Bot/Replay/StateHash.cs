@@ -1,6 +1,6 @@
 using System.Globalization;
-using System.Security.Cryptography;
 using System.Text;
+using CanopyHop.Engine;
 
 namespace CanopyHop;
 
@@ -20,5 +20,5 @@ public static class StateHash
         return text.ToString();
     }
 
-    public static string Compute() => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(Describe())))[..16];
+    public static string Compute() => Convert.ToHexStringLower(Sha256.HashData(Encoding.UTF8.GetBytes(Describe())))[..16];
 }

@@ -86,19 +86,15 @@ public static class FontFiles
         {
             using var handle = File.OpenHandle(path);
             long length = RandomAccess.GetLength(handle);
-            var header = Read(handle, 0, (int)Math.Min(12, length));
-            problem = FontFileCheck.Problem(header, length);
-            if (header.Length < 12) return null;
-            // A collection's faces may sit anywhere in it: it is read whole. A single font, only its directory.
-            bool collection = BinaryPrimitives.ReadUInt32BigEndian(header) == 0x74746366; // "ttcf"
-            var start = collection ? File.ReadAllBytes(path) : Read(handle, 0, (int)Math.Min(FontFileCheck.DirectoryLength(header), length));
+            var start = FontFileCheck.ReadStart(handle);
             problem = FontFileCheck.Problem(start, length);
             if (problem != null) return null;
+            bool collection = start.Length == length && BinaryPrimitives.ReadUInt32BigEndian(start) == 0x74746366; // "ttcf", read whole
             int face = collection ? (int)BinaryPrimitives.ReadUInt32BigEndian(start.AsSpan(12)) : 0;
             byte[] TableOf(ReadOnlySpan<byte> tag)
             {
                 var (offset, size) = Table(start, face, tag);
-                return collection ? start.AsSpan(offset, size).ToArray() : Read(handle, offset, size);
+                return collection ? start.AsSpan(offset, size).ToArray() : FontFileCheck.Read(handle, offset, size);
             }
             cjk = CharacterMap.HasGlyph(TableOf("cmap"u8), Han);
             var hhea = TableOf("hhea"u8);
@@ -115,19 +111,6 @@ public static class FontFiles
             problem = e.Message;
             return null;
         }
-    }
-
-    private static byte[] Read(Microsoft.Win32.SafeHandles.SafeFileHandle handle, long offset, int count)
-    {
-        var bytes = new byte[count];
-        int done = 0;
-        while (done < count)
-        {
-            int n = RandomAccess.Read(handle, bytes.AsSpan(done), offset + done);
-            if (n == 0) break;
-            done += n;
-        }
-        return done == count ? bytes : bytes[..done];
     }
 
     /// <summary>Where the face at <paramref name="face"/> keeps the table <paramref name="tag"/> (checked to exist).</summary>

@@ -38,6 +38,9 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
 
     public void ResetStats() => DrawCalls = 0;
 
+    /// <summary>While set, batches are dropped instead of drawn: a pass that only makes the textures it meets.</summary>
+    public bool Discarding { get; set; }
+
     public void Begin()
     {
         var vp = device.Viewport;
@@ -112,7 +115,7 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
 
     private void Flush()
     {
-        if (indexCount == 0 || texture == null) { vertexCount = indexCount = 0; return; }
+        if (indexCount == 0 || texture == null || Discarding) { vertexCount = indexCount = 0; return; }
         device.BlendState = BlendState.AlphaBlend;
         device.DepthStencilState = DepthStencilState.None;
         device.SamplerStates[0] = SamplerState.LinearClamp;

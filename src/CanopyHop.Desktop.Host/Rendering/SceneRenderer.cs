@@ -37,12 +37,31 @@ public sealed class SceneRenderer : IDisposable
     /// <inheritdoc cref="TextureCache.WaitForDecodes"/>
     public bool WaitForDecodes { set => textures.WaitForDecodes = value; }
 
+    /// <summary>
+    /// Makes the frame's new textures and glyphs in a pass of its own before drawing it. Software GL (Mesa's
+    /// llvmpipe) draws everything batched so far whenever a texture it uses is written, so a texture or glyph
+    /// made between a frame's draws costs a flush; while the game starts nearly every frame makes some
+    /// (about 30 ms of the start). Costs a second layout pass, so it is for frames that make things.
+    /// </summary>
+    public bool MakeTexturesFirst { get; set; }
+
     public void Draw()
     {
         batch.ResetStats();
         var camera = Camera.Main;
-        device.Clear(camera != null ? Xna(camera.BackgroundColor) : XnaColor.Black);
         HostDrawing.UpdateCanvasLayouts();
+        if (MakeTexturesFirst)
+        {
+            batch.Discarding = true;
+            DrawScene(camera);
+            batch.Discarding = false;
+        }
+        device.Clear(camera != null ? Xna(camera.BackgroundColor) : XnaColor.Black);
+        DrawScene(camera);
+    }
+
+    private void DrawScene(Camera? camera)
+    {
         DrawCanvases(CanvasRenderMode.Background, null);
         if (camera != null) DrawWorld(camera);
         if (camera != null) DrawCanvases(CanvasRenderMode.World, WorldToScreen(camera));

@@ -14,6 +14,7 @@ public sealed class TextDrawer : IDisposable
 {
     private readonly SharedFonts shared = new();
     private readonly byte[][] defaultFiles;
+    private readonly string? firstDefault;
     private readonly FontSystem defaultFonts;
     private readonly List<FontSystem> created = new();
     // By file: two loads of one font (the loading screen's and the preload's) share its glyph atlas.
@@ -22,7 +23,10 @@ public sealed class TextDrawer : IDisposable
 
     private sealed class Cached
     {
-        public string? Value;
+        // The label's text version laid out last, and the one its workspace holds the runs of.
+        public int Version = -1;
+        public int RunsVersion = -1;
+        public readonly TextLayout.Workspace Work = new();
         public FontSystem? Fonts;
         public Vector2 Box;
         public float Scale;
@@ -34,6 +38,7 @@ public sealed class TextDrawer : IDisposable
     public TextDrawer(IReadOnlyList<FontFiles.Font> fontFiles)
     {
         defaultFiles = [.. fontFiles.Select(shared.Share)];
+        firstDefault = fontFiles.Count > 0 ? Path.GetFullPath(fontFiles[0].Path) : null;
         defaultFonts = NewSystem(null);
     }
 
@@ -43,7 +48,7 @@ public sealed class TextDrawer : IDisposable
     /// <param name="scale">Screen pixels per canvas unit at the label.</param>
     public void Draw(QuadBatch batch, Text text, Rectangle box, float scale, float alpha)
     {
-        if (!HasFonts || text.Value.Length == 0) return;
+        if (!HasFonts || text.Chars.Length == 0) return;
         var pieces = LayoutOf(text, new Vector2(box.Width, box.Height), scale);
         var color = text.DrawColor;
         var origin = new Vector2(box.X, box.Y);
@@ -69,14 +74,20 @@ public sealed class TextDrawer : IDisposable
         var settings = new TextLayout.Settings(text.FontSize * scale, text.MinFontSize * scale, text.MaxFontSize * scale, text.BestFit,
             text.LineSpacing, text.Alignment, text.HorizontalOverflow == HorizontalWrapMode.Wrap, text.VerticalOverflow == VerticalWrapMode.Truncate);
         var cached = layouts.GetOrCreateValue(text);
-        if (ReferenceEquals(cached.Value, text.Value) && cached.Fonts == fonts && cached.Box == box && cached.Scale == scale && cached.Settings == settings)
+        if (cached.Version == text.Version && cached.Fonts == fonts && cached.Box == box && cached.Scale == scale && cached.Settings == settings)
             return cached.Pieces;
         if (text is RichText || !TextLayout.TryLayoutWord(fonts, text.Value, box, settings, cached.Pieces))
         {
-            IReadOnlyList<TextRun> runs = text is RichText ? RichMarkup.Parse(text.Value) : [new TextRun(text.Value, null, null)];
-            cached.Pieces = TextLayout.Layout(fonts, runs, scale, box, settings);
+            // Only a new text is parsed again; a new box or size (a label popping in) reuses the runs.
+            if (cached.RunsVersion != text.Version)
+            {
+                IReadOnlyList<TextRun> runs = text is RichText ? RichMarkup.Parse(text.Value) : [new TextRun(text.Value, null, null)];
+                cached.Work.SetRuns(runs);
+                cached.RunsVersion = text.Version;
+            }
+            cached.Pieces = cached.Work.Layout(fonts, scale, box, settings);
         }
-        cached.Value = text.Value;
+        cached.Version = text.Version;
         cached.Fonts = fonts;
         cached.Box = box;
         cached.Scale = scale;
@@ -94,7 +105,10 @@ public sealed class TextDrawer : IDisposable
             return shared;
         }
         FontSystem made;
-        try { made = byPath[asset.Path] = NewSystem(File.ReadAllBytes(asset.Path)); }
+        // A label in the first default font draws exactly as the defaults do: one font system, one glyph atlas.
+        if (firstDefault != null && string.Equals(Path.GetFullPath(asset.Path), firstDefault, StringComparison.Ordinal))
+            made = byPath[asset.Path] = defaultFonts;
+        else try { made = byPath[asset.Path] = NewSystem(File.ReadAllBytes(asset.Path)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             Log.Error($"Font {asset.Name} could not be read from {asset.Path}: {e.Message}; the default font stands in.");

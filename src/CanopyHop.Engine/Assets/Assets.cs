@@ -11,6 +11,7 @@ public static class Assets
     public const string AddressRoot = "Assets/GameAssets/";
 
     private static readonly Dictionary<string, Func<AssetFile, object>> importers = new(StringComparer.OrdinalIgnoreCase);
+    private static readonly Dictionary<string, Func<string, byte[]>> partReaders = new(StringComparer.OrdinalIgnoreCase);
     private static readonly List<(string Prefix, string Extension, Func<AssetFile, object> Import)> folderImporters = new();
     private static ContentLocator? content;
     private static readonly HashSet<string> ImportedOnce = new(StringComparer.OrdinalIgnoreCase) { ".png", ".spriteatlas" };
@@ -73,7 +74,18 @@ public static class Assets
     public static void PrepareImporters() => ContentImporters.PrepareReaders();
 
     /// <summary>Registers the importer for an extension (".png"); a later registration replaces an earlier one.</summary>
-    public static void RegisterImporter(string extension, Func<AssetFile, object> importer) => importers[extension] = importer;
+    public static void RegisterImporter(string extension, Func<AssetFile, object> importer)
+    {
+        importers[extension] = importer;
+        partReaders.Remove(extension);
+    }
+
+    /// <summary>An importer that needs only the part of each file <paramref name="readPart"/> reads: the rest is never loaded.</summary>
+    public static void RegisterImporter(string extension, Func<AssetFile, object> importer, Func<string, byte[]> readPart)
+    {
+        importers[extension] = importer;
+        partReaders[extension] = readPart;
+    }
 
     /// <summary>An importer for one folder's files of an extension (data assets of a game type); the longest matching folder wins.</summary>
     public static void RegisterImporter(string addressPrefix, string extension, Func<AssetFile, object> importer)
@@ -122,7 +134,8 @@ public static class Assets
 
     private static async Task<object> ReadAndImport(AssetLocation location)
     {
-        var bytes = await HostAssets.ReadFile(location.FilePath!).ConfigureAwait(continueOnCapturedContext: true);
+        var read = partReaders.TryGetValue(location.Extension, out var part) ? HostAssets.ReadPart(location.FilePath!, part) : HostAssets.ReadFile(location.FilePath!);
+        var bytes = await read.ConfigureAwait(continueOnCapturedContext: true);
         return Import(new AssetFile(location, bytes));
     }
 

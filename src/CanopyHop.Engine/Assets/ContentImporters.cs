@@ -13,7 +13,8 @@ internal static class ContentImporters
         Assets.RegisterImporter(".spriteatlas", ImportAtlas);
         Assets.RegisterImporter(".wav", ImportWav);
         Assets.RegisterImporter(".mp3", ImportMp3);
-        Assets.RegisterImporter(".ttf", ImportFont);
+        // The host reads a font's file itself when it draws with it; checking it needs only its table directory.
+        Assets.RegisterImporter(".ttf", ImportFont, FontFileCheck.ReadStart);
         Assets.RegisterImporter(Assets.AddressRoot + "RichTextFont/", ".asset", ImportRichTextFont);
     }
 
@@ -134,7 +135,9 @@ internal static class ContentImporters
     }
 
     private static object ImportFont(AssetFile f) =>
-        FontFileCheck.Problem(f.Bytes) is { } problem ? throw f.Malformed(problem) : new FontAsset(f.Name, f.Location.FilePath!);
+        FontFileCheck.Problem(f.Bytes, FontFileCheck.LengthOf(f.Location.FilePath!)) is { } problem
+            ? throw f.Malformed(problem)
+            : new FontAsset(f.Name, f.Location.FilePath!);
 
     private sealed record RichFontFile(string? Font);
 

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using Microsoft.Win32.SafeHandles;
 
 namespace CanopyHop.Engine;
 
@@ -23,8 +24,47 @@ public static class FontFileCheck
         return FaceProblem(start, 0, fileLength);
     }
 
-    /// <summary>Bytes from the start of a single (not collection) font that hold its table directory.</summary>
-    public static int DirectoryLength(ReadOnlySpan<byte> header) => 12 + 16 * BinaryPrimitives.ReadUInt16BigEndian(header[4..]);
+    /// <summary>
+    /// As much of the file as <see cref="Problem(ReadOnlySpan{byte}, long)"/> needs: a single font's header and
+    /// table directory, a kilobyte or so of a CJK font's megabytes; a collection, whose faces may lie anywhere, whole.
+    /// </summary>
+    public static byte[] ReadStart(string path)
+    {
+        using var file = File.OpenHandle(path);
+        return ReadStart(file);
+    }
+
+    /// <inheritdoc cref="ReadStart(string)"/>
+    public static byte[] ReadStart(SafeFileHandle file)
+    {
+        long length = RandomAccess.GetLength(file);
+        var header = Read(file, 0, (int)Math.Min(12, length));
+        if (header.Length < 12) return header;
+        bool collection = BinaryPrimitives.ReadUInt32BigEndian(header) == 0x74746366; // "ttcf"
+        int wanted = collection ? (int)Math.Min(length, int.MaxValue) : 12 + 16 * BinaryPrimitives.ReadUInt16BigEndian(header.AsSpan(4));
+        return Read(file, 0, (int)Math.Min(wanted, length));
+    }
+
+    /// <summary>The length of the file itself, also where <paramref name="path"/> is a link to it.</summary>
+    public static long LengthOf(string path)
+    {
+        using var file = File.OpenHandle(path);
+        return RandomAccess.GetLength(file);
+    }
+
+    /// <summary>Up to <paramref name="count"/> bytes at <paramref name="offset"/>; fewer where the file ends.</summary>
+    public static byte[] Read(SafeFileHandle file, long offset, int count)
+    {
+        var bytes = new byte[count];
+        int done = 0;
+        while (done < count)
+        {
+            int n = RandomAccess.Read(file, bytes.AsSpan(done), offset + done);
+            if (n == 0) break;
+            done += n;
+        }
+        return done == count ? bytes : bytes[..done];
+    }
 
     private static string? CollectionProblem(ReadOnlySpan<byte> b, long length)
     {

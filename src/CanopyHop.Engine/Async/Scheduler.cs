@@ -258,7 +258,10 @@ public sealed class ScheduledAction : IDisposable
 /// </summary>
 internal sealed class Routine
 {
-    private readonly Stack<IEnumerator> stack = new();
+    // The running enumerator, and under it the ones that yielded it: a stack made only when one nests,
+    // since most routines never do and a count-up starts one for every coin.
+    private IEnumerator? top;
+    private Stack<IEnumerator>? below;
     private double waitUntilTime;
     private Func<bool>? waitCondition;
     private Task? waitTask;
@@ -267,7 +270,7 @@ internal sealed class Routine
 
     public Routine(IEnumerator e, Component? owner)
     {
-        stack.Push(e);
+        top = e;
         this.owner = owner;
     }
 
@@ -301,21 +304,24 @@ internal sealed class Routine
         waitTask = null;
         waitCondition = null;
         waitUntilTime = 0;
-        while (stack.Count > 0)
+        while (top != null)
         {
-            var top = stack.Peek();
             bool moved;
             try { moved = top.MoveNext(); }
             catch (Exception e) { Log.Exception(e); Finished = true; return false; }
             if (Ended) return false;
-            if (!moved) { stack.Pop(); continue; }
+            if (!moved)
+            {
+                top = below is { Count: > 0 } ? below.Pop() : null;
+                continue;
+            }
             switch (top.Current)
             {
                 case null: return true;
                 case WaitForSeconds w: waitUntilTime = Time.TimeD + w.Seconds; return true;
                 case WaitUntil u: waitCondition = u.Condition; if (IsWaiting()) return true; waitCondition = null; continue;
                 case Task t: waitTask = t; if (!t.IsCompleted) return true; waitTask = null; continue;
-                case IEnumerator inner: stack.Push(inner); continue;
+                case IEnumerator inner: (below ??= new()).Push(top); top = inner; continue;
                 default: return true;
             }
         }

@@ -10,4 +10,8 @@ public static class HostAssets
     public static readonly Func<string, Task<byte[]>> ReadAtOnce = path => Task.FromResult(File.ReadAllBytes(path));
 
     public static Func<string, Task<byte[]>> ReadFile { get; set; } = ReadInBackground;
+
+    /// <summary>What <paramref name="read"/> takes of the file, on the thread <see cref="ReadFile"/> would read it on.</summary>
+    public static Task<byte[]> ReadPart(string path, Func<string, byte[]> read) =>
+        ReadFile == ReadAtOnce ? Task.FromResult(read(path)) : Task.Run(() => read(path));
 }

@@ -14,7 +14,6 @@ namespace CanopyHop.Engine.Hosting;
 /// </summary>
 public sealed class FilePreferences : IPreferences
 {
-    private static readonly JsonWriterOptions writerOptions = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
     private static readonly UTF8Encoding strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     private readonly string path;
@@ -188,7 +187,7 @@ public sealed class FilePreferences : IPreferences
         {
             // The buffer is kept: both slots make the file large enough for the large-object heap.
             buffer.ResetWrittenCount();
-            using (var w = new Utf8JsonWriter(buffer, writerOptions))
+            using (var w = new Utf8JsonWriter(buffer, Writing.Options))
             {
                 w.WriteStartObject();
                 foreach (var (key, value) in entries)
@@ -202,6 +201,12 @@ public sealed class FilePreferences : IPreferences
             fileIsGood = true;
         }
     }
+}
+
+/// <summary>Set up at the first write, not while the start waits for the file to be read.</summary>
+file static class Writing
+{
+    public static readonly JsonWriterOptions Options = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 }
 
 public sealed class SystemClock : IClock

@@ -1,6 +1,5 @@
 using System.Buffers;
 using System.Globalization;
-using System.Security.Cryptography;
 using System.Text;
 using CanopyHop.Engine;
 
@@ -49,8 +48,8 @@ public abstract class SLMaster
         try
         {
             int length = Encoding.UTF8.GetBytes(text, bytes);
-            Span<byte> sum = stackalloc byte[SHA256.HashSizeInBytes];
-            SHA256.HashData(bytes.AsSpan(0, length), sum);
+            Span<byte> sum = stackalloc byte[Sha256.HashSizeInBytes];
+            Sha256.HashData(bytes.AsSpan(0, length), sum);
             return Convert.ToHexStringLower(sum);
         }
         finally { ArrayPool<byte>.Shared.Return(bytes); }

@@ -37,14 +37,13 @@ public static class GameContent
 
     /// <summary>
     /// Prepares the readers of the content files and tables the start reads, in the order the loading screen
-    /// and the preload read them; safe on any thread, and optional.
+    /// and the preload read them; safe on any thread, and optional. The animal and tree tables are left out:
+    /// <see cref="GameScenes.Register"/> reads both while the window opens.
     /// </summary>
     public static void PrepareReaders()
     {
         Assets.PrepareImporters();
         TableBase<LocalizationData>.PrepareReader();
-        TableBase<sPlatformData>.PrepareReader();
-        TableBase<sAnimalData>.PrepareReader();
         TableBase<sValueData>.PrepareReader();
         TableBase<sDifficultyData>.PrepareReader();
         TableBase<sPlatformProbabilityData>.PrepareReader();

@@ -1,3 +1,4 @@
+using System.Collections;
 using CanopyHop.Engine;
 
 namespace CanopyHop.Tests.Engine;
@@ -251,5 +252,39 @@ public sealed class SchedulerTests : IDisposable
         Assert.Equal(before, ran);
         if (routine) Assert.False(handle!.IsRunning);
         else Assert.Equal(ScheduleState.Cancelled, timer!.State);
+    }
+
+    [Fact]
+    public void A_yielded_routine_runs_to_its_end_before_the_one_that_yielded_it_goes_on()
+    {
+        var steps = new List<string>();
+        IEnumerator Innermost()
+        {
+            steps.Add("innermost");
+            yield return null;
+            steps.Add("innermost again");
+        }
+        IEnumerator Inner()
+        {
+            steps.Add("inner");
+            yield return Innermost();
+            steps.Add("inner again");
+        }
+        IEnumerator Outer()
+        {
+            steps.Add("outer");
+            yield return Inner();
+            steps.Add("outer again");
+            yield return Inner();
+            steps.Add("outer done");
+        }
+
+        var handle = Scheduler.Start(Outer());
+        Assert.Equal(["outer", "inner", "innermost"], steps);
+        host.Step(3);
+
+        Assert.Equal(["outer", "inner", "innermost", "innermost again", "inner again", "outer again", "inner", "innermost",
+            "innermost again", "inner again", "outer done"], steps);
+        Assert.False(handle.IsRunning);
     }
 }
