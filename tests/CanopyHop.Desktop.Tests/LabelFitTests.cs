@@ -30,11 +30,27 @@ public sealed class LabelFitTests : IDisposable
         var box = new XnaVector2(800, 100);
         float Width() => drawer.Measure(label, box, 1f).Sum(p => p.Font.MeasureString(p.Text).X);
         float byDefault = Width();
+        // The game's font under another name: a font system of its own, falling back on the shared CJK fonts.
+        var copy = Path.Combine(Directory.CreateTempSubdirectory("own-font").FullName, "Own.ttf");
+        File.Copy(Path.Combine(Assets.FindContentRoot(), "GameAssets", "Font", "VAG-Rundschrift-D_47301.ttf"), copy);
 
-        label.Font = new FontAsset("Own", Path.Combine(Assets.FindContentRoot(), "GameAssets", "Font", "VAG-Rundschrift-D_47301.ttf"));
+        label.Font = new FontAsset("Own", copy);
 
         Assert.Equal(byDefault, Width(), 0.5f);
         Assert.Equal("Hop中文", string.Concat(drawer.Measure(label, box, 1f).Select(p => p.Text)).Replace(" ", ""));
+        Directory.Delete(Path.GetDirectoryName(copy)!, recursive: true);
+    }
+
+    [Fact]
+    public void A_label_in_the_game_font_shares_the_default_fonts_and_their_glyph_atlas()
+    {
+        var plain = new GameObject("plain").AddComponent<Text>();
+        var styled = new GameObject("styled").AddComponent<Text>();
+        plain.Value = styled.Value = "Hop";
+        styled.Font = new FontAsset("Game", Path.Combine(Assets.FindContentRoot(), "GameAssets", "Font", "VAG-Rundschrift-D_47301.ttf"));
+        var box = new XnaVector2(800, 100);
+
+        Assert.Same(drawer.Measure(plain, box, 1f)[0].Font, drawer.Measure(styled, box, 1f)[0].Font);
     }
 
     private sealed class NoOne : PopupGift.iPopupGiftObserver

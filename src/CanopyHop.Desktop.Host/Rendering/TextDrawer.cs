@@ -14,6 +14,7 @@ public sealed class TextDrawer : IDisposable
 {
     private readonly SharedFonts shared = new();
     private readonly byte[][] defaultFiles;
+    private readonly string? firstDefault;
     private readonly FontSystem defaultFonts;
     private readonly List<FontSystem> created = new();
     // By file: two loads of one font (the loading screen's and the preload's) share its glyph atlas.
@@ -37,6 +38,7 @@ public sealed class TextDrawer : IDisposable
     public TextDrawer(IReadOnlyList<FontFiles.Font> fontFiles)
     {
         defaultFiles = [.. fontFiles.Select(shared.Share)];
+        firstDefault = fontFiles.Count > 0 ? Path.GetFullPath(fontFiles[0].Path) : null;
         defaultFonts = NewSystem(null);
     }
 
@@ -103,7 +105,10 @@ public sealed class TextDrawer : IDisposable
             return shared;
         }
         FontSystem made;
-        try { made = byPath[asset.Path] = NewSystem(File.ReadAllBytes(asset.Path)); }
+        // A label in the first default font draws exactly as the defaults do: one font system, one glyph atlas.
+        if (firstDefault != null && string.Equals(Path.GetFullPath(asset.Path), firstDefault, StringComparison.Ordinal))
+            made = byPath[asset.Path] = defaultFonts;
+        else try { made = byPath[asset.Path] = NewSystem(File.ReadAllBytes(asset.Path)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             Log.Error($"Font {asset.Name} could not be read from {asset.Path}: {e.Message}; the default font stands in.");
