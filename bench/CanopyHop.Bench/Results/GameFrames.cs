@@ -7,7 +7,7 @@ namespace CanopyHop.Bench.Results;
 /// <summary>
 /// Per-frame cost of the real game headless: the update (the whole engine step) and the draw side the
 /// engine owns (layouts, culling and sorting of what the host would draw), and bytes allocated per frame,
-/// on the main screen and in a run played by the tap bot at stacks 0, 100 and 300. Times are the game
+/// on the main screen and in a run played by the tap bot at stacks 0, 100, 300 and 1,000. Times are the game
 /// thread's CPU time, so other work on a shared machine does not count in them.
 /// </summary>
 internal static class GameFrames
@@ -21,7 +21,8 @@ internal static class GameFrames
     // warm-up left the first size measured on slower code than the second).
     private const int WarmUpTrees = 100;
     private static readonly TimeSpan WarmUpTime = TimeSpan.FromSeconds(3);
-    public static readonly int[] Stacks = [0, 100, 300];
+    /// <summary>Headless also at 1,000 trees, where a cost that grew with the stack would be plain.</summary>
+    public static readonly int[] Stacks = [0, 100, 300, 1000];
 
     /// <param name="UpdateMs">mean update per frame (the median of the samples' means)</param>
     /// <param name="UpdateMedianMs">the median frame's update: a frame where nothing but the stack's own upkeep

@@ -11,6 +11,7 @@ internal static class ResultsCommand
 {
     private const int StartPairs = 7;
     private const int WindowRepeats = 3;
+    private static readonly int[] WindowStacks = [0, 100, 300];
     // Six seconds of play: five or six trees at any stack.
     private const int WindowRunFrames = 360;
     private const double BaselineHeadlessFps = 97_000;
@@ -85,22 +86,26 @@ internal static class ResultsCommand
             double update = Median(window.Select(r => r.Update).ToList()), draw = Median(window.Select(r => r.Draw).ToList());
             rows.Add(new($"window {w}×{h}, main screen: update", F(update) + " ms", "< 1 ms", Verdict(update < 1)));
             rows.Add(new($"window {w}×{h}, main screen: draw (building and submitting the batches)", F(draw) + " ms", "< 2 ms", Verdict(draw < 2)));
-            var inRun = GameFrames.Stacks.ToDictionary(stack => stack, stack =>
+            var inRun = WindowStacks.ToDictionary(stack => stack, stack =>
                 Enumerable.Range(0, WindowRepeats).Select(_ => WindowRuns.InRun(w, h, stack, WindowRunFrames)).ToList());
             foreach (var (stack, runs) in inRun)
             {
                 double u = Median(runs.Select(r => r.Update).ToList()), d = Median(runs.Select(r => r.Draw).ToList());
                 double um = Median(runs.Select(r => r.UpdateMean).ToList()), dm = Median(runs.Select(r => r.DrawMean).ToList());
                 rows.Add(new($"window {w}×{h}, run, stack {stack}: update, median frame (mean)", $"{F(u)} ms ({F(um)} ms)", "< 1 ms", Verdict(um < 1)));
-                rows.Add(new($"window {w}×{h}, run, stack {stack}: draw (building and submitting the batches), median frame (mean)", $"{F(d)} ms ({F(dm)} ms)", "< 2 ms", Verdict(dm < 2)));
+                rows.Add(new($"window {w}×{h}, run, stack {stack}: draw (building and submitting the batches), median frame (mean); draw calls in the last frame",
+                    $"{F(d)} ms ({F(dm)} ms); {string.Join(", ", runs.Select(r => r.DrawCalls))}", "< 2 ms", Verdict(dm < 2)));
             }
-            double Ratio(Func<WindowRuns.RunFrames, double> figure) =>
-                Median(inRun[300].Select(figure).ToList()) / Median(inRun[0].Select(figure).ToList());
-            double windowUpdate = Ratio(r => r.Update), windowDraw = Ratio(r => r.Draw);
-            rows.Add(new($"window {w}×{h}, update at stack 300 / stack 0, median frames (means)",
-                $"{F(windowUpdate, "0.00")}× ({F(Ratio(r => r.UpdateMean), "0.00")}×)", "≤ 1.1×", Verdict(windowUpdate <= 1.1)));
-            rows.Add(new($"window {w}×{h}, draw at stack 300 / stack 0, median frames (means)",
-                $"{F(windowDraw, "0.00")}× ({F(Ratio(r => r.DrawMean), "0.00")}×)", "≤ 1.1×", Verdict(windowDraw <= 1.1)));
+            foreach (int low in new[] { 0, 100 })
+            {
+                double Ratio(Func<WindowRuns.RunFrames, double> figure) =>
+                    Median(inRun[300].Select(figure).ToList()) / Median(inRun[low].Select(figure).ToList());
+                double windowUpdate = Ratio(r => r.Update), windowDraw = Ratio(r => r.Draw);
+                rows.Add(new($"window {w}×{h}, update at stack 300 / stack {low}, median frames (means)",
+                    $"{F(windowUpdate, "0.00")}× ({F(Ratio(r => r.UpdateMean), "0.00")}×)", "≤ 1.1×", Verdict(windowUpdate <= 1.1)));
+                rows.Add(new($"window {w}×{h}, draw at stack 300 / stack {low}, median frames (means)",
+                    $"{F(windowDraw, "0.00")}× ({F(Ratio(r => r.DrawMean), "0.00")}×)", "≤ 1.1×", Verdict(windowDraw <= 1.1)));
+            }
             var costs = HeadlessFrames()[(w, h)];
             foreach (var (phase, cost) in costs)
             {
@@ -109,15 +114,18 @@ internal static class ResultsCommand
                 if (cost.LiveInStack is { } live)
                     rows.Add(new($"headless {w}×{h}, {phase}: renderers / animators / colliders switched on in the stack", $"{live.Renderers} / {live.Animators} / {live.Colliders}"));
             }
-            var at0 = costs["run, stack 0"];
-            var at300 = costs["run, stack 300"];
-            double updateRatio = at300.UpdateMedianMs / at0.UpdateMedianMs, collectRatio = at300.CollectMedianMs / at0.CollectMedianMs;
-            rows.Add(new($"headless {w}×{h}, update at stack 300 / stack 0, median frames (means)",
-                $"{F(updateRatio, "0.00")}× ({F(at300.UpdateMs / at0.UpdateMs, "0.00")}×)", "≤ 1.1×", Verdict(updateRatio <= 1.1)));
-            rows.Add(new($"headless {w}×{h}, draw side at stack 300 / stack 0, median frames (means)",
-                $"{F(collectRatio, "0.00")}× ({F(at300.CollectMs / at0.CollectMs, "0.00")}×)", "≤ 1.1×", Verdict(collectRatio <= 1.1)));
+            foreach (var (high, low) in new[] { (300, 0), (300, 100), (1000, 100) })
+            {
+                var atHigh = costs[$"run, stack {high}"];
+                var atLow = costs[$"run, stack {low}"];
+                double updateRatio = atHigh.UpdateMedianMs / atLow.UpdateMedianMs, collectRatio = atHigh.CollectMedianMs / atLow.CollectMedianMs;
+                rows.Add(new($"headless {w}×{h}, update at stack {high} / stack {low}, median frames (means)",
+                    $"{F(updateRatio, "0.00")}× ({F(atHigh.UpdateMs / atLow.UpdateMs, "0.00")}×)", "≤ 1.1×", Verdict(updateRatio <= 1.1)));
+                rows.Add(new($"headless {w}×{h}, draw side at stack {high} / stack {low}, median frames (means)",
+                    $"{F(collectRatio, "0.00")}× ({F(atHigh.CollectMs / atLow.CollectMs, "0.00")}×)", "≤ 1.1×", Verdict(collectRatio <= 1.1)));
+            }
         }
-        rows.Add(new($"(a run at stack N: headless, from the first landing at N trees (at least 1) over whole trees, landing to landing, in the game thread's CPU time; in the window, {WindowRunFrames} frames of each of {WindowRepeats} runs, the bot playing on from N. The ratios compare median frames: a run speeds up with its score, so at 300 trees a landing's work comes about twice as often, which moves the means but not the median frame)", ""));
+        rows.Add(new($"(a run at stack N: headless, from the first landing at N trees (at least 1) over whole trees, landing to landing, in the game thread's CPU time; in the window, {WindowRunFrames} frames of each of {WindowRepeats} runs, the bot playing on from N. The ratios compare median frames: a run speeds up with its score, so at 300 trees a landing's work comes about twice as often, which moves the means but not the median frame. From about 15 trees on the screen is full of trees, so 300 / 100 and 1,000 / 100 are the growth with the stack itself; 300 / 0 also holds what a full screen of trees costs against one tree)", ""));
         return rows;
     }
 

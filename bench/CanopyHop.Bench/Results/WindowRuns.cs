@@ -59,7 +59,7 @@ internal static partial class WindowRuns
     }
 
     /// <summary>The host's median and mean frame of <paramref name="frames"/> frames of a run in the window, played on from <paramref name="stack"/> trees.</summary>
-    public sealed record RunFrames(double Update, double UpdateMean, double Draw, double DrawMean);
+    public sealed record RunFrames(double Update, double UpdateMean, double Draw, double DrawMean, int DrawCalls);
 
     public static RunFrames InRun(int width, int height, int stack, int frames)
     {
@@ -70,7 +70,7 @@ internal static partial class WindowRuns
                 "--frames", frames.ToString(CultureInfo.InvariantCulture), "--size", $"{width}x{height}", "--data-dir", data, "--seed", "1", "--no-analytics"]);
             var m = MedianLine().Match(stdout);
             if (!m.Success) throw new InvalidOperationException($"the window run at {stack} trees printed no frame summary:\n{stdout}\n{stderr}");
-            return new RunFrames(Num(m, 2), Num(m, 1), Num(m, 4), Num(m, 3));
+            return new RunFrames(Num(m, 2), Num(m, 1), Num(m, 4), Num(m, 3), (int)Num(m, 5));
         }
         finally { Directory.Delete(data, recursive: true); }
     }
@@ -94,7 +94,7 @@ internal static partial class WindowRuns
     [GeneratedRegex(@"peak-kb (\d+)")]
     private static partial Regex PeakLine();
 
-    [GeneratedRegex(@"update avg ([\d.]+) ms \(median ([\d.]+),.*?draw avg ([\d.]+) ms \(median ([\d.]+),")]
+    [GeneratedRegex(@"update avg ([\d.]+) ms \(median ([\d.]+),.*?draw avg ([\d.]+) ms \(median ([\d.]+),.*?(\d+) draw calls")]
     private static partial Regex MedianLine();
 
     [GeneratedRegex(@"update avg ([\d.]+) ms.*?draw avg ([\d.]+) ms.*?allocated ([\d.]+) B/frame")]

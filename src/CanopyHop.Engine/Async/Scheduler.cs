@@ -98,6 +98,18 @@ public static class Scheduler
     /// <summary>Starts a frame routine; it runs to its first yield at once.</summary>
     public static RoutineHandle Start(IEnumerator routine) => Start(routine, null);
 
+    /// <summary>
+    /// <see cref="Start(IEnumerator)"/>, running a finished routine's <paramref name="reuse"/> again rather than
+    /// making a new one (a routine started on every landing then costs nothing). A routine still going, or one
+    /// tied to a component, is left alone and a new one is started.
+    /// </summary>
+    public static RoutineHandle Restart(RoutineHandle? reuse, IEnumerator routine)
+    {
+        if (reuse == null || !reuse.Routine.TryReuse(routine)) return Start(routine);
+        if (reuse.Routine.Step()) routines.Add(reuse.Routine);
+        return reuse;
+    }
+
     internal static RoutineHandle Start(IEnumerator routine, Component? owner)
     {
         var r = new Routine(routine, owner);
@@ -196,6 +208,7 @@ public sealed class RoutineHandle
 {
     private readonly Routine routine;
     internal RoutineHandle(Routine routine) => this.routine = routine;
+    internal Routine Routine => routine;
     public bool IsRunning => !routine.Finished && !routine.Ended;
     public void Cancel() => routine.Cancelled = true;
 }
@@ -272,6 +285,16 @@ internal sealed class Routine
     {
         top = e;
         this.owner = owner;
+    }
+
+    /// <summary>Takes <paramref name="e"/> to run if this routine has run out (and so is in no list) and has no owner.</summary>
+    public bool TryReuse(IEnumerator e)
+    {
+        if (!Finished || Cancelled || owner != null) return false;
+        top = e;
+        below?.Clear();
+        Finished = false;
+        return true;
     }
 
     public bool Cancelled;

@@ -112,19 +112,62 @@ public sealed class ValueSystem : Singleton<ValueSystem>, IMoneySubject, IShowMo
             step = smallAmounts[1];
             remainder = diff.Denominator.IsOne && diff.Sign >= 0 ? smallAmounts[0] : diff - steps;
         }
-        MoneyTweenCoroutine = Scheduler.Start(MoneyTween(steps, step, remainder));
+        // A coin's count-up is over within two frames, long before the next landing: its routine and its
+        // steps run again for the next one. One still going keeps going beside a new one.
+        if (countUp is not { Done: true }) countUp = new MoneyCountUp(this);
+        countUp.Set(steps, step, remainder);
+        MoneyTweenCoroutine = Scheduler.Restart(MoneyTweenCoroutine, countUp);
     }
 
-    private IEnumerator MoneyTween(int steps, BigFloat step, BigFloat remainder)
+    private MoneyCountUp? countUp;
+
+    /// <summary>
+    /// The shown money counting up: a step, a wait, again while the money is not gone; then what is left over
+    /// (nothing left over still shows the total once more, as a count-up always ends).
+    /// </summary>
+    private sealed class MoneyCountUp(ValueSystem values) : IEnumerator
     {
-        for (int i = 0; i < steps; i++)
+        private int steps, done;
+        private BigFloat step = BigFloat.Zero, remainder = BigFloat.Zero;
+        private bool waiting;
+
+        public bool Done { get; private set; } = true;
+        public object Current => values.stepWait;
+
+        public void Set(int steps, BigFloat step, BigFloat remainder)
         {
-            ShowMoney = showMoney + step;
-            yield return stepWait;
-            if (money.IsZero) yield break;
+            (this.steps, this.step, this.remainder) = (steps, step, remainder);
+            done = 0;
+            waiting = false;
+            Done = false;
         }
-        // Nothing left over still shows the total once more, as a count-up always ends.
-        if (!money.IsZero) ShowMoney = remainder.IsZero ? showMoney : showMoney + remainder;
+
+        public bool MoveNext()
+        {
+            if (Done) return false;
+            if (waiting)
+            {
+                waiting = false;
+                if (values.money.IsZero) return End();
+                done++;
+            }
+            if (done < steps)
+            {
+                values.ShowMoney = values.showMoney + step;
+                waiting = true;
+                return true;
+            }
+            if (!values.money.IsZero) values.ShowMoney = remainder.IsZero ? values.showMoney : values.showMoney + remainder;
+            return End();
+        }
+
+        private bool End()
+        {
+            Done = true;
+            return false;
+        }
+
+        public void Reset() => throw new NotSupportedException();
     }
 
     public void MinusMoney(BigFloat m)

@@ -287,4 +287,30 @@ public sealed class SchedulerTests : IDisposable
             "innermost again", "inner again", "outer done"], steps);
         Assert.False(handle.IsRunning);
     }
+
+    [Fact]
+    public void A_finished_routine_given_for_reuse_runs_the_new_one_and_a_running_one_is_left_to_run()
+    {
+        var steps = new List<string>();
+        IEnumerator Twice(string name)
+        {
+            steps.Add(name);
+            yield return null;
+            steps.Add(name + " again");
+        }
+
+        var first = Scheduler.Start(Twice("a"));
+        var beside = Scheduler.Restart(first, Twice("b"));
+        host.Step(2);
+        Assert.NotSame(first, beside);
+        Assert.False(first.IsRunning);
+
+        var again = Scheduler.Restart(first, Twice("c"));
+        Assert.Same(first, again);
+        Assert.True(again.IsRunning);
+        host.Step(2);
+
+        Assert.Equal(["a", "b", "a again", "b again", "c", "c again"], steps);
+        Assert.False(again.IsRunning);
+    }
 }
