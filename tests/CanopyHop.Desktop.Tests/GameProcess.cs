@@ -2,17 +2,17 @@ using System.Diagnostics;
 
 namespace CanopyHop.Desktop.Tests;
 
-/// <summary>Runs the built game executable, under xvfb-run when there is no display, with no sound card needed.</summary>
+/// <summary>Runs the built game executable on an Xvfb display of its own (or the real display), with no sound card needed.</summary>
 public static class GameProcess
 {
-    /// <summary>"xvfb-run", "" for a real display, or null when neither is there.</summary>
+    /// <summary>"Xvfb", "" for a real display, or null when neither is there.</summary>
     public static readonly string? Launcher = FindLauncher();
 
     public sealed record Result(int ExitCode, string Stdout, string Stderr);
 
     private static string? FindLauncher()
     {
-        if (OnPath("xvfb-run")) return "xvfb-run";
+        if (OnPath("Xvfb")) return "Xvfb";
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return "";
         return null;
     }
@@ -42,25 +42,52 @@ public static class GameProcess
     public static Process Start(IEnumerable<string> args, bool window = true, IDictionary<string, string>? env = null, string program = Game,
         string? programPath = null)
     {
-        var info = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (window && Launcher == "xvfb-run")
-        {
-            info.FileName = "xvfb-run";
-            info.ArgumentList.Add("-a");
-            info.ArgumentList.Add("-s");
-            info.ArgumentList.Add("-screen 0 1280x2048x24");
-            info.ArgumentList.Add("dotnet");
-        }
-        else info.FileName = "dotnet";
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         info.ArgumentList.Add(programPath ?? Path.Combine(AppContext.BaseDirectory, program));
         foreach (var a in args) info.ArgumentList.Add(a);
         // A null OpenAL device: the machines that run these tests have no sound card.
         info.Environment["ALSOFT_DRIVERS"] = "null";
+        // A display of our own rather than xvfb-run around the game: the exit code is then the game's alone,
+        // never the wrapper's (whose temporary-folder clean-up now and then failed and stood in for it).
+        XServer? display = window && Launcher == "Xvfb" ? XServer.Start() : null;
+        if (display != null)
+        {
+            info.Environment["DISPLAY"] = display.Display;
+            info.Environment.Remove("XAUTHORITY");
+        }
         if (env != null) foreach (var (k, v) in env) info.Environment[k] = v;
-        return Process.Start(info)!;
+        var process = display == null ? new Process() : new OnOwnDisplay(display);
+        process.StartInfo = info;
+        try { process.Start(); }
+        catch
+        {
+            display?.Dispose();
+            process.Dispose();
+            throw;
+        }
+        return process;
     }
 
-    /// <summary>The id of the game's own process (under xvfb-run it is a child), found by a unique argument; Linux only.</summary>
+    /// <summary>A game with its display: the display stops when the game exits, or at the latest when the process is disposed.</summary>
+    private sealed class OnOwnDisplay : Process
+    {
+        private readonly XServer display;
+
+        public OnOwnDisplay(XServer display)
+        {
+            this.display = display;
+            EnableRaisingEvents = true;
+            Exited += (_, _) => display.Dispose();
+        }
+
+        protected override void Dispose(bool disposing)
+        {
+            if (disposing) display.Dispose();
+            base.Dispose(disposing);
+        }
+    }
+
+    /// <summary>The id of the game's own process, found by a unique argument; Linux only.</summary>
     public static int? GamePid(string uniqueArgument)
     {
         foreach (var dir in Directory.GetDirectories("/proc"))

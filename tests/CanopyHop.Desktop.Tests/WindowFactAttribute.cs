@@ -1,12 +1,12 @@
 namespace CanopyHop.Desktop.Tests;
 
-/// <summary>A test that opens the real window: it needs a display or xvfb-run, and is skipped with the reason otherwise.</summary>
+/// <summary>A test that opens the real window: it needs Xvfb or a display, and is skipped with the reason otherwise.</summary>
 public sealed class WindowFactAttribute : FactAttribute
 {
     public WindowFactAttribute()
     {
         if (GameProcess.Launcher == null)
-            Skip = "No display (DISPLAY is unset) and no xvfb-run on PATH: the window cannot open here. Install xvfb and xauth to run it.";
+            Skip = "No display (DISPLAY is unset) and no Xvfb on PATH: the window cannot open here. Install xvfb to run it.";
     }
 
     /// <summary>The test drives the game through Linux's /proc and signals.</summary>

@@ -52,9 +52,15 @@ internal sealed class XServer : IDisposable
         return info;
     }
 
+    private int disposed;
+
+    /// <summary>Stops the server; safe to call more than once, from any thread.</summary>
     public void Dispose()
     {
-        if (!server.HasExited) server.Kill();
+        if (Interlocked.Exchange(ref disposed, 1) == 1) return;
+        // Asked to stop, Xvfb takes its lock file and socket with it; killed, it leaves them in /tmp.
+        if (!server.HasExited) Process.Start("kill", ["-TERM", server.Id.ToString()])!.WaitForExit();
+        if (!server.WaitForExit(5000)) server.Kill();
         server.WaitForExit(5000);
         server.Dispose();
     }

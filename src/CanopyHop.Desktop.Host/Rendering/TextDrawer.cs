@@ -120,7 +120,9 @@ public sealed class TextDrawer : IDisposable
 
     private FontSystem NewSystem(byte[]? first)
     {
-        var system = new FontSystem(new FontSystemSettings { TextureWidth = 1024, TextureHeight = 1024, GlyphRenderer = GlyphStroke.Renderer, FontLoader = shared });
+        // A glyph atlas is a texture the driver keeps whole from its creation; the main screen's glyphs, in
+        // every language, fit on 1024×512 (2 MB), and a fuller screen simply opens a second page.
+        var system = new FontSystem(new FontSystemSettings { TextureWidth = 1024, TextureHeight = 512, GlyphRenderer = GlyphStroke.Renderer, FontLoader = shared });
         if (first != null) system.AddFont(first);
         foreach (var file in defaultFiles) system.AddFont(file);
         created.Add(system);

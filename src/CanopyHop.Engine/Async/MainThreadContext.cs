@@ -36,12 +36,16 @@ internal sealed class MainThreadContext : SynchronizationContext
 
     public int Pending => queue.Count;
 
+    /// <summary>Callbacks run so far: tests tell a frame's own work from work that other threads posted into it.</summary>
+    internal int Pumped { get; private set; }
+
     /// <summary>Runs what was posted before this call; later posts wait for the next pump.</summary>
     internal void Pump()
     {
         int n = queue.Count;
         for (int i = 0; i < n && queue.TryDequeue(out var item); i++)
         {
+            Pumped++;
             try { item.Callback(item.State); }
             catch (Exception e) { Log.Exception(e); }
         }

@@ -1,5 +1,7 @@
 using System.Buffers.Binary;
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace CanopyHop.Engine;
 
@@ -45,23 +47,34 @@ public static class Sha256
         for (int i = 0; i < 8; i++) BinaryPrimitives.WriteUInt32BigEndian(digest[(4 * i)..], state[i]);
     }
 
-    private static void Compress(ReadOnlySpan<byte> block, Span<uint> state, Span<uint> w)
+    // Indexing by reference: the round loops are the whole cost of a save's checksum, and bounds checks double it.
+    private static void Compress(ReadOnlySpan<byte> block, Span<uint> state, Span<uint> schedule)
     {
-        for (int t = 0; t < 16; t++) w[t] = BinaryPrimitives.ReadUInt32BigEndian(block[(4 * t)..]);
+        ref uint w = ref MemoryMarshal.GetReference(schedule[..64]);
+        ref uint k = ref MemoryMarshal.GetArrayDataReference(RoundConstants);
+        for (int t = 0; t < 16; t++) Unsafe.Add(ref w, t) = BinaryPrimitives.ReadUInt32BigEndian(block[(4 * t)..]);
         for (int t = 16; t < 64; t++)
         {
-            uint s0 = BitOperations.RotateRight(w[t - 15], 7) ^ BitOperations.RotateRight(w[t - 15], 18) ^ (w[t - 15] >> 3);
-            uint s1 = BitOperations.RotateRight(w[t - 2], 17) ^ BitOperations.RotateRight(w[t - 2], 19) ^ (w[t - 2] >> 10);
-            w[t] = w[t - 16] + s0 + w[t - 7] + s1;
+            uint w15 = Unsafe.Add(ref w, t - 15), w2 = Unsafe.Add(ref w, t - 2);
+            uint s0 = BitOperations.RotateRight(w15, 7) ^ BitOperations.RotateRight(w15, 18) ^ (w15 >> 3);
+            uint s1 = BitOperations.RotateRight(w2, 17) ^ BitOperations.RotateRight(w2, 19) ^ (w2 >> 10);
+            Unsafe.Add(ref w, t) = Unsafe.Add(ref w, t - 16) + s0 + Unsafe.Add(ref w, t - 7) + s1;
         }
         uint a = state[0], b = state[1], c = state[2], d = state[3], e = state[4], f = state[5], g = state[6], h = state[7];
         for (int t = 0; t < 64; t++)
         {
             uint t1 = h + (BitOperations.RotateRight(e, 6) ^ BitOperations.RotateRight(e, 11) ^ BitOperations.RotateRight(e, 25))
-                      + ((e & f) ^ (~e & g)) + RoundConstants[t] + w[t];
+                      + ((e & f) ^ (~e & g)) + Unsafe.Add(ref k, t) + Unsafe.Add(ref w, t);
             uint t2 = (BitOperations.RotateRight(a, 2) ^ BitOperations.RotateRight(a, 13) ^ BitOperations.RotateRight(a, 22))
                       + ((a & b) ^ (a & c) ^ (b & c));
-            (h, g, f, e, d, c, b, a) = (g, f, e, d + t1, c, b, a, t1 + t2);
+            h = g;
+            g = f;
+            f = e;
+            e = d + t1;
+            d = c;
+            c = b;
+            b = a;
+            a = t1 + t2;
         }
         state[0] += a;
         state[1] += b;
