@@ -36,7 +36,7 @@ internal static class PopupFrames
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 game.Host.Step(120);
                 double perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 120.0;
-                rows.Add((ui.ToString(), Figures.F(perFrame, "0") + " B/frame", perFrame == 0));
+                rows.Add((ui.ToString(), Figures.F(perFrame, "0.#") + " B/frame", perFrame == 0));
                 UIStation.Hide(ui);
                 game.Host.RunFor(1);
             }

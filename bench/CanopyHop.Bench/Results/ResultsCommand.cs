@@ -138,13 +138,16 @@ internal static class ResultsCommand
         rows.Add(new($"window 540×960, main screen, 300 frames after {WindowWarmupFrames} warm-up frames (start-up's one-off work)",
             F(window.Bytes, "0") + " B", "0", Verdict(window.Bytes == 0)));
         foreach (var (phase, cost) in HeadlessFrames()[(540, 960)])
-            rows.Add(new($"headless 540×960, {phase} (after {GameFrames.WarmUpDescription})", F(cost.BytesPerFrame, "0") + " B", "0", Verdict(cost.BytesPerFrame == 0)));
+            rows.Add(new($"headless 540×960, {phase} (after {GameFrames.WarmUpDescription})", PerFrame(cost.BytesPerFrame), "0", Verdict(cost.BytesPerFrame == 0)));
         foreach (var (stack, bytes) in WarmPoolRun.Measure())
-            rows.Add(new($"headless 540×960, run, stack {stack}, the pool already holding its trees (after a run to 330 trees)", F(bytes, "0") + " B", "0", Verdict(bytes == 0)));
+            rows.Add(new($"headless 540×960, run, stack {stack}, the pool already holding its trees (after a run to 330 trees)", PerFrame(bytes), "0", Verdict(bytes == 0)));
         foreach (var (popup, figure, met) in PopupFrames.Measure())
             rows.Add(new($"headless, popup {popup} open the second time (shown {PopupFrames.FirstShowSeconds} s and hidden before)", figure, "0", met is bool m ? Verdict(m) : "not measured"));
         return rows;
     }
+
+    // A tenth shows: one object of a few dozen bytes in a few hundred frames must not read as "0 B, not met".
+    private static string PerFrame(double bytes) => F(bytes, "0.#") + " B";
 
     private static List<Row> Saves()
     {
