@@ -29,7 +29,9 @@ public sealed partial class Platform
     /// <summary>The bottom tree of the main screen, showing the chosen tree.</summary>
     public sealed class Default : PlatformState
     {
-        public Default(Platform platform) : base(platform) => SetAnimator().Forget();
+        public Default(Platform platform) : base(platform) { }
+
+        public override void StateStart() => SetAnimator().Forget();
 
         public override ePlatform StateNow => ePlatform.Default;
 
@@ -43,7 +45,9 @@ public sealed partial class Platform
     /// <summary>A plain stacked tree in the chosen tree's look.</summary>
     public sealed class AnimalTree : PlatformState
     {
-        public AnimalTree(Platform platform) : base(platform) => SetNowAnimator().Forget();
+        public AnimalTree(Platform platform) : base(platform) { }
+
+        public override void StateStart() => SetNowAnimator().Forget();
 
         public override ePlatform StateNow => ePlatform.AnimalTree;
 
@@ -57,7 +61,9 @@ public sealed partial class Platform
 
     public sealed class Skyrockets : PlatformState
     {
-        public Skyrockets(Platform platform) : base(platform) => LoadSpecial(platform, platform.PLATFORM_ROCKET).Forget();
+        public Skyrockets(Platform platform) : base(platform) { }
+
+        public override void StateStart() => LoadSpecial(Platform, Platform.PLATFORM_ROCKET).Forget();
 
         public override ePlatform StateNow => ePlatform.Skyrockets;
 
@@ -69,7 +75,9 @@ public sealed partial class Platform
 
     public sealed class NewAnimal : PlatformState
     {
-        public NewAnimal(Platform platform) : base(platform) => LoadSpecial(platform, platform.PLATFORM_VIDEO).Forget();
+        public NewAnimal(Platform platform) : base(platform) { }
+
+        public override void StateStart() => LoadSpecial(Platform, Platform.PLATFORM_VIDEO).Forget();
 
         public override ePlatform StateNow => ePlatform.NewAnimal;
 
@@ -81,7 +89,9 @@ public sealed partial class Platform
 
     public sealed class Shield : PlatformState
     {
-        public Shield(Platform platform) : base(platform) => LoadSpecial(platform, platform.PLATFORM_BUBBLE).Forget();
+        public Shield(Platform platform) : base(platform) { }
+
+        public override void StateStart() => LoadSpecial(Platform, Platform.PLATFORM_BUBBLE).Forget();
 
         public override ePlatform StateNow => ePlatform.Shield;
 

@@ -53,19 +53,21 @@ public sealed partial class Platform : Component, IStateObject
         SetState(kind);
     }
 
+    // A pooled tree takes a kind at every launch: each kind's state is made once per tree and started again.
+    private readonly PlatformState?[] states = new PlatformState?[(int)ePlatform.Shield + 1];
+
     public void SetState(ePlatform kind)
     {
-        PlatformState? state = kind switch
+        if ((uint)kind >= (uint)states.Length) return;
+        platformStateContext.SetState(states[(int)kind] ??= kind switch
         {
             ePlatform.Default => new Default(this),
             ePlatform.Platform => new PlatformState(this),
             ePlatform.AnimalTree => new AnimalTree(this),
             ePlatform.Skyrockets => new Skyrockets(this),
             ePlatform.NewAnimal => new NewAnimal(this),
-            ePlatform.Shield => new Shield(this),
-            _ => null,
-        };
-        if (state != null) platformStateContext.SetState(state);
+            _ => new Shield(this),
+        });
     }
 
     public ePlatform NowState => platformStateContext.StateNow;
