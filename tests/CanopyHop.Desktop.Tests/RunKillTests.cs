@@ -41,7 +41,18 @@ public sealed partial class RunKillTests(ITestOutputHelper output) : IDisposable
         // the jump meeting it 0.72 s after the press); then no more presses, so the next tree knocks the animal off.
         Thread.Sleep(1750);
         Key(display, "space");
-        WaitFor(() => RunEnded().IsMatch(ReadShared(log)), 60, game, "the run never ended");
+        // The tree landed on may be a gift tree (which one is, follows the frames the presses fell on): its
+        // offer waits for the player, who turns it down with the back key, and the run ends.
+        int offers = 0;
+        WaitFor(() =>
+        {
+            var text = ReadShared(log);
+            if (RunEnded().IsMatch(text)) return true;
+            int now = Regex.Count(text, "Gift offered: ");
+            if (now > offers) Key(display, "Escape");
+            offers = now;
+            return false;
+        }, 60, game, "the run never ended");
         Process.Start("kill", ["-KILL", pid.ToString()])!.WaitForExit();
         Assert.True(game.WaitForExit(30_000), "the game did not go after SIGKILL");
 
