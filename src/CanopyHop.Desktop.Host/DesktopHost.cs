@@ -59,7 +59,7 @@ public sealed class DesktopHost : Game
         fonts = Task.Run(FontFiles.Find);
         // So does opening the sound device (OpenAL's context is the process's, whichever thread makes it).
         audioOpening = Task.Run(DesktopAudio.Create);
-        int warmup = options.Frames is int n ? Math.Min(30, n / 2) : 30;
+        int warmup = options.WarmupFrames ?? (options.Frames is int n ? Math.Min(30, n / 2) : 30);
         stats = new FrameStats(warmup, options.Frames is int timed ? timed - warmup : 0);
         graphics = new GraphicsDeviceManager(this)
         {

@@ -14,6 +14,8 @@ public sealed record HostOptions
     public bool Dev { get; init; }
     /// <summary>Quit after this many frames; null to run until closed.</summary>
     public int? Frames { get; init; }
+    /// <summary>Frames left out of the frame summary; null for the host's own short warm-up.</summary>
+    public int? WarmupFrames { get; init; }
     /// <summary>Write the last frame drawn to this PNG file.</summary>
     public string? Screenshot { get; init; }
     public int? Seed { get; init; }
@@ -35,7 +37,7 @@ public static class CommandLine
     public const int MinSide = 64;
     public const int MaxSide = 8192;
 
-    public const string Usage = "usage: CanopyHop.Desktop [--data-dir DIR] [--dev] [--frames N] [--no-analytics] [--screenshot FILE.png] [--seed N] [--size WxH] [--until-ready]";
+    public const string Usage = "usage: CanopyHop.Desktop [--data-dir DIR] [--dev] [--frames N] [--no-analytics] [--screenshot FILE.png] [--seed N] [--size WxH] [--until-ready] [--warmup-frames N]";
 
     public static HostOptions Parse(IReadOnlyList<string> args)
     {
@@ -52,10 +54,13 @@ public static class CommandLine
                 "--screenshot" => options with { Screenshot = WritablePng(Value(args, ref i)) },
                 "--frames" => options with { Frames = PositiveInt(arg, Value(args, ref i)) },
                 "--seed" => options with { Seed = AnyInt(arg, Value(args, ref i)) },
+                "--warmup-frames" => options with { WarmupFrames = PositiveInt(arg, Value(args, ref i)) },
                 "--size" => WithSize(options, Value(args, ref i)),
                 _ => throw new CommandLineException($"unknown option \"{arg}\"; {Usage}"),
             };
         }
+        if (options.WarmupFrames is int warmup && !(options.Frames > warmup))
+            throw new CommandLineException($"--warmup-frames {warmup} needs --frames above it, so some frames are measured");
         return options;
     }
 

@@ -24,8 +24,8 @@ public sealed class CommandLineTests
         try
         {
             var shot = Path.Combine(dir, "a.png");
-            var o = CommandLine.Parse(["--data-dir", "/tmp/x", "--dev", "--frames", "30", "--screenshot", shot, "--seed", "-7", "--size", "1080x1920", "--no-analytics", "--until-ready"]);
-            Assert.Equal(new HostOptions { DataDir = "/tmp/x", Dev = true, Frames = 30, Screenshot = shot, Seed = -7, Width = 1080, Height = 1920, SizeGiven = true, NoAnalytics = true, UntilReady = true }, o);
+            var o = CommandLine.Parse(["--data-dir", "/tmp/x", "--dev", "--frames", "30", "--screenshot", shot, "--seed", "-7", "--size", "1080x1920", "--no-analytics", "--until-ready", "--warmup-frames", "20"]);
+            Assert.Equal(new HostOptions { DataDir = "/tmp/x", Dev = true, Frames = 30, Screenshot = shot, Seed = -7, Width = 1080, Height = 1920, SizeGiven = true, NoAnalytics = true, UntilReady = true, WarmupFrames = 20 }, o);
         }
         finally { Directory.Delete(dir, recursive: true); }
     }
@@ -36,6 +36,9 @@ public sealed class CommandLineTests
     [InlineData("--frames", "ten")]
     [InlineData("--frames", "99999999999")]
     [InlineData("--seed", "1.5")]
+    [InlineData("--warmup-frames", "0")]
+    [InlineData("--warmup-frames", "30", "--frames", "30")]
+    [InlineData("--warmup-frames", "30")]
     [InlineData("--size", "540")]
     [InlineData("--size", "540x")]
     [InlineData("--size", "10x960")]

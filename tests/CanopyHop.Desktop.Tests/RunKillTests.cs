@@ -23,7 +23,7 @@ public sealed partial class RunKillTests(ITestOutputHelper output) : IDisposable
     {
         string data = Path.Combine(dir, "data"), log = Path.Combine(data, "CanopyHop.log");
         using var game = GameProcess.Start(["--data-dir", data, "--seed", "7"]);
-        WaitFor(() => ReadShared(log).Contains("preloaded"), 60, game, "the game never finished its start-up");
+        WaitFor(() => ReadShared(log).Contains("preloaded"), 60, game, log, "the game never finished its start-up");
         int pid = GameProcess.GamePid(data) ?? throw new InvalidOperationException("the game's process was not found");
         var display = DisplayOf(pid);
 
@@ -41,8 +41,8 @@ public sealed partial class RunKillTests(ITestOutputHelper output) : IDisposable
         // the jump meeting it 0.72 s after the press); then no more presses, so the next tree knocks the animal off.
         Thread.Sleep(1750);
         Key(display, "space");
-        // The tree landed on may be a gift tree (which one is, follows the frames the presses fell on): its
-        // offer waits for the player, who turns it down with the back key, and the run ends.
+        // Seed 7's first trees are plain ones. A gift tree's offer would hold the end of the run until answered:
+        // should one come up all the same, the back key turns it down.
         int offers = 0;
         WaitFor(() =>
         {
@@ -52,7 +52,7 @@ public sealed partial class RunKillTests(ITestOutputHelper output) : IDisposable
             if (now > offers) Key(display, "Escape");
             offers = now;
             return false;
-        }, 60, game, "the run never ended");
+        }, 60, game, log, "the run never ended");
         Process.Start("kill", ["-KILL", pid.ToString()])!.WaitForExit();
         Assert.True(game.WaitForExit(30_000), "the game did not go after SIGKILL");
 
@@ -97,16 +97,19 @@ public sealed partial class RunKillTests(ITestOutputHelper output) : IDisposable
         Process.Start(info)!.WaitForExit();
     }
 
-    private static void WaitFor(Func<bool> condition, int seconds, Process game, string failure)
+    /// <summary>Waits for a condition; a failure ends with the log's last lines, to say what the game was doing.</summary>
+    private static void WaitFor(Func<bool> condition, int seconds, Process game, string log, string failure)
     {
         var deadline = DateTime.UtcNow.AddSeconds(seconds);
         while (!condition())
         {
-            Assert.False(game.HasExited, failure + " (the game exited)");
-            Assert.True(DateTime.UtcNow < deadline, failure);
+            Assert.False(game.HasExited, failure + " (the game exited)\n" + Tail(log));
+            Assert.True(DateTime.UtcNow < deadline, failure + "\n" + Tail(log));
             Thread.Sleep(20);
         }
     }
+
+    private static string Tail(string log) => string.Join('\n', ReadShared(log).Split('\n').TakeLast(20));
 
     private static string ReadShared(string path)
     {

@@ -21,6 +21,7 @@ internal static class GameFrames
     // warm-up left the first size measured on slower code than the second).
     private const int WarmUpTrees = 100;
     private static readonly TimeSpan WarmUpTime = TimeSpan.FromSeconds(3);
+    public static string WarmUpDescription => $"runs to {WarmUpTrees} trees for {WarmUpTime.TotalSeconds:0} s";
     /// <summary>Headless also at 1,000 trees, where a cost that grew with the stack would be plain.</summary>
     public static readonly int[] Stacks = [0, 100, 300, 1000];
 

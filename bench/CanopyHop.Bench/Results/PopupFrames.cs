@@ -3,9 +3,15 @@ using CanopyHop.Engine;
 
 namespace CanopyHop.Bench.Results;
 
-/// <summary>Bytes allocated per frame, after a warm-up, with each popup open over the main screen.</summary>
+/// <summary>
+/// Bytes allocated per frame with each popup open over the main screen, the second time it opens: a first
+/// opening makes what a popup makes once (its animator binds its clips a couple of seconds in), which is no
+/// per-frame cost.
+/// </summary>
 internal static class PopupFrames
 {
+    public const int FirstShowSeconds = 4;
+
     /// <summary>Each popup's figure; Met is null for a popup whose template only its own screen registers.</summary>
     public static List<(string Popup, string Figure, bool? Met)> Measure()
     {
@@ -21,6 +27,10 @@ internal static class PopupFrames
                 var task = (Task)open.MakeGenericMethod(type).Invoke(null, null)!;
                 game.Host.StepUntil($"{ui} has loaded", () => task.IsCompleted);
                 var popup = (GUIBase)task.GetType().GetProperty("Result")!.GetValue(task)!;
+                popup.Show();
+                game.Host.RunFor(FirstShowSeconds);
+                UIStation.Hide(ui);
+                game.Host.RunFor(1);
                 popup.Show();
                 game.Host.RunFor(2);
                 long before = GC.GetAllocatedBytesForCurrentThread();

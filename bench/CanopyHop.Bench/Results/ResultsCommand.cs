@@ -11,6 +11,8 @@ internal static class ResultsCommand
 {
     private const int StartPairs = 7;
     private const int WindowRepeats = 3;
+    // The main screen's first seconds fill caches and statics once (about a second in): no per-frame cost.
+    private const int WindowWarmupFrames = 300;
     private static readonly int[] WindowStacks = [0, 100, 300];
     // Six seconds of play: five or six trees at any stack.
     private const int WindowRunFrames = 360;
@@ -132,14 +134,15 @@ internal static class ResultsCommand
     private static List<Row> Allocation()
     {
         var rows = new List<Row>();
-        var window = WindowRuns.MainScreen(540, 960, 240);
-        rows.Add(new("window 540×960, main screen", F(window.Bytes, "0") + " B", "0", Verdict(window.Bytes == 0)));
+        var window = WindowRuns.MainScreen(540, 960, WindowWarmupFrames + 300, WindowWarmupFrames);
+        rows.Add(new($"window 540×960, main screen, 300 frames after {WindowWarmupFrames} warm-up frames (start-up's one-off work)",
+            F(window.Bytes, "0") + " B", "0", Verdict(window.Bytes == 0)));
         foreach (var (phase, cost) in HeadlessFrames()[(540, 960)])
-            rows.Add(new($"headless 540×960, {phase}", F(cost.BytesPerFrame, "0") + " B", "0", Verdict(cost.BytesPerFrame == 0)));
+            rows.Add(new($"headless 540×960, {phase} (after {GameFrames.WarmUpDescription})", F(cost.BytesPerFrame, "0") + " B", "0", Verdict(cost.BytesPerFrame == 0)));
         foreach (var (stack, bytes) in WarmPoolRun.Measure())
-            rows.Add(new($"headless 540×960, run, stack {stack}, the pool already holding its trees", F(bytes, "0") + " B", "0", Verdict(bytes == 0)));
+            rows.Add(new($"headless 540×960, run, stack {stack}, the pool already holding its trees (after a run to 330 trees)", F(bytes, "0") + " B", "0", Verdict(bytes == 0)));
         foreach (var (popup, figure, met) in PopupFrames.Measure())
-            rows.Add(new($"headless, popup {popup} open", figure, "0", met is bool m ? Verdict(m) : "not measured"));
+            rows.Add(new($"headless, popup {popup} open the second time (shown {PopupFrames.FirstShowSeconds} s and hidden before)", figure, "0", met is bool m ? Verdict(m) : "not measured"));
         return rows;
     }
 

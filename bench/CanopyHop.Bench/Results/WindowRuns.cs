@@ -44,13 +44,18 @@ internal static partial class WindowRuns
         return new Start(double.Parse(ready.Groups[1].Value, CultureInfo.InvariantCulture), double.Parse(peak.Groups[1].Value, CultureInfo.InvariantCulture) / 1024);
     }
 
-    /// <summary>The game's summary line after <paramref name="frames"/> frames on its main screen.</summary>
-    public static (double Update, double Draw, double Bytes) MainScreen(int width, int height, int frames)
+    /// <summary>
+    /// The game's summary line after <paramref name="frames"/> frames on its main screen, of which the first
+    /// <paramref name="warmup"/> are not counted (null: the host's own short warm-up).
+    /// </summary>
+    public static (double Update, double Draw, double Bytes) MainScreen(int width, int height, int frames, int? warmup = null)
     {
         var data = Directory.CreateTempSubdirectory("bench-frames").FullName;
         try
         {
-            var (stdout, _) = Run(Game, ["--frames", frames.ToString(CultureInfo.InvariantCulture), "--size", $"{width}x{height}", "--data-dir", data, "--seed", "1"]);
+            string[] args = ["--frames", frames.ToString(CultureInfo.InvariantCulture), "--size", $"{width}x{height}", "--data-dir", data, "--seed", "1"];
+            if (warmup is int w) args = [.. args, "--warmup-frames", w.ToString(CultureInfo.InvariantCulture)];
+            var (stdout, _) = Run(Game, args);
             var m = SummaryLine().Match(stdout);
             if (!m.Success) throw new InvalidOperationException($"the game printed no frame summary:\n{stdout}");
             return (Num(m, 1), Num(m, 2), Num(m, 3));

@@ -19,8 +19,22 @@ public sealed class RunRecorder : Component
     private int nextInput;
     private int? hostSystemSeed;
 
-    /// <summary>Seeds for a run being recorded.</summary>
-    public Func<(int Seed, int SystemSeed)> NextSeeds { get; set; } = () => (Environment.TickCount, Random.Shared.Next());
+    /// <summary>
+    /// Seeds for a run being recorded: fresh ones, or under a host seed fixed at start (<c>--seed</c>) a series
+    /// drawn from it, so such a game plays the same runs in the same order every time.
+    /// </summary>
+    public Func<(int Seed, int SystemSeed)> NextSeeds { get; set; }
+
+    private Random? fixedSeeds;
+
+    public RunRecorder() => NextSeeds = DrawSeeds;
+
+    private (int Seed, int SystemSeed) DrawSeeds()
+    {
+        // Taken before the first run reseeds, so it is the host's own seed.
+        if (fixedSeeds == null && HostRandom.SystemSeedOverride is int hostSeed) fixedSeeds = new Random(hostSeed);
+        return fixedSeeds is { } seeds ? (seeds.Next(), seeds.Next()) : (Environment.TickCount, Random.Shared.Next());
+    }
     /// <summary>A recorded run at its end; or a played one, with the hash it ended with this time.</summary>
     public event Action<RunReplay, string>? Finished;
     /// <summary>While set, every run that starts is recorded (a demo's is not).</summary>

@@ -6,7 +6,7 @@ namespace CanopyHop;
 
 /// <summary>
 /// The money number: an exact rational of two unlimited integers, kept in lowest terms with a positive
-/// denominator. Operators return new numbers; the instance forms of Floor, Round and the shifts change
+/// denominator. Operators return new numbers; the instance forms of Add, Floor, Round and the shifts change
 /// the number they are called on.
 /// </summary>
 public sealed class BigFloat : IEquatable<BigFloat>, IComparable<BigFloat>
@@ -158,6 +158,15 @@ public sealed class BigFloat : IEquatable<BigFloat>, IComparable<BigFloat>
         return this;
     }
 
+    /// <summary>Adds <paramref name="other"/> to this number, in place.</summary>
+    public BigFloat Add(BigFloat other)
+    {
+        numerator = numerator * other.denominator + other.numerator * denominator;
+        denominator *= other.denominator;
+        Normalize();
+        return this;
+    }
+
     /// <summary>Multiplies by 10^n (a negative n divides).</summary>
     public BigFloat ShiftDecimalLeft(int n)
     {
@@ -176,7 +185,7 @@ public sealed class BigFloat : IEquatable<BigFloat>, IComparable<BigFloat>
     public static BigFloat ShiftDecimalLeft(BigFloat value, int n) => value.Copy().ShiftDecimalLeft(n);
     public static BigFloat ShiftDecimalRight(BigFloat value, int n) => value.Copy().ShiftDecimalRight(n);
 
-    private BigFloat Copy() => new(numerator, denominator);
+    public BigFloat Copy() => new(numerator, denominator);
 
     public bool IsZero => numerator.IsZero;
     /// <summary>-1, 0 or 1: a sign test that makes no number to compare with.</summary>

@@ -1,5 +1,7 @@
 namespace CanopyHop;
 
+// The money observers are handed the live amount, which the next gain changes in place: read it in the call,
+// and keep a Copy() of it if it must outlive the call.
 public interface IMoneyObserver
 {
     void OnMoneyChange(BigFloat money);

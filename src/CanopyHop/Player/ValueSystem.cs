@@ -12,8 +12,11 @@ public sealed class ValueSystem : Singleton<ValueSystem>, IMoneySubject, IShowMo
     public const int SpaceCount = 10;
     public const float TweenShowMoneyTime = 0.25f;
 
+    // Both amounts are this class's own and change in place, so a coin makes no number. Readers of Money and
+    // ShowMoney get a copy, made at the first read after a change, which later coins leave as it is.
     private BigFloat money = BigFloat.Zero;
     private BigFloat showMoney = BigFloat.Zero;
+    private BigFloat? moneyRead, showMoneyRead;
     private int gem;
     private int showGem;
     private readonly float waitseconds = 0.025f;
@@ -29,26 +32,37 @@ public sealed class ValueSystem : Singleton<ValueSystem>, IMoneySubject, IShowMo
 
     public ValueSystem() => stepWait = new WaitForSeconds(waitseconds);
 
-    public BigFloat Money
-    {
-        get => money;
-        private set
-        {
-            money = value;
-            NotifyMoney();
-            PlayerDataSystem.Instance.SetMoney(value);
-        }
-    }
+    public BigFloat Money => moneyRead ??= money.Copy();
 
     public BigFloat ShowMoney
     {
-        get => showMoney;
+        get => showMoneyRead ??= showMoney.Copy();
         set
         {
-            showMoney = value;
-            NotifyShowMoney();
-            if (value.Sign < 0) Log.Error($"showMoney = {value}");
+            showMoney = value.Copy();
+            ShowMoneyChanged();
         }
+    }
+
+    /// <summary>The record keeps the live amount: it makes its text when a save reads it, after this call.</summary>
+    private void MoneyChanged()
+    {
+        moneyRead = null;
+        NotifyMoney();
+        PlayerDataSystem.Instance.SetMoney(money);
+    }
+
+    private void ShowMoneyChanged()
+    {
+        showMoneyRead = null;
+        NotifyShowMoney();
+        if (showMoney.Sign < 0) Log.Error($"showMoney = {showMoney}");
+    }
+
+    private void AddShown(BigFloat step)
+    {
+        showMoney.Add(step);
+        ShowMoneyChanged();
     }
 
     public int Gem
@@ -75,6 +89,7 @@ public sealed class ValueSystem : Singleton<ValueSystem>, IMoneySubject, IShowMo
     public void Init()
     {
         money = PlayerDataSystem.Instance.GetMoney;
+        moneyRead = null;
         ShowMoney = money;
         gem = PlayerDataSystem.Instance.GetGem;
         showGem = gem;
@@ -90,7 +105,8 @@ public sealed class ValueSystem : Singleton<ValueSystem>, IMoneySubject, IShowMo
 
     public void AddMoney(BigFloat add, bool withTween)
     {
-        Money = money + add;
+        money.Add(add);
+        MoneyChanged();
         if (withTween) ReadyMoneyTween(add);
     }
 
@@ -153,11 +169,15 @@ public sealed class ValueSystem : Singleton<ValueSystem>, IMoneySubject, IShowMo
             }
             if (done < steps)
             {
-                values.ShowMoney = values.showMoney + step;
+                values.AddShown(step);
                 waiting = true;
                 return true;
             }
-            if (!values.money.IsZero) values.ShowMoney = remainder.IsZero ? values.showMoney : values.showMoney + remainder;
+            if (!values.money.IsZero)
+            {
+                if (remainder.IsZero) values.ShowMoneyChanged();
+                else values.AddShown(remainder);
+            }
             return End();
         }
 
@@ -178,13 +198,16 @@ public sealed class ValueSystem : Singleton<ValueSystem>, IMoneySubject, IShowMo
             Log.Error($"Money: {left}");
             left = BigFloat.Zero;
         }
-        Money = left;
-        ShowMoney = showMoney - m;
+        money = left;
+        MoneyChanged();
+        showMoney = showMoney - m;
+        ShowMoneyChanged();
     }
 
     public void SetMoney(BigFloat m)
     {
-        Money = m;
+        money = m.Copy();
+        MoneyChanged();
         ShowMoney = m;
     }
 

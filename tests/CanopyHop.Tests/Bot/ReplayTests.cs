@@ -89,6 +89,21 @@ public sealed class ReplayTests : IDisposable
         Assert.Equal(kept.Hash, Replay(kept));
     }
 
+    [Fact]
+    public void Under_a_fixed_host_seed_the_recorded_runs_get_the_same_seeds_game_after_game()
+    {
+        static (int, int)[] FirstSeeds(int hostSeed)
+        {
+            using var game = new HeadlessGame(seed: hostSeed);
+            return [game.Recorder.NextSeeds(), game.Recorder.NextSeeds()];
+        }
+
+        var seeds = FirstSeeds(7);
+        Assert.Equal(seeds, FirstSeeds(7));
+        Assert.NotEqual(seeds[0], seeds[1]);
+        Assert.NotEqual(seeds, FirstSeeds(8));
+    }
+
     public static TheoryData<string, string> Refused => new()
     {
         { """{"format":1,"version":"0.9.0","seed":1,"systemSeed":2,"frameDelta":0.0166,"screen":[540,960],"frames":10,"hash":"x","inputs":[]}""", "recorded by Canopy Hop 0.9.0; this is 1.0.0" },

@@ -41,6 +41,24 @@ public sealed class ValueSystemTests : IDisposable
     }
 
     [Fact]
+    public void Amounts_read_before_a_coin_keep_their_value_and_a_warm_coin_makes_no_number()
+    {
+        values.SetMoney(20);
+        var coin = () => { values.AddMoney(1, true); host.Step(3); };
+        coin();
+        BigFloat money = values.Money, shown = values.ShowMoney;
+        string saved = PlayerDataSystem.Instance.PlayerData.Money;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        coin();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(("21", "21", "21"), (money.ToString(), shown.ToString(), saved));
+        Assert.Equal(("22", "22", "22"), (values.Money.ToString(), values.ShowMoney.ToString(), PlayerDataSystem.Instance.PlayerData.Money));
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void The_roll_takes_a_wait_between_steps()
     {
         values.RegisterShowMoney(watcher);

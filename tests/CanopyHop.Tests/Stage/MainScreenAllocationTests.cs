@@ -11,6 +11,8 @@ public sealed class MainScreenAllocationTests : IDisposable
 
     public MainScreenAllocationTests()
     {
+        // The same trees every time, so the bot's run reaches its length whatever ran before.
+        HostRandom.SystemSeedOverride = 1;
         Assets.Initialize(Assets.FindContentRoot());
         GameScenes.Register();
         host.EnterMainThread();
@@ -29,11 +31,38 @@ public sealed class MainScreenAllocationTests : IDisposable
         host.RunFor(3);
         Assert.True(GameSystem.SpecialEventSystem.IsDuringActivity, "the event's count-down, which checks the tables every second, is running");
 
-        // Work another thread posts lands in whatever frame it reaches (a load or a write finishing, perhaps one
-        // a test before this one started): a frame that ran some is not this screen's own and is left out.
+        AssertNoFrameAllocates(600);
+    }
+
+    [Fact]
+    public void The_main_screen_after_a_run_with_its_results_card_allocates_nothing_per_frame()
+    {
+        var stage = GameSystem.StageMgr;
+        host.StepUntil("the models have loaded", () => stage.Animal.Model != null && stage.BtmPlatform.Model != null);
+        stage.StartPlaying();
+        new TapBot(host).PlayUntil("150 trees are stacked", () => GameSystem.PlatformCtrl.StackNum >= 150, 150 * 400);
+        stage.SetState(eStageState.Fail);
+        host.RunFor(0.5f);
+        stage.SetState(eStageState.MainUI);
+        host.RunFor(0.5f);
+        for (int i = 0; i < 20 && UIStation.Instance.IsBusy; i++)
+        {
+            UIStation.Instance.Topmost()?.Hide();
+            host.RunFor(0.25f);
+        }
+        Assert.True(stage.LastRun!.Score >= 300, $"a score of {stage.LastRun.Score}: below 300 the runtime keeps every number's text");
+        host.RunFor(3);
+
+        AssertNoFrameAllocates(300);
+    }
+
+    // Work another thread posts lands in whatever frame it reaches (a load or a write finishing, perhaps one
+    // a test before this one started): a frame that ran some is not the screen's own and is left out.
+    private void AssertNoFrameAllocates(int frames)
+    {
         var allocating = new List<string>();
         int counted = 0;
-        for (int f = 0; f < 600; f++)
+        for (int f = 0; f < frames; f++)
         {
             int pumped = Scheduler.Context.Pumped;
             long before = GC.GetAllocatedBytesForCurrentThread();
@@ -44,7 +73,7 @@ public sealed class MainScreenAllocationTests : IDisposable
             if (bytes > 0) allocating.Add($"frame {f}: {bytes} B");
         }
 
-        Assert.True(counted > 500, $"only {counted} of 600 frames ran nothing posted from other threads");
+        Assert.True(counted > frames * 5 / 6, $"only {counted} of {frames} frames ran nothing posted from other threads");
         Assert.Empty(allocating);
     }
 }

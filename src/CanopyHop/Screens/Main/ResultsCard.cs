@@ -51,7 +51,8 @@ public sealed class ResultsCard : Component
     protected override void Update()
     {
         if (shown == null) return;
-        score.Value = ShownScore.ToString(CultureInfo.InvariantCulture);
+        // Every frame while it shows: the count-up goes in through a stack buffer and only a new number changes the label.
+        score.SetNumber(ShownScore);
         if (shown.IsNewBest && !newBest.ActiveSelf && Time.UnscaledTime - shownAt >= COUNT_UP_SECONDS) Celebrate();
         Fall();
     }
