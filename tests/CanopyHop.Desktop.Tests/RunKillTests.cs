@@ -39,10 +39,20 @@ public sealed partial class RunKillTests(ITestOutputHelper output) : IDisposable
 
         // Then jump once as the first tree comes in (a second after the start, a slide of about 1.65 s,
         // the jump meeting it 0.72 s after the press); then no more presses, so the next tree knocks the animal off.
-        // Seed 7's first trees are plain ones: a gift tree would hold the end of the run until its popup is claimed.
         Thread.Sleep(1750);
         Key(display, "space");
-        WaitFor(() => RunEnded().IsMatch(ReadShared(log)), 60, game, log, "the run never ended");
+        // Seed 7's first trees are plain ones. A gift tree's offer would hold the end of the run until answered:
+        // should one come up all the same, the back key turns it down.
+        int offers = 0;
+        WaitFor(() =>
+        {
+            var text = ReadShared(log);
+            if (RunEnded().IsMatch(text)) return true;
+            int now = Regex.Count(text, "Gift offered: ");
+            if (now > offers) Key(display, "Escape");
+            offers = now;
+            return false;
+        }, 60, game, log, "the run never ended");
         Process.Start("kill", ["-KILL", pid.ToString()])!.WaitForExit();
         Assert.True(game.WaitForExit(30_000), "the game did not go after SIGKILL");
 

@@ -30,9 +30,6 @@ public sealed class HeadlessGame : IDisposable
         Bot = helpers.AddComponent<GameBot>();
         Bot.Enabled = false;
         Recorder = helpers.AddComponent<RunRecorder>();
-        // A recorded run is reseeded as it starts: from this game's seed, not the clock, so it too repeats.
-        var runSeeds = new Random(seed);
-        Recorder.NextSeeds = () => (runSeeds.Next(), runSeeds.Next());
     }
 
     /// <summary>The desktop window's fixed frame (60 per second in whole ticks), so a run recorded here replays there.</summary>

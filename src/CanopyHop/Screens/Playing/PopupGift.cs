@@ -88,6 +88,7 @@ public class PopupGift : GUIBase, PopupGift.iPopupGiftSubject
         buttonGet.SetActive(false);
         UIStation.Hide(eUI.Rate);
         Register(observer);
+        Log.Info($"Gift offered: {item.getID}");
         // A showing overtaken by the next one while it loaded must not hand over its own reward.
         if (show == shows) AdsReward = afterAds;
     }
