@@ -6,6 +6,7 @@ using Microsoft.Xna.Framework;
 namespace CanopyHop.Desktop.Tests;
 
 /// <summary>Layout over the game's own fonts (Latin first, CJK after), measured without a graphics device.</summary>
+[Collection("Allocation")]
 public sealed class TextLayoutTests : IDisposable
 {
     private readonly FontSystem fonts = new();
