@@ -44,9 +44,9 @@ internal static class ResultsCommand
         report.AppendLine("Written by `xvfb-run -a dotnet run -c Release --project bench/CanopyHop.Bench`; every figure is the median of several runs, every ratio taken pair by pair in the same run.").AppendLine();
         report.AppendLine("Machine: " + Machine()).AppendLine();
 
-        if (Wanted(1)) Section(report, "1. Start-up to the first interactive main-screen frame, against an empty MonoGame window", StartUp());
-        if (Wanted(2)) Section(report, "2. Cost per frame", Frames());
-        if (Wanted(3)) Section(report, "3. Bytes allocated per frame after warm-up", Allocation());
+        if (Wanted(1)) Section(report, "1. Start-up to the first interactive main-screen frame, against an empty MonoGame window", StartUp(), Reasons.StartUp);
+        if (Wanted(2)) Section(report, "2. Cost per frame", Frames(), Reasons.Frames);
+        if (Wanted(3)) Section(report, "3. Bytes allocated per frame after warm-up", Allocation(), Reasons.Allocation);
         if (Wanted(4)) Section(report, "4. Save and load of the record", Saves());
         if (Wanted(5)) Section(report, "5. Headless speed of the real game under the tap bot", Headless());
         if (Wanted(6)) Section(report, "6. The balance simulator (tools/Balance) on the real tables", Balance());
@@ -176,12 +176,14 @@ internal static class ResultsCommand
         return rows;
     }
 
-    private static void Section(StringBuilder report, string title, List<Row> rows)
+    private static void Section(StringBuilder report, string title, List<Row> rows, string? whyNotMet = null)
     {
         report.AppendLine("## " + title).AppendLine();
         report.AppendLine("| what | figure | budget | |").AppendLine("|---|---|---|---|");
         foreach (var r in rows) report.AppendLine($"| {r.What} | {r.Figure} | {r.Budget} | {r.Verdict} |");
         report.AppendLine();
+        if (whyNotMet != null && rows.Any(r => r.Verdict == Verdict(false)))
+            report.AppendLine("Where a budget is not met: " + whyNotMet).AppendLine();
         Console.Error.WriteLine($"measured: {title}");
     }
 

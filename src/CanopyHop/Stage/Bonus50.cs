@@ -29,10 +29,10 @@ public sealed class Bonus50 : Component, Scoring.iScoreObserver
     public void Set(long score, Vector3 locPos)
     {
         getScore = score;
-        this.score.Value = string.Format(CultureInfo.InvariantCulture, "{0}", score);
+        this.score.SetNumber(score);
         ResetLocalPos(locPos);
         animator.Play("Idle");
-        thisObj.Name = "got_bonus_" + score.ToString(CultureInfo.InvariantCulture);
+        thisObj.Name = string.Create(CultureInfo.InvariantCulture, $"got_bonus_{score}");
         registered = true;
         GameSystem.StageMgr.Register(this);
     }

@@ -17,6 +17,14 @@ public static class NumberText
         text.SetChars(buffer[..(prefix.Length + written)]);
     }
 
+    public static void SetNumber(this Text text, long value, string prefix = "")
+    {
+        Span<char> buffer = stackalloc char[prefix.Length + 20];
+        prefix.CopyTo(buffer);
+        value.TryFormat(buffer[prefix.Length..], out int written, default, CultureInfo.InvariantCulture);
+        text.SetChars(buffer[..(prefix.Length + written)]);
+    }
+
     public static void SetNumber(this Text text, BigFloat value, string prefix = "")
     {
         Span<char> buffer = stackalloc char[128];
