@@ -18,11 +18,20 @@ internal static class Reasons
         "300 / 0: at stack 0 one to five trees are on screen, from about 15 trees on a full screen (renderers / animators / colliders switched on: about 5 / 4 / 1 against 17 / 16 / 14), " +
         "and at 300 the animal usually wears a shield and a combo count shows (one to five draw calls more). The stack itself adds nothing: 300 / 100 and 1,000 / 100 stay near 1.0, " +
         "because the trees far below the view are switched off. Meeting 300 / 0 would mean a screen full of trees costing what one tree costs. " +
-        "A window draw above 2 ms by the mean is the software GL's spikes on a loaded machine; the median frame is beside it.";
+        "A window draw above 2 ms by the mean is the software GL's occasional long frames at 1080×1920 (the median frame, beside it, stays under 1 ms).";
+
+    public const string Headless =
+        "The figure sits at the budget: on a quiet machine one core gives about 274,000–291,000 frames a second from run to run, the same for the code of 12:41 and of 14:00 measured side by side, " +
+        "and 321,000–354,000 were read at 12:41 with the machine busy, so it moves with the state of the core more than with the code. " +
+        "What is left is spread thin: the physics sweep of the trees on screen (about a fifth), the frame loop's live sets, the bot's forecast, the UI layouts that pointer routing needs.";
 
     public const string Allocation =
         "A run taller than any before makes a new tree instance for each tree past the tallest stack so far (the pool only ever holds what the tallest stack gave back; " +
         "the trees stay in the stack for the fail zoom), so the run rows at 0 to 1,000 trees count those; the rows with the pool already holding its trees are the game's own steady play. " +
         "Per event, not per frame, and so in whichever sample they fall: a bonus bag collected (about 584 B of reward arithmetic on money numbers, about every 6 landings) and a difficulty step (a new launch-interval wait, 24 B). " +
         "The revive popup's second opening makes one 200 B allocation just after its close button appears, not traced.";
+
+    public const string Saves =
+        "The 2,000-item load sits at the line (its 95th percentile 4.9–5.1 ms from run to run, the median about 2.5 ms): about 1.4 ms is unescaping the two slot strings of the preferences file, " +
+        "a stored format that is kept, and the two slots' checksums go through the game's own SHA-256 (about 0.6 ms for 140 KB), which keeps the platform's crypto library and its 4–5 MB out of peak memory.";
 }

@@ -47,8 +47,8 @@ internal static class ResultsCommand
         if (Wanted(1)) Section(report, "1. Start-up to the first interactive main-screen frame, against an empty MonoGame window", StartUp(), Reasons.StartUp);
         if (Wanted(2)) Section(report, "2. Cost per frame", Frames(), Reasons.Frames);
         if (Wanted(3)) Section(report, "3. Bytes allocated per frame after warm-up", Allocation(), Reasons.Allocation);
-        if (Wanted(4)) Section(report, "4. Save and load of the record", Saves());
-        if (Wanted(5)) Section(report, "5. Headless speed of the real game under the tap bot", Headless());
+        if (Wanted(4)) Section(report, "4. Save and load of the record", Saves(), Reasons.Saves);
+        if (Wanted(5)) Section(report, "5. Headless speed of the real game under the tap bot", Headless(), Reasons.Headless);
         if (Wanted(6)) Section(report, "6. The balance simulator (tools/Balance) on the real tables", Balance());
 
         string text = report.ToString();

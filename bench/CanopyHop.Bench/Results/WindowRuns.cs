@@ -63,7 +63,7 @@ internal static partial class WindowRuns
         finally { Directory.Delete(data, recursive: true); }
     }
 
-    /// <summary>The host's median and mean frame of <paramref name="frames"/> frames of a run in the window, played on from <paramref name="stack"/> trees.</summary>
+    /// <summary>The host's median and mean frame of a run in the window, played on from a given stack, and the last frame's draw calls.</summary>
     public sealed record RunFrames(double Update, double UpdateMean, double Draw, double DrawMean, int DrawCalls);
 
     public static RunFrames InRun(int width, int height, int stack, int frames)
