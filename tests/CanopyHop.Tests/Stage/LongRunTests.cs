@@ -1,6 +1,7 @@
 using System.Numerics;
 using CanopyHop.Engine;
 using CanopyHop.Engine.Hosting;
+using CanopyHop.Tests.Frame;
 
 namespace CanopyHop.Tests.Stage;
 
@@ -9,21 +10,18 @@ namespace CanopyHop.Tests.Stage;
 public sealed class LongRunTests : IDisposable
 {
     private const int Trees = 300;
-    private readonly HeadlessHost host = new();
+    private readonly GameStart start = new();
+    private readonly HeadlessHost host;
 
     public LongRunTests()
     {
+        host = start.Host;
         // The same trees every time, so the bot's run reaches its length whatever ran before.
         HostRandom.SystemSeedOverride = 1;
-        Assets.Initialize(Assets.FindContentRoot());
-        GameScenes.Register();
-        host.EnterMainThread();
-        SceneManager.LoadScene(GameScenes.Loading);
-        var loader = SceneManager.FindObjectOfType<SceneLoaderAsync>(includeInactive: true)!.GameObject;
-        host.StepUntil("the game has reached its main screen", () => !loader.ActiveSelf);
+        start.RunToMainScreen();
     }
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => start.Dispose();
 
     [Fact]
     public void After_a_300_tree_run_the_stack_has_the_live_renderers_animators_and_colliders_it_had_before_it()

@@ -1,5 +1,6 @@
 using CanopyHop.Engine;
 using CanopyHop.Engine.Hosting;
+using CanopyHop.Tests.Frame;
 
 namespace CanopyHop.Tests.Stage;
 
@@ -7,21 +8,18 @@ namespace CanopyHop.Tests.Stage;
 [Collection("Engine")]
 public sealed class MainScreenAllocationTests : IDisposable
 {
-    private readonly HeadlessHost host = new();
+    private readonly GameStart start = new();
+    private readonly HeadlessHost host;
 
     public MainScreenAllocationTests()
     {
+        host = start.Host;
         // The same trees every time, so the bot's run reaches its length whatever ran before.
         HostRandom.SystemSeedOverride = 1;
-        Assets.Initialize(Assets.FindContentRoot());
-        GameScenes.Register();
-        host.EnterMainThread();
-        SceneManager.LoadScene(GameScenes.Loading);
-        var loader = SceneManager.FindObjectOfType<SceneLoaderAsync>(includeInactive: true)!.GameObject;
-        host.StepUntil("the game has reached its main screen", () => !loader.ActiveSelf);
+        start.RunToMainScreen();
     }
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => start.Dispose();
 
     [Fact]
     public void The_main_screen_allocates_nothing_per_frame_once_warm()
