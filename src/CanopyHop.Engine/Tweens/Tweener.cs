@@ -39,34 +39,23 @@ public static class Tweener
         To(target, (getter, setter), static s => s.getter(), static (s, v) => s.setter(v), end, duration);
 
     // Pass static lambdas: a capturing one would make two delegates and a closure per tween.
-    internal static Tween To<TSubject>(object? target, TSubject subject, Func<TSubject, float> getter, Action<TSubject, float> setter, float end, float duration, Tween? reuse = null)
-    {
-        if (reuse is not ValueTween<TSubject, float> again || !CanRestart(again))
-            return Add(new ValueTween<TSubject, float>(target, subject, getter, setter, end, duration, LerpFloat));
-        again.Restart(target, subject, getter, setter, end, duration);
-        return Add(again);
-    }
+    internal static Tween To<TSubject>(object? target, TSubject subject, Func<TSubject, float> getter, Action<TSubject, float> setter, float end, float duration, Tween? reuse = null) =>
+        To(target, subject, getter, setter, end, duration, LerpFloat, reuse);
 
-    internal static Tween To<TSubject>(object? target, TSubject subject, Func<TSubject, Vector2> getter, Action<TSubject, Vector2> setter, Vector2 end, float duration, Tween? reuse = null)
-    {
-        if (reuse is not ValueTween<TSubject, Vector2> again || !CanRestart(again))
-            return Add(new ValueTween<TSubject, Vector2>(target, subject, getter, setter, end, duration, LerpVector2));
-        again.Restart(target, subject, getter, setter, end, duration);
-        return Add(again);
-    }
+    internal static Tween To<TSubject>(object? target, TSubject subject, Func<TSubject, Vector2> getter, Action<TSubject, Vector2> setter, Vector2 end, float duration, Tween? reuse = null) =>
+        To(target, subject, getter, setter, end, duration, LerpVector2, reuse);
 
-    internal static Tween To<TSubject>(object? target, TSubject subject, Func<TSubject, Vector3> getter, Action<TSubject, Vector3> setter, Vector3 end, float duration, Tween? reuse = null)
-    {
-        if (reuse is not ValueTween<TSubject, Vector3> again || !CanRestart(again))
-            return Add(new ValueTween<TSubject, Vector3>(target, subject, getter, setter, end, duration, LerpVector3));
-        again.Restart(target, subject, getter, setter, end, duration);
-        return Add(again);
-    }
+    internal static Tween To<TSubject>(object? target, TSubject subject, Func<TSubject, Vector3> getter, Action<TSubject, Vector3> setter, Vector3 end, float duration, Tween? reuse = null) =>
+        To(target, subject, getter, setter, end, duration, LerpVector3, reuse);
 
-    internal static Tween To<TSubject>(object? target, TSubject subject, Func<TSubject, Color> getter, Action<TSubject, Color> setter, Color end, float duration, Tween? reuse = null)
+    internal static Tween To<TSubject>(object? target, TSubject subject, Func<TSubject, Color> getter, Action<TSubject, Color> setter, Color end, float duration, Tween? reuse = null) =>
+        To(target, subject, getter, setter, end, duration, LerpColor, reuse);
+
+    /// <summary>Restarts <paramref name="reuse"/> when it is a finished tween of the same kind, else makes a new one.</summary>
+    private static Tween To<TSubject, T>(object? target, TSubject subject, Func<TSubject, T> getter, Action<TSubject, T> setter, T end, float duration, Func<T, T, float, T> lerp, Tween? reuse)
     {
-        if (reuse is not ValueTween<TSubject, Color> again || !CanRestart(again))
-            return Add(new ValueTween<TSubject, Color>(target, subject, getter, setter, end, duration, LerpColor));
+        if (reuse is not ValueTween<TSubject, T> again || !CanRestart(again))
+            return Add(new ValueTween<TSubject, T>(target, subject, getter, setter, end, duration, lerp));
         again.Restart(target, subject, getter, setter, end, duration);
         return Add(again);
     }
