@@ -82,7 +82,7 @@ public sealed class LoadingScreen : Component
 
     private async Task Dress()
     {
-        cameraSize = MainCamera.RestSizeFor(DpiSystem.NowDPI) ?? MainCamera.DEFAULT_SIZE;
+        cameraSize = MainCamera.RestSizeOn(MainCamera.RestSizeFor(DpiSystem.NowDPI) ?? MainCamera.DEFAULT_SIZE, Camera.ScreenWidth / Camera.ScreenHeight);
         // Read side by side: the screen is bare until they arrive.
         var backgroundLoad = SharedAtlas(eBundle.BackgroundAtlas);
         var treesLoad = SharedAtlas(eBundle.PlatformAtlas);

@@ -149,7 +149,7 @@ public sealed partial class Platform : Component, IStateObject
         StopMoveX();
         int dir = thisTrans.LocalPosition.X > 0 ? 1 : -1;
         var curves = await AnimationCurveSet.Load();
-        tweener = thisTrans.TweenLocalMoveX(dir * GameSystem.PlatformCtrl.LaunchX, 0.25f, tweener).SetEase(curves.PlatformMove);
+        tweener = thisTrans.TweenLocalMoveX(dir * PlatformController.PLATFORM_START_X, 0.25f, tweener).SetEase(curves.PlatformMove);
     }
 
     public async Task SetTail(int dir, float Z)

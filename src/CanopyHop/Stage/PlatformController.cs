@@ -72,32 +72,13 @@ public sealed partial class PlatformController : Component, IStateObject, Platfo
 
     public ValueTask<Platform> NewPlatform() => StagePool.Take<Platform>(eBundle.Game, "Platform", thisTrans);
 
-    /// <summary>Half a tree's width and a margin: a launched tree starts wholly outside the view.</summary>
-    public const float LAUNCH_CLEARANCE = 2f;
-
-    /// <summary>
-    /// How far out a tree starts: the usual 10 units, or just beyond the view's edge on a wider window, so a
-    /// tree always slides in from off-screen.
-    /// </summary>
-    public static float LaunchDistance(float restHalfWidth) => MathF.Max(PLATFORM_START_X, restHalfWidth + LAUNCH_CLEARANCE);
-
-    /// <summary>
-    /// The slide's time from <paramref name="distance"/>. A slide eases out (quadratic), so the tree's distance
-    /// from the centre is D·(τ/T)² with τ the time left: keeping D/T² keeps the last stretch, where the timing
-    /// is judged, exactly as from 10 units; a farther start only shows the tree sooner.
-    /// </summary>
-    public static float SlideDuration(float duration, float distance) => duration * MathF.Sqrt(distance / PLATFORM_START_X);
-
-    public float LaunchX => LaunchDistance(GameSystem.MainCamera.RestHalfWidth);
-
     public async Task LaunchPlatform(ePlatform type, float posY, float duration, float posZ)
     {
         var platform = await NewPlatform();
         platform.ReadyForLaunch();
         platform.Set(type);
         int side = Common.RandomPM1();
-        float distance = LaunchX;
-        platform.MoveX(new Vector3(side * distance, posY, posZ), 0, SlideDuration(duration, distance), posZ);
+        platform.MoveX(new Vector3(side * PLATFORM_START_X, posY, posZ), 0, duration, posZ);
         movings.Add(platform);
         launchNum++;
         platform.GameObject.Name = LaunchName(launchNum);

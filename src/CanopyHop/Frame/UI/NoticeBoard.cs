@@ -45,6 +45,7 @@ public sealed class NoticeBoard : Component
         var scaler = GameObject.AddComponent<CanvasScaler>();
         scaler.ReferenceResolution = ReferenceResolution;
         scaler.MatchWidthOrHeight = 0f;
+        scaler.MaxAspect = DpiSystem.MAX_UI_ASPECT;
 
         var panel = GameObject.CreateUI("Panel", Transform).AddComponent<Image>();
         panel.Color = Panel;

@@ -51,7 +51,7 @@ public static class GameSceneTemplate
     {
         var go = GameObject.CreateUI(name);
         go.AddComponent<Canvas>().SortOrder = sortOrder;
-        go.AddComponent<CanvasScaler>().ReferenceResolution = DpiSystem.NowResolutions;
+        go.AddComponent(new CanvasScaler { ReferenceResolution = DpiSystem.NowResolutions, MaxAspect = DpiSystem.MAX_UI_ASPECT });
         return go;
     }
 }

@@ -86,6 +86,13 @@ public sealed class CanvasMain : Component, IDpiObserver, GetNewAnimalManager.iP
     protected override void Update()
     {
         topGroups.Fit(canvasScaler);
+        // The event popup's title and clock stand where the top corners are: the corners step aside for them.
+        bool covered = UIStation.IsOpen(eUI.SpecialEvent);
+        if (topLeft.GameObject.ActiveSelf == covered)
+        {
+            topLeft.GameObject.SetActive(!covered);
+            topRight.GameObject.SetActive(!covered);
+        }
         if (!(Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Enter))) return;
         if (menuFocus is { IsSteering: true } || !TakesPresses) return;
         StartToPlay();

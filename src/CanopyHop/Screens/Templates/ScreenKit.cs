@@ -20,6 +20,8 @@ internal static class ScreenKit
 
     /// <summary>How far the focus ring stands outside the control it marks, and how thick it is.</summary>
     private const float FocusGap = 14f, FocusThickness = 12f;
+    /// <summary>What the focus ring takes beyond its control, plus a little air.</summary>
+    public const float FocusRoom = FocusGap + FocusThickness + 10f;
 
     public static RectTransform Rect(GameObject parent, string name) => (RectTransform)GameObject.CreateUI(name, parent.Transform).Transform;
 
@@ -207,13 +209,17 @@ internal static class ScreenKit
         return Clicking(area.GameObject.AddComponent(new Button { TargetGraphic = cross }));
     }
 
+    /// <summary>Canvas units that reach from a column's side to the edge of any window.</summary>
+    public const float BeyondColumn = 20000f;
+
     /// <summary>A popup's root: it covers the screen with the dimming blocker, under the panel that scales in.</summary>
     public static (GameObject Root, RectTransform Panel) PopupRoot(string name, Vector2 panelSize)
     {
         var root = GameObject.CreateUI(name);
         ((RectTransform)root.Transform).Stretch();
         var blocker = Rect(root, "RawImageBlock");
-        blocker.Stretch();
+        // Past the screens' column to the window's edges, however wide the window.
+        blocker.Stretch(-BeyondColumn, 0, -BeyondColumn, 0);
         blocker.GameObject.AddComponent(new RawImage { Color = Blocker });
         var panel = Rect(root, "PopupGroup");
         panel.Place(new Vector2(0.5f, 0.5f), panelSize, new Vector2(0, 40));

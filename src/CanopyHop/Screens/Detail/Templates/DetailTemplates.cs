@@ -20,7 +20,7 @@ public static class DetailTemplates
     {
         var root = AlbumTemplates.ClearRoot(popup.GetType().Name);
         var background = AlbumTemplates.BottomPanel(root, "Background");
-        var close = CloseCross(background);
+        var close = AlbumTemplates.PanelClose(background);
 
         var nameGroup = Rect(background, "NameGroup");
         nameGroup.Place(new Vector2(0.5f, 0.5f), new Vector2(600, 110), new Vector2(0, 540));

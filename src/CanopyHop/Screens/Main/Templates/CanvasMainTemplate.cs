@@ -22,7 +22,7 @@ public static class CanvasMainTemplate
     {
         var root = GameObject.CreateUI(nameof(CanvasMain));
         var canvas = root.AddComponent(new Canvas { SortOrder = sortOrder });
-        var scaler = root.AddComponent(new CanvasScaler { ReferenceResolution = DpiSystem.NowResolutions });
+        var scaler = root.AddComponent(new CanvasScaler { ReferenceResolution = DpiSystem.NowResolutions, MaxAspect = DpiSystem.MAX_UI_ASPECT });
         var rect = (RectTransform)root.Transform;
 
         var topLeft = Rect(rect, "TopLeft");

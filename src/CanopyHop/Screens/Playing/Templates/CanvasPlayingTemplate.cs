@@ -17,7 +17,7 @@ public static class CanvasPlayingTemplate
     {
         var root = GameObject.CreateUI(nameof(CanvasPlaying));
         var canvas = root.AddComponent(new Canvas { SortOrder = sortOrder });
-        var scaler = root.AddComponent(new CanvasScaler { ReferenceResolution = DpiSystem.NowResolutions });
+        var scaler = root.AddComponent(new CanvasScaler { ReferenceResolution = DpiSystem.NowResolutions, MaxAspect = DpiSystem.MAX_UI_ASPECT });
         var rect = (RectTransform)root.Transform;
 
         // The score and its combo counter make the top-left group; it shrinks with the money on a narrow window.

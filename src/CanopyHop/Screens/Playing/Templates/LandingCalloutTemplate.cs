@@ -13,7 +13,7 @@ public static class LandingCalloutTemplate
     {
         var root = GameObject.CreateUI(nameof(LandingCallout));
         var canvas = root.AddComponent(new Canvas { SortOrder = sortOrder });
-        root.AddComponent(new CanvasScaler { ReferenceResolution = DpiSystem.NowResolutions });
+        root.AddComponent(new CanvasScaler { ReferenceResolution = DpiSystem.NowResolutions, MaxAspect = DpiSystem.MAX_UI_ASPECT });
         var rect = (RectTransform)root.Transform;
 
         // An opaque near-black plate under white: the strongest contrast whatever the sky behind it.
