@@ -129,6 +129,13 @@ public sealed class ShopScreensTests : IDisposable
         Assert.Equal(1, Played(SoundName.Reward));
         Assert.True(Gacha.IsCDIng);
         Assert.True(shop.cdObject.ActiveSelf);
+        // The countdown has the button's face to itself: the reward's words are not drawn under it, and its
+        // own two lines lie apart, each across the button.
+        Assert.False(shop.rewardGroup.ActiveInHierarchy);
+        var next = Bounds(shop.cdObject.Transform.Find("Next")!);
+        var time = Bounds(shop.cdObject.Transform.Find("Time")!);
+        Assert.False(next.Overlaps(time), $"{next} overlaps {time}");
+        Assert.True(next.Width > 0.8f * Bounds(shop.adsBtn.Transform).Width && time.Width > 0.8f * Bounds(shop.adsBtn.Transform).Width);
         Assert.Equal(PopupShop.ANIME_WAIT, shop.buttonAnime.CurrentStateName);
         Assert.False(shop.ImageLight.ActiveSelf);
         Assert.Null(shop.StarParticle);
@@ -153,9 +160,17 @@ public sealed class ShopScreensTests : IDisposable
         Host.RunFor(1.1f);
         Assert.False(Gacha.IsCDIng);
         Assert.False(shop.cdObject.ActiveSelf);
+        Assert.True(shop.rewardGroup.ActiveInHierarchy);
         Assert.True(shop.adsBtn.Interactable && shop.adsBtn.Enabled);
         Assert.Equal(PopupShop.ANIME_LOOP, shop.buttonAnime.CurrentStateName);
         Assert.NotNull(shop.StarParticle);
         Assert.True(GameSystem.CanvasMain.shopTip.ActiveSelf);
+    }
+
+    private static Rect Bounds(Transform t)
+    {
+        Span<System.Numerics.Vector2> c = stackalloc System.Numerics.Vector2[4];
+        ((RectTransform)t).GetWorldCorners(c);
+        return Rect.MinMax(c[0].X, c[0].Y, c[2].X, c[2].Y);
     }
 }

@@ -34,6 +34,8 @@ public class PopupShop : GUIBase, GachaSystem.iGachaShopObserver, IShowMoneyObse
     public Button adsBtn = null!;
     public Text getTxt = null!;
     public GameObject cdObject = null!;
+    /// <summary>The reward's icon and words on the button, out of sight while the countdown stands there.</summary>
+    public GameObject rewardGroup = null!;
     public Text cdTxt = null!;
     public Animator gachaAnime = null!;
     public Animator buttonAnime = null!;
@@ -222,6 +224,7 @@ public class PopupShop : GUIBase, GachaSystem.iGachaShopObserver, IShowMoneyObse
     {
         RefreTime();
         cdObject.SetActive(true);
+        rewardGroup.SetActive(false);
         SetButtonAnime(false);
     }
 
@@ -230,6 +233,7 @@ public class PopupShop : GUIBase, GachaSystem.iGachaShopObserver, IShowMoneyObse
     public void CDEnd()
     {
         cdObject.SetActive(false);
+        rewardGroup.SetActive(true);
         adsBtn.Enabled = true;
         adsBtn.Interactable = true;
         SetButtonAnime(true);

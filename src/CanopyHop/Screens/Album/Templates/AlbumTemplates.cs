@@ -240,6 +240,7 @@ public static class AlbumTemplates
         video.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(96, 96), Vector2.Zero);
         var tip = Picture(rect, "New", "UI_New");
         tip.RectTransform.Place(new Vector2(0, 1), new Vector2(100, 48), new Vector2(-10, 12), new Vector2(0, 1));
+        tip.GameObject.AddComponent<KeepReadable>();
         tip.GameObject.SetActive(false);
         var item = new T();
         switch (item)

@@ -76,12 +76,14 @@ public static class ShopTemplates
         freeLabel.RectTransform.Stretch(160, 20, 210, 20);
         var getTxt = Text<Text>(reward, "Get", 72, Color.White, new Color(0.51f, 0.33f, 0.06f));
         getTxt.RectTransform.Stretch(440, 20, 24, 20);
+        // While the reward waits, the countdown takes the button's face instead of the reward: the words over
+        // the time, each across the whole width, so a long unit or phrase in any language still fits.
         var cd = Sliced(adsRect, "CD", "UI_Pill_Dark");
         cd.RectTransform.Stretch(6, 6, 6, 6);
-        var next = Label(cd.RectTransform, "Next", "Shop_NextFree", 56, Color.White, Color.Clear);
-        next.RectTransform.Stretch(30, 20, 330, 20);
+        var next = Label(cd.RectTransform, "Next", "Shop_NextFree", 46, Color.White, Color.Clear);
+        next.RectTransform.Stretch(40, 100, 40, 14);
         var cdTxt = Text<Text>(cd.RectTransform, "Time", 70, Color.White, Color.Clear);
-        cdTxt.RectTransform.Stretch(310, 20, 30, 20);
+        cdTxt.RectTransform.Stretch(40, 12, 40, 80);
         cd.GameObject.SetActive(false);
         var buttonAnime = ads.GameObject.AddComponent(new Animator { Controller = rewardController ??= RewardController() });
         var home = CloseCross(btnGroup);
@@ -100,6 +102,7 @@ public static class ShopTemplates
             adsBtn = ads,
             getTxt = getTxt,
             cdObject = cd.GameObject,
+            rewardGroup = reward.GameObject,
             cdTxt = cdTxt,
             gachaAnime = machine,
             buttonAnime = buttonAnime,
