@@ -155,6 +155,18 @@ public static class Assets
         return result;
     }
 
+    /// <summary>
+    /// A text file of the content folder beside "GameAssets" (the credits), read off the main thread like an
+    /// asset; only a plain file name is taken.
+    /// </summary>
+    public static async Task<string> ReadContentText(string fileName)
+    {
+        if (fileName != Path.GetFileName(fileName) || fileName.Length == 0) throw new ArgumentException($"\"{fileName}\" is not a plain file name.", nameof(fileName));
+        var root = content?.Root ?? throw new InvalidOperationException($"The asset loader is not initialised; cannot read {fileName}.");
+        var bytes = await HostAssets.ReadFile(Path.Combine(root, fileName)).ConfigureAwait(continueOnCapturedContext: true);
+        return System.Text.Encoding.UTF8.GetString(bytes);
+    }
+
     /// <summary>Loaded assets stay valid for the process; releasing a request frees nothing.</summary>
     public static void Release(object? request) { }
 

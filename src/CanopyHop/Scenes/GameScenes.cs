@@ -42,5 +42,7 @@ public static class GameScenes
         PopupClasses.Register<PopupPlatformDetail>(eUI.PlatformDetail);
         PopupClasses.Register<PopupQuit>(eUI.Quit);
         PopupClasses.Register<PopupPause>(eUI.Pause);
+        PopupClasses.Register<PopupCredits>(eUI.Credits);
+        PopupClasses.Register<PopupResetProgress>(eUI.ResetProgress);
     }
 }

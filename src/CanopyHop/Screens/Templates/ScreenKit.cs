@@ -92,6 +92,8 @@ internal static class ScreenKit
     public const string GreenFace = "UI_Button_Green";
     public const string BlueFace = "UI_Button_Blue";
     public const string YellowFace = "UI_Button_Yellow";
+    /// <summary>For a choice that cannot be taken back.</summary>
+    public const string PinkFace = "UI_Button_Pink";
 
     /// <summary>A button of the UI kit (green for the main choice); its face takes the pointer and the press tint.</summary>
     private static Button FaceButton(RectTransform parent, string name, Vector2 size, string face = GreenFace)
@@ -270,6 +272,7 @@ internal static class ScreenKit
     {
         BlueFace => new Color(0.15f, 0.27f, 0.51f),
         YellowFace => new Color(0.51f, 0.33f, 0.06f),
+        PinkFace => new Color(0.6f, 0.16f, 0.26f),
         _ => LeafDark,
     };
 
