@@ -72,14 +72,39 @@ public sealed partial class PlatformController : Component, IStateObject, Platfo
 
     public ValueTask<Platform> NewPlatform() => StagePool.Take<Platform>(eBundle.Game, "Platform", thisTrans);
 
-    public async Task LaunchPlatform(ePlatform type, float posY, float duration, float posZ)
+    public Task LaunchPlatform(ePlatform type, float posY, float duration, float posZ) => LaunchPlatform(type, posY, duration, posZ, taught: false);
+
+    /// <summary>
+    /// The tree a held first tree waits at: its edge a little short of the animal's, so the two do not touch
+    /// until the animal has jumped.
+    /// </summary>
+    public const float HOLD_X = 2.2f;
+
+    /// <summary>The first tree of a player's first run, while it waits for the first jump.</summary>
+    public Platform? WaitingTree { get; private set; }
+    private bool waitingTreeDue;
+
+    /// <summary>A first tree that waits for the first jump is on its way or waiting: nothing else is launched meanwhile.</summary>
+    public bool FirstTreeWaits => waitingTreeDue || WaitingTree != null;
+
+    /// <summary>A taught launch (the classic run's trees) carries the landing zones in the first runs.</summary>
+    public async Task LaunchPlatform(ePlatform type, float posY, float duration, float posZ, bool taught)
     {
+        // Decided before the wait for a pooled tree, so the launcher holds back from this frame on.
+        bool waits = taught && launchNum == 0 && FirstRuns.HoldsFirstTree;
+        waitingTreeDue |= waits;
         var platform = await NewPlatform();
         platform.ReadyForLaunch();
+        if (taught && FirstRuns.ShowsLandings) platform.ShowGuide();
         platform.Set(type);
         int side = Common.RandomPM1();
         platform.MoveX(new Vector3(side * PLATFORM_START_X, posY, posZ), 0, duration, posZ);
         movings.Add(platform);
+        if (waits)
+        {
+            WaitingTree = platform;
+            waitingTreeDue = false;
+        }
         launchNum++;
         platform.GameObject.Name = LaunchName(launchNum);
     }
@@ -99,8 +124,35 @@ public sealed partial class PlatformController : Component, IStateObject, Platfo
         if (!stackeds.Contains(platform)) stackeds.Add(platform);
     }
 
+    /// <summary>
+    /// Keeps the waiting first tree beside the animal, and lets it come in under the animal once the first
+    /// jump has lifted it clear of the tree's level. Called each frame while it waits.
+    /// </summary>
+    public void TendWaitingTree(Animal animal)
+    {
+        var tree = WaitingTree;
+        if (tree == null) return;
+        // Cleared away (a run given up) while it waited.
+        if (!movings.Contains(tree)) { WaitingTree = null; return; }
+        if (!tree.IsHeld)
+        {
+            if (MathF.Abs(tree.LocalPosition.X) <= HOLD_X) tree.Hold(HOLD_X);
+            return;
+        }
+        if (animal.LocalPosition.Y - animal.StandingLocalPos.Y < RELEASE_RISE) return;
+        tree.Release(RELEASE_SECONDS);
+        WaitingTree = null;
+    }
+
+    /// <summary>How high the animal has risen before the waiting tree comes in: its feet above the tree's top.</summary>
+    public const float RELEASE_RISE = 2.1f;
+    /// <summary>The waiting tree's last stretch: in under the animal well before it comes down.</summary>
+    public const float RELEASE_SECONDS = 0.3f;
+
     public void Clear()
     {
+        WaitingTree = null;
+        waitingTreeDue = false;
         launchNum = 0;
         Clear(stackeds);
         Clear(movings);

@@ -38,12 +38,27 @@ public sealed class AccessibilityTests : IDisposable
         Assert.Equal(popup.SpriteSetting[1], popup.HighContrast.Sprite);
     }
 
+    [Fact]
+    public void A_new_players_first_landing_is_named_even_without_high_contrast()
+    {
+        var callout = SceneManager.FindObjectOfType<LandingCallout>()!;
+        Play("1,0,0");
+
+        game.Host.StepUntil("the bot has landed", () => Stage.Scoring.Score >= 1, 60 * 20);
+        game.Host.Step();
+
+        Assert.Equal(Animal.eTriggerResult.Perfect, callout.Shown);
+        Assert.Equal("Landing_Perfect", callout.word.LocalizationID);
+        Assert.Equal("UI_Star", callout.shape.Sprite?.Name);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void With_high_contrast_each_landing_shows_its_word_and_shape_and_without_it_nothing(bool highContrast)
     {
         PlayerPrefsSystem.IsHighContrast = highContrast;
+        Players.PastTheFirstRuns();
         var callout = SceneManager.FindObjectOfType<LandingCallout>()!;
         Play("0,1,0");
 

@@ -67,6 +67,7 @@ public sealed class RunMomentsTests : IDisposable
     [Fact]
     public void A_player_who_steers_by_keys_meets_the_results_too_before_a_key_starts_the_next_run()
     {
+        Players.HasLandedBefore();
         var focus = SceneManager.FindObjectOfType<MenuFocus>()!;
         Host.PressKey(Key.Up);
         Assert.Same(GameSystem.CanvasMain.start, focus.Focused);

@@ -132,6 +132,7 @@ public sealed class RunScreensTests : IDisposable
     {
         var gifts = Host.Wait(ResourceStation.LoadJson<AnimalTable>()).AnimalDatas(eGetWay.Gift);
         string first = gifts[0].ID, second = gifts[1].ID;
+        Players.HasLandedBefore();
         Host.TapObject(Main.start.GameObject);
         // What two gift trees promise; the run then falls without a tap, below the revive score.
         Stage.AddGift(gifts[0]);

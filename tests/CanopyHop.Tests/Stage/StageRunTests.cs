@@ -8,6 +8,7 @@ public sealed class StageRunTests
     public void A_run_without_taps_is_hit_from_the_side_pops_off_and_ends_back_on_the_main_screen()
     {
         using var f = new StageFixture();
+        Players.HasLandedBefore();
         Assert.True(f.Stage.IsNow(eStageState.MainUI));
         f.Stage.StartPlaying();
         Assert.True(f.Stage.IsNow(eStageState.ClassicPlaying));

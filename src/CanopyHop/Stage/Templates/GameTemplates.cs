@@ -17,7 +17,8 @@ internal static class GameTemplates
     {
         var root = new GameObject("Platform");
         root.AddComponent(new BoxCollider2D { Size = PlatformColliderSize, Offset = new Vector2(0, -PlatformColliderSize.Y / 2) });
-        root.AddComponent<Platform>();
+        var platform = root.AddComponent<Platform>();
+        platform.guide = LandingGuide(root);
         return root;
     });
 
@@ -30,6 +31,19 @@ internal static class GameTemplates
         root.AddComponent<Tail>();
         return root;
     });
+
+    /// <summary>The strip of landing zones along the canopy's top, over the tree and under the animal; hidden until a run shows it.</summary>
+    private static LandingGuide LandingGuide(GameObject tree)
+    {
+        var holder = Child(tree, "Guide");
+        var parts = new SpriteRenderer[5];
+        for (int i = 0; i < parts.Length; i++) parts[i] = Sprite(Child(holder, "Zone"), eBundle.IconSpriteAtlas, "UI_Block", 15);
+        var star = Sprite(Child(holder, "Star", new Vector3(0, 0.32f, 0)), eBundle.IconSpriteAtlas, "UI_Star", 16);
+        star.Transform.LocalScale = new Vector3(0.35f, 0.35f, 1);
+        var guide = holder.AddComponent(new LandingGuide { parts = parts, star = star });
+        holder.SetActive(false);
+        return guide;
+    }
 
     private static AnimatorController? lineController;
 
