@@ -31,17 +31,21 @@ foreach (var step in steps)
         case "fonts":
             FontBuilder.Build(paths, localisationTable);
             break;
+        case "loading":
+            LoadingPicture.Write(paths);
+            break;
         case "preview":
             Preview.Write(paths, "/tmp/canopy-preview");
             break;
         case "all":
             BuildAtlases(paths);
+            LoadingPicture.Write(paths);
             BuildSounds(paths);
             BuildMusic(paths);
             FontBuilder.Build(paths, localisationTable);
             break;
         default:
-            Console.Error.WriteLine($"unknown step '{step}'; use atlases, sounds, music, fonts [--table LocalizationTable.json], preview or all");
+            Console.Error.WriteLine($"unknown step '{step}'; use atlases, loading, sounds, music, fonts [--table LocalizationTable.json], preview or all");
             return 1;
     }
 }

@@ -156,6 +156,28 @@ public static class Assets
     }
 
     /// <summary>
+    /// Reads and imports the file now, on the calling thread: only for the small picture a first frame must
+    /// show before anything else is read (the loading screen's). It opens the content folder beside the program
+    /// when nothing has yet.
+    /// </summary>
+    public static T LoadNow<T>(string address) where T : class
+    {
+        if (content == null) Initialize(FindContentRoot());
+        var location = Locate(address);
+        object asset;
+        if (location.FilePath == null) asset = Templates.Get(location.PrimaryKey);
+        else
+        {
+            var file = new FileInfo(location.FilePath);
+            asset = Import(new AssetFile(location, File.ReadAllBytes(location.FilePath)));
+            // A later load of the same image is served this one, as any image read twice is.
+            if (ImportedOnce.Contains(location.Extension))
+                lock (fileLoads) fileLoads[location] = ((file.Length, file.LastWriteTimeUtc), Task.FromResult(asset));
+        }
+        return asset as T ?? throw new InvalidCastException($"{location.PrimaryKey} is a {asset.GetType().Name}, not a {typeof(T).Name}.");
+    }
+
+    /// <summary>
     /// A text file of the content folder beside "GameAssets" (the credits), read off the main thread like an
     /// asset; only a plain file name is taken.
     /// </summary>

@@ -30,6 +30,8 @@ public static class GameContent
         foreach (var atlas in new[] { eBundle.IconSpriteAtlas, eBundle.ItemSpriteAtlas, eBundle.PlatformAtlas, eBundle.BackgroundAtlas })
             Require(atlas, atlas.ToString(), sFileExtension.SrpiteAtlas);
         Require(eBundle.DataAsset, AnimationCurveSet.AssetName, sFileExtension.Asset);
+        // Read when the loading scene was built; a broken one left that screen bare and stops the start here.
+        await Assets.LoadAsync<SpriteAtlas>(LoadingSceneTemplate.PictureAddress);
         foreach (var row in new[] { "DefaultFont", "NumberFont" })
             foreach (var font in FontNames(localization, row)) Require(eBundle.Font, font, sFileExtension.Font);
         foreach (var font in FontNames(localization, "RichTextDefaultFont")) Require(eBundle.RichTextFont, font, sFileExtension.Asset);
