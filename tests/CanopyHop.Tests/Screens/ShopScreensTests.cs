@@ -1,3 +1,4 @@
+using System.Numerics;
 using CanopyHop.Engine;
 using CanopyHop.Tests.Frame;
 
@@ -71,6 +72,52 @@ public sealed class ShopScreensTests : IDisposable
         Assert.True(GameSystem.CanvasMain.canvas.Enabled);
         // Nothing left to pay the next draw with.
         Assert.False(shop.buyBtn.Interactable);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void With_reduced_motion_the_reveal_keeps_its_moments_and_sounds_but_nothing_drops_rattles_flashes_or_bursts(bool reduced)
+    {
+        PlayerPrefsSystem.IsReducedMotion = reduced;
+        ValueSystem.Instance.SetMoney(BigFloat.Parse("100000"));
+        var shop = OpenShop();
+        Host.TapObject(shop.buyBtn.GameObject);
+        var reveal = Reveal!;
+        var stage = reveal.Transform.Find("Stage")!;
+        var capsule = stage.Find("Capsule")!;
+        var flash = stage.Find("Flash")!.GameObject.GetComponent<Image>()!;
+        var machine = shop.gachaAnime.Transform;
+        float capsuleTravel = 0, machineTurn = 0, brightest = 0;
+        var picture = new List<float>();
+        var start = capsule.LocalPosition;
+        for (float t = 0; t < PopupGotItem.LAND_AT + 0.5f; t += Host.FrameDelta)
+        {
+            Host.Step();
+            capsuleTravel = MathF.Max(capsuleTravel, Vector3.Distance(capsule.LocalPosition, start) + MathF.Abs(capsule.LocalRotation));
+            machineTurn = MathF.Max(machineTurn, MathF.Abs(machine.LocalRotation % 360));
+            brightest = MathF.Max(brightest, flash.Color.A);
+            if (reveal.icon.GameObject.ActiveInHierarchy) picture.Add(reveal.icon.Transform.LocalPosition.Y);
+        }
+
+        // The same moments either way: it opens with its sound and the animal lands with the next.
+        Assert.Equal(1, Played(SoundName.GachaOpen));
+        Assert.Equal(1, Played(SoundName.Gacha_Get));
+        Assert.NotEmpty(picture);
+        bool confetti = SceneManager.FindObjectsOfType<Particle>().Any(p => p.Transform.Parent == reveal.burstPoint);
+        if (reduced)
+        {
+            Assert.Equal(0, capsuleTravel, 2);
+            Assert.Equal(0, machineTurn, 2);
+            Assert.Equal(0, brightest, 3);
+            Assert.Equal(picture[0], picture[^1], 2);
+            Assert.False(confetti);
+        }
+        else
+        {
+            Assert.True(capsuleTravel > 100 && machineTurn > 2 && brightest > 0.5f && MathF.Abs(picture[0] - picture[^1]) > 100 && confetti,
+                $"travel {capsuleTravel}, turn {machineTurn}, flash {brightest}, fall {picture[0] - picture[^1]}, confetti {confetti}");
+        }
     }
 
     [Fact]

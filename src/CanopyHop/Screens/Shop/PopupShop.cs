@@ -16,6 +16,8 @@ public class PopupShop : GUIBase, GachaSystem.iGachaShopObserver, IShowMoneyObse
     public const string ANIME_SHOPSHOW = "Shop_Show";
     /// <summary>The machine rattles while a capsule comes out.</summary>
     public const string ANIME_SHAKE = "Shop_Shake";
+    /// <summary>The draw with reduced motion: the machine stands still while its knob turns.</summary>
+    public const string ANIME_SHAKE_CALM = "Shop_Shake_Calm";
     public const string PARTICLE_NAME = "ParticleStarButton";
     public const string PARTICLE_COIN = "ParticleAdsCoin";
     private const float SoundAt = 0.2f;
@@ -171,7 +173,7 @@ public class PopupShop : GUIBase, GachaSystem.iGachaShopObserver, IShowMoneyObse
         buyBtn.Enabled = true;
         MusicSystem.Instance.PlaySound(SoundName.ButtonYes);
         if (string.IsNullOrEmpty(data.ID)) return;
-        gachaAnime.Play(ANIME_SHAKE, -1, 0f);
+        gachaAnime.Play(PlayerPrefsSystem.IsReducedMotion ? ANIME_SHAKE_CALM : ANIME_SHAKE, -1, 0f);
         gotItem = await UIStation.Canvas<PopupGotItem>();
         gotItem.Register(this);
         await gotItem.Show(data, ButtonAnime);
