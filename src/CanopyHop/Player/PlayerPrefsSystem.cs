@@ -68,8 +68,22 @@ public static class PlayerPrefsSystem
     public static bool HasSeenComboTip { get => GetBool(KeySeenComboTip); set => SetBool(KeySeenComboTip, value); }
     /// <summary>No tumbling, no zoom on a lost run, fewer and slower particles.</summary>
     public static bool IsReducedMotion { get => GetBool(KeyReducedMotion); set => SetBool(KeyReducedMotion, value); }
-    /// <summary>Each landing also named in a word and a shape on a dark plate, not told by colour and motion alone.</summary>
-    public static bool IsHighContrast { get => GetBool(KeyHighContrast); set => SetBool(KeyHighContrast, value); }
+    /// <summary>
+    /// Each landing also named in a word and a shape on a dark plate, not told by colour and motion alone, and
+    /// the screens' labels and dimming in stronger contrast (<see cref="ContrastStyle"/>).
+    /// </summary>
+    public static bool IsHighContrast
+    {
+        get => GetBool(KeyHighContrast);
+        set
+        {
+            SetBool(KeyHighContrast, value);
+            HighContrastChanged?.Invoke();
+        }
+    }
+
+    /// <summary>Heard each time <see cref="IsHighContrast"/> is set.</summary>
+    public static event Action? HighContrastChanged;
 
     /// <summary>The music's volume in percent, 0 to 100; the mute switch stays apart and wins.</summary>
     public static int BGMVolume { get => GetVolume(KeyBGMVolume); set => SetVolume(KeyBGMVolume, value); }

@@ -39,6 +39,34 @@ public sealed class AccessibilityTests : IDisposable
     }
 
     [Fact]
+    public void High_contrast_makes_every_label_of_the_menus_opaque_with_a_darker_wider_outline_and_the_dimming_deeper()
+    {
+        var popup = game.Host.Wait(UIStation.Canvas<PopupOption>());
+        popup.Show();
+        game.Host.RunFor(1);
+        var screens = new[] { popup.GameObject, GameSystem.CanvasMain.GameObject };
+        var labels = screens.SelectMany(s => s.GetComponentsInChildren<Text>()).Where(t => t.GetComponent<ContrastStyle>() != null).ToList();
+        var caption = GameSystem.CanvasMain.OptionBtn.GetComponentInChildren<Text>()!;
+        var version = popup.Transform.Find("PopupGroup/VersionLabel")!.GameObject.GetComponent<Text>()!;
+        var blocker = popup.Transform.Find("RawImageBlock")!.GameObject.GetComponent<RawImage>()!;
+        Assert.True(labels.Count > 20, $"only {labels.Count} labels carry the style");
+        var before = (caption.OutlineColor, caption.OutlineWidth, version.Color, blocker.Color);
+        Assert.True(version.Color.A < 1 && blocker.Color.A < 0.8f);
+
+        game.Host.TapObject(popup.HighContrast.GameObject);
+
+        Assert.All(labels, t => Assert.Equal(1f, t.Color.A));
+        Assert.True(caption.OutlineWidth > before.OutlineWidth * 1.5f && Brightness(caption.OutlineColor) < Brightness(before.OutlineColor) * 0.5f);
+        Assert.True(Brightness(version.Color) < Brightness(before.Item3));
+        Assert.True(blocker.Color.A >= 0.8f);
+
+        game.Host.TapObject(popup.HighContrast.GameObject);
+        Assert.Equal(before, (caption.OutlineColor, caption.OutlineWidth, version.Color, blocker.Color));
+    }
+
+    private static float Brightness(Color c) => c.R + c.G + c.B;
+
+    [Fact]
     public void A_new_players_first_landing_is_named_even_without_high_contrast()
     {
         var callout = SceneManager.FindObjectOfType<LandingCallout>()!;

@@ -87,6 +87,7 @@ internal static class ScreenKit
         label.MinFontSize = size * 0.5f;
         label.MaxFontSize = size;
         label.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        label.GameObject.AddComponent<ContrastStyle>();
     }
 
     public const string GreenFace = "UI_Button_Green";
@@ -223,6 +224,7 @@ internal static class ScreenKit
         // Past the screens' column to the window's edges, however wide the window.
         blocker.Stretch(-BeyondColumn, 0, -BeyondColumn, 0);
         blocker.GameObject.AddComponent(new RawImage { Color = Blocker });
+        blocker.GameObject.AddComponent<ContrastStyle>();
         var panel = Rect(root, "PopupGroup");
         panel.Place(new Vector2(0.5f, 0.5f), panelSize, new Vector2(0, 40));
         var face = Sliced(panel, "Panel", "UI_Panel", blocksPointer: true);
