@@ -16,10 +16,14 @@ public sealed class StageManager : IStateObject
     private RunStart? runStart;
 
     /// <summary>What the player had when a run started, to tell at its end what it earned.</summary>
-    private readonly record struct RunStart(long Best, BigFloat Money);
+    /// <param name="ShownBefore">The results on show before the run, for a run that leaves no trace to put back.</param>
+    private readonly record struct RunStart(long Best, BigFloat Money, RunResult? ShownBefore);
 
     /// <summary>The last run's outcome, for the results card; null until a run has ended.</summary>
     public RunResult? LastRun { get; private set; }
+
+    /// <summary>The player has moved on from the last run's results (into the shop or the album).</summary>
+    public void DismissLastRun() => LastRun = null;
 
     public StageManager()
     {
@@ -49,7 +53,7 @@ public sealed class StageManager : IStateObject
     public void StartPlaying()
     {
         RunStarting?.Invoke();
-        runStart = new RunStart(GameSystem.GetNewAnimalMgr.Progress(eGetWay.MaxScore), ValueSystem.Instance.Money);
+        runStart = new RunStart(GameSystem.GetNewAnimalMgr.Progress(eGetWay.MaxScore), ValueSystem.Instance.Money, LastRun);
         LastRun = null;
         animal.Play("Animal_jump01", 0, 0);
         SetState(eStageState.ClassicPlaying);
@@ -144,9 +148,12 @@ public sealed class StageManager : IStateObject
     /// </summary>
     public void Abandon()
     {
+        LastRun = runStart?.ShownBefore;
         runStart = null;
         ClearAllWaitGift();
         if (IsNow(eStageState.WaitRecover)) PopupRevive.Withdraw();
+        // Out of the run first, so no state, launcher or bag hears the score drop to nothing.
+        SetState(eStageState.None);
         scoring.Discard();
         animal.CurrentMove?.Stop();
         platformCtrl.Clear();
