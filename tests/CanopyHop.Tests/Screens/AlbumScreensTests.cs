@@ -148,12 +148,15 @@ public sealed class AlbumScreensTests : IDisposable
         var detail = UIStation.OpenPopup<PopupAnimalDetail>()!;
         Assert.False(album.IsOpen);
         Assert.Equal("Animal2_02", detail.ShownID);
+        // The name plate heads the item on show, not the one in use.
+        Assert.Equal(Name("Animal2_02"), detail.itemName.Value);
         Assert.True(detail.imageBack.bar!.GameObject.ActiveSelf);
         Assert.Equal("25/40", detail.imageBack.textNum.Value);
         Assert.True(detail.left.GameObject.ActiveSelf && detail.right.GameObject.ActiveSelf);
 
         Host.TapObject(detail.left.GameObject);
         Assert.Equal("Animal2_01", detail.ShownID);
+        Assert.Equal(Name("Animal2_01"), detail.itemName.Value);
         Assert.True(detail.imageBack.video!.GameObject.ActiveSelf);
         Assert.False(detail.imageBack.bar.GameObject.ActiveSelf);
 
@@ -166,6 +169,8 @@ public sealed class AlbumScreensTests : IDisposable
         Assert.False(detail.IsOpen);
         Assert.True(album.IsOpen);
     }
+
+    private string Name(string animal) => Host.Wait(AnimalSide.Instance.NameOf(animal));
 
     [Fact]
     public void An_event_starting_under_a_turned_detail_keeps_the_panel_on_the_item_its_reward_unlocks()

@@ -115,4 +115,35 @@ public sealed class EventScreensTests : IDisposable
         Assert.Equal("Gift_Platform2_01", popup.itemImage.Sprite!.Name);
         Assert.Equal(Host.Wait(ResourceStation.LoadJson<LocalizationTable>()).LocalizationText("Platform2_01_Name"), popup.itemName.Value);
     }
+
+    [Fact]
+    public void A_player_who_has_been_to_the_event_is_not_told_of_it_again_at_the_next_start()
+    {
+        StartDuringAnEvent();
+        GameSystem.CanvasMain.OpenSP();
+        var popup = game.StepUntilOpen<PopupSpecialEvent>();
+        Press(popup.close);
+
+        PlayerDataSystem.Instance.SetCloseAppTime(Host.Clock.Now.AddHours(-1));
+        Host.Wait(GameSystem.Instance.EventShow());
+        Host.Step();
+
+        Assert.Null(UIStation.OpenPopup<PopupEventShow>());
+    }
+
+    [Fact]
+    public void Play_on_the_event_s_animal_closes_the_popups_it_lies_over_and_starts_a_run()
+    {
+        StartDuringAnEvent();
+        GameSystem.CanvasMain.OpenItem();
+        game.StepUntilOpen<PopupAlbum>();
+        Host.Wait(UIStation.Canvas<PopupSpecialEvent>()).Show();
+        var popup = game.StepUntilOpen<PopupSpecialEvent>();
+        Host.RunFor(1.1f);
+
+        Press(popup.itemBack[0].play);
+
+        Assert.True(GameSystem.StageMgr.IsNow(eStageState.ClassicPlaying), $"state {GameSystem.StageMgr.StageState}");
+        Assert.Null(UIStation.Instance.Topmost());
+    }
 }

@@ -150,6 +150,8 @@ public abstract class PopupItemDetail<TRow> : GUIBase, IDpiObserver, SpecialEven
         UIStation.Hide(eUI.Album);
         data = row;
         ID = id;
+        // Until the list is read, the item on show is the one opened, not where the arrows were last time.
+        nowIndex = -1;
         imageBack.FindChildren();
         await imageBack.Refresh(row, GetWay(row));
         await Init();
@@ -164,9 +166,10 @@ public abstract class PopupItemDetail<TRow> : GUIBase, IDpiObserver, SpecialEven
         SetArrow();
     }
 
+    /// <summary>The name plate names the item on show, not the one in use: it heads that item's "How to get".</summary>
     public async Task SetNowName()
     {
-        itemName.Value = await Side.NowName();
+        itemName.Value = await Side.NameOf(ShownID);
         itemName.Font = await ResourceStation.LoadAsset<FontAsset>(eBundle.Font, LocalizationTable.DefaultFont, sFileExtension.Font);
     }
 
@@ -193,6 +196,7 @@ public abstract class PopupItemDetail<TRow> : GUIBase, IDpiObserver, SpecialEven
         if (next < 0 || next >= LockedItemsIDs.Count) return;
         nowIndex = next;
         SetArrow();
+        SetNowName().Forget();
         await RefreshShown();
         MusicSystem.Instance.PlaySound(SoundName.ButtonYes);
     }

@@ -142,10 +142,14 @@ public class PopupSpecialEvent : GUIBase, SpecialEventSystem.iSPObserver, IDpiOb
             if (await EventItems.Animal() is { } row) await RefreshSlider(row, row.GetWay, PlayerDataSystem.Instance.IsUnlockedAnimal(row.ID));
         }
 
+        /// <summary>Play means a run: the event popup and whatever it was opened over close, and the run starts.</summary>
         public override void Play()
         {
-            UIStation.Hide(eUI.SpecialEvent);
             MusicSystem.Instance.PlaySound(SoundName.ButtonYes);
+            var station = UIStation.Instance;
+            // Bounded: a popup whose hiding left it open must not hold the button in a loop.
+            for (int i = station.Transform.ChildCount; i > 0 && station.Topmost() is { } open; i--) open.Hide();
+            if (GameSystem.StageMgr.IsNow(eStageState.MainUI) && !station.IsBusy) GameSystem.StageMgr.StartPlaying();
         }
 
         public override void Get() => Unlock().Forget();
@@ -268,6 +272,8 @@ public class PopupSpecialEvent : GUIBase, SpecialEventSystem.iSPObserver, IDpiOb
     public override void Show()
     {
         base.Show();
+        // A player who has been to the event needs no announcement of it at the next start.
+        PlayerDataSystem.SpecialEvent.HasShowed();
         // Closed, it let the event's clock go by: it catches up as it opens.
         if (GameSystem.SpecialEventSystem.CountdownTimer != null) SetTime(GameSystem.SpecialEventSystem.RemainSeconds).Forget();
         AnimalPanel?.Refresh().Forget();
