@@ -8,7 +8,7 @@ namespace CanopyHop;
 /// about every item added or chosen.
 /// </summary>
 public sealed class GetNewAnimalManager : GetNewAnimalManager.iProgressSubject, GetNewAnimalManager.iNewAnimalSubject,
-    PopupGift.iPopupGiftObserver
+    PopupGift.iPopupGiftObserver, PopupGift.iGiftLine
 {
     public interface iProgressObserver
     {
@@ -185,6 +185,9 @@ public sealed class GetNewAnimalManager : GetNewAnimalManager.iProgressSubject, 
         UIStation.Instance.AddToLine(eUI.Gift, PopupGift.PopShow, this, newPlatform[0], reward);
         newPlatform.RemoveAt(0);
     }
+
+    /// <summary>The gift on show has left the waiting lists as it was queued.</summary>
+    public int GiftsAfter => waitToUnlockAnimal.Count + newPlatform.Count;
 
     /// <summary>A gift popup closed: the next waiting item follows, animals first.</summary>
     public void Notified()
