@@ -34,7 +34,7 @@ public sealed class ResultsCard : Component
 
     public void Show(RunResult result)
     {
-        if (result == putAway)
+        if (ReferenceEquals(result, putAway))
         {
             shown = result;
             GameObject.SetActive(true);

@@ -19,7 +19,6 @@ public sealed class StageFail(StageManager stageMgr, Animal animal) : StageState
     public override void StateEnd()
     {
         StageMgr.PlatformCtrl.Clear();
-        if (!UIStation.IsOpen(eUI.Gift)) InAppReviewSystem.Instance.RateRule();
         StageMgr.RandomAnimal().Forget();
         StageMgr.RandomPlatform().Forget();
     }
