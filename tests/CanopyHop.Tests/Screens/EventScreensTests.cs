@@ -65,8 +65,21 @@ public sealed class EventScreensTests : IDisposable
         Press(presented.get);
         Assert.Null(UIStation.OpenPopup<PopupSPItem>());
 
-        // Each reward moves the tree's bar one step.
-        for (int i = 0; i < 5; i++) Press(tree.play);
+        // Each reward moves the tree's bar one step, and each waits out the clock the shop's free coins share.
+        Press(tree.play);
+        Assert.Equal("1/5", tree.progressNum.Value);
+        Press(tree.play);
+        Assert.Equal("1/5", tree.progressNum.Value);
+        Assert.False(tree.play.Interactable);
+        Assert.True(tree.wait!.GameObject.ActiveSelf);
+        Assert.True(GachaSystem.Instance.IsCDIng, "the free coins wait too");
+        for (int i = 1; i < 5; i++)
+        {
+            Host.Clock.Advance(TimeSpan.FromSeconds(Host.Wait(ResourceStation.LoadJson<ValueTable>()).ShopAds_TimeInterval));
+            Host.RunFor(1.1f);
+            Assert.True(tree.play.Interactable);
+            Press(tree.play);
+        }
         Assert.Equal("5/5", tree.progressNum.Value);
         Assert.True(tree.get.GameObject.ActiveSelf);
         Press(tree.get);

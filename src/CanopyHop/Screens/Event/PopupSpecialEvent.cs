@@ -48,6 +48,8 @@ public class PopupSpecialEvent : GUIBase, SpecialEventSystem.iSPObserver, IDpiOb
         public Image back { get; init; } = null!;
         public Image slider { get; init; } = null!;
         public Text progressNum { get; init; } = null!;
+        /// <summary>The reward panel's wait for the shared reward clock; none on the animal's panel.</summary>
+        public Text? wait { get; init; }
     }
 
     public class ItemButton<T>(T component)
@@ -182,7 +184,20 @@ public class PopupSpecialEvent : GUIBase, SpecialEventSystem.iSPObserver, IDpiOb
 
         public async Task Refresh()
         {
-            if (await EventItems.Platform() is { } row) await RefreshSlider(row, row.GetWay, PlayerDataSystem.Instance.IsUnlockedPlatform(row.ID));
+            if (await EventItems.Platform() is not { } row) return;
+            await RefreshSlider(row, row.GetWay, PlayerDataSystem.Instance.IsUnlockedPlatform(row.ID));
+            ShowWait();
+        }
+
+        /// <summary>While the shared reward clock runs, the button waits and says for how long.</summary>
+        private void ShowWait()
+        {
+            var c = component;
+            bool waiting = c.play.GameObject.ActiveSelf && !PlayerDataSystem.Instance.CanWatchAds;
+            c.play.Interactable = !waiting;
+            if (c.wait == null) return;
+            c.wait.GameObject.SetActive(waiting);
+            if (waiting) c.wait.Value = Common.TimeStringHMS((int)Math.Ceiling(Math.Max(0, GachaSystem.Instance.RemainSecondsToNextAds)));
         }
 
         public override void Play() => WatchAds().Forget();
@@ -194,6 +209,8 @@ public class PopupSpecialEvent : GUIBase, SpecialEventSystem.iSPObserver, IDpiOb
             if (await EventItems.Platform() is not { } row) return;
             if (PlayerDataSystem.SpecialEvent.Progress((eGetWay)row.GetWay) < row.GetCondition)
             {
+                // A reward for a video shares the shop's clock: one a quarter of an hour, whichever button gives it.
+                if (!PlayerDataSystem.Instance.CanWatchAds) return;
                 component.play.Enabled = true;
                 AdsSystem.Instance.ShowRewardedAds(
                     () => component.play.Enabled = true,
@@ -201,6 +218,7 @@ public class PopupSpecialEvent : GUIBase, SpecialEventSystem.iSPObserver, IDpiOb
                     () =>
                     {
                         GameSystem.SpecialEventSystem.AddProgress(eGetWay.WatchAdsTimes, 1);
+                        GachaSystem.Instance.NextAdsRestart();
                         Refresh().Forget();
                     });
                 MusicSystem.Instance.PlaySound(SoundName.ButtonYes);
