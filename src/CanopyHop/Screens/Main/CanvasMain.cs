@@ -101,7 +101,11 @@ public sealed class CanvasMain : Component, IDpiObserver, GetNewAnimalManager.iP
 
     public void HideCanvasMain(bool active) => canvas.GameObject.SetActive(active);
 
-    public void StartToPlay() => GameSystem.StageMgr.StartPlaying();
+    /// <summary>Not while a popup is up or queued to show (between two gifts): it would come up over the run.</summary>
+    public void StartToPlay()
+    {
+        if (GameSystem.StageMgr.IsNow(eStageState.MainUI) && !UIStation.Instance.IsBusy) GameSystem.StageMgr.StartPlaying();
+    }
 
     public void OpenShop()
     {

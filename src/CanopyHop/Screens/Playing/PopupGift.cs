@@ -91,7 +91,10 @@ public class PopupGift : GUIBase, PopupGift.iPopupGiftSubject
         await SetTexts(item);
 
         base.Show();
-        ShowPopupScale(popupGroup, null);
+        bool following = inRow > 0;
+        // The next gift of a reveal takes the panel as the last one left it; only the first one scales in.
+        if (following) popupGroup.LocalScale = System.Numerics.Vector3.One;
+        else ShowPopupScale(popupGroup, null);
         animator.Play("Show");
         MusicSystem.Instance.PlaySound(SoundName.PopClick);
         Common.Delay(GotItemDelay, () => MusicSystem.Instance.PlaySound(SoundName.GotItem));
