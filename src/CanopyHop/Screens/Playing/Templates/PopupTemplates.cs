@@ -73,8 +73,9 @@ public static class PopupTemplates
     {
         var (root, panel) = PopupRoot(nameof(PopupGift), new Vector2(860, 1240));
         Header(panel, "Gift_Title", GiftBand);
-        var count = Text<Text>(panel, "Count", 56, Color.White, Darker(GiftBand));
-        count.RectTransform.Place(new Vector2(0, 1), new Vector2(140, 90), new Vector2(88, -107));
+        // Under the band, over the picture: which of the gifts that came together this is.
+        var count = Text<Text>(panel, "Count", 52, Color.White, Darker(GiftBand));
+        count.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(200, 70), new Vector2(0, -245));
         count.GameObject.SetActive(false);
 
         var item = Rect(panel, "Item");
