@@ -13,6 +13,8 @@ namespace CanopyHop.Desktop;
 public sealed class DesktopHost : Game
 {
     public const string Title = "Canopy Hop";
+    /// <summary>The window's class (X11 WM_CLASS, Wayland app id): desktop files find the window by it.</summary>
+    public const string WindowClass = "CanopyHop";
 
     private readonly HostOptions options;
     private readonly Action boot;
@@ -44,6 +46,13 @@ public sealed class DesktopHost : Game
 
     private readonly Task<IReadOnlyList<FontFiles.Font>> fonts;
     private Task<DesktopAudio>? audioOpening;
+
+    static DesktopHost()
+    {
+        // Read when MonoGame makes its window, inside Game's constructor, so before any instance exists.
+        Sdl.SetHint("SDL_VIDEO_X11_WMCLASS", WindowClass);
+        Sdl.SetHint("SDL_VIDEO_WAYLAND_WMCLASS", WindowClass);
+    }
 
     /// <param name="isReady">True once the booted game takes input (its loading screen gone).</param>
     /// <param name="preferences">the preferences being read (<see cref="OpenPreferences"/>); null reads them here</param>

@@ -7,6 +7,21 @@ namespace CanopyHop.Desktop;
 /// <summary>What every desktop executable does with its command line: logs, seeds, the window, the exit code.</summary>
 public static class DesktopProgram
 {
+    /// <summary>
+    /// Answers <c>--help</c> (the host's options and <paramref name="programOptions"/>) and <c>--version</c> on
+    /// standard output; the exit code when it did, null when the command line asks for neither.
+    /// </summary>
+    public static int? Answer(IReadOnlyList<string> args, IReadOnlyList<OptionHelp>? programOptions = null)
+    {
+        string? text = args.Contains("--help") || args.Contains("-h") ? CommandLine.HelpText(programOptions ?? [])
+            : args.Contains("--version") ? $"Canopy Hop {DesktopDevice.Version}" + Environment.NewLine
+            : null;
+        if (text == null) return null;
+        WindowsConsole.AttachToParent();
+        Console.Out.Write(text);
+        return 0;
+    }
+
     /// <param name="boot">Loads the first scene once the window and its services are up.</param>
     /// <param name="isReady">True once the booted scene takes input; <c>--until-ready</c> quits at the first frame after.</param>
     /// <param name="preferenceKinds">the kind each of the game's preference keys holds, so a file that breaks them reads as damaged</param>

@@ -26,6 +26,9 @@ internal static class Sdl
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate int GetNumVideoDisplaysFn();
 
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int SetHintFn([MarshalAs(UnmanagedType.LPUTF8Str)] string name, [MarshalAs(UnmanagedType.LPUTF8Str)] string value);
+
     [StructLayout(LayoutKind.Sequential)]
     private struct Rect { public int X, Y, W, H; }
 
@@ -38,6 +41,7 @@ internal static class Sdl
     private static readonly GetNumVideoDisplaysFn? GetNumVideoDisplays = Export<GetNumVideoDisplaysFn>("SDL_GetNumVideoDisplays");
     private static readonly GetDisplayBoundsFn? GetDisplayBounds = Export<GetDisplayBoundsFn>("SDL_GetDisplayBounds");
     private static readonly AddEventWatchFn? AddEventWatchNative = Export<AddEventWatchFn>("SDL_AddEventWatch");
+    private static readonly SetHintFn? SetHintNative = Export<SetHintFn>("SDL_SetHint");
     private static readonly List<EventFilter> Watches = new();
 
     /// <summary>Calls <paramref name="watch"/> for every event SDL queues, on the thread that pumps them; false when unavailable.</summary>
@@ -48,6 +52,9 @@ internal static class Sdl
         AddEventWatchNative(Marshal.GetFunctionPointerForDelegate(watch), IntPtr.Zero);
         return true;
     }
+
+    /// <summary>Sets an SDL hint; those read when a window is made must be set before MonoGame makes its window.</summary>
+    public static void SetHint(string name, string value) => SetHintNative?.Invoke(name, value);
 
     /// <summary>Every display's area on the desktop; empty when SDL cannot tell.</summary>
     public static List<WindowBounds> DisplayBounds()
@@ -73,7 +80,9 @@ internal static class Sdl
     {
         string native = Path.Combine(AppContext.BaseDirectory, "runtimes", RuntimeInformation.RuntimeIdentifier, "native");
         string file = OperatingSystem.IsWindows() ? "SDL2.dll" : OperatingSystem.IsMacOS() ? "libSDL2-2.0.0.dylib" : "libSDL2-2.0.so.0";
-        yield return file;
+        // Where a published game keeps it, where a build keeps it, then the system's.
+        yield return Path.Combine(AppContext.BaseDirectory, file);
         yield return Path.Combine(native, file);
+        yield return file;
     }
 }

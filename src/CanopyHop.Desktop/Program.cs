@@ -4,6 +4,8 @@ using CanopyHop.Desktop.Services;
 using CanopyHop.Engine;
 using CanopyHop.Engine.Hosting;
 
+if (DesktopProgram.Answer(args, GameOptions.Options) is int answered) return answered;
+
 GameOptions game;
 RunReplay? replay = null;
 try
