@@ -27,6 +27,7 @@ public sealed class DesktopHost : Game
     private readonly DesktopInput input;
     private readonly FrameStats stats;
     private SceneRenderer? renderer;
+    private VirtualGamepad? virtualPad;
     private DesktopAudio? audio;
     private WindowState? windowState;
     private DesktopApplication? application;
@@ -49,9 +50,8 @@ public sealed class DesktopHost : Game
 
     static DesktopHost()
     {
-        // Read when MonoGame makes its window, inside Game's constructor, so before any instance exists.
-        Sdl.SetHint("SDL_VIDEO_X11_WMCLASS", WindowClass);
-        Sdl.SetHint("SDL_VIDEO_WAYLAND_WMCLASS", WindowClass);
+        // Read when MonoGame starts SDL, inside Game's constructor, so before any instance exists.
+        Sdl.NameWindowClass(WindowClass);
     }
 
     /// <param name="isReady">True once the booted game takes input (its loading screen gone).</param>
@@ -129,6 +129,7 @@ public sealed class DesktopHost : Game
         input.FullscreenToggled += () => screen.SetFullScreen(!screen.IsFullScreen);
         windowState = new WindowState(Window.Handle);
         base.Initialize();
+        virtualPad = VirtualGamepad.AttachIfAsked();
         if (startFullScreen) screen.SetFullScreen(true);
     }
 
@@ -261,6 +262,7 @@ public sealed class DesktopHost : Game
         stats.BeginSection();
         SettlePlacement();
         HostEvents.Pause(windowState?.IsMinimized == true);
+        virtualPad?.Step();
         input.Poll(IsActive);
         vibration.Update(gameTime.ElapsedGameTime.TotalMilliseconds);
         EngineLoop.Step((float)gameTime.ElapsedGameTime.TotalSeconds);

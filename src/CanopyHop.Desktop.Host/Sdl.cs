@@ -7,7 +7,7 @@ namespace CanopyHop.Desktop;
 /// mouse buttons that go down and up within one frame) and the displays' areas (to place the window). SDL is the library MonoGame has already
 /// loaded; where it cannot be reached, each reports that it is unavailable.
 /// </summary>
-internal static class Sdl
+internal static partial class Sdl
 {
     public const uint WindowMinimized = 0x00000040;
     public const uint MouseMotion = 0x400, MouseButtonDown = 0x401, MouseButtonUp = 0x402;
@@ -29,6 +29,18 @@ internal static class Sdl
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate int SetHintFn([MarshalAs(UnmanagedType.LPUTF8Str)] string name, [MarshalAs(UnmanagedType.LPUTF8Str)] string value);
 
+    /// <summary>SDL_JOYSTICK_TYPE_GAMECONTROLLER: a virtual joystick of this type gets a pad mapping of its own.</summary>
+    public const int JoystickTypeGameController = 1;
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    public delegate int JoystickAttachVirtualFn(int type, int axes, int buttons, int hats);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    public delegate IntPtr JoystickOpenFn(int deviceIndex);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    public delegate int JoystickSetVirtualButtonFn(IntPtr joystick, int button, byte value);
+
     [StructLayout(LayoutKind.Sequential)]
     private struct Rect { public int X, Y, W, H; }
 
@@ -42,6 +54,9 @@ internal static class Sdl
     private static readonly GetDisplayBoundsFn? GetDisplayBounds = Export<GetDisplayBoundsFn>("SDL_GetDisplayBounds");
     private static readonly AddEventWatchFn? AddEventWatchNative = Export<AddEventWatchFn>("SDL_AddEventWatch");
     private static readonly SetHintFn? SetHintNative = Export<SetHintFn>("SDL_SetHint");
+    public static readonly JoystickAttachVirtualFn? JoystickAttachVirtual = Export<JoystickAttachVirtualFn>("SDL_JoystickAttachVirtual");
+    public static readonly JoystickOpenFn? JoystickOpen = Export<JoystickOpenFn>("SDL_JoystickOpen");
+    public static readonly JoystickSetVirtualButtonFn? JoystickSetVirtualButton = Export<JoystickSetVirtualButtonFn>("SDL_JoystickSetVirtualButton");
     private static readonly List<EventFilter> Watches = new();
 
     /// <summary>Calls <paramref name="watch"/> for every event SDL queues, on the thread that pumps them; false when unavailable.</summary>
@@ -53,8 +68,24 @@ internal static class Sdl
         return true;
     }
 
-    /// <summary>Sets an SDL hint; those read when a window is made must be set before MonoGame makes its window.</summary>
-    public static void SetHint(string name, string value) => SetHintNative?.Invoke(name, value);
+    /// <summary>
+    /// Names the class of the windows SDL makes (X11's WM_CLASS, Wayland's app id), which desktop entries match;
+    /// before SDL starts its video. SDL 2 reads it from the process environment, so it goes there (the C
+    /// library's: .NET keeps a copy of its own), unless the user set it, and into the hint newer SDLs read.
+    /// </summary>
+    public static void NameWindowClass(string name)
+    {
+        if (!OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS())
+        {
+            _ = SetEnv("SDL_VIDEO_X11_WMCLASS", name, 0);
+            _ = SetEnv("SDL_VIDEO_WAYLAND_WMCLASS", name, 0);
+        }
+        SetHintNative?.Invoke("SDL_VIDEO_X11_WMCLASS", name);
+        SetHintNative?.Invoke("SDL_VIDEO_WAYLAND_WMCLASS", name);
+    }
+
+    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int SetEnv(string name, string value, int overwrite);
 
     /// <summary>Every display's area on the desktop; empty when SDL cannot tell.</summary>
     public static List<WindowBounds> DisplayBounds()

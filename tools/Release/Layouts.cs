@@ -13,8 +13,8 @@ public static class Layouts
     public const string AppName = "Canopy Hop";
     public const string Program = "CanopyHop.Desktop";
     public const string BundleName = "Canopy Hop.app";
-    /// <summary>The oldest macOS the .NET runtime in the bundle supports.</summary>
-    public const string MinimumMacOS = "14.0";
+    /// <summary>The oldest macOS the bundle's binaries are built for (their LC_BUILD_VERSION).</summary>
+    public const string MinimumMacOS = "12.0";
 
     private const UnixFileMode Executable = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute
         | UnixFileMode.GroupRead | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute;

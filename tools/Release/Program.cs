@@ -31,7 +31,7 @@ for (int i = 0; i < args.Length; i++)
 if (checkOnly) return Check(targets.Where(t => File.Exists(Path.Combine(output, t.Archive(version)))).ToList()) ? 0 : 1;
 
 Directory.CreateDirectory(output);
-foreach (var old in Directory.GetFiles(output)) File.Delete(old);
+foreach (var target in targets) File.Delete(Path.Combine(output, target.Archive(version)));
 var sources = new Layouts.Sources(repo, version);
 var rows = new List<string>();
 foreach (var target in targets)
