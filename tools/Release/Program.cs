@@ -38,8 +38,11 @@ foreach (var target in targets)
 {
     var clock = Stopwatch.StartNew();
     string publish = Path.Combine(repo, "artifacts", "publish", target.Rid);
+    // The ReadyToRun images are made afresh: left from a composite publish, they would point at a composite
+    // image a plain one does not ship, and the game would not start.
+    string images = Path.Combine(repo, "src", "CanopyHop.Desktop", "obj", "Release", "net10.0", target.Rid, "R2R");
     string stage = Path.Combine(repo, "artifacts", "stage", target.Rid, Targets.Folder(version, target.Rid));
-    foreach (var folder in new[] { publish, Path.GetDirectoryName(stage)! })
+    foreach (var folder in new[] { publish, images, Path.GetDirectoryName(stage)! })
         if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
 
     string compiled = composite ? "ReadyToRun, composite" : "ReadyToRun";
