@@ -135,11 +135,12 @@ public sealed class StageManager : IStateObject
 
     /// <summary>
     /// A run's score goes to the progress, the best score among it. However the run ended, its score bands
-    /// are reported first, while the best still holds the earlier runs' best.
+    /// are reported first, while the best still holds the earlier runs' best; a run under held saves (a demo
+    /// closed mid-run) is not the player's and reports none.
     /// </summary>
     private void CountRunScore()
     {
-        AnalyticsSystem.SendScoreMax();
+        if (!PlayerDataSystem.Instance.HoldSaves) AnalyticsSystem.SendScoreMax();
         scoring.Reset();
     }
 
