@@ -301,10 +301,10 @@ public sealed class DesktopHost : Game
         screenshotWanted = false;
         string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
         string path = Path.Combine(dataDir, $"Screenshot-{stamp}.png");
-        for (int n = 2; File.Exists(path); n++) path = Path.Combine(dataDir, $"Screenshot-{stamp}-{n}.png");
+        for (int n = 2; DataFiles.IsTaken(path); n++) path = Path.Combine(dataDir, $"Screenshot-{stamp}-{n}.png");
         try
         {
-            Screenshot.Save(GraphicsDevice, path);
+            Screenshot.SaveInDataFolder(GraphicsDevice, path);
             Log.Info($"Screenshot saved to {path}");
             ScreenshotSaved?.Invoke(path);
         }
