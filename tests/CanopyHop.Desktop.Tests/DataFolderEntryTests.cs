@@ -150,12 +150,3 @@ public sealed class DataFolderEntryTests : IDisposable
         Assert.EndsWith(", not a folder", reason);
     }
 }
-
-/// <summary>A theory that needs Linux (a FIFO made with mkfifo); skipped with the reason elsewhere.</summary>
-public sealed class LinuxTheoryAttribute : TheoryAttribute
-{
-    public LinuxTheoryAttribute()
-    {
-        if (!OperatingSystem.IsLinux()) Skip = "Needs Linux: the test makes FIFOs with mkfifo.";
-    }
-}

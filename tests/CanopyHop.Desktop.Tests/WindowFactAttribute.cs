@@ -82,3 +82,12 @@ public sealed class WindowTheoryAttribute : TheoryAttribute
             Skip = "No display (DISPLAY is unset) and no Xvfb on PATH: the window cannot open here. Install xvfb to run it.";
     }
 }
+
+/// <summary>A table of cases that needs Linux (FIFOs made with mkfifo, say); skipped with the reason elsewhere.</summary>
+public sealed class LinuxTheoryAttribute : TheoryAttribute
+{
+    public LinuxTheoryAttribute()
+    {
+        if (!OperatingSystem.IsLinux()) Skip = "Needs Linux: the test makes FIFOs with mkfifo.";
+    }
+}

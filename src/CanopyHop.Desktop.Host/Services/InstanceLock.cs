@@ -44,7 +44,7 @@ public sealed class InstanceLock : IDisposable
         {
             Directory.CreateDirectory(dataDir);
             // A link or a FIFO in its place is no lock: opening it would write through it, or wait on it.
-            if (DataFiles.Describe(path) is { } what && what != "a folder") File.Delete(path);
+            if (DataFiles.Describe(path) != null && !Directory.Exists(path)) File.Delete(path);
             stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
         }
         catch (IOException e) when (IsHeldElsewhere(e))

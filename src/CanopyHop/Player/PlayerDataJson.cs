@@ -136,7 +136,7 @@ public sealed class PlayerDataJson : JsonConverter<PlayerData>
                 default: reader.Skip(); break;
             }
         }
-        CheckChoices(d);
+        KeepChoicesUnlocked(d);
         return d;
     }
 
@@ -144,7 +144,7 @@ public sealed class PlayerDataJson : JsonConverter<PlayerData>
     /// A chosen item is one the player has unlocked: any other (an event animal never won, say) would be handed
     /// over by the start-up, which gives a record owning nothing its chosen items.
     /// </summary>
-    private static void CheckChoices(PlayerData d)
+    private static void KeepChoicesUnlocked(PlayerData d)
     {
         if (d.NowAnimal != PlayerData.StartAnimal && !(d.AnimalSaveData.TryGetValue(d.NowAnimal, out var animal) && animal.Unlocked))
         {
