@@ -278,7 +278,7 @@ public sealed class DesktopHost : Game
         SettlePlacement();
         if (Knocks?.TakeKnock() == true) ComeForward();
         HostEvents.Pause(windowState?.IsMinimized == true);
-        virtualPad?.Step();
+        virtualPad?.Step(framesDrawn);
         input.Poll(IsActive);
         vibration.Update(gameTime.ElapsedGameTime.TotalMilliseconds);
         EngineLoop.Step((float)gameTime.ElapsedGameTime.TotalSeconds);

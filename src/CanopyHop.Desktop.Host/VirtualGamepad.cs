@@ -12,9 +12,10 @@ namespace CanopyHop.Desktop;
 internal sealed class VirtualGamepad
 {
     public const string Variable = "CANOPYHOP_VIRTUAL_GAMEPAD";
-    // A change waits this many frames before the next, so the once-a-frame poll of the pad sees every press
-    // (SDL takes in a virtual button's state when it next pumps its events, a frame after it is set).
-    private const int FramesPerChange = 3;
+    // A change waits this many drawn frames before the next. SDL takes in a virtual button's state when it next
+    // pumps its events, once per drawn frame; a slow frame's catch-up updates run without a pump between them, so
+    // counting updates would let a press and its release fall between two pumps and go unseen.
+    private const int DrawsPerChange = 2;
 
     // SDL's game controller buttons, in the order the virtual pad's mapping gives them.
     private static readonly string[] Buttons =
@@ -22,7 +23,7 @@ internal sealed class VirtualGamepad
 
     private readonly ConcurrentQueue<(int Button, bool Down)> changes = new();
     private readonly IntPtr joystick;
-    private int wait;
+    private int changedAtDraw = int.MinValue / 2;
 
     private VirtualGamepad(IntPtr joystick) => this.joystick = joystick;
 
@@ -64,12 +65,12 @@ internal sealed class VirtualGamepad
         }
     }
 
-    /// <summary>Once a frame on the main thread, before the pad is polled: sets the next button change that is due.</summary>
-    public void Step()
+    /// <summary>Each update on the main thread, before the pad is polled: sets the next button change that is due.</summary>
+    /// <param name="framesDrawn">the frames drawn so far</param>
+    public void Step(int framesDrawn)
     {
-        if (wait > 0 && --wait > 0) return;
-        if (!changes.TryDequeue(out var change)) return;
+        if (framesDrawn - changedAtDraw < DrawsPerChange || !changes.TryDequeue(out var change)) return;
         Sdl.JoystickSetVirtualButton!(joystick, change.Button, change.Down ? (byte)1 : (byte)0);
-        wait = FramesPerChange;
+        changedAtDraw = framesDrawn;
     }
 }
