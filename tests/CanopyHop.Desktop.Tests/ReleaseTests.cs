@@ -78,6 +78,14 @@ public sealed class ReleaseTests : IDisposable
         Assert.Contains(problems, p => p.Contains("no StartupWMClass=CanopyHop"));
     }
 
+    [Fact]
+    public void The_packages_name_the_window_class_and_identifier_the_game_uses()
+    {
+        Assert.Equal(DesktopHost.WindowClass, Layouts.WindowClass);
+        Assert.Equal(new Services.DesktopDevice(false).PackageIdentifier, Layouts.BundleId);
+        Assert.Contains($"StartupWMClass={DesktopHost.WindowClass}", Layouts.DesktopEntry("canopyhop"));
+    }
+
     private static void Write(string top, string relative, byte[] bytes, UnixFileMode? mode = null)
     {
         string path = Path.Combine(top, relative);
