@@ -82,7 +82,7 @@ public sealed class ReleaseTests : IDisposable
     public void The_packages_name_the_window_class_and_identifier_the_game_uses()
     {
         Assert.Equal(DesktopHost.WindowClass, Layouts.WindowClass);
-        Assert.Equal(new Services.DesktopDevice(false).PackageIdentifier, Layouts.BundleId);
+        Assert.Equal(Layouts.BundleId, new Services.DesktopDevice(false).PackageIdentifier);
         Assert.Contains($"StartupWMClass={DesktopHost.WindowClass}", Layouts.DesktopEntry("canopyhop"));
     }
 
