@@ -306,7 +306,7 @@ public static partial class ContentValidator
                 if (HalfWidth.IndexOf(text[i]) is int at and >= 0 && (IsCjk(Neighbour(text, i, -1)) || IsCjk(Neighbour(text, i, 1))))
                     yield return $"punctuation: {language} has the ASCII \"{text[i]}\" at {i}; write the full-width \"{(language == "JP" ? JapaneseFullWidth : ChineseFullWidth)[at]}\"";
         }
-        if (text.Contains(":[r]", StringComparison.Ordinal) || text.Contains("：[r]", StringComparison.Ordinal))
+        if (HangingColon().IsMatch(text))
             yield return $"punctuation: {language} leaves a colon hanging at a line break";
         foreach (var term in Terms.All)
             if (term.Language == language)
@@ -344,6 +344,10 @@ public static partial class ContentValidator
 
     [GeneratedRegex(@"\{\d+(?:[:,][^}]*)?\}")]
     private static partial Regex PlaceholderPattern();
+
+    // A colon may end a line that introduces a value ("at:[r]{0}"), not one that runs on into a sentence.
+    [GeneratedRegex(@"[:：]\[r\](?!\{\d+\}(?:\[r\]|$))")]
+    private static partial Regex HangingColon();
 
     private static string Text(JsonElement row, string field) =>
         row.ValueKind == JsonValueKind.Object && row.TryGetProperty(field, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString()! : "";

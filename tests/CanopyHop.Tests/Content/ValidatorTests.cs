@@ -96,6 +96,7 @@ public sealed class ValidatorTests : IDisposable
     [InlineData("Animal4_01_Info", "EN", "Hop around {0} trees")]
     [InlineData("Common_OK", "JP", "OK!")]
     [InlineData("Notice_Screenshot", "ZH_CH", "截图已保存：Lv.{0} / {0}")]
+    [InlineData("Notice_Screenshot", "JP", "スクリーンショットを保存しました。[r]場所：[r]{0}")]
     public void A_text_in_the_house_style_passes(string row, string language, string text)
     {
         Edit("LocalizationTable", t => t[row]![language] = text);
