@@ -42,6 +42,12 @@ public sealed class DesktopHost : Game
     /// <summary>Called with the file's full path after F12 saved a screenshot, so the game can say where it went.</summary>
     public Action<string>? ScreenshotSaved { get; init; }
 
+    /// <summary>The data folder's lock, whose knocks (a later start turned away) bring the window forward.</summary>
+    public InstanceLock? Knocks { get; init; }
+
+    /// <summary>Called once the window has come forward for a later start, so the game can say why.</summary>
+    public Action? SecondStart { get; init; }
+
     private readonly Task<IReadOnlyList<FontFiles.Font>> fonts;
     private Task<DesktopAudio>? audioOpening;
 
@@ -213,6 +219,15 @@ public sealed class DesktopHost : Game
         settleFrames = 0;
     }
 
+    /// <summary>Up from the task bar and in front, as far as the window manager lets a window put itself there.</summary>
+    private void ComeForward()
+    {
+        Log.Info("A second start on this data folder was turned away; the window comes forward.");
+        if (windowState?.IsMinimized == true) Sdl.RestoreWindow?.Invoke(Window.Handle);
+        Sdl.RaiseWindow?.Invoke(Window.Handle);
+        SecondStart?.Invoke();
+    }
+
     private WindowBounds CurrentBounds()
     {
         var b = Window.ClientBounds;
@@ -251,6 +266,7 @@ public sealed class DesktopHost : Game
     {
         stats.BeginSection();
         SettlePlacement();
+        if (Knocks?.TakeKnock() == true) ComeForward();
         HostEvents.Pause(windowState?.IsMinimized == true);
         input.Poll(IsActive);
         vibration.Update(gameTime.ElapsedGameTime.TotalMilliseconds);
@@ -301,10 +317,10 @@ public sealed class DesktopHost : Game
         screenshotWanted = false;
         string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
         string path = Path.Combine(dataDir, $"Screenshot-{stamp}.png");
-        for (int n = 2; File.Exists(path); n++) path = Path.Combine(dataDir, $"Screenshot-{stamp}-{n}.png");
+        for (int n = 2; DataFiles.IsTaken(path); n++) path = Path.Combine(dataDir, $"Screenshot-{stamp}-{n}.png");
         try
         {
-            Screenshot.Save(GraphicsDevice, path);
+            Screenshot.SaveInDataFolder(GraphicsDevice, path);
             Log.Info($"Screenshot saved to {path}");
             ScreenshotSaved?.Invoke(path);
         }

@@ -3,8 +3,9 @@ using System.Runtime.InteropServices;
 namespace CanopyHop.Desktop;
 
 /// <summary>
-/// The SDL calls MonoGame does not surface: the window's flags (to see a minimise), an event watch (to see
-/// mouse buttons that go down and up within one frame) and the displays' areas (to place the window). SDL is the library MonoGame has already
+/// The SDL calls MonoGame does not surface: the window's flags (to see a minimise), raising and restoring it
+/// (to bring it forward), an event watch (to see mouse buttons that go down and up within one frame) and the
+/// displays' areas (to place the window). SDL is the library MonoGame has already
 /// loaded; where it cannot be reached, each reports that it is unavailable.
 /// </summary>
 internal static class Sdl
@@ -21,6 +22,9 @@ internal static class Sdl
     public delegate int EventFilter(IntPtr userData, IntPtr sdlEvent);
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    public delegate void WindowFn(IntPtr window);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate void AddEventWatchFn(IntPtr filter, IntPtr userData);
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
@@ -35,6 +39,8 @@ internal static class Sdl
     private static readonly IntPtr Library = Load();
 
     public static readonly GetWindowFlagsFn? GetWindowFlags = Export<GetWindowFlagsFn>("SDL_GetWindowFlags");
+    public static readonly WindowFn? RaiseWindow = Export<WindowFn>("SDL_RaiseWindow");
+    public static readonly WindowFn? RestoreWindow = Export<WindowFn>("SDL_RestoreWindow");
     private static readonly GetNumVideoDisplaysFn? GetNumVideoDisplays = Export<GetNumVideoDisplaysFn>("SDL_GetNumVideoDisplays");
     private static readonly GetDisplayBoundsFn? GetDisplayBounds = Export<GetDisplayBoundsFn>("SDL_GetDisplayBounds");
     private static readonly AddEventWatchFn? AddEventWatchNative = Export<AddEventWatchFn>("SDL_AddEventWatch");

@@ -72,3 +72,22 @@ public sealed class WindowFactAttribute : FactAttribute
         catch (System.ComponentModel.Win32Exception) { return false; }
     }
 }
+
+/// <summary>A table of window tests; skipped with the same reason as <see cref="WindowFactAttribute"/>.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (GameProcess.Launcher == null)
+            Skip = "No display (DISPLAY is unset) and no Xvfb on PATH: the window cannot open here. Install xvfb to run it.";
+    }
+}
+
+/// <summary>A table of cases that needs Linux (FIFOs made with mkfifo, say); skipped with the reason elsewhere.</summary>
+public sealed class LinuxTheoryAttribute : TheoryAttribute
+{
+    public LinuxTheoryAttribute()
+    {
+        if (!OperatingSystem.IsLinux()) Skip = "Needs Linux: the test makes FIFOs with mkfifo.";
+    }
+}

@@ -40,13 +40,14 @@ public sealed class PlayerDataJsonTests : IDisposable
             CloseAppTime = closed,
             Money = new BigFloat("1234567890123456789.5").ToString(),
             Gem = 12,
-            NowAnimal = "Animal2_01",
+            NowAnimal = "Animal3_01",
             NowPlatform = "Platform2_01",
             isAnimalRandom = true,
             NextWatchAds = closed.AddMinutes(30),
         };
         d.AnimalSaveData["Animal1_01"] = new AnimalSaveData("Animal1_01", true) { IsNew = false };
         d.AnimalSaveData["Animal2_01"] = new AnimalSaveData("Animal2_01", false);
+        d.AnimalSaveData["Animal3_01"] = new AnimalSaveData("Animal3_01", true);
         d.PlatformSaveData["Platform2_01"] = new PlatformSaveData("Platform2_01", true);
         d.GetWayProgress[eGetWay.MaxScore] = 120;
         d.GetWayProgress[eGetWay.CumScore] = 9_000_000_000;
@@ -137,14 +138,30 @@ public sealed class PlayerDataJsonTests : IDisposable
         Assert.Single(host.Logs.Messages(LogLevel.Warning));
     }
 
+    /// <summary>Whatever wrote it (a hand, damage, a game from before checksums), a record reads as the nearest one that could be.</summary>
     [Theory]
-    [InlineData("{\"Money\":\"-12.5\"}")]
-    [InlineData("{\"Gem\":-3}")]
-    public void Money_and_gems_below_zero_read_as_zero_with_a_warning(string text)
+    [InlineData("{\"Money\":\"-12.5\"}", "{}")]
+    [InlineData("{\"Gem\":-3}", "{}")]
+    [InlineData("{\"GetWayProgress\":{\"CumScore\":-500,\"PlayTimes\":4}}", "{\"GetWayProgress\":{\"PlayTimes\":4}}")]
+    [InlineData("{\"SpecialEvent\":{\"GetWayProgress\":{\"SP_Chris_CumScore\":-4}}}", "{}")]
+    // An event animal chosen but never won, in a record owning nothing: the start-up would hand it over.
+    [InlineData("{\"NowAnimal\":\"Animal6_01\"}", "{}")]
+    [InlineData("{\"NowAnimal\":\"Animal7_01\",\"AnimalSaveData\":{\"Animal7_01\":{\"ID\":\"Animal7_01\",\"Unlocked\":false}}}",
+        "{\"AnimalSaveData\":{\"Animal7_01\":{\"ID\":\"Animal7_01\",\"Unlocked\":false}}}")]
+    [InlineData("{\"NowPlatform\":\"Platform3_01\",\"PlatformSaveData\":{\"Platform1_01\":{\"ID\":\"Platform1_01\",\"Unlocked\":true}}}",
+        "{\"PlatformSaveData\":{\"Platform1_01\":{\"ID\":\"Platform1_01\",\"Unlocked\":true}}}")]
+    public void A_record_that_cannot_be_reads_as_the_nearest_one_that_can_with_a_warning(string text, string nearest)
     {
         var d = PlayerDataJson.Deserialize(text);
-        Assert.Equal("0", d.Money);
-        Assert.Equal(0, d.Gem);
+        Assert.Single(host.Logs.Messages(LogLevel.Warning));
+        Assert.Equal(PlayerDataJson.Serialize(PlayerDataJson.Deserialize(nearest)), PlayerDataJson.Serialize(d));
+    }
+
+    [Fact]
+    public void More_money_than_a_record_holds_reads_as_the_most_it_holds()
+    {
+        var d = PlayerDataJson.Deserialize("{\"Money\":\"1" + new string('0', 400) + "\"}");
+        Assert.Equal(new string('9', 400), d.Money);
         Assert.Single(host.Logs.Messages(LogLevel.Warning));
     }
 
