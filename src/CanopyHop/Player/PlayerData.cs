@@ -11,8 +11,8 @@ public sealed class PlayerData
 
     public string AppVersion = "";
     public DateTime CloseAppTime = DateTime.MinValue;
-    /// <summary>The calendar day last counted as a login day.</summary>
-    public DateTime LoginDate = DateTime.MinValue;
+    /// <summary>The days counted as login days.</summary>
+    public readonly PlayedDays PlayedDays = new();
     private string? money = "0";
     private BigFloat? moneyValue;
 

@@ -17,6 +17,7 @@ public sealed class PlayerDataJson : JsonConverter<PlayerData>
 {
     private const string DateFormat = "yyyy-MM-dd'T'HH:mm:ss.FFFFFFF";
     private const string DateFormatWithOffset = DateFormat + "zzz";
+    private const string DayFormat = "yyyy-MM-dd";
 
     // Relaxed escaping writes '+' of an offset and non-ASCII text as themselves.
     public static readonly JsonSerializerOptions Options = new()
@@ -58,7 +59,15 @@ public sealed class PlayerDataJson : JsonConverter<PlayerData>
         WriteProgress(w, "GetWayProgress", e.GetWayProgress);
         w.WriteEndObject();
         // After the other members, so earlier readers, which skip unknown members, still load the record.
-        w.WriteString("LoginDate", FormatDate(d.LoginDate));
+        w.WriteStartArray("PlayedDays");
+        foreach (var (first, last) in d.PlayedDays.Runs)
+        {
+            w.WriteStartArray();
+            w.WriteStringValue(first.ToString(DayFormat, CultureInfo.InvariantCulture));
+            w.WriteStringValue(last.ToString(DayFormat, CultureInfo.InvariantCulture));
+            w.WriteEndArray();
+        }
+        w.WriteEndArray();
         w.WriteEndObject();
     }
 
@@ -110,6 +119,8 @@ public sealed class PlayerDataJson : JsonConverter<PlayerData>
     private static PlayerData ReadRecord(ref Utf8JsonReader reader)
     {
         var d = new PlayerData();
+        var loginDate = DateTime.MinValue;
+        bool hasPlayedDays = false;
         while (NextMember(ref reader, out var name))
         {
             if (reader.TokenType == JsonTokenType.Null) continue;
@@ -117,7 +128,11 @@ public sealed class PlayerDataJson : JsonConverter<PlayerData>
             {
                 case "AppVersion": d.AppVersion = reader.GetString()!; break;
                 case "CloseAppTime": d.CloseAppTime = ParseDate(ref reader); break;
-                case "LoginDate": d.LoginDate = ParseDate(ref reader); break;
+                case "LoginDate": loginDate = ParseDate(ref reader); break;
+                case "PlayedDays":
+                    ReadPlayedDays(ref reader, d.PlayedDays);
+                    hasPlayedDays = true;
+                    break;
                 case "Money": d.Money = ReadMoney(reader.GetString()!); break;
                 case "Gem": d.Gem = ReadGem(reader.GetInt32()); break;
                 case "NowAnimal": d.NowAnimal = reader.GetString()!; break;
@@ -136,9 +151,40 @@ public sealed class PlayerDataJson : JsonConverter<PlayerData>
                 default: reader.Skip(); break;
             }
         }
+        if (!hasPlayedDays) d.PlayedDays.Load(LastCountedDays(d.CloseAppTime, loginDate));
         KeepChoicesUnlocked(d);
         return d;
     }
+
+    /// <summary>
+    /// A record from before the played days were kept knows only its close time and its last counted login
+    /// day; both days count as played, so a start on either of them adds no second login day.
+    /// </summary>
+    private static IEnumerable<(DateOnly, DateOnly)> LastCountedDays(params DateTime[] dates)
+    {
+        foreach (var date in dates)
+            if (date.Ticks != DateTime.MinValue.Ticks) yield return (DateOnly.FromDateTime(date), DateOnly.FromDateTime(date));
+    }
+
+    private static void ReadPlayedDays(ref Utf8JsonReader reader, PlayedDays into)
+    {
+        Expect(ref reader, JsonTokenType.StartArray, "PlayedDays");
+        var runs = new List<(DateOnly, DateOnly)>();
+        while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+        {
+            Expect(ref reader, JsonTokenType.StartArray, "A run of PlayedDays");
+            reader.Read();
+            var first = ReadDay(ref reader);
+            reader.Read();
+            var last = ReadDay(ref reader);
+            if (!reader.Read() || reader.TokenType != JsonTokenType.EndArray) throw new FormatException("A run of PlayedDays holds more than its first and last day.");
+            runs.Add((first, last));
+        }
+        into.Load(runs);
+    }
+
+    private static DateOnly ReadDay(ref Utf8JsonReader reader) =>
+        DateOnly.ParseExact(reader.GetString()!, DayFormat, CultureInfo.InvariantCulture);
 
     /// <summary>
     /// A chosen item is one the player has unlocked: any other (an event animal never won, say) would be handed

@@ -83,4 +83,17 @@ public sealed class DemoModeTests : IDisposable
         Assert.Equal(saves, Saves);
         Assert.Empty(game.Host.Logs.Messages(LogLevel.Error));
     }
+
+    [Fact]
+    public void Closing_the_game_during_a_demo_reports_no_score_band_for_the_demo_s_run()
+    {
+        demo.Bot.Skill = BotSkill.Parse("1,0,0");
+        game.Host.RunFor(DemoMode.IdleSeconds + 0.5f);
+        game.Host.StepUntil("the demo's bot has landed twice", () => Stage.Scoring.Score >= 2, 60 * 20);
+        game.Host.Platform.Analytics.Events.Clear();
+
+        HostEvents.Quit();
+
+        Assert.Empty(game.Host.Platform.Analytics.Events);
+    }
 }
