@@ -8,7 +8,7 @@ public static class StorageNotice
     public const string CantSaveId = "Notice_CantSave";
     public const string SaveFailedId = "Notice_SaveFailed";
     private const string CantSaveEnglish = "Progress can't be saved: {0}";
-    private const string SaveFailedEnglish = "Progress couldn't be saved. The game keeps it and tries again at the next save.";
+    private const string SaveFailedEnglish = "Your progress couldn't be saved. It's still kept, and the game will try again at the next save.";
     private const float Seconds = 6f;
 
     /// <summary>Shows the host's storage problem, if it found one, once the game's texts are at hand.</summary>
