@@ -28,7 +28,7 @@ public sealed class SecondStartTests(ITestOutputHelper output) : IDisposable
             LiveGame.WaitFor(() => LiveGame.Read(log).Contains("preloaded"), 60, first, "the first game never finished its start-up");
             int pid = GameProcess.GamePid(data) ?? throw new InvalidOperationException("the first game's process was not found");
             // Held still, the first game writes nothing while the second runs: whatever changes is the second's doing.
-            Signal("STOP", pid);
+            StopBetweenWrites(pid, data);
             var before = Files(data);
 
             var second = GameProcess.Run(["--frames", "30", "--data-dir", data], timeoutSeconds: 60);
@@ -45,6 +45,22 @@ public sealed class SecondStartTests(ITestOutputHelper output) : IDisposable
         finally
         {
             if (!first.HasExited) first.Kill(entireProcessTree: true);
+        }
+    }
+
+    /// <summary>
+    /// Stops the game where no write of its is half done: one caught mid-write holds its temporary file
+    /// locked, which no other process may read.
+    /// </summary>
+    private static void StopBetweenWrites(int pid, string data)
+    {
+        for (int attempt = 0; ; attempt++)
+        {
+            Signal("STOP", pid);
+            if (!Directory.EnumerateFiles(data, "*.tmp").Any()) return;
+            Assert.True(attempt < 100, "the first game was writing a file at every one of 100 stops");
+            Signal("CONT", pid);
+            Thread.Sleep(20);
         }
     }
 
