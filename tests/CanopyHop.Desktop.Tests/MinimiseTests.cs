@@ -16,11 +16,9 @@ public sealed class MinimiseTests(ITestOutputHelper output) : IDisposable
 
     public void Dispose() => Directory.Delete(dir, recursive: true);
 
-    [WindowFact(LinuxOnly = true, PressesKeys = true)]
+    [WindowFact(LinuxOnly = true, PressesKeys = true, Needs = "Xvfb " + WindowManager)]
     public void A_minimised_autoplay_pauses_and_goes_on_by_itself()
     {
-        foreach (var tool in new[] { "Xvfb", WindowManager })
-            if (!OnPath(tool)) Assert.Fail($"{tool} is not installed (.ci/run installs it from Debian's packages)");
         string data = Path.Combine(dir, "data"), log = Path.Combine(data, "CanopyHop.log");
         // A display of our own with the window manager already on it, so the window is managed from the start
         // and no focus change of the manager's arrival pauses the run first.
@@ -53,7 +51,4 @@ public sealed class MinimiseTests(ITestOutputHelper output) : IDisposable
             if (!wm.HasExited) wm.Kill();
         }
     }
-
-    private static bool OnPath(string name) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Any(d => File.Exists(Path.Combine(d, name)));
 }

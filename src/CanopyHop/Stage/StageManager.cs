@@ -108,8 +108,11 @@ public sealed class StageManager : IStateObject
         // A run given up while shielded ends with the bubble still on: it must not carry into the next run.
         animal.RecoverShield();
         if (runStart is { } start)
+        {
             LastRun = new RunResult(scoring.Score, start.Best, ValueSystem.Instance.Money - start.Money);
-        scoring.Reset();
+            CountRunScore();
+        }
+        else scoring.Reset();
         GameSystem.MainCamera.Reset();
         GameSystem.Instance.SetMainUIState();
         if (runStart == null) return;
@@ -131,6 +134,17 @@ public sealed class StageManager : IStateObject
         if (runStart == null) return;
         runStart = null;
         if (!IsNow(eStageState.Fail)) GameSystem.GetNewAnimalMgr.AddProgress(eGetWay.PlayTimes, 1);
+        CountRunScore();
+    }
+
+    /// <summary>
+    /// A run's score goes to the progress, the best score among it. However the run ended, its score bands
+    /// are reported first, while the best still holds the earlier runs' best; a run under held saves (a demo
+    /// closed mid-run) is not the player's and reports none.
+    /// </summary>
+    private void CountRunScore()
+    {
+        if (!PlayerDataSystem.Instance.HoldSaves) AnalyticsSystem.SendScoreMax();
         scoring.Reset();
     }
 

@@ -128,4 +128,18 @@ public sealed class DemoModeTests : IDisposable
         Assert.True(before.SequenceEqual(now), "the main screen changed:\n" + ScreenPicture.Difference(before, now));
         Assert.Equal(fanfares, game.Host.Audio.Played.Count(p => p.Clip == SoundName.Reward.ToString()));
     }
+
+    [Fact]
+    public void Closing_the_game_during_a_demo_reports_no_score_band_for_the_demo_s_run()
+    {
+        Start();
+        demo.Bot.Skill = BotSkill.Parse("1,0,0");
+        game.Host.RunFor(DemoMode.IdleSeconds + 0.5f);
+        game.Host.StepUntil("the demo's bot has landed twice", () => Stage.Scoring.Score >= 2, 60 * 20);
+        game.Host.Platform.Analytics.Events.Clear();
+
+        HostEvents.Quit();
+
+        Assert.Empty(game.Host.Platform.Analytics.Events);
+    }
 }

@@ -173,6 +173,26 @@ public sealed class AlbumScreensTests : IDisposable
     private string Name(string animal) => Host.Wait(AnimalSide.Instance.NameOf(animal));
 
     [Fact]
+    public void Turning_from_an_item_whose_reward_is_ready_to_a_run_gift_animal_offers_no_reward_for_it()
+    {
+        Data.SetProgress(eGetWay.MaxScore, 25);
+        var album = OpenAlbum();
+        Host.TapObject(Cell(album, "Animal2_01").clickapparel.GameObject);
+        Host.RunFor(0.6f);
+        var detail = UIStation.OpenPopup<PopupAnimalDetail>()!;
+        var panel = detail.imageBack;
+        Assert.True(panel.video!.GameObject.ActiveSelf);
+
+        while (detail.ShownID != "Animal5_01") Host.TapObject(detail.right.GameObject);
+
+        Assert.False(panel.shop!.GameObject.ActiveSelf || panel.video.GameObject.ActiveSelf || panel.SP!.GameObject.ActiveSelf || panel.bar!.GameObject.ActiveSelf);
+        Assert.Equal("Land on a gift tree during a run to meet it", panel.getWayName!.Value);
+        Assert.Empty(Host.Logs.Messages(LogLevel.Error));
+        Assert.False(Data.HasAnimal("Animal5_01"));
+        Assert.False(Data.IsUnlockedAnimal("Animal2_01"));
+    }
+
+    [Fact]
     public void An_event_starting_under_a_turned_detail_keeps_the_panel_on_the_item_its_reward_unlocks()
     {
         Data.SetProgress(eGetWay.MaxScore, 25);

@@ -45,7 +45,7 @@ public sealed class EventScreensTests : IDisposable
         var popup = UIStation.OpenPopup<PopupSpecialEvent>()!;
         Host.RunFor(1.1f);
         Assert.NotNull(popup.Anime);
-        Assert.Equal(Common.TimeStringDHMS(Events.RemainSeconds, "d", "h", "m", "s"), popup.time.Value);
+        Assert.Equal(Common.TimeStringDHMS(Events.RemainSeconds, "d", "h", " "), popup.time.Value);
         var animal = popup.itemBack[0];
         var tree = popup.itemBack[1];
         Assert.True(animal.play.GameObject.ActiveSelf && !animal.get.GameObject.ActiveSelf);

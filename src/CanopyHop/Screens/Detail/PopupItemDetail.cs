@@ -67,8 +67,16 @@ public abstract class PopupItemDetail<TRow> : GUIBase, IDpiObserver, SpecialEven
                         getWayName.Value = "";
                     }
                     break;
+                // Met on a gift tree during a run: nothing here gets it.
+                case eGetWay.Gift:
+                    ShowOnly(null);
+                    getWayName.Value = text.LocalizationText(data.getLocalInfo);
+                    break;
                 default:
                     Log.Error($"Getway: {(eGetWay)getWay}");
+                    // The last item's action must not stay on show for this one.
+                    ShowOnly(null);
+                    getWayName.Value = "";
                     break;
             }
         }

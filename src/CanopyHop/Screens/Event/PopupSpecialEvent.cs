@@ -197,7 +197,7 @@ public class PopupSpecialEvent : GUIBase, SpecialEventSystem.iSPObserver, IDpiOb
             c.play.Interactable = !waiting;
             if (c.wait == null) return;
             c.wait.GameObject.SetActive(waiting);
-            if (waiting) c.wait.Value = Common.TimeStringHMS((int)Math.Ceiling(Math.Max(0, GachaSystem.Instance.RemainSecondsToNextAds)));
+            if (waiting) c.wait.Value = Common.TimeStringHMS(GachaSystem.Instance.NextAdsRemainSecond);
         }
 
         public override void Play() => WatchAds().Forget();
@@ -380,10 +380,9 @@ public class PopupSpecialEvent : GUIBase, SpecialEventSystem.iSPObserver, IDpiOb
     // The time goes into the label through a stack buffer: it changes every second the popup is open.
     private void ShowTime(LocalizationTable text, int remainseconds)
     {
-        string d = text.LocalizationText("Event_Time_D"), h = text.LocalizationText("Event_Time_H"),
-            m = text.LocalizationText("Event_Time_M"), s = text.LocalizationText("Event_Time_S");
-        Span<char> buffer = stackalloc char[Common.DHMSLength(d, h, m, s)];
-        time.SetChars(buffer[..Common.FormatDHMS(buffer, remainseconds, d, h, m, s)]);
+        string d = text.LocalizationText(Common.DAY_UNIT), h = text.LocalizationText(Common.HOUR_UNIT), gap = LocalizationTable.WordSeparator;
+        Span<char> buffer = stackalloc char[Common.DHMSLength(d, h, gap)];
+        time.SetChars(buffer[..Common.FormatDHMS(buffer, remainseconds, d, h, gap)]);
     }
 
     public void UpdateDPI(sDpiValue value)

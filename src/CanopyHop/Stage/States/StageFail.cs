@@ -12,7 +12,6 @@ public sealed class StageFail(StageManager stageMgr, Animal animal) : StageState
         GameSystem.Instance.GameFail();
         animal.ChangeMove(Animal.eMove.Parachute);
         animal.Fail();
-        AnalyticsSystem.SendScoreMax();
         GameSystem.GetNewAnimalMgr.AddProgress(eGetWay.PlayTimes, 1);
     }
 
