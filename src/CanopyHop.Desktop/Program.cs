@@ -4,6 +4,8 @@ using CanopyHop.Desktop.Services;
 using CanopyHop.Engine;
 using CanopyHop.Engine.Hosting;
 
+if (DesktopProgram.Answer(args, GameOptions.Options) is int answered) return answered;
+
 GameOptions game;
 RunReplay? replay = null;
 try
@@ -39,7 +41,7 @@ _ = Task.Run(GameContent.PrepareReaders);
 var ready = new ReadyProbe();
 var outcome = new ReplayOutcome();
 int code = DesktopProgram.Run([.. hostArgs], () => LoadGame(registered, ready, game, replay, outcome), () => ready.IsReady, PlayerPrefsSystem.KeyKinds,
-    ScreenshotNotice.Show);
+    ScreenshotNotice.Show, SecondStartNotice.Show);
 if (code != 0 || replay == null) return code;
 Console.WriteLine(outcome.Message ?? "replay: the window closed before the run ended");
 return outcome.Same ? 0 : 3;

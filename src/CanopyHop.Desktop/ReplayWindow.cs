@@ -28,6 +28,10 @@ public sealed class ReplayWindow
         return info;
     }
 
+    // Beside the program rather than Assembly.Location, which a single-file build leaves empty.
+    private static string EntryAssemblyPath() =>
+        Path.Combine(AppContext.BaseDirectory, (Assembly.GetEntryAssembly()?.GetName().Name ?? "CanopyHop.Desktop") + ".dll");
+
     public void Watch(string replayFile)
     {
         if (running is { HasExited: false })
@@ -39,7 +43,7 @@ public sealed class ReplayWindow
         running = null;
         try
         {
-            running = start(StartInfoFor(replayFile, Environment.ProcessPath ?? "dotnet", Assembly.GetEntryAssembly()?.Location ?? ""));
+            running = start(StartInfoFor(replayFile, Environment.ProcessPath ?? "dotnet", EntryAssemblyPath()));
             Log.Info($"Playing the best run in its own window: {replayFile}");
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException)

@@ -34,6 +34,9 @@ foreach (var step in steps)
         case "loading":
             LoadingPicture.Write(paths);
             break;
+        case "icon":
+            IconFiles.Write(paths);
+            break;
         case "preview":
             Preview.Write(paths, "/tmp/canopy-preview");
             break;
@@ -43,9 +46,10 @@ foreach (var step in steps)
             BuildSounds(paths);
             BuildMusic(paths);
             FontBuilder.Build(paths, localisationTable);
+            IconFiles.Write(paths);
             break;
         default:
-            Console.Error.WriteLine($"unknown step '{step}'; use atlases, loading, sounds, music, fonts [--table LocalizationTable.json], preview or all");
+            Console.Error.WriteLine($"unknown step '{step}'; use atlases, loading, sounds, music, fonts [--table LocalizationTable.json], icon, preview or all");
             return 1;
     }
 }

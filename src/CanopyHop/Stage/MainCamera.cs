@@ -26,6 +26,7 @@ public sealed class MainCamera : Component, Animal.iAnimalJumpObserver, Animal.i
     public float camPosMoveDown = 2f;
     public float duration = 1f;
     private Tween? tweener;
+    private Tween? zoomTween;
     // Made once: a method group passed per move would be a new delegate each time.
     private Action notify = null!;
     public float setnumber = 5f;
@@ -60,8 +61,11 @@ public sealed class MainCamera : Component, Animal.iAnimalJumpObserver, Animal.i
     /// <summary>The camera's resting height for a stack, and the top of its view there.</summary>
     public float RestTop(int stackAmount) => stackAmount * PlatformController.PLATFORM_HEIGHT + RestSize;
 
+    /// <summary>Back to the foot of the stack at rest; a glide or zoom still running would carry it off again.</summary>
     public void Reset()
     {
+        tweener?.Kill();
+        zoomTween?.Kill();
         MoveHeight(0, false);
         zoomedOut = false;
         mainCamera.OrthographicSize = RestSize;
@@ -107,7 +111,7 @@ public sealed class MainCamera : Component, Animal.iAnimalJumpObserver, Animal.i
     {
         zoomedOut = true;
         if (PlayerPrefsSystem.IsReducedMotion) mainCamera.OrthographicSize = ZoomOutSize(stackAmount);
-        else mainCamera.TweenOrthoSize(ZoomOutSize(stackAmount), 1f);
+        else zoomTween = mainCamera.TweenOrthoSize(ZoomOutSize(stackAmount), 1f, zoomTween);
     }
 
     public void NotifiedJump(bool success, bool combo) => MoveHeight(GameSystem.PlatformCtrl.StackNum, true);

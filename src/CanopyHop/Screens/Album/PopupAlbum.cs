@@ -117,6 +117,7 @@ public class PopupAlbum : GUIBase, IDpiObserver, GetNewAnimalManager.iNewAnimalO
     {
         base.Show();
         GameSystem.BGLayout.SetMoveY(RaisedBackground(DpiSystem.NowDpiValue, GameSystem.MainCamera.RestSize), 0);
+        GameSystem.CanvasMain.DismissResults();
         GameSystem.CanvasMain.Show(false);
         currTab?.OpenPage();
         ShowItemTip();

@@ -18,6 +18,7 @@ public static class OptionTemplates
     private const float SoundRowY = -300f, MusicRowY = -490f, SwitchRowTop = -590f, LanguageLabelY = -940f,
         LanguageY = -1060f, RowStep = 196f, ExtrasY = -1452f, RateY = -1648f;
     public const float PanelHeight = 1856f;
+    private static readonly Vector2 SmallButton = new(560, 120);
 
     public static void Register()
     {
@@ -200,17 +201,30 @@ public static class OptionTemplates
 
     private static GameObject BuildRate()
     {
-        var (root, panel) = PopupRoot(nameof(PopupRate), new Vector2(860, 1120));
+        var (root, panel) = PopupRoot(nameof(PopupRate), new Vector2(860, 1340));
         Header(panel, "Rate_Title", RateBand);
 
         var star = Picture(panel, "Star", "UI_Rate");
-        star.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(320, 320), new Vector2(0, 150));
+        star.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(280, 280), new Vector2(0, 270));
         var info = Label(panel, "Info", "Rate_Info", 54, Ink, Color.Clear);
-        info.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(760, 180), new Vector2(0, 280));
+        info.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(760, 180), new Vector2(0, 560));
+        // Said instead of the page opening, where the machine has no way to open one.
+        var pageAt = Text<Text>(panel, "PageAt", 46, Ink, Color.Clear);
+        pageAt.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(780, 200), new Vector2(0, 540));
+        pageAt.GameObject.SetActive(false);
         var connect = TextButton(panel, "ButtonConnect", "Rate_Now", WideButton);
-        connect.RectTransform().Place(new Vector2(0.5f, 0), WideButton, new Vector2(0, 60));
+        connect.RectTransform().Place(new Vector2(0.5f, 0), WideButton, new Vector2(0, 330));
+        var later = TextButton(panel, "ButtonLater", "Rate_Later", SmallButton, BlueFace);
+        later.RectTransform().Place(new Vector2(0.5f, 0), SmallButton, new Vector2(0, 185));
+        var never = TextButton(panel, "ButtonNever", "Rate_Never", SmallButton, YellowFace);
+        never.RectTransform().Place(new Vector2(0.5f, 0), SmallButton, new Vector2(0, 50));
 
-        root.AddComponent(new PopupRate { RectTransScaleGroup = panel, ButtonConnect = connect, ButtonClose = CloseCross(panel) });
+        var popup = root.AddComponent(new PopupRate
+        {
+            RectTransScaleGroup = panel, ButtonConnect = connect, ButtonClose = CloseCross(panel), ButtonLater = later, ButtonNever = never, PageAt = pageAt,
+        });
+        // It comes up between runs, where Space may already be on its way to start the next one.
+        root.AddComponent(new ButtonKeys { owner = popup, buttons = [connect, later, never], spacePresses = false });
         return root;
     }
 }
