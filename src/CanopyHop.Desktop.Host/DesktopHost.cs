@@ -113,6 +113,12 @@ public sealed class DesktopHost : Game
     /// <summary>Milliseconds from process start to the end of the first frame drawn while ready; null before it.</summary>
     public double? ReadyMilliseconds { get; private set; }
 
+    /// <summary>Milliseconds from process start to the first frame presented; null before it.</summary>
+    public double? FirstPictureMilliseconds { get; private set; }
+
+    /// <summary>Frames presented before the first ready one.</summary>
+    public int FramesBeforeReady { get; private set; }
+
     /// <summary>Set when the screenshot could not be written.</summary>
     public Exception? ScreenshotError { get; private set; }
 
@@ -311,6 +317,7 @@ public sealed class DesktopHost : Game
             if (options.Frames != null) StatsSummary = stats.Summary(framesDrawn, screen.Width, screen.Height, renderer?.DrawCalls ?? 0);
             if (options.Screenshot is { } path) SaveScreenshot(path);
             base.EndDraw();
+            FirstPictureMilliseconds ??= SinceProcessStart();
             if (firstReady) MarkReady();
             Exit();
             return;
@@ -319,6 +326,7 @@ public sealed class DesktopHost : Game
         stats.BeginSection();
         base.EndDraw();
         stats.EndPresent();
+        FirstPictureMilliseconds ??= SinceProcessStart();
         if (firstReady) MarkReady();
     }
 
@@ -341,8 +349,13 @@ public sealed class DesktopHost : Game
         }
     }
 
-    private void MarkReady() =>
-        ReadyMilliseconds = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+    private void MarkReady()
+    {
+        ReadyMilliseconds = SinceProcessStart();
+        FramesBeforeReady = framesDrawn - 1;
+    }
+
+    private static double SinceProcessStart() => (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
     private void SaveScreenshot(string path)
     {

@@ -82,7 +82,10 @@ public static class DesktopProgram
             host.Run();
             if (host.StatsSummary is { } summary) Console.WriteLine(summary);
             if (options.UntilReady && host.ReadyMilliseconds is double ms)
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ready: {ms:0} ms from process start"));
+            {
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first picture: {host.FirstPictureMilliseconds:0} ms from process start"));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ready: {ms:0} ms from process start, after {host.FramesBeforeReady} loading frames"));
+            }
             if (AppServices.Application is DesktopApplication { RestartRequested: true }) StartAgain();
             // A start stopped by bad content ends in failure however the window was closed.
             return host.ScreenshotError == null && Problems.Fatal == null ? 0 : 1;
