@@ -84,7 +84,7 @@ public static class DesktopProgram
             if (options.UntilReady && host.ReadyMilliseconds is double ms)
             {
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first picture: {host.FirstPictureMilliseconds:0} ms from process start"));
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ready: {ms:0} ms from process start, after {host.FramesBeforeReady} loading frames"));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ready: {ms:0} ms from process start, after {host.FramesBeforeReady.Stepped} loading frames ({host.FramesBeforeReady.Drawn} drawn), {host.MethodsCompiledBeforeReady} methods compiled at run time"));
             }
             if (AppServices.Application is DesktopApplication { RestartRequested: true }) StartAgain();
             // A start stopped by bad content ends in failure however the window was closed.
