@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using CanopyHop.Engine;
 
 namespace CanopyHop;
@@ -9,7 +10,7 @@ namespace CanopyHop;
 /// </summary>
 public class TableBase<T> : ITableBase where T : struct
 {
-    private static readonly JsonSerializerOptions JsonOptions = new() { IncludeFields = true };
+    private static readonly JsonTypeInfo<Dictionary<string, T>> Rows = TableJson.Rows<T>();
 
     private readonly Dictionary<string, T> tableData;
     private List<string>? ListID;
@@ -19,7 +20,7 @@ public class TableBase<T> : ITableBase where T : struct
     public TableBase(string content) : this()
     {
         // Filled once and never changed, so its enumeration order stays the file's order.
-        tableData = JsonSerializer.Deserialize<Dictionary<string, T>>(content, JsonOptions)
+        tableData = JsonSerializer.Deserialize(content, Rows)
                     ?? throw new JsonException("The table text is null, not an object of rows.");
     }
 
@@ -27,7 +28,7 @@ public class TableBase<T> : ITableBase where T : struct
     /// Reads a one-row table and throws it away. The first read of a row type prepares its reader (reflection
     /// and first-time code, several milliseconds a type); done beside the start, it is not done in a frame.
     /// </summary>
-    public static void PrepareReader() => JsonSerializer.Deserialize<Dictionary<string, T>>("""{"":{}}""", JsonOptions);
+    public static void PrepareReader() => JsonSerializer.Deserialize("""{"":{}}""", Rows);
 
     public IReadOnlyDictionary<string, T> TableData => tableData;
 
