@@ -22,6 +22,16 @@ public static class DesktopProgram
         return 0;
     }
 
+    /// <summary>
+    /// Reads the first frame's picture and starts decoding its image on the thread pool, while the process
+    /// goes on to make the window; the scene that shows it finds it ready.
+    /// </summary>
+    public static void ReadAhead(string address)
+    {
+        Texture.AtlasImported = Rendering.TextureCache.StartDecoding;
+        Assets.ReadAhead(address);
+    }
+
     /// <summary>The exit code of a start turned away because another game runs on its data folder.</summary>
     public const int AlreadyRunningExitCode = 4;
 

@@ -32,6 +32,7 @@ if (replay != null)
     if (!hostArgs.Contains("--size")) hostArgs.AddRange(["--size", $"{replay.ScreenWidth}x{replay.ScreenHeight}"]);
 }
 
+DesktopProgram.ReadAhead(LoadingSceneTemplate.PictureAddress);
 // The game's scenes and templates are registered while the window and its GL context are being made (about
 // 50 ms of work, most of it first-time code, that would otherwise wait for the window); the boot waits for it.
 var registered = Task.Run(GameScenes.Register);
