@@ -62,7 +62,12 @@ public sealed partial class Platform : Component, IStateObject
     public void SetState(ePlatform kind)
     {
         if ((uint)kind >= (uint)states.Length) return;
-        platformStateContext.SetState(states[(int)kind] ??= kind switch
+        platformStateContext.SetState(PrepareKind(kind));
+    }
+
+    /// <summary>Makes the kind's state now, so the tree's first launch as that kind makes nothing.</summary>
+    public PlatformState PrepareKind(ePlatform kind) =>
+        states[(int)kind] ??= kind switch
         {
             ePlatform.Default => new Default(this),
             ePlatform.Platform => new PlatformState(this),
@@ -70,8 +75,7 @@ public sealed partial class Platform : Component, IStateObject
             ePlatform.Skyrockets => new Skyrockets(this),
             ePlatform.NewAnimal => new NewAnimal(this),
             _ => new Shield(this),
-        });
-    }
+        };
 
     public ePlatform NowState => platformStateContext.StateNow;
 

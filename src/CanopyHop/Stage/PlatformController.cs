@@ -30,6 +30,7 @@ public sealed partial class PlatformController : Component, IStateObject, Platfo
     private readonly List<Platform> stackeds = new();
     private readonly List<Platform> movings = new();
     private readonly StackCull cull = new();
+    private readonly TreeReserve reserve = new();
     private int launchNum;
     public Dictionary<string, int> Probabilitys = null!;
     private Animator? bestLine;
@@ -56,6 +57,8 @@ public sealed partial class PlatformController : Component, IStateObject, Platfo
     protected override void LateUpdate()
     {
         if (Camera.Main is { } camera) cull.Update(stackeds, camera.ViewRect.YMin);
+        // From the stage's first state on, when the preload has cached the templates.
+        if (PreLoadSystem.Preloaded && StageStateContext.State != null) reserve.Tend(thisTrans, GameSystem.StageMgr.IsNow(eStageState.MainUI), StackNum);
     }
 
     private async Task LoadProbabilitys() => Probabilitys = (await ResourceStation.LoadJson<PlatformProbabilityTable>()).Probabilitys;
