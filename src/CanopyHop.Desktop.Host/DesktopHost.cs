@@ -180,6 +180,7 @@ public sealed class DesktopHost : Game
     {
         PrimeBackBuffer();
         Texture.AtlasImported = TextureCache.StartDecoding;
+        Texture.CanDraw = TextureCache.CanDraw;
         renderer = new SceneRenderer(GraphicsDevice, fonts.GetAwaiter().GetResult());
         audio = audioOpening!.GetAwaiter().GetResult();
         audioOpening = null;
