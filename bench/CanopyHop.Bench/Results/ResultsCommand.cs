@@ -232,9 +232,12 @@ internal static class ResultsCommand
         var info = new ProcessStartInfo("dotnet", ["run", "-c", "Release", "--project", Path.Combine(Repo.Root, "tools", "Balance"), "--", "--runs", "240"])
         { RedirectStandardOutput = true, WorkingDirectory = Repo.Root };
         using var p = Process.Start(info)!;
-        string last = p.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault("");
+        // The summary is the last line but for a note after it (careers cut short, say).
+        var lines = p.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         p.WaitForExit();
-        var m = System.Text.RegularExpressions.Regex.Match(last, @"^(\d+) runs in ([\d.]+) s: ([\d.]+) runs/s, .*\((\d+) frames/s\) on (\d+) cores");
+        const string Summary = @"^(\d+) runs in ([\d.]+) s: ([\d.]+) runs/s, .*\((\d+) frames/s\) on (\d+) cores";
+        string last = lines.LastOrDefault(l => System.Text.RegularExpressions.Regex.IsMatch(l, Summary)) ?? lines.LastOrDefault("");
+        var m = System.Text.RegularExpressions.Regex.Match(last, Summary);
         if (p.ExitCode != 0 || !m.Success) throw new InvalidOperationException($"tools/Balance did not report its speed (exit {p.ExitCode}): {last}");
         return
         [
