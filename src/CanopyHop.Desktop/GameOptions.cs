@@ -9,7 +9,7 @@ public sealed record GameOptions
 
     /// <summary>Write each run played to this replay file (the latest stays).</summary>
     public string? Record { get; init; }
-    /// <summary>Play this replay file in the window, then quit.</summary>
+    /// <summary>Play this replay file in the game's viewer, then quit.</summary>
     public string? Replay { get; init; }
     /// <summary>Let the bot play this many runs, then quit.</summary>
     public int? Autoplay { get; init; }

@@ -39,6 +39,20 @@ public sealed class MenuFocus : Component
         ring.GameObject.SetActive(false);
     }
 
+    protected override void OnEnable() => StageManager.RunStarting += Forget;
+    protected override void OnDisable() => StageManager.RunStarting -= Forget;
+
+    /// <summary>
+    /// Each run meets its popups with the focus on their defaults: a focus left on "close" by an earlier run would
+    /// make the same key press act otherwise, and a replayed run would no longer be the run recorded.
+    /// </summary>
+    public void Forget()
+    {
+        remembered.Clear();
+        steering = false;
+        focused = null;
+    }
+
     protected override void Update()
     {
         if (Input.Pointers.Count > 0 && steering)

@@ -7,18 +7,22 @@ public sealed class InAppReviewSystem : Singleton<InAppReviewSystem>
 {
     private static readonly int[] AskAtPlays = [5, 15, 40];
 
-    private readonly IInAppReview reviewManager = AppServices.Review;
+    // Read when asked, not kept: a recorded run on show puts a stand-in in its place.
+    private static IInAppReview reviewManager => AppServices.Review;
     private ReviewTicket? playReviewInfo;
-    // The end of a run and each of its gift popups all ask; one dialog per threshold is enough.
-    private long askedAtPlays;
+    /// <summary>
+    /// The play count last asked at: the end of a run and each of its gift popups all ask, and one dialog per
+    /// threshold is enough. A run that was not the player's (a replay) puts it back as it found it.
+    /// </summary>
+    public long AskedAtPlays { get; set; }
 
     public ReviewTicket? PlayReviewInfo => playReviewInfo;
 
     public void RateRule()
     {
         long plays = PlayerDataSystem.Instance.GetWayProgress(eGetWay.PlayTimes);
-        if (Array.IndexOf(AskAtPlays, (int)Math.Min(plays, int.MaxValue)) < 0 || plays == askedAtPlays) return;
-        askedAtPlays = plays;
+        if (Array.IndexOf(AskAtPlays, (int)Math.Min(plays, int.MaxValue)) < 0 || plays == AskedAtPlays) return;
+        AskedAtPlays = plays;
         RequestReview().Forget();
     }
 

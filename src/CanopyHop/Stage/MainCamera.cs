@@ -26,6 +26,7 @@ public sealed class MainCamera : Component, Animal.iAnimalJumpObserver, Animal.i
     public float camPosMoveDown = 2f;
     public float duration = 1f;
     private Tween? tweener;
+    private Tween? zoom;
     // Made once: a method group passed per move would be a new delegate each time.
     private Action notify = null!;
     public float setnumber = 5f;
@@ -51,6 +52,8 @@ public sealed class MainCamera : Component, Animal.iAnimalJumpObserver, Animal.i
     public void Reset()
     {
         MoveHeight(0, false);
+        // A run left mid-zoom (a replay closed, a demo ended) must not go on zooming on the main screen.
+        zoom?.Kill();
         mainCamera.OrthographicSize = camSize;
     }
 
@@ -59,6 +62,8 @@ public sealed class MainCamera : Component, Animal.iAnimalJumpObserver, Animal.i
         float target = stackAmount * PlatformController.PLATFORM_HEIGHT;
         if (!tween)
         {
+            // A glide still under way would carry the camera on past this.
+            tweener?.Kill();
             var p = thisCam.Position;
             thisCam.Position = new Vector3(p.X, target, p.Z);
             Notify();
@@ -87,7 +92,7 @@ public sealed class MainCamera : Component, Animal.iAnimalJumpObserver, Animal.i
     public void ZoomOut(int stackAmount)
     {
         if (PlayerPrefsSystem.IsReducedMotion) mainCamera.OrthographicSize = ZoomOutSize(stackAmount);
-        else mainCamera.TweenOrthoSize(ZoomOutSize(stackAmount), 1f);
+        else zoom = mainCamera.TweenOrthoSize(ZoomOutSize(stackAmount), 1f, zoom);
     }
 
     public void NotifiedJump(bool success, bool combo) => MoveHeight(GameSystem.PlatformCtrl.StackNum, true);

@@ -88,7 +88,14 @@ public sealed partial class PlatformController : Component, IStateObject, Platfo
     /// </summary>
     public static float SlideDuration(float duration, float distance) => duration * MathF.Sqrt(distance / PLATFORM_START_X);
 
-    public float LaunchX => LaunchDistance(GameSystem.MainCamera.RestHalfWidth);
+    /// <summary>
+    /// How far out this run's trees start. It is taken from the window as the run starts (<see cref="ViewLaunchX"/>),
+    /// so a window resized mid-run changes nothing of the run, and a replay sets its recording's instead.
+    /// </summary>
+    public float LaunchX { get; set; } = PLATFORM_START_X;
+
+    /// <summary>The launch distance the window asks for as it is now.</summary>
+    public float ViewLaunchX => LaunchDistance(GameSystem.MainCamera.RestHalfWidth);
 
     public async Task LaunchPlatform(ePlatform type, float posY, float duration, float posZ)
     {

@@ -21,6 +21,9 @@ public sealed class StageManager : IStateObject
     /// <summary>The last run's outcome, for the results card; null until a run has ended.</summary>
     public RunResult? LastRun { get; private set; }
 
+    /// <summary>Puts back the player's last results after a run that was not theirs (a replay on show) took them off.</summary>
+    public void RestoreLastRun(RunResult? run) => LastRun = run;
+
     public StageManager()
     {
         scoring = new Scoring();
@@ -41,13 +44,15 @@ public sealed class StageManager : IStateObject
         platform.Set(ePlatform.Default);
     }
 
-    /// <summary>Just before a run starts, so replays can fix the seeds first.</summary>
+    /// <summary>Just before a run starts, so replays can fix the seeds and the trees' launch distance first.</summary>
     public static event Action? RunStarting;
 
     static StageManager() => StaticResets.Register(static () => RunStarting = null);
 
     public void StartPlaying()
     {
+        // Before the run's observers hear of it: a replay puts its recording's distance in its place.
+        platformCtrl.LaunchX = platformCtrl.ViewLaunchX;
         RunStarting?.Invoke();
         runStart = new RunStart(GameSystem.GetNewAnimalMgr.Progress(eGetWay.MaxScore), ValueSystem.Instance.Money);
         LastRun = null;
@@ -147,11 +152,18 @@ public sealed class StageManager : IStateObject
         runStart = null;
         ClearAllWaitGift();
         if (IsNow(eStageState.WaitRecover)) PopupRevive.Withdraw();
+        // The launcher stops first: still launching, it would hang the next bag for the score the main screen resets.
+        platformCtrl.SetState(eStageState.None);
         scoring.Discard();
         animal.CurrentMove?.Stop();
         platformCtrl.Clear();
-        SetState(eStageState.MainUI);
+        IsAbandoning = true;
+        try { SetState(eStageState.MainUI); }
+        finally { IsAbandoning = false; }
     }
+
+    /// <summary>True while <see cref="Abandon"/> leaves the run: its end asks for no review and picks no new look.</summary>
+    public bool IsAbandoning { get; private set; }
 
     public void LittleJump()
     {

@@ -19,6 +19,7 @@ public sealed class StageFail(StageManager stageMgr, Animal animal) : StageState
     public override void StateEnd()
     {
         StageMgr.PlatformCtrl.Clear();
+        if (StageMgr.IsAbandoning) return;
         if (!UIStation.IsOpen(eUI.Gift)) InAppReviewSystem.Instance.RateRule();
         StageMgr.RandomAnimal().Forget();
         StageMgr.RandomPlatform().Forget();

@@ -14,7 +14,10 @@ public sealed class StageSkyrockets(StageManager stageMgr, Animal animal) : Stag
         animal.Register(GameSystem.MainCamera);
         animal.Register(this);
         animal.Register(StageMgr.Scoring);
-        animal.Schedule(1f, animal.FlyUp);
+        animal.Schedule(1f, () =>
+        {
+            if (StageMgr.IsNow(eStageState.Skyrockets)) animal.FlyUp();
+        });
     }
 
     public override void StateEnd()
