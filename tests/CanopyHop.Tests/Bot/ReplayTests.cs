@@ -89,6 +89,18 @@ public sealed class ReplayTests : IDisposable
         Assert.True(Replay(replay).SameAs(replay));
     }
 
+    /// <summary>Recorded with: dotnet run -c Release --project tools/Balance -- record tests/CanopyHop.Tests/Bot/Fixtures/RecordedRun.json --skill casual --seed 5</summary>
+    internal static string Fixture => Path.Combine(AppContext.BaseDirectory, "Bot", "Fixtures", "RecordedRun.json");
+
+    [Fact]
+    public void The_run_recorded_under_these_rules_still_plays_to_its_recorded_end()
+    {
+        var replay = ReplayFile.Read(Fixture);
+        var outcome = Replay(replay);
+        // A change to what decides a run comes with a new RunRules.Version and this fixture recorded again.
+        Assert.True(outcome.SameAs(replay), $"The run rules changed: raise RunRules.Version and record {Fixture} again.\n{outcome.End}\nnot\n{replay.End}");
+    }
+
     [Fact]
     public void Under_a_fixed_host_seed_the_recorded_runs_get_the_same_seeds_game_after_game()
     {
@@ -189,12 +201,19 @@ public sealed class ReplayTests : IDisposable
         Assert.Contains($"recorded under run rules {RunRules.Version + 1}", output);
     }
 
-    internal static (int Code, string Output) Balance(params string[] args)
+    internal static (int Code, string Output) Balance(params string[] args) => Finish(StartBalance(args));
+
+    /// <summary>Waits for a started process (five minutes at most) and hands back its exit code and all it wrote.</summary>
+    internal static (int Code, string Output) Finish(Process started)
     {
-        using var process = StartBalance(args);
+        using var process = started;
         var stderr = process.StandardError.ReadToEndAsync();
         string output = process.StandardOutput.ReadToEnd();
-        process.WaitForExit();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(5)))
+        {
+            process.Kill(entireProcessTree: true);
+            return (-1, output + "\n(did not end within five minutes)");
+        }
         return (process.ExitCode, output + stderr.Result);
     }
 

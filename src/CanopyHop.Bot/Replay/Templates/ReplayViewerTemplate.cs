@@ -50,7 +50,7 @@ internal static class ReplayViewerTemplate
     private static void BuildBar(Transform parent, View view)
     {
         var root = Layer(parent, "ReplayBar", BarSortOrder, out view.Bar);
-        var bar = Sliced(root, "Panel", "UI_Pill_Dark");
+        var bar = Sliced(root, "Panel", "UI_Pill");
         bar.Color = Night;
         bar.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(1010, 300), new Vector2(0, 44), new Vector2(0.5f, 0));
 
@@ -69,7 +69,8 @@ internal static class ReplayViewerTemplate
         view.Pause = RoundControl(bar.RectTransform, "Pause", 0, "Replay_Pause", out view.PauseCaption);
         view.PauseIcon = PauseBars(view.Pause);
         var play = Picture(view.Pause, "PlayIcon", "UI_Play");
-        play.RectTransform.Stretch(38, 34, 30, 34);
+        play.RectTransform.Stretch(42, 38, 34, 38);
+        play.Color = Ink;
         view.PlayIcon = play.GameObject;
         view.PlayIcon.SetActive(false);
 
