@@ -13,6 +13,8 @@ namespace CanopyHop.Desktop;
 public sealed class DesktopHost : Game
 {
     public const string Title = "Canopy Hop";
+    /// <summary>The window's class (X11 WM_CLASS, Wayland app id): desktop files find the window by it.</summary>
+    public const string WindowClass = "CanopyHop";
 
     private readonly HostOptions options;
     private readonly Action boot;
@@ -25,6 +27,7 @@ public sealed class DesktopHost : Game
     private readonly DesktopInput input;
     private readonly FrameStats stats;
     private SceneRenderer? renderer;
+    private VirtualGamepad? virtualPad;
     private DesktopAudio? audio;
     private WindowState? windowState;
     private DesktopApplication? application;
@@ -42,8 +45,20 @@ public sealed class DesktopHost : Game
     /// <summary>Called with the file's full path after F12 saved a screenshot, so the game can say where it went.</summary>
     public Action<string>? ScreenshotSaved { get; init; }
 
+    /// <summary>The data folder's lock, whose knocks (a later start turned away) bring the window forward.</summary>
+    public InstanceLock? Knocks { get; init; }
+
+    /// <summary>Called once the window has come forward for a later start, so the game can say why.</summary>
+    public Action? SecondStart { get; init; }
+
     private readonly Task<IReadOnlyList<FontFiles.Font>> fonts;
     private Task<DesktopAudio>? audioOpening;
+
+    static DesktopHost()
+    {
+        // Read when MonoGame starts SDL, inside Game's constructor, so before any instance exists.
+        Sdl.NameWindowClass(WindowClass);
+    }
 
     /// <param name="isReady">True once the booted game takes input (its loading screen gone).</param>
     /// <param name="preferences">the preferences being read (<see cref="OpenPreferences"/>); null reads them here</param>
@@ -121,6 +136,7 @@ public sealed class DesktopHost : Game
         input.FullscreenToggled += () => screen.SetFullScreen(!screen.IsFullScreen);
         windowState = new WindowState(Window.Handle);
         base.Initialize();
+        virtualPad = VirtualGamepad.AttachIfAsked();
         if (startFullScreen) screen.SetFullScreen(true);
     }
 
@@ -214,6 +230,15 @@ public sealed class DesktopHost : Game
         settleFrames = 0;
     }
 
+    /// <summary>Up from the task bar and in front, as far as the window manager lets a window put itself there.</summary>
+    private void ComeForward()
+    {
+        Log.Info("A second start on this data folder was turned away; the window comes forward.");
+        if (windowState?.IsMinimized == true) Sdl.RestoreWindow?.Invoke(Window.Handle);
+        Sdl.RaiseWindow?.Invoke(Window.Handle);
+        SecondStart?.Invoke();
+    }
+
     private WindowBounds CurrentBounds()
     {
         var b = Window.ClientBounds;
@@ -252,7 +277,9 @@ public sealed class DesktopHost : Game
     {
         stats.BeginSection();
         SettlePlacement();
+        if (Knocks?.TakeKnock() == true) ComeForward();
         HostEvents.Pause(windowState?.IsMinimized == true);
+        virtualPad?.Step(framesDrawn);
         input.Poll(IsActive);
         vibration.Update(gameTime.ElapsedGameTime.TotalMilliseconds);
         EngineLoop.Step((float)gameTime.ElapsedGameTime.TotalSeconds);
@@ -302,10 +329,10 @@ public sealed class DesktopHost : Game
         screenshotWanted = false;
         string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
         string path = Path.Combine(dataDir, $"Screenshot-{stamp}.png");
-        for (int n = 2; File.Exists(path); n++) path = Path.Combine(dataDir, $"Screenshot-{stamp}-{n}.png");
+        for (int n = 2; DataFiles.IsTaken(path); n++) path = Path.Combine(dataDir, $"Screenshot-{stamp}-{n}.png");
         try
         {
-            Screenshot.Save(GraphicsDevice, path);
+            Screenshot.SaveInDataFolder(GraphicsDevice, path);
             Log.Info($"Screenshot saved to {path}");
             ScreenshotSaved?.Invoke(path);
         }

@@ -85,7 +85,9 @@ public sealed class DesktopInput
             if (down) ScreenshotRequested?.Invoke();
             return;
         }
-        if (!KeyMap.TryGetValue(key, out var mapped)) return;
+        if (key == Keys.None) return;
+        // Every other key still says someone is there (it ends a demo), though it does nothing by itself.
+        var mapped = KeyMap.GetValueOrDefault(key, Key.Other);
         // Held keys repeat their key-down; the engine hears the first only.
         if (down ? keysDown.Add(mapped) : keysDown.Remove(mapped)) HostInput.QueueKey(mapped, down);
     }

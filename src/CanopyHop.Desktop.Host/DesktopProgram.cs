@@ -7,12 +7,31 @@ namespace CanopyHop.Desktop;
 /// <summary>What every desktop executable does with its command line: logs, seeds, the window, the exit code.</summary>
 public static class DesktopProgram
 {
+    /// <summary>
+    /// Answers <c>--help</c> (the host's options and <paramref name="programOptions"/>) and <c>--version</c> on
+    /// standard output; the exit code when it did, null when the command line asks for neither.
+    /// </summary>
+    public static int? Answer(IReadOnlyList<string> args, IReadOnlyList<OptionHelp>? programOptions = null)
+    {
+        string? text = args.Contains("--help") || args.Contains("-h") ? CommandLine.HelpText(programOptions ?? [])
+            : args.Contains("--version") ? $"Canopy Hop {DesktopDevice.Version}" + Environment.NewLine
+            : null;
+        if (text == null) return null;
+        WindowsConsole.AttachToParent();
+        Console.Out.Write(text);
+        return 0;
+    }
+
+    /// <summary>The exit code of a start turned away because another game runs on its data folder.</summary>
+    public const int AlreadyRunningExitCode = 4;
+
     /// <param name="boot">Loads the first scene once the window and its services are up.</param>
     /// <param name="isReady">True once the booted scene takes input; <c>--until-ready</c> quits at the first frame after.</param>
     /// <param name="preferenceKinds">the kind each of the game's preference keys holds, so a file that breaks them reads as damaged</param>
     /// <param name="screenshotSaved">told the path of each screenshot F12 saves, to show the player</param>
+    /// <param name="secondStart">told when a later start on the same data folder was turned away and this window came forward</param>
     public static int Run(string[] args, Action boot, Func<bool>? isReady = null, IReadOnlyDictionary<string, PreferenceKind>? preferenceKinds = null,
-        Action<string>? screenshotSaved = null)
+        Action<string>? screenshotSaved = null, Action? secondStart = null)
     {
         HostOptions options;
         try { options = CommandLine.Parse(args); }
@@ -24,6 +43,18 @@ public static class DesktopProgram
 
         string dataDir = DataFolderPath.Resolve(options.DataDir);
         HostLog.AddSink(new ConsoleLogSink { MinLevel = LogLevel.Warning });
+        // Before anything reads or writes the folder: a second game on it would save over the first one's progress.
+        InstanceLock instance;
+        try { instance = InstanceLock.Take(dataDir); }
+        catch (GameRunningException running)
+        {
+            bool forward = InstanceLock.Knock(running.Holder);
+            Console.Error.WriteLine($"CanopyHop.Desktop: Canopy Hop is already running on the data folder {dataDir}" +
+                (running.Holder is int pid ? $" (process {pid})" : "") + (forward ? "; its window is brought forward" : "") +
+                ". This start leaves the folder as it is and ends.");
+            return AlreadyRunningExitCode;
+        }
+        using var held = instance;
         // Storage that refuses is told once, here and on screen; the game still runs and keeps its progress in memory.
         if (FileDataFolder.Probe(dataDir) is { } reason)
         {
@@ -41,7 +72,12 @@ public static class DesktopProgram
         {
             // Reading the preferences is mostly the first use of the file and JSON code: it overlaps MonoGame's start.
             var preferences = Task.Run(() => DesktopHost.OpenPreferences(dataDir, preferenceKinds));
-            using var host = new DesktopHost(options, dataDir, boot, isReady, preferenceKinds, preferences) { ScreenshotSaved = screenshotSaved };
+            using var host = new DesktopHost(options, dataDir, boot, isReady, preferenceKinds, preferences)
+            {
+                ScreenshotSaved = screenshotSaved,
+                Knocks = instance,
+                SecondStart = secondStart,
+            };
             Log.Info($"Canopy Hop {AppServices.Device.AppVersion}, data folder {dataDir}, seed {seed}");
             host.Run();
             if (host.StatsSummary is { } summary) Console.WriteLine(summary);

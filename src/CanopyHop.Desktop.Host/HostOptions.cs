@@ -29,6 +29,9 @@ public sealed record HostOptions
     public int Height { get; init; } = DefaultHeight;
 }
 
+/// <summary>One option as <c>--help</c> lists it: the option with its value's name, and what it does.</summary>
+public sealed record OptionHelp(string Option, string Help);
+
 /// <summary>A command line the host cannot run; its message is one line for the user.</summary>
 public sealed class CommandLineException(string message) : Exception(message);
 
@@ -37,7 +40,31 @@ public static class CommandLine
     public const int MinSide = 64;
     public const int MaxSide = 8192;
 
-    public const string Usage = "usage: CanopyHop.Desktop [--data-dir DIR] [--dev] [--frames N] [--no-analytics] [--screenshot FILE.png] [--seed N] [--size WxH] [--until-ready] [--warmup-frames N]";
+    /// <summary>The host's options, for <c>--help</c>.</summary>
+    public static readonly IReadOnlyList<OptionHelp> Options =
+    [
+        new("--data-dir DIR", "keep saves, preferences and the log in DIR instead of the user's data folder"),
+        new("--dev", "development mode: saves are files in the data folder instead of preferences"),
+        new("--size WxH", "open the window at this size instead of the one remembered from the last run"),
+        new("--seed N", "fix chance: every run gets the same trees at each start"),
+        new("--frames N", "quit after N frames"),
+        new("--warmup-frames N", "leave the first N frames out of the frame timings that --frames prints"),
+        new("--screenshot FILE.png", "write the last frame drawn to FILE.png"),
+        new("--no-analytics", "record no analytics at all"),
+        new("--until-ready", "quit at the first frame the game takes input, printing how long that took"),
+        new("--help", "print this list and quit"),
+        new("--version", "print the game's version and quit"),
+    ];
+
+    /// <summary>The usage line and one line for each option, the host's and <paramref name="programOptions"/>.</summary>
+    public static string HelpText(IReadOnlyList<OptionHelp> programOptions)
+    {
+        var all = programOptions.Concat(Options).ToList();
+        int width = all.Max(o => o.Option.Length) + 2;
+        var text = new System.Text.StringBuilder("usage: CanopyHop.Desktop [options]").AppendLine();
+        foreach (var o in all) text.Append("  ").Append(o.Option.PadRight(width)).AppendLine(o.Help);
+        return text.ToString();
+    }
 
     public static HostOptions Parse(IReadOnlyList<string> args)
     {
@@ -56,7 +83,7 @@ public static class CommandLine
                 "--seed" => options with { Seed = AnyInt(arg, Value(args, ref i)) },
                 "--warmup-frames" => options with { WarmupFrames = PositiveInt(arg, Value(args, ref i)) },
                 "--size" => WithSize(options, Value(args, ref i)),
-                _ => throw new CommandLineException($"unknown option \"{arg}\"; {Usage}"),
+                _ => throw new CommandLineException($"unknown option \"{arg}\"; --help lists every option"),
             };
         }
         if (options.WarmupFrames is int warmup && !(options.Frames > warmup))

@@ -3,11 +3,12 @@ using System.Runtime.InteropServices;
 namespace CanopyHop.Desktop;
 
 /// <summary>
-/// The SDL calls MonoGame does not surface: the window's flags (to see a minimise), an event watch (to see
-/// mouse buttons that go down and up within one frame) and the displays' areas (to place the window). SDL is the library MonoGame has already
+/// The SDL calls MonoGame does not surface: the window's flags (to see a minimise), raising and restoring it
+/// (to bring it forward), an event watch (to see mouse buttons that go down and up within one frame) and the
+/// displays' areas (to place the window). SDL is the library MonoGame has already
 /// loaded; where it cannot be reached, each reports that it is unavailable.
 /// </summary>
-internal static class Sdl
+internal static partial class Sdl
 {
     public const uint WindowMinimized = 0x00000040;
     public const uint MouseMotion = 0x400, MouseButtonDown = 0x401, MouseButtonUp = 0x402;
@@ -21,10 +22,28 @@ internal static class Sdl
     public delegate int EventFilter(IntPtr userData, IntPtr sdlEvent);
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    public delegate void WindowFn(IntPtr window);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate void AddEventWatchFn(IntPtr filter, IntPtr userData);
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate int GetNumVideoDisplaysFn();
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int SetHintFn([MarshalAs(UnmanagedType.LPUTF8Str)] string name, [MarshalAs(UnmanagedType.LPUTF8Str)] string value);
+
+    /// <summary>SDL_JOYSTICK_TYPE_GAMECONTROLLER: a virtual joystick of this type gets a pad mapping of its own.</summary>
+    public const int JoystickTypeGameController = 1;
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    public delegate int JoystickAttachVirtualFn(int type, int axes, int buttons, int hats);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    public delegate IntPtr JoystickOpenFn(int deviceIndex);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    public delegate int JoystickSetVirtualButtonFn(IntPtr joystick, int button, byte value);
 
     [StructLayout(LayoutKind.Sequential)]
     private struct Rect { public int X, Y, W, H; }
@@ -35,9 +54,15 @@ internal static class Sdl
     private static readonly IntPtr Library = Load();
 
     public static readonly GetWindowFlagsFn? GetWindowFlags = Export<GetWindowFlagsFn>("SDL_GetWindowFlags");
+    public static readonly WindowFn? RaiseWindow = Export<WindowFn>("SDL_RaiseWindow");
+    public static readonly WindowFn? RestoreWindow = Export<WindowFn>("SDL_RestoreWindow");
     private static readonly GetNumVideoDisplaysFn? GetNumVideoDisplays = Export<GetNumVideoDisplaysFn>("SDL_GetNumVideoDisplays");
     private static readonly GetDisplayBoundsFn? GetDisplayBounds = Export<GetDisplayBoundsFn>("SDL_GetDisplayBounds");
     private static readonly AddEventWatchFn? AddEventWatchNative = Export<AddEventWatchFn>("SDL_AddEventWatch");
+    private static readonly SetHintFn? SetHintNative = Export<SetHintFn>("SDL_SetHint");
+    public static readonly JoystickAttachVirtualFn? JoystickAttachVirtual = Export<JoystickAttachVirtualFn>("SDL_JoystickAttachVirtual");
+    public static readonly JoystickOpenFn? JoystickOpen = Export<JoystickOpenFn>("SDL_JoystickOpen");
+    public static readonly JoystickSetVirtualButtonFn? JoystickSetVirtualButton = Export<JoystickSetVirtualButtonFn>("SDL_JoystickSetVirtualButton");
     private static readonly List<EventFilter> Watches = new();
 
     /// <summary>Calls <paramref name="watch"/> for every event SDL queues, on the thread that pumps them; false when unavailable.</summary>
@@ -48,6 +73,25 @@ internal static class Sdl
         AddEventWatchNative(Marshal.GetFunctionPointerForDelegate(watch), IntPtr.Zero);
         return true;
     }
+
+    /// <summary>
+    /// Names the class of the windows SDL makes (X11's WM_CLASS, Wayland's app id), which desktop entries match;
+    /// before SDL starts its video. SDL 2 reads it from the process environment, so it goes there (the C
+    /// library's: .NET keeps a copy of its own), unless the user set it, and into the hint newer SDLs read.
+    /// </summary>
+    public static void NameWindowClass(string name)
+    {
+        if (!OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS())
+        {
+            _ = SetEnv("SDL_VIDEO_X11_WMCLASS", name, 0);
+            _ = SetEnv("SDL_VIDEO_WAYLAND_WMCLASS", name, 0);
+        }
+        SetHintNative?.Invoke("SDL_VIDEO_X11_WMCLASS", name);
+        SetHintNative?.Invoke("SDL_VIDEO_WAYLAND_WMCLASS", name);
+    }
+
+    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int SetEnv(string name, string value, int overwrite);
 
     /// <summary>Every display's area on the desktop; empty when SDL cannot tell.</summary>
     public static List<WindowBounds> DisplayBounds()
@@ -73,7 +117,9 @@ internal static class Sdl
     {
         string native = Path.Combine(AppContext.BaseDirectory, "runtimes", RuntimeInformation.RuntimeIdentifier, "native");
         string file = OperatingSystem.IsWindows() ? "SDL2.dll" : OperatingSystem.IsMacOS() ? "libSDL2-2.0.0.dylib" : "libSDL2-2.0.so.0";
-        yield return file;
+        // Where a published game keeps it, where a build keeps it, then the system's.
+        yield return Path.Combine(AppContext.BaseDirectory, file);
         yield return Path.Combine(native, file);
+        yield return file;
     }
 }

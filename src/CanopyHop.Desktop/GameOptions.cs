@@ -5,7 +5,14 @@ namespace CanopyHop.Desktop;
 /// <summary>The game's own command-line options, taken out before the host reads the rest.</summary>
 public sealed record GameOptions
 {
-    public const string Usage = "[--record FILE.json] [--replay FILE.json] [--autoplay N] [--bot-skill NAME|P,S,M]";
+    /// <summary>The game's options, for <c>--help</c>.</summary>
+    public static readonly IReadOnlyList<OptionHelp> Options =
+    [
+        new("--record FILE.json", "write each run played to a replay file (the latest stays)"),
+        new("--replay FILE.json", "play a replay in the game's run viewer, then quit; exit 3 if it ends elsewhere, 2 if refused"),
+        new("--autoplay N", "the bot plays N runs, then the game quits"),
+        new("--bot-skill NAME|P,S,M", "how well the bot plays: a skill's name or perfect, stable, miss chances"),
+    ];
 
     /// <summary>Write each run played to this replay file (the latest stays).</summary>
     public string? Record { get; init; }

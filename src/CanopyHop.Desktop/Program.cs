@@ -1,8 +1,10 @@
 using CanopyHop;
 using CanopyHop.Desktop;
+using CanopyHop.Desktop.Services;
 using CanopyHop.Engine;
 using CanopyHop.Engine.Hosting;
-using CanopyHop.Desktop.Services;
+
+if (DesktopProgram.Answer(args, GameOptions.Options) is int answered) return answered;
 
 GameOptions game;
 RunReplay? replay = null;
@@ -26,7 +28,7 @@ _ = Task.Run(GameContent.PrepareReaders);
 var ready = new ReadyProbe();
 var outcome = new ReplayOutcomeLine();
 int code = DesktopProgram.Run([.. game.HostArgs], () => LoadGame(registered, ready, game, replay, outcome), () => ready.IsReady, PlayerPrefsSystem.KeyKinds,
-    ScreenshotNotice.Show);
+    ScreenshotNotice.Show, SecondStartNotice.Show);
 if (code != 0 || replay == null) return code;
 Console.WriteLine(outcome.Message ?? "replay: the window closed before the run ended");
 return outcome.Same ? 0 : 3;

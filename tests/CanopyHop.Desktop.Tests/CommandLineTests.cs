@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using CanopyHop.Desktop;
 
 namespace CanopyHop.Desktop.Tests;
@@ -73,5 +74,32 @@ public sealed class CommandLineTests
             Assert.False(File.Exists(fresh));
         }
         finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    [Fact]
+    public void Help_lists_the_game_and_host_options_one_a_line_and_exits_0()
+    {
+        var result = GameProcess.Run(["--help"], window: false);
+        Assert.Equal(0, result.ExitCode);
+        var lines = result.Stdout.TrimEnd().Split('\n').Select(l => l.TrimEnd('\r')).ToList();
+        Assert.StartsWith("usage: ", lines[0]);
+        Assert.All(lines.Skip(1), l => Assert.Matches(@"^  --[a-z-]+( \S+)?\s{2,}\S", l));
+        foreach (var option in new[] { "--record", "--bot-skill", "--data-dir", "--warmup-frames", "--help", "--version" })
+            Assert.Single(lines, l => l.StartsWith("  " + option + " ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_version_is_set_once_for_every_project_and_printed_by_the_game()
+    {
+        string root = AppContext.BaseDirectory;
+        while (!File.Exists(Path.Combine(root, "CanopyHop.sln"))) root = Path.GetDirectoryName(root)!;
+        string version = Regex.Match(File.ReadAllText(Path.Combine(root, "Directory.Build.props")), "<Version>(.+?)</Version>").Groups[1].Value;
+        Assert.Matches(@"^\d+\.\d+\.\d+$", version);
+        foreach (var project in Directory.EnumerateFiles(root, "*.csproj", SearchOption.AllDirectories))
+            Assert.DoesNotMatch("<(Version|InformationalVersion|VersionPrefix)>", File.ReadAllText(project));
+
+        var result = GameProcess.Run(["--version"], window: false);
+        Assert.Equal((0, $"Canopy Hop {version}"), (result.ExitCode, result.Stdout.Trim()));
+        Assert.Equal(version, new CanopyHop.Desktop.Services.DesktopDevice(false).AppVersion);
     }
 }

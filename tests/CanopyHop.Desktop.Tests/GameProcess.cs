@@ -39,10 +39,11 @@ public static class GameProcess
         return new Result(process.ExitCode, stdout.Result, stderr.Result);
     }
 
+    /// <param name="input">true to write to the game's standard input</param>
     public static Process Start(IEnumerable<string> args, bool window = true, IDictionary<string, string>? env = null, string program = Game,
-        string? programPath = null)
+        string? programPath = null, bool input = false)
     {
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, RedirectStandardInput = input, UseShellExecute = false };
         info.ArgumentList.Add(programPath ?? Path.Combine(AppContext.BaseDirectory, program));
         foreach (var a in args) info.ArgumentList.Add(a);
         // A null OpenAL device: the machines that run these tests have no sound card.

@@ -5,8 +5,9 @@ using Xunit.Abstractions;
 namespace CanopyHop.Desktop.Tests;
 
 /// <summary>
-/// A run in the window under a real window manager: minimised it pauses behind the pause overlay, and
-/// brought back it stays paused until the player presses a key.
+/// A run in the window under a real window manager: minimised it pauses behind the pause overlay (that a
+/// player's paused run then waits for a press is the headless run tests'), and an autoplay, with nobody there
+/// to press, goes on by itself after the count-in.
 /// </summary>
 public sealed class MinimiseTests(ITestOutputHelper output) : IDisposable
 {
@@ -15,11 +16,9 @@ public sealed class MinimiseTests(ITestOutputHelper output) : IDisposable
 
     public void Dispose() => Directory.Delete(dir, recursive: true);
 
-    [WindowFact(LinuxOnly = true, PressesKeys = true)]
-    public void A_minimised_run_pauses_and_stays_paused_after_restoring_until_a_press()
+    [WindowFact(LinuxOnly = true, PressesKeys = true, Needs = "Xvfb " + WindowManager)]
+    public void A_minimised_autoplay_pauses_and_goes_on_by_itself()
     {
-        foreach (var tool in new[] { "Xvfb", WindowManager })
-            if (!OnPath(tool)) Assert.Fail($"{tool} is not installed (.ci/run installs it from Debian's packages)");
         string data = Path.Combine(dir, "data"), log = Path.Combine(data, "CanopyHop.log");
         // A display of our own with the window manager already on it, so the window is managed from the start
         // and no focus change of the manager's arrival pauses the run first.
@@ -42,12 +41,8 @@ public sealed class MinimiseTests(ITestOutputHelper output) : IDisposable
 
             server.Run("windowmap", window);
             server.Run("windowactivate", "--sync", window);
-            Thread.Sleep(2500);
-            Assert.DoesNotContain("Run resumed", Read(log));
+            WaitFor(() => Read(log).Contains("Run resumed"), 20, game, "the autoplay waited for a press");
             Assert.DoesNotContain("Autoplay: run 1 of 1 ended", Read(log));
-
-            server.Run("key", "--window", window, "Escape");
-            WaitFor(() => Read(log).Contains("Run resumed"), 20, game, "the press did not resume the run");
             output.WriteLine(string.Join("\n", Read(log).Split('\n').Where(l => l.Contains("Run ") || l.Contains("Pause"))));
         }
         finally
@@ -56,7 +51,4 @@ public sealed class MinimiseTests(ITestOutputHelper output) : IDisposable
             if (!wm.HasExited) wm.Kill();
         }
     }
-
-    private static bool OnPath(string name) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Any(d => File.Exists(Path.Combine(d, name)));
 }

@@ -7,7 +7,7 @@ namespace CanopyHop.Desktop.Tests;
 
 /// <summary>
 /// A real run in the window, ended and then killed without a chance to save: whatever the run brought must
-/// already be in the record the next start loads.
+/// already be in the record the next start loads, and the next start is not held back by the killed game.
 /// </summary>
 public sealed partial class RunKillTests(ITestOutputHelper output) : IDisposable
 {
@@ -60,7 +60,9 @@ public sealed partial class RunKillTests(ITestOutputHelper output) : IDisposable
         output.WriteLine(ended.Value);
         string best = ended.Groups[2].Value, money = ended.Groups[3].Value;
 
+        // The killed game's lock on the folder went with it: the next start runs.
         var restart = GameProcess.Run(["--frames", "90", "--data-dir", data]);
+        Assert.DoesNotContain("already running", restart.Stderr);
         Assert.Equal(0, restart.ExitCode);
         var record = LatestRecord(Path.Combine(data, "Preferences.json"));
         var progress = record.GetProperty("GetWayProgress");

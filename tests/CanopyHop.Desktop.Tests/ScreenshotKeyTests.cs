@@ -11,10 +11,9 @@ public sealed class ScreenshotKeyTests : IDisposable
 
     public void Dispose() => Directory.Delete(dir, recursive: true);
 
-    [WindowFact(LinuxOnly = true, PressesKeys = true)]
+    [WindowFact(LinuxOnly = true, PressesKeys = true, Needs = "Xvfb")]
     public void F12_saves_the_window_into_the_data_folder_and_says_where()
     {
-        if (!File.Exists("/usr/bin/Xvfb")) Assert.Fail("Xvfb is not installed (.ci/run installs xvfb)");
         string data = Path.Combine(dir, "data"), log = Path.Combine(data, "CanopyHop.log");
         using var server = XServer.Start();
         using var game = GameProcess.Start(["--data-dir", data, "--size", "480x800"], window: false,

@@ -84,29 +84,40 @@ public sealed class StorageFaultTests(ITestOutputHelper output) : IDisposable
         Assert.Empty(Directory.GetFiles(disk, "*.tmp"));
     }
 
-    [WindowFact]
-    public void A_broken_content_file_stops_the_start_on_screen_and_the_exit_code_says_so()
+    /// <summary>A copy of the program, which finds its content beside itself: with one table cut short, or with no content folder at all.</summary>
+    [WindowTheory]
+    [InlineData("a broken table", "Canopy Hop can't start: Assets/GameAssets/Table/ScoringTable.json")]
+    [InlineData("no content folder", "Canopy Hop can't start: No content/GameAssets folder beside {program}")]
+    public void Content_that_cannot_be_read_stops_the_start_with_one_message_on_screen_and_the_exit_code_says_so(string fault, string message)
     {
-        // The program finds its content beside itself: a copy of the program with one table cut short.
         var program = Directory.CreateDirectory(Path.Combine(dir, "program")).FullName;
         foreach (var file in Directory.EnumerateFiles(AppContext.BaseDirectory, "*", SearchOption.AllDirectories))
         {
             var relative = Path.GetRelativePath(AppContext.BaseDirectory, file);
             if (relative.StartsWith("Fixtures", StringComparison.Ordinal)) continue;
+            if (fault == "no content folder" && relative.StartsWith("content", StringComparison.Ordinal)) continue;
             var target = Path.Combine(program, relative);
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
             File.Copy(file, target);
         }
-        var table = Path.Combine(program, "content", "GameAssets", "Table", "ScoringTable.json");
-        File.WriteAllText(table, File.ReadAllText(table)[..40]);
+        if (fault == "a broken table")
+        {
+            var table = Path.Combine(program, "content", "GameAssets", "Table", "ScoringTable.json");
+            File.WriteAllText(table, File.ReadAllText(table)[..40]);
+        }
         var shot = Path.Combine(dir, "bad-content.png");
+        var data = Path.Combine(dir, "data");
 
-        var result = GameProcess.Run(["--frames", "90", "--data-dir", Path.Combine(dir, "data"), "--screenshot", shot],
+        var result = GameProcess.Run(["--frames", "90", "--data-dir", data, "--screenshot", shot],
             programPath: Path.Combine(program, GameProcess.Game));
         output.WriteLine(result.Stderr);
 
         Assert.Equal(1, result.ExitCode);
-        Assert.Contains("Canopy Hop can't start: Assets/GameAssets/Table/ScoringTable.json", result.Stderr);
+        message = message.Replace("{program}", program);
+        // Told once, in the log as on the console, and nothing retried frame after frame.
+        Assert.Single(result.Stderr.Split('\n'), l => l.Contains(message, StringComparison.Ordinal));
+        var errors = File.ReadAllLines(Path.Combine(data, "CanopyHop.log")).Where(l => l.Contains("[Error]", StringComparison.Ordinal)).ToList();
+        Assert.Contains(message, Assert.Single(errors));
         Assert.True(File.Exists(shot));
     }
 }

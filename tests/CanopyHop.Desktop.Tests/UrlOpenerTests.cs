@@ -25,7 +25,7 @@ public sealed class UrlOpenerTests : IDisposable
     public void A_web_address_goes_to_the_system_opener_as_one_argument_without_a_shell()
     {
         const string url = "https://example.org/a b?x=1&y=$(rm -rf ~)";
-        opener.OpenUrl(url);
+        Assert.True(opener.OpenUrl(url));
 
         var info = Assert.Single(started);
         Assert.False(info.UseShellExecute);
@@ -41,7 +41,7 @@ public sealed class UrlOpenerTests : IDisposable
     [InlineData("not an address")]
     public void Other_addresses_are_logged_and_not_run(string url)
     {
-        opener.OpenUrl(url);
+        Assert.False(opener.OpenUrl(url));
 
         Assert.Empty(started);
         Assert.Contains(logs.Entries, e => e.Message.Contains(url));

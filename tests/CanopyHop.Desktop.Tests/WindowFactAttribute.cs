@@ -29,12 +29,28 @@ public sealed class WindowFactAttribute : FactAttribute
         set
         {
             pressesKeys = value;
-            bool found = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Any(d => File.Exists(Path.Combine(d, "xdotool")));
-            if (value && !found) Skip ??= "Needs xdotool on PATH to press keys in the window (apt install xdotool).";
+            if (value && !OnPath("xdotool")) Skip ??= "Needs xdotool on PATH to press keys in the window (apt install xdotool).";
         }
     }
 
     private bool pressesKeys;
+
+    /// <summary>Programs the test starts itself, space-separated ("Xvfb openbox"): skipped, with the reason, when one is not on PATH (.ci/run installs them all).</summary>
+    public string? Needs
+    {
+        get => needs;
+        set
+        {
+            needs = value;
+            foreach (var program in (value ?? "").Split(' ', StringSplitOptions.RemoveEmptyEntries))
+                if (!OnPath(program)) Skip ??= $"Needs {program} on PATH, which is not installed here (.ci/run installs it from Debian's packages).";
+        }
+    }
+
+    private string? needs;
+
+    internal static bool OnPath(string program) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Any(d => File.Exists(Path.Combine(d, program)));
 
     /// <summary>The test mounts small tmpfs disks (a full one, a read-only one), which needs root and a system that allows it.</summary>
     public bool MountsTmpfs
@@ -70,5 +86,24 @@ public sealed class WindowFactAttribute : FactAttribute
             return p.WaitForExit(10_000) && p.ExitCode == 0;
         }
         catch (System.ComponentModel.Win32Exception) { return false; }
+    }
+}
+
+/// <summary>A table of window tests; skipped with the same reason as <see cref="WindowFactAttribute"/>.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (GameProcess.Launcher == null)
+            Skip = "No display (DISPLAY is unset) and no Xvfb on PATH: the window cannot open here. Install xvfb to run it.";
+    }
+}
+
+/// <summary>A table of cases that needs Linux (FIFOs made with mkfifo, say); skipped with the reason elsewhere.</summary>
+public sealed class LinuxTheoryAttribute : TheoryAttribute
+{
+    public LinuxTheoryAttribute()
+    {
+        if (!OperatingSystem.IsLinux()) Skip = "Needs Linux: the test makes FIFOs with mkfifo.";
     }
 }

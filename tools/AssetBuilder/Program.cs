@@ -31,6 +31,9 @@ foreach (var step in steps)
         case "fonts":
             FontBuilder.Build(paths, localisationTable);
             break;
+        case "icon":
+            IconFiles.Write(paths);
+            break;
         case "preview":
             Preview.Write(paths, "/tmp/canopy-preview");
             break;
@@ -39,9 +42,10 @@ foreach (var step in steps)
             BuildSounds(paths);
             BuildMusic(paths);
             FontBuilder.Build(paths, localisationTable);
+            IconFiles.Write(paths);
             break;
         default:
-            Console.Error.WriteLine($"unknown step '{step}'; use atlases, sounds, music, fonts [--table LocalizationTable.json], preview or all");
+            Console.Error.WriteLine($"unknown step '{step}'; use atlases, sounds, music, fonts [--table LocalizationTable.json], icon, preview or all");
             return 1;
     }
 }

@@ -11,6 +11,8 @@ public sealed class RepoPaths
     public string Bgm => Path.Combine(Content, "Music", "BGM");
     public string Font => Path.Combine(Content, "Font");
     public string RichTextFont => Path.Combine(Content, "RichTextFont");
+    /// <summary>The game's icon in every form the window and the release packages use.</summary>
+    public string Icon => Path.Combine(Root, "content", "Icon");
     public string Cache => Path.Combine(Root, "tools", "AssetBuilder", ".cache");
 
     private RepoPaths(string root) => Root = root;

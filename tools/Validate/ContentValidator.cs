@@ -150,6 +150,7 @@ public static partial class ContentValidator
                     if (first == null) first = holes;
                     else if (holes != first)
                         Add(file, id, $"text: {language} has placeholders [{holes}] but EN has [{first}]");
+                    foreach (var rule in Style(language, text)) Add(file, id, rule);
                 }
             }
             foreach (var (table, fields) in new[]
@@ -285,12 +286,68 @@ public static partial class ContentValidator
         }
     }
 
+    private static readonly string[] Cjk = ["ZH_TW", "ZH_CH", "JP"];
+
+    /// <summary>
+    /// What a writer of the language would never let through: in Chinese and Japanese no space beside a
+    /// placeholder and no ASCII punctuation beside the words (full-width punctuation in English already fails
+    /// the glyph check); nowhere a colon left hanging at a line break; each thing of <see cref="Terms"/> written
+    /// the game's one way.
+    /// </summary>
+    private static IEnumerable<string> Style(string language, string text)
+    {
+        bool cjk = Cjk.Contains(language);
+        if (cjk)
+        {
+            foreach (Match hole in PlaceholderPattern().Matches(text))
+                if (SpaceBeforeWords(text, hole.Index - 1, -1) || SpaceBeforeWords(text, hole.Index + hole.Length, 1))
+                    yield return $"spacing: {language} has a space beside {hole.Value}; Chinese and Japanese put none between a number and the words";
+            for (int i = 0; i < text.Length; i++)
+                if (HalfWidth.IndexOf(text[i]) is int at and >= 0 && (IsCjk(Neighbour(text, i, -1)) || IsCjk(Neighbour(text, i, 1))))
+                    yield return $"punctuation: {language} has the ASCII \"{text[i]}\" at {i}; write the full-width \"{(language == "JP" ? JapaneseFullWidth : ChineseFullWidth)[at]}\"";
+        }
+        if (HangingColon().IsMatch(text))
+            yield return $"punctuation: {language} leaves a colon hanging at a line break";
+        foreach (var term in Terms.All)
+            if (term.Language == language)
+                foreach (var variant in term.Not)
+                    if (cjk ? text.Contains(variant, StringComparison.Ordinal) : Regex.IsMatch(text, $@"\b{Regex.Escape(variant)}\b", RegexOptions.IgnoreCase | RegexOptions.CultureInvariant))
+                        yield return $"term: {language} writes {term.Thing} as \"{term.Use}\", not \"{variant}\"";
+    }
+
+    /// <summary>A space at <paramref name="at"/> with Chinese or Japanese (or the text's end) beyond it.</summary>
+    private static bool SpaceBeforeWords(string text, int at, int step)
+    {
+        if (at < 0 || at >= text.Length || text[at] != ' ') return false;
+        int beyond = at + step;
+        return beyond < 0 || beyond >= text.Length || IsCjk(text[beyond]);
+    }
+
+    private const string HalfWidth = ",.!?:;()";
+    private const string ChineseFullWidth = "，。！？：；（）";
+    private const string JapaneseFullWidth = "、。！？：；（）";
+
+    /// <summary>The nearest character that is not a space, or a space when there is none.</summary>
+    private static char Neighbour(string text, int at, int step)
+    {
+        for (int i = at + step; i >= 0 && i < text.Length; i += step)
+            if (text[i] != ' ') return text[i];
+        return ' ';
+    }
+
+    /// <summary>Han, kana and the full-width forms: the characters Chinese and Japanese words are made of.</summary>
+    private static bool IsCjk(char c) => c is >= '\u2E80' and <= '\u9FFF' or >= '\uF900' and <= '\uFAFF' or >= '\uFF00' and <= '\uFFEF';
+
     /// <summary>The placeholders of a text in a canonical order, e.g. "{0},{1}".</summary>
     private static string Placeholders(string text) =>
         string.Join(",", PlaceholderPattern().Matches(text).Select(m => m.Value).Distinct().Order(StringComparer.Ordinal));
 
     [GeneratedRegex(@"\{\d+(?:[:,][^}]*)?\}")]
     private static partial Regex PlaceholderPattern();
+
+    // A colon may end a line that introduces a value ("at:[r]{0}"), not one that runs on into a sentence.
+    [GeneratedRegex(@"[:：]\[r\](?!\{\d+\}(?:\[r\]|$))")]
+    private static partial Regex HangingColon();
 
     private static string Text(JsonElement row, string field) =>
         row.ValueKind == JsonValueKind.Object && row.TryGetProperty(field, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString()! : "";

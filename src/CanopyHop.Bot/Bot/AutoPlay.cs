@@ -22,6 +22,7 @@ public sealed class AutoPlay : Component
     {
         var state = GameSystem.StageMgr.StageState;
         if (state == eStageState.None) return;
+        GoOnAfterPause();
         bool playing = state != eStageState.MainUI;
         if (playing && !inRun) Log.Info($"Autoplay: run {RunsDone + 1} of {Runs} started");
         if (inRun && !playing)
@@ -35,5 +36,13 @@ public sealed class AutoPlay : Component
             }
         }
         inRun = playing;
+    }
+
+    /// <summary>Nobody is there to press Resume: a focus loss or a minimise holds an autoplay for no longer than the count-in.</summary>
+    private static void GoOnAfterPause()
+    {
+        var pause = GameSystem.RunPause;
+        if (pause.IsPaused) pause.Resume();
+        if (UIStation.IsOpen(eUI.Pause)) UIStation.Hide(eUI.Pause);
     }
 }

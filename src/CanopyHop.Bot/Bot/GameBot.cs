@@ -63,7 +63,13 @@ public sealed class GameBot : Component
         // Nothing to play until the game scene's start-up has given the stage its first state, and nothing
         // while a pause holds the run: the player's press is what ends a pause.
         if (stage.IsNow(eStageState.None) || GameSystem.RunPause.IsHolding) return;
-        if (IsOpen<PopupGift>(out var gift)) { PressWhenRead(gift.ads.GameObject.ActiveInHierarchy ? gift.ads : gift.got); return; }
+        if (IsOpen<PopupGift>(out var gift))
+        {
+            // A claimed gift makes way by itself: the bot reads the next one afresh, and presses nothing meanwhile.
+            if (gift.ads.GameObject.ActiveInHierarchy) PressWhenRead(gift.ads);
+            else popupFrames = 0;
+            return;
+        }
         switch (stage.StageState)
         {
             case eStageState.WaitRecover:

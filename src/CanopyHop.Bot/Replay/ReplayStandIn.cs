@@ -9,8 +9,8 @@ namespace CanopyHop;
 /// met when it was recorded; the player's own record is set aside untouched. Whatever the run writes goes to
 /// stand-ins: preferences are read through but written to memory, the data folder is an empty one in memory,
 /// analytics, reminders, the review and web pages go nowhere, and the clock is the run's. Back on the main
-/// screen the player's record, services, results card, waiting gifts, event, money count and look are theirs
-/// again, as they were.
+/// screen the player's record, services, waiting gifts, event, money count and look are theirs again, as they
+/// were, and the results card stands as it stood.
 /// </summary>
 public sealed class ReplayStandIn
 {
@@ -18,8 +18,7 @@ public sealed class ReplayStandIn
     private PlayerData? player;
     private bool heldSaves;
     private GetNewAnimalManager.Pending pending;
-    private RunResult? lastRun;
-    private long askedAtPlays;
+
     private (IPreferences? Preferences, IDataFolder? Folder, IClock? Clock, IAnalytics? Analytics, INotifications? Reminders, IInAppReview? Review, IUrlOpener? Url) services;
 
     private ReplayStandIn(PlayerData standIn) => this.standIn = standIn;
@@ -67,8 +66,6 @@ public sealed class ReplayStandIn
         heldSaves = data.HoldSaves;
         data.HoldSaves = true;
         pending = GameSystem.GetNewAnimalMgr.SavePending();
-        lastRun = GameSystem.StageMgr.LastRun;
-        askedAtPlays = InAppReviewSystem.Instance.AskedAtPlays;
         player = data.ReplaceRecord(standIn);
         var tables = (Animals: ResourceStation.LoadJson<AnimalTable>(), Platforms: ResourceStation.LoadJson<PlatformTable>());
         if (tables.Animals.IsCompletedSuccessfully && tables.Platforms.IsCompletedSuccessfully) data.CheckChoices(tables.Animals.Result, tables.Platforms.Result);
@@ -95,15 +92,13 @@ public sealed class ReplayStandIn
         HostServices.Review = services.Review;
         HostServices.Url = services.Url;
         GameSystem.GetNewAnimalMgr.RestorePending(pending);
-        GameSystem.StageMgr.RestoreLastRun(lastRun);
-        InAppReviewSystem.Instance.AskedAtPlays = askedAtPlays;
         Take(standIn, player).Forget();
         var main = GameSystem.CanvasMain;
         GameSystem.GetNewAnimalMgr.Notify(eGetWay.MaxScore, GameSystem.GetNewAnimalMgr.Progress(eGetWay.MaxScore));
         main.ShowItemTip();
         main.SPTipShow();
-        // The results card comes back as it stood, with the player's last run on it.
-        if (lastRun != null) main.results.ShowSettled(lastRun);
+        // The results card comes back as it stood, with the player's last run on it (the run's end put it back).
+        if (GameSystem.StageMgr.LastRun is { } lastRun) main.results.ShowSettled(lastRun);
         main.Show(true);
         player = null;
     }

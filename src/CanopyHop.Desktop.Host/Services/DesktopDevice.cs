@@ -9,7 +9,7 @@ public sealed class DesktopDevice(bool development) : IDeviceInfo
     public const int DesktopApiLevel = 34;
 
     public SystemLanguage Language { get; } = DeviceLanguage.Current;
-    public string AppVersion { get; } = ReadVersion();
+    public string AppVersion => Version;
     public string PackageIdentifier => "com.canopyhop.game";
     public bool IsDevelopment { get; } = development;
     public int ApiLevel => DesktopApiLevel;
@@ -22,10 +22,7 @@ public sealed class DesktopDevice(bool development) : IDeviceInfo
         return "";
     }
 
-    private static string ReadVersion()
-    {
-        var assembly = typeof(DesktopDevice).Assembly;
-        string? informational = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
-        return informational ?? assembly.GetName().Version?.ToString(3) ?? "0.0.0";
-    }
+    /// <summary>The game's version, set once for every project in Directory.Build.props.</summary>
+    public static readonly string Version =
+        typeof(DesktopDevice).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0.0.0";
 }

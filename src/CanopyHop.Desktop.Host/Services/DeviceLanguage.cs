@@ -6,7 +6,24 @@ namespace CanopyHop.Desktop.Services;
 /// <summary>The game's idea of the system language, from an OS culture name such as "zh-Hant-TW" or "ja_JP".</summary>
 public static class DeviceLanguage
 {
-    public static SystemLanguage Current => FromCultureName(CultureInfo.CurrentUICulture.Name);
+    public static SystemLanguage Current => FromCultureName(CultureInfo.CurrentUICulture.Name is { Length: > 0 } name
+        ? name : FromLocaleVariables(Environment.GetEnvironmentVariable));
+
+    /// <summary>
+    /// The language of messages from the POSIX locale variables (LC_ALL over LC_MESSAGES over LANG, empty ones
+    /// skipped), without the codeset or modifier: "ja_JP.UTF-8" gives "ja_JP". The Linux build runs without ICU,
+    /// whose cultures would otherwise read these; "" when none is set.
+    /// </summary>
+    public static string FromLocaleVariables(Func<string, string?> variable)
+    {
+        foreach (var key in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })
+        {
+            if (variable(key) is not { Length: > 0 } value) continue;
+            int end = value.IndexOfAny(['.', '@']);
+            return end < 0 ? value : value[..end];
+        }
+        return "";
+    }
 
     public static SystemLanguage FromCultureName(string? name)
     {

@@ -30,21 +30,23 @@ public sealed class UrlOpener : IUrlOpener
         return info;
     }
 
-    public void OpenUrl(string url)
+    public bool OpenUrl(string url)
     {
         if (!CanOpen(url))
         {
             Log.Info($"Not opening \"{url}\": the desktop has no handler for that address.");
-            return;
+            return false;
         }
         try
         {
             start(StartInfoFor(url))?.Dispose();
             Log.Info($"Opened {url}");
+            return true;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
             Log.Warning($"Could not open {url}: {e.Message}");
+            return false;
         }
     }
 }

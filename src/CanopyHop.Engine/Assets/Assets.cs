@@ -50,12 +50,13 @@ public static class Assets
         return Task.CompletedTask;
     }
 
+    /// <remarks>A macOS bundle keeps its program in Contents/MacOS and its content in Contents/Resources.</remarks>
     public static string FindContentRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {
-            var candidate = Path.Combine(dir.FullName, "content");
-            if (Directory.Exists(Path.Combine(candidate, "GameAssets"))) return candidate;
+            foreach (var candidate in new[] { Path.Combine(dir.FullName, "content"), Path.Combine(dir.FullName, "Resources", "content") })
+                if (Directory.Exists(Path.Combine(candidate, "GameAssets"))) return candidate;
         }
         throw new DirectoryNotFoundException($"No content/GameAssets folder beside {AppContext.BaseDirectory} or above it.");
     }

@@ -3,7 +3,8 @@ using System.Numerics;
 namespace CanopyHop.Engine;
 
 /// <summary>The keys the game reads; <see cref="Start"/> is the gamepad's start button, which has no key of its own.</summary>
-public enum Key { None, Escape, Space, Enter, S, Q, P, F11, Left, Right, Up, Down, Start }
+/// <summary>The keys the game hears; <see cref="Other"/> is any key it gives no meaning of its own (a letter, a digit).</summary>
+public enum Key { None, Escape, Space, Enter, S, Q, P, F11, Left, Right, Up, Down, Start, Other }
 
 public enum PointerPhase { Down, Move, Up }
 

@@ -13,8 +13,9 @@ public sealed class FileLogSink : ILogSink, IDisposable
     public FileLogSink(string path)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        if (File.Exists(path)) File.Move(path, path + ".old", overwrite: true);
-        stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
+        // Whatever stands at the name moves aside whole, a link or a FIFO too: the log is never written through one.
+        if (DataFiles.IsTaken(path)) File.Move(path, path + ".old", overwrite: true);
+        stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read);
         writer = new StreamWriter(stream) { AutoFlush = true };
     }
 

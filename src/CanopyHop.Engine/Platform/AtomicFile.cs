@@ -5,12 +5,12 @@ namespace CanopyHop.Engine.Hosting;
 /// <summary>
 /// Whole-file writes that never leave a torn file. The order, which a writer on another thread must keep:
 /// write "name.tmp", flush it to disk, rename it over "name", flush the folder so the rename itself
-/// survives a power loss. Any step that fails throws and leaves the old file as it was.
+/// survives a power loss. Any step that fails throws and leaves the old file as it was. Neither name is ever
+/// written through: whatever stood at "name.tmp" (a link, a FIFO) is taken away and a new file made there, and
+/// the rename replaces "name" itself.
 /// </summary>
 public static class AtomicFile
 {
-    public static void WriteAllText(string path, string text) => WriteAllBytes(path, new System.Text.UTF8Encoding(false).GetBytes(text));
-
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes) => WriteAllBytes(path, bytes, keepOldAs: null);
 
     /// <summary>
@@ -24,14 +24,15 @@ public static class AtomicFile
         var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(dir);
         var temp = path + ".tmp";
+        TryDelete(temp);
         try
         {
-            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
+            using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0))
             {
                 fs.Write(bytes);
                 fs.Flush(flushToDisk: true);
             }
-            if (keepOldAs != null && File.Exists(path)) KeepOld(path, keepOldAs);
+            if (keepOldAs != null && DataFiles.IsFile(path)) KeepOld(path, keepOldAs);
             File.Move(temp, path, overwrite: true);
         }
         catch
@@ -57,11 +58,8 @@ public static class AtomicFile
                 return;
             }
         }
-        Copy(path, backup);
+        DataFiles.Copy(path, backup);
     }
-
-    /// <summary>Copies a file byte for byte through the same temporary-file order.</summary>
-    public static void Copy(string from, string to) => WriteAllBytes(to, File.ReadAllBytes(from));
 
     private static void TryDelete(string path)
     {

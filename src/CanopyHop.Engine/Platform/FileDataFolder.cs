@@ -3,13 +3,15 @@ using System.Text;
 namespace CanopyHop.Engine.Hosting;
 
 /// <summary>
-/// The data folder on disk. File names are plain names inside it; anything that would leave it is refused.
+/// The data folder on disk. File names are plain names inside it; anything that would leave it is refused, and
+/// every file goes through <see cref="DataFiles"/>, so only regular files are read or written.
 /// Text is strict UTF-8: a file with invalid bytes fails to read instead of quietly reading as other text.
 /// A folder that cannot be made is not fatal here: every later write fails and its caller decides.
 /// </summary>
 public sealed class FileDataFolder : IDataFolder
 {
     private static readonly UTF8Encoding strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+    private static readonly UTF8Encoding writeUtf8 = new(encoderShouldEmitUTF8Identifier: false);
 
     public FileDataFolder(string root)
     {
@@ -27,10 +29,10 @@ public sealed class FileDataFolder : IDataFolder
     {
         try
         {
-            if (File.Exists(root)) return "it is a file, not a folder";
+            if (!Directory.Exists(root) && DataFiles.IsTaken(root)) return $"it is {DataFiles.Describe(root) ?? "a file"}, not a folder";
             Directory.CreateDirectory(root);
             var probe = Path.Combine(root, ".write-test");
-            AtomicFile.WriteAllBytes(probe, "ok"u8);
+            DataFiles.WriteAllBytes(probe, "ok"u8);
             File.Delete(probe);
             return null;
         }
@@ -47,33 +49,20 @@ public sealed class FileDataFolder : IDataFolder
         return Path.Combine(Root, fileName);
     }
 
-    public bool Exists(string fileName) => File.Exists(PathOf(fileName));
+    public bool Exists(string fileName) => DataFiles.IsFile(PathOf(fileName));
 
     public string ReadAllText(string fileName)
     {
         var path = PathOf(fileName);
-        try { return strictUtf8.GetString(File.ReadAllBytes(path)).TrimStart('\uFEFF'); }
+        try { return strictUtf8.GetString(DataFiles.ReadAllBytes(path)).TrimStart('\uFEFF'); }
         catch (DecoderFallbackException e) { throw new InvalidDataException($"{path} is not UTF-8 text ({e.Message})", e); }
     }
 
-    public void WriteAllText(string fileName, string text) => AtomicFile.WriteAllText(PathOf(fileName), text);
+    public void WriteAllText(string fileName, string text) => DataFiles.WriteAllBytes(PathOf(fileName), writeUtf8.GetBytes(text));
     public void Delete(string fileName) => File.Delete(PathOf(fileName));
 
     // Appends in place: the file only grows, so rewriting it whole for each line would cost more every time.
-    public void AppendLine(string fileName, string line)
-    {
-        using var file = new FileStream(PathOf(fileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
-        bool endsMidLine = false;
-        if (file.Length > 0)
-        {
-            file.Seek(-1, SeekOrigin.End);
-            endsMidLine = file.ReadByte() != '\n';
-        }
-        file.Seek(0, SeekOrigin.End);
-        if (endsMidLine) file.WriteByte((byte)'\n');
-        file.Write(strictUtf8.GetBytes(line + "\n"));
-        file.Flush(flushToDisk: true);
-    }
+    public void AppendLine(string fileName, string line) => DataFiles.AppendLine(PathOf(fileName), strictUtf8.GetBytes(line));
     public void Move(string fileName, string newFileName) => File.Move(PathOf(fileName), PathOf(newFileName), overwrite: true);
-    public void Copy(string fileName, string newFileName) => AtomicFile.Copy(PathOf(fileName), PathOf(newFileName));
+    public void Copy(string fileName, string newFileName) => DataFiles.Copy(PathOf(fileName), PathOf(newFileName));
 }

@@ -54,9 +54,9 @@ public sealed class FilePreferences : IPreferences
             Log.Error($"Preferences file {path} is not a preferences file ({error}); {kept}; the backup is {backupError ?? "missing"}, so the game starts with defaults.");
             return;
         }
-        fileIsGood = File.Exists(path);
+        fileIsGood = DataFiles.IsFile(path);
         // The file gone but its backup there (removed by hand, say): the backup is the last word.
-        if (!fileIsGood && File.Exists(BackupPath) && TryReadFile(BackupPath, out _))
+        if (!fileIsGood && DataFiles.IsFile(BackupPath) && TryReadFile(BackupPath, out _))
         {
             Log.Warning($"Preferences file {path} is missing; its backup {BackupPath} is read instead.");
             dirty = true;
@@ -71,8 +71,8 @@ public sealed class FilePreferences : IPreferences
         byte[] bytes;
         try
         {
-            if (!File.Exists(file)) return false;
-            bytes = File.ReadAllBytes(file);
+            if (!DataFiles.IsFile(file)) return false;
+            bytes = DataFiles.ReadAllBytes(file);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -123,7 +123,7 @@ public sealed class FilePreferences : IPreferences
         var aside = $"{file}.corrupt-{clock.Now:yyyyMMdd-HHmmss}";
         try
         {
-            File.Copy(file, aside, overwrite: true);
+            DataFiles.Copy(file, aside);
             return $"kept as {aside}";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -149,7 +149,7 @@ public sealed class FilePreferences : IPreferences
     {
         // Its outcome is told here, so a failed background write leaves the changes pending before they are looked at.
         WaitForWrites();
-        if (!dirty && File.Exists(path)) return;
+        if (!dirty && DataFiles.IsFile(path)) return;
         Write(values);
         dirty = false;
     }
@@ -197,7 +197,7 @@ public sealed class FilePreferences : IPreferences
                 }
                 w.WriteEndObject();
             }
-            AtomicFile.WriteAllBytes(path, buffer.WrittenSpan, keepOldAs: fileIsGood ? BackupPath : null);
+            DataFiles.WriteAllBytes(path, buffer.WrittenSpan, keepOldAs: fileIsGood ? BackupPath : null);
             fileIsGood = true;
         }
     }

@@ -63,7 +63,8 @@ public interface IVibration
 
 public interface IUrlOpener
 {
-    void OpenUrl(string url);
+    /// <summary>Hands the address to the system's opener; false when there is none for it or it could not start.</summary>
+    bool OpenUrl(string url);
 }
 
 public interface IAnalytics

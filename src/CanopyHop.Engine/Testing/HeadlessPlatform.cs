@@ -110,7 +110,14 @@ public sealed class RecordingVibration : IVibration
 public sealed class RecordingUrlOpener : IUrlOpener
 {
     public List<string> Opened { get; } = new();
-    public void OpenUrl(string url) => Opened.Add(url);
+    /// <summary>False stands for a machine with no browser: nothing opens.</summary>
+    public bool CanOpen { get; set; } = true;
+
+    public bool OpenUrl(string url)
+    {
+        if (CanOpen) Opened.Add(url);
+        return CanOpen;
+    }
 }
 
 public sealed class RecordingAnalytics : IAnalytics

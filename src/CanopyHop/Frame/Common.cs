@@ -9,71 +9,70 @@ public static class Common
 {
     public const string DAY_UNIT = "Event_Time_D";
     public const string HOUR_UNIT = "Event_Time_H";
-    public const string MINUTE_UNIT = "Event_Time_M";
-    public const string SECOND_UNIT = "Event_Time_S";
 
     public static readonly IReadOnlyList<int> PM1 = [-1, 1];
 
-    private static string TwoDigits(int n) => n.ToString("00", CultureInfo.InvariantCulture);
-
-    /// <summary>"01h:02m", "02m:05s" or "05s".</summary>
+    /// <summary>A countdown as a clock, which reads the same in every language: "14:58", or "5:03:20" from an hour up.</summary>
     public static string TimeStringHMS(int totalSecond)
+    {
+        Span<char> buffer = stackalloc char[ClockLength];
+        return new string(buffer[..FormatClock(buffer, totalSecond)]);
+    }
+
+    /// <summary>
+    /// A countdown that may run for days: a clock under a day, then days and hours in the language's own units
+    /// ("3d 23h", "3天23小時", "3日23時間"), with <paramref name="separator"/> between the two parts.
+    /// </summary>
+    public static string TimeStringDHMS(int totalSecond, string dayunit, string hourunit, string separator)
+    {
+        Span<char> buffer = stackalloc char[DHMSLength(dayunit, hourunit, separator)];
+        return new string(buffer[..FormatDHMS(buffer, totalSecond, dayunit, hourunit, separator)]);
+    }
+
+    /// <summary>Room enough for <see cref="FormatDHMS"/> with these units.</summary>
+    public static int DHMSLength(string dayunit, string hourunit, string separator) =>
+        ClockLength + dayunit.Length + hourunit.Length + separator.Length;
+
+    /// <summary><see cref="TimeStringDHMS"/>'s text written into a buffer, for a count-down shown every second without a string.</summary>
+    public static int FormatDHMS(Span<char> destination, int totalSecond, string dayunit, string hourunit, string separator)
+    {
+        if (totalSecond < SecondsPerDay) return FormatClock(destination, totalSecond);
+        int at = 0;
+        Put(destination, ref at, totalSecond / SecondsPerDay, null, dayunit);
+        Put(destination, ref at, separator);
+        Put(destination, ref at, totalSecond % SecondsPerDay / 3600, null, hourunit);
+        return at;
+    }
+
+    private const int SecondsPerDay = 86400;
+
+    // int.MaxValue seconds is 596523 hours: "596523:14:07".
+    private const int ClockLength = 16;
+
+    private static int FormatClock(Span<char> destination, int totalSecond)
     {
         // A countdown read just after its end can be a little negative; it shows as zero.
         totalSecond = Math.Max(0, totalSecond);
         int h = totalSecond / 3600, m = totalSecond % 3600 / 60, s = totalSecond % 60;
-        if (h > 0) return $"{TwoDigits(h)}h:{TwoDigits(m)}m";
-        if (m > 0) return $"{TwoDigits(m)}m:{TwoDigits(s)}s";
-        return TwoDigits(s) + "s";
-    }
-
-    /// <summary>The three largest units that matter: "1d:1h:01m", "1h:01m:01s", "01m:01s" or "01s".</summary>
-    public static string TimeStringDHMS(int totalSecond, string dayunit, string hourunit, string minuteunit, string secondunit)
-    {
-        Span<char> buffer = stackalloc char[DHMSLength(dayunit, hourunit, minuteunit, secondunit)];
-        int written = FormatDHMS(buffer, totalSecond, dayunit, hourunit, minuteunit, secondunit);
-        return new string(buffer[..written]);
-    }
-
-    /// <summary>Room enough for <see cref="FormatDHMS"/> with these units.</summary>
-    public static int DHMSLength(string dayunit, string hourunit, string minuteunit, string secondunit) =>
-        16 + dayunit.Length + hourunit.Length + minuteunit.Length + secondunit.Length;
-
-    /// <summary><see cref="TimeStringDHMS"/>'s text written into a buffer, for a count-down shown every second without a string.</summary>
-    public static int FormatDHMS(Span<char> destination, int totalSecond, string dayunit, string hourunit, string minuteunit, string secondunit)
-    {
-        totalSecond = Math.Max(0, totalSecond);
-        int d = totalSecond / 86400, h = totalSecond % 86400 / 3600, m = totalSecond % 3600 / 60, s = totalSecond % 60;
         int at = 0;
-        if (totalSecond > 86399)
-        {
-            Put(destination, ref at, d, null, dayunit, ':');
-            Put(destination, ref at, h, null, hourunit, ':');
-            Put(destination, ref at, m, "00", minuteunit, null);
-        }
-        else if (h >= 1)
-        {
-            Put(destination, ref at, h, null, hourunit, ':');
-            Put(destination, ref at, m, "00", minuteunit, ':');
-            Put(destination, ref at, s, "00", secondunit, null);
-        }
-        else if (m > 0)
-        {
-            Put(destination, ref at, m, "00", minuteunit, ':');
-            Put(destination, ref at, s, "00", secondunit, null);
-        }
-        else Put(destination, ref at, s, "00", secondunit, null);
+        if (h > 0) Put(destination, ref at, h, null, ":");
+        Put(destination, ref at, m, "00", ":");
+        Put(destination, ref at, s, "00", "");
         return at;
     }
 
     // Formats straight into the span; an interpolated handler would box the numbers until the JIT optimises it.
-    private static void Put(Span<char> destination, ref int at, int value, string? format, string unit, char? separator)
+    private static void Put(Span<char> destination, ref int at, int value, string? format, string after)
     {
         value.TryFormat(destination[at..], out int written, format, CultureInfo.InvariantCulture);
         at += written;
-        unit.CopyTo(destination[at..]);
-        at += unit.Length;
-        if (separator is char c) destination[at++] = c;
+        Put(destination, ref at, after);
+    }
+
+    private static void Put(Span<char> destination, ref int at, string text)
+    {
+        text.CopyTo(destination[at..]);
+        at += text.Length;
     }
 
     /// <summary>"RRGGBB" or "RRGGBBAA", without a leading '#'.</summary>

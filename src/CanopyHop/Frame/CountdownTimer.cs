@@ -77,7 +77,15 @@ public sealed class CountdownTimer : IUpdatable, IDisposable
         Start();
     }
 
-    public void ResetRemain(decimal remain) => remainSecond = remain;
+    /// <summary>
+    /// A remain raised above the last periodic check (a clock set back) takes the check with it, so the
+    /// periodic callback comes a second later instead of once the count has fallen back below the old check.
+    /// </summary>
+    public void ResetRemain(decimal remain)
+    {
+        remainSecond = remain;
+        if (remain > CheckSecond) CheckSecond = remain;
+    }
 
     /// <summary>An owner that drops its timer disposes it, so the update system lets go of it.</summary>
     public void Dispose() => Stop();

@@ -49,6 +49,12 @@ public sealed class PreLoadSystem : Component
         finishedLoads = 0;
         // Waiters resume on the next frame's pump, never inside the preload's own check.
         preloading ??= new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        // Without a content folder every attempt would find the caches empty and try again, frame after frame.
+        if (ResourceStation.Instance.LoaderFault is { } missing)
+        {
+            StopStart(missing);
+            return;
+        }
         try
         {
             await Task.WhenAll(

@@ -11,7 +11,8 @@ namespace CanopyHop;
 /// </summary>
 public sealed class BigFloat : IEquatable<BigFloat>, IComparable<BigFloat>
 {
-    private const int FractionDigits = 100;
+    /// <summary>Fraction digits the decimal text keeps.</summary>
+    public const int FractionDigits = 100;
     private static readonly BigInteger FractionScale = BigInteger.Pow(10, FractionDigits);
 
     private BigInteger numerator;

@@ -1,3 +1,6 @@
+using System.Numerics;
+using CanopyHop.Engine;
+
 namespace CanopyHop;
 
 /// <summary>All of the player's progress: one record, saved as one JSON object (see <see cref="PlayerDataJson"/>).</summary>
@@ -8,18 +11,33 @@ public sealed class PlayerData
 
     public string AppVersion = "";
     public DateTime CloseAppTime = DateTime.MinValue;
-    /// <summary>The calendar day last counted as a login day.</summary>
-    public DateTime LoginDate = DateTime.MinValue;
+    /// <summary>The days counted as login days.</summary>
+    public readonly PlayedDays PlayedDays = new();
     private string? money = "0";
     private BigFloat? moneyValue;
 
+    /// <summary>Integer digits of the most money a record holds: far beyond what play reaches, and what the reader still parses at once.</summary>
+    public const int MaxMoneyDigits = 400;
+
+    /// <summary>The most money a record holds, <see cref="MaxMoneyDigits"/> nines. More is written, and read, as this.</summary>
+    public static readonly BigInteger MaxMoney = BigInteger.Pow(10, MaxMoneyDigits) - 1;
+
+    /// <summary>The amount, or the most a record holds when it is more.</summary>
+    public static BigFloat AtMostMaxMoney(BigFloat amount)
+    {
+        // A number above the most has a numerator above it too; comparing that makes no number.
+        if (amount.Numerator <= MaxMoney || amount <= new BigFloat(MaxMoney, BigInteger.One)) return amount;
+        Log.Warning($"Money of more than {MaxMoneyDigits} digits is more than a record holds; it is kept as {MaxMoneyDigits} nines.");
+        return new BigFloat(MaxMoney, BigInteger.One);
+    }
+
     /// <summary>
     /// The money as decimal text. Set as a number (<see cref="SetMoney"/>), it becomes text only when read,
-    /// by a save, not on every landing that earns a coin.
+    /// by a save, not on every landing that earns a coin; it never becomes more than the reader takes back.
     /// </summary>
     public string Money
     {
-        get => money ??= moneyValue!.ToString();
+        get => money ??= AtMostMaxMoney(moneyValue!).ToString();
         set
         {
             money = value;

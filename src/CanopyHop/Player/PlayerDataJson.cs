@@ -10,11 +10,14 @@ namespace CanopyHop;
 /// The save record's JSON form: compact, members in a fixed order, dates in ISO 8601 (local time with its
 /// UTC offset; the earliest date without one), money as decimal text, get ways by name. Reading starts from a
 /// new record, so missing members keep their defaults; a member of the wrong type makes the text unreadable.
+/// A value no play could make (money or a count below zero, a chosen item not unlocked) is read as the nearest
+/// one that could be, with a warning: the same for every record, whoever wrote it and whether a checksum vouches for it.
 /// </summary>
 public sealed class PlayerDataJson : JsonConverter<PlayerData>
 {
     private const string DateFormat = "yyyy-MM-dd'T'HH:mm:ss.FFFFFFF";
     private const string DateFormatWithOffset = DateFormat + "zzz";
+    private const string DayFormat = "yyyy-MM-dd";
 
     // Relaxed escaping writes '+' of an offset and non-ASCII text as themselves.
     public static readonly JsonSerializerOptions Options = new()
@@ -56,7 +59,15 @@ public sealed class PlayerDataJson : JsonConverter<PlayerData>
         WriteProgress(w, "GetWayProgress", e.GetWayProgress);
         w.WriteEndObject();
         // After the other members, so earlier readers, which skip unknown members, still load the record.
-        w.WriteString("LoginDate", FormatDate(d.LoginDate));
+        w.WriteStartArray("PlayedDays");
+        foreach (var (first, last) in d.PlayedDays.Runs)
+        {
+            w.WriteStartArray();
+            w.WriteStringValue(first.ToString(DayFormat, CultureInfo.InvariantCulture));
+            w.WriteStringValue(last.ToString(DayFormat, CultureInfo.InvariantCulture));
+            w.WriteEndArray();
+        }
+        w.WriteEndArray();
         w.WriteEndObject();
     }
 
@@ -108,6 +119,8 @@ public sealed class PlayerDataJson : JsonConverter<PlayerData>
     private static PlayerData ReadRecord(ref Utf8JsonReader reader)
     {
         var d = new PlayerData();
+        var loginDate = DateTime.MinValue;
+        bool hasPlayedDays = false;
         while (NextMember(ref reader, out var name))
         {
             if (reader.TokenType == JsonTokenType.Null) continue;
@@ -115,7 +128,11 @@ public sealed class PlayerDataJson : JsonConverter<PlayerData>
             {
                 case "AppVersion": d.AppVersion = reader.GetString()!; break;
                 case "CloseAppTime": d.CloseAppTime = ParseDate(ref reader); break;
-                case "LoginDate": d.LoginDate = ParseDate(ref reader); break;
+                case "LoginDate": loginDate = ParseDate(ref reader); break;
+                case "PlayedDays":
+                    ReadPlayedDays(ref reader, d.PlayedDays);
+                    hasPlayedDays = true;
+                    break;
                 case "Money": d.Money = ReadMoney(reader.GetString()!); break;
                 case "Gem": d.Gem = ReadGem(reader.GetInt32()); break;
                 case "NowAnimal": d.NowAnimal = reader.GetString()!; break;
@@ -134,7 +151,57 @@ public sealed class PlayerDataJson : JsonConverter<PlayerData>
                 default: reader.Skip(); break;
             }
         }
+        if (!hasPlayedDays) d.PlayedDays.Load(LastCountedDays(d.CloseAppTime, loginDate));
+        KeepChoicesUnlocked(d);
         return d;
+    }
+
+    /// <summary>
+    /// A record from before the played days were kept knows only its close time and its last counted login
+    /// day; both days count as played, so a start on either of them adds no second login day.
+    /// </summary>
+    private static IEnumerable<(DateOnly, DateOnly)> LastCountedDays(params DateTime[] dates)
+    {
+        foreach (var date in dates)
+            if (date.Ticks != DateTime.MinValue.Ticks) yield return (DateOnly.FromDateTime(date), DateOnly.FromDateTime(date));
+    }
+
+    private static void ReadPlayedDays(ref Utf8JsonReader reader, PlayedDays into)
+    {
+        Expect(ref reader, JsonTokenType.StartArray, "PlayedDays");
+        var runs = new List<(DateOnly, DateOnly)>();
+        while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+        {
+            Expect(ref reader, JsonTokenType.StartArray, "A run of PlayedDays");
+            reader.Read();
+            var first = ReadDay(ref reader);
+            reader.Read();
+            var last = ReadDay(ref reader);
+            if (!reader.Read() || reader.TokenType != JsonTokenType.EndArray) throw new FormatException("A run of PlayedDays holds more than its first and last day.");
+            runs.Add((first, last));
+        }
+        into.Load(runs);
+    }
+
+    private static DateOnly ReadDay(ref Utf8JsonReader reader) =>
+        DateOnly.ParseExact(reader.GetString()!, DayFormat, CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// A chosen item is one the player has unlocked: any other (an event animal never won, say) would be handed
+    /// over by the start-up, which gives a record owning nothing its chosen items.
+    /// </summary>
+    private static void KeepChoicesUnlocked(PlayerData d)
+    {
+        if (d.NowAnimal != PlayerData.StartAnimal && !(d.AnimalSaveData.TryGetValue(d.NowAnimal, out var animal) && animal.Unlocked))
+        {
+            Log.Warning($"The chosen animal \"{d.NowAnimal}\" in the save record is not unlocked; {PlayerData.StartAnimal} is chosen.");
+            d.NowAnimal = PlayerData.StartAnimal;
+        }
+        if (d.NowPlatform != PlayerData.StartPlatform && !(d.PlatformSaveData.TryGetValue(d.NowPlatform, out var platform) && platform.Unlocked))
+        {
+            Log.Warning($"The chosen tree \"{d.NowPlatform}\" in the save record is not unlocked; {PlayerData.StartPlatform} is chosen.");
+            d.NowPlatform = PlayerData.StartPlatform;
+        }
     }
 
     /// <summary>Moves to the next member of the object being read and onto its value; false at the object's end.</summary>
@@ -156,8 +223,11 @@ public sealed class PlayerDataJson : JsonConverter<PlayerData>
             throw new InvalidOperationException($"{member} is a JSON {KindOf(reader.TokenType)}, not an {(token == JsonTokenType.StartArray ? "array" : "object")}.");
     }
 
-    /// <summary>Longer money texts are no amount this game can reach; parsing a million digits would stall the start.</summary>
-    public const int MaxMoneyLength = 400;
+    /// <summary>
+    /// The longest money text read: any amount up to the most a record holds, with a sign, a point and every
+    /// fraction digit the text keeps. Longer texts are no amount the game writes; parsing a million digits would stall the start.
+    /// </summary>
+    public const int MaxMoneyLength = 1 + PlayerData.MaxMoneyDigits + 1 + BigFloat.FractionDigits;
 
     // Checked here so a bad amount sends the load to the other slot instead of failing later in play.
     private static string ReadMoney(string text)
@@ -169,7 +239,9 @@ public sealed class PlayerDataJson : JsonConverter<PlayerData>
             Log.Warning($"Money {text} in the save record is below zero; it reads as 0.");
             return "0";
         }
-        return text;
+        // What an earlier version saved past the most is still the player's: it reads as the most.
+        var most = PlayerData.AtMostMaxMoney(money);
+        return ReferenceEquals(most, money) ? text : most.ToString();
     }
 
     private static int ReadGem(int gem)
@@ -234,7 +306,14 @@ public sealed class PlayerDataJson : JsonConverter<PlayerData>
                 reader.Skip();
                 continue;
             }
-            into[getWay] = reader.GetInt64();
+            long value = reader.GetInt64();
+            if (value < 0)
+            {
+                // Every get way counts up from nothing: scores, days, plays, draws.
+                Log.Warning($"{name} {value} in the save record is below zero; it reads as 0.");
+                continue;
+            }
+            into[getWay] = value;
         }
     }
 

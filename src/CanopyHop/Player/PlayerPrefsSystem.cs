@@ -14,6 +14,8 @@ public static class PlayerPrefsSystem
     private const string KeyLoadBackupData = "IsLoadBackupData";
     private const string KeyNowLanguage = "NowLanguage";
     private const string KeyHaveRated = "HaveRated";
+    private const string KeyNeverAskRating = "NeverAskRating";
+    private const string KeyRatingAskedAtPlays = "RatingAskedAtPlays";
     private const string KeyInstallId = "InstallId";
     private const string KeySeenComboTip = "HasSeenComboTip";
     private const string KeyLanguageChosen = "IsLanguageChosen";
@@ -33,6 +35,8 @@ public static class PlayerPrefsSystem
         [KeyCloseVibration] = PreferenceKind.Number,
         [KeyLoadBackupData] = PreferenceKind.Number,
         [KeyHaveRated] = PreferenceKind.Number,
+        [KeyNeverAskRating] = PreferenceKind.Number,
+        [KeyRatingAskedAtPlays] = PreferenceKind.Number,
         [KeySeenComboTip] = PreferenceKind.Number,
         [KeyLanguageChosen] = PreferenceKind.Number,
         [KeyReducedMotion] = PreferenceKind.Number,
@@ -58,6 +62,19 @@ public static class PlayerPrefsSystem
     /// <summary>Flips <see cref="IsLoadBackupData"/> without writing the store: the save that flips it writes it next, with the slots.</summary>
     internal static void FlipLoadBackupDataUnwritten() => AppServices.Preferences.SetInt(KeyLoadBackupData, IsLoadBackupData ? 0 : 1);
     public static bool HaveRated { get => GetBool(KeyHaveRated); set => SetBool(KeyHaveRated, value); }
+    /// <summary>The player said "Don't ask again" to the rating popup.</summary>
+    public static bool NeverAskRating { get => GetBool(KeyNeverAskRating); set => SetBool(KeyNeverAskRating, value); }
+
+    /// <summary>The runs played when the rating was last asked for; 0 before it ever was.</summary>
+    public static int RatingAskedAtPlays
+    {
+        get => AppServices.Preferences.GetInt(KeyRatingAskedAtPlays, 0);
+        set
+        {
+            AppServices.Preferences.SetInt(KeyRatingAskedAtPlays, value);
+            Persist();
+        }
+    }
     /// <summary>The one-line explanation of the warm combo sky has been shown once.</summary>
     public static bool HasSeenComboTip { get => GetBool(KeySeenComboTip); set => SetBool(KeySeenComboTip, value); }
     /// <summary>No tumbling, no zoom on a lost run, fewer and slower particles.</summary>
@@ -132,6 +149,8 @@ public static class PlayerPrefsSystem
         prefs.DeleteKey(KeyLoadBackupData);
         prefs.DeleteKey(KeyNowLanguage);
         prefs.DeleteKey(KeyHaveRated);
+        prefs.DeleteKey(KeyNeverAskRating);
+        prefs.DeleteKey(KeyRatingAskedAtPlays);
         prefs.DeleteKey(KeyLanguageChosen);
         Persist();
         IsDelete = true;

@@ -48,10 +48,11 @@ public sealed class GachaSystem : Singleton<GachaSystem>, GachaSystem.iGachaShop
         machines[eGetWay.Shop] = shop;
 
         countdownTimer?.Dispose();
-        countdownTimer = new CountdownTimer(nextAdsTimeInterval, -1);
+        countdownTimer = new CountdownTimer(nextAdsTimeInterval, -1, RewardCameReady);
         // The save record's time stamp is the truth; the timer follows the clock each second.
         countdownTimer.SetFixedRecall(ClockCheckSeconds, SyncWithClock);
-        if (!PlayerDataSystem.Instance.CanWatchAds)
+        if (PlayerDataSystem.Instance.CanWatchAds) KeepReady();
+        else
         {
             countdownTimer.ResetRemain(RemainFromRecord());
             countdownTimer.Start();
@@ -130,9 +131,6 @@ public sealed class GachaSystem : Singleton<GachaSystem>, GachaSystem.iGachaShop
 
     public int NextAdsRemainSecond => countdownTimer == null ? 0 : (int)countdownTimer.RemainSecond;
 
-    /// <summary>Seconds from now until the shop reward may be taken again; negative once it may.</summary>
-    public double RemainSecondsToNextAds => (PlayerDataSystem.Instance.NextWatchAdsTime - AppServices.Clock.Now).TotalSeconds;
-
     /// <summary>The shop's reward has paid: the cool-down starts over.</summary>
     public void NextAdsRestart()
     {
@@ -156,7 +154,17 @@ public sealed class GachaSystem : Singleton<GachaSystem>, GachaSystem.iGachaShop
         if (!pause) SyncWithClock();
     }
 
-    private decimal RemainFromRecord() => (decimal)RemainSecondsToNextAds;
+    private decimal RemainFromRecord() => ClockCountdown.SecondsLeft(ref PlayerDataSystem.Instance.PlayerData.NextWatchAds, nextAdsTimeInterval);
+
+    // Also when the shop was never opened: its mark on the main screen must not wait for the next money change.
+    private void RewardCameReady()
+    {
+        KeepReady();
+        if (GameSystem.CanvasMain is { } main) main.ShowShopTip(true);
+    }
+
+    // A reward that has come ready stays ready until it is taken, whatever the clock does meanwhile.
+    private static void KeepReady() => PlayerDataSystem.Instance.SetNextAdsTime(DateTime.MinValue);
 
     // Only a counting timer follows the clock: an idle one holds its full length, ready to start.
     private void SyncWithClock()

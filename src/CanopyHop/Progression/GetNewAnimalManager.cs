@@ -8,7 +8,7 @@ namespace CanopyHop;
 /// about every item added or chosen.
 /// </summary>
 public sealed class GetNewAnimalManager : GetNewAnimalManager.iProgressSubject, GetNewAnimalManager.iNewAnimalSubject,
-    PopupGift.iPopupGiftObserver
+    PopupGift.iPopupGiftObserver, PopupGift.iGiftLine, iAppPauseObserver
 {
     public interface iProgressObserver
     {
@@ -86,17 +86,19 @@ public sealed class GetNewAnimalManager : GetNewAnimalManager.iProgressSubject, 
     }
 
     /// <summary>
-    /// One login day per calendar day. The date of the last counted day is kept beside the close time:
-    /// after a crash no close time was written, but a save in between may have kept the day's count.
+    /// One login day for each calendar day on which the game starts or comes back, whatever days the clock
+    /// showed before (a clock once set ahead must not hold back the days after it). The days counted are kept
+    /// with the count, so a save between (a gem change) and a crash cannot count a day twice.
     /// </summary>
     private void CountLoginDay()
     {
-        var record = Data.PlayerData;
-        var today = AppServices.Clock.Now.Date;
-        var last = record.CloseAppTime.Date > record.LoginDate.Date ? record.CloseAppTime.Date : record.LoginDate.Date;
-        if (today <= last) return;
-        record.LoginDate = today;
-        AddProgress(eGetWay.LoginDays, 1);
+        if (Data.PlayerData.PlayedDays.Add(DateOnly.FromDateTime(AppServices.Clock.Now))) AddProgress(eGetWay.LoginDays, 1);
+    }
+
+    /// <summary>A game left in the background overnight counts the new day when it comes back.</summary>
+    public void Notified(bool pause)
+    {
+        if (!pause) CountLoginDay();
     }
 
     private void InitNewAnimals()
@@ -204,6 +206,9 @@ public sealed class GetNewAnimalManager : GetNewAnimalManager.iProgressSubject, 
         UIStation.Instance.AddToLine(eUI.Gift, PopupGift.PopShow, this, newPlatform[0], reward);
         newPlatform.RemoveAt(0);
     }
+
+    /// <summary>The gift on show has left the waiting lists as it was queued.</summary>
+    public int GiftsAfter => waitToUnlockAnimal.Count + newPlatform.Count;
 
     /// <summary>A gift popup closed: the next waiting item follows, animals first.</summary>
     public void Notified()

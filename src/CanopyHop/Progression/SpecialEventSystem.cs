@@ -78,21 +78,29 @@ public sealed class SpecialEventSystem : SpecialEventSystem.iSPSubject, iAppPaus
     {
         if (Record.Completed || !IsDuringActivity) return;
         NowSP!.AddProgress(getWay, add);
+        // A paid reward is written at once, as a gift's is; a run's score is written with the run's end.
+        if (getWay == eGetWay.WatchAdsTimes) PlayerDataSystem.Instance.Save();
     }
 
-    /// <summary>A claimed event animal; the last missing reward ends the event at once.</summary>
+    /// <summary>A claimed event animal, written at once; the last missing reward ends the event at once.</summary>
     public void AddAnimal(string id)
     {
         if (NowSP == null) return;
         NowSP.AddAnimal(id);
-        if (NowSP.IsCompleted) TimesUp();
+        Claimed();
     }
 
     public void AddPlatform(string id)
     {
         if (NowSP == null) return;
         NowSP.AddPlatform(id);
-        if (NowSP.IsCompleted) TimesUp();
+        Claimed();
+    }
+
+    private void Claimed()
+    {
+        if (NowSP!.IsCompleted) TimesUp();
+        PlayerDataSystem.Instance.Save();
     }
 
     public void TimesUp() => NowSP?.TimesUp();
@@ -107,7 +115,7 @@ public sealed class SpecialEventSystem : SpecialEventSystem.iSPSubject, iAppPaus
         if (now < Record.StopTime)
         {
             NowSP = Registered(Record.Name);
-            StartTimer(NowSP.SPTime, Record.StopTime);
+            StartTimer(NowSP.SPTime);
         }
         else RestartEndedPeriod();
         Notify(IsDuringActivity);
@@ -138,7 +146,7 @@ public sealed class SpecialEventSystem : SpecialEventSystem.iSPSubject, iAppPaus
         NowSP = next;
         Record.Clear();
         Record.ActionNow(next.Name, next.SPTime);
-        StartTimer(next.SPTime, Record.StopTime);
+        StartTimer(next.SPTime);
         Notify(IsDuringActivity);
     }
 
@@ -164,9 +172,9 @@ public sealed class SpecialEventSystem : SpecialEventSystem.iSPSubject, iAppPaus
         else if (Record.LastSP == "SP_Ocean") idx = 1;
     }
 
-    private void StartTimer(int time, DateTime endTime)
+    private void StartTimer(int time)
     {
-        decimal remain = SecondsUntil(endTime);
+        decimal remain = SecondsLeft();
         if (countdownTimer == null)
         {
             countdownTimer = new CountdownTimer(time, remain, TimesUp, TickSeconds, Tick);
@@ -183,11 +191,12 @@ public sealed class SpecialEventSystem : SpecialEventSystem.iSPSubject, iAppPaus
     // a clock change between two pause events cannot leave it behind.
     private void Tick()
     {
-        countdownTimer!.ResetRemain(SecondsUntil(Record.StopTime));
+        countdownTimer!.ResetRemain(SecondsLeft());
         NotifyCD(RemainSeconds);
     }
 
-    private static decimal SecondsUntil(DateTime endTime) => (decimal)(endTime - AppServices.Clock.Now).TotalSeconds;
+    // Never longer than the current period: a clock set back pulls its end in.
+    private decimal SecondsLeft() => ClockCountdown.SecondsLeft(ref Record.StopTime, (NowSP ?? EmptySP).SPTime);
 
     public void Register(iSPObserver observer)
     {
@@ -214,7 +223,7 @@ public sealed class SpecialEventSystem : SpecialEventSystem.iSPSubject, iAppPaus
         if (pause) return;
         if (AppServices.Clock.Now < Record.StopTime)
         {
-            countdownTimer?.ResetRemain(SecondsUntil(Record.StopTime));
+            countdownTimer?.ResetRemain(SecondsLeft());
             return;
         }
         RestartEndedPeriod();

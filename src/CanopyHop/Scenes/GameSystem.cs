@@ -88,6 +88,7 @@ public sealed class GameSystem : SingletonComponent<GameSystem>, IInitialSubject
         specialEventSystem.Initialize().Forget();
         bgLayout.Initialize().Forget();
         getNewAnimalManager.Initialize();
+        Register(getNewAnimalManager);
         stageMgr.Initialize(platformCtrl);
         mainCamera.Register(tapArea);
         GachaSystem.Instance.Initialize().Forget();

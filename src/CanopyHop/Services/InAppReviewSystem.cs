@@ -2,28 +2,56 @@ using CanopyHop.Engine;
 
 namespace CanopyHop;
 
-/// <summary>Asks the review service for its rating dialog after the 5th, 15th and 40th run.</summary>
+/// <summary>
+/// Asks the review service for its rating dialog after a run the player may be pleased with (a new best,
+/// or a score above the mean of their earlier runs), never before the fifth run, and again only ten runs
+/// after the last time, until they rate or say not to ask.
+/// </summary>
 public sealed class InAppReviewSystem : Singleton<InAppReviewSystem>
 {
-    private static readonly int[] AskAtPlays = [5, 15, 40];
+    public const int FIRST_ASK_PLAYS = 5;
+    public const int PLAYS_BETWEEN_ASKS = 10;
 
     // Read when asked, not kept: a recorded run on show puts a stand-in in its place.
     private static IInAppReview reviewManager => AppServices.Review;
     private ReviewTicket? playReviewInfo;
-    /// <summary>
-    /// The play count last asked at: the end of a run and each of its gift popups all ask, and one dialog per
-    /// threshold is enough. A run that was not the player's (a replay) puts it back as it found it.
-    /// </summary>
-    public long AskedAtPlays { get; set; }
+    // The main screen's start and each gift popup's closing all ask; each run is weighed once.
+    private RunResult? weighed;
 
     public ReviewTicket? PlayReviewInfo => playReviewInfo;
 
+    /// <summary>
+    /// Weighs the last run once it has been counted and its gifts are out of the way (this runs again as each
+    /// gift popup closes), so the dialog never covers a gift or a run.
+    /// </summary>
     public void RateRule()
     {
+        var stage = GameSystem.StageMgr;
+        if (!stage.IsNow(eStageState.MainUI) || stage.LastRun is not { } run || ReferenceEquals(run, weighed)) return;
+        var gifts = GameSystem.GetNewAnimalMgr;
+        if (UIStation.Instance.IsBusy || gifts.HasNewAnimal || gifts.HasNewPlatform) return;
+        weighed = run;
         long plays = PlayerDataSystem.Instance.GetWayProgress(eGetWay.PlayTimes);
-        if (Array.IndexOf(AskAtPlays, (int)Math.Min(plays, int.MaxValue)) < 0 || plays == AskedAtPlays) return;
-        AskedAtPlays = plays;
+        if (!MayAsk(plays) || !IsPleasing(run, plays, PlayerDataSystem.Instance.GetWayProgress(eGetWay.CumScore))) return;
+        PlayerPrefsSystem.RatingAskedAtPlays = (int)Math.Min(plays, int.MaxValue);
         RequestReview().Forget();
+    }
+
+    public static bool MayAsk(long plays)
+    {
+        if (PlayerPrefsSystem.HaveRated || PlayerPrefsSystem.NeverAskRating || plays < FIRST_ASK_PLAYS) return false;
+        int asked = PlayerPrefsSystem.RatingAskedAtPlays;
+        return asked == 0 || plays - asked >= PLAYS_BETWEEN_ASKS;
+    }
+
+    /// <param name="plays">runs played, this one included</param>
+    /// <param name="cumScore">points of every run, this one included</param>
+    public static bool IsPleasing(RunResult run, long plays, long cumScore)
+    {
+        if (run.Score <= 0) return false;
+        if (run.IsNewBest) return true;
+        long earlier = plays - 1;
+        return earlier > 0 && run.Score * earlier > cumScore - run.Score;
     }
 
     public async Task RequestReview()

@@ -186,7 +186,15 @@ public sealed partial class Animal
             NotifyFlyEnd();
         }
 
-        public override void End() => flyObs.Clear();
+        /// <summary>A flight cut short (a run given up mid-air) takes its rocket and its tween with it.</summary>
+        public override void End()
+        {
+            flyObs.Clear();
+            Stop();
+            isLanding = false;
+            if (rocket != null) PoolSystem.Instance.Recover(rocket, true);
+            rocket = null;
+        }
 
         public override void RegisterAnimal<T>(T observer) => Register((iAnimalFlyObserver)observer);
         public override void UnRegisterAnimal<T>(T observer) => UnRegister((iAnimalFlyObserver)observer);

@@ -26,7 +26,7 @@ public sealed class MainCamera : Component, Animal.iAnimalJumpObserver, Animal.i
     public float camPosMoveDown = 2f;
     public float duration = 1f;
     private Tween? tweener;
-    private Tween? zoom;
+    private Tween? zoomTween;
     // Made once: a method group passed per move would be a new delegate each time.
     private Action notify = null!;
     public float setnumber = 5f;
@@ -49,11 +49,12 @@ public sealed class MainCamera : Component, Animal.iAnimalJumpObserver, Animal.i
     /// <summary>The camera's resting height for a stack, and the top of its view there.</summary>
     public float RestTop(int stackAmount) => stackAmount * PlatformController.PLATFORM_HEIGHT + camSize;
 
+    /// <summary>Back to the foot of the stack at rest; a glide or zoom still running would carry it off again.</summary>
     public void Reset()
     {
+        tweener?.Kill();
+        zoomTween?.Kill();
         MoveHeight(0, false);
-        // A run left mid-zoom (a replay closed, a demo ended) must not go on zooming on the main screen.
-        zoom?.Kill();
         mainCamera.OrthographicSize = camSize;
     }
 
@@ -62,8 +63,6 @@ public sealed class MainCamera : Component, Animal.iAnimalJumpObserver, Animal.i
         float target = stackAmount * PlatformController.PLATFORM_HEIGHT;
         if (!tween)
         {
-            // A glide still under way would carry the camera on past this.
-            tweener?.Kill();
             var p = thisCam.Position;
             thisCam.Position = new Vector3(p.X, target, p.Z);
             Notify();
@@ -92,7 +91,7 @@ public sealed class MainCamera : Component, Animal.iAnimalJumpObserver, Animal.i
     public void ZoomOut(int stackAmount)
     {
         if (PlayerPrefsSystem.IsReducedMotion) mainCamera.OrthographicSize = ZoomOutSize(stackAmount);
-        else zoom = mainCamera.TweenOrthoSize(ZoomOutSize(stackAmount), 1f, zoom);
+        else zoomTween = mainCamera.TweenOrthoSize(ZoomOutSize(stackAmount), 1f, zoomTween);
     }
 
     public void NotifiedJump(bool success, bool combo) => MoveHeight(GameSystem.PlatformCtrl.StackNum, true);

@@ -37,6 +37,9 @@ public sealed partial class PlatformController : Component, IStateObject, Platfo
     private int got_bonus;
     private readonly Dictionary<long, Bonus50> bonusBags = new();
     private readonly List<iObserver> observers = new();
+    // Counts the clears: a tree, bag or line that arrives from its pool after the stage was cleared belongs to
+    // a run that is over and goes straight back.
+    private int clears;
     public readonly StageStateContext StageStateContext = new();
 
     public IReadOnlyList<Platform> Stackeds => stackeds;
@@ -99,7 +102,13 @@ public sealed partial class PlatformController : Component, IStateObject, Platfo
 
     public async Task LaunchPlatform(ePlatform type, float posY, float duration, float posZ)
     {
+        int run = clears;
         var platform = await NewPlatform();
+        if (run != clears)
+        {
+            platform.Recover();
+            return;
+        }
         platform.ReadyForLaunch();
         platform.Set(type);
         int side = Common.RandomPM1();
@@ -127,6 +136,7 @@ public sealed partial class PlatformController : Component, IStateObject, Platfo
 
     public void Clear()
     {
+        clears++;
         launchNum = 0;
         Clear(stackeds);
         Clear(movings);
@@ -165,11 +175,17 @@ public sealed partial class PlatformController : Component, IStateObject, Platfo
         long best = PlayerDataSystem.Instance.GetWayProgress(eGetWay.MaxScore);
         var values = await ResourceStation.LoadJson<ValueTable>();
         if (best < values.Skyrocket_StackNum) return;
+        int run = clears;
         if (best < score)
         {
             if (bestLine == null || !bestLine.IsName("Wait")) return;
             var line = bestLine;
             var confetti = await StagePool.Take<Particle>(eBundle.Particle, "ParticleStartLine", thisTrans);
+            if (run != clears)
+            {
+                confetti.Recover();
+                return;
+            }
             confetti.SetLocalPosition(line.Transform.LocalPosition - new Vector3(0, 0.11f, 0));
             line.Play("Show");
             MusicSystem.Instance.PlaySound(SoundName.BestLine);
@@ -177,7 +193,15 @@ public sealed partial class PlatformController : Component, IStateObject, Platfo
         }
         long diff = best - score;
         if (bestLine == null)
-            bestLine = await StagePool.Take<Animator>(eBundle.Game, "BestLine", thisTrans);
+        {
+            var taken = await StagePool.Take<Animator>(eBundle.Game, "BestLine", thisTrans);
+            if (run != clears)
+            {
+                PoolSystem.Instance.Recover(taken.GameObject);
+                return;
+            }
+            bestLine = taken;
+        }
         bestLine.Transform.LocalPosition = new Vector3(0, stackedHeight + diff * PLATFORM_HEIGHT, 0);
         SpanView(bestLine.Transform);
         bestLine.Play("Wait");
@@ -219,7 +243,13 @@ public sealed partial class PlatformController : Component, IStateObject, Platfo
             }
             // Held while the bag loads, so a second score change meanwhile does not hang a twin.
             bonusBags[nextScore] = null!;
+            int run = clears;
             var bag = await StagePool.Take<Bonus50>(eBundle.Game, "Bonus50", thisTrans);
+            if (run != clears)
+            {
+                bag.Recover();
+                return;
+            }
             bonus50 = bag;
             bonusBags[nextScore] = bag;
             bag.Set(nextScore, position);

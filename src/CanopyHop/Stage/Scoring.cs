@@ -86,6 +86,8 @@ public sealed class Scoring : Animal.iAnimalJumpObserver, Animal.iAnimalFlyObser
         combos = 0;
         score = 0;
         NotifyScore(0);
+        // The combo's colours and glow go with it, as a missed landing would take them.
+        NotifyCBs(0, 0);
         MusicSystem.Instance.SetSoundPitch(1f);
     }
 

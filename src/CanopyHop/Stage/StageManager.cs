@@ -16,13 +16,14 @@ public sealed class StageManager : IStateObject
     private RunStart? runStart;
 
     /// <summary>What the player had when a run started, to tell at its end what it earned.</summary>
-    private readonly record struct RunStart(long Best, BigFloat Money);
+    /// <param name="ShownBefore">The results on show before the run, for a run that leaves no trace to put back.</param>
+    private readonly record struct RunStart(long Best, BigFloat Money, RunResult? ShownBefore);
 
     /// <summary>The last run's outcome, for the results card; null until a run has ended.</summary>
     public RunResult? LastRun { get; private set; }
 
-    /// <summary>Puts back the player's last results after a run that was not theirs (a replay on show) took them off.</summary>
-    public void RestoreLastRun(RunResult? run) => LastRun = run;
+    /// <summary>The player has moved on from the last run's results (into the shop or the album).</summary>
+    public void DismissLastRun() => LastRun = null;
 
     public StageManager()
     {
@@ -54,7 +55,7 @@ public sealed class StageManager : IStateObject
         // Before the run's observers hear of it: a replay puts its recording's distance in its place.
         platformCtrl.LaunchX = platformCtrl.ViewLaunchX;
         RunStarting?.Invoke();
-        runStart = new RunStart(GameSystem.GetNewAnimalMgr.Progress(eGetWay.MaxScore), ValueSystem.Instance.Money);
+        runStart = new RunStart(GameSystem.GetNewAnimalMgr.Progress(eGetWay.MaxScore), ValueSystem.Instance.Money, LastRun);
         LastRun = null;
         animal.Play("Animal_jump01", 0, 0);
         SetState(eStageState.ClassicPlaying);
@@ -109,8 +110,11 @@ public sealed class StageManager : IStateObject
         // A run given up while shielded ends with the bubble still on: it must not carry into the next run.
         animal.RecoverShield();
         if (runStart is { } start)
+        {
             LastRun = new RunResult(scoring.Score, start.Best, ValueSystem.Instance.Money - start.Money);
-        scoring.Reset();
+            CountRunScore();
+        }
+        else scoring.Reset();
         GameSystem.MainCamera.Reset();
         GameSystem.Instance.SetMainUIState();
         if (runStart == null) return;
@@ -132,6 +136,17 @@ public sealed class StageManager : IStateObject
         if (runStart == null) return;
         runStart = null;
         if (!IsNow(eStageState.Fail)) GameSystem.GetNewAnimalMgr.AddProgress(eGetWay.PlayTimes, 1);
+        CountRunScore();
+    }
+
+    /// <summary>
+    /// A run's score goes to the progress, the best score among it. However the run ended, its score bands
+    /// are reported first, while the best still holds the earlier runs' best; a run under held saves (a demo
+    /// closed mid-run) is not the player's and reports none.
+    /// </summary>
+    private void CountRunScore()
+    {
+        if (!PlayerDataSystem.Instance.HoldSaves) AnalyticsSystem.SendScoreMax();
         scoring.Reset();
     }
 
@@ -149,21 +164,17 @@ public sealed class StageManager : IStateObject
     /// </summary>
     public void Abandon()
     {
+        LastRun = runStart?.ShownBefore;
         runStart = null;
         ClearAllWaitGift();
         if (IsNow(eStageState.WaitRecover)) PopupRevive.Withdraw();
-        // The launcher stops first: still launching, it would hang the next bag for the score the main screen resets.
-        platformCtrl.SetState(eStageState.None);
+        // Out of the run first, so no state, launcher or bag hears the score drop to nothing.
+        SetState(eStageState.None);
         scoring.Discard();
         animal.CurrentMove?.Stop();
         platformCtrl.Clear();
-        IsAbandoning = true;
-        try { SetState(eStageState.MainUI); }
-        finally { IsAbandoning = false; }
+        SetState(eStageState.MainUI);
     }
-
-    /// <summary>True while <see cref="Abandon"/> leaves the run: its end asks for no review and picks no new look.</summary>
-    public bool IsAbandoning { get; private set; }
 
     public void LittleJump()
     {

@@ -1,3 +1,5 @@
+using CanopyHop.Engine;
+
 namespace CanopyHop;
 
 /// <summary>A stage state; an instance of the base class itself is the <see cref="eStageState.None"/> state.</summary>
@@ -8,6 +10,13 @@ public class StageState : aState
     public virtual eStageState StateNow => eStageState.None;
 
     protected StageManager StageMgr => (StageManager)StateObject;
+
+    /// <summary>
+    /// Runs <paramref name="action"/> after a delay only if the stage is still in this very state: a run given
+    /// up meanwhile (the pause's "give up", the end of a demo) must not be picked up again by its timers.
+    /// </summary>
+    protected void WhileCurrent(Component owner, float seconds, Action action) =>
+        owner.Schedule(seconds, () => { if (StageMgr.StageStateContext.State == this) action(); });
 
     /// <summary>The playing states' common entry: the overlay, the jump as the move, the camera and the scoring hearing it.</summary>
     protected void StartJumping(Animal animal)

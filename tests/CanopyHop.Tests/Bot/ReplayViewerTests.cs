@@ -89,7 +89,7 @@ public sealed class ReplayViewerTests : IDisposable
         var events = GameSystem.SpecialEventSystem;
         Line("event", $"{events.NowSP?.Name} ends {AppServices.Clock.Now.AddSeconds(events.RemainSeconds):yyyy-MM-dd HH:mm}");
         Line("last run", stage.LastRun);
-        Line("review", $"{InAppReviewSystem.Instance.AskedAtPlays} {Platform.Review.Requests}");
+        Line("review", $"{PlayerPrefsSystem.RatingAskedAtPlays} {Platform.Review.Requests}");
         foreach (var slot in new[] { RootMaster.Slot1, RootMaster.Slot2 })
             Line(slot, Platform.Preferences.GetString(slot));
         Line("files", string.Join("\n", Platform.DataFolder.Files.OrderBy(f => f.Key).Select(f => $"{f.Key}={f.Value.Length}:{f.Value.GetHashCode()}")));

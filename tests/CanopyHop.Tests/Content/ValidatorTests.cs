@@ -76,6 +76,33 @@ public sealed class ValidatorTests : IDisposable
         Assert.All(faults, f => Assert.Equal(file, f.File));
     }
 
+    [Theory]
+    [InlineData("spacing", "Gift_Earned_PlayTimes", "JP", "{0} 回プレイのごほうび！")]
+    [InlineData("punctuation", "Revive_Title", "ZH_TW", "要繼續嗎?")]
+    [InlineData("punctuation", "Revive_Info", "ZH_CH", "免费再给你一次机会：[r]从掉下去的地方接着跳。")]
+    [InlineData("term", "Album_Trees", "JP", "ツリー")]
+    [InlineData("term", "Animal4_01_Info", "EN", "Play {0} Rounds")]
+    public void A_text_against_the_house_style_is_one_fault_naming_its_rule(string rule, string row, string language, string text)
+    {
+        Edit("LocalizationTable", t => t[row]![language] = text);
+        var fault = Assert.Single(ContentValidator.Check(copy.Root));
+        Assert.Equal(("Table/LocalizationTable.json", row), (fault.File, fault.Row));
+        Assert.StartsWith(rule + ":", fault.Rule);
+    }
+
+    // Near misses: a word that holds a banned one, Latin punctuation among Latin letters, a space between two numbers.
+    [Theory]
+    [InlineData("Album_Random", "JP", "ランダム")]
+    [InlineData("Animal4_01_Info", "EN", "Hop around {0} trees")]
+    [InlineData("Common_OK", "JP", "OK!")]
+    [InlineData("Notice_Screenshot", "ZH_CH", "截图已保存：Lv.{0} / {0}")]
+    [InlineData("Notice_Screenshot", "JP", "スクリーンショットを保存しました。[r]場所：[r]{0}")]
+    public void A_text_in_the_house_style_passes(string row, string language, string text)
+    {
+        Edit("LocalizationTable", t => t[row]![language] = text);
+        Assert.Empty(ContentValidator.Check(copy.Root));
+    }
+
     [Fact]
     public void A_table_that_is_not_json_is_one_fault_not_a_crash()
     {

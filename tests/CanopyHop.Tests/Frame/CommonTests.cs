@@ -11,24 +11,38 @@ public sealed class CommonTests : IDisposable
     public void Dispose() => host.Dispose();
 
     [Theory]
-    [InlineData(3725, "01h:02m")]
-    [InlineData(125, "02m:05s")]
-    [InlineData(5, "05s")]
-    [InlineData(0, "00s")]
-    [InlineData(36000, "10h:00m")]
-    [InlineData(360000, "100h:00m")]
-    [InlineData(-3, "00s")]
-    public void Hours_minutes_seconds_text(int seconds, string expected) =>
+    [InlineData(898, "14:58")]
+    [InlineData(125, "02:05")]
+    [InlineData(5, "00:05")]
+    [InlineData(0, "00:00")]
+    [InlineData(3725, "1:02:05")]
+    [InlineData(360000, "100:00:00")]
+    [InlineData(-3, "00:00")]
+    public void A_short_countdown_reads_as_a_clock(int seconds, string expected) =>
         Assert.Equal(expected, Common.TimeStringHMS(seconds));
 
     [Theory]
-    [InlineData(90061, "1d:1h:01m")]
-    [InlineData(86400, "1d:0h:00m")]
-    [InlineData(3661, "1h:01m:01s")]
-    [InlineData(61, "01m:01s")]
-    [InlineData(7, "07s")]
-    public void Days_hours_minutes_seconds_text(int seconds, string expected) =>
-        Assert.Equal(expected, Common.TimeStringDHMS(seconds, "d", "h", "m", "s"));
+    [InlineData(86399, "23:59:59")]
+    [InlineData(61, "01:01")]
+    [InlineData(86400, "1d 0h")]
+    [InlineData(345599, "3d 23h")]
+    public void A_countdown_of_a_day_or_more_gives_days_and_hours(int seconds, string expected) =>
+        Assert.Equal(expected, Common.TimeStringDHMS(seconds, "d", "h", " "));
+
+    // The units and the gap between them come from the shipped texts, so a unit that reads as a clock time
+    // (時 for 小時) or English units in another language show here.
+    [Theory]
+    [InlineData(eLanguage.EN, "3d 23h")]
+    [InlineData(eLanguage.ZH_TW, "3天23小時")]
+    [InlineData(eLanguage.ZH_CH, "3天23小时")]
+    [InlineData(eLanguage.JP, "3日23時間")]
+    public void The_event_countdown_uses_each_language_s_own_units(eLanguage language, string expected)
+    {
+        PlayerPrefsSystem.NowLanguage = language;
+        var table = new LocalizationTable(File.ReadAllText(Content.GameAssetsFolder.PathOf("Table", "LocalizationTable.json")));
+        string day = table.LocalizationText(Common.DAY_UNIT), hour = table.LocalizationText(Common.HOUR_UNIT);
+        Assert.Equal(expected, Common.TimeStringDHMS(3 * 86400 + 23 * 3600 + 59, day, hour, LocalizationTable.WordSeparator));
+    }
 
     [Theory]
     [InlineData("00000080", 0, 0, 0, 128)]

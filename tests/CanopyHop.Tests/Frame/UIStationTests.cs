@@ -122,8 +122,9 @@ public sealed class UIStationTests : IDisposable
     }
 
     [Fact]
-    public void Hiding_a_hidden_popup_drops_its_waiting_entry()
+    public void Hiding_a_popup_that_only_waits_in_the_line_up_leaves_it_to_show_in_its_turn()
     {
+        // Shown once before, the revive popup exists, hidden.
         Show<PopupRevive>();
         UIStation.Hide(eUI.Revive);
         Queue(eUI.Gift, "show ");
@@ -134,7 +135,41 @@ public sealed class UIStationTests : IDisposable
         Close(eUI.Gift);
         game.Host.Step(2);
 
-        Assert.DoesNotContain("show Revive", shown);
+        Assert.Equal(new[] { "show Gift", "show Revive" }, shown);
+    }
+
+    [Fact]
+    public void A_waiting_entry_taken_out_of_the_line_up_does_not_show_the_current_popup_again()
+    {
+        Queue(eUI.Gift, "show ");
+        Queue(eUI.Revive, "show ");
+        game.Host.Step(2);
+
+        Close(eUI.Revive);
+        Close(eUI.Gift);
+        game.Host.Step(2);
+
+        Assert.Equal(new[] { "show Gift" }, shown);
+    }
+
+    [Fact]
+    public void A_rating_asked_for_at_the_end_of_a_run_shows_after_the_gift_that_run_earned_though_it_has_shown_before()
+    {
+        game.Host.Platform.Device.StorePageUrl = "https://example.com/canopy-hop";
+        game.Host.EnterMainThread();
+        // Shown and closed at an earlier threshold, so the popup exists.
+        Show<PopupRate>().Close();
+        PlayerDataSystem.Instance.SetProgress(eGetWay.PlayTimes, 14);
+        // The 15th run hands out its animal, whose gift popup the main screen then queues.
+        GameSystem.GetNewAnimalMgr.AddProgress(eGetWay.PlayTimes, 1);
+        PopupRate.AskForRating();
+        GameSystem.GetNewAnimalMgr.CheckNewItem();
+
+        var gift = game.StepUntilOpen<PopupGift>();
+        Assert.Null(UIStation.OpenPopup<PopupRate>());
+        gift.Close();
+
+        game.StepUntilOpen<PopupRate>();
     }
 
     [Theory]

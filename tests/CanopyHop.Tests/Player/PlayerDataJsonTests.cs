@@ -15,7 +15,7 @@ public sealed class PlayerDataJsonTests : IDisposable
         "\"NowPlatform\":\"Platform1_01\",\"isAnimalRandom\":false,\"isPlatformRandom\":false,\"NextWatchAds\":\"0001-01-01T00:00:00\"," +
         "\"AnimalSaveData\":{},\"PlatformSaveData\":{},\"GetWayProgress\":{},\"RangeList\":[]," +
         "\"SpecialEvent\":{\"Name\":\"\",\"Completed\":false,\"HasShowedEventUI\":false,\"LastSP\":\"\",\"StopTime\":\"0001-01-01T00:00:00\",\"GetWayProgress\":{}}," +
-        "\"LoginDate\":\"0001-01-01T00:00:00\"}";
+        "\"PlayedDays\":[]}";
 
     private static string LocalOffset(DateTime local)
     {
@@ -40,13 +40,14 @@ public sealed class PlayerDataJsonTests : IDisposable
             CloseAppTime = closed,
             Money = new BigFloat("1234567890123456789.5").ToString(),
             Gem = 12,
-            NowAnimal = "Animal2_01",
+            NowAnimal = "Animal3_01",
             NowPlatform = "Platform2_01",
             isAnimalRandom = true,
             NextWatchAds = closed.AddMinutes(30),
         };
         d.AnimalSaveData["Animal1_01"] = new AnimalSaveData("Animal1_01", true) { IsNew = false };
         d.AnimalSaveData["Animal2_01"] = new AnimalSaveData("Animal2_01", false);
+        d.AnimalSaveData["Animal3_01"] = new AnimalSaveData("Animal3_01", true);
         d.PlatformSaveData["Platform2_01"] = new PlatformSaveData("Platform2_01", true);
         d.GetWayProgress[eGetWay.MaxScore] = 120;
         d.GetWayProgress[eGetWay.CumScore] = 9_000_000_000;
@@ -56,17 +57,36 @@ public sealed class PlayerDataJsonTests : IDisposable
         d.SpecialEvent.AddProgress(eGetWay.SP_Ocean_CumScore, 44);
         d.SpecialEvent.HasShowed();
         d.SpecialEvent.SetLastSP("SP_Chris");
+        foreach (int day in new[] { 20, 21, 22, 24 }) d.PlayedDays.Add(new DateOnly(2026, 12, day));
 
         var text = PlayerDataJson.Serialize(d);
         Assert.Contains($"\"CloseAppTime\":\"2026-12-23T07:05:09.125{LocalOffset(closed)}\"", text);
         Assert.Contains("\"AppVersion\":\"1.2.0 β\"", text);
         Assert.Contains("\"GetWayProgress\":{\"MaxScore\":120,\"CumScore\":9000000000}", text);
         Assert.Contains("\"Animal2_01\":{\"ID\":\"Animal2_01\",\"Unlocked\":false,\"IsNew\":true}", text);
+        Assert.Contains("\"PlayedDays\":[[\"2026-12-20\",\"2026-12-22\"],[\"2026-12-24\",\"2026-12-24\"]]", text);
 
         var back = PlayerDataJson.Deserialize(text);
         Assert.Equal(text, PlayerDataJson.Serialize(back));
         Assert.Equal(closed, back.CloseAppTime);
         Assert.Equal(44, back.SpecialEvent.Progress(eGetWay.SP_Ocean_CumScore));
+    }
+
+    [Theory]
+    // A record from before the played days were kept: its close time and its last login day count as played.
+    [InlineData("{\"CloseAppTime\":\"2030-01-01T10:00:00\"}", "2030-01-01")]
+    [InlineData("{\"CloseAppTime\":\"2026-12-23T21:00:00\",\"LoginDate\":\"2026-12-24T00:00:00\"}", "2026-12-23 2026-12-24")]
+    [InlineData("{\"CloseAppTime\":\"2026-12-23T21:00:00\",\"PlayedDays\":[]}", "")]
+    // Stored runs in any order, reversed or overlapping, come back joined and in order.
+    [InlineData("{\"PlayedDays\":[[\"2026-12-28\",\"2026-12-26\"],[\"2026-12-20\",\"2026-12-22\"],[\"2026-12-23\",\"2026-12-23\"],[\"2026-12-27\",\"2026-12-30\"]]}",
+        "2026-12-20 2026-12-21 2026-12-22 2026-12-23 2026-12-26 2026-12-27 2026-12-28 2026-12-29 2026-12-30")]
+    public void The_played_days_load_from_their_runs_or_from_an_older_record_s_dates(string json, string days)
+    {
+        var d = PlayerDataJson.Deserialize(json);
+
+        var expected = days.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(t => DateOnly.Parse(t, System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        var loaded = d.PlayedDays.Runs.SelectMany(r => Enumerable.Range(r.First.DayNumber, r.Last.DayNumber - r.First.DayNumber + 1)).Select(DateOnly.FromDayNumber).ToList();
+        Assert.Equal(expected, loaded);
     }
 
     [Fact]
@@ -137,14 +157,30 @@ public sealed class PlayerDataJsonTests : IDisposable
         Assert.Single(host.Logs.Messages(LogLevel.Warning));
     }
 
+    /// <summary>Whatever wrote it (a hand, damage, a game from before checksums), a record reads as the nearest one that could be.</summary>
     [Theory]
-    [InlineData("{\"Money\":\"-12.5\"}")]
-    [InlineData("{\"Gem\":-3}")]
-    public void Money_and_gems_below_zero_read_as_zero_with_a_warning(string text)
+    [InlineData("{\"Money\":\"-12.5\"}", "{}")]
+    [InlineData("{\"Gem\":-3}", "{}")]
+    [InlineData("{\"GetWayProgress\":{\"CumScore\":-500,\"PlayTimes\":4}}", "{\"GetWayProgress\":{\"PlayTimes\":4}}")]
+    [InlineData("{\"SpecialEvent\":{\"GetWayProgress\":{\"SP_Chris_CumScore\":-4}}}", "{}")]
+    // An event animal chosen but never won, in a record owning nothing: the start-up would hand it over.
+    [InlineData("{\"NowAnimal\":\"Animal6_01\"}", "{}")]
+    [InlineData("{\"NowAnimal\":\"Animal7_01\",\"AnimalSaveData\":{\"Animal7_01\":{\"ID\":\"Animal7_01\",\"Unlocked\":false}}}",
+        "{\"AnimalSaveData\":{\"Animal7_01\":{\"ID\":\"Animal7_01\",\"Unlocked\":false}}}")]
+    [InlineData("{\"NowPlatform\":\"Platform3_01\",\"PlatformSaveData\":{\"Platform1_01\":{\"ID\":\"Platform1_01\",\"Unlocked\":true}}}",
+        "{\"PlatformSaveData\":{\"Platform1_01\":{\"ID\":\"Platform1_01\",\"Unlocked\":true}}}")]
+    public void A_record_that_cannot_be_reads_as_the_nearest_one_that_can_with_a_warning(string text, string nearest)
     {
         var d = PlayerDataJson.Deserialize(text);
-        Assert.Equal("0", d.Money);
-        Assert.Equal(0, d.Gem);
+        Assert.Single(host.Logs.Messages(LogLevel.Warning));
+        Assert.Equal(PlayerDataJson.Serialize(PlayerDataJson.Deserialize(nearest)), PlayerDataJson.Serialize(d));
+    }
+
+    [Fact]
+    public void More_money_than_a_record_holds_reads_as_the_most_it_holds()
+    {
+        var d = PlayerDataJson.Deserialize("{\"Money\":\"1" + new string('0', 400) + "\"}");
+        Assert.Equal(new string('9', 400), d.Money);
         Assert.Single(host.Logs.Messages(LogLevel.Warning));
     }
 

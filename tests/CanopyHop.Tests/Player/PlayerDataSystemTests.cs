@@ -137,6 +137,42 @@ public sealed class PlayerDataSystemTests : IDisposable
         Assert.Equal(animal == expectedAnimal && platform == expectedPlatform ? 0 : 1, host.Logs.Messages(LogLevel.Warning).Count());
     }
 
+    [Fact]
+    public void The_most_money_a_record_holds_still_loads_after_one_more_coin()
+    {
+        var most = new string('9', 400);
+        system.PlayerData.Money = most;
+        system.Save();
+        system.Init();
+        Assert.Equal(most, system.PlayerData.Money);
+
+        ValueSystem.Instance.Init();
+        ValueSystem.Instance.AddMoney(1, false);
+        system.SaveData();
+
+        Assert.Equal(most, Reload().Money);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_loaded_record_is_checked_alike_with_a_checksum_or_without(bool withChecksum)
+    {
+        // An event animal chosen but never won, and a cumulative score below zero.
+        var text = "{\"NowAnimal\":\"Animal6_01\",\"GetWayProgress\":{\"CumScore\":-500}}";
+        var prefs = new MemoryPreferences();
+        prefs.SetString(RootMaster.Slot1, text);
+        if (withChecksum) prefs.SetString(RootMaster.Slot1 + SLMaster.ChecksumSuffix, SLMaster.Checksum(text));
+        HostServices.Preferences = prefs;
+
+        system.Init();
+        system.SetDefault();
+
+        Assert.False(system.HasAnimal("Animal6_01"));
+        Assert.Equal(PlayerData.StartAnimal, system.NowAnimal);
+        Assert.Equal(0, system.GetWayProgress(eGetWay.CumScore));
+    }
+
     /// <summary>Preferences on storage that refuses every write, as a full disk or a read-only folder does.</summary>
     private sealed class FailingPreferences : IPreferences
     {

@@ -133,4 +133,58 @@ public sealed class GachaTests : IDisposable
 
         Assert.InRange(Gacha.NextAdsRemainSecond, 298, 300);
     }
+
+    [Theory]
+    [InlineData(-3600, false)]
+    [InlineData(-86400, false)]
+    [InlineData(-3600, true)]
+    [InlineData(600, true)]
+    public void A_cool_down_never_waits_longer_than_its_interval_and_follows_any_clock_jump_within_a_second(int jump, bool whilePaused)
+    {
+        int ticks = 0;
+        Gacha.SetCDTimerAction(() => { }, 1, () => ticks++, () => { });
+        Gacha.NextAdsRestart();
+        Host.RunFor(5);
+
+        if (whilePaused) HostEvents.Pause(true);
+        Host.Clock.Advance(TimeSpan.FromSeconds(jump));
+        if (whilePaused) HostEvents.Pause(false);
+        ticks = 0;
+        Host.RunFor(1.1f);
+
+        int expected = Math.Min(900, 895 - jump);
+        Assert.InRange(Gacha.NextAdsRemainSecond, expected - 2, expected);
+        Assert.True(ticks >= 1, "the countdown's text is refreshed within a second");
+        Host.RunFor(10);
+        Assert.InRange(Gacha.NextAdsRemainSecond, expected - 12, expected - 9);
+    }
+
+    [Fact]
+    public void A_cool_down_saved_under_a_clock_since_set_back_restarts_at_its_interval_and_follows_the_clock()
+    {
+        PlayerDataSystem.Instance.SetNextAdsTime(Host.Clock.Now.AddSeconds(4500));
+
+        Host.Wait(Gacha.Initialize());
+
+        Assert.InRange(Gacha.NextAdsRemainSecond, 899, 900);
+        Assert.True(PlayerDataSystem.Instance.NextWatchAdsTime <= Host.Clock.Now.AddSeconds(900));
+        Host.Clock.Advance(TimeSpan.FromSeconds(600));
+        Host.RunFor(1.1f);
+        Assert.InRange(Gacha.NextAdsRemainSecond, 297, 300);
+    }
+
+    [Fact]
+    public void A_reward_that_has_come_ready_stays_ready_when_the_clock_is_set_back()
+    {
+        Gacha.NextAdsRestart();
+        Host.Clock.Advance(TimeSpan.FromSeconds(901));
+        Host.RunFor(1.1f);
+        Assert.False(Gacha.IsCDIng);
+
+        Host.Clock.Advance(TimeSpan.FromHours(-1));
+        Host.RunFor(1.1f);
+
+        Assert.True(PlayerDataSystem.Instance.CanWatchAds);
+        Assert.False(Gacha.IsCDIng);
+    }
 }

@@ -102,8 +102,8 @@ public sealed class ProgressionRunTests : IDisposable
             host.StepUntil("the gift popup for the best score is open", () => Open<PopupGift>() is { NewItem.getID: BestScoreAnimal }, 120);
             var gift = Open<PopupGift>()!;
             Press(host, gift.ads);
-            Press(host, gift.got);
             Assert.True(Data.IsUnlockedAnimal(BestScoreAnimal));
+            host.StepUntil("the claimed gift has made way", () => Open<PopupGift>() == null, 120);
 
             var before = Data.GetMoney;
             drawn = GachaSystem.Instance.ShopDraw(eGetWay.Shop).ID;

@@ -108,6 +108,45 @@ public sealed class SpecialEventTests : IDisposable
         Assert.InRange(Events.RemainSeconds, (int)TimeSpan.FromDays(3).TotalSeconds - 2, (int)TimeSpan.FromDays(3).TotalSeconds);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_clock_set_back_a_day_never_makes_the_event_longer_than_its_length_and_its_countdown_follows_it(bool whilePaused)
+    {
+        Start();
+        Host.RunFor(5);
+
+        if (whilePaused) HostEvents.Pause(true);
+        Host.Clock.Advance(TimeSpan.FromDays(-1));
+        if (whilePaused) HostEvents.Pause(false);
+        Host.RunFor(1.1f);
+
+        int length = (int)EventLength.TotalSeconds;
+        Assert.InRange(watcher.LastCD, length - 2, length);
+        Assert.True(Record.StopTime <= Host.Clock.Now + EventLength);
+        Host.RunFor(10);
+        Assert.InRange(watcher.LastCD, length - 12, length - 9);
+    }
+
+    [Fact]
+    public void An_event_saved_under_a_clock_since_set_back_goes_on_for_no_longer_than_its_length()
+    {
+        Start();
+        HostEvents.Quit();
+        Events.CountdownTimer!.Stop();
+        Host.Clock.Advance(TimeSpan.FromDays(-2));
+        var restarted = new SpecialEventSystem();
+
+        Host.Wait(restarted.Initialize());
+
+        int length = (int)EventLength.TotalSeconds;
+        Assert.Equal("SP_Ocean", Record.Name);
+        Assert.InRange(restarted.RemainSeconds, length - 1, length);
+        Host.Clock.Advance(TimeSpan.FromDays(1));
+        Host.RunFor(1.1f);
+        Assert.InRange(restarted.RemainSeconds, length - 86400 - 2, length - 86400);
+    }
+
     [Fact]
     public void Claiming_both_rewards_ends_the_event_at_once_and_the_rotation_then_runs_pause_after_pause()
     {
@@ -122,6 +161,24 @@ public sealed class SpecialEventTests : IDisposable
         Jump(PauseLength);
         Assert.Equal("SP_Empty", Record.Name);
         Assert.Equal(new[] { true, false, false }, watcher.Told);
+    }
+
+    [Theory]
+    [InlineData("animal")]
+    [InlineData("tree")]
+    [InlineData("reward")]
+    public void Event_claims_and_event_reward_progress_are_saved_at_once(string what)
+    {
+        Start();
+
+        if (what == "animal") Events.AddAnimal("Animal6_01");
+        else if (what == "tree") Events.AddPlatform("Platform4_01");
+        else Events.AddProgress(eGetWay.WatchAdsTimes, 1);
+
+        var stored = SLMaster.GetSLMaster().Load();
+        if (what == "animal") Assert.True(stored.AnimalSaveData["Animal6_01"].Unlocked);
+        else if (what == "tree") Assert.True(stored.PlatformSaveData["Platform4_01"].Unlocked);
+        else Assert.Equal(1, stored.SpecialEvent.Progress(eGetWay.SP_Ocean_WatchAdsTimes));
     }
 
     [Fact]

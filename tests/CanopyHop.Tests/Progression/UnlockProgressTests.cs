@@ -130,30 +130,35 @@ public sealed class UnlockProgressTests : IDisposable
         Assert.Equal(new[] { "Default2" }, manager.NewPlatform);
     }
 
-    public static TheoryData<string, string?, string, int> LoginDays => new()
+    public static TheoryData<string[], int> LoginDayStarts => new()
     {
-        // close time, last counted login day (null: never), now, days counted
-        { "0001-01-01 00:00", null, "2026-12-24 09:00", 1 },
-        { "2026-12-23 23:59", "2026-12-23", "2026-12-24 00:01", 1 },
-        { "2026-12-24 08:00", "2026-12-24", "2026-12-24 20:00", 0 },
-        // A crash: no close time since yesterday, but a save in between kept today's count.
-        { "2026-12-23 21:00", "2026-12-24", "2026-12-24 10:00", 0 },
-        // Older records have no login day: the close time alone decides.
-        { "2026-12-24 08:00", null, "2026-12-24 20:00", 0 },
+        // the times of successive starts, each ended by a quit; the login days counted
+        { ["2026-12-24 09:00"], 1 },
+        { ["2026-12-23 23:59", "2026-12-24 00:01"], 2 },
+        { ["2026-12-24 08:00", "2026-12-24 20:00"], 1 },
+        // A clock once set ahead: every real day after it still counts.
+        { ["2030-01-01 12:00", "2026-12-20 09:00", "2026-12-21 09:00", "2026-12-22 09:00", "2026-12-23 09:00"], 5 },
+        // A clock moved back and forth counts each day once.
+        { ["2026-12-20 09:00", "2026-12-21 09:00", "2026-12-20 18:00", "2026-12-21 18:00"], 2 },
     };
 
     [Theory]
-    [MemberData(nameof(LoginDays))]
-    public void A_login_day_counts_once_per_calendar_day(string closed, string? counted, string now, int days)
+    [MemberData(nameof(LoginDayStarts))]
+    public void A_login_day_counts_once_per_calendar_day_played_whatever_dates_came_before(string[] starts, int days)
     {
-        var record = Data.PlayerData;
-        record.CloseAppTime = DateTime.Parse(closed, System.Globalization.CultureInfo.InvariantCulture);
-        if (counted != null) record.LoginDate = DateTime.Parse(counted, System.Globalization.CultureInfo.InvariantCulture);
-        host.Clock.Now = DateTime.Parse(now, System.Globalization.CultureInfo.InvariantCulture);
+        foreach (var start in starts)
+        {
+            var restarted = new PlayerDataSystem();
+            restarted.Init();
+            PlayerDataSystem.Instance = restarted;
+            host.Clock.Now = DateTime.Parse(start, System.Globalization.CultureInfo.InvariantCulture);
+            new GetNewAnimalManager().Initialize();
+            restarted.SaveData();
+        }
 
-        manager.Initialize();
-
-        Assert.Equal(days, manager.Progress(eGetWay.LoginDays));
+        Assert.Equal(days, Data.GetWayProgress(eGetWay.LoginDays));
+        // The second day's animal is within reach as soon as two days have been played.
+        Assert.Equal(days >= 2, Data.HasAnimal("L2"));
     }
 
     [Fact]

@@ -5,8 +5,9 @@ using Xunit.Abstractions;
 namespace CanopyHop.Tests.Reliability;
 
 /// <summary>
-/// Generated save records, whole and damaged, through the real store: a whole record reads back as written;
-/// a damaged slot never crashes the load and, when the other slot is whole, never wins over it.
+/// Generated save records, whole and damaged, through the real store: a record the game can write reads back
+/// as written; a damaged slot never crashes the load, never wins over a whole other slot, and whatever it reads
+/// as makes sense (nothing below zero, a chosen item the player has unlocked).
 /// </summary>
 [Collection("Engine")]
 public sealed class SaveRecordPropertyTests(ITestOutputHelper output) : IDisposable
@@ -22,11 +23,12 @@ public sealed class SaveRecordPropertyTests(ITestOutputHelper output) : IDisposa
         (1, Gen.Const(DateTime.MinValue)),
         (4, Gen.Long[new DateTime(1990, 1, 1).Ticks, new DateTime(2100, 1, 1).Ticks].Select(t => new DateTime(t, DateTimeKind.Local))));
 
-    private static readonly Gen<string> Money = Gen.Select(
-        Gen.String[Gen.Char['0', '9'], 1, 40], Gen.String[Gen.Char['0', '9'], 0, 12],
-        (whole, fraction) => fraction.TrimEnd('0') is { Length: > 0 } f ? $"{whole.TrimStart('0').PadLeft(1, '0')}.{f}" : whole.TrimStart('0').PadLeft(1, '0'));
+    // Up to a little past the most a record holds, as the game's own sums reach it: a number, not text.
+    private static readonly Gen<BigFloat> Money = Gen.Select(
+        Gen.Frequency((4, Gen.String[Gen.Char['0', '9'], 1, 40]), (1, Gen.String[Gen.Char['0', '9'], 395, 405])), Gen.String[Gen.Char['0', '9'], 0, 12],
+        (whole, fraction) => BigFloat.Parse(fraction.Length > 0 ? $"{whole}.{fraction}" : whole));
 
-    private static readonly Gen<Dictionary<eGetWay, long>> Progress = Gen.Dictionary(Gen.Enum<eGetWay>(), Gen.Long)[0, 6];
+    private static readonly Gen<Dictionary<eGetWay, long>> Progress = Gen.Dictionary(Gen.Enum<eGetWay>(), Gen.Long[0, long.MaxValue])[0, 6];
 
     private static readonly Gen<PlayerData> Record =
         Gen.Select(
@@ -37,12 +39,17 @@ public sealed class SaveRecordPropertyTests(ITestOutputHelper output) : IDisposa
             {
                 var d = new PlayerData
                 {
-                    AppVersion = top.Item1, CloseAppTime = top.Item2, Money = top.Item3, Gem = top.Item4,
-                    NowAnimal = top.Item5, NowPlatform = top.Item6, isAnimalRandom = top.Item7, isPlatformRandom = top.Item8,
-                    NextWatchAds = items.Item1,
+                    AppVersion = top.Item1, CloseAppTime = top.Item2, Gem = top.Item4,
+                    isAnimalRandom = top.Item7, isPlatformRandom = top.Item8, NextWatchAds = items.Item1,
                 };
+                d.SetMoney(top.Item3);
                 foreach (var (id, (unlocked, isNew)) in items.Item2) d.AnimalSaveData[id] = new AnimalSaveData(id, unlocked) { IsNew = isNew };
                 foreach (var (id, (unlocked, isNew)) in items.Item3) d.PlatformSaveData[id] = new PlatformSaveData(id, unlocked) { IsNew = isNew };
+                // The game chooses only among unlocked items: the generated choice is made one of them, when there is one.
+                var animal = d.AnimalSaveData.Keys.FirstOrDefault(id => d.AnimalSaveData[id].Unlocked);
+                var platform = d.PlatformSaveData.Keys.FirstOrDefault(id => d.PlatformSaveData[id].Unlocked);
+                d.NowAnimal = animal ?? PlayerData.StartAnimal;
+                d.NowPlatform = platform ?? PlayerData.StartPlatform;
                 foreach (var (g, v) in items.Item4) d.GetWayProgress[g] = v;
                 d.RangeList.AddRange(items.Item5);
                 var e = d.SpecialEvent;
@@ -65,8 +72,21 @@ public sealed class SaveRecordPropertyTests(ITestOutputHelper output) : IDisposa
 
     private static string TextOf(PlayerData d) => PlayerDataJson.Serialize(d);
 
+    private static readonly System.Numerics.BigInteger MostMoney = System.Numerics.BigInteger.Pow(10, 400) - 1;
+
+    /// <summary>What any loaded record holds, however its text came to be.</summary>
+    private static void AssertMakesSense(PlayerData d)
+    {
+        var money = BigFloat.Parse(d.Money);
+        Assert.True(money.Sign >= 0 && money <= new BigFloat(MostMoney, 1), $"money {d.Money}");
+        Assert.True(d.Gem >= 0, $"gems {d.Gem}");
+        Assert.All(d.GetWayProgress.Values.Concat(d.SpecialEvent.GetWayProgress.Values), v => Assert.True(v >= 0, $"progress {v}"));
+        Assert.True(d.NowAnimal == PlayerData.StartAnimal || d.AnimalSaveData.TryGetValue(d.NowAnimal, out var a) && a.Unlocked, $"chosen animal {d.NowAnimal}");
+        Assert.True(d.NowPlatform == PlayerData.StartPlatform || d.PlatformSaveData.TryGetValue(d.NowPlatform, out var p) && p.Unlocked, $"chosen tree {d.NowPlatform}");
+    }
+
     [Fact]
-    public void Every_record_reads_back_as_it_was_written()
+    public void Every_record_the_game_writes_reads_back_as_it_was_written()
     {
         Record.Sample(d =>
         {
@@ -97,7 +117,7 @@ public sealed class SaveRecordPropertyTests(ITestOutputHelper output) : IDisposa
             var loaded = new RootMaster().Load();
 
             if (withChecksum || damaged == whole) Assert.Equal(whole, TextOf(loaded));
-            else Assert.NotNull(loaded);
+            AssertMakesSense(loaded);
             var logs = host.Logs.Messages(LogLevel.Info).ToList();
             if (host.Logs.Messages(LogLevel.Error).Any(m => m.StartsWith("Neither save slot", StringComparison.Ordinal))) fresh++;
             else if (logs.Any(m => m.StartsWith("Load Root Backup", StringComparison.Ordinal))) otherSlot++;

@@ -148,12 +148,15 @@ public sealed class AlbumScreensTests : IDisposable
         var detail = UIStation.OpenPopup<PopupAnimalDetail>()!;
         Assert.False(album.IsOpen);
         Assert.Equal("Animal2_02", detail.ShownID);
+        // The name plate heads the item on show, not the one in use.
+        Assert.Equal(Name("Animal2_02"), detail.itemName.Value);
         Assert.True(detail.imageBack.bar!.GameObject.ActiveSelf);
         Assert.Equal("25/40", detail.imageBack.textNum.Value);
         Assert.True(detail.left.GameObject.ActiveSelf && detail.right.GameObject.ActiveSelf);
 
         Host.TapObject(detail.left.GameObject);
         Assert.Equal("Animal2_01", detail.ShownID);
+        Assert.Equal(Name("Animal2_01"), detail.itemName.Value);
         Assert.True(detail.imageBack.video!.GameObject.ActiveSelf);
         Assert.False(detail.imageBack.bar.GameObject.ActiveSelf);
 
@@ -165,6 +168,28 @@ public sealed class AlbumScreensTests : IDisposable
         Assert.InRange(detail.nowIndex, 0, detail.LockedItemsIDs.Count - 1);
         Assert.False(detail.IsOpen);
         Assert.True(album.IsOpen);
+    }
+
+    private string Name(string animal) => Host.Wait(AnimalSide.Instance.NameOf(animal));
+
+    [Fact]
+    public void Turning_from_an_item_whose_reward_is_ready_to_a_run_gift_animal_offers_no_reward_for_it()
+    {
+        Data.SetProgress(eGetWay.MaxScore, 25);
+        var album = OpenAlbum();
+        Host.TapObject(Cell(album, "Animal2_01").clickapparel.GameObject);
+        Host.RunFor(0.6f);
+        var detail = UIStation.OpenPopup<PopupAnimalDetail>()!;
+        var panel = detail.imageBack;
+        Assert.True(panel.video!.GameObject.ActiveSelf);
+
+        while (detail.ShownID != "Animal5_01") Host.TapObject(detail.right.GameObject);
+
+        Assert.False(panel.shop!.GameObject.ActiveSelf || panel.video.GameObject.ActiveSelf || panel.SP!.GameObject.ActiveSelf || panel.bar!.GameObject.ActiveSelf);
+        Assert.Equal("Land on a gift tree during a run to meet it", panel.getWayName!.Value);
+        Assert.Empty(Host.Logs.Messages(LogLevel.Error));
+        Assert.False(Data.HasAnimal("Animal5_01"));
+        Assert.False(Data.IsUnlockedAnimal("Animal2_01"));
     }
 
     [Fact]

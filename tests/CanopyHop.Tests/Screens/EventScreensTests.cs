@@ -45,7 +45,7 @@ public sealed class EventScreensTests : IDisposable
         var popup = UIStation.OpenPopup<PopupSpecialEvent>()!;
         Host.RunFor(1.1f);
         Assert.NotNull(popup.Anime);
-        Assert.Equal(Common.TimeStringDHMS(Events.RemainSeconds, "d", "h", "m", "s"), popup.time.Value);
+        Assert.Equal(Common.TimeStringDHMS(Events.RemainSeconds, "d", "h", " "), popup.time.Value);
         var animal = popup.itemBack[0];
         var tree = popup.itemBack[1];
         Assert.True(animal.play.GameObject.ActiveSelf && !animal.get.GameObject.ActiveSelf);
@@ -65,8 +65,21 @@ public sealed class EventScreensTests : IDisposable
         Press(presented.get);
         Assert.Null(UIStation.OpenPopup<PopupSPItem>());
 
-        // Each reward moves the tree's bar one step.
-        for (int i = 0; i < 5; i++) Press(tree.play);
+        // Each reward moves the tree's bar one step, and each waits out the clock the shop's free coins share.
+        Press(tree.play);
+        Assert.Equal("1/5", tree.progressNum.Value);
+        Press(tree.play);
+        Assert.Equal("1/5", tree.progressNum.Value);
+        Assert.False(tree.play.Interactable);
+        Assert.True(tree.wait!.GameObject.ActiveSelf);
+        Assert.True(GachaSystem.Instance.IsCDIng, "the free coins wait too");
+        for (int i = 1; i < 5; i++)
+        {
+            Host.Clock.Advance(TimeSpan.FromSeconds(Host.Wait(ResourceStation.LoadJson<ValueTable>()).ShopAds_TimeInterval));
+            Host.RunFor(1.1f);
+            Assert.True(tree.play.Interactable);
+            Press(tree.play);
+        }
         Assert.Equal("5/5", tree.progressNum.Value);
         Assert.True(tree.get.GameObject.ActiveSelf);
         Press(tree.get);
@@ -114,5 +127,36 @@ public sealed class EventScreensTests : IDisposable
 
         Assert.Equal("Gift_Platform2_01", popup.itemImage.Sprite!.Name);
         Assert.Equal(Host.Wait(ResourceStation.LoadJson<LocalizationTable>()).LocalizationText("Platform2_01_Name"), popup.itemName.Value);
+    }
+
+    [Fact]
+    public void A_player_who_has_been_to_the_event_is_not_told_of_it_again_at_the_next_start()
+    {
+        StartDuringAnEvent();
+        GameSystem.CanvasMain.OpenSP();
+        var popup = game.StepUntilOpen<PopupSpecialEvent>();
+        Press(popup.close);
+
+        PlayerDataSystem.Instance.SetCloseAppTime(Host.Clock.Now.AddHours(-1));
+        Host.Wait(GameSystem.Instance.EventShow());
+        Host.Step();
+
+        Assert.Null(UIStation.OpenPopup<PopupEventShow>());
+    }
+
+    [Fact]
+    public void Play_on_the_event_s_animal_closes_the_popups_it_lies_over_and_starts_a_run()
+    {
+        StartDuringAnEvent();
+        GameSystem.CanvasMain.OpenItem();
+        game.StepUntilOpen<PopupAlbum>();
+        Host.Wait(UIStation.Canvas<PopupSpecialEvent>()).Show();
+        var popup = game.StepUntilOpen<PopupSpecialEvent>();
+        Host.RunFor(1.1f);
+
+        Press(popup.itemBack[0].play);
+
+        Assert.True(GameSystem.StageMgr.IsNow(eStageState.ClassicPlaying), $"state {GameSystem.StageMgr.StageState}");
+        Assert.Null(UIStation.Instance.Topmost());
     }
 }

@@ -76,6 +76,23 @@ public sealed class MainScreenMarksTests : IDisposable
     }
 
     [Fact]
+    public void The_shop_mark_shows_when_the_reward_comes_ready_though_the_shop_was_never_opened()
+    {
+        ValueSystem.Instance.SetMoney(BigFloat.Parse("10"));
+        GachaSystem.Instance.NextAdsRestart();
+        ValueSystem.Instance.AddMoney(1, true);
+        Host.RunFor(0.5f);
+        Assert.False(Main.shopTip.ActiveSelf);
+        Assert.False(UIStation.IsExist(eUI.Shop));
+
+        Host.Clock.Advance(TimeSpan.FromSeconds(900));
+        Host.RunFor(1.1f);
+
+        Assert.False(GachaSystem.Instance.IsCDIng);
+        Assert.True(Main.shopTip.ActiveSelf);
+    }
+
+    [Fact]
     public void A_new_tree_alone_is_hidden_by_an_animal_notice_and_shown_again_by_the_next_show()
     {
         GameSystem.GetNewAnimalMgr.NewPlatform.Add("Platform2_01");

@@ -282,5 +282,74 @@ public sealed class OptionsScreenTests : IDisposable
         Assert.False(UIStation.IsOpen(eUI.Rate));
     }
 
+    [Theory]
+    [InlineData("later")]
+    [InlineData("never")]
+    public void Later_puts_the_rating_off_and_dont_ask_again_ends_it(string answer)
+    {
+        Host.Platform.Device.StorePageUrl = "https://games.example.org/canopy-hop";
+        PopupRate.AskForRating();
+        Host.RunFor(0.6f);
+        var rate = Open<PopupRate>()!;
+
+        Host.TapObject((answer == "later" ? rate.ButtonLater : rate.ButtonNever).GameObject);
+
+        Assert.Null(Open<PopupRate>());
+        Assert.Empty(Host.Platform.Url.Opened);
+        Assert.False(PlayerPrefsSystem.HaveRated);
+        Assert.Equal(answer == "never", PlayerPrefsSystem.NeverAskRating);
+    }
+
+    [Fact]
+    public void Where_no_page_can_be_opened_rate_now_says_where_the_page_is()
+    {
+        Host.Platform.Device.StorePageUrl = "https://games.example.org/canopy-hop";
+        Host.Platform.Url.CanOpen = false;
+        PopupRate.AskForRating();
+        Host.RunFor(0.6f);
+        var rate = Open<PopupRate>()!;
+
+        Host.TapObject(rate.ButtonConnect.GameObject);
+        Host.RunFor(0.5f);
+
+        Assert.Same(rate, Open<PopupRate>());
+        Assert.True(rate.PageAt.GameObject.ActiveInHierarchy);
+        Assert.Contains("https://games.example.org/canopy-hop", rate.PageAt.Value);
+        Assert.False(rate.ButtonConnect.GameObject.ActiveSelf);
+        Assert.True(rate.ButtonLater.GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_rating_is_asked_for_after_a_pleasing_run_and_not_after_five_runs_of_nothing()
+    {
+        var stage = GameSystem.StageMgr;
+        Host.StepUntil("the models have loaded", () => stage.Animal.Model != null && stage.BtmPlatform.Model != null);
+        void Run(int score)
+        {
+            // The gifts for runs played are left unclaimed.
+            while (Open<PopupGift>() is { } gift)
+            {
+                gift.Close();
+                Host.Step(2);
+            }
+            Host.RunFor(CanvasMain.KEYS_AFTER);
+            Host.TapObject(Main.start.GameObject);
+            if (score > 0) new CanopyHop.Tests.Stage.TapBot(Host).PlayUntil("the bot has scored", () => stage.Scoring.Score >= score, 3000);
+            Host.StepUntil("the run is back on the main screen", () => stage.IsNow(eStageState.MainUI), 60 * 30);
+            Host.Step(2);
+        }
+
+        for (int i = 0; i < InAppReviewSystem.FIRST_ASK_PLAYS; i++) Run(0);
+        Assert.Equal(0, Host.Platform.Review.Launches);
+
+        Run(2);
+        while (Open<PopupGift>() is { } gift)
+        {
+            gift.Close();
+            Host.Step(2);
+        }
+        Assert.Equal(1, Host.Platform.Review.Launches);
+    }
+
     private static Button Button(Image switchImage) => switchImage.GetComponent<Button>()!;
 }

@@ -138,4 +138,25 @@ public sealed class RunMomentsTests : IDisposable
         Assert.Equal(run.Score.ToString(), Results.best.Value);
         Assert.False(Results.newBest.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData("shop")]
+    [InlineData("album")]
+    public void The_results_card_goes_once_the_player_has_been_to_the_shop_or_the_album(string where)
+    {
+        Host.PressKey(Key.Space);
+        FallToTheMainScreen();
+        Assert.NotNull(Results.Shown);
+
+        if (where == "shop") GameSystem.CanvasMain.OpenShop(); else GameSystem.CanvasMain.OpenItem();
+        Host.StepUntil($"the {where} is open", () => UIStation.Instance.Topmost() != null);
+        Host.RunFor(1);
+        Host.PressKey(Key.Escape);
+        Host.StepUntil($"the {where} has closed", () => UIStation.Instance.Topmost() == null);
+        Host.RunFor(1);
+
+        Assert.True(GameSystem.CanvasMain.canvas.Enabled);
+        Assert.False(Results.GameObject.ActiveSelf);
+        Assert.True(GameSystem.CanvasMain.title.ActiveSelf);
+    }
 }

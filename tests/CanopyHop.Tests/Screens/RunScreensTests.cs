@@ -138,20 +138,50 @@ public sealed class RunScreensTests : IDisposable
         Stage.AddGift(gifts[1]);
         var popup = game.StepUntilOpen<PopupGift>(900);
         Assert.Equal(first, popup.NewItem!.getID);
+        Assert.Equal("1/2", popup.count.Value);
         Press(popup.ads);
         Assert.True(PlayerDataSystem.Instance.IsUnlockedAnimal(first));
         Assert.False(popup.adsGroup.ActiveSelf);
-        Assert.True(popup.buttonGet.ActiveSelf);
-        Host.TapObject(popup.got.GameObject);
 
-        Host.Step(2);
+        // The claim was its only press: the next gift takes its place by itself.
+        Host.RunFor(PopupGift.CLAIMED_SECONDS + 0.1f);
         Assert.Same(popup, Open<PopupGift>());
+        Assert.Equal("2/2", popup.count.Value);
         Assert.Equal(second, popup.NewItem!.getID);
         Assert.True(popup.adsGroup.ActiveSelf);
         Press(popup.close);
         Assert.False(PlayerDataSystem.Instance.HasAnimal(second));
         Assert.True(Stage.IsNow(eStageState.Fail));
         RunBackToTheMainScreen();
+    }
+
+    [Fact]
+    public void The_gifts_a_good_run_reached_go_by_as_one_reveal_of_one_press_each()
+    {
+        // What a first run of 104 reaches at once: four best-score animals and a tree for the points in all.
+        var progress = GameSystem.GetNewAnimalMgr;
+        progress.SetProgress(eGetWay.MaxScore, 104);
+        progress.AddProgress(eGetWay.CumScore, 600);
+        Host.Step(2);
+        progress.CheckNewItem();
+
+        var claimed = new List<string>();
+        var counts = new List<string>();
+        for (int presses = 0; presses < 10 && game.StepUntilOpen<PopupGift>() is { } gift; presses++)
+        {
+            Host.RunFor(0.6f);
+            counts.Add(gift.count.Value);
+            claimed.Add(gift.NewItem!.getID);
+            Host.TapObject(gift.ads.GameObject);
+            Host.RunFor(PopupGift.CLAIMED_SECONDS + 0.1f);
+            if (Open<PopupGift>() == null) break;
+        }
+
+        Assert.Equal(["Animal2_01", "Animal2_02", "Animal2_03", "Animal2_04", "Platform2_01"], claimed);
+        Assert.Equal(["1/5", "2/5", "3/5", "4/5", "5/5"], counts);
+        Assert.All(claimed, id => Assert.True(id.StartsWith("Animal", StringComparison.Ordinal)
+            ? PlayerDataSystem.Instance.IsUnlockedAnimal(id) : PlayerDataSystem.Instance.IsUnlockedPlatform(id), id));
+        Assert.Null(UIStation.Instance.Topmost());
     }
 
     private sealed class Closings : PopupGift.iPopupGiftObserver
@@ -179,7 +209,8 @@ public sealed class RunScreensTests : IDisposable
         Press(popup.ads);
         Assert.Equal(new[] { id }, claimed);
         Assert.Equal(new[] { "FinishAds_Gift", "WatchAds_Gift" }, Host.Platform.Analytics.Events);
-        Press(popup.got);
+        Assert.False(popup.count.GameObject.ActiveSelf);
+        Host.RunFor(PopupGift.CLAIMED_SECONDS + 0.1f);
         Assert.Null(Open<PopupGift>());
         Assert.Equal(1, closings.Count);
     }

@@ -38,6 +38,28 @@ public sealed class AnalyticsTests : IDisposable
         Assert.Equal(new[] { "0_9", "10_19", "20_29", "30_39", "40_49", "50_74" }, PlayerDataSystem.Instance.RangeList);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_best_score_sends_its_bands_however_the_run_ended(bool byQuitting)
+    {
+        game.RunToMainScreen();
+        var stage = GameSystem.StageMgr;
+        stage.StartPlaying();
+        Host.Step();
+        Scoring.AddScore(25);
+
+        if (byQuitting) HostEvents.Quit();
+        else
+        {
+            stage.GiveUp();
+            Host.StepUntil("the run is back on the main screen", () => stage.IsNow(eStageState.MainUI));
+        }
+
+        Assert.Equal(25, GameSystem.GetNewAnimalMgr.Progress(eGetWay.MaxScore));
+        Assert.Equal(new[] { "Max_Score_0_9", "Max_Score_10_19", "Max_Score_20_29" }, Sent);
+    }
+
     [Fact]
     public void Events_go_out_under_the_install_id_kept_in_the_preferences()
     {

@@ -16,46 +16,42 @@ public sealed class ReviewAndReminderTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
-    private static void Played(long plays) => PlayerDataSystem.Instance.SetProgress(eGetWay.PlayTimes, plays);
-
+    /// <param name="plays">runs played, this one included</param>
+    /// <param name="cumScore">points of every run, this one included</param>
     [Theory]
-    [InlineData(1, false)]
-    [InlineData(4, false)]
-    [InlineData(5, true)]
-    [InlineData(6, false)]
-    [InlineData(14, false)]
-    [InlineData(15, true)]
-    [InlineData(39, false)]
-    [InlineData(40, true)]
-    [InlineData(41, false)]
-    public void The_rating_dialog_is_asked_for_after_the_5th_15th_and_40th_run(long plays, bool asks)
+    [InlineData(0, 0, 5, 0, false)]       // five runs of nothing: no one is pleased
+    [InlineData(0, 12, 9, 80, false)]
+    [InlineData(13, 12, 9, 80, true)]     // a new best
+    [InlineData(11, 12, 9, 80, true)]     // above the mean of the earlier runs (69 / 8)
+    [InlineData(8, 12, 9, 80, false)]     // below it
+    [InlineData(5, 5, 2, 10, false)]      // level with the best and the mean
+    public void Only_a_run_with_a_new_best_or_above_the_players_usual_is_a_pleasing_one(int score, int best, long plays, long cumScore, bool pleasing)
     {
-        Played(plays);
-        InAppReviewSystem.Instance.RateRule();
-
-        Assert.Equal(asks ? 1 : 0, host.Platform.Review.Launches);
-        Assert.Equal(asks, host.Logs.Contains("Show AppReview", LogLevel.Info));
+        Assert.Equal(pleasing, InAppReviewSystem.IsPleasing(new RunResult(score, best, BigFloat.Zero), plays, cumScore));
     }
 
-    [Fact]
-    public void A_run_whose_gift_popups_and_end_all_ask_shows_the_dialog_once_per_threshold()
+    [Theory]
+    [InlineData(4, 0, false, false, false)]
+    [InlineData(5, 0, false, false, true)]
+    [InlineData(14, 5, false, false, false)]   // "Later": ten runs go by first
+    [InlineData(15, 5, false, false, true)]
+    [InlineData(30, 0, true, false, false)]    // rated
+    [InlineData(30, 0, false, true, false)]    // "Don't ask again"
+    public void The_rating_is_asked_for_from_the_fifth_run_on_ten_runs_apart_until_rated_or_refused(long plays, int askedAt, bool rated, bool never, bool asks)
     {
-        Played(5);
-        for (int i = 0; i < 4; i++) InAppReviewSystem.Instance.RateRule();
-        Played(15);
-        InAppReviewSystem.Instance.RateRule();
-        InAppReviewSystem.Instance.RateRule();
+        PlayerPrefsSystem.RatingAskedAtPlays = askedAt;
+        PlayerPrefsSystem.HaveRated = rated;
+        PlayerPrefsSystem.NeverAskRating = never;
 
-        Assert.Equal((2, 2), (host.Platform.Review.Requests, host.Platform.Review.Launches));
+        Assert.Equal(asks, InAppReviewSystem.MayAsk(plays));
     }
 
     [Fact]
     public void A_refused_ticket_is_logged_and_nothing_else_happens()
     {
         host.Platform.Review.Answer = ReviewError.Unavailable;
-        Played(5);
 
-        InAppReviewSystem.Instance.RateRule();
+        host.Wait(InAppReviewSystem.Instance.RequestReview());
 
         Assert.Equal(new[] { "Unavailable" }, host.Logs.Messages(LogLevel.Error));
         Assert.Equal(0, host.Platform.Review.Launches);

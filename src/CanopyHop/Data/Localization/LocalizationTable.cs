@@ -87,6 +87,9 @@ public sealed class LocalizationTable : TableBase<LocalizationData>
         _ => VagRundschrift,
     };
 
+    /// <summary>What goes between two parts of a text built in code: a space in English, nothing in Chinese and Japanese.</summary>
+    public static string WordSeparator => language == eLanguage.EN ? " " : "";
+
     public static string NumberFont => numberFont ?? VagRundschrift;
 
     public static string RichTextDefaultFont => richTextDefaultFont ?? VagRundschrift + " SDF";

@@ -23,9 +23,6 @@ public sealed class TextAppVersion : Text
     {
         await PreLoadSystem.WhenPreloaded();
         Font = await ResourceStation.LoadAsset<FontAsset>(eBundle.Font, LocalizationTable.DefaultFont, sFileExtension.Font);
-        // A player reads the release number; build metadata after a '+' is for the developers.
-        var version = AppServices.Device.AppVersion;
-        int plus = version.IndexOf('+');
-        Value = plus < 0 ? version : version[..plus];
+        Value = AppServices.Device.AppVersion;
     }
 }

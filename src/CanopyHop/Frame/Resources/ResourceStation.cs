@@ -48,12 +48,15 @@ public sealed class ResourceStation : Singleton<ResourceStation>
         builtTables.Clear();
     });
 
-    /// <summary>Constructing the station starts the asset loader; a missing content folder is logged, not thrown.</summary>
+    /// <summary>Constructing the station starts the asset loader; a missing content folder is kept as <see cref="LoaderFault"/>, not thrown.</summary>
     public ResourceStation()
     {
         try { Assets.InitializeAsync().Forget(); }
-        catch (Exception e) { Log.Exception(e); }
+        catch (Exception e) { LoaderFault = e; }
     }
+
+    /// <summary>Why the asset loader could not start (no content folder), for the preload to stop the start with; null when it did.</summary>
+    public Exception? LoaderFault { get; }
 
     /// <summary>Nothing to do: obtaining the instance has constructed it.</summary>
     public void Initialize() { }

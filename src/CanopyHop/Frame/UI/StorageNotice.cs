@@ -8,23 +8,16 @@ public static class StorageNotice
     public const string CantSaveId = "Notice_CantSave";
     public const string SaveFailedId = "Notice_SaveFailed";
     private const string CantSaveEnglish = "Progress can't be saved: {0}";
-    private const string SaveFailedEnglish = "Progress couldn't be saved. The game keeps it and tries again at the next save.";
+    private const string SaveFailedEnglish = "Your progress couldn't be saved. It's still kept, and the game will try again at the next save.";
     private const float Seconds = 6f;
 
     /// <summary>Shows the host's storage problem, if it found one, once the game's texts are at hand.</summary>
     public static void ShowStartProblem()
     {
-        if (Problems.Storage is { } problem) NoticeBoard.Instance.Show(string.Format(Text(CantSaveId, CantSaveEnglish), problem), Seconds);
+        if (Problems.Storage is { } problem) NoticeBoard.Instance.Show(string.Format(NoticeBoard.Localized(CantSaveId, CantSaveEnglish), problem), Seconds);
     }
 
-    public static string SaveFailedText => Text(SaveFailedId, SaveFailedEnglish);
+    public static string SaveFailedText => NoticeBoard.Localized(SaveFailedId, SaveFailedEnglish);
 
     public static void SaveFailed() => NoticeBoard.Instance.Show(SaveFailedText, Seconds);
-
-    // The table is cached after the preload; before it (or without it) the English text stands in.
-    private static string Text(string id, string english)
-    {
-        var table = ResourceStation.LoadJson<LocalizationTable>();
-        return table.IsCompletedSuccessfully && table.Result.LocalizationText(id) is { Length: > 0 } text ? text : english;
-    }
 }

@@ -77,11 +77,15 @@ public sealed class UIStation : SingletonComponent<UIStation>, IDpiObserver
 
     public static bool IsOpen(eUI ui) => collection.TryGetValue(ui, out var popup) && popup.IsOpen;
 
+    /// <summary>
+    /// Closes the popup when it is open. One that only waits in the line-up keeps its place: another popup's
+    /// showing or hiding must not take away its turn. One that has just hidden itself gives its turn up.
+    /// </summary>
     public static void Hide(eUI ui)
     {
         if (!collection.TryGetValue(ui, out var popup)) return;
         if (popup.IsOpen) popup.Hide();
-        else Instance.RemoveAction(ui);
+        else if (Instance.uiLineUp.IsShowing(ui)) Instance.RemoveAction(ui);
     }
 
     public void RemoveAction(eUI ui)

@@ -5,15 +5,21 @@ namespace CanopyHop;
 /// <summary>
 /// Queues popups that must not interrupt one another and shows them one at a time, lowest <see cref="eUI"/>
 /// value first. An entry stays while its popup is up; the popup's hide removes it and the next one shows.
+/// Taking out an entry that only waits changes nothing on screen.
 /// </summary>
 public sealed class UiLineUp
 {
     private bool isLiningUp;
     private readonly SortedDictionary<eUI, (Action<object?[]> Callback, object?[] Arguments)> actions = new();
+    // The entry whose popup was shown last; while it is in the line-up no other entry shows.
+    private eUI? current;
 
     public bool HasUILiningUp => actions.Count > 0;
 
     public bool IsLiningUp(eUI ui) => actions.ContainsKey(ui);
+
+    /// <summary>The entry's popup has been shown and its entry not yet removed.</summary>
+    public bool IsShowing(eUI ui) => current == ui && actions.ContainsKey(ui);
 
     public void AddToLine(eUI ui, (Action<object?[]> Callback, object?[] Arguments) entry)
     {
@@ -26,15 +32,21 @@ public sealed class UiLineUp
     public void RemoveAction(eUI ui)
     {
         actions.Remove(ui);
-        if (actions.Count == 0) isLiningUp = false;
+        if (actions.Count == 0)
+        {
+            isLiningUp = false;
+            current = null;
+        }
         else ExecuteAction();
     }
 
+    /// <summary>Shows the lowest entry, unless the popup of the current one is still up.</summary>
     public void ExecuteAction()
     {
-        if (actions.Count == 0) return;
-        foreach (var (_, entry) in actions)
+        if (actions.Count == 0 || current is { } up && actions.ContainsKey(up)) return;
+        foreach (var (ui, entry) in actions)
         {
+            current = ui;
             entry.Callback(entry.Arguments);
             return;
         }

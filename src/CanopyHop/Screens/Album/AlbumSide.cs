@@ -33,11 +33,13 @@ public abstract class AlbumSide<TRow> where TRow : struct, iItemData
     public static bool UnlocksByReward(int getWay) => (eGetWay)getWay is eGetWay.MaxScore or eGetWay.LoginDays or eGetWay.PlayTimes
         or eGetWay.WatchAdsTimes or eGetWay.CumScore or eGetWay.ShopTimes;
 
-    public async Task<string> NowName()
+    public Task<string> NowName() => NameOf(NowItem);
+
+    public async Task<string> NameOf(string id)
     {
         var table = await Table();
         var text = await ResourceStation.LoadJson<LocalizationTable>();
-        return text.LocalizationText(table[NowItem].getLocalName);
+        return text.LocalizationText(table[id].getLocalName);
     }
 }
 

@@ -114,6 +114,7 @@ public class PopupAlbum : GUIBase, IDpiObserver, GetNewAnimalManager.iNewAnimalO
     {
         base.Show();
         GameSystem.BGLayout.SetMoveY(RaisedBackground, 0);
+        GameSystem.CanvasMain.DismissResults();
         GameSystem.CanvasMain.Show(false);
         currTab?.OpenPage();
         ShowItemTip();

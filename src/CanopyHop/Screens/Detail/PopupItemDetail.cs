@@ -67,8 +67,16 @@ public abstract class PopupItemDetail<TRow> : GUIBase, IDpiObserver, SpecialEven
                         getWayName.Value = "";
                     }
                     break;
+                // Met on a gift tree during a run: nothing here gets it.
+                case eGetWay.Gift:
+                    ShowOnly(null);
+                    getWayName.Value = text.LocalizationText(data.getLocalInfo);
+                    break;
                 default:
                     Log.Error($"Getway: {(eGetWay)getWay}");
+                    // The last item's action must not stay on show for this one.
+                    ShowOnly(null);
+                    getWayName.Value = "";
                     break;
             }
         }
@@ -150,6 +158,8 @@ public abstract class PopupItemDetail<TRow> : GUIBase, IDpiObserver, SpecialEven
         UIStation.Hide(eUI.Album);
         data = row;
         ID = id;
+        // Until the list is read, the item on show is the one opened, not where the arrows were last time.
+        nowIndex = -1;
         imageBack.FindChildren();
         await imageBack.Refresh(row, GetWay(row));
         await Init();
@@ -164,9 +174,10 @@ public abstract class PopupItemDetail<TRow> : GUIBase, IDpiObserver, SpecialEven
         SetArrow();
     }
 
+    /// <summary>The name plate names the item on show, not the one in use: it heads that item's "How to get".</summary>
     public async Task SetNowName()
     {
-        itemName.Value = await Side.NowName();
+        itemName.Value = await Side.NameOf(ShownID);
         itemName.Font = await ResourceStation.LoadAsset<FontAsset>(eBundle.Font, LocalizationTable.DefaultFont, sFileExtension.Font);
     }
 
@@ -193,6 +204,7 @@ public abstract class PopupItemDetail<TRow> : GUIBase, IDpiObserver, SpecialEven
         if (next < 0 || next >= LockedItemsIDs.Count) return;
         nowIndex = next;
         SetArrow();
+        SetNowName().Forget();
         await RefreshShown();
         MusicSystem.Instance.PlaySound(SoundName.ButtonYes);
     }

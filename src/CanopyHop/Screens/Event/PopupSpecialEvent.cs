@@ -48,6 +48,8 @@ public class PopupSpecialEvent : GUIBase, SpecialEventSystem.iSPObserver, IDpiOb
         public Image back { get; init; } = null!;
         public Image slider { get; init; } = null!;
         public Text progressNum { get; init; } = null!;
+        /// <summary>The reward panel's wait for the shared reward clock; none on the animal's panel.</summary>
+        public Text? wait { get; init; }
     }
 
     public class ItemButton<T>(T component)
@@ -142,10 +144,14 @@ public class PopupSpecialEvent : GUIBase, SpecialEventSystem.iSPObserver, IDpiOb
             if (await EventItems.Animal() is { } row) await RefreshSlider(row, row.GetWay, PlayerDataSystem.Instance.IsUnlockedAnimal(row.ID));
         }
 
+        /// <summary>Play means a run: the event popup and whatever it was opened over close, and the run starts.</summary>
         public override void Play()
         {
-            UIStation.Hide(eUI.SpecialEvent);
             MusicSystem.Instance.PlaySound(SoundName.ButtonYes);
+            var station = UIStation.Instance;
+            // Bounded: a popup whose hiding left it open must not hold the button in a loop.
+            for (int i = station.Transform.ChildCount; i > 0 && station.Topmost() is { } open; i--) open.Hide();
+            if (GameSystem.StageMgr.IsNow(eStageState.MainUI) && !station.IsBusy) GameSystem.StageMgr.StartPlaying();
         }
 
         public override void Get() => Unlock().Forget();
@@ -178,7 +184,20 @@ public class PopupSpecialEvent : GUIBase, SpecialEventSystem.iSPObserver, IDpiOb
 
         public async Task Refresh()
         {
-            if (await EventItems.Platform() is { } row) await RefreshSlider(row, row.GetWay, PlayerDataSystem.Instance.IsUnlockedPlatform(row.ID));
+            if (await EventItems.Platform() is not { } row) return;
+            await RefreshSlider(row, row.GetWay, PlayerDataSystem.Instance.IsUnlockedPlatform(row.ID));
+            ShowWait();
+        }
+
+        /// <summary>While the shared reward clock runs, the button waits and says for how long.</summary>
+        private void ShowWait()
+        {
+            var c = component;
+            bool waiting = c.play.GameObject.ActiveSelf && !PlayerDataSystem.Instance.CanWatchAds;
+            c.play.Interactable = !waiting;
+            if (c.wait == null) return;
+            c.wait.GameObject.SetActive(waiting);
+            if (waiting) c.wait.Value = Common.TimeStringHMS(GachaSystem.Instance.NextAdsRemainSecond);
         }
 
         public override void Play() => WatchAds().Forget();
@@ -190,6 +209,8 @@ public class PopupSpecialEvent : GUIBase, SpecialEventSystem.iSPObserver, IDpiOb
             if (await EventItems.Platform() is not { } row) return;
             if (PlayerDataSystem.SpecialEvent.Progress((eGetWay)row.GetWay) < row.GetCondition)
             {
+                // A reward for a video shares the shop's clock: one a quarter of an hour, whichever button gives it.
+                if (!PlayerDataSystem.Instance.CanWatchAds) return;
                 component.play.Enabled = true;
                 AdsSystem.Instance.ShowRewardedAds(
                     () => component.play.Enabled = true,
@@ -197,6 +218,7 @@ public class PopupSpecialEvent : GUIBase, SpecialEventSystem.iSPObserver, IDpiOb
                     () =>
                     {
                         GameSystem.SpecialEventSystem.AddProgress(eGetWay.WatchAdsTimes, 1);
+                        GachaSystem.Instance.NextAdsRestart();
                         Refresh().Forget();
                     });
                 MusicSystem.Instance.PlaySound(SoundName.ButtonYes);
@@ -268,6 +290,8 @@ public class PopupSpecialEvent : GUIBase, SpecialEventSystem.iSPObserver, IDpiOb
     public override void Show()
     {
         base.Show();
+        // A player who has been to the event needs no announcement of it at the next start.
+        PlayerDataSystem.SpecialEvent.HasShowed();
         // Closed, it let the event's clock go by: it catches up as it opens.
         if (GameSystem.SpecialEventSystem.CountdownTimer != null) SetTime(GameSystem.SpecialEventSystem.RemainSeconds).Forget();
         AnimalPanel?.Refresh().Forget();
@@ -356,10 +380,9 @@ public class PopupSpecialEvent : GUIBase, SpecialEventSystem.iSPObserver, IDpiOb
     // The time goes into the label through a stack buffer: it changes every second the popup is open.
     private void ShowTime(LocalizationTable text, int remainseconds)
     {
-        string d = text.LocalizationText("Event_Time_D"), h = text.LocalizationText("Event_Time_H"),
-            m = text.LocalizationText("Event_Time_M"), s = text.LocalizationText("Event_Time_S");
-        Span<char> buffer = stackalloc char[Common.DHMSLength(d, h, m, s)];
-        time.SetChars(buffer[..Common.FormatDHMS(buffer, remainseconds, d, h, m, s)]);
+        string d = text.LocalizationText(Common.DAY_UNIT), h = text.LocalizationText(Common.HOUR_UNIT), gap = LocalizationTable.WordSeparator;
+        Span<char> buffer = stackalloc char[Common.DHMSLength(d, h, gap)];
+        time.SetChars(buffer[..Common.FormatDHMS(buffer, remainseconds, d, h, gap)]);
     }
 
     public void UpdateDPI(sDpiValue value)

@@ -78,6 +78,14 @@ public sealed class CanvasMain : Component, IDpiObserver, GetNewAnimalManager.iP
         ShowItemTip();
     }
 
+    /// <summary>The results card goes once the player moves on to the shop or the album, and does not come back.</summary>
+    public void DismissResults()
+    {
+        GameSystem.StageMgr.DismissLastRun();
+        results.Hide();
+        title.SetActive(true);
+    }
+
     /// <summary>A press is meant for this screen: it has been on show a moment, between runs, with no popup open or queued.</summary>
     public bool TakesPresses => canvas.Enabled && Time.UnscaledTime - shownAt >= KEYS_AFTER && !GUIBase.HidOneThisFrame
         && GameSystem.StageMgr.IsNow(eStageState.MainUI) && !UIStation.Instance.IsBusy;
@@ -93,7 +101,11 @@ public sealed class CanvasMain : Component, IDpiObserver, GetNewAnimalManager.iP
 
     public void HideCanvasMain(bool active) => canvas.GameObject.SetActive(active);
 
-    public void StartToPlay() => GameSystem.StageMgr.StartPlaying();
+    /// <summary>Not while a popup is up or queued to show (between two gifts): it would come up over the run.</summary>
+    public void StartToPlay()
+    {
+        if (GameSystem.StageMgr.IsNow(eStageState.MainUI) && !UIStation.Instance.IsBusy) GameSystem.StageMgr.StartPlaying();
+    }
 
     public void OpenShop()
     {

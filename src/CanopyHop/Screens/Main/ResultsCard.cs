@@ -23,6 +23,8 @@ public sealed class ResultsCard : Component
     // Its own stream: confetti must not move the run's seeded draws.
     private readonly Random scatter = GameRandom.NewSystemRandom();
     private RunResult? shown;
+    // The results last put away, kept as they were: a run that left no trace (a demo) brings them back so.
+    private RunResult? putAway;
     private float shownAt;
 
     public RunResult? Shown => shown;
@@ -32,6 +34,12 @@ public sealed class ResultsCard : Component
 
     public void Show(RunResult result)
     {
+        if (ReferenceEquals(result, putAway))
+        {
+            shown = result;
+            GameObject.SetActive(true);
+            return;
+        }
         shown = result;
         shownAt = Time.UnscaledTime;
         GameObject.SetActive(true);
@@ -55,6 +63,7 @@ public sealed class ResultsCard : Component
 
     public void Hide()
     {
+        putAway = shown ?? putAway;
         shown = null;
         GameObject.SetActive(false);
     }

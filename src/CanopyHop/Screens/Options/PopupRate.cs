@@ -1,9 +1,14 @@
 using System.Collections;
+using System.Globalization;
 using CanopyHop.Engine;
 
 namespace CanopyHop;
 
-/// <summary>Asks the player to rate the game and opens its store page; hides itself a moment after the page opens.</summary>
+/// <summary>
+/// Asks the player to rate the game: "Rate now" opens its store page and the popup goes a moment later,
+/// "Later" (or the cross) asks again some runs on, "Don't ask again" never does. Where the page cannot be
+/// opened, the popup says where it is instead.
+/// </summary>
 public class PopupRate : GUIBase
 {
     private const float HideDelay = 0.25f;
@@ -11,6 +16,10 @@ public class PopupRate : GUIBase
     public RectTransform RectTransScaleGroup = null!;
     public Button ButtonClose = null!;
     public Button ButtonConnect = null!;
+    public Button ButtonLater = null!;
+    public Button ButtonNever = null!;
+    /// <summary>The page's address, shown in place of the plea when the page could not be opened.</summary>
+    public Text PageAt = null!;
 
     public static void PopShow(object?[] parameters) => PopShowAsync().Forget();
 
@@ -30,9 +39,11 @@ public class PopupRate : GUIBase
     {
         ButtonClose.OnClick.AddListener(Close);
         ButtonConnect.OnClick.AddListener(RateUs);
+        ButtonLater.OnClick.AddListener(Close);
+        ButtonNever.OnClick.AddListener(NeverAsk);
     }
 
-    public override Button? DefaultFocus => ButtonConnect;
+    public override Button? DefaultFocus => ButtonConnect.GameObject.ActiveSelf ? ButtonConnect : ButtonLater;
 
     public override void Show()
     {
@@ -41,7 +52,11 @@ public class PopupRate : GUIBase
         ShowPopupScale(RectTransScaleGroup, null);
         ButtonConnect.GameObject.SetActive(StorePage.IsSet);
         ButtonConnect.Interactable = true;
+        PageAt.GameObject.SetActive(false);
+        Info.SetActive(true);
     }
+
+    private GameObject Info => RectTransScaleGroup.Find("Info")!.GameObject;
 
     public void RateUs()
     {
@@ -49,14 +64,30 @@ public class PopupRate : GUIBase
         ButtonConnect.Interactable = false;
         MusicSystem.Instance.PlaySound(SoundName.ButtonYes);
         PlayerPrefsSystem.HaveRated = true;
-        StorePage.Open();
-        Scheduler.Start(WaitToHide());
+        if (StorePage.Open()) Scheduler.Start(WaitToHide());
+        else ShowWhereThePageIs().Forget();
+    }
+
+    private async Task ShowWhereThePageIs()
+    {
+        var table = await ResourceStation.LoadJson<LocalizationTable>();
+        PageAt.Font = await ResourceStation.LoadAsset<FontAsset>(eBundle.Font, LocalizationTable.DefaultFont, sFileExtension.Font);
+        PageAt.Value = string.Format(CultureInfo.InvariantCulture, table.LocalizationText("Rate_PageAt"), StorePage.Url);
+        Info.SetActive(false);
+        PageAt.GameObject.SetActive(true);
+        ButtonConnect.GameObject.SetActive(false);
     }
 
     private IEnumerator WaitToHide()
     {
         yield return Scheduler.Delay(HideDelay);
         Hide();
+    }
+
+    public void NeverAsk()
+    {
+        PlayerPrefsSystem.NeverAskRating = true;
+        Close();
     }
 
     public void Close()

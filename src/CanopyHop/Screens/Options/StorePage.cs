@@ -14,10 +14,12 @@ public static class StorePage
 
     public static bool IsSet => Url.Length > 0;
 
-    public static void Open()
+    /// <summary>False when nothing opened: no page is set, or the machine has no way to open one.</summary>
+    public static bool Open()
     {
         var url = Url;
-        if (url.Length > 0) AppServices.Url.OpenUrl(url);
-        else Log.Warning($"No https store page is set (got \"{AppServices.Device.StorePageUrl}\"); nothing opened.");
+        if (url.Length > 0) return AppServices.Url.OpenUrl(url);
+        Log.Warning($"No https store page is set (got \"{AppServices.Device.StorePageUrl}\"); nothing opened.");
+        return false;
     }
 }

@@ -5,13 +5,21 @@ namespace CanopyHop;
 
 /// <summary>
 /// The offer of one item, an animal or a tree, that the player claims through a reward request. Whoever
-/// queued it hears when it closes, claimed or not, so the next gift can follow.
+/// queued it hears when it closes, claimed or not, so the next gift can follow. Gifts that come together go
+/// by as one reveal: each is one press (the claim, after which it celebrates and makes way by itself), and
+/// the header counts them ("2/5").
 /// </summary>
 public class PopupGift : GUIBase, PopupGift.iPopupGiftSubject
 {
     public interface iPopupGiftObserver
     {
         void Notified();
+    }
+
+    /// <summary>An observer that queues gifts one after another says how many follow the one on show.</summary>
+    public interface iGiftLine
+    {
+        int GiftsAfter { get; }
     }
 
     public interface iPopupGiftSubject
@@ -22,6 +30,8 @@ public class PopupGift : GUIBase, PopupGift.iPopupGiftSubject
     }
 
     private const float GotItemDelay = 1f;
+    /// <summary>How long a claimed gift celebrates before the next one (or the game) takes its place.</summary>
+    public const float CLAIMED_SECONDS = 0.8f;
 
     public RectTransform popupGroup = null!;
     public Animator animator = null!;
@@ -30,14 +40,16 @@ public class PopupGift : GUIBase, PopupGift.iPopupGiftSubject
     public Text getWay = null!;
     public Button ads = null!;
     public Button close = null!;
-    public Button got = null!;
     public GameObject adsGroup = null!;
-    public GameObject buttonGet = null!;
+    /// <summary>Where this gift stands among those that came together; hidden for a gift on its own.</summary>
+    public Text count = null!;
 
     private readonly List<iPopupGiftObserver> obs = new();
     private iItemData? newItem;
     private Action<string>? AdsReward;
     private int shows;
+    private int inRow;
+    private iPopupGiftObserver? queuedBy;
 
     public iItemData? NewItem => newItem;
 
@@ -46,7 +58,6 @@ public class PopupGift : GUIBase, PopupGift.iPopupGiftSubject
         base.OnCreated();
         ads.OnClick.AddListener(AdsClcik);
         close.OnClick.AddListener(Close);
-        got.OnClick.AddListener(Close);
         LocalizationTable.LanguageChanged.AddListener(Relocalize);
     }
 
@@ -80,12 +91,18 @@ public class PopupGift : GUIBase, PopupGift.iPopupGiftSubject
         await SetTexts(item);
 
         base.Show();
-        ShowPopupScale(popupGroup, null);
+        bool following = inRow > 0;
+        // The next gift of a reveal takes the panel as the last one left it; only the first one scales in.
+        if (following) popupGroup.LocalScale = System.Numerics.Vector3.One;
+        else ShowPopupScale(popupGroup, null);
         animator.Play("Show");
         MusicSystem.Instance.PlaySound(SoundName.PopClick);
         Common.Delay(GotItemDelay, () => MusicSystem.Instance.PlaySound(SoundName.GotItem));
         adsGroup.SetActive(true);
-        buttonGet.SetActive(false);
+        queuedBy = observer;
+        int inAll = ++inRow + GiftsAfter(observer);
+        count.GameObject.SetActive(inAll > 1);
+        count.Value = string.Create(CultureInfo.InvariantCulture, $"{inRow}/{inAll}");
         UIStation.Hide(eUI.Rate);
         Register(observer);
         Log.Info($"Gift offered: {item.getID}");
@@ -129,12 +146,22 @@ public class PopupGift : GUIBase, PopupGift.iPopupGiftSubject
         AdsSystem.Instance.ShowRewardedAds(FailToLoad, AdClose, UserEarnedReward);
     }
 
+    private static int GiftsAfter(iPopupGiftObserver? observer) => observer is iGiftLine line ? line.GiftsAfter : 0;
+
+    /// <summary>The claim is the gift's only press: it celebrates a moment, then makes way by itself.</summary>
     public void UserEarnedReward()
     {
         if (newItem != null) AdsReward?.Invoke(newItem.getID);
+        AdsReward = null;
         adsGroup.SetActive(false);
-        buttonGet.SetActive(true);
+        animator.Play("Claimed");
+        MusicSystem.Instance.PlaySound(SoundName.Gacha_Get);
         AnalyticsSystem.FinishAds_Gift();
+        int show = shows;
+        Common.Delay(CLAIMED_SECONDS, () =>
+        {
+            if (show == shows && IsOpen) Hide();
+        });
     }
 
     public void AdClose(bool isRewarded)
@@ -152,11 +179,13 @@ public class PopupGift : GUIBase, PopupGift.iPopupGiftSubject
 
     public void EnableAdsBtn(bool enable) => ads.Interactable = enable;
 
-    public override Button? DefaultFocus => buttonGet.ActiveSelf ? got : ads;
+    public override Button? DefaultFocus => ads;
 
     public override void Hide()
     {
         base.Hide();
+        // The reveal's count starts again with the next gifts that come together.
+        if (GiftsAfter(queuedBy) == 0) inRow = 0;
         EnableAdsBtn(true);
         UIStation.Instance.RemoveAction(eUI.Gift);
         Notify();

@@ -92,6 +92,7 @@ public class PopupShop : GUIBase, GachaSystem.iGachaShopObserver, IShowMoneyObse
     public override void Show()
     {
         base.Show();
+        GameSystem.CanvasMain.DismissResults();
         ShowPopupScale(popupGroup, null);
         gachaAnime.Play(ANIME_SHOPSHOW, -1, 0f);
         var listener = AnimationEventListener.Get(gachaAnime.GameObject);

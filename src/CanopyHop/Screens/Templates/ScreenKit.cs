@@ -267,7 +267,7 @@ internal static class ScreenKit
         _ => LeafDark,
     };
 
-    private static Color Darker(Color c) => new(c.R * 0.6f, c.G * 0.6f, c.B * 0.6f);
+    public static Color Darker(Color c) => new(c.R * 0.6f, c.G * 0.6f, c.B * 0.6f);
 
     public static RectTransform RectTransform(this Button button) => (RectTransform)button.Transform;
 }

@@ -12,15 +12,12 @@ public sealed class StageFail(StageManager stageMgr, Animal animal) : StageState
         GameSystem.Instance.GameFail();
         animal.ChangeMove(Animal.eMove.Parachute);
         animal.Fail();
-        AnalyticsSystem.SendScoreMax();
         GameSystem.GetNewAnimalMgr.AddProgress(eGetWay.PlayTimes, 1);
     }
 
     public override void StateEnd()
     {
         StageMgr.PlatformCtrl.Clear();
-        if (StageMgr.IsAbandoning) return;
-        if (!UIStation.IsOpen(eUI.Gift)) InAppReviewSystem.Instance.RateRule();
         StageMgr.RandomAnimal().Forget();
         StageMgr.RandomPlatform().Forget();
     }

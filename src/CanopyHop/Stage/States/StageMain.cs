@@ -12,5 +12,7 @@ public sealed class StageMain(StageManager stageMgr) : StageState(stageMgr)
         StageMgr.ClearAllWaitGift();
         StageMgr.SetUngotGiftAnimals().Forget();
         GameSystem.GetNewAnimalMgr.CheckNewItem();
+        // The run is counted now, and its gifts are queued: the rating waits for them.
+        InAppReviewSystem.Instance.RateRule();
     }
 }

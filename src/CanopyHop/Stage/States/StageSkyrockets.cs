@@ -14,10 +14,7 @@ public sealed class StageSkyrockets(StageManager stageMgr, Animal animal) : Stag
         animal.Register(GameSystem.MainCamera);
         animal.Register(this);
         animal.Register(StageMgr.Scoring);
-        animal.Schedule(1f, () =>
-        {
-            if (StageMgr.IsNow(eStageState.Skyrockets)) animal.FlyUp();
-        });
+        WhileCurrent(animal, 1f, animal.FlyUp);
     }
 
     public override void StateEnd()
@@ -30,8 +27,5 @@ public sealed class StageSkyrockets(StageManager stageMgr, Animal animal) : Stag
     public void UpdateFly(float posY) { }
     public void NotifiedFlyStart() { }
 
-    public void UpdateFlyEnd() => animal.Schedule(DELAY_TIME, () =>
-    {
-        if (StageMgr.IsNow(eStageState.Skyrockets)) StageMgr.ContinueClassic(true);
-    });
+    public void UpdateFlyEnd() => WhileCurrent(animal, DELAY_TIME, () => StageMgr.ContinueClassic(true));
 }

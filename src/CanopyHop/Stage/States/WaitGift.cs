@@ -3,8 +3,11 @@ using CanopyHop.Engine;
 namespace CanopyHop;
 
 /// <summary>Offers the run's gifts one popup at a time, then fails.</summary>
-public sealed class WaitGift(StageManager stageMgr) : StageState(stageMgr), PopupGift.iPopupGiftObserver
+public sealed class WaitGift(StageManager stageMgr) : StageState(stageMgr), PopupGift.iPopupGiftObserver, PopupGift.iGiftLine
 {
+    /// <summary>The gift on show stays first in the list until its popup closes.</summary>
+    public int GiftsAfter => Math.Max(0, StageMgr.GiftCount - 1);
+
     public override eStageState StateNow => eStageState.WaitGift;
 
     public override void StateStart() => Popup();

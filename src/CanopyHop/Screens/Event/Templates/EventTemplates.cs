@@ -141,7 +141,15 @@ public static class EventTemplates
         var got = Label(tick, "Got", "Event_Got", 60, LeafDark, Color.Clear);
         got.RectTransform.Stretch(140, 10, 10, 10);
         tick.GameObject.SetActive(false);
-        return new PopupSpecialEvent.sItemBack { play = play, get = get, tick = tick.GameObject, icon = icon, back = back, slider = fill, progressNum = num };
+        Text? wait = null;
+        if (reward)
+        {
+            // The time left on the shared reward clock, over the button it holds back.
+            wait = Text<Text>(rect, "Wait", 48, Ink, Color.Clear);
+            wait.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(380, 66), new Vector2(0, 203));
+            wait.GameObject.SetActive(false);
+        }
+        return new PopupSpecialEvent.sItemBack { play = play, get = get, tick = tick.GameObject, icon = icon, back = back, slider = fill, progressNum = num, wait = wait };
     }
 
     private static GameObject BuildSPItem()

@@ -12,6 +12,7 @@ public static class OptionTemplates
     private static readonly Vector2 SwitchSize = new(260, MinTouch);
     private static readonly Vector2 LanguageSize = new(380, MinTouch);
     private static readonly Vector2 WideButton = new(640, 190);
+    private static readonly Vector2 SmallButton = new(560, 120);
     // The switches stand in two columns, each under its name.
     private const float FirstSwitchY = -400f, SwitchRowStep = 250f, ColumnX = 220f, Shift = 30f;
 
@@ -90,17 +91,30 @@ public static class OptionTemplates
 
     private static GameObject BuildRate()
     {
-        var (root, panel) = PopupRoot(nameof(PopupRate), new Vector2(860, 1120));
+        var (root, panel) = PopupRoot(nameof(PopupRate), new Vector2(860, 1340));
         Header(panel, "Rate_Title", RateBand);
 
         var star = Picture(panel, "Star", "UI_Rate");
-        star.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(320, 320), new Vector2(0, 150));
+        star.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(280, 280), new Vector2(0, 270));
         var info = Label(panel, "Info", "Rate_Info", 54, Ink, Color.Clear);
-        info.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(760, 180), new Vector2(0, 280));
+        info.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(760, 180), new Vector2(0, 560));
+        // Said instead of the page opening, where the machine has no way to open one.
+        var pageAt = Text<Text>(panel, "PageAt", 46, Ink, Color.Clear);
+        pageAt.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(780, 200), new Vector2(0, 540));
+        pageAt.GameObject.SetActive(false);
         var connect = TextButton(panel, "ButtonConnect", "Rate_Now", WideButton);
-        connect.RectTransform().Place(new Vector2(0.5f, 0), WideButton, new Vector2(0, 60));
+        connect.RectTransform().Place(new Vector2(0.5f, 0), WideButton, new Vector2(0, 330));
+        var later = TextButton(panel, "ButtonLater", "Rate_Later", SmallButton, BlueFace);
+        later.RectTransform().Place(new Vector2(0.5f, 0), SmallButton, new Vector2(0, 185));
+        var never = TextButton(panel, "ButtonNever", "Rate_Never", SmallButton, YellowFace);
+        never.RectTransform().Place(new Vector2(0.5f, 0), SmallButton, new Vector2(0, 50));
 
-        root.AddComponent(new PopupRate { RectTransScaleGroup = panel, ButtonConnect = connect, ButtonClose = CloseCross(panel) });
+        var popup = root.AddComponent(new PopupRate
+        {
+            RectTransScaleGroup = panel, ButtonConnect = connect, ButtonClose = CloseCross(panel), ButtonLater = later, ButtonNever = never, PageAt = pageAt,
+        });
+        // It comes up between runs, where Space may already be on its way to start the next one.
+        root.AddComponent(new ButtonKeys { owner = popup, buttons = [connect, later, never], spacePresses = false });
         return root;
     }
 }

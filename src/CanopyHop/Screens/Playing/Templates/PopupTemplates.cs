@@ -73,6 +73,10 @@ public static class PopupTemplates
     {
         var (root, panel) = PopupRoot(nameof(PopupGift), new Vector2(860, 1240));
         Header(panel, "Gift_Title", GiftBand);
+        // Under the band, over the picture: which of the gifts that came together this is.
+        var count = Text<Text>(panel, "Count", 52, Color.White, Darker(GiftBand));
+        count.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(200, 70), new Vector2(0, -245));
+        count.GameObject.SetActive(false);
 
         var item = Rect(panel, "Item");
         item.Place(new Vector2(0.5f, 0.5f), new Vector2(640, 640), new Vector2(0, 150));
@@ -96,11 +100,6 @@ public static class PopupTemplates
         adsGroup.Place(new Vector2(0.5f, 0), ButtonSize, new Vector2(0, 60));
         var ads = RewardButton(adsGroup, "Ads", "Gift_Claim", ButtonSize, "UI_Gift");
         ads.RectTransform().Stretch();
-        var buttonGet = Rect(panel, "ButtonGet");
-        buttonGet.Place(new Vector2(0.5f, 0), ButtonSize, new Vector2(0, 60));
-        var got = TextButton(buttonGet, "Got", "Gift_Got", ButtonSize);
-        got.RectTransform().Stretch();
-        buttonGet.GameObject.SetActive(false);
         var close = CloseCross(panel);
 
         var gift = root.AddComponent(new PopupGift
@@ -112,12 +111,10 @@ public static class PopupTemplates
             getWay = getWay,
             ads = ads,
             close = close,
-            got = got,
             adsGroup = adsGroup.GameObject,
-            buttonGet = buttonGet.GameObject,
+            count = count,
         });
-        // Before the claim only the claim button is shown, after it only "Yay!": Enter presses whichever is there.
-        root.AddComponent(new ButtonKeys { owner = gift, buttons = [ads, got], spacePresses = false });
+        root.AddComponent(new ButtonKeys { owner = gift, buttons = [ads], spacePresses = false });
         return root;
     }
 
@@ -130,6 +127,11 @@ public static class PopupTemplates
             .AddCurve("Picture", AnimatedProperty.LocalScaleX, Keys(0, 0.7f, 0.3f, 1.2f, 0.6f, 1))
             .AddCurve("Picture", AnimatedProperty.LocalScaleY, Keys(0, 0.7f, 0.3f, 1.2f, 0.6f, 1))
             .AddCurve("Rays", AnimatedProperty.LocalRotationZ, Keys(0, 0, 0.9f, 20)));
+        // The claim: the item leaps and the rays spin before the gift makes way.
+        controller.AddState("Claimed", Clip("Claimed", PopupGift.CLAIMED_SECONDS)
+            .AddCurve("Picture", AnimatedProperty.LocalScaleX, Keys(0, 1, 0.25f, 1.4f, 0.5f, 1.15f, 0.8f, 1.2f))
+            .AddCurve("Picture", AnimatedProperty.LocalScaleY, Keys(0, 1, 0.25f, 1.4f, 0.5f, 1.15f, 0.8f, 1.2f))
+            .AddCurve("Rays", AnimatedProperty.LocalRotationZ, Keys(0, 0, 0.8f, 90)));
         controller.AddState("Idle", Clip("Idle", 1.6f, loop: true)
             .AddCurve("Picture", AnimatedProperty.LocalScaleX, Keys(0, 1, 0.8f, 1.05f, 1.6f, 1))
             .AddCurve("Picture", AnimatedProperty.LocalScaleY, Keys(0, 1, 0.8f, 1.05f, 1.6f, 1)));
