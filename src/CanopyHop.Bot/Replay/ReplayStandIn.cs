@@ -184,6 +184,6 @@ public sealed class ReplayStandIn
         public void CancelAllDisplayed() { }
         public Task<ReviewTicket> RequestReviewFlowAsync() => Task.FromResult(new ReviewTicket(ReviewError.NoError));
         public Task LaunchReviewFlowAsync(ReviewTicket ticket) => Task.CompletedTask;
-        public void OpenUrl(string url) { }
+        public bool OpenUrl(string url) => false;
     }
 }
