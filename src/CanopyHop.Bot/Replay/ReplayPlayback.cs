@@ -178,9 +178,9 @@ public sealed class ReplayPlayback : IFramePacer
     private void Finish(ReplayOutcome outcome)
     {
         Outcome = outcome;
-        Log.Info(outcome.Started
-            ? $"Replay ended at frame {outcome.Frames}, score {outcome.Score}: {(outcome.SameAs(Replay) ? "in the recorded state" : "not in the recorded state")} {outcome.Hash}"
-            : "Replay ended: the recorded start started no run");
+        if (!outcome.Started) Log.Info("Replay ended: the recorded start started no run");
+        else if (outcome.SameAs(Replay)) Log.Info($"Replay ended at frame {outcome.Frames}, score {outcome.Score}: in the recorded state {outcome.Hash}");
+        else Log.Info($"Replay ended at frame {outcome.Frames}, score {outcome.Score}: not in the recorded state {outcome.Hash} ({outcome.End}; recorded {Replay.End})");
         Ended?.Invoke(outcome);
     }
 
