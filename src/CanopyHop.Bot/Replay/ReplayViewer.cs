@@ -113,6 +113,7 @@ public sealed class ReplayViewer : Component
         play.Begin();
         (speed, focus, steering, pressed, IsPaused, closing) = (0, PauseControl, false, -1, false, false);
         sinceEnd = cardAge = 0;
+        shownSecond = -1;
         view.Bar.Enabled = true;
         view.Card.Enabled = false;
         ShowControls();
@@ -184,7 +185,11 @@ public sealed class ReplayViewer : Component
             // A player who leaves the window comes back to a held replay, as to a held run.
             case AppEvent.Focus when !value:
             case AppEvent.Pause when value:
-                if (playback?.Outcome == null) IsPaused = true;
+                if (playback?.Outcome == null && !IsPaused)
+                {
+                    IsPaused = true;
+                    Log.Info("Replay paused: the window was left");
+                }
                 ShowControls();
                 break;
             // The game saves as it quits: the player's own record must be back first.
@@ -285,9 +290,14 @@ public sealed class ReplayViewer : Component
         var v = view!;
         float seconds = Math.Max(0, play.Frame) * play.Replay.FrameDelta;
         float total = Math.Max(1, play.Replay.Frames) * play.Replay.FrameDelta;
-        v.Time.Value = $"{Clock(seconds)} / {Clock(total)}";
         v.Progress.FillAmount = Math.Clamp(seconds / total, 0f, 1f);
+        // The label's text is made once a second, not every frame.
+        if ((int)seconds == shownSecond) return;
+        shownSecond = (int)seconds;
+        v.Time.Value = $"{Clock(seconds)} / {Clock(total)}";
     }
+
+    private int shownSecond = -1;
 
     private static string Clock(float seconds)
     {
