@@ -25,7 +25,12 @@ public sealed class ReplayOnStart : Component
 
     protected override void Update()
     {
-        if (opened || !Ready() || ReplayStandIn.Busy() != null) return;
+        if (opened || !Ready()) return;
+        // The file was asked for by name: an announcement or an offer of the start gives way to it.
+        if (UIStation.Instance.IsBusy)
+            foreach (var ui in Enum.GetValues<eUI>())
+                if (ui != eUI.None) UIStation.Hide(ui);
+        if (ReplayStandIn.Busy() != null) return;
         opened = true;
         Viewer.AutoCloseSeconds = CardSeconds;
         Viewer.Closed += OnClosed;

@@ -93,13 +93,10 @@ public sealed class ReplayStandIn
         HostServices.Url = services.Url;
         GameSystem.GetNewAnimalMgr.RestorePending(pending);
         Take(standIn, player).Forget();
-        var main = GameSystem.CanvasMain;
+        // The main screen's labels and marks follow the player's record again.
         GameSystem.GetNewAnimalMgr.Notify(eGetWay.MaxScore, GameSystem.GetNewAnimalMgr.Progress(eGetWay.MaxScore));
-        main.ShowItemTip();
-        main.SPTipShow();
-        // The results card comes back as it stood, with the player's last run on it (the run's end put it back).
-        if (GameSystem.StageMgr.LastRun is { } lastRun) main.results.ShowSettled(lastRun);
-        main.Show(true);
+        GameSystem.CanvasMain.ShowItemTip();
+        GameSystem.CanvasMain.SPTipShow();
         player = null;
     }
 

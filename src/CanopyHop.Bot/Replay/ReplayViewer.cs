@@ -53,10 +53,12 @@ public sealed class ReplayViewer : Component
 
     protected override void Awake() => AppEvents.FilesDropped += OnFilesDropped;
 
+    // A quit closes the viewer first (its window event); gone with its scene, it only lets go of the frames.
     protected override void OnDestroy()
     {
         AppEvents.FilesDropped -= OnFilesDropped;
-        Close();
+        playback?.Stop();
+        playback = null;
     }
 
     private void OnFilesDropped(IReadOnlyList<string> paths)

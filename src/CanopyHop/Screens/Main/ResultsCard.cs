@@ -50,17 +50,6 @@ public sealed class ResultsCard : Component
         for (int i = 0; i < confetti.Length; i++) confetti[i].GameObject.SetActive(false);
     }
 
-    /// <summary>The card as it stood once its count and its badge were done: back after a run that was not the player's.</summary>
-    public void ShowSettled(RunResult result)
-    {
-        Show(result);
-        shownAt = Time.UnscaledTime - COUNT_UP_SECONDS;
-        score.SetNumber(result.Score);
-        if (!result.IsNewBest) return;
-        newBest.SetActive(true);
-        newBest.Transform.LocalScale = Vector3.One;
-    }
-
     public void Hide()
     {
         putAway = shown ?? putAway;
