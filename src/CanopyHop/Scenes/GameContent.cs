@@ -1,6 +1,12 @@
+using CanopyHop.Data;
+using CanopyHop.Data.Localization;
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Frame.Resources;
+using CanopyHop.Scenes.Templates;
+using CanopyHop.Stage;
 
-namespace CanopyHop;
+namespace CanopyHop.Scenes;
 
 /// <summary>
 /// What the start needs of the content beyond the preload's own loads: every table built from its text, and

@@ -1,7 +1,11 @@
 using System.Numerics;
 using CanopyHop.Engine;
+using CanopyHop.Frame.UI;
+using CanopyHop.Screens.Main;
+using CanopyHop.Screens.Options;
+using CanopyHop.Screens.Templates;
 
-namespace CanopyHop;
+namespace CanopyHop.Screens;
 
 /// <summary>
 /// Menus by keyboard and gamepad, the one reader of their keys, so a key acts on one screen only: the topmost

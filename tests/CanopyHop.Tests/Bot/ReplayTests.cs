@@ -1,6 +1,10 @@
 using System.Diagnostics;
 using System.Text.Json.Nodes;
+using CanopyHop.Data;
 using CanopyHop.Engine;
+using CanopyHop.Player;
+using CanopyHop.Scenes;
+using CanopyHop.Stage;
 
 namespace CanopyHop.Tests.Bot;
 
