@@ -83,6 +83,7 @@ public static class DesktopProgram
             if (host.StatsSummary is { } summary) Console.WriteLine(summary);
             if (options.UntilReady && host.ReadyMilliseconds is double ms)
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ready: {ms:0} ms from process start"));
+            if (AppServices.Application is DesktopApplication { RestartRequested: true }) StartAgain();
             // A start stopped by bad content ends in failure however the window was closed.
             return host.ScreenshotError == null && Problems.Fatal == null ? 0 : 1;
         }
@@ -91,6 +92,28 @@ public static class DesktopProgram
             Log.Exception(e);
             Console.Error.WriteLine($"CanopyHop.Desktop: {e.Message}");
             return 1;
+        }
+    }
+
+    /// <summary>
+    /// The same program with the same command line, as a process of its own, once this one's window is gone
+    /// (the game asked for a fresh start). Run through the .NET host, the program's own file comes first.
+    /// </summary>
+    private static void StartAgain()
+    {
+        var line = Environment.GetCommandLineArgs();
+        var start = new System.Diagnostics.ProcessStartInfo(Environment.ProcessPath!) { UseShellExecute = false };
+        bool viaHost = !string.Equals(Path.GetFileNameWithoutExtension(Environment.ProcessPath), Path.GetFileNameWithoutExtension(line[0]), StringComparison.Ordinal);
+        if (viaHost) start.ArgumentList.Add(line[0]);
+        foreach (var arg in line.Skip(1)) start.ArgumentList.Add(arg);
+        try
+        {
+            System.Diagnostics.Process.Start(start)?.Dispose();
+            Log.Info("Started again");
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            Log.Error($"The game could not start itself again: {e.Message}");
         }
     }
 

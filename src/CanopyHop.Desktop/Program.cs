@@ -3,6 +3,10 @@ using CanopyHop.Desktop;
 using CanopyHop.Desktop.Services;
 using CanopyHop.Engine;
 using CanopyHop.Engine.Hosting;
+using CanopyHop.Frame.UI;
+using CanopyHop.Player;
+using CanopyHop.Scenes;
+using CanopyHop.Screens.Options;
 
 if (DesktopProgram.Answer(args, GameOptions.Options) is int answered) return answered;
 

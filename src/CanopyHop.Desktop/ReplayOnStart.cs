@@ -1,4 +1,5 @@
 using CanopyHop.Engine;
+using CanopyHop.Frame.UI;
 
 namespace CanopyHop.Desktop;
 

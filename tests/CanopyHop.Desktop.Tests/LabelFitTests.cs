@@ -1,6 +1,20 @@
+using CanopyHop.Data;
+using CanopyHop.Data.Localization;
 using CanopyHop.Desktop.Rendering;
 using CanopyHop.Engine;
 using CanopyHop.Engine.Testing;
+using CanopyHop.Frame;
+using CanopyHop.Frame.Resources;
+using CanopyHop.Frame.UI;
+using CanopyHop.Player;
+using CanopyHop.Scenes;
+using CanopyHop.Screens.Album;
+using CanopyHop.Screens.Detail;
+using CanopyHop.Screens.Event;
+using CanopyHop.Screens.Main;
+using CanopyHop.Screens.Options;
+using CanopyHop.Screens.Playing;
+using CanopyHop.Screens.Shop;
 using XnaVector2 = Microsoft.Xna.Framework.Vector2;
 
 namespace CanopyHop.Desktop.Tests;
@@ -51,6 +65,25 @@ public sealed class LabelFitTests : IDisposable
         var box = new XnaVector2(800, 100);
 
         Assert.Same(drawer.Measure(plain, box, 1f)[0].Font, drawer.Measure(styled, box, 1f)[0].Font);
+    }
+
+    [Theory]
+    [InlineData(46f, false, 0.25f, 15f)]   // a caption on a 320×480 window grows to the floor
+    [InlineData(46f, true, 0.25f, 15f)]    // best fit in a tight box stops at the floor
+    [InlineData(46f, false, 0.5f, 23f)]    // on the design window it keeps its size
+    public void A_label_is_never_drawn_smaller_than_it_can_be_read(float size, bool bestFit, float scale, float expectedPx)
+    {
+        var label = new GameObject("label").AddComponent<Text>();
+        label.Value = "Settings";
+        label.FontSize = label.MaxFontSize = size;
+        label.MinFontSize = size / 2;
+        label.BestFit = bestFit;
+        // Best fit gets a box the full size would not fit in.
+        var box = new XnaVector2(bestFit ? 40 : 400, 40);
+
+        var piece = Assert.Single(drawer.Measure(label, box, scale));
+
+        Assert.Equal(expectedPx, piece.Font.FontSize, 0.5f);
     }
 
     private sealed class NoOne : PopupGift.iPopupGiftObserver

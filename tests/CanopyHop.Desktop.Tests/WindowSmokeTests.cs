@@ -71,6 +71,32 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
     }
 
     [WindowFact]
+    public void The_first_frame_shows_the_loading_picture_its_logo_and_the_dog_on_its_tree()
+    {
+        // Nothing else has loaded by the first frame: the logo's blue outline stands where the main screen's
+        // title will, the dog's tan face and the tree's leaves above the bar, over the plain sky.
+        string png = Path.Combine(dir, "first-picture.png");
+        var result = GameProcess.Run(["--frames", "1", "--data-dir", Path.Combine(dir, "game"), "--screenshot", png]);
+
+        Assert.Equal(0, result.ExitCode);
+        var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
+        int Count(float top, float bottom, Func<byte, byte, byte, bool> colour)
+        {
+            int n = 0;
+            for (int y = (int)(top * image.Height); y < bottom * image.Height; y++)
+                for (int x = image.Width / 4; x < image.Width * 3 / 4; x++)
+                {
+                    int i = (y * image.Width + x) * 3;
+                    if (colour(image.Data[i], image.Data[i + 1], image.Data[i + 2])) n++;
+                }
+            return n;
+        }
+        Assert.True(Count(0.2f, 0.34f, (r, g, b) => b > 150 && r < 90 && g > 90 && g < 140) > 500, "no logo outline where the title goes");
+        Assert.True(Count(0.55f, 0.72f, (r, g, b) => r > 200 && g > 140 && g < 200 && b < 160) > 300, "no dog above the bar");
+        Assert.True(Count(0.6f, 0.8f, (r, g, b) => g > 150 && r < 120 && b < 120) > 300, "no tree under the dog");
+    }
+
+    [WindowFact]
     public void A_texture_made_mid_pass_leaves_the_waiting_sprites_with_their_own_texture()
     {
         // On the first frame the world pass opens with the ground, cut from the sky's texture, and the trees'

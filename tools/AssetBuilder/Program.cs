@@ -31,6 +31,9 @@ foreach (var step in steps)
         case "fonts":
             FontBuilder.Build(paths, localisationTable);
             break;
+        case "loading":
+            LoadingPicture.Write(paths);
+            break;
         case "icon":
             IconFiles.Write(paths);
             break;
@@ -39,13 +42,14 @@ foreach (var step in steps)
             break;
         case "all":
             BuildAtlases(paths);
+            LoadingPicture.Write(paths);
             BuildSounds(paths);
             BuildMusic(paths);
             FontBuilder.Build(paths, localisationTable);
             IconFiles.Write(paths);
             break;
         default:
-            Console.Error.WriteLine($"unknown step '{step}'; use atlases, sounds, music, fonts [--table LocalizationTable.json], icon, preview or all");
+            Console.Error.WriteLine($"unknown step '{step}'; use atlases, loading, sounds, music, fonts [--table LocalizationTable.json], icon, preview or all");
             return 1;
     }
 }

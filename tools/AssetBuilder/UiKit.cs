@@ -6,7 +6,7 @@ namespace AssetBuilder;
 /// <summary>The IconSpriteAtlas: panels and buttons (9-slice), icons, props and particle sprites, sized for a 1080×1920 canvas.</summary>
 public static class UiKit
 {
-    private const string LatinFont = "/usr/share/fonts/truetype/quicksand/Quicksand-Bold.ttf";
+    public const string LatinFont = "/usr/share/fonts/truetype/quicksand/Quicksand-Bold.ttf";
 
     public static List<AtlasSprite> Sprites(EmojiPack emoji)
     {
@@ -166,7 +166,7 @@ public static class UiKit
         c.Restore();
     }
 
-    private static void Bar(SKCanvas c, string top, string bottom)
+    public static void Bar(SKCanvas c, string top, string bottom)
     {
         using var path = RoundRect(2, 2, 94, 46, 22);
         using var paint = new SKPaint

@@ -1,5 +1,14 @@
 using CanopyHop.Engine;
 using CanopyHop.Engine.Hosting;
+using CanopyHop.Frame;
+using CanopyHop.Frame.UI;
+using CanopyHop.Scenes;
+using CanopyHop.Screens.Event;
+using CanopyHop.Screens.Main;
+using CanopyHop.Screens.Options;
+using CanopyHop.Screens.Playing;
+using CanopyHop.Screens.Shop;
+using CanopyHop.Stage;
 
 namespace CanopyHop;
 
@@ -112,6 +121,14 @@ public sealed class GameBot : Component
         var movings = GameSystem.PlatformCtrl.Movings;
         var tree = movings.Count > 0 ? movings[^1] : null;
         bool grounded = stage.Animal.CurrentMove is Animal.Jump { InTheAir: false };
+        // A first tree that waits for the jump comes in under it whenever the jump comes: the bot jumps at once.
+        if (tree is { IsHeld: true })
+        {
+            plannedGrounded = false;
+            if (grounded && tapAt < 0) tapAt = frame;
+            Tap();
+            return;
+        }
         if (tree?.SlideIn == null || !grounded) { plannedGrounded = false; return; }
 
         // The standing spot moves up a level some frames after a landing, which changes every forecast.
@@ -124,6 +141,12 @@ public sealed class GameBot : Component
             plannedStanding = standing;
             Plan(tree, stage.Animal, drawIntent: !sameTree);
         }
+        Tap();
+    }
+
+    /// <summary>The planned tap, once its frame has come.</summary>
+    private void Tap()
+    {
         // A pressed key reaches the tap area a frame after it is queued; a direct tap acts now, so it waits one.
         if (tapAt >= 0 && frame >= tapAt + (DirectTaps ? 1 : 0))
         {

@@ -1,5 +1,7 @@
 using CanopyHop.Engine;
 using CanopyHop.Engine.Testing;
+using CanopyHop.Scenes;
+using CanopyHop.Stage;
 
 namespace CanopyHop;
 

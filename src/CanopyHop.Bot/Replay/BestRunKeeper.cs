@@ -1,4 +1,6 @@
+using CanopyHop.Data;
 using CanopyHop.Engine;
+using CanopyHop.Player;
 
 namespace CanopyHop;
 

@@ -1,5 +1,7 @@
 using CanopyHop.Engine;
 using CanopyHop.Engine.Hosting;
+using CanopyHop.Scenes;
+using CanopyHop.Stage;
 
 namespace CanopyHop;
 
@@ -155,7 +157,6 @@ public sealed class ReplayPlayback : IFramePacer
         runStartedAt = Frame;
         hostSystemSeed = HostRandom.SystemSeedOverride;
         Seed(Replay.Seed, Replay.SystemSeed);
-        GameSystem.PlatformCtrl.LaunchX = Replay.LaunchX;
     }
 
     // In the frame's update, where the recording took the end state too.

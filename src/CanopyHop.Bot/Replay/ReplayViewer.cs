@@ -1,7 +1,14 @@
 using System.Globalization;
 using System.Numerics;
+using CanopyHop.Data.Localization;
 using CanopyHop.Engine;
 using CanopyHop.Engine.Hosting;
+using CanopyHop.Frame;
+using CanopyHop.Frame.Resources;
+using CanopyHop.Frame.UI;
+using CanopyHop.Scenes;
+using CanopyHop.Screens.Templates;
+using CanopyHop.Stage;
 
 namespace CanopyHop;
 

@@ -1,6 +1,11 @@
 using System.Numerics;
 using CanopyHop.Engine;
 using CanopyHop.Engine.Hosting;
+using CanopyHop.Frame;
+using CanopyHop.Frame.UI;
+using CanopyHop.Player;
+using CanopyHop.Scenes;
+using CanopyHop.Stage;
 
 namespace CanopyHop;
 
@@ -75,7 +80,6 @@ public sealed class RunRecorder : Component
             Clock = AppServices.Clock.Now,
             ScreenWidth = AppServices.Screen.Width,
             ScreenHeight = AppServices.Screen.Height,
-            LaunchX = GameSystem.PlatformCtrl.LaunchX,
             Save = PlayerDataJson.Serialize(PlayerDataSystem.Instance.PlayerData),
         };
         // The frame the run starts in is its frame 0, the press that started it included.

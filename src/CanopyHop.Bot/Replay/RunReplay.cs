@@ -4,6 +4,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using CanopyHop.Engine;
 using CanopyHop.Engine.Hosting;
+using CanopyHop.Stage;
 
 namespace CanopyHop;
 
@@ -32,8 +33,7 @@ public sealed class ReplayRefusedException(ReplayRefusal reason, string message,
 
 /// <summary>
 /// A run as a small JSON document: the format and the rules it was recorded under (and, for the reader, the app
-/// version), the seeds, the clock and the save record the run started from, the window it was played in and the
-/// distance its trees came from, every
+/// version), the seeds, the clock and the save record the run started from, the window it was played in, every
 /// input with the run frame it came in, and the frames, score and end state it reached.
 /// </summary>
 public sealed class RunReplay
@@ -50,8 +50,6 @@ public sealed class RunReplay
     public float FrameDelta { get; set; }
     /// <summary>The local time the run started at; the clock a replay reads runs on from it with the frames.</summary>
     public DateTime Clock { get; set; }
-    /// <summary>How far out the run's trees started, which the window's width decided.</summary>
-    public float LaunchX { get; set; } = PlatformController.PLATFORM_START_X;
     public int ScreenWidth { get; set; }
     public int ScreenHeight { get; set; }
     public List<ReplayKey> Keys { get; } = new();
@@ -122,7 +120,6 @@ public sealed class RunReplay
             ["frameDelta"] = FrameDelta,
             ["clock"] = Clock.ToString("o", CultureInfo.InvariantCulture),
             ["screen"] = new JsonArray(ScreenWidth, ScreenHeight),
-            ["launchX"] = LaunchX,
             ["frames"] = Frames,
             ["score"] = Score,
             ["end"] = End,
@@ -178,14 +175,13 @@ public sealed class RunReplay
             Clock = DateTime.Parse((string)doc["clock"]!, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind),
             ScreenWidth = (int)doc["screen"]![0]!,
             ScreenHeight = (int)doc["screen"]![1]!,
-            LaunchX = (float)doc["launchX"]!,
             Frames = (int)doc["frames"]!,
             Score = (int)doc["score"]!,
             End = (string?)doc["end"] ?? "",
             Hash = (string?)doc["hash"] ?? "",
             Save = (string?)doc["save"] ?? "",
         };
-        if (replay.FrameDelta is not (> 0f and <= 0.1f) || replay.Frames < 0 || replay.Score < 0 || replay.LaunchX is not (>= PlatformController.PLATFORM_START_X and <= 1000f)
+        if (replay.FrameDelta is not (> 0f and <= 0.1f) || replay.Frames < 0 || replay.Score < 0
             || replay.ScreenWidth is <= 0 or > 100_000 || replay.ScreenHeight is <= 0 or > 100_000)
             throw Damaged("its frame time, length, score or window size is out of range");
         int last = 0;

@@ -1,4 +1,7 @@
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Scenes;
+using CanopyHop.Screens.Main;
 
 namespace CanopyHop;
 

@@ -141,7 +141,7 @@ public sealed class SceneRenderer : IDisposable
         Matrix3x2.Invert(rt.World, out var toLocal);
         float s = canvas.ScaleFactor;
         return toLocal * Matrix3x2.CreateTranslation(-r.X, -r.Y) * Matrix3x2.CreateScale(s, -s)
-               * Matrix3x2.CreateTranslation(0, Camera.ScreenHeight);
+               * Matrix3x2.CreateTranslation(canvas.ScreenLeft, Camera.ScreenHeight);
     }
 
     /// <summary>The clip in whole pixels, kept inside the screen as the scissor test requires.</summary>

@@ -44,11 +44,22 @@ public sealed class TextDrawer : IDisposable
 
     public bool HasFonts => defaultFiles.Length > 0;
 
+    /// <summary>
+    /// The smallest size in pixels a label is drawn at, so a tiny window still reads: a label that would be
+    /// smaller grows to it (its outline with it), and best fit stops there, letting a long label run past its box.
+    /// </summary>
+    public const float MinReadablePx = 15f;
+
+    /// <summary>Screen pixels per canvas unit for the label's text: the canvas's, or more where it would be too small to read.</summary>
+    internal static float ReadableScale(Text text, float scale) =>
+        text.FontSize > 0 && text.FontSize * scale < MinReadablePx ? MinReadablePx / text.FontSize : scale;
+
     /// <param name="box">The label's rectangle on screen, in pixels.</param>
     /// <param name="scale">Screen pixels per canvas unit at the label.</param>
     public void Draw(QuadBatch batch, Text text, Rectangle box, float scale, float alpha)
     {
         if (!HasFonts || text.Chars.Length == 0) return;
+        scale = ReadableScale(text, scale);
         var pieces = LayoutOf(text, new Vector2(box.Width, box.Height), scale);
         var color = text.DrawColor;
         var origin = new Vector2(box.X, box.Y);
@@ -66,12 +77,13 @@ public sealed class TextDrawer : IDisposable
     }
 
     /// <summary>The label laid out as it would be drawn in a box of <paramref name="box"/> pixels.</summary>
-    internal List<TextPiece> Measure(Text text, Vector2 box, float scale) => LayoutOf(text, box, scale);
+    internal List<TextPiece> Measure(Text text, Vector2 box, float scale) => LayoutOf(text, box, ReadableScale(text, scale));
 
     private List<TextPiece> LayoutOf(Text text, Vector2 box, float scale)
     {
         var fonts = FontsOf(text.Font);
-        var settings = new TextLayout.Settings(text.FontSize * scale, text.MinFontSize * scale, text.MaxFontSize * scale, text.BestFit,
+        float floor = MathF.Min(MinReadablePx, text.MaxFontSize * scale);
+        var settings = new TextLayout.Settings(text.FontSize * scale, MathF.Max(text.MinFontSize * scale, floor), text.MaxFontSize * scale, text.BestFit,
             text.LineSpacing, text.Alignment, text.HorizontalOverflow == HorizontalWrapMode.Wrap, text.VerticalOverflow == VerticalWrapMode.Truncate);
         var cached = layouts.GetOrCreateValue(text);
         if (cached.Version == text.Version && cached.Fonts == fonts && cached.Box == box && cached.Scale == scale && cached.Settings == settings)

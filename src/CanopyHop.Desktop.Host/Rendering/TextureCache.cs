@@ -48,7 +48,8 @@ public sealed class TextureCache(GraphicsDevice device) : IDisposable
 
     /// <summary>
     /// False while the game is still loading: a texture whose pixels are still being decoded then draws as
-    /// nothing for a frame or two instead of stalling the loading screen. True (the default) waits for them.
+    /// nothing for a frame or two instead of stalling the loading screen (a small one is waited for all the
+    /// same). True (the default) waits for them.
     /// </summary>
     public bool WaitForDecodes { get; set; } = true;
 
@@ -136,10 +137,13 @@ public sealed class TextureCache(GraphicsDevice device) : IDisposable
         }
     }
 
+    /// <summary>A texture this small is waited for even while the game loads: its decode costs a few milliseconds (the loading screen's own).</summary>
+    private const long SmallPixels = 1024L * 512;
+
     public Texture2D Get(EngineTexture texture)
     {
         if (texture.HostHandle is Texture2D cached) return cached;
-        if (!WaitForDecodes && texture.HostHandle is Decoding { Pixels.IsCompleted: false }) return clear;
+        if (!WaitForDecodes && texture.HostHandle is Decoding { Pixels.IsCompleted: false } && (long)texture.Width * texture.Height > SmallPixels) return clear;
         var made = Create(texture);
         texture.HostHandle = made;
         created.Add(made);

@@ -43,7 +43,15 @@ public sealed class DesktopApplication : IApplication, IDisposable
     }
 
     public bool QuitRequested => quitRequested;
+    /// <summary>Set by <see cref="Restart"/>: the program starts itself again once the window has closed.</summary>
+    public bool RestartRequested { get; private set; }
     public void Quit() => quitRequested = true;
+
+    public void Restart()
+    {
+        RestartRequested = true;
+        quitRequested = true;
+    }
 
     public void Dispose()
     {

@@ -9,9 +9,11 @@ public sealed class GamepadVibration : IVibration
 {
     private double remainingMs;
 
+    public bool CanVibrate => GamePad.GetCapabilities(PlayerIndex.One).HasLeftVibrationMotor;
+
     public void Vibrate(long milliseconds)
     {
-        if (milliseconds <= 0 || !GamePad.GetCapabilities(PlayerIndex.One).HasLeftVibrationMotor) return;
+        if (milliseconds <= 0 || !CanVibrate) return;
         // A second request while one runs extends it rather than cutting it short.
         remainingMs = Math.Max(remainingMs, milliseconds);
         GamePad.SetVibration(PlayerIndex.One, 1f, 1f);

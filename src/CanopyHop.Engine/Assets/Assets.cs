@@ -156,6 +156,40 @@ public static class Assets
         return result;
     }
 
+    /// <summary>
+    /// Reads and imports the file now, on the calling thread: only for the small picture a first frame must
+    /// show before anything else is read (the loading screen's). It opens the content folder beside the program
+    /// when nothing has yet.
+    /// </summary>
+    public static T LoadNow<T>(string address) where T : class
+    {
+        if (content == null) Initialize(FindContentRoot());
+        var location = Locate(address);
+        object asset;
+        if (location.FilePath == null) asset = Templates.Get(location.PrimaryKey);
+        else
+        {
+            var file = new FileInfo(location.FilePath);
+            asset = Import(new AssetFile(location, File.ReadAllBytes(location.FilePath)));
+            // A later load of the same image is served this one, as any image read twice is.
+            if (ImportedOnce.Contains(location.Extension))
+                lock (fileLoads) fileLoads[location] = ((file.Length, file.LastWriteTimeUtc), Task.FromResult(asset));
+        }
+        return asset as T ?? throw new InvalidCastException($"{location.PrimaryKey} is a {asset.GetType().Name}, not a {typeof(T).Name}.");
+    }
+
+    /// <summary>
+    /// A text file of the content folder beside "GameAssets" (the credits), read off the main thread like an
+    /// asset; only a plain file name is taken.
+    /// </summary>
+    public static async Task<string> ReadContentText(string fileName)
+    {
+        if (fileName != Path.GetFileName(fileName) || fileName.Length == 0) throw new ArgumentException($"\"{fileName}\" is not a plain file name.", nameof(fileName));
+        var root = content?.Root ?? throw new InvalidOperationException($"The asset loader is not initialised; cannot read {fileName}.");
+        var bytes = await HostAssets.ReadFile(Path.Combine(root, fileName)).ConfigureAwait(continueOnCapturedContext: true);
+        return System.Text.Encoding.UTF8.GetString(bytes);
+    }
+
     /// <summary>Loaded assets stay valid for the process; releasing a request frees nothing.</summary>
     public static void Release(object? request) { }
 

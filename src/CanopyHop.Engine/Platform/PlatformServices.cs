@@ -57,6 +57,8 @@ public interface IScreen
 
 public interface IVibration
 {
+    /// <summary>Something here can vibrate now (a phone, a pad with a motor); a switch for it means nothing otherwise.</summary>
+    bool CanVibrate { get; }
     void Vibrate(long milliseconds);
     void Cancel();
 }
@@ -109,4 +111,6 @@ public interface IApplication
     int TargetFrameRate { get; set; }
     void Quit();
     bool QuitRequested { get; }
+    /// <summary>Quits as <see cref="Quit"/> does, then starts the game again as it was started.</summary>
+    void Restart();
 }

@@ -103,6 +103,8 @@ public sealed class RecordingVibration : IVibration
 {
     public List<long> Vibrations { get; } = new();
     public int Cancels { get; private set; }
+    /// <summary>A phone's motor by default; false stands for a desktop without a vibrating pad.</summary>
+    public bool CanVibrate { get; set; } = true;
     public void Vibrate(long milliseconds) => Vibrations.Add(milliseconds);
     public void Cancel() => Cancels++;
 }
@@ -170,5 +172,7 @@ public sealed class HeadlessApplication : IApplication
 {
     public int TargetFrameRate { get; set; } = -1;
     public bool QuitRequested { get; private set; }
+    public bool RestartRequested { get; private set; }
     public void Quit() => QuitRequested = true;
+    public void Restart() => QuitRequested = RestartRequested = true;
 }

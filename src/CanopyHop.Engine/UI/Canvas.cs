@@ -44,6 +44,8 @@ public sealed class Canvas : Component
     public float ScaleFactor { get; private set; } = 1f;
     /// <summary>The canvas rectangle's size in canvas units.</summary>
     public Vector2 Size { get; private set; }
+    /// <summary>Screen pixels from the screen's left edge to the canvas's: a column narrower than the screen is centred.</summary>
+    public float ScreenLeft { get; private set; }
 
     public RectTransform RectTransform => Transform as RectTransform
         ?? throw new InvalidOperationException($"Canvas {Transform.Path} needs a UI object (GameObject.CreateUI).");
@@ -62,10 +64,13 @@ public sealed class Canvas : Component
             return;
         }
         var scaler = GetComponent<CanvasScaler>();
-        float screenW = Camera.ScreenWidth, screenH = Camera.ScreenHeight;
-        float scale = scaler != null && scaler.Enabled ? scaler.ComputeScaleFactor(screenW, screenH) : 1f;
+        float screenH = Camera.ScreenHeight;
+        bool scaled = scaler != null && scaler.Enabled;
+        float width = scaled ? scaler!.ColumnWidth(Camera.ScreenWidth, screenH) : Camera.ScreenWidth;
+        float scale = scaled ? scaler!.ComputeScaleFactor(width, screenH) : 1f;
         ScaleFactor = scale;
-        Size = new Vector2(screenW / scale, screenH / scale);
+        ScreenLeft = (Camera.ScreenWidth - width) / 2;
+        Size = new Vector2(width / scale, screenH / scale);
         if (!IsRootCanvas) return;
         var rt = RectTransform;
         if (rt.SizeDelta != Size) rt.SizeDelta = Size;
@@ -97,7 +102,7 @@ public sealed class Canvas : Component
         }
         var rt = RectTransform;
         var r = rt.Rect;
-        var local = new Vector2(r.X + screen.X / ScaleFactor, r.Y + (Camera.ScreenHeight - screen.Y) / ScaleFactor);
+        var local = new Vector2(r.X + (screen.X - ScreenLeft) / ScaleFactor, r.Y + (Camera.ScreenHeight - screen.Y) / ScaleFactor);
         return rt.TransformPoint(local);
     }
 
@@ -108,7 +113,7 @@ public sealed class Canvas : Component
         var rt = RectTransform;
         var r = rt.Rect;
         var local = rt.InverseTransformPoint(canvasPoint);
-        return new Vector2((local.X - r.X) * ScaleFactor, Camera.ScreenHeight - (local.Y - r.Y) * ScaleFactor);
+        return new Vector2(ScreenLeft + (local.X - r.X) * ScaleFactor, Camera.ScreenHeight - (local.Y - r.Y) * ScaleFactor);
     }
 
     /// <summary>
@@ -157,12 +162,19 @@ public sealed class Canvas : Component
 
 /// <summary>
 /// Scales a canvas from a reference resolution: the factor blends (in log space) between fitting the
-/// width (<see cref="MatchWidthOrHeight"/> = 0) and fitting the height (1).
+/// width (<see cref="MatchWidthOrHeight"/> = 0) and fitting the height (1). With a <see cref="MaxAspect"/>, a
+/// screen wider than that gets a centred column of that shape instead of the whole width.
 /// </summary>
 public sealed class CanvasScaler : Component
 {
     public Vector2 ReferenceResolution { get; set; } = new(1080, 1920);
     public float MatchWidthOrHeight { get; set; } = 1f;
+    /// <summary>Widest width over height the canvas takes; 0 for the whole screen.</summary>
+    public float MaxAspect { get; set; }
+
+    /// <summary>The width in screen pixels the canvas takes on a screen of this size.</summary>
+    public float ColumnWidth(float screenWidth, float screenHeight) =>
+        MaxAspect > 0 ? MathF.Min(screenWidth, screenHeight * MaxAspect) : screenWidth;
 
     // The last answer and what it was for: canvases and screens ask every frame, and the screen rarely changes.
     private (float W, float H, Vector2 Reference, float Match, float Factor) last = (float.NaN, float.NaN, default, float.NaN, 1f);
@@ -188,7 +200,7 @@ public sealed class CanvasScaler : Component
     {
         get
         {
-            float w = Camera.ScreenWidth, h = Camera.ScreenHeight;
+            float h = Camera.ScreenHeight, w = ColumnWidth(Camera.ScreenWidth, h);
             float s = ComputeScaleFactor(w, h);
             return new Vector2(w / s, h / s);
         }

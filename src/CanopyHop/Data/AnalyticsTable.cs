@@ -1,4 +1,4 @@
-namespace CanopyHop;
+namespace CanopyHop.Data;
 
 /// <summary>A score band of the analytics table; its row identifier is <see cref="ID"/> as text.</summary>
 public struct sAnalyticsData

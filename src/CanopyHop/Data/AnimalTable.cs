@@ -1,4 +1,4 @@
-namespace CanopyHop;
+namespace CanopyHop.Data;
 
 /// <summary>The animals, with their rows grouped by get way in table order.</summary>
 public sealed class AnimalTable : TableBase<sAnimalData>

@@ -1,4 +1,4 @@
-namespace CanopyHop;
+namespace CanopyHop.Data;
 
 /// <summary>The price of one draw and what the shop's reward button pays while it is the next draw.</summary>
 public struct sGachaShopData

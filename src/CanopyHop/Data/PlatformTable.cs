@@ -1,4 +1,4 @@
-namespace CanopyHop;
+namespace CanopyHop.Data;
 
 /// <summary>The platforms, with their rows grouped by get way in table order.</summary>
 public sealed class PlatformTable : TableBase<sPlatformData>

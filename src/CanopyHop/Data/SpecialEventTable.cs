@@ -1,4 +1,4 @@
-namespace CanopyHop;
+namespace CanopyHop.Data;
 
 /// <summary>An event's reward item: its event get way and the colours of its panels.</summary>
 public struct sSpecialEventData

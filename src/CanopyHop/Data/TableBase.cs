@@ -1,7 +1,7 @@
 using System.Text.Json;
 using CanopyHop.Engine;
 
-namespace CanopyHop;
+namespace CanopyHop.Data;
 
 /// <summary>
 /// A read-only table: one JSON object whose members are rows, row identifier → row record.

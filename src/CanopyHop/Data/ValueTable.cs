@@ -1,4 +1,4 @@
-namespace CanopyHop;
+namespace CanopyHop.Data;
 
 public sealed class ValueTable : TableBase<sValueData>
 {

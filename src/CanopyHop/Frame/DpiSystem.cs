@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using CanopyHop.Engine;
 
-namespace CanopyHop;
+namespace CanopyHop.Frame;
 
 /// <summary>
 /// Classifies the screen once at start-up into one of the aspect classes and hands the class's layout
@@ -34,6 +34,12 @@ public sealed class DpiSystem : Singleton<DpiSystem>, IDpiSubject
         [eDPI.DPI_21_9] = new(5f, new Vector2(1450, 2686), 1600, 1.3f, -150, 954.5f, 1660, -250, -120, -100, 1f, -188),
         [eDPI.DPI_FOLD_277] = new(5f, new Vector2(1450, 2686), 1600, 1.3f, -200, 1184.5f, 1890, -250, -120, -100, 1f, -188),
     };
+
+    /// <summary>
+    /// The widest shape the screens are laid out for (3:4, the widest aspect class): a wider window gets them
+    /// in a centred column of this shape instead of spread to its corners.
+    /// </summary>
+    public const float MAX_UI_ASPECT = 0.75f;
 
     static DpiSystem() => StaticResets.Register(() => nowDPI = BeforeClassification);
 

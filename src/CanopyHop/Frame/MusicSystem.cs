@@ -1,10 +1,13 @@
 using CanopyHop.Engine;
+using CanopyHop.Frame.Resources;
+using CanopyHop.Player;
 
-namespace CanopyHop;
+namespace CanopyHop.Frame;
 
 /// <summary>
 /// The game's sound through four channels: music, one-shot effects, one looping effect and the combo sound
-/// with its own pitch. The two mute switches live in the preferences and are applied to the channels.
+/// with its own pitch. The two mute switches and the two volumes live in the preferences and are applied to
+/// the channels: every volume the game sets on a channel is scaled by the player's volume for it.
 /// </summary>
 public sealed class MusicSystem : SingletonComponent<MusicSystem>
 {
@@ -25,6 +28,10 @@ public sealed class MusicSystem : SingletonComponent<MusicSystem>
 
     public float DefaultVolume => DefaultBGMVolume;
 
+    // What the game last asked of each channel, before the player's volume scales it.
+    private float bgmAsked, soundAsked, loopAsked, comboAsked;
+    private float bgmLevel = 1f, soundLevel = 1f;
+
     protected override void Awake()
     {
         SceneManager.DontDestroyOnLoad(GameObject);
@@ -35,6 +42,10 @@ public sealed class MusicSystem : SingletonComponent<MusicSystem>
         DefaultBGMVolume = BGM.Volume;
         DefaultSoundVolume = Sound.Volume;
         DefaultComboVolume = ComboSound.Volume;
+        (bgmAsked, soundAsked, loopAsked, comboAsked) = (DefaultBGMVolume, DefaultSoundVolume, SoundLoop.Volume, DefaultComboVolume);
+        bgmLevel = PlayerPrefsSystem.BGMVolume / (float)PlayerPrefsSystem.FULL_VOLUME;
+        soundLevel = PlayerPrefsSystem.SoundVolume / (float)PlayerPrefsSystem.FULL_VOLUME;
+        ApplyVolumes();
         if (PlayerPrefsSystem.IsMuteBGM) BGM.Mute = true;
         if (PlayerPrefsSystem.IsMuteSound) Sound.Mute = SoundLoop.Mute = ComboSound.Mute = true;
     }
@@ -103,19 +114,56 @@ public sealed class MusicSystem : SingletonComponent<MusicSystem>
         if (!mute && !BGM.IsPlaying) BGM.Play();
     }
 
-    /// <summary>Effects at half volume while a popup is up.</summary>
-    public void SetVolumeDown(bool isDown) => Sound.Volume = SoundLoop.Volume = isDown ? DefaultSoundVolume * 0.5f : DefaultSoundVolume;
+    /// <summary>The player's music volume in percent: kept, and heard at once.</summary>
+    public void SetBGMVolume(int percent)
+    {
+        PlayerPrefsSystem.BGMVolume = percent;
+        bgmLevel = PlayerPrefsSystem.BGMVolume / (float)PlayerPrefsSystem.FULL_VOLUME;
+        ApplyVolumes();
+    }
 
-    public void SetBGMDown(bool isDown) => BGM.Volume = isDown ? DefaultBGMVolume * 0.5f : DefaultBGMVolume;
+    /// <summary>The player's effects volume in percent (the combo sound's too): kept, and heard at once.</summary>
+    public void SetSoundVolume(int percent)
+    {
+        PlayerPrefsSystem.SoundVolume = percent;
+        soundLevel = PlayerPrefsSystem.SoundVolume / (float)PlayerPrefsSystem.FULL_VOLUME;
+        ApplyVolumes();
+    }
+
+    /// <summary>Effects at half volume while a popup is up.</summary>
+    public void SetVolumeDown(bool isDown)
+    {
+        soundAsked = loopAsked = isDown ? DefaultSoundVolume * 0.5f : DefaultSoundVolume;
+        ApplyVolumes();
+    }
+
+    public void SetBGMDown(bool isDown)
+    {
+        bgmAsked = isDown ? DefaultBGMVolume * 0.5f : DefaultBGMVolume;
+        ApplyVolumes();
+    }
 
     public void SetVolumeZero(bool isZero)
     {
-        BGM.Volume = isZero ? 0 : DefaultBGMVolume;
-        Sound.Volume = SoundLoop.Volume = isZero ? 0 : DefaultSoundVolume;
-        ComboSound.Volume = isZero ? 0 : DefaultComboVolume;
+        bgmAsked = isZero ? 0 : DefaultBGMVolume;
+        soundAsked = loopAsked = isZero ? 0 : DefaultSoundVolume;
+        comboAsked = isZero ? 0 : DefaultComboVolume;
+        ApplyVolumes();
     }
 
-    public void SetSoundLoopVolumeZero(bool isZero) => SoundLoop.Volume = isZero ? 0 : DefaultSoundVolume;
+    public void SetSoundLoopVolumeZero(bool isZero)
+    {
+        loopAsked = isZero ? 0 : DefaultSoundVolume;
+        ApplyVolumes();
+    }
+
+    private void ApplyVolumes()
+    {
+        BGM.Volume = bgmAsked * bgmLevel;
+        Sound.Volume = soundAsked * soundLevel;
+        SoundLoop.Volume = loopAsked * soundLevel;
+        ComboSound.Volume = comboAsked * soundLevel;
+    }
 
     // Effects play on every landing: once a clip has loaded, its finished load serves every later play
     // (asking the station again would make a name, a key look-up and a task each time).

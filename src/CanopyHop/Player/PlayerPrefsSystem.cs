@@ -1,6 +1,8 @@
+using CanopyHop.Data.Localization;
 using CanopyHop.Engine;
+using CanopyHop.Screens;
 
-namespace CanopyHop;
+namespace CanopyHop.Player;
 
 /// <summary>
 /// The settings kept outside the save record, read from and written to the preferences store on every access.
@@ -21,6 +23,10 @@ public static class PlayerPrefsSystem
     private const string KeyLanguageChosen = "IsLanguageChosen";
     private const string KeyReducedMotion = "IsReducedMotion";
     private const string KeyHighContrast = "IsHighContrast";
+    private const string KeyBGMVolume = "BGMVolume";
+    private const string KeySoundVolume = "SoundVolume";
+    /// <summary>A volume in percent; an absent key is the full volume, so players from before the sliders hear what they heard.</summary>
+    public const int FULL_VOLUME = 100;
 
     private const eLanguage DefaultLanguage = eLanguage.ZH_TW;
 
@@ -41,6 +47,8 @@ public static class PlayerPrefsSystem
         [KeyLanguageChosen] = PreferenceKind.Number,
         [KeyReducedMotion] = PreferenceKind.Number,
         [KeyHighContrast] = PreferenceKind.Number,
+        [KeyBGMVolume] = PreferenceKind.Number,
+        [KeySoundVolume] = PreferenceKind.Number,
         [KeyNowLanguage] = PreferenceKind.Text,
         [KeyInstallId] = PreferenceKind.Text,
         [RootMaster.Slot1] = PreferenceKind.Text,
@@ -79,8 +87,36 @@ public static class PlayerPrefsSystem
     public static bool HasSeenComboTip { get => GetBool(KeySeenComboTip); set => SetBool(KeySeenComboTip, value); }
     /// <summary>No tumbling, no zoom on a lost run, fewer and slower particles.</summary>
     public static bool IsReducedMotion { get => GetBool(KeyReducedMotion); set => SetBool(KeyReducedMotion, value); }
-    /// <summary>Each landing also named in a word and a shape on a dark plate, not told by colour and motion alone.</summary>
-    public static bool IsHighContrast { get => GetBool(KeyHighContrast); set => SetBool(KeyHighContrast, value); }
+    /// <summary>
+    /// Each landing also named in a word and a shape on a dark plate, not told by colour and motion alone, and
+    /// the screens' labels and dimming in stronger contrast (<see cref="ContrastStyle"/>).
+    /// </summary>
+    public static bool IsHighContrast
+    {
+        get => GetBool(KeyHighContrast);
+        set
+        {
+            SetBool(KeyHighContrast, value);
+            HighContrastChanged?.Invoke();
+        }
+    }
+
+    /// <summary>Heard each time <see cref="IsHighContrast"/> is set.</summary>
+    public static event Action? HighContrastChanged;
+
+    /// <summary>The music's volume in percent, 0 to 100; the mute switch stays apart and wins.</summary>
+    public static int BGMVolume { get => GetVolume(KeyBGMVolume); set => SetVolume(KeyBGMVolume, value); }
+    /// <summary>The effects' volume in percent, 0 to 100; the mute switch stays apart and wins.</summary>
+    public static int SoundVolume { get => GetVolume(KeySoundVolume); set => SetVolume(KeySoundVolume, value); }
+
+    // A hand-edited file may hold any number: it reads as the nearest volume there is.
+    private static int GetVolume(string key) => Math.Clamp(AppServices.Preferences.GetInt(key, FULL_VOLUME), 0, FULL_VOLUME);
+
+    private static void SetVolume(string key, int value)
+    {
+        AppServices.Preferences.SetInt(key, Math.Clamp(value, 0, FULL_VOLUME));
+        Persist();
+    }
 
     /// <summary>
     /// A random identifier made on first use and kept from then on: what analytics knows the player by.

@@ -1,7 +1,8 @@
 using System.Collections;
 using CanopyHop.Engine;
+using CanopyHop.Frame;
 
-namespace CanopyHop;
+namespace CanopyHop.Player;
 
 /// <summary>
 /// Money and gems: the true amounts, which change at once and go into the save record, and the shown

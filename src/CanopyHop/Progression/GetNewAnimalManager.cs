@@ -1,6 +1,12 @@
+using CanopyHop.Data;
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Frame.Resources;
+using CanopyHop.Frame.UI;
+using CanopyHop.Player;
+using CanopyHop.Screens.Playing;
 
-namespace CanopyHop;
+namespace CanopyHop.Progression;
 
 /// <summary>
 /// Turns progress per get way into items: compares the counters with the item tables' thresholds, adds

@@ -1,6 +1,11 @@
+using CanopyHop.Data;
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Frame.Resources;
+using CanopyHop.Player;
+using CanopyHop.Scenes;
 
-namespace CanopyHop;
+namespace CanopyHop.Progression;
 
 /// <summary>
 /// Runs the event rotation: event, pause, event… It restores the current period from the save record,

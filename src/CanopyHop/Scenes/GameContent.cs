@@ -1,6 +1,12 @@
+using CanopyHop.Data;
+using CanopyHop.Data.Localization;
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Frame.Resources;
+using CanopyHop.Scenes.Templates;
+using CanopyHop.Stage;
 
-namespace CanopyHop;
+namespace CanopyHop.Scenes;
 
 /// <summary>
 /// What the start needs of the content beyond the preload's own loads: every table built from its text, and
@@ -30,6 +36,8 @@ public static class GameContent
         foreach (var atlas in new[] { eBundle.IconSpriteAtlas, eBundle.ItemSpriteAtlas, eBundle.PlatformAtlas, eBundle.BackgroundAtlas })
             Require(atlas, atlas.ToString(), sFileExtension.SrpiteAtlas);
         Require(eBundle.DataAsset, AnimationCurveSet.AssetName, sFileExtension.Asset);
+        // Read when the loading scene was built; a broken one left that screen bare and stops the start here.
+        await Assets.LoadAsync<SpriteAtlas>(LoadingSceneTemplate.PictureAddress);
         foreach (var row in new[] { "DefaultFont", "NumberFont" })
             foreach (var font in FontNames(localization, row)) Require(eBundle.Font, font, sFileExtension.Font);
         foreach (var font in FontNames(localization, "RichTextDefaultFont")) Require(eBundle.RichTextFont, font, sFileExtension.Asset);

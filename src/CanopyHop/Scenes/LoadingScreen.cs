@@ -1,14 +1,23 @@
 using System.Collections;
 using System.Numerics;
+using CanopyHop.Data;
+using CanopyHop.Data.Localization;
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Frame.Resources;
+using CanopyHop.Player;
+using CanopyHop.Scenes.Templates;
+using CanopyHop.Stage;
+using CanopyHop.Stage.Templates;
 
-namespace CanopyHop;
+namespace CanopyHop.Scenes;
 
 /// <summary>
-/// The loading screen's art and progress bar. It shows the chosen tree's sky and ground with the animal on
-/// its bottom tree where the stage's resting camera will show them, so the game scene takes over without a
-/// jump. The atlases it reads ahead of the preload go into the resource station's cache (which the preload
-/// only adds to), so the game scene draws the very same textures and none is decoded or uploaded twice.
+/// The loading screen's art and progress bar. From the first frame it shows its own small picture: the logo,
+/// the dog on its tree where the stage's resting camera will show them, and the bar. Then it dresses itself in
+/// the chosen tree's sky and ground and the chosen animal, so the game scene takes over without a jump. The
+/// atlases it reads ahead of the preload go into the resource station's cache (which the preload only adds
+/// to), so the game scene draws the very same textures and none is decoded or uploaded twice.
 /// </summary>
 public sealed class LoadingScreen : Component
 {
@@ -16,7 +25,9 @@ public sealed class LoadingScreen : Component
     private const float HopHeight = 0.4f;
     private const float HopsPerSecond = 1.6f;
 
-    /// <summary>The game's name, empty until it can show in its own font.</summary>
+    /// <summary>The game's logo, from the first frame.</summary>
+    public Image Logo = null!;
+    /// <summary>The game's name in the player's language under the logo, empty until it can show in its own font; none in English.</summary>
     public Text Title = null!;
     public Image SkyColour = null!;
     public Image SkyPicture = null!;
@@ -36,6 +47,27 @@ public sealed class LoadingScreen : Component
     private float fittedHeight = -1;
 
     protected override void Start() => StartRoutine(LoadArt());
+
+    /// <summary>The loading screen's own picture, as the scene is built: logo, bar, and the dog on its tree at the stage's place.</summary>
+    public void ShowPicture(SpriteAtlas? picture)
+    {
+        if (picture == null) return;
+        Paint(Logo, picture.GetSprite("Loading_Logo"), Color.White);
+        Paint(ProgressBack, picture.GetSprite("Loading_BarBack"), Color.White);
+        Paint(ProgressFill, picture.GetSprite("Loading_BarFill"), Color.White);
+        int width = Math.Max(1, AppServices.Screen.Width), height = Math.Max(1, AppServices.Screen.Height);
+        cameraSize = RestSize(DpiSystem.Classify(height, width, out _));
+        PlaceModels(picture.GetSprite("Loading_Tree"), picture.GetSprite("Loading_Dog"));
+    }
+
+    private static float RestSize(eDPI dpi) => MainCamera.RestSizeOn(MainCamera.RestSizeFor(dpi) ?? MainCamera.DEFAULT_SIZE, Camera.ScreenWidth / Camera.ScreenHeight);
+
+    private void PlaceModels(Sprite? tree, Sprite? animal)
+    {
+        Lay(Tree, tree, new Vector2(0, StageSceneBuilder.StageY + StageSceneBuilder.BottomTreeY + Platform.MODEL_Y));
+        Lay(Animal, animal, new Vector2(0, StageSceneBuilder.StageY + StageSceneBuilder.AnimalY + AnimalModels.FeetY));
+        animalRest = Animal.RectTransform.AnchoredPosition;
+    }
 
     protected override void Update()
     {
@@ -66,7 +98,6 @@ public sealed class LoadingScreen : Component
         yield return new WaitUntil(() => Assets.IsInitialized && PlayerDataSystem.Instance.PlayerData != null);
         Bare(ShowTitle()).Forget();
         Bare(Dress()).Forget();
-        Bare(Paint(eBundle.IconSpriteAtlas, (ProgressBack, "UI_Bar_Back"), (ProgressFill, "UI_Bar_Fill"))).Forget();
     }
 
     // The table is read only now, once the language is chosen: it keeps the language it was built with.
@@ -74,6 +105,7 @@ public sealed class LoadingScreen : Component
     {
         // Read ahead of the preload, which this screen is waiting for.
         var table = await ResourceStation.LoadTable<LocalizationTable>(waitForPreload: false);
+        if (LocalizationTable.language == eLanguage.EN) return;
         var name = table.LocalizationText("AppName");
         // Straight from its file: the caches fill only with the preload, which this screen is waiting for.
         Title.Font = await ResourceStation.AssetBundleLoad<FontAsset>(eBundle.Font, LocalizationTable.DefaultFont, sFileExtension.Font);
@@ -82,7 +114,7 @@ public sealed class LoadingScreen : Component
 
     private async Task Dress()
     {
-        cameraSize = MainCamera.RestSizeFor(DpiSystem.NowDPI) ?? MainCamera.DEFAULT_SIZE;
+        cameraSize = RestSize(DpiSystem.NowDPI);
         // Read side by side: the screen is bare until they arrive.
         var backgroundLoad = SharedAtlas(eBundle.BackgroundAtlas);
         var treesLoad = SharedAtlas(eBundle.PlatformAtlas);
@@ -109,13 +141,8 @@ public sealed class LoadingScreen : Component
         Lay(Rug, background.GetSprite(platform.Rug), new Vector2(0, StageSceneBuilder.StageY + StageSceneBuilder.RugY));
 
         var trees = await treesLoad;
-        Lay(Tree, trees.GetSprite("Tree_" + platforms.Prefab(player.NowPlatform)),
-            new Vector2(0, StageSceneBuilder.StageY + StageSceneBuilder.BottomTreeY + Platform.MODEL_Y));
-
         var items = await itemsLoad;
-        Lay(Animal, items.GetSprite("Animal_" + animalPrefab),
-            new Vector2(0, StageSceneBuilder.StageY + StageSceneBuilder.AnimalY + AnimalModels.FeetY));
-        animalRest = Animal.RectTransform.AnchoredPosition;
+        PlaceModels(trees.GetSprite("Tree_" + platforms.Prefab(player.NowPlatform)), items.GetSprite("Animal_" + animalPrefab));
     }
 
     /// <summary>Places the image over the sprite as a renderer at <paramref name="position"/> would draw it.</summary>
@@ -133,12 +160,6 @@ public sealed class LoadingScreen : Component
         if (sprite == null) return;
         image.Sprite = sprite;
         image.Color = color;
-    }
-
-    private static async Task Paint(eBundle atlas, params (Image Image, string Sprite)[] images)
-    {
-        var sheet = await SharedAtlas(atlas);
-        foreach (var (image, sprite) in images) Paint(image, sheet.GetSprite(sprite), Color.White);
     }
 
     /// <summary>Art that cannot be read leaves the screen bare: the preload reads the same files and names the broken one.</summary>

@@ -1,12 +1,17 @@
 using System.Numerics;
 using CanopyHop.Engine;
+using CanopyHop.Frame.UI;
+using CanopyHop.Screens.Main;
+using CanopyHop.Screens.Options;
+using CanopyHop.Screens.Templates;
+using CanopyHop.Stage;
 
-namespace CanopyHop;
+namespace CanopyHop.Screens;
 
 /// <summary>
 /// Menus by keyboard and gamepad, the one reader of their keys, so a key acts on one screen only: the topmost
 /// open popup, else the main screen. The arrow keys (the pad's D-pad) move a focus between that screen's
-/// buttons, Enter or Space (the pad's A) presses the focused button, or a popup's default one before the player
+/// buttons (Left and Right turn a volume slider instead), Enter or Space (the pad's A) presses the focused button, or a popup's default one before the player
 /// has moved it. A popup takes no key in its first moment (<see cref="GUIBase.HearsKeys"/>). The ring shows only
 /// while the player steers by keys; touching the mouse hides it and puts the focus back to the default. On the
 /// main screen, Enter and Space are Play until the player steers (the screen's own keys); a popup with its own
@@ -116,6 +121,12 @@ public sealed class MenuFocus : Component
             // The first arrow press only shows where the focus is.
             steering = true;
             focused = from;
+            return;
+        }
+        // Left and Right turn a slider the focus stands on; Up and Down leave it.
+        if (direction.Y == 0 && from.GetComponent<VolumeSlider>() is { } slider)
+        {
+            slider.Step((int)direction.X);
             return;
         }
         focused = Neighbour(from, direction) ?? from;

@@ -1,6 +1,8 @@
+using CanopyHop.Data.Localization;
 using CanopyHop.Engine;
+using CanopyHop.Frame.Resources;
 
-namespace CanopyHop;
+namespace CanopyHop.Services;
 
 /// <summary>
 /// Local reminders on the "Other" channel: three are scheduled one, two and four days ahead whenever the

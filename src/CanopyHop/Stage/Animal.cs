@@ -1,7 +1,12 @@
 using System.Numerics;
+using CanopyHop.Data;
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Frame.Resources;
+using CanopyHop.Player;
+using CanopyHop.Scenes;
 
-namespace CanopyHop;
+namespace CanopyHop.Stage;
 
 /// <summary>The player character: jumps on taps, classifies where it lands, flies, pops off and floats down.</summary>
 public sealed partial class Animal : Component
@@ -270,12 +275,18 @@ public sealed partial class Animal : Component
         if (a <= platform.XMin) return hasNoShield ? eTriggerResult.Hit_L : eTriggerResult.Hit_Break;
         if (a >= platform.XMax) return hasNoShield ? eTriggerResult.Hit_R : eTriggerResult.Hit_Break;
         if (animalCentre.Y < platform.YMax) return eTriggerResult.Perfect;
-        float c = MathF.Round(platform.Size.X * 0.35f * 100f, MidpointRounding.ToEven) * 0.01f;
+        float c = WobbleMargin(platform.Size.X);
         float centre = platform.Center.X;
         if (a >= centre + c) return eTriggerResult.Unstable_L;
         if (a <= centre - c) return eTriggerResult.Unstable_R;
-        if (a < centre - 0.25f) return eTriggerResult.Stable;
-        if (a <= centre + 0.25f) return eTriggerResult.Perfect;
+        if (a < centre - PERFECT_HALF_WIDTH) return eTriggerResult.Stable;
+        if (a <= centre + PERFECT_HALF_WIDTH) return eTriggerResult.Perfect;
         return eTriggerResult.Stable;
     }
+
+    /// <summary>How far either side of a tree's centre a landing is perfect.</summary>
+    public const float PERFECT_HALF_WIDTH = 0.25f;
+
+    /// <summary>How far from a tree's centre an unstable landing begins: 35 % of its width, in hundredths.</summary>
+    public static float WobbleMargin(float platformWidth) => MathF.Round(platformWidth * 0.35f * 100f, MidpointRounding.ToEven) * 0.01f;
 }

@@ -1,5 +1,7 @@
 
-namespace CanopyHop;
+using CanopyHop.Data;
+
+namespace CanopyHop.Stage;
 
 public struct sDifficultyData
 {

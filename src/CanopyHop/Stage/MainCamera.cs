@@ -1,7 +1,10 @@
 using System.Numerics;
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Player;
+using CanopyHop.Scenes;
 
-namespace CanopyHop;
+namespace CanopyHop.Stage;
 
 /// <summary>Follows the stack: glides up after each landing, rides the rocket, zooms out when the run is lost.</summary>
 public sealed class MainCamera : Component, Animal.iAnimalJumpObserver, Animal.iAnimalFlyObserver, MainCamera.iCameraSubject, IDpiObserver
@@ -43,11 +46,23 @@ public sealed class MainCamera : Component, Animal.iAnimalJumpObserver, Animal.i
 
     public Camera Camera => mainCamera;
 
-    /// <summary>Half the width the camera shows at rest, in world units: wider windows see further to the sides.</summary>
-    public float RestHalfWidth => camSize * mainCamera.Aspect;
+    /// <summary>
+    /// Half the stage's width in world units, what a 9:16 window shows at rest: a tree shows from the moment
+    /// it crosses this line on every window, so the time to react is the same on all of them. Wider windows
+    /// cover the rest (<see cref="StageCurtains"/>); narrower ones step back until they show it all.
+    /// </summary>
+    public const float LANE_HALF_WIDTH = 10.5f * 9f / 16f;
+
+    private bool zoomedOut;
+
+    /// <summary>The size at rest: the tuned size, or more on a window too narrow to show the whole lane at it.</summary>
+    public float RestSize => RestSizeOn(camSize, mainCamera.Aspect);
+
+    /// <summary>The resting size for a tuned size on a screen of this width over height.</summary>
+    public static float RestSizeOn(float camSize, float aspect) => MathF.Max(camSize, LANE_HALF_WIDTH / aspect);
 
     /// <summary>The camera's resting height for a stack, and the top of its view there.</summary>
-    public float RestTop(int stackAmount) => stackAmount * PlatformController.PLATFORM_HEIGHT + camSize;
+    public float RestTop(int stackAmount) => stackAmount * PlatformController.PLATFORM_HEIGHT + RestSize;
 
     /// <summary>Back to the foot of the stack at rest; a glide or zoom still running would carry it off again.</summary>
     public void Reset()
@@ -55,7 +70,14 @@ public sealed class MainCamera : Component, Animal.iAnimalJumpObserver, Animal.i
         tweener?.Kill();
         zoomTween?.Kill();
         MoveHeight(0, false);
-        mainCamera.OrthographicSize = camSize;
+        zoomedOut = false;
+        mainCamera.OrthographicSize = RestSize;
+    }
+
+    // A window resized by the player keeps the lane in view.
+    protected override void LateUpdate()
+    {
+        if (!zoomedOut && mainCamera.OrthographicSize != RestSize) mainCamera.OrthographicSize = RestSize;
     }
 
     public void MoveHeight(int stackAmount, bool tween)
@@ -81,7 +103,7 @@ public sealed class MainCamera : Component, Animal.iAnimalJumpObserver, Animal.i
     /// <summary>The fail zoom's size: a little more per stacked tree, capped at <see cref="MaxNumber"/> trees.</summary>
     public float ZoomOutSize(int stackAmount)
     {
-        float size = camSize + setnumber;
+        float size = RestSize + setnumber;
         if (stackAmount >= MaxNumber) return size + changeRate * MaxNumber;
         size += changeRate * stackAmount;
         return stackAmount > 3 ? size - camPosMoveDown : size;
@@ -90,6 +112,7 @@ public sealed class MainCamera : Component, Animal.iAnimalJumpObserver, Animal.i
     /// <summary>The whole stack comes into view; with reduced motion it is there at once instead of a zoom.</summary>
     public void ZoomOut(int stackAmount)
     {
+        zoomedOut = true;
         if (PlayerPrefsSystem.IsReducedMotion) mainCamera.OrthographicSize = ZoomOutSize(stackAmount);
         else zoomTween = mainCamera.TweenOrthoSize(ZoomOutSize(stackAmount), 1f, zoomTween);
     }

@@ -1,7 +1,11 @@
 using System.Numerics;
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Frame.Resources;
+using CanopyHop.Scenes;
+using CanopyHop.Stage.Templates;
 
-namespace CanopyHop;
+namespace CanopyHop.Stage;
 
 /// <summary>One tree of the stack: slides in, stops where the animal meets it, stacks, and reacts by its kind.</summary>
 public sealed partial class Platform : Component, IStateObject
@@ -29,6 +33,9 @@ public sealed partial class Platform : Component, IStateObject
     private BoxCollider2D? trigger;
     private int modelRequests;
     private int newestLoadedRequest;
+    /// <summary>The strip of landing zones along the canopy, for the first runs.</summary>
+    public LandingGuide? guide;
+    private bool held;
 
     public ePlatform Kind => platform;
     public Animator? Model => animator;
@@ -119,6 +126,34 @@ public sealed partial class Platform : Component, IStateObject
         SetTail(start.X > 0 ? 1 : -1, posZ).Forget();
     }
 
+    /// <summary>
+    /// Stops the slide here, <paramref name="distance"/> out from the centre on its side, until
+    /// <see cref="Release"/>: the first tree of a player's first run waits beside the animal for the first jump.
+    /// </summary>
+    public void Hold(float distance)
+    {
+        if (!slidingIn || held) return;
+        tweener?.Pause();
+        var p = thisTrans.LocalPosition;
+        thisTrans.LocalPosition = p with { X = MathF.Sign(p.X) * distance };
+        held = true;
+    }
+
+    /// <summary>Waiting beside the animal for the first jump.</summary>
+    public bool IsHeld => held;
+
+    /// <summary>A held tree comes the rest of the way in under the jumping animal, over <paramref name="seconds"/>.</summary>
+    public void Release(float seconds)
+    {
+        if (!held) return;
+        held = false;
+        if (!slidingIn) return;
+        tweener = thisTrans.TweenLocalMoveX(SlideEndX, seconds, tweener).OnComplete(stack);
+    }
+
+    /// <summary>Shows the landing zones while the tree slides in.</summary>
+    public void ShowGuide() => guide?.Show(GameTemplates.PlatformColliderSize.X);
+
     public void StopMoveX()
     {
         slidingIn = false;
@@ -149,7 +184,7 @@ public sealed partial class Platform : Component, IStateObject
         StopMoveX();
         int dir = thisTrans.LocalPosition.X > 0 ? 1 : -1;
         var curves = await AnimationCurveSet.Load();
-        tweener = thisTrans.TweenLocalMoveX(dir * GameSystem.PlatformCtrl.LaunchX, 0.25f, tweener).SetEase(curves.PlatformMove);
+        tweener = thisTrans.TweenLocalMoveX(dir * PlatformController.PLATFORM_START_X, 0.25f, tweener).SetEase(curves.PlatformMove);
     }
 
     public async Task SetTail(int dir, float Z)
@@ -166,7 +201,12 @@ public sealed partial class Platform : Component, IStateObject
         if (slidingIn && other.GetComponent<Animal>() is { PassesThrough: false }) StopMoveX();
     }
 
-    public void OnAnimalContact(Animal.eTriggerResult triggerResult) => platformStateContext.OnAnimalContact(triggerResult);
+    public void OnAnimalContact(Animal.eTriggerResult triggerResult)
+    {
+        platformStateContext.OnAnimalContact(triggerResult);
+        if (guide != null && guide.GameObject.ActiveSelf)
+            guide.Hit(GameSystem.StageMgr.Animal.Transform.Position.X - thisTrans.Position.X, GameTemplates.PlatformColliderSize.X);
+    }
 
     public void Stack()
     {
@@ -198,6 +238,8 @@ public sealed partial class Platform : Component, IStateObject
     {
         thisTrans.LocalScale = Vector3.One;
         if (trigger != null) trigger.Enabled = true;
+        guide?.Hide();
+        held = false;
     }
 
     /// <summary>Off while far below the view (see <see cref="StackCull"/>): it keeps its pose and its place.</summary>

@@ -1,7 +1,11 @@
 using System.Collections;
+using CanopyHop.Data;
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Frame.Resources;
+using CanopyHop.Scenes;
 
-namespace CanopyHop;
+namespace CanopyHop.Stage;
 
 public sealed partial class PlatformController
 {
@@ -45,7 +49,13 @@ public sealed partial class PlatformController
                 float posY = Ctrl.NewPlatformHeight;
                 float posZ = Ctrl.NewPlatformZ;
                 float duration = Common.GetRandom(currDifficulty.Move_Min_Duration, currDifficulty.Move_Max_Duration, 2);
-                Ctrl.LaunchPlatform(PlatformType(), posY, duration, posZ).Forget();
+                Ctrl.LaunchPlatform(PlatformType(), posY, duration, posZ, taught: true).Forget();
+                // A first tree that waits for the first jump holds the next launch back until it has come in.
+                while (Ctrl.FirstTreeWaits)
+                {
+                    Ctrl.TendWaitingTree(GameSystem.StageMgr.Animal);
+                    yield return null;
+                }
                 // The interval changes only with the difficulty: the wait is made again only then.
                 if (wait?.Seconds != SpaceTime) wait = new WaitForSeconds(SpaceTime);
                 yield return wait;

@@ -1,8 +1,13 @@
 using System.Globalization;
 using System.Numerics;
+using CanopyHop.Data;
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Frame.Resources;
+using CanopyHop.Player;
+using CanopyHop.Scenes;
 
-namespace CanopyHop;
+namespace CanopyHop.Stage;
 
 /// <summary>Launches the trees, keeps the sliding ones and the stack, and hangs the best line and the money bags.</summary>
 public sealed partial class PlatformController : Component, IStateObject, PlatformController.iSubject
@@ -75,33 +80,27 @@ public sealed partial class PlatformController : Component, IStateObject, Platfo
 
     public ValueTask<Platform> NewPlatform() => StagePool.Take<Platform>(eBundle.Game, "Platform", thisTrans);
 
-    /// <summary>Half a tree's width and a margin: a launched tree starts wholly outside the view.</summary>
-    public const float LAUNCH_CLEARANCE = 2f;
+    public Task LaunchPlatform(ePlatform type, float posY, float duration, float posZ) => LaunchPlatform(type, posY, duration, posZ, taught: false);
 
     /// <summary>
-    /// How far out a tree starts: the usual 10 units, or just beyond the view's edge on a wider window, so a
-    /// tree always slides in from off-screen.
+    /// The tree a held first tree waits at: its edge a little short of the animal's, so the two do not touch
+    /// until the animal has jumped.
     /// </summary>
-    public static float LaunchDistance(float restHalfWidth) => MathF.Max(PLATFORM_START_X, restHalfWidth + LAUNCH_CLEARANCE);
+    public const float HOLD_X = 2.2f;
 
-    /// <summary>
-    /// The slide's time from <paramref name="distance"/>. A slide eases out (quadratic), so the tree's distance
-    /// from the centre is D·(τ/T)² with τ the time left: keeping D/T² keeps the last stretch, where the timing
-    /// is judged, exactly as from 10 units; a farther start only shows the tree sooner.
-    /// </summary>
-    public static float SlideDuration(float duration, float distance) => duration * MathF.Sqrt(distance / PLATFORM_START_X);
+    /// <summary>The first tree of a player's first run, while it waits for the first jump.</summary>
+    public Platform? WaitingTree { get; private set; }
+    private bool waitingTreeDue;
 
-    /// <summary>
-    /// How far out this run's trees start. It is taken from the window as the run starts (<see cref="ViewLaunchX"/>),
-    /// so a window resized mid-run changes nothing of the run, and a replay sets its recording's instead.
-    /// </summary>
-    public float LaunchX { get; set; } = PLATFORM_START_X;
+    /// <summary>A first tree that waits for the first jump is on its way or waiting: nothing else is launched meanwhile.</summary>
+    public bool FirstTreeWaits => waitingTreeDue || WaitingTree != null;
 
-    /// <summary>The launch distance the window asks for as it is now.</summary>
-    public float ViewLaunchX => LaunchDistance(GameSystem.MainCamera.RestHalfWidth);
-
-    public async Task LaunchPlatform(ePlatform type, float posY, float duration, float posZ)
+    /// <summary>A taught launch (the classic run's trees) carries the landing zones in the first runs.</summary>
+    public async Task LaunchPlatform(ePlatform type, float posY, float duration, float posZ, bool taught)
     {
+        // Decided before the wait for a pooled tree, so the launcher holds back from this frame on.
+        bool waits = taught && launchNum == 0 && FirstRuns.HoldsFirstTree;
+        waitingTreeDue |= waits;
         int run = clears;
         var platform = await NewPlatform();
         if (run != clears)
@@ -110,11 +109,16 @@ public sealed partial class PlatformController : Component, IStateObject, Platfo
             return;
         }
         platform.ReadyForLaunch();
+        if (taught && FirstRuns.ShowsLandings) platform.ShowGuide();
         platform.Set(type);
         int side = Common.RandomPM1();
-        float distance = LaunchX;
-        platform.MoveX(new Vector3(side * distance, posY, posZ), 0, SlideDuration(duration, distance), posZ);
+        platform.MoveX(new Vector3(side * PLATFORM_START_X, posY, posZ), 0, duration, posZ);
         movings.Add(platform);
+        if (waits)
+        {
+            WaitingTree = platform;
+            waitingTreeDue = false;
+        }
         launchNum++;
         platform.GameObject.Name = LaunchName(launchNum);
     }
@@ -134,9 +138,36 @@ public sealed partial class PlatformController : Component, IStateObject, Platfo
         if (!stackeds.Contains(platform)) stackeds.Add(platform);
     }
 
+    /// <summary>
+    /// Keeps the waiting first tree beside the animal, and lets it come in under the animal once the first
+    /// jump has lifted it clear of the tree's level. Called each frame while it waits.
+    /// </summary>
+    public void TendWaitingTree(Animal animal)
+    {
+        var tree = WaitingTree;
+        if (tree == null) return;
+        // Cleared away (a run given up) while it waited.
+        if (!movings.Contains(tree)) { WaitingTree = null; return; }
+        if (!tree.IsHeld)
+        {
+            if (MathF.Abs(tree.LocalPosition.X) <= HOLD_X) tree.Hold(HOLD_X);
+            return;
+        }
+        if (animal.LocalPosition.Y - animal.StandingLocalPos.Y < RELEASE_RISE) return;
+        tree.Release(RELEASE_SECONDS);
+        WaitingTree = null;
+    }
+
+    /// <summary>How high the animal has risen before the waiting tree comes in: its feet above the tree's top.</summary>
+    public const float RELEASE_RISE = 2.1f;
+    /// <summary>The waiting tree's last stretch: in under the animal well before it comes down.</summary>
+    public const float RELEASE_SECONDS = 0.3f;
+
     public void Clear()
     {
         clears++;
+        WaitingTree = null;
+        waitingTreeDue = false;
         launchNum = 0;
         Clear(stackeds);
         Clear(movings);

@@ -1,4 +1,4 @@
-namespace CanopyHop;
+namespace CanopyHop.Stage;
 
 /// <summary>
 /// The version of the rules that decide a run, kept apart from the app's version: a replay plays under the rules

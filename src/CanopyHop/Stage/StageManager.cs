@@ -1,6 +1,15 @@
+using CanopyHop.Data;
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Frame.Resources;
+using CanopyHop.Player;
+using CanopyHop.Progression;
+using CanopyHop.Scenes;
+using CanopyHop.Screens.Playing;
+using CanopyHop.Services;
+using CanopyHop.Stage.States;
 
-namespace CanopyHop;
+namespace CanopyHop.Stage;
 
 /// <summary>The referee of a run: owns the stage state machine, routes taps and keeps the run's gifts.</summary>
 public sealed class StageManager : IStateObject
@@ -45,15 +54,13 @@ public sealed class StageManager : IStateObject
         platform.Set(ePlatform.Default);
     }
 
-    /// <summary>Just before a run starts, so replays can fix the seeds and the trees' launch distance first.</summary>
+    /// <summary>Just before a run starts, so replays can fix the seeds first.</summary>
     public static event Action? RunStarting;
 
     static StageManager() => StaticResets.Register(static () => RunStarting = null);
 
     public void StartPlaying()
     {
-        // Before the run's observers hear of it: a replay puts its recording's distance in its place.
-        platformCtrl.LaunchX = platformCtrl.ViewLaunchX;
         RunStarting?.Invoke();
         runStart = new RunStart(GameSystem.GetNewAnimalMgr.Progress(eGetWay.MaxScore), ValueSystem.Instance.Money, LastRun);
         LastRun = null;

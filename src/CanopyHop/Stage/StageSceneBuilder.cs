@@ -1,8 +1,10 @@
 using System.Numerics;
 using CanopyHop.Engine;
-using static CanopyHop.TemplateKit;
+using CanopyHop.Frame.Resources;
+using CanopyHop.Stage.Templates;
+using static CanopyHop.Stage.Templates.TemplateKit;
 
-namespace CanopyHop;
+namespace CanopyHop.Stage;
 
 /// <summary>The stage's scene objects, for the game scene's root to hold.</summary>
 public sealed record StageScene(MainCamera MainCamera, BGLayout BGLayout, PlatformController PlatformCtrl, TapArea TapArea, Animal Animal, Platform BottomPlatform);
@@ -37,7 +39,8 @@ public static class StageSceneBuilder
         var mainCamera = camObj.AddComponent<MainCamera>();
 
         var tapObj = new GameObject("TapArea");
-        tapObj.AddComponent(new BoxCollider2D { Size = new Vector2(12, 26) });
+        // Wider than the widest window's view, so a click anywhere beside the stage still jumps.
+        tapObj.AddComponent(new BoxCollider2D { Size = new Vector2(120, 26) });
         var tapArea = tapObj.AddComponent<TapArea>();
 
         var movable = new GameObject("Scenery");
@@ -61,9 +64,11 @@ public static class StageSceneBuilder
         var floor2 = floor2Obj.AddComponent(new SpriteRenderer { SortingOrder = 2 });
         AddGroundBelowAndBeside(floorRoot, floor);
 
+        var background = BuildBackground();
+        BuildCurtains(mainCamera, background[0]);
         var layout = movable.AddComponent(new BGLayout
         {
-            backgorund = BuildBackground(),
+            backgorund = background,
             floor = floor,
             floor2 = floor2,
             rug = rugObj.AddComponent(new SpriteRenderer { SortingOrder = 3 }),
@@ -90,6 +95,27 @@ public static class StageSceneBuilder
                 piece.AddComponent(new FloorEcho { Source = floor, Soil = row > 0 });
             }
     }
+
+    /// <summary>Over the world and under every screen: the covers beside the lane on a wide window.</summary>
+    private static void BuildCurtains(MainCamera camera, Image sky)
+    {
+        const int edgeStrips = 6;
+        var root = GameObject.CreateUI("StageCurtains");
+        root.AddComponent(new Canvas { SortOrder = CurtainSortOrder });
+        Image Side(string name) => GameObject.CreateUI(name, root.Transform).AddComponent(new Image { RaycastTarget = false });
+        var curtains = new StageCurtains { left = Side("Left"), right = Side("Right"), sky = sky, mainCamera = camera };
+        curtains.leftEdge = new Image[edgeStrips];
+        curtains.rightEdge = new Image[edgeStrips];
+        for (int i = 0; i < edgeStrips; i++)
+        {
+            curtains.leftEdge[i] = Side("LeftEdge");
+            curtains.rightEdge[i] = Side("RightEdge");
+        }
+        root.AddComponent(curtains);
+    }
+
+    /// <summary>Just under the main screen's canvas.</summary>
+    public const int CurtainSortOrder = -1;
 
     /// <summary>The two sky layers: a colour gradient and the picture over it, both tinted by the chosen tree.</summary>
     private static Image[] BuildBackground()

@@ -1,7 +1,11 @@
 using System.Diagnostics;
 using System.Text.Json.Nodes;
+using CanopyHop.Data;
 using CanopyHop.Engine;
 using CanopyHop.Engine.Hosting;
+using CanopyHop.Player;
+using CanopyHop.Scenes;
+using CanopyHop.Stage;
 
 namespace CanopyHop.Tests.Bot;
 
@@ -116,7 +120,7 @@ public sealed class ReplayTests : IDisposable
         Assert.NotEqual(seeds, FirstSeeds(8));
     }
 
-    private const string Head = """{"format":2,"rules":1,"version":"1.0.0","seed":1,"systemSeed":2,"frameDelta":0.0166,"clock":"2026-12-23T12:00:00","screen":[540,960],"launchX":10,"frames":10,"score":0,"hash":"x",""";
+    private const string Head = """{"format":2,"rules":1,"version":"1.0.0","seed":1,"systemSeed":2,"frameDelta":0.0166,"clock":"2026-12-23T12:00:00","screen":[540,960],"frames":10,"score":0,"hash":"x",""";
 
     private static string With(string inputs) => Head + "\"inputs\":" + inputs + "}";
 

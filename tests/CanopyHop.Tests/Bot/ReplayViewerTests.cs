@@ -5,6 +5,10 @@ using System.Text.Json.Nodes;
 using CanopyHop.Engine;
 using CanopyHop.Engine.Hosting;
 using CanopyHop.Engine.Testing;
+using CanopyHop.Frame.UI;
+using CanopyHop.Player;
+using CanopyHop.Scenes;
+using CanopyHop.Stage;
 
 namespace CanopyHop.Tests.Bot;
 
@@ -209,18 +213,14 @@ public sealed class ReplayViewerTests : IDisposable
     [Fact]
     public void Best_run_is_offered_only_for_a_kept_run_that_scored_and_a_hand_edited_score_is_not_kept()
     {
-        // A run that missed its first tree is kept, but it is nothing to watch.
-        PlayRuns(1, skill: BotSkill.Parse("0,0,1"));
-        Assert.Equal(0, keeper.KeptScore);
-        Assert.False(WatchButtonAfterAFrame());
-
         PlayRuns(1);
         Assert.True(keeper.HasRunToWatch);
         Assert.True(WatchButtonAfterAFrame());
 
         // Hand-edited to block every later best: not kept, and the next run replaces it.
         var folder = Platform.DataFolder;
-        var edited = JsonNode.Parse(folder.ReadAllText(BestRunKeeper.FileName))!;
+        string file = folder.ReadAllText(BestRunKeeper.FileName);
+        var edited = JsonNode.Parse(file)!;
         edited["score"] = int.MaxValue;
         folder.WriteAllText(BestRunKeeper.FileName, edited.ToJsonString());
         Assert.Null(keeper.Load());
@@ -229,6 +229,15 @@ public sealed class ReplayViewerTests : IDisposable
         var kept = RunReplay.Parse(folder.ReadAllText(BestRunKeeper.FileName));
         Assert.NotEqual(int.MaxValue, kept.Score);
         Assert.Equal(kept.Score, keeper.KeptScore);
+
+        // A kept run that scored nothing, all of it consistent, is nothing to watch.
+        var nothing = JsonNode.Parse(file)!;
+        string end = "score 0 " + ((string)nothing["end"]!).Split(' ', 3)[2];
+        (nothing["score"], nothing["end"], nothing["hash"]) = (0, end, StateHash.Of(end));
+        folder.WriteAllText(BestRunKeeper.FileName, nothing.ToJsonString());
+        var fresh = new GameObject("keeper").AddComponent<BestRunKeeper>();
+        Assert.Equal(0, fresh.KeptScore);
+        Assert.False(fresh.HasRunToWatch);
     }
 
     private bool WatchButtonAfterAFrame()

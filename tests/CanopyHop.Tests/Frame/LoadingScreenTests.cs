@@ -1,5 +1,7 @@
 using System.Numerics;
 using CanopyHop.Engine;
+using CanopyHop.Scenes;
+using CanopyHop.Stage;
 
 namespace CanopyHop.Tests.Frame;
 
@@ -60,6 +62,26 @@ public sealed class LoadingScreenTests
     }
 
     [Fact]
+    public void From_the_first_frame_the_loading_screen_shows_its_logo_the_dog_on_its_tree_and_the_bar_from_one_small_picture()
+    {
+        using var game = new GameStart(withContent: false);
+        game.AddContent();
+        game.LoadLoadingScene();
+        // Nothing has stepped yet: this is what the window's first frame draws.
+        var screen = game.Loader.GetComponent<LoadingScreen>()!;
+
+        var images = new[] { screen.Logo, screen.Animal, screen.Tree, screen.ProgressBack, screen.ProgressFill };
+        Assert.All(images, i => Assert.NotNull(i.Sprite));
+        Assert.Equal(new[] { "Loading_Logo", "Loading_Dog", "Loading_Tree", "Loading_BarBack", "Loading_BarFill" }, images.Select(i => i.Sprite!.Name));
+        var texture = Assert.Single(images.Select(i => i.Sprite!.Texture).Distinct());
+        Assert.True(texture.Width * texture.Height <= 1024 * 512, $"the first picture is a {texture.Width}×{texture.Height} texture");
+        Assert.All(images, i => Assert.Equal(1f, i.Color.A));
+        // The dog stands on its tree where the stage will show them.
+        Assert.True(screen.Animal.RectTransform.AnchoredPosition.Y > screen.Tree.RectTransform.AnchoredPosition.Y);
+        Assert.Empty(game.Host.Logs.Messages(LogLevel.Error));
+    }
+
+    [Fact]
     public void The_title_waits_for_its_font_and_shows_the_name_in_the_language_of_the_player()
     {
         using var game = new GameStart();
@@ -78,6 +100,16 @@ public sealed class LoadingScreenTests
         Assert.Equal("樹梢跳跳", title.Value);
         Assert.Equal("SweiGothicCJKtc-Bold", title.Font?.Name);
         Assert.Empty(game.Host.Logs.Messages(LogLevel.Error));
+    }
+
+    [Fact]
+    public void In_english_the_logo_alone_names_the_game()
+    {
+        using var game = new GameStart();
+        game.Host.Platform.Device.Language = SystemLanguage.English;
+        game.RunToMainScreen();
+
+        Assert.Equal("", game.Loader.GetComponent<LoadingScreen>()!.Title.Value);
     }
 
     /// <summary>Left, bottom, right, top in screen pixels.</summary>

@@ -1,4 +1,14 @@
+using CanopyHop.Data.Localization;
 using CanopyHop.Engine;
+using CanopyHop.Frame.UI;
+using CanopyHop.Player;
+using CanopyHop.Scenes;
+using CanopyHop.Screens;
+using CanopyHop.Screens.Main;
+using CanopyHop.Screens.Options;
+using CanopyHop.Screens.Playing;
+using CanopyHop.Stage;
+using Particle = CanopyHop.Stage.Particle;
 
 namespace CanopyHop.Tests.Screens;
 
@@ -38,12 +48,55 @@ public sealed class AccessibilityTests : IDisposable
         Assert.Equal(popup.SpriteSetting[1], popup.HighContrast.Sprite);
     }
 
+    [Fact]
+    public void High_contrast_makes_every_label_of_the_menus_opaque_with_a_darker_wider_outline_and_the_dimming_deeper()
+    {
+        var popup = game.Host.Wait(UIStation.Canvas<PopupOption>());
+        popup.Show();
+        game.Host.RunFor(1);
+        var screens = new[] { popup.GameObject, GameSystem.CanvasMain.GameObject };
+        var labels = screens.SelectMany(s => s.GetComponentsInChildren<Text>()).Where(t => t.GetComponent<ContrastStyle>() != null).ToList();
+        var caption = GameSystem.CanvasMain.OptionBtn.GetComponentInChildren<Text>()!;
+        var version = popup.Transform.Find("PopupGroup/VersionLabel")!.GameObject.GetComponent<Text>()!;
+        var blocker = popup.Transform.Find("RawImageBlock")!.GameObject.GetComponent<RawImage>()!;
+        Assert.True(labels.Count > 20, $"only {labels.Count} labels carry the style");
+        var before = (caption.OutlineColor, caption.OutlineWidth, version.Color, blocker.Color);
+        Assert.True(version.Color.A < 1 && blocker.Color.A < 0.8f);
+
+        game.Host.TapObject(popup.HighContrast.GameObject);
+
+        Assert.All(labels, t => Assert.Equal(1f, t.Color.A));
+        Assert.True(caption.OutlineWidth > before.OutlineWidth * 1.5f && Brightness(caption.OutlineColor) < Brightness(before.OutlineColor) * 0.5f);
+        Assert.True(Brightness(version.Color) < Brightness(before.Item3));
+        Assert.True(blocker.Color.A >= 0.8f);
+
+        game.Host.TapObject(popup.HighContrast.GameObject);
+        Assert.Equal(before, (caption.OutlineColor, caption.OutlineWidth, version.Color, blocker.Color));
+    }
+
+    private static float Brightness(Color c) => c.R + c.G + c.B;
+
+    [Fact]
+    public void A_new_players_first_landing_is_named_even_without_high_contrast()
+    {
+        var callout = SceneManager.FindObjectOfType<LandingCallout>()!;
+        Play("1,0,0");
+
+        game.Host.StepUntil("the bot has landed", () => Stage.Scoring.Score >= 1, 60 * 20);
+        game.Host.Step();
+
+        Assert.Equal(Animal.eTriggerResult.Perfect, callout.Shown);
+        Assert.Equal("Landing_Perfect", callout.word.LocalizationID);
+        Assert.Equal("UI_Star", callout.shape.Sprite?.Name);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void With_high_contrast_each_landing_shows_its_word_and_shape_and_without_it_nothing(bool highContrast)
     {
         PlayerPrefsSystem.IsHighContrast = highContrast;
+        Players.PastTheFirstRuns();
         var callout = SceneManager.FindObjectOfType<LandingCallout>()!;
         Play("0,1,0");
 

@@ -1,6 +1,20 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
+using CanopyHop.Data;
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Frame.Resources;
+using CanopyHop.Frame.UI;
+using CanopyHop.Player;
+using CanopyHop.Progression;
+using CanopyHop.Scenes;
+using CanopyHop.Screens;
+using CanopyHop.Screens.Album;
+using CanopyHop.Screens.Detail;
+using CanopyHop.Screens.Event;
+using CanopyHop.Screens.Main;
+using CanopyHop.Screens.Shop;
+using CanopyHop.Stage;
 using CanopyHop.Tests.Frame;
 
 namespace CanopyHop.Tests.Screens;
@@ -265,13 +279,14 @@ public sealed class AlbumScreensTests : IDisposable
             Host.RunFor(0.1f);
         }
 
-        // The first press shows the focus on the close cross; below it lies the arrow, not a cell of the next page.
+        // The first press shows the focus on the close cross; below it lies a cell of this page, never one of
+        // the next, and beside the next row down the arrow.
         Key_(Key.Down);
         Key_(Key.Down);
-        Assert.Same(page.right, focus.Focused);
-        Key_(Key.Left);
         Assert.Contains(focus.Focused!.GetComponent<AnimalItem>()!, page.clothePages[0].items);
+        Key_(Key.Down);
         Key_(Key.Right);
+        Assert.Same(page.right, focus.Focused);
         Key_(Key.Enter);
         Host.RunFor(0.4f);
         Assert.Equal(1, page.scrollSnap.NowPage);

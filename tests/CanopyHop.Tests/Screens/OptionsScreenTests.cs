@@ -1,6 +1,19 @@
+using CanopyHop.Data.Localization;
 using CanopyHop.Engine;
 using CanopyHop.Engine.Hosting;
 using CanopyHop.Engine.Testing;
+using CanopyHop.Frame;
+using CanopyHop.Frame.UI;
+using CanopyHop.Player;
+using CanopyHop.Scenes;
+using CanopyHop.Screens;
+using CanopyHop.Screens.Album;
+using CanopyHop.Screens.Main;
+using CanopyHop.Screens.Options;
+using CanopyHop.Screens.Playing;
+using CanopyHop.Screens.Shop;
+using CanopyHop.Services;
+using CanopyHop.Stage;
 using CanopyHop.Tests.Frame;
 using static CanopyHop.Tests.Frame.GameStart;
 
@@ -45,7 +58,7 @@ public sealed class OptionsScreenTests : IDisposable
     {
         Host.TapObject(Main.OptionBtn.GameObject);
         Host.RunFor(0.6f);
-        return Open<PopupOption>() ?? throw new InvalidOperationException("the settings did not open");
+        return Open<PopupOption>() ?? throw new InvalidOperationException("the settings did not open: " + string.Join("\n", Host.Logs.Messages(LogLevel.Error)));
     }
 
     private static string SpriteOf(Image image) => image.Sprite?.Name ?? "none";
@@ -107,6 +120,150 @@ public sealed class OptionsScreenTests : IDisposable
         Assert.Equal(new long[] { 25 }, Host.Platform.Vibration.Vibrations);
     }
 
+    private static VolumeSlider SliderOf(PopupOption options, bool music) => music ? options.MusicVolume : options.SoundVolume;
+
+    /// <summary>A press on the slider's bar this far along it, as the pointer would give it.</summary>
+    private void PressAlong(VolumeSlider slider, float along)
+    {
+        var track = slider.track;
+        var canvas = slider.GetComponentInParent<Canvas>()!;
+        Canvas.UpdateAllLayouts();
+        var rect = track.Rect;
+        var point = track.TransformPoint(new System.Numerics.Vector2(rect.XMin + along * rect.Width, rect.Center.Y));
+        Host.PointerDown(canvas.CanvasToScreen(point));
+        Host.PointerUp(canvas.CanvasToScreen(point));
+        Host.Step();
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_volume_slider_sets_its_channel_by_pointer_and_keys_unmutes_it_and_is_kept_over_a_restart(bool music)
+    {
+        var options = OpenOptions();
+        var slider = SliderOf(options, music);
+        var channel = music ? MusicSystem.Instance.BGM : MusicSystem.Instance.Sound;
+        float full = music ? MusicSystem.Instance.DefaultBGMVolume : MusicSystem.Instance.DefaultSoundVolume;
+        Assert.Equal(PlayerPrefsSystem.FULL_VOLUME, slider.Value);
+        Host.TapObject((music ? options.Music : options.Sound).GameObject);
+        Assert.True(channel.Mute);
+
+        PressAlong(slider, 0.25f);
+
+        int stored = music ? PlayerPrefsSystem.BGMVolume : PlayerPrefsSystem.SoundVolume;
+        Assert.InRange(stored, 23, 27);
+        Assert.Equal(stored, slider.Value);
+        // The player moved it to hear it: the channel is on again, at that share of its volume.
+        Assert.False(channel.Mute);
+        Assert.Equal("UI_Switch_On", SpriteOf(music ? options.Music : options.Sound));
+        Host.PressKey(Key.Escape);
+        options = OpenOptions();
+        Assert.Equal(full * stored / 100f, music ? MusicSystem.Instance.BGM.Volume : MusicSystem.Instance.Sound.Volume * 2, 3);
+
+        // By keys: the focus on the slider, Right steps it up.
+        Host.RunFor(GUIBase.LISTEN_AFTER);
+        Host.PressKey(Key.Down);
+        if (music) Host.PressKey(Key.Down);
+        Host.PressKey(Key.Left);
+        Assert.Same(slider.GetComponent<Button>(), Focus.Focused);
+        Host.PressKey(Key.Right);
+        Assert.Equal(stored + VolumeSlider.STEP, music ? PlayerPrefsSystem.BGMVolume : PlayerPrefsSystem.SoundVolume);
+
+        Restart();
+        Assert.Equal(full * (stored + VolumeSlider.STEP) / 100f, music ? MusicSystem.Instance.BGM.Volume : MusicSystem.Instance.Sound.Volume, 3);
+        Assert.Equal(stored + VolumeSlider.STEP, SliderOf(OpenOptions(), music).Value);
+    }
+
+    [Fact]
+    public void A_preferences_file_from_before_the_sliders_keeps_its_mutes_and_plays_at_full_volume()
+    {
+        AppServices.Preferences.SetInt("IsMuteBGM", 1);
+        AppServices.Preferences.Save();
+        Restart();
+
+        Assert.True(MusicSystem.Instance.BGM.Mute);
+        Assert.False(MusicSystem.Instance.Sound.Mute);
+        Assert.Equal(MusicSystem.Instance.DefaultSoundVolume, MusicSystem.Instance.Sound.Volume);
+        var options = OpenOptions();
+        Assert.Equal("UI_Switch_Off", SpriteOf(options.Music));
+        Assert.Equal(PlayerPrefsSystem.FULL_VOLUME, options.MusicVolume.Value);
+    }
+
+    [Fact]
+    public void The_vibration_switch_shows_only_while_something_can_vibrate_and_its_setting_is_kept_meanwhile()
+    {
+        Host.Platform.Vibration.CanVibrate = false;
+        PlayerPrefsSystem.IsCloseVibration = true;
+        var options = OpenOptions();
+        Assert.False(options.Vibration.GameObject.ActiveInHierarchy);
+        Assert.True(options.FullScreen.GameObject.ActiveInHierarchy && options.ReducedMotion.GameObject.ActiveInHierarchy && options.HighContrast.GameObject.ActiveInHierarchy);
+
+        // A pad with a motor comes while the settings are open.
+        Host.Platform.Vibration.CanVibrate = true;
+        Host.Step();
+        Assert.True(options.Vibration.GameObject.ActiveInHierarchy);
+        Assert.Equal("UI_Switch_Off", SpriteOf(options.Vibration));
+        Assert.True(PlayerPrefsSystem.IsCloseVibration);
+        // The four switches share the row without touching.
+        var cells = new[] { options.Vibration, options.FullScreen, options.ReducedMotion, options.HighContrast }.Select(t => (RectTransform)t.Transform.Parent!).ToArray();
+        for (int i = 1; i < cells.Length; i++)
+            Assert.True(cells[i].AnchoredPosition.X - cells[i - 1].AnchoredPosition.X >= cells[i].SizeDelta.X - 0.01f);
+    }
+
+    [Fact]
+    public void The_credits_come_from_the_credits_file_that_ships_with_the_game_and_scroll()
+    {
+        Assert.True(File.Exists(Path.Combine(AppContext.BaseDirectory, "content", CreditsText.FileName)), "the credits file is not in the build output");
+        var options = OpenOptions();
+        Host.TapObject(options.ButtonCredits.GameObject);
+        var credits = game.StepUntilOpen<PopupCredits>();
+        Host.StepUntil("the credits are read", () => credits.Texts.Count > 0);
+
+        var texts = credits.Texts.Select(t => t.Value).ToList();
+        Assert.Contains("Fonts", texts);
+        Assert.Contains(texts, t => t.Contains("Fluent Emoji 3D") && t.Contains("MIT"));
+        Assert.Contains(texts, t => t.StartsWith("MIT License"));
+        Assert.DoesNotContain(texts, t => t.Contains('|') || t.Contains('`'));
+
+        // It opens at its top, its first words in the window, and the arrow keys scroll it.
+        Host.RunFor(0.6f);
+        var first = credits.Texts[0].GameObject;
+        var window = credits.scroll.GetComponent<RectMask>()!.ScreenRect(credits.GetComponentInParent<Canvas>()!);
+        var at = EventSystem.ScreenCenterOf(first);
+        Assert.True(window.Contains(at), $"the first paragraph, at {at}, is outside the window {window}");
+        Host.PressKey(Key.Down);
+        Host.PressKey(Key.Down);
+        Assert.True(EventSystem.ScreenCenterOf(first).Y < at.Y - 1, "the arrow keys do not scroll the credits");
+        Host.PressKey(Key.Escape);
+        Assert.Null(Open<PopupCredits>());
+        Assert.NotNull(Open<PopupOption>());
+    }
+
+    [Fact]
+    public void Reset_progress_asks_first_and_then_deletes_the_save_and_starts_the_game_again()
+    {
+        PlayerDataSystem.Instance.SaveData();
+        Host.StepUntil("the save is written", () => AppServices.Preferences.HasKey(RootMaster.Slot1));
+        var options = OpenOptions();
+        Host.TapObject(options.ButtonReset.GameObject);
+        var ask = game.StepUntilOpen<PopupResetProgress>();
+        Host.RunFor(0.6f);
+
+        Host.TapObject(ask.keep.GameObject);
+        Assert.Null(Open<PopupResetProgress>());
+        Assert.True(AppServices.Preferences.HasKey(RootMaster.Slot1));
+        Assert.False(Host.Platform.Application.QuitRequested);
+
+        Host.TapObject(options.ButtonReset.GameObject);
+        ask = game.StepUntilOpen<PopupResetProgress>();
+        Host.RunFor(0.6f);
+        Host.TapObject(ask.reset.GameObject);
+
+        Assert.False(AppServices.Preferences.HasKey(RootMaster.Slot1) || AppServices.Preferences.HasKey(RootMaster.Slot2));
+        Assert.True(PlayerPrefsSystem.IsDelete);
+        Assert.True(Host.Platform.Application.RestartRequested);
+    }
+
     [Fact]
     public void A_language_change_re_renders_the_visible_texts_at_once_and_is_kept_over_the_device_language_on_the_next_start()
     {
@@ -155,15 +312,13 @@ public sealed class OptionsScreenTests : IDisposable
         Assert.True(PlayerPrefsSystem.IsMuteSound);
         Assert.Equal("UI_Switch_Off", SpriteOf(options.Sound));
 
-        // Down the left column of switches and into the languages, across to the right-hand column and back.
-        Button[] down = [Button(options.Vibration), Button(options.ReducedMotion), options.Languages[(int)eLanguage.EN], options.Languages[(int)eLanguage.ZH_CH]];
+        // Down the column of sound switches, the row of the other switches and into the languages, across and back.
+        Button[] down = [Button(options.Music), Button(options.HighContrast), options.Languages[(int)eLanguage.ZH_TW], options.Languages[(int)eLanguage.JP]];
         foreach (var next in down)
         {
             Host.PressKey(Key.Down);
             Assert.Same(next, Focus.Focused);
         }
-        Host.PressKey(Key.Right);
-        Assert.Same(options.Languages[(int)eLanguage.JP], Focus.Focused);
         Host.PressKey(Key.Left);
         Assert.Same(options.Languages[(int)eLanguage.ZH_CH], Focus.Focused);
         Host.PressKey(Key.Space);
@@ -322,6 +477,7 @@ public sealed class OptionsScreenTests : IDisposable
     [Fact]
     public void The_rating_is_asked_for_after_a_pleasing_run_and_not_after_five_runs_of_nothing()
     {
+        Players.HasLandedBefore();
         var stage = GameSystem.StageMgr;
         Host.StepUntil("the models have loaded", () => stage.Animal.Model != null && stage.BtmPlatform.Model != null);
         void Run(int score)

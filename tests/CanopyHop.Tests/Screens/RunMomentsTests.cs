@@ -1,5 +1,13 @@
 using System.Numerics;
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Frame.UI;
+using CanopyHop.Player;
+using CanopyHop.Scenes;
+using CanopyHop.Screens;
+using CanopyHop.Screens.Main;
+using CanopyHop.Screens.Playing;
+using CanopyHop.Stage;
 using CanopyHop.Tests.Frame;
 using CanopyHop.Tests.Stage;
 
@@ -67,6 +75,7 @@ public sealed class RunMomentsTests : IDisposable
     [Fact]
     public void A_player_who_steers_by_keys_meets_the_results_too_before_a_key_starts_the_next_run()
     {
+        Players.HasLandedBefore();
         var focus = SceneManager.FindObjectOfType<MenuFocus>()!;
         Host.PressKey(Key.Up);
         Assert.Same(GameSystem.CanvasMain.start, focus.Focused);
@@ -144,6 +153,7 @@ public sealed class RunMomentsTests : IDisposable
     [InlineData("album")]
     public void The_results_card_goes_once_the_player_has_been_to_the_shop_or_the_album(string where)
     {
+        Players.HasLandedBefore();
         Host.PressKey(Key.Space);
         FallToTheMainScreen();
         Assert.NotNull(Results.Shown);

@@ -1,5 +1,15 @@
 using System.Numerics;
+using CanopyHop.Data;
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Frame.Resources;
+using CanopyHop.Frame.UI;
+using CanopyHop.Player;
+using CanopyHop.Progression;
+using CanopyHop.Scenes;
+using CanopyHop.Screens.Main;
+using CanopyHop.Screens.Playing;
+using CanopyHop.Stage;
 using CanopyHop.Tests.Frame;
 using CanopyHop.Tests.Stage;
 using static CanopyHop.Tests.Frame.GameStart;
@@ -132,6 +142,7 @@ public sealed class RunScreensTests : IDisposable
     {
         var gifts = Host.Wait(ResourceStation.LoadJson<AnimalTable>()).AnimalDatas(eGetWay.Gift);
         string first = gifts[0].ID, second = gifts[1].ID;
+        Players.HasLandedBefore();
         Host.TapObject(Main.start.GameObject);
         // What two gift trees promise; the run then falls without a tap, below the revive score.
         Stage.AddGift(gifts[0]);

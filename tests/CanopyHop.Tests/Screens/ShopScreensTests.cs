@@ -1,5 +1,16 @@
+using System.Numerics;
+using CanopyHop.Data;
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Frame.UI;
+using CanopyHop.Player;
+using CanopyHop.Progression;
+using CanopyHop.Scenes;
+using CanopyHop.Screens.Main;
+using CanopyHop.Screens.Shop;
+using CanopyHop.Stage;
 using CanopyHop.Tests.Frame;
+using Particle = CanopyHop.Stage.Particle;
 
 namespace CanopyHop.Tests.Screens;
 
@@ -73,6 +84,52 @@ public sealed class ShopScreensTests : IDisposable
         Assert.False(shop.buyBtn.Interactable);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void With_reduced_motion_the_reveal_keeps_its_moments_and_sounds_but_nothing_drops_rattles_flashes_or_bursts(bool reduced)
+    {
+        PlayerPrefsSystem.IsReducedMotion = reduced;
+        ValueSystem.Instance.SetMoney(BigFloat.Parse("100000"));
+        var shop = OpenShop();
+        Host.TapObject(shop.buyBtn.GameObject);
+        var reveal = Reveal!;
+        var stage = reveal.Transform.Find("Stage")!;
+        var capsule = stage.Find("Capsule")!;
+        var flash = stage.Find("Flash")!.GameObject.GetComponent<Image>()!;
+        var machine = shop.gachaAnime.Transform;
+        float capsuleTravel = 0, machineTurn = 0, brightest = 0;
+        var picture = new List<float>();
+        var start = capsule.LocalPosition;
+        for (float t = 0; t < PopupGotItem.LAND_AT + 0.5f; t += Host.FrameDelta)
+        {
+            Host.Step();
+            capsuleTravel = MathF.Max(capsuleTravel, Vector3.Distance(capsule.LocalPosition, start) + MathF.Abs(capsule.LocalRotation));
+            machineTurn = MathF.Max(machineTurn, MathF.Abs(machine.LocalRotation % 360));
+            brightest = MathF.Max(brightest, flash.Color.A);
+            if (reveal.icon.GameObject.ActiveInHierarchy) picture.Add(reveal.icon.Transform.LocalPosition.Y);
+        }
+
+        // The same moments either way: it opens with its sound and the animal lands with the next.
+        Assert.Equal(1, Played(SoundName.GachaOpen));
+        Assert.Equal(1, Played(SoundName.Gacha_Get));
+        Assert.NotEmpty(picture);
+        bool confetti = SceneManager.FindObjectsOfType<Particle>().Any(p => p.Transform.Parent == reveal.burstPoint);
+        if (reduced)
+        {
+            Assert.Equal(0, capsuleTravel, 2);
+            Assert.Equal(0, machineTurn, 2);
+            Assert.Equal(0, brightest, 3);
+            Assert.Equal(picture[0], picture[^1], 2);
+            Assert.False(confetti);
+        }
+        else
+        {
+            Assert.True(capsuleTravel > 100 && machineTurn > 2 && brightest > 0.5f && MathF.Abs(picture[0] - picture[^1]) > 100 && confetti,
+                $"travel {capsuleTravel}, turn {machineTurn}, flash {brightest}, fall {picture[0] - picture[^1]}, confetti {confetti}");
+        }
+    }
+
     [Fact]
     public void The_back_key_during_the_reveal_brings_the_shop_back_and_silences_the_rest_of_it()
     {
@@ -129,6 +186,13 @@ public sealed class ShopScreensTests : IDisposable
         Assert.Equal(1, Played(SoundName.Reward));
         Assert.True(Gacha.IsCDIng);
         Assert.True(shop.cdObject.ActiveSelf);
+        // The countdown has the button's face to itself: the reward's words are not drawn under it, and its
+        // own two lines lie apart, each across the button.
+        Assert.False(shop.rewardGroup.ActiveInHierarchy);
+        var next = Bounds(shop.cdObject.Transform.Find("Next")!);
+        var time = Bounds(shop.cdObject.Transform.Find("Time")!);
+        Assert.False(next.Overlaps(time), $"{next} overlaps {time}");
+        Assert.True(next.Width > 0.8f * Bounds(shop.adsBtn.Transform).Width && time.Width > 0.8f * Bounds(shop.adsBtn.Transform).Width);
         Assert.Equal(PopupShop.ANIME_WAIT, shop.buttonAnime.CurrentStateName);
         Assert.False(shop.ImageLight.ActiveSelf);
         Assert.Null(shop.StarParticle);
@@ -153,9 +217,17 @@ public sealed class ShopScreensTests : IDisposable
         Host.RunFor(1.1f);
         Assert.False(Gacha.IsCDIng);
         Assert.False(shop.cdObject.ActiveSelf);
+        Assert.True(shop.rewardGroup.ActiveInHierarchy);
         Assert.True(shop.adsBtn.Interactable && shop.adsBtn.Enabled);
         Assert.Equal(PopupShop.ANIME_LOOP, shop.buttonAnime.CurrentStateName);
         Assert.NotNull(shop.StarParticle);
         Assert.True(GameSystem.CanvasMain.shopTip.ActiveSelf);
+    }
+
+    private static Rect Bounds(Transform t)
+    {
+        Span<System.Numerics.Vector2> c = stackalloc System.Numerics.Vector2[4];
+        ((RectTransform)t).GetWorldCorners(c);
+        return Rect.MinMax(c[0].X, c[0].Y, c[2].X, c[2].Y);
     }
 }

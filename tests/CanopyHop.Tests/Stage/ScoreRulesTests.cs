@@ -1,4 +1,8 @@
 
+using CanopyHop.Frame;
+using CanopyHop.Player;
+using CanopyHop.Stage;
+
 namespace CanopyHop.Tests.Stage;
 
 [Collection("Engine")]
@@ -92,7 +96,7 @@ public sealed class ScoreRulesTests
     }
 
     [Fact]
-    public void A_wide_screen_rests_at_size_eleven_and_a_half()
+    public void A_tall_screen_rests_at_size_eleven_and_a_half_or_wider_to_show_the_lane()
     {
         using var f = new StageFixture();
         f.Host.Platform.Screen.Width = 1450;
@@ -102,6 +106,9 @@ public sealed class ScoreRulesTests
         var camera = f.Scene.MainCamera;
         camera.UpdateDPI(DpiSystem.NowDpiValue);
         Assert.Equal(11.5f, camera.camSize);
-        Assert.Equal(16.5f + 0.5f * 3, camera.ZoomOutSize(3));
+        // Narrower than the lane at that size: the camera steps back until the lane fits, and zooms out from there.
+        float rest = MainCamera.LANE_HALF_WIDTH * 3375 / 1450;
+        Assert.Equal(rest, camera.RestSize, 3);
+        Assert.Equal(rest + 5 + 0.5f * 3, camera.ZoomOutSize(3), 3);
     }
 }

@@ -1,4 +1,10 @@
 
+using CanopyHop.Data;
+using CanopyHop.Frame;
+using CanopyHop.Player;
+using CanopyHop.Screens.Playing;
+using CanopyHop.Stage;
+
 namespace CanopyHop.Tests.Stage;
 
 [Collection("Engine")]

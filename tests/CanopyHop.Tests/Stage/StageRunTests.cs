@@ -1,4 +1,9 @@
 
+using CanopyHop.Data;
+using CanopyHop.Frame;
+using CanopyHop.Player;
+using CanopyHop.Stage;
+
 namespace CanopyHop.Tests.Stage;
 
 [Collection("Engine")]
@@ -8,6 +13,7 @@ public sealed class StageRunTests
     public void A_run_without_taps_is_hit_from_the_side_pops_off_and_ends_back_on_the_main_screen()
     {
         using var f = new StageFixture();
+        Players.HasLandedBefore();
         Assert.True(f.Stage.IsNow(eStageState.MainUI));
         f.Stage.StartPlaying();
         Assert.True(f.Stage.IsNow(eStageState.ClassicPlaying));
@@ -61,7 +67,7 @@ public sealed class TapBotTests(Xunit.Abstractions.ITestOutputHelper output)
         Assert.Equal(Common.HexToColor("FFB36B"), layout.backgorund[0].Color);
         Assert.Equal(Common.HexToColor("FFE3B8"), layout.backgorund[1].Color);
         Assert.NotNull(layout.Glow);
-        Assert.Single(f.Animal.GameObject.GetComponentsInChildren<CanopyHop.Particle>());
+        Assert.Single(f.Animal.GameObject.GetComponentsInChildren<CanopyHop.Stage.Particle>());
         Assert.Empty(f.Host.Logs.Messages(CanopyHop.Engine.LogLevel.Error));
         output.WriteLine(string.Join(" ", jumps));
     }

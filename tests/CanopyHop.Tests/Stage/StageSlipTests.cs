@@ -1,6 +1,9 @@
 using System.Numerics;
 using CanopyHop.Engine;
+using CanopyHop.Scenes;
+using CanopyHop.Stage;
 using CanopyHop.Tests.Frame;
+using Particle = CanopyHop.Stage.Particle;
 
 namespace CanopyHop.Tests.Stage;
 
@@ -21,6 +24,7 @@ public sealed class StageSlipTests : IDisposable
     [Fact]
     public void The_tree_that_knocks_the_animal_off_falls_away_with_its_streak_instead_of_hanging_mid_slide()
     {
+        Players.HasLandedBefore();
         Stage.StartPlaying();
         game.Host.StepUntil("a tree slides in", () => GameSystem.PlatformCtrl.Movings.Count > 0);
         var tree = GameSystem.PlatformCtrl.Movings[0];

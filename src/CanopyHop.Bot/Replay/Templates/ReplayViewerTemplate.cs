@@ -1,6 +1,8 @@
 using System.Numerics;
+using CanopyHop.Data.Localization;
 using CanopyHop.Engine;
-using static CanopyHop.ScreenKit;
+using CanopyHop.Frame;
+using static CanopyHop.Screens.Templates.ScreenKit;
 
 namespace CanopyHop;
 

@@ -1,6 +1,7 @@
 using CanopyHop.Engine;
+using CanopyHop.Player;
 
-namespace CanopyHop;
+namespace CanopyHop.Data.Localization;
 
 /// <summary>
 /// Every text the player reads, by identifier, and the fonts of each language. The language is read when the

@@ -1,7 +1,9 @@
 using System.Numerics;
+using CanopyHop.Data.Localization;
 using CanopyHop.Engine;
+using CanopyHop.Frame.Resources;
 
-namespace CanopyHop;
+namespace CanopyHop.Frame.UI;
 
 /// <summary>
 /// A short message over everything, near the top of the screen: what the player must know about storage or a
@@ -45,6 +47,7 @@ public sealed class NoticeBoard : Component
         var scaler = GameObject.AddComponent<CanvasScaler>();
         scaler.ReferenceResolution = ReferenceResolution;
         scaler.MatchWidthOrHeight = 0f;
+        scaler.MaxAspect = DpiSystem.MAX_UI_ASPECT;
 
         var panel = GameObject.CreateUI("Panel", Transform).AddComponent<Image>();
         panel.Color = Panel;

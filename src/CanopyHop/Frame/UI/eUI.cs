@@ -1,4 +1,4 @@
-namespace CanopyHop;
+namespace CanopyHop.Frame.UI;
 
 /// <summary>The popups, each with its template file in the UI group; the scene wiring names each one's class in <see cref="PopupClasses"/>.</summary>
 public enum eUI
@@ -19,4 +19,7 @@ public enum eUI
     // The desktop's own: the back key asks before quitting, and a run can be paused.
     [aUI("PopupQuit")] Quit = 18,
     [aUI("PopupPause")] Pause = 19,
+    // The settings' credits and the question before a reset of the player's progress.
+    [aUI("PopupCredits")] Credits = 40,
+    [aUI("PopupResetProgress")] ResetProgress = 41,
 }

@@ -1,7 +1,15 @@
 using System.Numerics;
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Frame.UI;
+using CanopyHop.Screens;
+using CanopyHop.Screens.Main;
+using CanopyHop.Screens.Main.Templates;
+using CanopyHop.Screens.Playing;
+using CanopyHop.Screens.Playing.Templates;
+using CanopyHop.Stage;
 
-namespace CanopyHop;
+namespace CanopyHop.Scenes.Templates;
 
 /// <summary>
 /// Scene 1: the camera, the background layout, the platform controller, the tap area, the main and playing
@@ -51,7 +59,7 @@ public static class GameSceneTemplate
     {
         var go = GameObject.CreateUI(name);
         go.AddComponent<Canvas>().SortOrder = sortOrder;
-        go.AddComponent<CanvasScaler>().ReferenceResolution = DpiSystem.NowResolutions;
+        go.AddComponent(new CanvasScaler { ReferenceResolution = DpiSystem.NowResolutions, MaxAspect = DpiSystem.MAX_UI_ASPECT });
         return go;
     }
 }

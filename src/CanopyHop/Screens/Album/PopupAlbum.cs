@@ -1,6 +1,16 @@
+using CanopyHop.Data;
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Frame.Resources;
+using CanopyHop.Frame.UI;
+using CanopyHop.Player;
+using CanopyHop.Progression;
+using CanopyHop.Scenes;
+using CanopyHop.Screens.Album.Templates;
+using CanopyHop.Screens.Main;
+using CanopyHop.Stage;
 
-namespace CanopyHop;
+namespace CanopyHop.Screens.Album;
 
 /// <summary>
 /// Every animal and tree of the game in two tabs: the player chooses the one to play with or lets each run
@@ -84,7 +94,10 @@ public class PopupAlbum : GUIBase, IDpiObserver, GetNewAnimalManager.iNewAnimalO
         public void Close() => page?.Close();
     }
 
-    private const float RaisedBackground = 8.5f;
+    /// <summary>Half the name plate's height, and the air left between its top and the rug's foot.</summary>
+    private const float NamePlateHalf = 55f, AirUnits = 0.25f;
+    /// <summary>The rug's foot under the stage's origin: the lowest thing of the preview that must show.</summary>
+    private const float RugFoot = StageSceneBuilder.StageY + StageSceneBuilder.RugY - 0.5f;
 
     public Button close = null!;
     public RectTransform content = null!;
@@ -113,13 +126,24 @@ public class PopupAlbum : GUIBase, IDpiObserver, GetNewAnimalManager.iNewAnimalO
     public override void Show()
     {
         base.Show();
-        GameSystem.BGLayout.SetMoveY(RaisedBackground, 0);
+        GameSystem.BGLayout.SetMoveY(RaisedBackground(DpiSystem.NowDpiValue, GameSystem.MainCamera.RestSize), 0);
         GameSystem.CanvasMain.DismissResults();
         GameSystem.CanvasMain.Show(false);
         currTab?.OpenPage();
         ShowItemTip();
         // The popup lives on between showings, so items got meanwhile (a draw, an event) are counted now.
         foreach (var tab in tabs.Values) tab.SetCountText().Forget();
+    }
+
+    /// <summary>
+    /// How far the scenery goes up so the chosen animal stands on its tree and rug just above the name plate,
+    /// whatever the window's shape: the plate's top, as a share of the screen's height, in world units at rest.
+    /// </summary>
+    public static float RaisedBackground(sDpiValue dpi, float restSize)
+    {
+        float plateTop = (AlbumTemplates.PanelDrop + dpi.PageNamePosY + NamePlateHalf) / dpi.Resolutions.Y;
+        float plateWorldY = -restSize + plateTop * 2 * restSize;
+        return plateWorldY + AirUnits - RugFoot;
     }
 
     public override void EscapeDo() => Close();

@@ -1,7 +1,20 @@
 using System.Globalization;
+using CanopyHop.Data;
+using CanopyHop.Data.Localization;
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Frame.Resources;
+using CanopyHop.Frame.UI;
+using CanopyHop.Player;
+using CanopyHop.Progression;
+using CanopyHop.Scenes;
+using CanopyHop.Screens.Album;
+using CanopyHop.Screens.Event;
+using CanopyHop.Screens.Options;
+using CanopyHop.Screens.Shop;
+using CanopyHop.Stage;
 
-namespace CanopyHop;
+namespace CanopyHop.Screens.Main;
 
 /// <summary>
 /// The main screen between runs: the best score, the money, the play button and the buttons into the shop,
@@ -94,6 +107,13 @@ public sealed class CanvasMain : Component, IDpiObserver, GetNewAnimalManager.iP
     protected override void Update()
     {
         topGroups.Fit(canvasScaler);
+        // The event popup's title and clock stand where the top corners are: the corners step aside for them.
+        bool covered = UIStation.IsOpen(eUI.SpecialEvent);
+        if (topLeft.GameObject.ActiveSelf == covered)
+        {
+            topLeft.GameObject.SetActive(!covered);
+            topRight.GameObject.SetActive(!covered);
+        }
         if (!(Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Enter))) return;
         if (menuFocus is { IsSteering: true } || !TakesPresses) return;
         StartToPlay();

@@ -1,16 +1,28 @@
+using CanopyHop.Data.Localization;
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Frame.Resources;
+using CanopyHop.Frame.UI;
+using CanopyHop.Player;
+using CanopyHop.Scenes;
 
-namespace CanopyHop;
+namespace CanopyHop.Screens.Options;
 
 /// <summary>
-/// The settings: sound effects, music, vibration and fullscreen switches, the text language, the store page
-/// and close. Every switch shows the stored state whenever the popup opens and after each press.
+/// The settings: the effects' and the music's volume and switch, the fullscreen, reduced-motion and
+/// high-contrast switches (and vibration, while something can vibrate), the text language, the credits, a reset
+/// of the player's progress, the store page and close. Every control shows the stored state whenever the popup
+/// opens and after each change.
 /// </summary>
 public class PopupOption : GUIBase
 {
     private const string LanguageNameId = "Language_Name";
     /// <summary>The height the rate button's row takes at the foot of the panel.</summary>
-    private const float RateRowHeight = 210f;
+    private const float RateRowHeight = 196f;
+    /// <summary>The width the row of switches shares out between the ones shown.</summary>
+    public const float SWITCH_ROW_WIDTH = 840f;
+    /// <summary>The effects' slider plays a click at its new volume, at most this often while it is dragged.</summary>
+    private const float PreviewSeconds = 0.12f;
 
     public RectTransform RectTransScaleGroup = null!;
     public Image Sound = null!;
@@ -26,11 +38,17 @@ public class PopupOption : GUIBase
     public Image ReducedMotion = null!;
     public Image HighContrast = null!;
     public Sprite?[] SpriteSetting = new Sprite?[2];
+    public VolumeSlider SoundVolume = null!;
+    public VolumeSlider MusicVolume = null!;
+    public Button ButtonCredits = null!;
+    public Button ButtonReset = null!;
     /// <summary>One button per language, in the order of <see cref="eLanguage"/>, each named in its own script.</summary>
     public Button[] Languages = [];
     /// <summary>[0] a language not in use, [1] the one in use.</summary>
     public Sprite?[] SpriteLanguage = new Sprite?[2];
     private bool shownFullScreen;
+    private bool shownVibration;
+    private float previewedAt = float.NegativeInfinity;
 
     public static void PopShow(object?[] parameters) => PopShowAsync().Forget();
 
@@ -49,6 +67,10 @@ public class PopupOption : GUIBase
             var language = (eLanguage)i;
             Languages[i].OnClick.AddListener(() => ChangeLanguage(language));
         }
+        SoundVolume.OnChanged.AddListener(ChangeSoundVolume);
+        MusicVolume.OnChanged.AddListener(ChangeMusicVolume);
+        ButtonCredits.OnClick.AddListener(OpenCredits);
+        ButtonReset.OnClick.AddListener(AskReset);
         ButtonRateUs.OnClick.AddListener(OpenRate);
         ButtonClose.OnClick.AddListener(Close);
         ButtonRateUs.GameObject.SetActive(StorePage.IsSet);
@@ -72,12 +94,73 @@ public class PopupOption : GUIBase
         SetFullScreenSprite();
         SetAccessSprites();
         SetLanguageSprites();
+        SoundVolume.Show(PlayerPrefsSystem.SoundVolume);
+        MusicVolume.Show(PlayerPrefsSystem.BGMVolume);
+        LaySwitches();
     }
 
-    // F11 switches fullscreen while the popup may be open.
+    // F11 switches fullscreen while the popup may be open, and a pad may come or go.
     protected override void Update()
     {
         if (shownFullScreen != AppServices.Screen.IsFullScreen) SetFullScreenSprite();
+        if (IsOpen && shownVibration != AppServices.Vibration.CanVibrate) LaySwitches();
+    }
+
+    /// <summary>
+    /// The switches shown, side by side across the panel: vibration only while something here can vibrate (a
+    /// pad with a motor), since without it the switch would do nothing. Its setting is kept either way.
+    /// </summary>
+    private void LaySwitches()
+    {
+        shownVibration = AppServices.Vibration.CanVibrate;
+        Cell(Vibration).GameObject.SetActive(shownVibration);
+        Span<RectTransform> shown = [Cell(Vibration), Cell(FullScreen), Cell(ReducedMotion), Cell(HighContrast)];
+        if (!shownVibration) shown = shown[1..];
+        float width = SWITCH_ROW_WIDTH / shown.Length;
+        for (int i = 0; i < shown.Length; i++)
+        {
+            shown[i].SizeDelta = shown[i].SizeDelta with { X = width };
+            shown[i].AnchoredPosition = shown[i].AnchoredPosition with { X = (i - (shown.Length - 1) / 2f) * width };
+        }
+    }
+
+    private static RectTransform Cell(Image toggle) => (RectTransform)toggle.Transform.Parent!;
+
+    /// <summary>Moving the effects' volume unmutes them (the player wants to hear it) and clicks at the new level.</summary>
+    public void ChangeSoundVolume(int percent)
+    {
+        if (PlayerPrefsSystem.IsMuteSound && percent > 0)
+        {
+            MusicSystem.Instance.SetSoundMute(false);
+            SetSoundSprite();
+        }
+        MusicSystem.Instance.SetSoundVolume(percent);
+        if (Time.UnscaledTime - previewedAt < PreviewSeconds) return;
+        previewedAt = Time.UnscaledTime;
+        MusicSystem.Instance.PlaySound(SoundName.PopClick);
+    }
+
+    /// <summary>Moving the music's volume unmutes it, as the effects' does.</summary>
+    public void ChangeMusicVolume(int percent)
+    {
+        if (PlayerPrefsSystem.IsMuteBGM && percent > 0)
+        {
+            MusicSystem.Instance.SetBGMMute(false);
+            SetMusicSprite();
+        }
+        MusicSystem.Instance.SetBGMVolume(percent);
+    }
+
+    public void OpenCredits()
+    {
+        MusicSystem.Instance.PlaySound(SoundName.ButtonYes);
+        PopupCredits.PopShow(null);
+    }
+
+    public void AskReset()
+    {
+        MusicSystem.Instance.PlaySound(SoundName.ButtonYes);
+        PopupResetProgress.PopShow(null);
     }
 
     public void SwitchSoundMute(GameObject btn)

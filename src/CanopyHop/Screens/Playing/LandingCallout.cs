@@ -1,10 +1,16 @@
+using CanopyHop.Data.Localization;
 using CanopyHop.Engine;
+using CanopyHop.Frame.Resources;
+using CanopyHop.Player;
+using CanopyHop.Scenes;
+using CanopyHop.Stage;
 
-namespace CanopyHop;
+namespace CanopyHop.Screens.Playing;
 
 /// <summary>
-/// With high contrast on, every landing is also named in a word and a shape (star, tick, ring, cross, shield)
-/// on a dark plate under the score, so it reads without telling colours or motion apart.
+/// With high contrast on, and in a new player's first runs (<see cref="FirstRuns"/>), every landing is also
+/// named in a word and a shape (star, tick, ring, cross, shield) on a dark plate under the score, so it reads
+/// without telling colours or motion apart, and a new player learns what each landing is called.
 /// </summary>
 public sealed class LandingCallout : Component
 {
@@ -44,7 +50,7 @@ public sealed class LandingCallout : Component
 
     private void OnLanded(Animal.eTriggerResult result)
     {
-        if (!PlayerPrefsSystem.IsHighContrast || result == Animal.eTriggerResult.None) return;
+        if (!(PlayerPrefsSystem.IsHighContrast || FirstRuns.ShowsLandings) || result == Animal.eTriggerResult.None) return;
         var (id, sprite) = Describe(result);
         word.SetID(id);
         SetShape(sprite).Forget();

@@ -1,11 +1,20 @@
 using System.Numerics;
+using CanopyHop.Data;
+using CanopyHop.Data.Localization;
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Frame.Resources;
+using CanopyHop.Frame.UI;
+using CanopyHop.Player;
+using CanopyHop.Stage;
+using Particle = CanopyHop.Stage.Particle;
 
-namespace CanopyHop;
+namespace CanopyHop.Screens.Shop;
 
 /// <summary>
 /// The reveal after a draw: the capsule drops out and rattles, bursts open in a flash of light and
-/// confetti, and the new animal lands in the glow. Whoever registered hears when it shows and closes.
+/// confetti, and the new animal lands in the glow; with reduced motion the capsule fades open where it stands
+/// and the animal fades in, without flash or confetti. Whoever registered hears when it shows and closes.
 /// </summary>
 public class PopupGotItem : GUIBase
 {
@@ -15,6 +24,9 @@ public class PopupGotItem : GUIBase
     }
 
     public const string ANIME_SHOW = "Show";
+    /// <summary>The reveal with reduced motion: the same moments and sounds, nothing moving across the screen.</summary>
+    public const string ANIME_SHOW_CALM = "Show_Calm";
+    public const string ANIME_IDLE_CALM = "Idle_Calm";
     /// <summary>The capsule opens as this sound plays; the animal lands with the next.</summary>
     public const float OPEN_AT = 1.25f;
     public const float LAND_AT = 1.5f;
@@ -43,7 +55,7 @@ public class PopupGotItem : GUIBase
         MusicSystem.Instance.PlaySound(SoundName.Gacha_Start);
         timers.Add(Common.Delay(OPEN_AT, Open));
         timers.Add(Common.Delay(LAND_AT, () => MusicSystem.Instance.PlaySound(SoundName.Gacha_Get)));
-        animator.Play(ANIME_SHOW, -1, 0f);
+        animator.Play(PlayerPrefsSystem.IsReducedMotion ? ANIME_SHOW_CALM : ANIME_SHOW, -1, 0f);
         var table = await ResourceStation.LoadJson<LocalizationTable>();
         itemName.Value = table.LocalizationText(item.getLocalName);
         itemName.Font = await ResourceStation.LoadAsset<FontAsset>(eBundle.Font, LocalizationTable.DefaultFont, sFileExtension.Font);
@@ -55,7 +67,7 @@ public class PopupGotItem : GUIBase
     private void Open()
     {
         MusicSystem.Instance.PlaySound(SoundName.GachaOpen);
-        Burst().Forget();
+        if (!PlayerPrefsSystem.IsReducedMotion) Burst().Forget();
     }
 
     private async Task Burst()

@@ -1,8 +1,20 @@
 using System.Globalization;
 using System.Numerics;
+using CanopyHop.Data;
+using CanopyHop.Data.Localization;
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Frame.Resources;
+using CanopyHop.Frame.UI;
+using CanopyHop.Player;
+using CanopyHop.Progression;
+using CanopyHop.Scenes;
+using CanopyHop.Screens.Main;
+using CanopyHop.Services;
+using CanopyHop.Stage;
+using Particle = CanopyHop.Stage.Particle;
 
-namespace CanopyHop;
+namespace CanopyHop.Screens.Shop;
 
 /// <summary>
 /// The gacha machine: one button draws a random animal for money, the other pays money once and then waits
@@ -16,6 +28,8 @@ public class PopupShop : GUIBase, GachaSystem.iGachaShopObserver, IShowMoneyObse
     public const string ANIME_SHOPSHOW = "Shop_Show";
     /// <summary>The machine rattles while a capsule comes out.</summary>
     public const string ANIME_SHAKE = "Shop_Shake";
+    /// <summary>The draw with reduced motion: the machine stands still while its knob turns.</summary>
+    public const string ANIME_SHAKE_CALM = "Shop_Shake_Calm";
     public const string PARTICLE_NAME = "ParticleStarButton";
     public const string PARTICLE_COIN = "ParticleAdsCoin";
     private const float SoundAt = 0.2f;
@@ -34,6 +48,8 @@ public class PopupShop : GUIBase, GachaSystem.iGachaShopObserver, IShowMoneyObse
     public Button adsBtn = null!;
     public Text getTxt = null!;
     public GameObject cdObject = null!;
+    /// <summary>The reward's icon and words on the button, out of sight while the countdown stands there.</summary>
+    public GameObject rewardGroup = null!;
     public Text cdTxt = null!;
     public Animator gachaAnime = null!;
     public Animator buttonAnime = null!;
@@ -170,7 +186,7 @@ public class PopupShop : GUIBase, GachaSystem.iGachaShopObserver, IShowMoneyObse
         buyBtn.Enabled = true;
         MusicSystem.Instance.PlaySound(SoundName.ButtonYes);
         if (string.IsNullOrEmpty(data.ID)) return;
-        gachaAnime.Play(ANIME_SHAKE, -1, 0f);
+        gachaAnime.Play(PlayerPrefsSystem.IsReducedMotion ? ANIME_SHAKE_CALM : ANIME_SHAKE, -1, 0f);
         gotItem = await UIStation.Canvas<PopupGotItem>();
         gotItem.Register(this);
         await gotItem.Show(data, ButtonAnime);
@@ -223,6 +239,7 @@ public class PopupShop : GUIBase, GachaSystem.iGachaShopObserver, IShowMoneyObse
     {
         RefreTime();
         cdObject.SetActive(true);
+        rewardGroup.SetActive(false);
         SetButtonAnime(false);
     }
 
@@ -231,6 +248,7 @@ public class PopupShop : GUIBase, GachaSystem.iGachaShopObserver, IShowMoneyObse
     public void CDEnd()
     {
         cdObject.SetActive(false);
+        rewardGroup.SetActive(true);
         adsBtn.Enabled = true;
         adsBtn.Interactable = true;
         SetButtonAnime(true);

@@ -1,7 +1,11 @@
 using System.Numerics;
+using CanopyHop.Data.Localization;
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Frame.Resources;
+using CanopyHop.Stage.Templates;
 
-namespace CanopyHop;
+namespace CanopyHop.Screens.Templates;
 
 /// <summary>
 /// The pieces the screens are built from, on the 1080×1920 reference canvas: pictures from the icon atlas,
@@ -20,6 +24,8 @@ internal static class ScreenKit
 
     /// <summary>How far the focus ring stands outside the control it marks, and how thick it is.</summary>
     private const float FocusGap = 14f, FocusThickness = 12f;
+    /// <summary>What the focus ring takes beyond its control, plus a little air.</summary>
+    public const float FocusRoom = FocusGap + FocusThickness + 10f;
 
     public static RectTransform Rect(GameObject parent, string name) => (RectTransform)GameObject.CreateUI(name, parent.Transform).Transform;
 
@@ -85,11 +91,14 @@ internal static class ScreenKit
         label.MinFontSize = size * 0.5f;
         label.MaxFontSize = size;
         label.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        label.GameObject.AddComponent<ContrastStyle>();
     }
 
     public const string GreenFace = "UI_Button_Green";
     public const string BlueFace = "UI_Button_Blue";
     public const string YellowFace = "UI_Button_Yellow";
+    /// <summary>For a choice that cannot be taken back.</summary>
+    public const string PinkFace = "UI_Button_Pink";
 
     /// <summary>A button of the UI kit (green for the main choice); its face takes the pointer and the press tint.</summary>
     private static Button FaceButton(RectTransform parent, string name, Vector2 size, string face = GreenFace)
@@ -207,14 +216,19 @@ internal static class ScreenKit
         return Clicking(area.GameObject.AddComponent(new Button { TargetGraphic = cross }));
     }
 
+    /// <summary>Canvas units that reach from a column's side to the edge of any window.</summary>
+    public const float BeyondColumn = 20000f;
+
     /// <summary>A popup's root: it covers the screen with the dimming blocker, under the panel that scales in.</summary>
     public static (GameObject Root, RectTransform Panel) PopupRoot(string name, Vector2 panelSize)
     {
         var root = GameObject.CreateUI(name);
         ((RectTransform)root.Transform).Stretch();
         var blocker = Rect(root, "RawImageBlock");
-        blocker.Stretch();
+        // Past the screens' column to the window's edges, however wide the window.
+        blocker.Stretch(-BeyondColumn, 0, -BeyondColumn, 0);
         blocker.GameObject.AddComponent(new RawImage { Color = Blocker });
+        blocker.GameObject.AddComponent<ContrastStyle>();
         var panel = Rect(root, "PopupGroup");
         panel.Place(new Vector2(0.5f, 0.5f), panelSize, new Vector2(0, 40));
         var face = Sliced(panel, "Panel", "UI_Panel", blocksPointer: true);
@@ -264,6 +278,7 @@ internal static class ScreenKit
     {
         BlueFace => new Color(0.15f, 0.27f, 0.51f),
         YellowFace => new Color(0.51f, 0.33f, 0.06f),
+        PinkFace => new Color(0.6f, 0.16f, 0.26f),
         _ => LeafDark,
     };
 

@@ -1,8 +1,9 @@
 using System.Numerics;
 using CanopyHop.Engine;
-using static CanopyHop.TemplateKit;
+using CanopyHop.Frame.Resources;
+using static CanopyHop.Stage.Templates.TemplateKit;
 
-namespace CanopyHop;
+namespace CanopyHop.Stage.Templates;
 
 /// <summary>The stage objects of the Game group: the tree, its tail, the best line and the money bag.</summary>
 internal static class GameTemplates
@@ -17,7 +18,8 @@ internal static class GameTemplates
     {
         var root = new GameObject("Platform");
         root.AddComponent(new BoxCollider2D { Size = PlatformColliderSize, Offset = new Vector2(0, -PlatformColliderSize.Y / 2) });
-        root.AddComponent<Platform>();
+        var platform = root.AddComponent<Platform>();
+        platform.guide = LandingGuide(root);
         return root;
     });
 
@@ -30,6 +32,19 @@ internal static class GameTemplates
         root.AddComponent<Tail>();
         return root;
     });
+
+    /// <summary>The strip of landing zones along the canopy's top, over the tree and under the animal; hidden until a run shows it.</summary>
+    private static LandingGuide LandingGuide(GameObject tree)
+    {
+        var holder = Child(tree, "Guide");
+        var parts = new SpriteRenderer[5];
+        for (int i = 0; i < parts.Length; i++) parts[i] = Sprite(Child(holder, "Zone"), eBundle.IconSpriteAtlas, "UI_Block", 15);
+        var star = Sprite(Child(holder, "Star", new Vector3(0, 0.32f, 0)), eBundle.IconSpriteAtlas, "UI_Star", 16);
+        star.Transform.LocalScale = new Vector3(0.35f, 0.35f, 1);
+        var guide = holder.AddComponent(new LandingGuide { parts = parts, star = star });
+        holder.SetActive(false);
+        return guide;
+    }
 
     private static AnimatorController? lineController;
 

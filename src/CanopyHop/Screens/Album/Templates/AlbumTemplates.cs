@@ -1,8 +1,14 @@
 using System.Numerics;
+using CanopyHop.Data;
+using CanopyHop.Data.Localization;
 using CanopyHop.Engine;
-using static CanopyHop.ScreenKit;
+using CanopyHop.Frame.Resources;
+using CanopyHop.Frame.UI;
+using CanopyHop.Screens.Templates;
+using CanopyHop.Stage.Templates;
+using static CanopyHop.Screens.Templates.ScreenKit;
 
-namespace CanopyHop;
+namespace CanopyHop.Screens.Album.Templates;
 
 /// <summary>The album and its elements (pages, sub-pages, cells), registered under their template file names.</summary>
 public static class AlbumTemplates
@@ -25,6 +31,22 @@ public static class AlbumTemplates
         Assets.Templates.Register(element, new ObjectTemplate("PlatformItem", () => BuildItem<PlatformItem>("PlatformItem")));
     }
 
+    /// <summary>How far the panel's foot hangs below the screen's, so its rounded corners stay out of sight.</summary>
+    public const float PanelDrop = -30f;
+    /// <summary>How far the panel reaches past each side of the screen, for the same reason.</summary>
+    public const float PanelOverhang = 20f;
+
+    /// <summary>
+    /// The close cross of a panel that spans the screen: in from the window's edge by the cross's touch square
+    /// and its focus ring, straddling the panel's top edge above the tabs.
+    /// </summary>
+    public static Button PanelClose(RectTransform panel)
+    {
+        var close = CloseCross(panel);
+        close.RectTransform().AnchoredPosition = new Vector2(-(PanelOverhang + MinTouch / 2 + FocusRoom), 20);
+        return close;
+    }
+
     /// <summary>The panel rising from the foot of the screen, under the stage where the chosen animal stands.</summary>
     public static RectTransform BottomPanel(GameObject root, string name)
     {
@@ -33,8 +55,8 @@ public static class AlbumTemplates
         rect.AnchorMin = Vector2.Zero;
         rect.AnchorMax = new Vector2(1, 0);
         rect.Pivot = new Vector2(0.5f, 0);
-        rect.SizeDelta = new Vector2(40, 1250);
-        rect.AnchoredPosition = new Vector2(0, -30);
+        rect.SizeDelta = new Vector2(PanelOverhang * 2, 1250);
+        rect.AnchoredPosition = new Vector2(0, PanelDrop);
         return rect;
     }
 
@@ -49,14 +71,19 @@ public static class AlbumTemplates
         return root;
     }
 
-    /// <summary>A round page arrow whose invisible square is big enough for a finger.</summary>
+    /// <summary>The page arrow's invisible area: a finger's height, narrower, so it and its focus ring keep inside the window.</summary>
+    private static readonly Vector2 ArrowArea = new(120, MinTouch);
+
+    /// <summary>A round page arrow beside the window, with an invisible area big enough for a finger.</summary>
     public static Button Arrow(RectTransform parent, string name, bool toRight)
     {
         var area = Rect(parent, name);
-        area.Place(new Vector2(toRight ? 1 : 0, 0.5f), new Vector2(MinTouch, MinTouch), new Vector2(toRight ? 60 : -60, 0), new Vector2(0.5f, 0.5f));
+        // Centred far enough in from the panel's edge (which overhangs the window's) for the focus ring.
+        float outside = AlbumPage<sAnimalData, AnimalItem, ElementPageClothe>.WindowSide - (PanelOverhang + ArrowArea.X / 2 + FocusRoom);
+        area.Place(new Vector2(toRight ? 1 : 0, 0.5f), ArrowArea, new Vector2(toRight ? outside : -outside, 0), new Vector2(0.5f, 0.5f));
         area.GameObject.AddComponent(new Image { Color = Color.Clear });
         var picture = Picture(area, "Arrow", toRight ? "UI_ArrowRight" : "UI_ArrowLeft");
-        picture.RectTransform.Stretch(34, 34, 34, 34);
+        picture.RectTransform.Stretch(10, 38, 10, 38);
         return area.GameObject.AddComponent(new Button { TargetGraphic = picture });
     }
 
@@ -74,7 +101,7 @@ public static class AlbumTemplates
     {
         var root = ClearRoot(nameof(PopupAlbum));
         var back = BottomPanel(root, "ImageBack");
-        var close = CloseCross(back);
+        var close = PanelClose(back);
         var (cloth, clothTip) = TabButton(back, PopupAlbum.Tab.BUTTON_CLOTH, "Album_Animals", new Vector2(-245, -50));
         var (wall, wallTip) = TabButton(back, PopupAlbum.Tab.BUTTON_WALLPAPPER, "Album_Trees", new Vector2(215, -50));
         var content = Rect(back, "Content");
@@ -219,6 +246,7 @@ public static class AlbumTemplates
         video.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(96, 96), Vector2.Zero);
         var tip = Picture(rect, "New", "UI_New");
         tip.RectTransform.Place(new Vector2(0, 1), new Vector2(100, 48), new Vector2(-10, 12), new Vector2(0, 1));
+        tip.GameObject.AddComponent<KeepReadable>();
         tip.GameObject.SetActive(false);
         var item = new T();
         switch (item)

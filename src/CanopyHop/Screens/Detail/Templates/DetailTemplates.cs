@@ -1,8 +1,14 @@
 using System.Numerics;
+using CanopyHop.Data;
+using CanopyHop.Data.Localization;
 using CanopyHop.Engine;
-using static CanopyHop.ScreenKit;
+using CanopyHop.Frame.Resources;
+using CanopyHop.Frame.UI;
+using CanopyHop.Screens.Album.Templates;
+using CanopyHop.Screens.Templates;
+using static CanopyHop.Screens.Templates.ScreenKit;
 
-namespace CanopyHop;
+namespace CanopyHop.Screens.Detail.Templates;
 
 /// <summary>The two item detail popups, twins in one layout, registered under their template file names.</summary>
 public static class DetailTemplates
@@ -20,7 +26,7 @@ public static class DetailTemplates
     {
         var root = AlbumTemplates.ClearRoot(popup.GetType().Name);
         var background = AlbumTemplates.BottomPanel(root, "Background");
-        var close = CloseCross(background);
+        var close = AlbumTemplates.PanelClose(background);
 
         var nameGroup = Rect(background, "NameGroup");
         nameGroup.Place(new Vector2(0.5f, 0.5f), new Vector2(600, 110), new Vector2(0, 540));

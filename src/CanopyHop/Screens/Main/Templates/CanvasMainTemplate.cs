@@ -1,8 +1,11 @@
 using System.Numerics;
+using CanopyHop.Data.Localization;
 using CanopyHop.Engine;
-using static CanopyHop.ScreenKit;
+using CanopyHop.Frame;
+using CanopyHop.Screens.Templates;
+using static CanopyHop.Screens.Templates.ScreenKit;
 
-namespace CanopyHop;
+namespace CanopyHop.Screens.Main.Templates;
 
 /// <summary>
 /// The main screen: the best score and the money in white pills at the top, the event button under the best
@@ -22,7 +25,7 @@ public static class CanvasMainTemplate
     {
         var root = GameObject.CreateUI(nameof(CanvasMain));
         var canvas = root.AddComponent(new Canvas { SortOrder = sortOrder });
-        var scaler = root.AddComponent(new CanvasScaler { ReferenceResolution = DpiSystem.NowResolutions });
+        var scaler = root.AddComponent(new CanvasScaler { ReferenceResolution = DpiSystem.NowResolutions, MaxAspect = DpiSystem.MAX_UI_ASPECT });
         var rect = (RectTransform)root.Transform;
 
         var topLeft = Rect(rect, "TopLeft");

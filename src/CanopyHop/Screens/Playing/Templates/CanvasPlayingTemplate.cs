@@ -1,9 +1,13 @@
 using System.Numerics;
+using CanopyHop.Data.Localization;
 using CanopyHop.Engine;
-using static CanopyHop.ScreenKit;
-using static CanopyHop.TemplateKit;
+using CanopyHop.Frame;
+using CanopyHop.Screens.Templates;
+using CanopyHop.Stage.Templates;
+using static CanopyHop.Screens.Templates.ScreenKit;
+using static CanopyHop.Stage.Templates.TemplateKit;
 
-namespace CanopyHop;
+namespace CanopyHop.Screens.Playing.Templates;
 
 /// <summary>The run's overlay: the score big at the top left, the money in a pill at the top right, and the bag pop under it.</summary>
 public static class CanvasPlayingTemplate
@@ -17,7 +21,7 @@ public static class CanvasPlayingTemplate
     {
         var root = GameObject.CreateUI(nameof(CanvasPlaying));
         var canvas = root.AddComponent(new Canvas { SortOrder = sortOrder });
-        var scaler = root.AddComponent(new CanvasScaler { ReferenceResolution = DpiSystem.NowResolutions });
+        var scaler = root.AddComponent(new CanvasScaler { ReferenceResolution = DpiSystem.NowResolutions, MaxAspect = DpiSystem.MAX_UI_ASPECT });
         var rect = (RectTransform)root.Transform;
 
         // The score and its combo counter make the top-left group; it shrinks with the money on a narrow window.

@@ -1,8 +1,11 @@
 using System.Numerics;
+using CanopyHop.Data.Localization;
 using CanopyHop.Engine;
-using static CanopyHop.ScreenKit;
+using CanopyHop.Frame;
+using CanopyHop.Screens.Templates;
+using static CanopyHop.Screens.Templates.ScreenKit;
 
-namespace CanopyHop;
+namespace CanopyHop.Screens.Playing.Templates;
 
 /// <summary>The landing callout: a dark plate with the shape on its left and the word beside it, under the score.</summary>
 public static class LandingCalloutTemplate
@@ -13,7 +16,7 @@ public static class LandingCalloutTemplate
     {
         var root = GameObject.CreateUI(nameof(LandingCallout));
         var canvas = root.AddComponent(new Canvas { SortOrder = sortOrder });
-        root.AddComponent(new CanvasScaler { ReferenceResolution = DpiSystem.NowResolutions });
+        root.AddComponent(new CanvasScaler { ReferenceResolution = DpiSystem.NowResolutions, MaxAspect = DpiSystem.MAX_UI_ASPECT });
         var rect = (RectTransform)root.Transform;
 
         // An opaque near-black plate under white: the strongest contrast whatever the sky behind it.

@@ -1,9 +1,14 @@
 using System.Numerics;
+using CanopyHop.Data.Localization;
 using CanopyHop.Engine;
-using static CanopyHop.ScreenKit;
-using static CanopyHop.TemplateKit;
+using CanopyHop.Frame.Resources;
+using CanopyHop.Frame.UI;
+using CanopyHop.Screens.Templates;
+using CanopyHop.Stage.Templates;
+using static CanopyHop.Screens.Templates.ScreenKit;
+using static CanopyHop.Stage.Templates.TemplateKit;
 
-namespace CanopyHop;
+namespace CanopyHop.Screens.Shop.Templates;
 
 /// <summary>The shop, its reveal and their effects, registered under their template file names.</summary>
 public static class ShopTemplates
@@ -76,12 +81,14 @@ public static class ShopTemplates
         freeLabel.RectTransform.Stretch(160, 20, 210, 20);
         var getTxt = Text<Text>(reward, "Get", 72, Color.White, new Color(0.51f, 0.33f, 0.06f));
         getTxt.RectTransform.Stretch(440, 20, 24, 20);
+        // While the reward waits, the countdown takes the button's face instead of the reward: the words over
+        // the time, each across the whole width, so a long unit or phrase in any language still fits.
         var cd = Sliced(adsRect, "CD", "UI_Pill_Dark");
         cd.RectTransform.Stretch(6, 6, 6, 6);
-        var next = Label(cd.RectTransform, "Next", "Shop_NextFree", 56, Color.White, Color.Clear);
-        next.RectTransform.Stretch(30, 20, 330, 20);
+        var next = Label(cd.RectTransform, "Next", "Shop_NextFree", 46, Color.White, Color.Clear);
+        next.RectTransform.Stretch(40, 100, 40, 14);
         var cdTxt = Text<Text>(cd.RectTransform, "Time", 70, Color.White, Color.Clear);
-        cdTxt.RectTransform.Stretch(310, 20, 30, 20);
+        cdTxt.RectTransform.Stretch(40, 12, 40, 80);
         cd.GameObject.SetActive(false);
         var buttonAnime = ads.GameObject.AddComponent(new Animator { Controller = rewardController ??= RewardController() });
         var home = CloseCross(btnGroup);
@@ -100,6 +107,7 @@ public static class ShopTemplates
             adsBtn = ads,
             getTxt = getTxt,
             cdObject = cd.GameObject,
+            rewardGroup = reward.GameObject,
             cdTxt = cdTxt,
             gachaAnime = machine,
             buttonAnime = buttonAnime,
@@ -164,6 +172,9 @@ public static class ShopTemplates
             .AddCurve("Dome/Capsule2", AnimatedProperty.LocalPositionY, Keys(0, -90, 0.2f, 40, 0.45f, -90))
             .AddCurve("Dome/Capsule3", AnimatedProperty.LocalPositionX, Keys(0, -60, 0.3f, 40, 0.6f, -60))
             .AddCurve("Dome/Capsule5", AnimatedProperty.LocalPositionY, Keys(0, 120, 0.3f, -40, 0.6f, 120)));
+        // With reduced motion the machine stands still; only its knob turns as the prize comes out.
+        controller.AddState(PopupShop.ANIME_SHAKE_CALM, Clip(PopupShop.ANIME_SHAKE_CALM, 1.0f, next: "Idle")
+            .AddCurve("Body/Knob", AnimatedProperty.LocalRotationZ, Keys(0, 0, 0.9f, -360)));
         return controller;
     }
 
@@ -272,6 +283,34 @@ public static class ShopTemplates
             .AddActiveKeys("Result", new StepKey<bool>(0, false), new StepKey<bool>(land + 0.1f, true))
             .AddCurve("Result", AnimatedProperty.LocalScaleX, Keys(0, 0.7f, land + 0.1f, 0.7f, land + 0.3f, 1.06f, land + 0.45f, 1))
             .AddCurve("Result", AnimatedProperty.LocalScaleY, Keys(0, 0.7f, land + 0.1f, 0.7f, land + 0.3f, 1.06f, land + 0.45f, 1)));
+        // With reduced motion nothing drops, rattles, flashes, flies apart or bounces: the capsule stands in the
+        // light and fades away as it opens, the animal fades in where it stays, the rays stand still.
+        var calm = Clip(PopupGotItem.ANIME_SHOW_CALM, 2.1f, next: PopupGotItem.ANIME_IDLE_CALM);
+        // Everything the full reveal moves stays at rest, whatever the last reveal left it at.
+        foreach (var (path, property, value) in new (string, AnimatedProperty, float)[]
+        {
+            ("Stage/Capsule", AnimatedProperty.LocalPositionY, 0), ("Stage/Capsule", AnimatedProperty.LocalRotationZ, 0),
+            ("Stage/Capsule", AnimatedProperty.LocalScaleX, 1), ("Stage/Capsule", AnimatedProperty.LocalScaleY, 1),
+            ("Stage/Capsule/Top", AnimatedProperty.LocalPositionY, 0), ("Stage/Capsule/Top", AnimatedProperty.LocalRotationZ, 0),
+            ("Stage/Capsule/Bottom", AnimatedProperty.LocalPositionY, 0), ("Stage/Capsule/Bottom", AnimatedProperty.LocalRotationZ, 0),
+            ("Stage/Glow", AnimatedProperty.LocalScaleX, 1), ("Stage/Glow", AnimatedProperty.LocalScaleY, 1),
+            ("Stage/Rays", AnimatedProperty.LocalRotationZ, 0), ("Stage/Shadow", AnimatedProperty.LocalScaleX, 1),
+            ("Stage/Picture", AnimatedProperty.LocalScaleX, 1), ("Stage/Picture", AnimatedProperty.LocalScaleY, 1),
+            ("Result", AnimatedProperty.LocalScaleX, 1), ("Result", AnimatedProperty.LocalScaleY, 1),
+        })
+            calm.AddCurve(path, property, Keys(0, value, 2.1f, value));
+        controller.AddState(PopupGotItem.ANIME_SHOW_CALM, calm
+            .AddCurve("Stage/Capsule/Top/Shell", AnimatedProperty.ColorA, Keys(0, 0, 0.3f, 1, open, 1, open + 0.35f, 0))
+            .AddCurve("Stage/Capsule/Bottom/Shell", AnimatedProperty.ColorA, Keys(0, 0, 0.3f, 1, open, 1, open + 0.35f, 0))
+            .AddCurve("Stage/Flash", AnimatedProperty.ColorA, Keys(0, 0, 2.1f, 0))
+            .AddCurve("Stage/Glow", AnimatedProperty.ColorA, Keys(0, 0, open, 0, open + 0.4f, 1))
+            .AddCurve("Stage/Rays", AnimatedProperty.ColorA, Keys(0, 0, open, 0, open + 0.4f, 0.6f))
+            .AddActiveKeys("Stage/Picture", new StepKey<bool>(0, false), new StepKey<bool>(open, true))
+            .AddCurve("Stage/Picture", AnimatedProperty.LocalPositionY, Keys(0, -200, 2.1f, -200))
+            .AddCurve("Stage/Picture", AnimatedProperty.ColorA, Keys(0, 0, open, 0, land, 1))
+            .AddActiveKeys("Result", new StepKey<bool>(0, false), new StepKey<bool>(land + 0.1f, true)));
+        controller.AddState(PopupGotItem.ANIME_IDLE_CALM, Clip(PopupGotItem.ANIME_IDLE_CALM, 3f, loop: true)
+            .AddCurve("Stage/Rays", AnimatedProperty.ColorA, Keys(0, 0.6f, 3f, 0.6f)));
         controller.AddState("Idle", Clip("Idle", 3f, loop: true)
             .AddCurve("Stage/Rays", AnimatedProperty.LocalRotationZ, Keys(0, 25, 1.5f, 40, 3f, 25))
             .AddCurve("Stage/Picture", AnimatedProperty.LocalScaleX, Keys(0, 1, 1.5f, 1.04f, 3f, 1))
