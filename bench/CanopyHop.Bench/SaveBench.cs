@@ -3,6 +3,8 @@ using CanopyHop;
 using CanopyHop.Engine;
 using CanopyHop.Engine.Hosting;
 using CanopyHop.Engine.Testing;
+using CanopyHop.Frame;
+using CanopyHop.Player;
 
 namespace CanopyHop.Bench;
 

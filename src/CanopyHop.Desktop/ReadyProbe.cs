@@ -1,4 +1,6 @@
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Scenes;
 
 namespace CanopyHop.Desktop;
 

@@ -1,6 +1,20 @@
+using CanopyHop.Data;
+using CanopyHop.Data.Localization;
 using CanopyHop.Desktop.Rendering;
 using CanopyHop.Engine;
 using CanopyHop.Engine.Testing;
+using CanopyHop.Frame;
+using CanopyHop.Frame.Resources;
+using CanopyHop.Frame.UI;
+using CanopyHop.Player;
+using CanopyHop.Scenes;
+using CanopyHop.Screens.Album;
+using CanopyHop.Screens.Detail;
+using CanopyHop.Screens.Event;
+using CanopyHop.Screens.Main;
+using CanopyHop.Screens.Options;
+using CanopyHop.Screens.Playing;
+using CanopyHop.Screens.Shop;
 using XnaVector2 = Microsoft.Xna.Framework.Vector2;
 
 namespace CanopyHop.Desktop.Tests;

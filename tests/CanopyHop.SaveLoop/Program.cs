@@ -2,6 +2,8 @@ using CanopyHop;
 using CanopyHop.Engine;
 using CanopyHop.Engine.Hosting;
 using CanopyHop.Engine.Testing;
+using CanopyHop.Frame;
+using CanopyHop.Player;
 
 // The child the kill test shoots: it loads the record from the data folder given, then saves a gem more,
 // again and again, and prints each gem count once its save is on disk. The preferences are written as the

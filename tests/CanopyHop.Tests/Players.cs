@@ -1,3 +1,8 @@
+using CanopyHop.Data;
+using CanopyHop.Frame;
+using CanopyHop.Player;
+using CanopyHop.Stage;
+
 namespace CanopyHop.Tests;
 
 /// <summary>Where a test's player stands, for the runs a new player is shown differently (<see cref="FirstRuns"/>).</summary>

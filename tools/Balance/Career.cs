@@ -1,6 +1,10 @@
 using System.Globalization;
 using System.Text.Json;
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Player;
+using CanopyHop.Scenes;
+using CanopyHop.Stage;
 
 namespace CanopyHop.Balance;
 

@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using System.Text.RegularExpressions;
+using CanopyHop.Data;
+using CanopyHop.Frame;
 
 namespace CanopyHop.Validate;
 

@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using CanopyHop.Engine;
 using CanopyHop.Engine.Hosting;
+using CanopyHop.Scenes;
+using CanopyHop.Stage;
 
 namespace CanopyHop.Bench.Results;
 

@@ -1,3 +1,7 @@
+using CanopyHop.Frame;
+using CanopyHop.Frame.UI;
+using CanopyHop.Scenes;
+using CanopyHop.Stage;
 using CanopyHop.Tests.Stage;
 
 namespace CanopyHop.Bench.Results;

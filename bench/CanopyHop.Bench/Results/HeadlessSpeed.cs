@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using CanopyHop.Stage;
 
 namespace CanopyHop.Bench.Results;
 

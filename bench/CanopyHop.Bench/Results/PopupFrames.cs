@@ -1,5 +1,6 @@
 using System.Reflection;
 using CanopyHop.Engine;
+using CanopyHop.Frame.UI;
 
 namespace CanopyHop.Bench.Results;
 

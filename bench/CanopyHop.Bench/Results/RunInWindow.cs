@@ -2,6 +2,10 @@ using System.Globalization;
 using CanopyHop.Desktop;
 using CanopyHop.Engine;
 using CanopyHop.Engine.Hosting;
+using CanopyHop.Frame;
+using CanopyHop.Player;
+using CanopyHop.Scenes;
+using CanopyHop.Stage;
 
 namespace CanopyHop.Bench.Results;
 

@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using CanopyHop.Engine;
 using CanopyHop.Engine.Hosting;
+using CanopyHop.Frame;
+using CanopyHop.Player;
 
 namespace CanopyHop.Bench.Results;
 

@@ -1,3 +1,5 @@
+using CanopyHop.Stage;
+
 namespace CanopyHop.Bench.Results;
 
 /// <summary>

@@ -1,4 +1,7 @@
 using CanopyHop.Engine;
+using CanopyHop.Frame.UI;
+using CanopyHop.Scenes;
+using CanopyHop.Stage;
 
 namespace CanopyHop;
 

@@ -1,5 +1,10 @@
 using System.Numerics;
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Frame.UI;
+using CanopyHop.Player;
+using CanopyHop.Scenes;
+using CanopyHop.Stage;
 
 namespace CanopyHop;
 

@@ -1,5 +1,14 @@
 using CanopyHop.Engine;
 using CanopyHop.Engine.Hosting;
+using CanopyHop.Frame;
+using CanopyHop.Frame.UI;
+using CanopyHop.Scenes;
+using CanopyHop.Screens.Event;
+using CanopyHop.Screens.Main;
+using CanopyHop.Screens.Options;
+using CanopyHop.Screens.Playing;
+using CanopyHop.Screens.Shop;
+using CanopyHop.Stage;
 
 namespace CanopyHop;
 

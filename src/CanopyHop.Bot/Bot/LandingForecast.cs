@@ -1,5 +1,6 @@
 using System.Numerics;
 using CanopyHop.Engine;
+using CanopyHop.Stage;
 
 namespace CanopyHop;
 

@@ -1,6 +1,10 @@
 using System.Globalization;
 using System.Text;
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Player;
+using CanopyHop.Scenes;
+using CanopyHop.Stage;
 
 namespace CanopyHop;
 
@@ -20,5 +24,6 @@ public static class StateHash
         return text.ToString();
     }
 
-    public static string Compute() => Convert.ToHexStringLower(Sha256.HashData(Encoding.UTF8.GetBytes(Describe())))[..16];
+    /// <summary>The fingerprint of a description <see cref="Describe"/> made.</summary>
+    public static string Of(string description) => Convert.ToHexStringLower(Sha256.HashData(Encoding.UTF8.GetBytes(description)))[..16];
 }

@@ -1,4 +1,4 @@
-namespace CanopyHop;
+namespace CanopyHop.Data;
 
 /// <summary>The price of one draw and what the shop's reward button pays while it is the next draw.</summary>
 public struct sGachaShopData
@@ -12,7 +12,7 @@ public sealed class GachaShopTable : TableBase<sGachaShopData>
 {
     public GachaShopTable() { }
 
-    public GachaShopTable(string content) : base(content) { }
+    public GachaShopTable(string content) : base(content, TableJson.Default.DictionaryStringsGachaShopData) { }
 
     public string Cost(string ProductID) => TryRow(ProductID, out var r) ? r.Cost ?? "" : "";
 }

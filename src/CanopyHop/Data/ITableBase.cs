@@ -1,4 +1,4 @@
-namespace CanopyHop;
+namespace CanopyHop.Data;
 
 /// <summary>Marks every table, so tables of different row types share one registry.</summary>
 public interface ITableBase;

@@ -1,4 +1,4 @@
-namespace CanopyHop;
+namespace CanopyHop.Data;
 
 /// <summary>The platforms, with their rows grouped by get way in table order.</summary>
 public sealed class PlatformTable : TableBase<sPlatformData>
@@ -8,7 +8,7 @@ public sealed class PlatformTable : TableBase<sPlatformData>
 
     public PlatformTable() { }
 
-    public PlatformTable(string content) : base(content) => OrganizeToKeyGetWay();
+    public PlatformTable(string content) : base(content, TableJson.Default.DictionaryStringsPlatformData) => OrganizeToKeyGetWay();
 
     private void OrganizeToKeyGetWay() => GroupRows(static r => r.GetWay, static r => r.ID, platforms, platformIDs);
 

@@ -1,4 +1,4 @@
-namespace CanopyHop;
+namespace CanopyHop.Data;
 
 /// <summary>An event's reward item: its event get way and the colours of its panels.</summary>
 public struct sSpecialEventData
@@ -17,7 +17,7 @@ public sealed class SpecialEventTable : TableBase<sSpecialEventData>
 {
     public SpecialEventTable() { }
 
-    public SpecialEventTable(string content) : base(content) { }
+    public SpecialEventTable(string content) : base(content, TableJson.Default.DictionaryStringsSpecialEventData) { }
 
     public int GetWay(string ID) => TryRow(ID, out var r) ? r.GetWay : 0;
     public string GetWayName(string ID) => TryRow(ID, out var r) ? r.GetWayName ?? "" : "";

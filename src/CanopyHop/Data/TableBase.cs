@@ -2,7 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
 using CanopyHop.Engine;
 
-namespace CanopyHop;
+namespace CanopyHop.Data;
 
 /// <summary>
 /// A read-only table: one JSON object whose members are rows, row identifier → row record.
@@ -10,25 +10,25 @@ namespace CanopyHop;
 /// </summary>
 public class TableBase<T> : ITableBase where T : struct
 {
-    private static readonly JsonTypeInfo<Dictionary<string, T>> Rows = TableJson.Rows<T>();
 
     private readonly Dictionary<string, T> tableData;
     private List<string>? ListID;
 
     public TableBase() => tableData = new Dictionary<string, T>();
 
-    public TableBase(string content) : this()
+    /// <param name="rows">the generated reader of the table's rows (see <see cref="TableJson"/>)</param>
+    protected TableBase(string content, JsonTypeInfo<Dictionary<string, T>> rows) : this()
     {
         // Filled once and never changed, so its enumeration order stays the file's order.
-        tableData = JsonSerializer.Deserialize(content, Rows)
+        tableData = JsonSerializer.Deserialize(content, rows)
                     ?? throw new JsonException("The table text is null, not an object of rows.");
     }
 
     /// <summary>
-    /// Reads a one-row table and throws it away. The first read of a row type prepares its reader (reflection
-    /// and first-time code, several milliseconds a type); done beside the start, it is not done in a frame.
+    /// Reads a one-row table and throws it away. The first read of a row type prepares its reader (first-time
+    /// code, a millisecond or more a type); done beside the start, it is not done in a frame.
     /// </summary>
-    public static void PrepareReader() => JsonSerializer.Deserialize("""{"":{}}""", Rows);
+    public static void PrepareReader(JsonTypeInfo<Dictionary<string, T>> rows) => JsonSerializer.Deserialize("""{"":{}}""", rows);
 
     public IReadOnlyDictionary<string, T> TableData => tableData;
 

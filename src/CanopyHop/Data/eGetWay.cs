@@ -1,4 +1,4 @@
-namespace CanopyHop;
+namespace CanopyHop.Data;
 
 /// <summary>How an item is got. Stored as its number in rows and the event table, by name in the save record.</summary>
 public enum eGetWay

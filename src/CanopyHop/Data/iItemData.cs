@@ -1,4 +1,4 @@
-namespace CanopyHop;
+namespace CanopyHop.Data;
 
 /// <summary>What screens show of an item row, whether animal or platform.</summary>
 public interface iItemData

@@ -1,4 +1,4 @@
-namespace CanopyHop;
+namespace CanopyHop.Data;
 
 /// <summary>A row of the animal table.</summary>
 public struct sAnimalData : iItemData

@@ -1,4 +1,4 @@
-namespace CanopyHop;
+namespace CanopyHop.Data;
 
 /// <summary>A row of the platform table: the stack's look and the scenery that goes with it.</summary>
 public struct sPlatformData : iItemData

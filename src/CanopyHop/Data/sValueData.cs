@@ -1,4 +1,4 @@
-namespace CanopyHop;
+namespace CanopyHop.Data;
 
 /// <summary>The game's tunable single numbers, all read from the "Common" row.</summary>
 public struct sValueData

@@ -1,7 +1,8 @@
 using System.Text.Json;
 using CanopyHop.Engine;
+using CanopyHop.Frame.Resources;
 
-namespace CanopyHop;
+namespace CanopyHop.Frame;
 
 /// <summary>The "AnimationCurve" data asset: the game's named easing curves.</summary>
 public sealed class AnimationCurveSet

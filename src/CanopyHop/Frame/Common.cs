@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using CanopyHop.Engine;
 
-namespace CanopyHop;
+namespace CanopyHop.Frame;
 
 /// <summary>Small shared helpers: time texts, hex colours, one-shot delays, random picks, curve points, clamps.</summary>
 public static class Common

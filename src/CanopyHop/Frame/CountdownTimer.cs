@@ -1,6 +1,6 @@
 using CanopyHop.Engine;
 
-namespace CanopyHop;
+namespace CanopyHop.Frame;
 
 /// <summary>
 /// A countdown stepped once per physics step on exact decimal seconds, so a 5 s count in 0.02 s steps

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using CanopyHop.Engine;
 
-namespace CanopyHop;
+namespace CanopyHop.Frame;
 
 /// <summary>
 /// Classifies the screen once at start-up into one of the aspect classes and hands the class's layout

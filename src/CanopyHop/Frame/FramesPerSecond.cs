@@ -1,6 +1,6 @@
 using CanopyHop.Engine;
 
-namespace CanopyHop;
+namespace CanopyHop.Frame;
 
 /// <summary>Frame-rate meters: a smoothed one from unscaled frame times and one averaged over 1.5 s of game time.</summary>
 public static class FramesPerSecond

@@ -1,4 +1,4 @@
-namespace CanopyHop;
+namespace CanopyHop.Frame;
 
 public interface IDpiObserver
 {

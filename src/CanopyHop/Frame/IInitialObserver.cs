@@ -1,4 +1,4 @@
-namespace CanopyHop;
+namespace CanopyHop.Frame;
 
 /// <summary>Told once the game scene's start-up has ended.</summary>
 public interface IInitialObserver

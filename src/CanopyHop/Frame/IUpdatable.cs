@@ -1,4 +1,4 @@
-namespace CanopyHop;
+namespace CanopyHop.Frame;
 
 /// <summary>Per-frame and per-physics-step work of objects that are not components, dispatched by <see cref="UpdateSystem"/>.</summary>
 public interface IUpdatable

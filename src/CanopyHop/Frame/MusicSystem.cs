@@ -1,6 +1,8 @@
 using CanopyHop.Engine;
+using CanopyHop.Frame.Resources;
+using CanopyHop.Player;
 
-namespace CanopyHop;
+namespace CanopyHop.Frame;
 
 /// <summary>
 /// The game's sound through four channels: music, one-shot effects, one looping effect and the combo sound

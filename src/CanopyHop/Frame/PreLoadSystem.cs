@@ -1,7 +1,9 @@
 using System.Globalization;
 using CanopyHop.Engine;
+using CanopyHop.Frame.Resources;
+using CanopyHop.Frame.UI;
 
-namespace CanopyHop;
+namespace CanopyHop.Frame;
 
 /// <summary>
 /// Preloads every asset group into the resource station's caches at start-up and raises

@@ -1,6 +1,6 @@
 using CanopyHop.Engine;
 
-namespace CanopyHop;
+namespace CanopyHop.Frame;
 
 /// <summary>Single-instance accessor for plain managers: created on first use, kept for the process.</summary>
 public class Singleton<T> where T : class, new()

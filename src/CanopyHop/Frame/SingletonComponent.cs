@@ -1,6 +1,6 @@
 using CanopyHop.Engine;
 
-namespace CanopyHop;
+namespace CanopyHop.Frame;
 
 /// <summary>
 /// Single-instance accessor for managers that live on a scene object: the first one found in the loaded

@@ -1,4 +1,4 @@
-namespace CanopyHop;
+namespace CanopyHop.Frame;
 
 /// <summary>The sound effects; each name is also the clip's file name in the Sound group.</summary>
 public enum SoundName

@@ -1,6 +1,6 @@
 using CanopyHop.Engine;
 
-namespace CanopyHop;
+namespace CanopyHop.Frame;
 
 /// <summary>Calls every registered <see cref="IUpdatable"/> once per frame and once per physics step, in registration order.</summary>
 public sealed class UpdateSystem : SingletonComponent<UpdateSystem>

@@ -1,4 +1,4 @@
-namespace CanopyHop;
+namespace CanopyHop.Frame;
 
 /// <summary>The screen's aspect class; the value is the height-to-width ratio times 100.</summary>
 public enum eDPI

@@ -1,4 +1,4 @@
-namespace CanopyHop;
+namespace CanopyHop.Frame;
 
 /// <summary>Told when the application was paused (true) or resumed (false).</summary>
 public interface iAppPauseObserver

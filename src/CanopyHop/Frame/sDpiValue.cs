@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace CanopyHop;
+namespace CanopyHop.Frame;
 
 /// <summary>The layout record of one aspect class: camera size, UI reference resolution and per-screen positions.</summary>
 public readonly record struct sDpiValue(

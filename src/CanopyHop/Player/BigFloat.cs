@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 
-namespace CanopyHop;
+namespace CanopyHop.Player;
 
 /// <summary>
 /// The money number: an exact rational of two unlimited integers, kept in lowest terms with a positive

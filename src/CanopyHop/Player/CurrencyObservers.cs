@@ -1,4 +1,4 @@
-namespace CanopyHop;
+namespace CanopyHop.Player;
 
 // The money observers are handed the live amount, which the next gain changes in place: read it in the call,
 // and keep a Copy() of it if it must outlive the call.

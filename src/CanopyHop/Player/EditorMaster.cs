@@ -1,6 +1,6 @@
 using CanopyHop.Engine;
 
-namespace CanopyHop;
+namespace CanopyHop.Player;
 
 /// <summary>The development store: two UTF-8 files in the data folder, each replaced atomically.</summary>
 public sealed class EditorMaster : SLMaster

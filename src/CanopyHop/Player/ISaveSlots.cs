@@ -1,4 +1,4 @@
-namespace CanopyHop;
+namespace CanopyHop.Player;
 
 /// <summary>
 /// The two slots of one save store (preference strings or data files), seen by the routine in

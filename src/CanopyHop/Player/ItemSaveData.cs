@@ -1,4 +1,4 @@
-namespace CanopyHop;
+namespace CanopyHop.Player;
 
 /// <summary>One owned item in the save record. A new entry is always marked new.</summary>
 public abstract class ItemSaveData

@@ -1,4 +1,4 @@
-namespace CanopyHop;
+namespace CanopyHop.Player;
 
 /// <summary>
 /// The calendar days on which the game was played, kept as runs of consecutive days in date order: a day

@@ -1,7 +1,8 @@
 using System.Numerics;
+using CanopyHop.Data;
 using CanopyHop.Engine;
 
-namespace CanopyHop;
+namespace CanopyHop.Player;
 
 /// <summary>All of the player's progress: one record, saved as one JSON object (see <see cref="PlayerDataJson"/>).</summary>
 [System.Text.Json.Serialization.JsonConverter(typeof(PlayerDataJson))]

@@ -1,6 +1,10 @@
+using CanopyHop.Data;
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Frame.Resources;
+using CanopyHop.Frame.UI;
 
-namespace CanopyHop;
+namespace CanopyHop.Player;
 
 /// <summary>
 /// The only owner of the save record. Changes stay in memory until <see cref="SaveData"/> (pause, quit)
@@ -56,6 +60,17 @@ public sealed class PlayerDataSystem : Singleton<PlayerDataSystem>
         PlayerData.AppVersion = AppServices.Device.AppVersion;
         PlayerData.CloseAppTime = AppServices.Clock.Now;
         Save();
+    }
+
+    /// <summary>
+    /// Puts another record in the player's place and hands back the one it replaces (a replay plays from the
+    /// record it was recorded on). Nothing saves meanwhile unless the caller lets go of <see cref="HoldSaves"/>.
+    /// </summary>
+    public PlayerData ReplaceRecord(PlayerData record)
+    {
+        var old = PlayerData;
+        PlayerData = record;
+        return old;
     }
 
     /// <summary>While set (a demo run plays), nothing is written: what the demo does to the record is undone after it.</summary>

@@ -1,6 +1,8 @@
+using CanopyHop.Data.Localization;
 using CanopyHop.Engine;
+using CanopyHop.Screens;
 
-namespace CanopyHop;
+namespace CanopyHop.Player;
 
 /// <summary>
 /// The settings kept outside the save record, read from and written to the preferences store on every access.

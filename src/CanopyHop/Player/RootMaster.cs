@@ -1,6 +1,6 @@
 using CanopyHop.Engine;
 
-namespace CanopyHop;
+namespace CanopyHop.Player;
 
 /// <summary>
 /// The released game's store: two preference strings. All of a save lands in one atomic write of the preferences,

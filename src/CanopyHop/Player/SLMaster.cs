@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Text;
 using CanopyHop.Engine;
 
-namespace CanopyHop;
+namespace CanopyHop.Player;
 
 /// <summary>
 /// The save store: two slots that take turns being written first, so a save cut off halfway leaves

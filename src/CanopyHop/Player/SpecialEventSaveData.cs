@@ -1,6 +1,7 @@
+using CanopyHop.Data;
 using CanopyHop.Engine;
 
-namespace CanopyHop;
+namespace CanopyHop.Player;
 
 /// <summary>The special-event rotation's saved state: the current period, its end and its own progress.</summary>
 public sealed class SpecialEventSaveData

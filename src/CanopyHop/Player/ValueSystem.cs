@@ -1,7 +1,8 @@
 using System.Collections;
 using CanopyHop.Engine;
+using CanopyHop.Frame;
 
-namespace CanopyHop;
+namespace CanopyHop.Player;
 
 /// <summary>
 /// Money and gems: the true amounts, which change at once and go into the save record, and the shown
@@ -84,6 +85,15 @@ public sealed class ValueSystem : Singleton<ValueSystem>, IMoneySubject, IShowMo
             showGem = value;
             NotifyShowGem();
         }
+    }
+
+    /// <summary>Back to the record's amounts at once, any count-up dropped (the record was swapped).</summary>
+    public void Resync()
+    {
+        MoneyTweenCoroutine?.Cancel();
+        MoneyTweenCoroutine = null;
+        countUp = null;
+        Init();
     }
 
     public void Init()

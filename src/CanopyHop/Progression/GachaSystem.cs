@@ -1,7 +1,13 @@
 using System.Globalization;
+using CanopyHop.Data;
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Frame.Resources;
+using CanopyHop.Player;
+using CanopyHop.Scenes;
+using CanopyHop.Screens.Main;
 
-namespace CanopyHop;
+namespace CanopyHop.Progression;
 
 /// <summary>
 /// The shop's gacha machine: for money, one animal of get way <see cref="eGetWay.Shop"/> not yet owned, at a

@@ -1,4 +1,10 @@
-namespace CanopyHop;
+using CanopyHop.Data;
+using CanopyHop.Frame;
+using CanopyHop.Frame.Resources;
+using CanopyHop.Player;
+using CanopyHop.Scenes;
+
+namespace CanopyHop.Progression;
 
 /// <summary>
 /// A period of the event rotation: an event with its own reward items, or the pause between events. Its

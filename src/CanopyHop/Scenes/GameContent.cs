@@ -1,6 +1,12 @@
+using CanopyHop.Data;
+using CanopyHop.Data.Localization;
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Frame.Resources;
+using CanopyHop.Scenes.Templates;
+using CanopyHop.Stage;
 
-namespace CanopyHop;
+namespace CanopyHop.Scenes;
 
 /// <summary>
 /// What the start needs of the content beyond the preload's own loads: every table built from its text, and
@@ -45,14 +51,14 @@ public static class GameContent
     public static void PrepareReaders()
     {
         Assets.PrepareImporters();
-        TableBase<LocalizationData>.PrepareReader();
-        TableBase<sValueData>.PrepareReader();
-        TableBase<sDifficultyData>.PrepareReader();
-        TableBase<sPlatformProbabilityData>.PrepareReader();
-        TableBase<sScoringData>.PrepareReader();
-        TableBase<sGachaShopData>.PrepareReader();
-        TableBase<sSpecialEventData>.PrepareReader();
-        TableBase<sAnalyticsData>.PrepareReader();
+        TableBase<LocalizationData>.PrepareReader(TableJson.Default.DictionaryStringLocalizationData);
+        TableBase<sValueData>.PrepareReader(TableJson.Default.DictionaryStringsValueData);
+        TableBase<sDifficultyData>.PrepareReader(StageTableJson.Default.DictionaryStringsDifficultyData);
+        TableBase<sPlatformProbabilityData>.PrepareReader(StageTableJson.Default.DictionaryStringsPlatformProbabilityData);
+        TableBase<sScoringData>.PrepareReader(StageTableJson.Default.DictionaryStringsScoringData);
+        TableBase<sGachaShopData>.PrepareReader(TableJson.Default.DictionaryStringsGachaShopData);
+        TableBase<sSpecialEventData>.PrepareReader(TableJson.Default.DictionaryStringsSpecialEventData);
+        TableBase<sAnalyticsData>.PrepareReader(TableJson.Default.DictionaryStringsAnalyticsData);
     }
 
     private static IEnumerable<string> FontNames(LocalizationTable table, string row) =>

@@ -1,6 +1,25 @@
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Frame.Resources;
+using CanopyHop.Frame.UI;
+using CanopyHop.Scenes.Templates;
+using CanopyHop.Screens.Album;
+using CanopyHop.Screens.Album.Templates;
+using CanopyHop.Screens.Detail;
+using CanopyHop.Screens.Detail.Templates;
+using CanopyHop.Screens.Event;
+using CanopyHop.Screens.Event.Templates;
+using CanopyHop.Screens.Main;
+using CanopyHop.Screens.Main.Templates;
+using CanopyHop.Screens.Options;
+using CanopyHop.Screens.Options.Templates;
+using CanopyHop.Screens.Playing;
+using CanopyHop.Screens.Playing.Templates;
+using CanopyHop.Screens.Shop;
+using CanopyHop.Screens.Shop.Templates;
+using CanopyHop.Stage.Templates;
 
-namespace CanopyHop;
+namespace CanopyHop.Scenes;
 
 /// <summary>The game's two scenes, the templates the frame builds in code, the popups' classes and the start-up content check. Hosts and tests call <see cref="Register"/> once, then load scene 0.</summary>
 public static class GameScenes

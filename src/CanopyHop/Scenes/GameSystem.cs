@@ -1,7 +1,16 @@
 using System.Collections;
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Frame.UI;
+using CanopyHop.Player;
+using CanopyHop.Progression;
+using CanopyHop.Screens.Event;
+using CanopyHop.Screens.Main;
+using CanopyHop.Screens.Playing;
+using CanopyHop.Services;
+using CanopyHop.Stage;
 
-namespace CanopyHop;
+namespace CanopyHop.Scenes;
 
 /// <summary>
 /// Root of the game scene: owns the stage manager, the unlock progress and the special events, holds the

@@ -1,8 +1,16 @@
 using System.Collections;
 using System.Numerics;
+using CanopyHop.Data;
+using CanopyHop.Data.Localization;
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Frame.Resources;
+using CanopyHop.Player;
+using CanopyHop.Scenes.Templates;
+using CanopyHop.Stage;
+using CanopyHop.Stage.Templates;
 
-namespace CanopyHop;
+namespace CanopyHop.Scenes;
 
 /// <summary>
 /// The loading screen's art and progress bar. From the first frame it shows its own small picture: the logo,

@@ -1,7 +1,10 @@
 using System.Collections;
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Frame.Resources;
+using CanopyHop.Player;
 
-namespace CanopyHop;
+namespace CanopyHop.Scenes;
 
 /// <summary>
 /// Root of the loading scene: runs the early start-up one step per frame, starts the preload, loads the

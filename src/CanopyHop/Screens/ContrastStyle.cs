@@ -1,6 +1,7 @@
 using CanopyHop.Engine;
+using CanopyHop.Player;
 
-namespace CanopyHop;
+namespace CanopyHop.Screens;
 
 /// <summary>
 /// A screen's label or backdrop under high contrast: a label's text turns fully opaque (dark ink darker still)

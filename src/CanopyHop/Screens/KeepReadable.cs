@@ -1,7 +1,7 @@
 using System.Numerics;
 using CanopyHop.Engine;
 
-namespace CanopyHop;
+namespace CanopyHop.Screens;
 
 /// <summary>
 /// Grows a small picture with lettering on it (a "NEW" badge) about its pivot on a window too small to read it

@@ -1,7 +1,7 @@
 using System.Numerics;
 using CanopyHop.Engine;
 
-namespace CanopyHop;
+namespace CanopyHop.Screens;
 
 /// <summary>
 /// Keeps a screen's two top groups apart on any window: when their widths and the gap between them no longer

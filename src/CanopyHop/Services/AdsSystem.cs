@@ -1,4 +1,6 @@
-namespace CanopyHop;
+using CanopyHop.Frame;
+
+namespace CanopyHop.Services;
 
 /// <summary>The callbacks of one reward request, filled in by the screen that asks.</summary>
 public sealed class AdsRewardEvents

@@ -1,6 +1,13 @@
+using CanopyHop.Data;
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Frame.Resources;
+using CanopyHop.Player;
+using CanopyHop.Progression;
+using CanopyHop.Scenes;
+using CanopyHop.Stage;
 
-namespace CanopyHop;
+namespace CanopyHop.Services;
 
 /// <summary>The reward kinds that reward-button events are named after.</summary>
 public enum AnalyticsType

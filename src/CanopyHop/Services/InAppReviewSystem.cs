@@ -1,6 +1,13 @@
+using CanopyHop.Data;
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Frame.UI;
+using CanopyHop.Player;
+using CanopyHop.Progression;
+using CanopyHop.Scenes;
+using CanopyHop.Stage;
 
-namespace CanopyHop;
+namespace CanopyHop.Services;
 
 /// <summary>
 /// Asks the review service for its rating dialog after a run the player may be pleased with (a new best,
@@ -12,7 +19,8 @@ public sealed class InAppReviewSystem : Singleton<InAppReviewSystem>
     public const int FIRST_ASK_PLAYS = 5;
     public const int PLAYS_BETWEEN_ASKS = 10;
 
-    private readonly IInAppReview reviewManager = AppServices.Review;
+    // Read when asked, not kept: a recorded run on show puts a stand-in in its place.
+    private static IInAppReview reviewManager => AppServices.Review;
     private ReviewTicket? playReviewInfo;
     // The main screen's start and each gift popup's closing all ask; each run is weighed once.
     private RunResult? weighed;

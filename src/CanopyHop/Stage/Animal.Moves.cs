@@ -1,7 +1,12 @@
 using System.Numerics;
+using CanopyHop.Data;
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Frame.Resources;
+using CanopyHop.Player;
+using CanopyHop.Scenes;
 
-namespace CanopyHop;
+namespace CanopyHop.Stage;
 
 public sealed partial class Animal
 {

@@ -1,7 +1,12 @@
 using System.Numerics;
+using CanopyHop.Data;
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Frame.Resources;
+using CanopyHop.Player;
+using CanopyHop.Scenes;
 
-namespace CanopyHop;
+namespace CanopyHop.Stage;
 
 /// <summary>The player character: jumps on taps, classifies where it lands, flies, pops off and floats down.</summary>
 public sealed partial class Animal : Component

@@ -1,7 +1,7 @@
 using System.Globalization;
 using CanopyHop.Engine;
 
-namespace CanopyHop;
+namespace CanopyHop.Stage;
 
 /// <summary>
 /// Clip events keyed by text: every flash that ever played a shared clip has its own event on it, and only the

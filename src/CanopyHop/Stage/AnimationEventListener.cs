@@ -1,6 +1,6 @@
 using CanopyHop.Engine;
 
-namespace CanopyHop;
+namespace CanopyHop.Stage;
 
 /// <summary>Runs an action at a given time of a named clip. Clips are shared, so the event goes on once; each listener keeps its own action.</summary>
 public sealed class AnimationEventListener : Component, IAnimationEventReceiver

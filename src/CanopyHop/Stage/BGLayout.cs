@@ -1,7 +1,12 @@
 using System.Numerics;
+using CanopyHop.Data;
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Frame.Resources;
+using CanopyHop.Player;
+using CanopyHop.Scenes;
 
-namespace CanopyHop;
+namespace CanopyHop.Stage;
 
 /// <summary>The stage's scenery and the owner of its animal and bottom tree: sky, floor and rug after the chosen tree, combo colours.</summary>
 public sealed class BGLayout : Component, Scoring.iScoreObserver, IDpiObserver

@@ -1,8 +1,12 @@
 using System.Globalization;
 using System.Numerics;
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Frame.Resources;
+using CanopyHop.Frame.UI;
+using CanopyHop.Scenes;
 
-namespace CanopyHop;
+namespace CanopyHop.Stage;
 
 /// <summary>A money bag hanging over the stack; it bursts when the score reaches its own.</summary>
 public sealed class Bonus50 : Component, Scoring.iScoreObserver

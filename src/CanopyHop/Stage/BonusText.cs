@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Frame.Resources;
 
-namespace CanopyHop;
+namespace CanopyHop.Stage;
 
 /// <summary>The floating "+n" of a landing's bonus.</summary>
 public sealed class BonusText : Component

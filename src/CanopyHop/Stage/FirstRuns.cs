@@ -1,4 +1,8 @@
-namespace CanopyHop;
+using CanopyHop.Data;
+using CanopyHop.Progression;
+using CanopyHop.Scenes;
+
+namespace CanopyHop.Stage;
 
 /// <summary>
 /// How the game teaches a new player by showing rather than telling: in the first run ever (nothing landed

@@ -1,7 +1,7 @@
 using System.Numerics;
 using CanopyHop.Engine;
 
-namespace CanopyHop;
+namespace CanopyHop.Stage;
 
 /// <summary>
 /// A strip along a sliding tree's canopy in the first runs (<see cref="FirstRuns"/>): gold with a star where

@@ -1,7 +1,10 @@
 using System.Numerics;
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Player;
+using CanopyHop.Scenes;
 
-namespace CanopyHop;
+namespace CanopyHop.Stage;
 
 /// <summary>Follows the stack: glides up after each landing, rides the rocket, zooms out when the run is lost.</summary>
 public sealed class MainCamera : Component, Animal.iAnimalJumpObserver, Animal.iAnimalFlyObserver, MainCamera.iCameraSubject, IDpiObserver

@@ -1,7 +1,10 @@
 using System.Numerics;
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Frame.Resources;
+using CanopyHop.Player;
 
-namespace CanopyHop;
+namespace CanopyHop.Stage;
 
 /// <summary>On every pooled effect: places it, and sends it back to the pool once its system has stopped.</summary>
 public sealed class Particle : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using CanopyHop.Engine;
 
-namespace CanopyHop;
+namespace CanopyHop.Stage;
 
 /// <summary>
 /// Keeps the sky picture in its own proportions at the window's height and lays copies beside it, every other

@@ -1,7 +1,11 @@
 using System.Numerics;
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Frame.Resources;
+using CanopyHop.Scenes;
+using CanopyHop.Stage.Templates;
 
-namespace CanopyHop;
+namespace CanopyHop.Stage;
 
 /// <summary>One tree of the stack: slides in, stops where the animal meets it, stacks, and reacts by its kind.</summary>
 public sealed partial class Platform : Component, IStateObject

@@ -1,7 +1,9 @@
 using System.Numerics;
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Frame.Resources;
 
-namespace CanopyHop;
+namespace CanopyHop.Stage;
 
 /// <summary>The flash on a stacked tree after a combo; it returns itself to the pool at its clip's event.</summary>
 public sealed class PlatformCombo : Component

@@ -1,8 +1,13 @@
 using System.Globalization;
 using System.Numerics;
+using CanopyHop.Data;
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Frame.Resources;
+using CanopyHop.Player;
+using CanopyHop.Scenes;
 
-namespace CanopyHop;
+namespace CanopyHop.Stage;
 
 /// <summary>Launches the trees, keeps the sliding ones and the stack, and hangs the best line and the money bags.</summary>
 public sealed partial class PlatformController : Component, IStateObject, PlatformController.iSubject

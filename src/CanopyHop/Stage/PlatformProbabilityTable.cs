@@ -1,5 +1,7 @@
 
-namespace CanopyHop;
+using CanopyHop.Data;
+
+namespace CanopyHop.Stage;
 
 public struct sPlatformProbabilityData
 {
@@ -13,7 +15,7 @@ public sealed class PlatformProbabilityTable : TableBase<sPlatformProbabilityDat
 
     public PlatformProbabilityTable() { }
 
-    public PlatformProbabilityTable(string content) : base(content)
+    public PlatformProbabilityTable(string content) : base(content, StageTableJson.Default.DictionaryStringsPlatformProbabilityData)
     {
         foreach (var (id, row) in TableData) probabilitys[id] = row.Probability;
     }

@@ -1,6 +1,10 @@
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Frame.UI;
+using CanopyHop.Scenes;
+using CanopyHop.Screens.Playing;
 
-namespace CanopyHop;
+namespace CanopyHop.Stage;
 
 /// <summary>
 /// Holds a run still: the game clock stops, the music ducks and the pause overlay shows until the player

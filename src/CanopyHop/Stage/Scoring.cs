@@ -1,6 +1,11 @@
+using CanopyHop.Data;
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Frame.Resources;
+using CanopyHop.Progression;
+using CanopyHop.Scenes;
 
-namespace CanopyHop;
+namespace CanopyHop.Stage;
 
 /// <summary>The run's score and combo: one point per landing plus a bonus that grows with consecutive perfects.</summary>
 public sealed class Scoring : Animal.iAnimalJumpObserver, Animal.iAnimalFlyObserver, Scoring.iScoreSubject

@@ -1,5 +1,7 @@
 
-namespace CanopyHop;
+using CanopyHop.Data;
+
+namespace CanopyHop.Stage;
 
 public struct sScoringData
 {
@@ -15,7 +17,7 @@ public sealed class ScoringTable : TableBase<sScoringData>
 
     public ScoringTable() { }
 
-    public ScoringTable(string content) : base(content)
+    public ScoringTable(string content) : base(content, StageTableJson.Default.DictionaryStringsScoringData)
     {
         foreach (var row in TableData.Values)
         {

@@ -1,4 +1,4 @@
-namespace CanopyHop;
+namespace CanopyHop.Stage;
 
 /// <summary>
 /// Switches the stacked trees far below the view off and back on before they can show again, so a tall

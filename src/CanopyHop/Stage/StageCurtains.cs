@@ -1,7 +1,7 @@
 using System.Numerics;
 using CanopyHop.Engine;
 
-namespace CanopyHop;
+namespace CanopyHop.Stage;
 
 /// <summary>
 /// On a window wider than the stage's lane, covers the world beyond it with the sky's own gradient, a shade

@@ -1,6 +1,15 @@
+using CanopyHop.Data;
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Frame.Resources;
+using CanopyHop.Player;
+using CanopyHop.Progression;
+using CanopyHop.Scenes;
+using CanopyHop.Screens.Playing;
+using CanopyHop.Services;
+using CanopyHop.Stage.States;
 
-namespace CanopyHop;
+namespace CanopyHop.Stage;
 
 /// <summary>The referee of a run: owns the stage state machine, routes taps and keeps the run's gifts.</summary>
 public sealed class StageManager : IStateObject

@@ -1,6 +1,8 @@
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Frame.Resources;
 
-namespace CanopyHop;
+namespace CanopyHop.Stage;
 
 /// <summary>Takes the stage's templates out of the pool by the component the stage needs of them.</summary>
 internal static class StagePool

@@ -1,8 +1,10 @@
 using System.Numerics;
 using CanopyHop.Engine;
-using static CanopyHop.TemplateKit;
+using CanopyHop.Frame.Resources;
+using CanopyHop.Stage.Templates;
+using static CanopyHop.Stage.Templates.TemplateKit;
 
-namespace CanopyHop;
+namespace CanopyHop.Stage;
 
 /// <summary>The stage's scene objects, for the game scene's root to hold.</summary>
 public sealed record StageScene(MainCamera MainCamera, BGLayout BGLayout, PlatformController PlatformCtrl, TapArea TapArea, Animal Animal, Platform BottomPlatform);

@@ -1,6 +1,8 @@
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Scenes;
 
-namespace CanopyHop;
+namespace CanopyHop.Stage;
 
 /// <summary>A stage state; an instance of the base class itself is the <see cref="eStageState.None"/> state.</summary>
 public class StageState : aState

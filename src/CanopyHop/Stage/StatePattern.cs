@@ -1,4 +1,4 @@
-namespace CanopyHop;
+namespace CanopyHop.Stage;
 
 /// <summary>The owner of a state machine.</summary>
 public interface IStateObject;

@@ -1,7 +1,9 @@
 using System.Numerics;
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Frame.Resources;
 
-namespace CanopyHop;
+namespace CanopyHop.Stage;
 
 /// <summary>The trail behind a sliding tree; it zips back and vanishes when the tree settles.</summary>
 public sealed class Tail : Component

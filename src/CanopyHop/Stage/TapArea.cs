@@ -1,7 +1,10 @@
 using System.Numerics;
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Frame.UI;
+using CanopyHop.Scenes;
 
-namespace CanopyHop;
+namespace CanopyHop.Stage;
 
 /// <summary>The screen-wide touch surface: a pointer going down on it, or a tap key, is a tap for the playing states.</summary>
 public sealed class TapArea : Component, IPointerDownHandler, IDpiObserver, MainCamera.iCameraObserver

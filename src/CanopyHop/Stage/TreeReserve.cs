@@ -1,6 +1,9 @@
+using CanopyHop.Data;
 using CanopyHop.Engine;
+using CanopyHop.Frame.Resources;
+using CanopyHop.Player;
 
-namespace CanopyHop;
+namespace CanopyHop.Stage;
 
 /// <summary>
 /// Trees made on the main screen before a run needs them: the pool holds the tallest stack so far and

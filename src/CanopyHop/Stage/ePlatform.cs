@@ -1,4 +1,4 @@
-namespace CanopyHop;
+namespace CanopyHop.Stage;
 
 public enum ePlatform
 {

@@ -1,5 +1,13 @@
 using System.Numerics;
+using CanopyHop.Data;
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Frame.UI;
+using CanopyHop.Player;
+using CanopyHop.Progression;
+using CanopyHop.Scenes;
+using CanopyHop.Screens.Main;
+using CanopyHop.Stage;
 using CanopyHop.Tests.Screens;
 
 namespace CanopyHop.Tests.Bot;

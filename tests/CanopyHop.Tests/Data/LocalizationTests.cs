@@ -1,4 +1,6 @@
+using CanopyHop.Data.Localization;
 using CanopyHop.Engine;
+using CanopyHop.Player;
 
 namespace CanopyHop.Tests.Data;
 

@@ -1,4 +1,8 @@
+using CanopyHop.Data;
+using CanopyHop.Data.Localization;
 using CanopyHop.Engine;
+using CanopyHop.Frame.Resources;
+using CanopyHop.Player;
 
 namespace CanopyHop.Tests.Data;
 

@@ -1,3 +1,4 @@
+using CanopyHop.Data;
 using CanopyHop.Engine;
 
 namespace CanopyHop.Tests.Data;

@@ -1,5 +1,8 @@
 using System.Numerics;
+using CanopyHop.Data.Localization;
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Player;
 
 namespace CanopyHop.Tests.Frame;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Player;
 
 namespace CanopyHop.Tests.Frame;
 

@@ -1,4 +1,5 @@
 using CanopyHop.Engine;
+using CanopyHop.Frame;
 
 namespace CanopyHop.Tests.Frame;
 

@@ -1,4 +1,7 @@
 using CanopyHop.Engine;
+using CanopyHop.Frame.Resources;
+using CanopyHop.Frame.UI;
+using CanopyHop.Scenes;
 
 namespace CanopyHop.Tests.Frame;
 

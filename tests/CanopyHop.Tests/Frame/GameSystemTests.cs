@@ -1,4 +1,7 @@
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Player;
+using CanopyHop.Scenes;
 
 namespace CanopyHop.Tests.Frame;
 

@@ -1,4 +1,6 @@
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Frame.Resources;
 
 namespace CanopyHop.Tests.Frame;
 

@@ -1,4 +1,7 @@
+using CanopyHop.Data;
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Frame.Resources;
 
 namespace CanopyHop.Tests.Frame;
 

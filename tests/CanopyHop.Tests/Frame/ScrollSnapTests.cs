@@ -1,4 +1,5 @@
 using CanopyHop.Engine;
+using CanopyHop.Frame.UI;
 using CanopyHop.Tests.Engine;
 
 namespace CanopyHop.Tests.Frame;

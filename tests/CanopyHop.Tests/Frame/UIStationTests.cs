@@ -1,4 +1,18 @@
+using CanopyHop.Data;
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Frame.UI;
+using CanopyHop.Player;
+using CanopyHop.Progression;
+using CanopyHop.Scenes;
+using CanopyHop.Screens.Album;
+using CanopyHop.Screens.Event;
+using CanopyHop.Screens.Main;
+using CanopyHop.Screens.Options;
+using CanopyHop.Screens.Playing;
+using CanopyHop.Screens.Shop;
+using CanopyHop.Screens.Templates;
+using CanopyHop.Stage.Templates;
 
 namespace CanopyHop.Tests.Frame;
 

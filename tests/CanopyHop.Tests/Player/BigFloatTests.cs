@@ -1,3 +1,5 @@
+using CanopyHop.Player;
+
 namespace CanopyHop.Tests.Player;
 
 public sealed class BigFloatTests

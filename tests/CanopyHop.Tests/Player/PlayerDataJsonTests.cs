@@ -1,5 +1,7 @@
 using System.Text.Json;
+using CanopyHop.Data;
 using CanopyHop.Engine;
+using CanopyHop.Player;
 
 namespace CanopyHop.Tests.Player;
 

@@ -1,4 +1,8 @@
+using CanopyHop.Data;
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Frame.UI;
+using CanopyHop.Player;
 
 namespace CanopyHop.Tests.Player;
 

@@ -1,4 +1,6 @@
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Player;
 
 namespace CanopyHop.Tests.Player;
 

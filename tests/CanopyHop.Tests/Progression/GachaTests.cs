@@ -1,4 +1,9 @@
+using CanopyHop.Data;
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Player;
+using CanopyHop.Progression;
+using CanopyHop.Scenes;
 using CanopyHop.Tests.Frame;
 
 namespace CanopyHop.Tests.Progression;

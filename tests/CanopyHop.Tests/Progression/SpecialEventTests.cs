@@ -1,4 +1,11 @@
+using CanopyHop.Data;
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Frame.Resources;
+using CanopyHop.Frame.UI;
+using CanopyHop.Player;
+using CanopyHop.Progression;
+using CanopyHop.Scenes;
 using CanopyHop.Tests.Frame;
 
 namespace CanopyHop.Tests.Progression;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using CanopyHop.Engine;
+using CanopyHop.Player;
 using Xunit.Abstractions;
 
 namespace CanopyHop.Tests.Reliability;

@@ -1,4 +1,6 @@
+using CanopyHop.Data;
 using CanopyHop.Engine;
+using CanopyHop.Player;
 using CsCheck;
 using Xunit.Abstractions;
 

@@ -1,4 +1,8 @@
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Frame.Resources;
+using CanopyHop.Scenes;
+using CanopyHop.Stage;
 using CanopyHop.Tests.Frame;
 
 namespace CanopyHop.Tests.Reliability;

@@ -1,3 +1,5 @@
+using CanopyHop.Screens.Options;
+
 namespace CanopyHop.Tests.Screens;
 
 public sealed class CreditsTextTests

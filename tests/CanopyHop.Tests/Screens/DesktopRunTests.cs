@@ -1,5 +1,16 @@
 using System.Numerics;
+using CanopyHop.Data;
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Frame.UI;
+using CanopyHop.Player;
+using CanopyHop.Progression;
+using CanopyHop.Scenes;
+using CanopyHop.Screens;
+using CanopyHop.Screens.Main;
+using CanopyHop.Screens.Options;
+using CanopyHop.Screens.Playing;
+using CanopyHop.Stage;
 using CanopyHop.Tests.Frame;
 using CanopyHop.Tests.Stage;
 
@@ -41,7 +52,7 @@ public sealed class DesktopRunTests : IDisposable
         bot.PlayUntil($"the bot has scored {score}", () => Stage.Scoring.Score >= score, 3000);
     }
 
-    private static CanopyHop.Platform? Sliding => GameSystem.PlatformCtrl.Movings.Count > 0 ? GameSystem.PlatformCtrl.Movings[^1] : null;
+    private static CanopyHop.Stage.Platform? Sliding => GameSystem.PlatformCtrl.Movings.Count > 0 ? GameSystem.PlatformCtrl.Movings[^1] : null;
 
     public enum Trigger { Escape, P, PadStart, FocusLoss, Minimise }
 

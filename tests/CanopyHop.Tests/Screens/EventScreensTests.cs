@@ -1,5 +1,18 @@
 using System.Text.Json.Nodes;
+using CanopyHop.Data;
+using CanopyHop.Data.Localization;
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Frame.Resources;
+using CanopyHop.Frame.UI;
+using CanopyHop.Player;
+using CanopyHop.Progression;
+using CanopyHop.Scenes;
+using CanopyHop.Screens.Album;
+using CanopyHop.Screens.Event;
+using CanopyHop.Screens.Main;
+using CanopyHop.Screens.Options;
+using CanopyHop.Stage;
 using CanopyHop.Tests.Frame;
 
 namespace CanopyHop.Tests.Screens;

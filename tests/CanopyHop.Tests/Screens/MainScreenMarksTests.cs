@@ -1,6 +1,13 @@
+using CanopyHop.Data;
 using CanopyHop.Engine;
 using CanopyHop.Engine.Hosting;
 using CanopyHop.Engine.Testing;
+using CanopyHop.Frame;
+using CanopyHop.Frame.UI;
+using CanopyHop.Player;
+using CanopyHop.Progression;
+using CanopyHop.Scenes;
+using CanopyHop.Screens.Main;
 using CanopyHop.Tests.Frame;
 
 namespace CanopyHop.Tests.Screens;

@@ -1,6 +1,19 @@
+using CanopyHop.Data.Localization;
 using CanopyHop.Engine;
 using CanopyHop.Engine.Hosting;
 using CanopyHop.Engine.Testing;
+using CanopyHop.Frame;
+using CanopyHop.Frame.UI;
+using CanopyHop.Player;
+using CanopyHop.Scenes;
+using CanopyHop.Screens;
+using CanopyHop.Screens.Album;
+using CanopyHop.Screens.Main;
+using CanopyHop.Screens.Options;
+using CanopyHop.Screens.Playing;
+using CanopyHop.Screens.Shop;
+using CanopyHop.Services;
+using CanopyHop.Stage;
 using CanopyHop.Tests.Frame;
 using static CanopyHop.Tests.Frame.GameStart;
 

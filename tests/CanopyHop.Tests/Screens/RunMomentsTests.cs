@@ -1,5 +1,13 @@
 using System.Numerics;
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Frame.UI;
+using CanopyHop.Player;
+using CanopyHop.Scenes;
+using CanopyHop.Screens;
+using CanopyHop.Screens.Main;
+using CanopyHop.Screens.Playing;
+using CanopyHop.Stage;
 using CanopyHop.Tests.Frame;
 using CanopyHop.Tests.Stage;
 

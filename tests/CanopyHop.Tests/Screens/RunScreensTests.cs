@@ -1,5 +1,15 @@
 using System.Numerics;
+using CanopyHop.Data;
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Frame.Resources;
+using CanopyHop.Frame.UI;
+using CanopyHop.Player;
+using CanopyHop.Progression;
+using CanopyHop.Scenes;
+using CanopyHop.Screens.Main;
+using CanopyHop.Screens.Playing;
+using CanopyHop.Stage;
 using CanopyHop.Tests.Frame;
 using CanopyHop.Tests.Stage;
 using static CanopyHop.Tests.Frame.GameStart;

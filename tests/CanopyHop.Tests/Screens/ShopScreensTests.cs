@@ -1,6 +1,16 @@
 using System.Numerics;
+using CanopyHop.Data;
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Frame.UI;
+using CanopyHop.Player;
+using CanopyHop.Progression;
+using CanopyHop.Scenes;
+using CanopyHop.Screens.Main;
+using CanopyHop.Screens.Shop;
+using CanopyHop.Stage;
 using CanopyHop.Tests.Frame;
+using Particle = CanopyHop.Stage.Particle;
 
 namespace CanopyHop.Tests.Screens;
 

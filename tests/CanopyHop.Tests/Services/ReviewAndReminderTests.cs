@@ -1,4 +1,10 @@
+using CanopyHop.Data.Localization;
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Frame.Resources;
+using CanopyHop.Player;
+using CanopyHop.Services;
+using CanopyHop.Stage;
 
 namespace CanopyHop.Tests.Services;
 

@@ -1,4 +1,8 @@
+using CanopyHop.Data;
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Player;
+using CanopyHop.Stage;
 
 namespace CanopyHop.Tests.Stage;
 

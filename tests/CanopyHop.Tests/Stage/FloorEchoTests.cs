@@ -1,4 +1,5 @@
 using CanopyHop.Engine;
+using CanopyHop.Stage;
 
 namespace CanopyHop.Tests.Stage;
 

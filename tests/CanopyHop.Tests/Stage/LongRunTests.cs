@@ -1,6 +1,10 @@
 using System.Numerics;
 using CanopyHop.Engine;
 using CanopyHop.Engine.Hosting;
+using CanopyHop.Frame;
+using CanopyHop.Frame.Resources;
+using CanopyHop.Scenes;
+using CanopyHop.Stage;
 using CanopyHop.Tests.Frame;
 
 namespace CanopyHop.Tests.Stage;

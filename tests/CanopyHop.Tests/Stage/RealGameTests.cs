@@ -1,5 +1,7 @@
 using System.Numerics;
 using CanopyHop.Engine;
+using CanopyHop.Scenes;
+using CanopyHop.Stage;
 
 namespace CanopyHop.Tests.Stage;
 

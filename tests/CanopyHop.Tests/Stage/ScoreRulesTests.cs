@@ -1,4 +1,8 @@
 
+using CanopyHop.Frame;
+using CanopyHop.Player;
+using CanopyHop.Stage;
+
 namespace CanopyHop.Tests.Stage;
 
 [Collection("Engine")]

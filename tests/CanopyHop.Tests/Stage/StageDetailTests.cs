@@ -1,4 +1,9 @@
+using CanopyHop.Data;
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Frame.Resources;
+using CanopyHop.Player;
+using CanopyHop.Stage;
 
 namespace CanopyHop.Tests.Stage;
 

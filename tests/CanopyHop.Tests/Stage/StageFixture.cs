@@ -1,6 +1,17 @@
+using CanopyHop.Data.Localization;
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Frame.Resources;
+using CanopyHop.Frame.UI;
+using CanopyHop.Player;
+using CanopyHop.Scenes;
+using CanopyHop.Screens.Main;
+using CanopyHop.Screens.Main.Templates;
+using CanopyHop.Screens.Playing.Templates;
+using CanopyHop.Stage;
+using CanopyHop.Stage.Templates;
 using CanopyHop.Tests.Frame;
-using StagePlatform = CanopyHop.Platform;
+using StagePlatform = CanopyHop.Stage.Platform;
 
 namespace CanopyHop.Tests.Stage;
 

@@ -1,4 +1,9 @@
 
+using CanopyHop.Data;
+using CanopyHop.Frame;
+using CanopyHop.Player;
+using CanopyHop.Stage;
+
 namespace CanopyHop.Tests.Stage;
 
 [Collection("Engine")]
@@ -62,7 +67,7 @@ public sealed class TapBotTests(Xunit.Abstractions.ITestOutputHelper output)
         Assert.Equal(Common.HexToColor("FFB36B"), layout.backgorund[0].Color);
         Assert.Equal(Common.HexToColor("FFE3B8"), layout.backgorund[1].Color);
         Assert.NotNull(layout.Glow);
-        Assert.Single(f.Animal.GameObject.GetComponentsInChildren<CanopyHop.Particle>());
+        Assert.Single(f.Animal.GameObject.GetComponentsInChildren<CanopyHop.Stage.Particle>());
         Assert.Empty(f.Host.Logs.Messages(CanopyHop.Engine.LogLevel.Error));
         output.WriteLine(string.Join(" ", jumps));
     }

@@ -1,6 +1,9 @@
 using System.Numerics;
 using CanopyHop.Engine;
+using CanopyHop.Scenes;
+using CanopyHop.Stage;
 using CanopyHop.Tests.Frame;
+using Particle = CanopyHop.Stage.Particle;
 
 namespace CanopyHop.Tests.Stage;
 

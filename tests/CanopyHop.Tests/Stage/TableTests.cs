@@ -1,4 +1,6 @@
 
+using CanopyHop.Stage;
+
 namespace CanopyHop.Tests.Stage;
 
 public sealed class TableTests

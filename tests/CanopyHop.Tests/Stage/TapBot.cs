@@ -1,5 +1,7 @@
 using CanopyHop.Engine;
-using StagePlatform = CanopyHop.Platform;
+using CanopyHop.Scenes;
+using CanopyHop.Stage;
+using StagePlatform = CanopyHop.Stage.Platform;
 
 namespace CanopyHop.Tests.Stage;
 

@@ -1,5 +1,9 @@
 using CanopyHop.Engine;
 using CanopyHop.Engine.Hosting;
+using CanopyHop.Frame.Resources;
+using CanopyHop.Frame.UI;
+using CanopyHop.Scenes;
+using CanopyHop.Stage;
 using CanopyHop.Tests.Frame;
 
 namespace CanopyHop.Tests.Stage;

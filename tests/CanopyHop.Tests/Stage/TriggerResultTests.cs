@@ -1,6 +1,7 @@
 using System.Numerics;
 using CanopyHop.Engine;
-using R = CanopyHop.Animal.eTriggerResult;
+using CanopyHop.Stage;
+using R = CanopyHop.Stage.Animal.eTriggerResult;
 
 namespace CanopyHop.Tests.Stage;
 

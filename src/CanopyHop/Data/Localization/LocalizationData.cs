@@ -1,4 +1,4 @@
-namespace CanopyHop;
+namespace CanopyHop.Data.Localization;
 
 /// <summary>One text in the game's four languages.</summary>
 public struct LocalizationData

@@ -1,6 +1,7 @@
 using CanopyHop.Engine;
+using CanopyHop.Player;
 
-namespace CanopyHop;
+namespace CanopyHop.Data.Localization;
 
 /// <summary>
 /// Every text the player reads, by identifier, and the fonts of each language. The language is read when the
@@ -30,7 +31,7 @@ public sealed class LocalizationTable : TableBase<LocalizationData>
 
     public LocalizationTable() { }
 
-    public LocalizationTable(string content) : base(content) => ReadLanguage(PlayerPrefsSystem.NowLanguage);
+    public LocalizationTable(string content) : base(content, TableJson.Default.DictionaryStringLocalizationData) => ReadLanguage(PlayerPrefsSystem.NowLanguage);
 
     /// <summary>Texts and fonts in <paramref name="next"/> from now on; every listening label re-renders at once.</summary>
     public void SwitchTo(eLanguage next)

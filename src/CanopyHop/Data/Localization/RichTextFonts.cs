@@ -1,6 +1,8 @@
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Frame.Resources;
 
-namespace CanopyHop;
+namespace CanopyHop.Data.Localization;
 
 internal static class RichTextFonts
 {

@@ -1,6 +1,7 @@
 using CanopyHop.Engine;
+using CanopyHop.Frame.Resources;
 
-namespace CanopyHop;
+namespace CanopyHop.Data.Localization;
 
 /// <summary>
 /// Localizes a world rich-text label when it starts and whenever the language changes; a label authored with

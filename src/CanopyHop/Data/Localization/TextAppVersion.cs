@@ -1,6 +1,8 @@
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Frame.Resources;
 
-namespace CanopyHop;
+namespace CanopyHop.Data.Localization;
 
 /// <summary>A UI label showing the application's version in the language's default font, which follows a language change.</summary>
 public sealed class TextAppVersion : Text

@@ -1,6 +1,8 @@
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Frame.Resources;
 
-namespace CanopyHop;
+namespace CanopyHop.Data.Localization;
 
 /// <summary>A UI label that fills in its localized text and font when it first starts, and again whenever the language changes.</summary>
 public sealed class TextLocalization : Text

@@ -1,4 +1,4 @@
-namespace CanopyHop;
+namespace CanopyHop.Data.Localization;
 
 /// <summary>The text languages; the names are stored in the preferences.</summary>
 public enum eLanguage

@@ -1,6 +1,6 @@
 using CanopyHop.Engine;
 
-namespace CanopyHop;
+namespace CanopyHop.Frame.Resources;
 
 /// <summary>Sprites by name from the atlas named after its group.</summary>
 public sealed class AtlasStation : Singleton<AtlasStation>

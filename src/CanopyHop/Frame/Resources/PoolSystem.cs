@@ -1,6 +1,6 @@
 using CanopyHop.Engine;
 
-namespace CanopyHop;
+namespace CanopyHop.Frame.Resources;
 
 /// <summary>
 /// Hands out instances of object templates by object name and takes them back for reuse, oldest returned

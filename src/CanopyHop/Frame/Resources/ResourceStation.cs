@@ -1,9 +1,10 @@
 using System.Collections.Concurrent;
 using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
+using CanopyHop.Data;
 using CanopyHop.Engine;
 
-namespace CanopyHop;
+namespace CanopyHop.Frame.Resources;
 
 /// <summary>
 /// Loads assets by address and keeps them in process-wide caches keyed "{group}_{name}"; preloads whole

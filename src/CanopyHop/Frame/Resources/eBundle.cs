@@ -1,4 +1,4 @@
-namespace CanopyHop;
+namespace CanopyHop.Frame.Resources;
 
 /// <summary>The asset groups. The names double as the first part of cache keys ("Sound_Jump").</summary>
 public enum eBundle

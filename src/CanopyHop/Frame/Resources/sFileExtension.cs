@@ -1,4 +1,4 @@
-namespace CanopyHop;
+namespace CanopyHop.Frame.Resources;
 
 /// <summary>The extensions that complete an asset's address.</summary>
 public static class sFileExtension

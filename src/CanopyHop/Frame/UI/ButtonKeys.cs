@@ -1,7 +1,8 @@
 using System.Numerics;
 using CanopyHop.Engine;
+using CanopyHop.Screens;
 
-namespace CanopyHop;
+namespace CanopyHop.Frame.UI;
 
 /// <summary>
 /// A popup's own order for the keys: the arrows (D-pad) walk its buttons in this order, round, and Enter (A),

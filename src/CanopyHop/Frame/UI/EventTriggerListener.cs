@@ -1,6 +1,6 @@
 using CanopyHop.Engine;
 
-namespace CanopyHop;
+namespace CanopyHop.Frame.UI;
 
 /// <summary>Hands an object's pointer events to delegates; unset delegates are skipped.</summary>
 public sealed class EventTriggerListener : Component, IPointerClickHandler, IPointerDownHandler, IPointerUpHandler,

@@ -1,7 +1,8 @@
 using System.Numerics;
 using CanopyHop.Engine;
+using CanopyHop.Frame.Resources;
 
-namespace CanopyHop;
+namespace CanopyHop.Frame.UI;
 
 /// <summary>
 /// Base of every popup. A popup is open while it lies in the station's open layer and hidden while it lies

@@ -1,6 +1,6 @@
 using CanopyHop.Engine;
 
-namespace CanopyHop;
+namespace CanopyHop.Frame.UI;
 
 /// <summary>
 /// Snaps a horizontal scroll view to whole pages: a drag longer than <see cref="Limit"/> screen pixels turns

@@ -1,7 +1,9 @@
 using System.Numerics;
+using CanopyHop.Data.Localization;
 using CanopyHop.Engine;
+using CanopyHop.Frame.Resources;
 
-namespace CanopyHop;
+namespace CanopyHop.Frame.UI;
 
 /// <summary>
 /// A short message over everything, near the top of the screen: what the player must know about storage or a

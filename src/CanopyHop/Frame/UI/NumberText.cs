@@ -1,7 +1,8 @@
 using System.Globalization;
 using CanopyHop.Engine;
+using CanopyHop.Player;
 
-namespace CanopyHop;
+namespace CanopyHop.Frame.UI;
 
 /// <summary>
 /// Numbers into labels through a stack buffer: the score, the combo and the money count change on every

@@ -1,4 +1,4 @@
-namespace CanopyHop;
+namespace CanopyHop.Frame.UI;
 
 /// <summary>
 /// Which class each popup is, so <see cref="UIStation"/> can find a popup by its class. The scene wiring fills

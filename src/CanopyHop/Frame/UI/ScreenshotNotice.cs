@@ -1,4 +1,4 @@
-namespace CanopyHop;
+namespace CanopyHop.Frame.UI;
 
 /// <summary>Tells the player where the screenshot just taken went.</summary>
 public static class ScreenshotNotice

@@ -1,4 +1,4 @@
-namespace CanopyHop;
+namespace CanopyHop.Frame.UI;
 
 /// <summary>Says why the window just came forward: the game was started again on its data folder, and that start was turned away.</summary>
 public static class SecondStartNotice

@@ -1,6 +1,6 @@
 using CanopyHop.Engine;
 
-namespace CanopyHop;
+namespace CanopyHop.Frame.UI;
 
 /// <summary>Tells the player, on the notice board, when progress cannot be kept on disk.</summary>
 public static class StorageNotice

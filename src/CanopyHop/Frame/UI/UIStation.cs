@@ -1,6 +1,7 @@
 using CanopyHop.Engine;
+using CanopyHop.Frame.Resources;
 
-namespace CanopyHop;
+namespace CanopyHop.Frame.UI;
 
 /// <summary>
 /// Keeps every popup, created on first use from its template, and shows or hides it by moving it between

@@ -1,6 +1,6 @@
 using CanopyHop.Engine;
 
-namespace CanopyHop;
+namespace CanopyHop.Frame.UI;
 
 /// <summary>
 /// Queues popups that must not interrupt one another and shows them one at a time, lowest <see cref="eUI"/>

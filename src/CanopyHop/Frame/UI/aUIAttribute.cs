@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace CanopyHop;
+namespace CanopyHop.Frame.UI;
 
 /// <summary>Names a popup's template file on its <see cref="eUI"/> value.</summary>
 [AttributeUsage(AttributeTargets.Field)]

@@ -1,4 +1,4 @@
-namespace CanopyHop;
+namespace CanopyHop.Frame.UI;
 
 /// <summary>The popups, each with its template file in the UI group; the scene wiring names each one's class in <see cref="PopupClasses"/>.</summary>
 public enum eUI

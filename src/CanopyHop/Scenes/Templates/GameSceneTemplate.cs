@@ -1,7 +1,15 @@
 using System.Numerics;
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Frame.UI;
+using CanopyHop.Screens;
+using CanopyHop.Screens.Main;
+using CanopyHop.Screens.Main.Templates;
+using CanopyHop.Screens.Playing;
+using CanopyHop.Screens.Playing.Templates;
+using CanopyHop.Stage;
 
-namespace CanopyHop;
+namespace CanopyHop.Scenes.Templates;
 
 /// <summary>
 /// Scene 1: the camera, the background layout, the platform controller, the tap area, the main and playing

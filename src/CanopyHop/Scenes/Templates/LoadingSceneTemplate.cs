@@ -1,7 +1,9 @@
 using System.Numerics;
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Stage;
 
-namespace CanopyHop;
+namespace CanopyHop.Scenes.Templates;
 
 /// <summary>
 /// Scene 0: the loading screen (the game's logo over the stage's scenery with the dog on its tree, a progress

@@ -1,6 +1,12 @@
+using CanopyHop.Data;
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Frame.Resources;
+using CanopyHop.Progression;
+using CanopyHop.Scenes;
+using CanopyHop.Services;
 
-namespace CanopyHop;
+namespace CanopyHop.Screens.Album;
 
 /// <summary>
 /// One item cell: locked (not owned), waiting for its reward (owned, locked, condition reached) or

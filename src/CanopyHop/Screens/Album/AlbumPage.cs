@@ -1,7 +1,13 @@
 using System.Numerics;
+using CanopyHop.Data;
+using CanopyHop.Data.Localization;
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Frame.Resources;
+using CanopyHop.Frame.UI;
+using CanopyHop.Screens.Templates;
 
-namespace CanopyHop;
+namespace CanopyHop.Screens.Album;
 
 /// <summary>
 /// A tab's page: every item of its table in sub-pages of fifteen that scroll sideways and snap, with page

@@ -1,6 +1,16 @@
+using CanopyHop.Data;
+using CanopyHop.Data.Localization;
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Frame.Resources;
+using CanopyHop.Frame.UI;
+using CanopyHop.Player;
+using CanopyHop.Progression;
+using CanopyHop.Scenes;
+using CanopyHop.Screens.Detail;
+using CanopyHop.Stage;
 
-namespace CanopyHop;
+namespace CanopyHop.Screens.Album;
 
 /// <summary>
 /// What differs between the album's animal side and its tree side; the pages, sub-pages and cells are

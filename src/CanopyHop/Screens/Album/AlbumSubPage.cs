@@ -1,7 +1,10 @@
 using System.Numerics;
+using CanopyHop.Data;
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Frame.UI;
 
-namespace CanopyHop;
+namespace CanopyHop.Screens.Album;
 
 /// <summary>The random cell: with it on, each run takes a different unlocked item.</summary>
 public class AlbumRandomCell : Component

@@ -1,6 +1,16 @@
+using CanopyHop.Data;
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Frame.Resources;
+using CanopyHop.Frame.UI;
+using CanopyHop.Player;
+using CanopyHop.Progression;
+using CanopyHop.Scenes;
+using CanopyHop.Screens.Album.Templates;
+using CanopyHop.Screens.Main;
+using CanopyHop.Stage;
 
-namespace CanopyHop;
+namespace CanopyHop.Screens.Album;
 
 /// <summary>
 /// Every animal and tree of the game in two tabs: the player chooses the one to play with or lets each run

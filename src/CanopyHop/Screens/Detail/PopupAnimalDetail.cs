@@ -1,4 +1,7 @@
-namespace CanopyHop;
+using CanopyHop.Data;
+using CanopyHop.Screens.Album;
+
+namespace CanopyHop.Screens.Detail;
 
 /// <summary>The detail of a locked animal, opened from its album cell.</summary>
 public class PopupAnimalDetail : PopupItemDetail<sAnimalData>

@@ -1,7 +1,21 @@
 using System.Globalization;
+using CanopyHop.Data;
+using CanopyHop.Data.Localization;
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Frame.Resources;
+using CanopyHop.Frame.UI;
+using CanopyHop.Player;
+using CanopyHop.Progression;
+using CanopyHop.Scenes;
+using CanopyHop.Screens.Album;
+using CanopyHop.Screens.Event;
+using CanopyHop.Screens.Main;
+using CanopyHop.Screens.Shop;
+using CanopyHop.Services;
+using CanopyHop.Stage;
 
-namespace CanopyHop;
+namespace CanopyHop.Screens.Detail;
 
 /// <summary>
 /// How a locked item is earned, with the one action that fits its get way: the shop, the progress toward

@@ -1,4 +1,7 @@
-namespace CanopyHop;
+using CanopyHop.Data;
+using CanopyHop.Screens.Album;
+
+namespace CanopyHop.Screens.Detail;
 
 /// <summary>The detail of a locked tree, opened from its album cell.</summary>
 public class PopupPlatformDetail : PopupItemDetail<sPlatformData>

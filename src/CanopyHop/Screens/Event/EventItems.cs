@@ -1,4 +1,8 @@
-namespace CanopyHop;
+using CanopyHop.Data;
+using CanopyHop.Frame.Resources;
+using CanopyHop.Player;
+
+namespace CanopyHop.Screens.Event;
 
 /// <summary>The running event's animal and tree, as the event table names them for the saved period.</summary>
 // Value tasks: the event popup asks for its rows every second it is open, and with the tables built they finish at once.

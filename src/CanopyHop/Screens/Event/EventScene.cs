@@ -1,6 +1,9 @@
+using CanopyHop.Data;
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Frame.Resources;
 
-namespace CanopyHop;
+namespace CanopyHop.Screens.Event;
 
 /// <summary>The event's little scene as both event popups draw it: a tree's sky picture, floor, rug and prop tree.</summary>
 internal static class EventScene

@@ -1,6 +1,11 @@
+using CanopyHop.Data;
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Frame.Resources;
+using CanopyHop.Frame.UI;
+using CanopyHop.Player;
 
-namespace CanopyHop;
+namespace CanopyHop.Screens.Event;
 
 /// <summary>The announcement of a running event, once per event: its two reward items, and the way in.</summary>
 public class PopupEventShow : GUIBase

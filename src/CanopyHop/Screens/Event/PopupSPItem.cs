@@ -1,7 +1,12 @@
 using System.Numerics;
+using CanopyHop.Data;
+using CanopyHop.Data.Localization;
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Frame.Resources;
+using CanopyHop.Frame.UI;
 
-namespace CanopyHop;
+namespace CanopyHop.Screens.Event;
 
 /// <summary>Presents an event reward just claimed; it stays until the player dismisses it.</summary>
 public class PopupSPItem : GUIBase

@@ -1,8 +1,19 @@
 using System.Globalization;
 using System.Numerics;
+using CanopyHop.Data;
+using CanopyHop.Data.Localization;
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Frame.Resources;
+using CanopyHop.Frame.UI;
+using CanopyHop.Player;
+using CanopyHop.Progression;
+using CanopyHop.Scenes;
+using CanopyHop.Services;
+using CanopyHop.Stage;
+using Particle = CanopyHop.Stage.Particle;
 
-namespace CanopyHop;
+namespace CanopyHop.Screens.Event;
 
 /// <summary>
 /// The event popup: the event's scene with its animal standing in it, the time left, and one panel per

@@ -1,7 +1,20 @@
 using System.Globalization;
+using CanopyHop.Data;
+using CanopyHop.Data.Localization;
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Frame.Resources;
+using CanopyHop.Frame.UI;
+using CanopyHop.Player;
+using CanopyHop.Progression;
+using CanopyHop.Scenes;
+using CanopyHop.Screens.Album;
+using CanopyHop.Screens.Event;
+using CanopyHop.Screens.Options;
+using CanopyHop.Screens.Shop;
+using CanopyHop.Stage;
 
-namespace CanopyHop;
+namespace CanopyHop.Screens.Main;
 
 /// <summary>
 /// The main screen between runs: the best score, the money, the play button and the buttons into the shop,

@@ -1,6 +1,8 @@
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Frame.UI;
 
-namespace CanopyHop;
+namespace CanopyHop.Screens.Main;
 
 /// <summary>Asks before the back key leaves the game from the main screen; a stray Escape should not end a session.</summary>
 public class PopupQuit : GUIBase

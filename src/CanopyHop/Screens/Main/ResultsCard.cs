@@ -1,8 +1,11 @@
 using System.Globalization;
 using System.Numerics;
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Frame.UI;
+using CanopyHop.Stage;
 
-namespace CanopyHop;
+namespace CanopyHop.Screens.Main;
 
 /// <summary>
 /// The moment after a run, over the main screen: the score counts up beside the best, a new best gets its

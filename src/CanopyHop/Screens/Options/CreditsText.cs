@@ -1,7 +1,7 @@
 using System.Text;
 using System.Text.RegularExpressions;
 
-namespace CanopyHop;
+namespace CanopyHop.Screens.Options;
 
 /// <summary>
 /// The credits file (Markdown, as it reads in the repository) as the credits popup shows it: its section

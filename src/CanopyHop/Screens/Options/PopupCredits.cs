@@ -1,7 +1,12 @@
 using System.Numerics;
+using CanopyHop.Data.Localization;
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Frame.Resources;
+using CanopyHop.Frame.UI;
+using CanopyHop.Screens.Templates;
 
-namespace CanopyHop;
+namespace CanopyHop.Screens.Options;
 
 /// <summary>
 /// Who made the game's art, sound and fonts and under which licences, read from the credits file that ships

@@ -1,6 +1,12 @@
+using CanopyHop.Data.Localization;
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Frame.Resources;
+using CanopyHop.Frame.UI;
+using CanopyHop.Player;
+using CanopyHop.Scenes;
 
-namespace CanopyHop;
+namespace CanopyHop.Screens.Options;
 
 /// <summary>
 /// The settings: the effects' and the music's volume and switch, the fullscreen, reduced-motion and

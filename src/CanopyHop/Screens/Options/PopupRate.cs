@@ -1,8 +1,13 @@
 using System.Collections;
 using System.Globalization;
+using CanopyHop.Data.Localization;
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Frame.Resources;
+using CanopyHop.Frame.UI;
+using CanopyHop.Player;
 
-namespace CanopyHop;
+namespace CanopyHop.Screens.Options;
 
 /// <summary>
 /// Asks the player to rate the game: "Rate now" opens its store page and the popup goes a moment later,

@@ -1,6 +1,9 @@
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Frame.UI;
+using CanopyHop.Player;
 
-namespace CanopyHop;
+namespace CanopyHop.Screens.Options;
 
 /// <summary>
 /// Asks before the player's progress goes: keep it (the first choice, so a stray Enter keeps it) or reset. A

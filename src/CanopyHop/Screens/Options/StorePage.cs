@@ -1,6 +1,6 @@
 using CanopyHop.Engine;
 
-namespace CanopyHop;
+namespace CanopyHop.Screens.Options;
 
 /// <summary>
 /// The game's page in a store, opened by the rate buttons. A desktop has no app store to hand a store link to,

@@ -1,7 +1,8 @@
 using System.Numerics;
 using CanopyHop.Engine;
+using CanopyHop.Player;
 
-namespace CanopyHop;
+namespace CanopyHop.Screens.Options;
 
 /// <summary>
 /// A volume from 0 to 100 on a bar: press or drag anywhere on it, or with the keyboard focus on it step it

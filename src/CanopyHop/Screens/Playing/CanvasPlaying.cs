@@ -1,7 +1,16 @@
 using System.Globalization;
+using CanopyHop.Data;
+using CanopyHop.Data.Localization;
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Frame.Resources;
+using CanopyHop.Frame.UI;
+using CanopyHop.Player;
+using CanopyHop.Progression;
+using CanopyHop.Scenes;
+using CanopyHop.Stage;
 
-namespace CanopyHop;
+namespace CanopyHop.Screens.Playing;
 
 /// <summary>The overlay during a run: the score, the money and the pop that shows what a money bag paid.</summary>
 public sealed class CanvasPlaying : Component, IDpiObserver, Scoring.iScoreObserver, PlatformController.iObserver, IShowMoneyObserver

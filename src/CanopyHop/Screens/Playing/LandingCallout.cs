@@ -1,6 +1,11 @@
+using CanopyHop.Data.Localization;
 using CanopyHop.Engine;
+using CanopyHop.Frame.Resources;
+using CanopyHop.Player;
+using CanopyHop.Scenes;
+using CanopyHop.Stage;
 
-namespace CanopyHop;
+namespace CanopyHop.Screens.Playing;
 
 /// <summary>
 /// With high contrast on, and in a new player's first runs (<see cref="FirstRuns"/>), every landing is also

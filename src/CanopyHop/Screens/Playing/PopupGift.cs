@@ -1,7 +1,13 @@
 using System.Globalization;
+using CanopyHop.Data;
+using CanopyHop.Data.Localization;
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Frame.Resources;
+using CanopyHop.Frame.UI;
+using CanopyHop.Services;
 
-namespace CanopyHop;
+namespace CanopyHop.Screens.Playing;
 
 /// <summary>
 /// The offer of one item, an animal or a tree, that the player claims through a reward request. Whoever

@@ -1,6 +1,11 @@
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Frame.UI;
+using CanopyHop.Scenes;
+using CanopyHop.Screens.Options;
+using CanopyHop.Stage;
 
-namespace CanopyHop;
+namespace CanopyHop.Screens.Playing;
 
 /// <summary>
 /// The pause over a held run: resume (after a count-in), the options, or back to the main screen. The back

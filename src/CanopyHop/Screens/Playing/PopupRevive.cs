@@ -1,6 +1,11 @@
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Frame.UI;
+using CanopyHop.Scenes;
+using CanopyHop.Services;
+using CanopyHop.Stage;
 
-namespace CanopyHop;
+namespace CanopyHop.Screens.Playing;
 
 /// <summary>
 /// The offer to carry on a failed run through a reward request, open for five seconds. The close button

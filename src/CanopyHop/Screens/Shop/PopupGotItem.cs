@@ -1,7 +1,15 @@
 using System.Numerics;
+using CanopyHop.Data;
+using CanopyHop.Data.Localization;
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Frame.Resources;
+using CanopyHop.Frame.UI;
+using CanopyHop.Player;
+using CanopyHop.Stage;
+using Particle = CanopyHop.Stage.Particle;
 
-namespace CanopyHop;
+namespace CanopyHop.Screens.Shop;
 
 /// <summary>
 /// The reveal after a draw: the capsule drops out and rattles, bursts open in a flash of light and

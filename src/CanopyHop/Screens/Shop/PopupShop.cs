@@ -1,8 +1,20 @@
 using System.Globalization;
 using System.Numerics;
+using CanopyHop.Data;
+using CanopyHop.Data.Localization;
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Frame.Resources;
+using CanopyHop.Frame.UI;
+using CanopyHop.Player;
+using CanopyHop.Progression;
+using CanopyHop.Scenes;
+using CanopyHop.Screens.Main;
+using CanopyHop.Services;
+using CanopyHop.Stage;
+using Particle = CanopyHop.Stage.Particle;
 
-namespace CanopyHop;
+namespace CanopyHop.Screens.Shop;
 
 /// <summary>
 /// The gacha machine: one button draws a random animal for money, the other pays money once and then waits

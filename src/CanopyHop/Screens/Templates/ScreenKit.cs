@@ -1,7 +1,11 @@
 using System.Numerics;
+using CanopyHop.Data.Localization;
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Frame.Resources;
+using CanopyHop.Stage.Templates;
 
-namespace CanopyHop;
+namespace CanopyHop.Screens.Templates;
 
 /// <summary>
 /// The pieces the screens are built from, on the 1080×1920 reference canvas: pictures from the icon atlas,

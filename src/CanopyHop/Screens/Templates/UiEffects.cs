@@ -1,7 +1,12 @@
 using System.Numerics;
 using CanopyHop.Engine;
+using CanopyHop.Frame.Resources;
+using CanopyHop.Screens.Shop;
+using CanopyHop.Stage;
+using CanopyHop.Stage.Templates;
+using Particle = CanopyHop.Stage.Particle;
 
-namespace CanopyHop;
+namespace CanopyHop.Screens.Templates;
 
 /// <summary>
 /// The screens' effects. They play in the popup's own space and are scaled up by whoever takes them

@@ -1,5 +1,5 @@
 
-namespace CanopyHop;
+namespace CanopyHop.Stage.States;
 
 /// <summary>The shield burst; half a second later the run goes on without it.</summary>
 public sealed class BreakShield(StageManager stageMgr, Animal animal) : StageState(stageMgr)

@@ -1,5 +1,7 @@
 
-namespace CanopyHop;
+using CanopyHop.Scenes;
+
+namespace CanopyHop.Stage.States;
 
 /// <summary>Playing: taps jump, the camera and the scoring hear every landing.</summary>
 public class ClassicPlaying : StageState, TapArea.iTapAreaObserver

@@ -1,5 +1,7 @@
 
-namespace CanopyHop;
+using CanopyHop.Scenes;
+
+namespace CanopyHop.Stage.States;
 
 public sealed class Shield : StageState, TapArea.iTapAreaObserver
 {

@@ -1,6 +1,10 @@
+using CanopyHop.Data;
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Progression;
+using CanopyHop.Scenes;
 
-namespace CanopyHop;
+namespace CanopyHop.Stage.States;
 
 /// <summary>The lost run: zoom out, float down, count the play; the stack is cleared as it ends.</summary>
 public sealed class StageFail(StageManager stageMgr, Animal animal) : StageState(stageMgr)

@@ -1,6 +1,10 @@
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Progression;
+using CanopyHop.Scenes;
+using CanopyHop.Services;
 
-namespace CanopyHop;
+namespace CanopyHop.Stage.States;
 
 public sealed class StageMain(StageManager stageMgr) : StageState(stageMgr)
 {

@@ -1,4 +1,4 @@
-namespace CanopyHop;
+namespace CanopyHop.Stage.States;
 
 public sealed class StagePopFly(StageManager stageMgr, Animal animal) : StageState(stageMgr)
 {

@@ -1,5 +1,7 @@
 
-namespace CanopyHop;
+using CanopyHop.Scenes;
+
+namespace CanopyHop.Stage.States;
 
 /// <summary>The rocket flight: lifts off a second after entry, continues half a second after landing.</summary>
 public sealed class StageSkyrockets(StageManager stageMgr, Animal animal) : StageState(stageMgr), Animal.iAnimalFlyObserver

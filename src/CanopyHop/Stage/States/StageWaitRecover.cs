@@ -1,5 +1,9 @@
 
-namespace CanopyHop;
+using CanopyHop.Frame;
+using CanopyHop.Frame.UI;
+using CanopyHop.Screens.Playing;
+
+namespace CanopyHop.Stage.States;
 
 public sealed class StageWaitRecover(StageManager stageMgr) : StageState(stageMgr)
 {

@@ -1,6 +1,11 @@
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Frame.UI;
+using CanopyHop.Progression;
+using CanopyHop.Scenes;
+using CanopyHop.Screens.Playing;
 
-namespace CanopyHop;
+namespace CanopyHop.Stage.States;
 
 /// <summary>Offers the run's gifts one popup at a time, then fails.</summary>
 public sealed class WaitGift(StageManager stageMgr) : StageState(stageMgr), PopupGift.iPopupGiftObserver, PopupGift.iGiftLine

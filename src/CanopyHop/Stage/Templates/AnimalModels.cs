@@ -1,8 +1,9 @@
 using System.Numerics;
 using CanopyHop.Engine;
-using static CanopyHop.TemplateKit;
+using CanopyHop.Frame.Resources;
+using static CanopyHop.Stage.Templates.TemplateKit;
 
-namespace CanopyHop;
+namespace CanopyHop.Stage.Templates;
 
 /// <summary>
 /// The animal models: one shared controller (so clip events reach every model), a body that squashes from the

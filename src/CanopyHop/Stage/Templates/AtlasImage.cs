@@ -1,6 +1,7 @@
 using CanopyHop.Engine;
+using CanopyHop.Frame.Resources;
 
-namespace CanopyHop;
+namespace CanopyHop.Stage.Templates;
 
 /// <summary>Puts a named atlas sprite on a UI image once the atlases are preloaded.</summary>
 public sealed class AtlasImage : Component

@@ -1,6 +1,8 @@
 using CanopyHop.Engine;
+using CanopyHop.Frame;
+using CanopyHop.Frame.Resources;
 
-namespace CanopyHop;
+namespace CanopyHop.Stage.Templates;
 
 /// <summary>Puts a named atlas sprite on the object's renderer once the atlases are preloaded.</summary>
 public sealed class AtlasSprite : Component

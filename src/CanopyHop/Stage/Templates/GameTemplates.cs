@@ -1,8 +1,9 @@
 using System.Numerics;
 using CanopyHop.Engine;
-using static CanopyHop.TemplateKit;
+using CanopyHop.Frame.Resources;
+using static CanopyHop.Stage.Templates.TemplateKit;
 
-namespace CanopyHop;
+namespace CanopyHop.Stage.Templates;
 
 /// <summary>The stage objects of the Game group: the tree, its tail, the best line and the money bag.</summary>
 internal static class GameTemplates

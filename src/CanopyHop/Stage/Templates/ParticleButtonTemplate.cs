@@ -1,6 +1,7 @@
 using CanopyHop.Engine;
+using CanopyHop.Frame.Resources;
 
-namespace CanopyHop;
+namespace CanopyHop.Stage.Templates;
 
 /// <summary>"ParticleButton": a short burst of sparkles where a button was pressed; it goes back to its pool when done.</summary>
 public static class ParticleButtonTemplate

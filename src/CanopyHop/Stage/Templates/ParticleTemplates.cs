@@ -1,7 +1,8 @@
 using System.Numerics;
 using CanopyHop.Engine;
+using CanopyHop.Frame.Resources;
 
-namespace CanopyHop;
+namespace CanopyHop.Stage.Templates;
 
 /// <summary>The stage's effects; each root carries a <see cref="Particle"/> that pools it once its system stops.</summary>
 internal static class ParticleTemplates

@@ -1,8 +1,9 @@
 using System.Numerics;
 using CanopyHop.Engine;
-using static CanopyHop.TemplateKit;
+using CanopyHop.Frame.Resources;
+using static CanopyHop.Stage.Templates.TemplateKit;
 
-namespace CanopyHop;
+namespace CanopyHop.Stage.Templates;
 
 /// <summary>The rocket, umbrella and shield bubble the animal wears, and the combo flash and bonus text.</summary>
 internal static class PropTemplates

@@ -1,6 +1,8 @@
+using CanopyHop.Data;
 using CanopyHop.Engine;
+using CanopyHop.Frame.Resources;
 
-namespace CanopyHop;
+namespace CanopyHop.Stage.Templates;
 
 /// <summary>Registers every template of the stage at its group's address.</summary>
 public static class StageTemplates

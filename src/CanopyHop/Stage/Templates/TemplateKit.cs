@@ -1,7 +1,8 @@
 using System.Numerics;
 using CanopyHop.Engine;
+using CanopyHop.Frame.Resources;
 
-namespace CanopyHop;
+namespace CanopyHop.Stage.Templates;
 
 /// <summary>Small builders shared by the stage's code-built templates.</summary>
 internal static class TemplateKit

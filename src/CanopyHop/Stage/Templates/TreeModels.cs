@@ -1,8 +1,9 @@
 using System.Numerics;
 using CanopyHop.Engine;
-using static CanopyHop.TemplateKit;
+using CanopyHop.Frame.Resources;
+using static CanopyHop.Stage.Templates.TemplateKit;
 
-namespace CanopyHop;
+namespace CanopyHop.Stage.Templates;
 
 /// <summary>The tree models (the chosen tree's look and the three special trees), sharing one controller.</summary>
 internal static class TreeModels

@@ -1,8 +1,14 @@
 using System.Numerics;
+using CanopyHop.Data;
+using CanopyHop.Data.Localization;
 using CanopyHop.Engine;
-using static CanopyHop.ScreenKit;
+using CanopyHop.Frame.Resources;
+using CanopyHop.Frame.UI;
+using CanopyHop.Screens.Templates;
+using CanopyHop.Stage.Templates;
+using static CanopyHop.Screens.Templates.ScreenKit;
 
-namespace CanopyHop;
+namespace CanopyHop.Screens.Album.Templates;
 
 /// <summary>The album and its elements (pages, sub-pages, cells), registered under their template file names.</summary>
 public static class AlbumTemplates

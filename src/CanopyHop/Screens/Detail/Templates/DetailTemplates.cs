@@ -1,8 +1,14 @@
 using System.Numerics;
+using CanopyHop.Data;
+using CanopyHop.Data.Localization;
 using CanopyHop.Engine;
-using static CanopyHop.ScreenKit;
+using CanopyHop.Frame.Resources;
+using CanopyHop.Frame.UI;
+using CanopyHop.Screens.Album.Templates;
+using CanopyHop.Screens.Templates;
+using static CanopyHop.Screens.Templates.ScreenKit;
 
-namespace CanopyHop;
+namespace CanopyHop.Screens.Detail.Templates;
 
 /// <summary>The two item detail popups, twins in one layout, registered under their template file names.</summary>
 public static class DetailTemplates

@@ -1,8 +1,11 @@
 using System.Numerics;
+using CanopyHop.Data.Localization;
 using CanopyHop.Engine;
-using static CanopyHop.ScreenKit;
+using CanopyHop.Frame;
+using CanopyHop.Screens.Templates;
+using static CanopyHop.Screens.Templates.ScreenKit;
 
-namespace CanopyHop;
+namespace CanopyHop.Screens.Main.Templates;
 
 /// <summary>
 /// The main screen: the best score and the money in white pills at the top, the event button under the best

@@ -1,8 +1,12 @@
 using System.Numerics;
+using CanopyHop.Data.Localization;
 using CanopyHop.Engine;
-using static CanopyHop.ScreenKit;
+using CanopyHop.Frame.Resources;
+using CanopyHop.Frame.UI;
+using CanopyHop.Screens.Templates;
+using static CanopyHop.Screens.Templates.ScreenKit;
 
-namespace CanopyHop;
+namespace CanopyHop.Screens.Main.Templates;
 
 /// <summary>The small question before leaving the game: stay (the first choice, so Enter keeps playing) or quit.</summary>
 public static class PopupQuitTemplate

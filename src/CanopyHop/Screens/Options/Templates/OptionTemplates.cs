@@ -1,8 +1,12 @@
 using System.Numerics;
+using CanopyHop.Data.Localization;
 using CanopyHop.Engine;
-using static CanopyHop.ScreenKit;
+using CanopyHop.Frame.Resources;
+using CanopyHop.Frame.UI;
+using CanopyHop.Screens.Templates;
+using static CanopyHop.Screens.Templates.ScreenKit;
 
-namespace CanopyHop;
+namespace CanopyHop.Screens.Options.Templates;
 
 /// <summary>The settings and rating popups, registered in the UI group under their template file names.</summary>
 public static class OptionTemplates

@@ -1,9 +1,13 @@
 using System.Numerics;
+using CanopyHop.Data.Localization;
 using CanopyHop.Engine;
-using static CanopyHop.ScreenKit;
-using static CanopyHop.TemplateKit;
+using CanopyHop.Frame;
+using CanopyHop.Screens.Templates;
+using CanopyHop.Stage.Templates;
+using static CanopyHop.Screens.Templates.ScreenKit;
+using static CanopyHop.Stage.Templates.TemplateKit;
 
-namespace CanopyHop;
+namespace CanopyHop.Screens.Playing.Templates;
 
 /// <summary>The run's overlay: the score big at the top left, the money in a pill at the top right, and the bag pop under it.</summary>
 public static class CanvasPlayingTemplate

@@ -1,8 +1,11 @@
 using System.Numerics;
+using CanopyHop.Data.Localization;
 using CanopyHop.Engine;
-using static CanopyHop.ScreenKit;
+using CanopyHop.Frame;
+using CanopyHop.Screens.Templates;
+using static CanopyHop.Screens.Templates.ScreenKit;
 
-namespace CanopyHop;
+namespace CanopyHop.Screens.Playing.Templates;
 
 /// <summary>The landing callout: a dark plate with the shape on its left and the word beside it, under the score.</summary>
 public static class LandingCalloutTemplate

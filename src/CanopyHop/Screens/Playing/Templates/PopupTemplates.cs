@@ -1,9 +1,14 @@
 using System.Numerics;
+using CanopyHop.Data.Localization;
 using CanopyHop.Engine;
-using static CanopyHop.ScreenKit;
-using static CanopyHop.TemplateKit;
+using CanopyHop.Frame.Resources;
+using CanopyHop.Frame.UI;
+using CanopyHop.Screens.Templates;
+using CanopyHop.Stage.Templates;
+using static CanopyHop.Screens.Templates.ScreenKit;
+using static CanopyHop.Stage.Templates.TemplateKit;
 
-namespace CanopyHop;
+namespace CanopyHop.Screens.Playing.Templates;
 
 /// <summary>The run's two popups, registered in the UI group under their template file names.</summary>
 public static class PopupTemplates
