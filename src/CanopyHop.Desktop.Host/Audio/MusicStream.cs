@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using CanopyHop.Engine;
 using Microsoft.Xna.Framework.Audio;
 using NLayer;
@@ -6,24 +5,28 @@ using NLayer;
 namespace CanopyHop.Desktop.Audio;
 
 /// <summary>
-/// An MP3 played while it is decoded, a few quarter seconds ahead, instead of decoded whole before it starts:
+/// An MP3 played while it is decoded, a few seconds ahead, instead of decoded whole before it starts:
 /// the song's PCM (megabytes, and as much again in the audio library) is never held, and the first notes play
-/// as soon as their quarter second is ready. A worker thread decodes into a few buffers; the main thread hands
+/// as soon as their first second is ready. A worker thread decodes into a few buffers; the main thread hands
 /// them to the sound instance and takes them back.
 /// </summary>
 internal sealed class MusicStream : IDisposable
 {
     private const int Buffers = 3;
-    private static readonly TimeSpan BufferLength = TimeSpan.FromSeconds(0.25);
+    // Long buffers: the audio library makes an object for each one handed to it, so fewer are handed over.
+    private static readonly TimeSpan BufferLength = TimeSpan.FromSeconds(1);
 
     private readonly string name;
     private readonly MpegFile mpeg;
     private readonly float[] floats;
-    private readonly ConcurrentQueue<(byte[] Data, int Length)> decoded = new();
-    private readonly ConcurrentQueue<byte[]> empty = new();
-    private readonly SemaphoreSlim emptyCount = new(Buffers);
-    private readonly CancellationTokenSource stopping = new();
-    private readonly Task decoding;
+    // A ring of buffers: the worker fills the slot after the filled ones, the main thread hands on the oldest.
+    // Fixed arrays under one lock: nothing is allocated while it plays.
+    private readonly byte[][] buffers = new byte[Buffers][];
+    private readonly int[] lengths = new int[Buffers];
+    private readonly object gate = new();
+    private int oldest, filled;
+    private bool stopping;
+    private readonly Thread decoding;
     private volatile bool loop;
     private volatile bool decodedAll;
 
@@ -36,10 +39,11 @@ internal sealed class MusicStream : IDisposable
         if (mpeg.Channels is not (1 or 2)) throw new InvalidDataException($"An MP3 with {mpeg.Channels} channels cannot be played.");
         Instance = new DynamicSoundEffectInstance(mpeg.SampleRate, mpeg.Channels == 1 ? AudioChannels.Mono : AudioChannels.Stereo);
         int bytes = Instance.GetSampleSizeInBytes(BufferLength);
-        for (int i = 0; i < Buffers; i++) empty.Enqueue(new byte[bytes]);
+        for (int i = 0; i < Buffers; i++) buffers[i] = new byte[bytes];
         floats = new float[bytes / 2];
         Instance.BufferNeeded += (_, _) => Feed();
-        decoding = Task.Run(Decode);
+        decoding = new Thread(Decode) { IsBackground = true, Name = "Music " + name };
+        decoding.Start();
     }
 
     public DynamicSoundEffectInstance Instance { get; }
@@ -47,21 +51,31 @@ internal sealed class MusicStream : IDisposable
     /// <summary>Whether it starts again from the top at its end; may change while it plays.</summary>
     public bool Loop { set => loop = value; }
 
-    /// <summary>A first quarter second is decoded: playing can start without a gap.</summary>
-    public bool Ready => !decoded.IsEmpty || decodedAll;
+    /// <summary>A first second is decoded: playing can start without a gap.</summary>
+    public bool Ready
+    {
+        get { lock (gate) return filled > 0 || decodedAll; }
+    }
 
     /// <summary>Played to the end of a song that does not loop (or one that could not be decoded).</summary>
-    public bool Ended => decodedAll && decoded.IsEmpty && Instance.PendingBufferCount == 0;
+    public bool Ended
+    {
+        get { lock (gate) return decodedAll && filled == 0 && Instance.PendingBufferCount == 0; }
+    }
 
     /// <summary>Hands the instance what is decoded; on the main thread, once a frame and when it asks.</summary>
     public void Feed()
     {
-        while (Instance.PendingBufferCount < Buffers && decoded.TryDequeue(out var buffer))
+        lock (gate)
         {
-            Instance.SubmitBuffer(buffer.Data, 0, buffer.Length);
-            // The audio library copies what it is given: the buffer is free again at once.
-            empty.Enqueue(buffer.Data);
-            emptyCount.Release();
+            while (filled > 0 && Instance.PendingBufferCount < Buffers)
+            {
+                // The audio library copies what it is given: the slot is free again at once.
+                Instance.SubmitBuffer(buffers[oldest], 0, lengths[oldest]);
+                oldest = (oldest + 1) % Buffers;
+                filled--;
+                Monitor.Pulse(gate);
+            }
         }
     }
 
@@ -71,19 +85,28 @@ internal sealed class MusicStream : IDisposable
         {
             while (true)
             {
-                emptyCount.Wait(stopping.Token);
-                empty.TryDequeue(out var buffer);
-                int length = Fill(buffer!);
+                int slot;
+                lock (gate)
+                {
+                    while (filled == Buffers && !stopping) Monitor.Wait(gate);
+                    if (stopping) break;
+                    slot = (oldest + filled) % Buffers;
+                }
+                // The slot is the worker's until it is counted as filled.
+                int length = Fill(buffers[slot]);
                 if (length == 0) break;
-                decoded.Enqueue((buffer!, length));
+                lock (gate)
+                {
+                    lengths[slot] = length;
+                    filled++;
+                }
             }
         }
-        catch (OperationCanceledException) { }
         catch (Exception e) when (e is InvalidDataException or IOException or IndexOutOfRangeException or ArgumentException)
         {
             Log.Error($"Sound {name} could not be decoded: {e.Message}");
         }
-        decodedAll = true;
+        lock (gate) decodedAll = true;
     }
 
     /// <summary>Decodes into the buffer as 16-bit samples, from the top again at the end when looping; the bytes written.</summary>
@@ -116,12 +139,13 @@ internal sealed class MusicStream : IDisposable
 
     public void Dispose()
     {
-        stopping.Cancel();
-        try { decoding.Wait(); }
-        catch (AggregateException) { }
+        lock (gate)
+        {
+            stopping = true;
+            Monitor.Pulse(gate);
+        }
+        decoding.Join();
         Instance.Dispose();
         mpeg.Dispose();
-        emptyCount.Dispose();
-        stopping.Dispose();
     }
 }
