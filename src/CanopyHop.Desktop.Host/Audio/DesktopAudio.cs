@@ -50,7 +50,7 @@ public sealed class DesktopAudio : IDisposable
 /// Sources as MonoGame sound instances: each source has one instance for its clip; one-shots are
 /// fire-and-forget sounds that overlap freely. Decoded clips are kept in the clip's host handle. WAV
 /// clips decode at once. MP3 music plays on its source while it decodes (<see cref="MusicStream"/>), from
-/// the frame its first quarter second is ready; an MP3 played as a one-shot is decoded whole on a worker thread.
+/// the frame its first second is ready; an MP3 played as a one-shot is decoded whole on a worker thread.
 /// </summary>
 internal sealed class SoundEffectBackend : IAudioBackend, IDisposable
 {
@@ -121,7 +121,9 @@ internal sealed class SoundEffectBackend : IAudioBackend, IDisposable
     {
         // A muted channel takes the request and stays silent; unmuting later does not replay it.
         if (source.Mute || volume <= 0) return;
-        Effect(clip)?.Play(Math.Clamp(volume, 0f, 1f), Audio.Pitch.ToOctaves(pitch), 0f);
+        // With every voice of the device taken, the newest one-shot is the one left out.
+        try { Effect(clip)?.Play(Math.Clamp(volume, 0f, 1f), Audio.Pitch.ToOctaves(pitch), 0f); }
+        catch (InstancePlayLimitException) { }
     }
 
     public void Update(AudioSource source)
