@@ -392,6 +392,8 @@ public sealed class DesktopHost : Game
         MethodsCompiledBeforeReady = System.Runtime.JitInfo.GetCompiledMethodCount();
         FramesBeforeReady = (startUpFrames - 1, framesDrawn - 1);
         IsFixedTimeStep = true;
+        // The 60 Hz beat starts from here: a long first ready frame is not caught up on with extra updates.
+        ResetElapsedTime();
     }
 
     private static double SinceProcessStart() => (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
