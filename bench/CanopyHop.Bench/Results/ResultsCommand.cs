@@ -73,7 +73,7 @@ internal static class ResultsCommand
         }
         string three = $"{cores - 3}-{cores - 1}";
         rows.Add(Against("three cores: peak memory after 600 frames of the main screen / the empty window's 600 frames", WindowRuns.Memory(MemoryRuns, 600, three), s => s.PeakMb, "MB", "0", 1.6));
-        rows.Add(Against("three cores: peak memory after a run to 300 trees and 60 frames more (the bench's window worker) / the empty window's 600 frames", WindowRuns.MemoryAfterRun(MemoryRuns, 300, three), s => s.PeakMb, "MB", "0", 1.6));
+        rows.Add(Against("three cores: peak memory after a run to 300 trees and 60 frames more (the bench's window worker, an image per assembly) / the empty window's 600 frames, published alike", WindowRuns.MemoryAfterRun(MemoryRuns, 300, three), s => s.PeakMb, "MB", "0", 1.6));
         rows.Add(new("(each figure the median of the runs, game and empty window in turn on the same cores; the ratio the median of the pairs' ratios; the load average is the machine's one-minute figure as each run began)", ""));
         return rows;
     }

@@ -16,23 +16,34 @@ internal static partial class WindowRuns
     private static string Published => Path.Combine(Repo.Root, "artifacts", "bench");
     public static string Game => Path.Combine(Published, "game", "CanopyHop.Desktop");
     public static string Empty => Path.Combine(Published, "empty", "EmptyWindow");
+    /// <summary>
+    /// The bench itself, for its window worker, with an image per assembly: a composite image of it would hold
+    /// the benchmark libraries (and their compiler) too, some 35 MB more resident than the game's own.
+    /// </summary>
     public static string Worker => Path.Combine(Published, "worker", "CanopyHop.Bench");
+    /// <summary>The empty window published as the worker is, to measure the worker's memory against.</summary>
+    public static string EmptyPlain => Path.Combine(Published, "empty-plain", "EmptyWindow");
 
     /// <summary>Publishes the three programs the way the release does; a minute or so.</summary>
     public static void Publish()
     {
-        Publish("src/CanopyHop.Desktop/CanopyHop.Desktop.csproj", "game");
-        Publish("bench/EmptyWindow/EmptyWindow.csproj", "empty");
-        Publish("bench/CanopyHop.Bench/CanopyHop.Bench.csproj", "worker");
+        Publish("src/CanopyHop.Desktop/CanopyHop.Desktop.csproj", "game", composite: true);
+        Publish("bench/EmptyWindow/EmptyWindow.csproj", "empty", composite: true);
+        Publish("bench/CanopyHop.Bench/CanopyHop.Bench.csproj", "worker", composite: false);
+        Publish("bench/EmptyWindow/EmptyWindow.csproj", "empty-plain", composite: false);
     }
 
-    private static void Publish(string project, string folder)
+    private static void Publish(string project, string folder, bool composite)
     {
         string output = Path.Combine(Published, folder);
-        if (Directory.Exists(output)) Directory.Delete(output, recursive: true);
+        // Images left by a publish of the other kind (one image per assembly against one composite) would be
+        // shipped as they are, and a program pointing at a composite image it lacks does not start.
+        string images = Path.Combine(Repo.Root, Path.GetDirectoryName(project)!, "obj", "Release", "net10.0", "linux-x64", "R2R");
+        foreach (var stale in new[] { output, images })
+            if (Directory.Exists(stale)) Directory.Delete(stale, recursive: true);
         // Invariant globalisation as the game's Linux build has it, so no program loads ICU where another does not.
         var info = new ProcessStartInfo("dotnet", ["publish", Path.Combine(Repo.Root, project), "-c", "Release", "-r", "linux-x64", "--self-contained",
-            "-p:PublishReadyToRun=true", "-p:PublishReadyToRunComposite=true", "-p:InvariantGlobalization=true", "-o", output, "-nologo", "-v", "q"])
+            "-p:PublishReadyToRun=true", $"-p:PublishReadyToRunComposite={composite}", "-p:InvariantGlobalization=true", "-o", output, "-nologo", "-v", "q"])
         { RedirectStandardOutput = true, WorkingDirectory = Repo.Root };
         using var p = Process.Start(info)!;
         string log = p.StandardOutput.ReadToEnd();
@@ -79,7 +90,7 @@ internal static partial class WindowRuns
         return result;
     }
 
-    /// <summary>Peak memory of the window worker after a run to <paramref name="stack"/> trees and 60 frames more, against the empty window's 600 frames, in turn.</summary>
+    /// <summary>Peak memory of the window worker after a run to <paramref name="stack"/> trees and 60 frames more, against the empty window's 600 frames published alike, in turn.</summary>
     public static List<(Start Game, Start Empty)> MemoryAfterRun(int runs, int stack, string cores)
     {
         var result = new List<(Start, Start)>();
@@ -89,7 +100,7 @@ internal static partial class WindowRuns
             try
             {
                 var game = Timed(cores, Worker, RunInWindow.WorkerArgument, stack.ToString(CultureInfo.InvariantCulture), "--frames", "60", "--size", "540x960", "--data-dir", data, "--seed", "1", "--no-analytics");
-                result.Add((game, Timed(cores, Empty, "--frames", "600")));
+                result.Add((game, Timed(cores, EmptyPlain, "--frames", "600")));
             }
             finally { Directory.Delete(data, recursive: true); }
         }
