@@ -1,4 +1,5 @@
 using CanopyHop;
+using CanopyHop.Data.Localization;
 using CanopyHop.Desktop;
 using CanopyHop.Desktop.Services;
 using CanopyHop.Engine;

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using CanopyHop.Engine;
+using CanopyHop.Frame.Resources;
 
 namespace CanopyHop.Data;
 

@@ -1,4 +1,5 @@
 using CanopyHop.Data;
+using CanopyHop.Data.Localization;
 using CanopyHop.Engine;
 using CanopyHop.Frame;
 using CanopyHop.Frame.UI;

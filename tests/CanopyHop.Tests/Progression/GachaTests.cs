@@ -99,7 +99,7 @@ public sealed class GachaTests : IDisposable
         Assert.False(Gacha.IsCDIng);
         PlayerDataSystem.Instance.SetNextAdsTime(Host.Clock.Now.AddSeconds(600));
 
-        Host.Wait(Gacha.Initialize());
+        Host.Wait(Gacha.Initialize(GameSystem.Instance, GameSystem.GetNewAnimalMgr, () => GameSystem.CanvasMain.ShowShopTip(true)));
 
         Assert.True(Gacha.IsCDIng);
         Assert.InRange(Gacha.NextAdsRemainSecond, 599, 600);
@@ -169,7 +169,7 @@ public sealed class GachaTests : IDisposable
     {
         PlayerDataSystem.Instance.SetNextAdsTime(Host.Clock.Now.AddSeconds(4500));
 
-        Host.Wait(Gacha.Initialize());
+        Host.Wait(Gacha.Initialize(GameSystem.Instance, GameSystem.GetNewAnimalMgr, () => GameSystem.CanvasMain.ShowShopTip(true)));
 
         Assert.InRange(Gacha.NextAdsRemainSecond, 899, 900);
         Assert.True(PlayerDataSystem.Instance.NextWatchAdsTime <= Host.Clock.Now.AddSeconds(900));

@@ -144,7 +144,7 @@ public sealed class SpecialEventTests : IDisposable
         Host.Clock.Advance(TimeSpan.FromDays(-2));
         var restarted = new SpecialEventSystem();
 
-        Host.Wait(restarted.Initialize());
+        Host.Wait(restarted.Initialize(GameSystem.Instance, GameSystem.GetNewAnimalMgr));
 
         int length = (int)EventLength.TotalSeconds;
         Assert.Equal("SP_Ocean", Record.Name);
@@ -211,7 +211,7 @@ public sealed class SpecialEventTests : IDisposable
         Host.Clock.Advance(EventLength + PauseLength + TimeSpan.FromDays(5));
         var restarted = new SpecialEventSystem();
 
-        Host.Wait(restarted.Initialize());
+        Host.Wait(restarted.Initialize(GameSystem.Instance, GameSystem.GetNewAnimalMgr));
 
         Assert.False(restarted.IsDuringActivity);
         Assert.Equal(Host.Clock.Now + PauseLength, Record.StopTime);

@@ -27,7 +27,7 @@ public sealed class AnalyticsTests : IDisposable
     {
         Sent.Clear();
         Scoring.AddScore(score);
-        AnalyticsSystem.SendScoreMax();
+        AnalyticsSystem.SendScoreMax(GameSystem.StageMgr.Scoring.Score, GameSystem.GetNewAnimalMgr.Progress(eGetWay.MaxScore));
         Scoring.Reset();
         return new List<string>(Sent);
     }

@@ -1,5 +1,5 @@
 using CanopyHop.Engine;
-using CanopyHop.Player;
+using CanopyHop.Frame.Resources;
 
 namespace CanopyHop.Data.Localization;
 
@@ -31,7 +31,14 @@ public sealed class LocalizationTable : TableBase<LocalizationData>
 
     public LocalizationTable() { }
 
-    public LocalizationTable(string content) : base(content) => ReadLanguage(PlayerPrefsSystem.NowLanguage);
+    public LocalizationTable(string content) : base(content) => ReadLanguage(StoredLanguage.Read());
+
+    /// <summary>The localised text of <paramref name="id"/>; the English one stands in before the table is cached, or without it.</summary>
+    public static string Localized(string id, string english)
+    {
+        var table = ResourceStation.LoadJson<LocalizationTable>();
+        return table.IsCompletedSuccessfully && table.Result.LocalizationText(id) is { Length: > 0 } text ? text : english;
+    }
 
     /// <summary>Texts and fonts in <paramref name="next"/> from now on; every listening label re-renders at once.</summary>
     public void SwitchTo(eLanguage next)

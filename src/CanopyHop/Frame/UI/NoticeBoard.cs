@@ -66,13 +66,6 @@ public sealed class NoticeBoard : Component
         canvas.Enabled = false;
     }
 
-    /// <summary>The localised text of <paramref name="id"/>; the English one stands in before the table is cached, or without it.</summary>
-    public static string Localized(string id, string english)
-    {
-        var table = ResourceStation.LoadJson<LocalizationTable>();
-        return table.IsCompletedSuccessfully && table.Result.LocalizationText(id) is { Length: > 0 } text ? text : english;
-    }
-
     /// <summary>Shows the message; it goes after <paramref name="seconds"/>, or stays when that is 0.</summary>
     public void Show(string message, float seconds)
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using CanopyHop.Engine;
 using CanopyHop.Frame;
 using CanopyHop.Frame.UI;
+using CanopyHop.Player;
 using CanopyHop.Screens;
 using CanopyHop.Screens.Main;
 using CanopyHop.Screens.Main.Templates;

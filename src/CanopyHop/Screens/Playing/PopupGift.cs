@@ -5,6 +5,7 @@ using CanopyHop.Engine;
 using CanopyHop.Frame;
 using CanopyHop.Frame.Resources;
 using CanopyHop.Frame.UI;
+using CanopyHop.Scenes;
 using CanopyHop.Services;
 
 namespace CanopyHop.Screens.Playing;
@@ -195,7 +196,7 @@ public class PopupGift : GUIBase, PopupGift.iPopupGiftSubject
         EnableAdsBtn(true);
         UIStation.Instance.RemoveAction(eUI.Gift);
         Notify();
-        InAppReviewSystem.Instance.RateRule();
+        InAppReviewSystem.Instance.RateRule(GameSystem.StageMgr, GameSystem.GetNewAnimalMgr);
     }
 
     public void Register(iPopupGiftObserver observer)
