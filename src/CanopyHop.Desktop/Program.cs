@@ -4,7 +4,6 @@ using CanopyHop.Desktop;
 using CanopyHop.Desktop.Services;
 using CanopyHop.Engine;
 using CanopyHop.Engine.Hosting;
-using CanopyHop.Frame.UI;
 using CanopyHop.Player;
 using CanopyHop.Scenes;
 using CanopyHop.Screens.Options;

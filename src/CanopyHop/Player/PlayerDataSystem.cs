@@ -3,7 +3,6 @@ using CanopyHop.Data.Localization;
 using CanopyHop.Engine;
 using CanopyHop.Frame;
 using CanopyHop.Frame.Resources;
-using CanopyHop.Frame.UI;
 
 namespace CanopyHop.Player;
 

@@ -2,7 +2,6 @@ using CanopyHop.Data;
 using CanopyHop.Engine;
 using CanopyHop.Frame;
 using CanopyHop.Frame.Resources;
-using CanopyHop.Frame.UI;
 using CanopyHop.Player;
 using CanopyHop.Screens.Playing;
 

@@ -6,6 +6,7 @@ using CanopyHop.Frame;
 using CanopyHop.Frame.UI;
 using CanopyHop.Player;
 using CanopyHop.Progression;
+using CanopyHop.Screens;
 using CanopyHop.Screens.Event;
 using CanopyHop.Screens.Main;
 using CanopyHop.Screens.Playing;
@@ -135,7 +136,7 @@ public sealed class GameSystem : SingletonComponent<GameSystem>, IInitialSubject
     {
         if (UIStation.Instance.EscapeDo()) return;
         if (runPause.Pause()) return;
-        if (stageMgr.IsNow(eStageState.MainUI)) UIStation.Instance.AddToLine(eUI.Quit, PopupQuit.PopShow);
+        if (stageMgr.IsNow(eStageState.MainUI)) Popups.Quit.AddToLine();
     }
 
     public void SaveData() => PlayerDataSystem.Instance.SaveData();

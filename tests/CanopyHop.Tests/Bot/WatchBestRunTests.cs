@@ -1,13 +1,8 @@
 using CanopyHop.Data;
 using CanopyHop.Engine;
-using CanopyHop.Engine.Testing;
-using CanopyHop.Frame;
 using CanopyHop.Frame.UI;
 using CanopyHop.Player;
-using CanopyHop.Progression;
 using CanopyHop.Scenes;
-using CanopyHop.Screens;
-using CanopyHop.Screens.Main;
 using CanopyHop.Stage;
 
 namespace CanopyHop.Tests.Bot;

@@ -6,15 +6,11 @@ using CanopyHop.Frame;
 using CanopyHop.Frame.Resources;
 using CanopyHop.Frame.UI;
 using CanopyHop.Player;
-using CanopyHop.Progression;
 using CanopyHop.Scenes;
-using CanopyHop.Screens;
 using CanopyHop.Screens.Album;
 using CanopyHop.Screens.Detail;
 using CanopyHop.Screens.Event;
-using CanopyHop.Screens.Main;
 using CanopyHop.Screens.Shop;
-using CanopyHop.Stage;
 using CanopyHop.Tests.Frame;
 
 namespace CanopyHop.Tests.Screens;

@@ -1,8 +1,6 @@
 using CanopyHop.Data;
 using CanopyHop.Engine;
-using CanopyHop.Frame;
 using CanopyHop.Player;
-using CanopyHop.Progression;
 using CanopyHop.Scenes;
 using CanopyHop.Services;
 using CanopyHop.Stage;

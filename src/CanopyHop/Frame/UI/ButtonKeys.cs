@@ -1,6 +1,5 @@
 using System.Numerics;
 using CanopyHop.Engine;
-using CanopyHop.Screens;
 
 namespace CanopyHop.Frame.UI;
 

@@ -1,7 +1,5 @@
 using System.Numerics;
-using CanopyHop.Data.Localization;
 using CanopyHop.Engine;
-using CanopyHop.Frame.Resources;
 
 namespace CanopyHop.Frame.UI;
 

@@ -8,7 +8,6 @@ using CanopyHop.Player;
 using CanopyHop.Progression;
 using CanopyHop.Scenes;
 using CanopyHop.Screens.Detail;
-using CanopyHop.Stage;
 
 namespace CanopyHop.Screens.Album;
 

@@ -75,14 +75,6 @@ public class PopupGift : GUIBase, PopupGift.iPopupGiftSubject
         if (newItem != null) SetTexts(newItem).Forget();
     }
 
-    public static void PopShow(object?[] parameters) => PopShowAsync(parameters).Forget();
-
-    private static async Task PopShowAsync(object?[] parameters)
-    {
-        var popup = await UIStation.Canvas<PopupGift>();
-        await popup.Show((iPopupGiftObserver)parameters[0]!, (iItemData)parameters[1]!, (Action<string>)parameters[2]!);
-    }
-
     /// <summary>
     /// The picture and texts are set before the popup opens (cached, they load at once), so its first frame
     /// already shows the item; the reward action comes last, once the offer is fully on show.

@@ -3,7 +3,6 @@ using CanopyHop.Frame;
 using CanopyHop.Frame.UI;
 using CanopyHop.Scenes;
 using CanopyHop.Services;
-using CanopyHop.Stage;
 
 namespace CanopyHop.Screens.Playing;
 
@@ -31,10 +30,6 @@ public class PopupRevive : GUIBase
     }
 
     protected override void OnDestroy() => cdTimer.Dispose();
-
-    public static void PopShow(object?[] parameters) => PopShowAsync().Forget();
-
-    private static async Task PopShowAsync() => (await UIStation.Canvas<PopupRevive>()).Show();
 
     public override void Show()
     {

@@ -9,12 +9,12 @@ namespace CanopyHop.Screens.Playing;
 /// <param name="playing">the playing screen, once the scene has built it</param>
 public sealed class RunPopups(Func<CanvasPlaying> playing) : IRunScreens
 {
-    public void OfferRevive() => UIStation.Instance.AddToLine(eUI.Revive, PopupRevive.PopShow);
+    public void OfferRevive() => Popups.Revive.AddToLine();
 
     public void WithdrawRevive() => PopupRevive.Withdraw();
 
     public void OfferGift(PopupGift.iPopupGiftObserver by, iItemData item, Action<string> reward) =>
-        UIStation.Instance.AddToLine(eUI.Gift, PopupGift.PopShow, by, item, reward);
+        Popups.Gift.AddToLine(new GiftOffer(by, item, reward));
 
     public void StopHearingGifts(PopupGift.iPopupGiftObserver observer) => StopHearing(observer).Forget();
 

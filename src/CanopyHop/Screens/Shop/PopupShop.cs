@@ -9,7 +9,6 @@ using CanopyHop.Frame.UI;
 using CanopyHop.Player;
 using CanopyHop.Progression;
 using CanopyHop.Scenes;
-using CanopyHop.Screens.Main;
 using CanopyHop.Services;
 using CanopyHop.Stage;
 using Particle = CanopyHop.Stage.Particle;
@@ -298,8 +297,4 @@ public class PopupShop : GUIBase, GachaSystem.iGachaShopObserver, IShowMoneyObse
     }
 
     public void EnableAdsBtn(bool enable) => adsBtn.Enabled = enable;
-
-    public static void PopShow(object?[] parameters) => PopShowAsync().Forget();
-
-    private static async Task PopShowAsync() => (await UIStation.Canvas<PopupShop>()).Show();
 }

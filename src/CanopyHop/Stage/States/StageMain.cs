@@ -1,6 +1,4 @@
 using CanopyHop.Engine;
-using CanopyHop.Frame;
-using CanopyHop.Progression;
 using CanopyHop.Scenes;
 
 namespace CanopyHop.Stage.States;

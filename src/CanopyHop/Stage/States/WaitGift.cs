@@ -1,7 +1,3 @@
-using CanopyHop.Engine;
-using CanopyHop.Frame;
-using CanopyHop.Frame.UI;
-using CanopyHop.Progression;
 using CanopyHop.Scenes;
 using CanopyHop.Screens.Playing;
 
