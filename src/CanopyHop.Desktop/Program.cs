@@ -65,7 +65,7 @@ static void LoadGame(Task registered, ReadyProbe ready, GameOptions game, RunRep
         }
         if (replay != null) helpers.AddComponent(new ReplayOnStart { Replay = replay, Viewer = viewer, Ready = () => ready.IsReady, Outcome = outcome });
     };
-    SceneManager.LoadScene(GameScenes.Loading);
+    GameScenes.Start();
 }
 
 static void Write(string file, RunReplay run)

@@ -177,13 +177,11 @@ public sealed class LabelFitTests : IDisposable
 
     private void StartGame(eLanguage language)
     {
-        Assets.Initialize(Assets.FindContentRoot());
-        GameScenes.Register();
+        HeadlessStart.Prepare();
         PlayerPrefsSystem.ChooseLanguage(language);
         // With a store page the rate buttons show, and their labels are measured too.
         host.Platform.Device.StorePageUrl = "https://games.example.org/canopy-hop";
-        SceneManager.LoadScene(GameScenes.Loading);
-        host.StepUntil("the game scene's start-up has ended", () => SceneManager.FindObjectOfType<SceneLoaderAsync>() == null, 3000);
+        HeadlessStart.ToMainScreen(host, 3000);
         host.Step(2);
     }
 

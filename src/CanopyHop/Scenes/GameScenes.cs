@@ -27,4 +27,11 @@ public static class GameScenes
         AlbumTemplates.Register();
         PreLoadSystem.ContentCheck = GameContent.CheckAll;
     }
+
+    /// <summary>Loads the loading scene, whose root runs the start-up; that root goes inactive once the main screen is up.</summary>
+    public static SceneLoaderAsync Start()
+    {
+        SceneManager.LoadScene(Loading);
+        return SceneManager.FindObjectOfType<SceneLoaderAsync>(includeInactive: true)!;
+    }
 }

@@ -31,9 +31,8 @@ public sealed class AlbumScreensTests : IDisposable
         var game = new GameStart(withContent: content == null);
         if (content != null)
         {
-            Assets.Initialize(content.Root);
             // The stage's models are registered from the tables of the folder the loader reads.
-            GameScenes.Register();
+            HeadlessStart.Prepare(content.Root);
         }
         game.RunToMainScreen();
         game.Host.StepUntil("the models have loaded", () => GameSystem.StageMgr.Animal.Model != null);
