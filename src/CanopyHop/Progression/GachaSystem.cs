@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using CanopyHop.Data;
 using CanopyHop.Engine;
@@ -11,6 +12,7 @@ namespace CanopyHop.Progression;
 /// The shop's gacha machine: for money, one animal of get way <see cref="eGetWay.Shop"/> not yet owned, at a
 /// price that rises with the number of draws. Also keeps the cool-down between two shop rewards.
 /// </summary>
+[SuppressMessage("Design", "CA1001", Justification = "A process singleton: its timer lives as long as it does and is made anew, the old one disposed, at each start.")]
 public sealed class GachaSystem : Singleton<GachaSystem>, GachaSystem.iGachaShopSubject, iAppPauseObserver
 {
     public interface iGachaShopObserver

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using CanopyHop.Data;
 using CanopyHop.Engine;
 using CanopyHop.Frame;
@@ -11,6 +12,7 @@ namespace CanopyHop.Progression;
 /// counts it down, passes run scores and reward counts to the running event, hands out claimed rewards and
 /// ends an event early once all its rewards are owned.
 /// </summary>
+[SuppressMessage("Design", "CA1001", Justification = "Owned by the game scene's root for the scene's life; its one timer is made at the first start and counts on from there.")]
 public sealed class SpecialEventSystem : SpecialEventSystem.iSPSubject, iAppPauseObserver
 {
     public interface iSPObserver

@@ -1,3 +1,4 @@
+using System.Globalization;
 using CanopyHop.Data;
 using CanopyHop.Engine;
 using CanopyHop.Frame.Resources;
@@ -60,7 +61,7 @@ public static class AnalyticsSystem
             string range = table.Range(id);
             if (nowScore < table.Limit(id) || data.RangeList.Contains(range)) continue;
             data.AddInRangeList(range);
-            SendAnalytics(() => AppServices.Analytics.SendEvent(string.Format(MAX_SCORE, range)));
+            SendAnalytics(() => AppServices.Analytics.SendEvent(string.Format(CultureInfo.InvariantCulture, MAX_SCORE, range)));
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using CanopyHop.Engine;
 using CanopyHop.Frame.Resources;
 
@@ -14,6 +15,7 @@ public sealed class LocalizationTable : TableBase<LocalizationData>
 
     private const string VagRundschrift = "VAG-Rundschrift-D_47301";
 
+    [SuppressMessage("Usage", "CA2211", Justification = "The language of every look-up, by the name the game keeps for it; the settings and tests set it.")]
     public static eLanguage language;
 
     // Font rows of the table, read for the language when it is built; the built-in names stand in without them.

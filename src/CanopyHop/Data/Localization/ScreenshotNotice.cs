@@ -1,3 +1,4 @@
+using System.Globalization;
 using CanopyHop.Frame.UI;
 
 namespace CanopyHop.Data.Localization;
@@ -9,5 +10,5 @@ public static class ScreenshotNotice
     private const string SavedEnglish = "Screenshot saved to {0}";
     private const float Seconds = 5f;
 
-    public static void Show(string path) => NoticeBoard.Instance.Show(string.Format(LocalizationTable.Localized(SavedId, SavedEnglish), path), Seconds);
+    public static void Show(string path) => NoticeBoard.Instance.Show(string.Format(CultureInfo.CurrentCulture, LocalizationTable.Localized(SavedId, SavedEnglish), path), Seconds);
 }

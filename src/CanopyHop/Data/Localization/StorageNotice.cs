@@ -1,3 +1,4 @@
+using System.Globalization;
 using CanopyHop.Engine;
 using CanopyHop.Frame.UI;
 
@@ -15,7 +16,7 @@ public static class StorageNotice
     /// <summary>Shows the host's storage problem, if it found one, once the game's texts are at hand.</summary>
     public static void ShowStartProblem()
     {
-        if (Problems.Storage is { } problem) NoticeBoard.Instance.Show(string.Format(LocalizationTable.Localized(CantSaveId, CantSaveEnglish), problem), Seconds);
+        if (Problems.Storage is { } problem) NoticeBoard.Instance.Show(string.Format(CultureInfo.CurrentCulture, LocalizationTable.Localized(CantSaveId, CantSaveEnglish), problem), Seconds);
     }
 
     public static string SaveFailedText => LocalizationTable.Localized(SaveFailedId, SaveFailedEnglish);

@@ -32,7 +32,7 @@ public sealed class NoticeBoard : Component
 
     private Canvas canvas = null!;
     private Text label = null!;
-    private IDisposable? hide;
+    private ScheduledAction? hide;
 
     /// <summary>The message on screen now; null when none is.</summary>
     public string? Shown => canvas.Enabled ? label.Value : null;

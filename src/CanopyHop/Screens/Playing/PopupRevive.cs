@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using CanopyHop.Engine;
 using CanopyHop.Frame;
 using CanopyHop.Frame.UI;
@@ -10,8 +11,10 @@ namespace CanopyHop.Screens.Playing;
 /// The offer to carry on a failed run through a reward request, open for five seconds. The close button
 /// shows once two of them have passed, so the offer is seen before it can be waved away.
 /// </summary>
+[SuppressMessage("Design", "CA1001", Justification = "A component: its timer is disposed with it, in OnDestroy.")]
 public class PopupRevive : GUIBase
 {
+    [SuppressMessage("Usage", "CA2211", Justification = "The offer's length in seconds, by the name the game keeps for it; tests shorten it.")]
     public static decimal TIME = 5;
     private const float CloseShowsAtFill = 0.6f;
 

@@ -164,11 +164,11 @@ public class PopupShop : GUIBase, GachaSystem.iGachaShopObserver, IShowMoneyObse
         getTxt.Value = string.Format(CultureInfo.InvariantCulture, "+{0}", data.AdsReward);
     }
 
-    public void OnShowMoneyChange(BigFloat money)
+    public void OnShowMoneyChange(BigFloat showMoney)
     {
-        buyBtn.Interactable = CanBuy(money);
-        moneyTxt.Value = string.Format(CultureInfo.InvariantCulture, "{0}", money);
-        ShowShopTip(money);
+        buyBtn.Interactable = CanBuy(showMoney);
+        moneyTxt.Value = string.Format(CultureInfo.InvariantCulture, "{0}", showMoney);
+        ShowShopTip(showMoney);
     }
 
     /// <summary>A sold-out machine has no price to compare with: it can never be bought from.</summary>
