@@ -1,7 +1,6 @@
 using CanopyHop.Engine;
 using CanopyHop.Engine.Testing;
 using CanopyHop.Scenes;
-using CanopyHop.Stage;
 
 namespace CanopyHop;
 

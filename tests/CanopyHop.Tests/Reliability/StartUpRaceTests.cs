@@ -1,7 +1,6 @@
 using CanopyHop.Engine;
 using CanopyHop.Frame;
 using CanopyHop.Frame.Resources;
-using CanopyHop.Scenes;
 using CanopyHop.Stage;
 using CanopyHop.Tests.Frame;
 
