@@ -76,12 +76,11 @@ public sealed class RunPause(StageManager stageMgr, IRunScreens screens)
 
     private void GiveUpWhenSettled()
     {
-        var stage = stageMgr;
-        switch (stage.StageState)
+        switch (stageMgr.StageState)
         {
             case eStageState.ClassicPlaying or eStageState.Shield or eStageState.WaitRecover:
                 givingUp = false;
-                stage.GiveUp();
+                stageMgr.GiveUp();
                 break;
             case eStageState.Skyrockets or eStageState.BreakShield or eStageState.PopFly:
                 break;
