@@ -5,6 +5,7 @@ using CanopyHop.Engine;
 namespace CanopyHop;
 
 /// <summary>One input of a recorded run: a key press or release, or a pointer event in screen pixels.</summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1720", Justification = "the pointer event's phase; no language's pointer type is meant")]
 public readonly record struct ReplayInput(int Frame, Key Key, bool Down, PointerPhase? Pointer, float X, float Y);
 
 /// <summary>A replay that cannot be played: another version, or a file that is not a replay.</summary>

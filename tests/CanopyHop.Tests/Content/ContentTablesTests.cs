@@ -136,7 +136,7 @@ public sealed class ContentTablesTests
 
         Assert.True(gacha.Count >= shopAnimals, $"GachaShopTable.json has {gacha.Count} rows for {shopAnimals} shop animals");
         for (int i = 0; i < gacha.Count; i++)
-            Assert.Equal((i + 1).ToString(), gacha[i].Id);
+            Assert.Equal((i + 1).ToString(CultureInfo.InvariantCulture), gacha[i].Id);
         var costs = gacha.Select(r => Money(r, "Cost")).ToList();
         for (int i = 1; i < costs.Count; i++)
             Assert.True(costs[i] > costs[i - 1], $"GachaShopTable.json draw {i + 1} costs {costs[i]}, not more than draw {i}");
@@ -214,7 +214,7 @@ public sealed class ContentTablesTests
         var bands = Rows("AnalyticsTable");
         for (int i = 0; i < bands.Count; i++)
         {
-            Assert.Equal(i.ToString(), bands[i].Id);
+            Assert.Equal(i.ToString(CultureInfo.InvariantCulture), bands[i].Id);
             Assert.Equal(i, Int(bands[i].Row, "ID"));
         }
         Assert.Equal(bands.Count, bands.Select(b => Text(b.Row, "Range")).Distinct().Count());

@@ -99,7 +99,7 @@ public sealed class TableTests : IDisposable
         Assert.Equal(3, table.index("Animal3"));
         Assert.Equal(0, table.index("Animal2"));
         Assert.Equal("", table.Icon("Animal2"));
-        iItemData item = table["Animal3"];
+        var item = table["Animal3"];
         Assert.Equal(("Animal3", "Icon3", 50, "N3"), (item.getID, item.getIcon, item.getCondition, item.getLocalName));
     }
 

@@ -11,7 +11,7 @@ public sealed class EventSystemTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
-    private List<string> Clicks() => log.Where(e => e.EndsWith(":click")).ToList();
+    private List<string> Clicks() => log.Where(e => e.EndsWith(":click", StringComparison.Ordinal)).ToList();
 
     [Theory]
     [InlineData("higher sort order wins", "Top")]

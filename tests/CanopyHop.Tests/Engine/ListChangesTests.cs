@@ -80,7 +80,7 @@ public sealed class ListChangesTests : IDisposable
         Action run;
         if (walk == Walk.Unload)
         {
-            SceneManager.Register(1, "Next", _ => new GameObject("next root"));
+            SceneManager.Register(1, "Next", scene => _ = new GameObject("next root"));
             var leaving = SceneManager.ActiveScene;
             var next = new GameObject("destroyed by the first");
             var first = go.AddComponent(new DestroysNextRoot { Next = next });

@@ -125,8 +125,8 @@ public sealed class LoopTests : IDisposable
     [Fact]
     public void Scene_load_replaces_the_loaded_scene_but_keeps_objects_marked_to_survive()
     {
-        SceneManager.Register(0, "Loading", s => new GameObject("loader"));
-        SceneManager.Register(1, "Game", s => new GameObject("game root"));
+        SceneManager.Register(0, "Loading", s => _ = new GameObject("loader"));
+        SceneManager.Register(1, "Game", s => _ = new GameObject("game root"));
         SceneManager.LoadScene(0);
         var loader = SceneManager.ActiveScene.RootObjects[0];
         var gone = new GameObject("temporary");
@@ -148,7 +148,7 @@ public sealed class LoopTests : IDisposable
     [InlineData("completed")]
     public void A_scene_event_handler_that_throws_is_logged_and_the_load_and_other_handlers_go_on(string failing)
     {
-        SceneManager.Register(1, "Game", s => new GameObject("game root"));
+        SceneManager.Register(1, "Game", s => _ = new GameObject("game root"));
         var heard = new List<string>();
         void Handle(string name)
         {
@@ -265,7 +265,7 @@ public sealed class LoopTests : IDisposable
     public void An_object_made_while_a_scene_unloads_goes_with_it()
     {
         GameObject? late = null;
-        SceneManager.Register(1, "Game", s => new GameObject("game root"));
+        SceneManager.Register(1, "Game", s => _ = new GameObject("game root"));
         new GameObject("leaving").AddComponent(new DestroysOnDestroy { Then = () => late = new GameObject("made in OnDestroy") });
 
         SceneManager.LoadScene(1);

@@ -51,10 +51,10 @@ public sealed class StartUpTests
         Assert.Equal(GameSystem.MainCamera.camSize, GameSystem.MainCamera.GetComponent<Camera>()!.OrthographicSize);
 
         var lines = host.Logs.Entries.Select(e => e.Message).ToList();
-        int dpi = lines.FindIndex(l => l.EndsWith("@dpi = DPI_16_9"));
+        int dpi = lines.FindIndex(l => l.EndsWith("@dpi = DPI_16_9", StringComparison.Ordinal));
         int init = lines.IndexOf("PlayerDataSystem.Instance.Init()");
-        int preload = lines.FindIndex(l => l.StartsWith("Preload() "));
-        int preloaded = lines.FindIndex(l => l.StartsWith("preloaded "));
+        int preload = lines.FindIndex(l => l.StartsWith("Preload() ", StringComparison.Ordinal));
+        int preloaded = lines.FindIndex(l => l.StartsWith("preloaded ", StringComparison.Ordinal));
         Assert.True(dpi >= 0 && dpi < init && init < preload && preload < preloaded, string.Join("\n", lines));
     }
 
@@ -63,7 +63,7 @@ public sealed class StartUpTests
     {
         using var game = new GameStart();
         var host = game.Host;
-        bool Logged(string start) => host.Logs.Entries.Any(e => e.Message.StartsWith(start));
+        bool Logged(string start) => host.Logs.Entries.Any(e => e.Message.StartsWith(start, StringComparison.Ordinal));
         game.LoadLoadingScene();
 
         host.Step();
@@ -97,7 +97,7 @@ public sealed class StartUpTests
 
         host.StepUntil("the loader is gone", () => !game.Loader.ActiveSelf);
         Assert.True(PreLoadSystem.Preloaded);
-        Assert.Contains(host.Logs.Entries, e => e.Message.StartsWith("preloaded "));
+        Assert.Contains(host.Logs.Entries, e => e.Message.StartsWith("preloaded ", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -22,7 +22,7 @@ public sealed class PlayerDataJsonTests : IDisposable
     private static string LocalOffset(DateTime local)
     {
         var o = TimeZoneInfo.Local.GetUtcOffset(local);
-        return (o < TimeSpan.Zero ? "-" : "+") + o.ToString("hh\\:mm");
+        return (o < TimeSpan.Zero ? "-" : "+") + o.ToString("hh\\:mm", CultureInfo.InvariantCulture);
     }
 
     [Fact]

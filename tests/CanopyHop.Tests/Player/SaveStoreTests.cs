@@ -88,7 +88,7 @@ public sealed class SaveStoreTests : IDisposable
         var store = new RootMaster();
         var data = store.Load();
         Assert.Equal(0, data.Gem);
-        Assert.Contains(host.Logs.Messages(LogLevel.Error), m => m.StartsWith("Neither save slot could be read"));
+        Assert.Contains(host.Logs.Messages(LogLevel.Error), m => m.StartsWith("Neither save slot could be read", StringComparison.Ordinal));
         Assert.Equal("torn", prefs.GetString("GameSave1"));
 
         store.Save(data);

@@ -147,7 +147,7 @@ public sealed class AlbumScreensTests : IDisposable
         Assert.False(chick.video.ActiveSelf || chick.Black.ActiveSelf || chick.locked.ActiveSelf);
         Assert.True(chick.newTip.ActiveSelf);
         Assert.Null(UIStation.OpenPopup<PopupAnimalDetail>());
-        Assert.Equal(["WatchAds_GetItem", "FinishAds_GetItem"], Host.Platform.Analytics.Events.Where(e => e.EndsWith("GetItem")));
+        Assert.Equal(["WatchAds_GetItem", "FinishAds_GetItem"], Host.Platform.Analytics.Events.Where(e => e.EndsWith("GetItem", StringComparison.Ordinal)));
     }
 
     [Fact]

@@ -271,7 +271,7 @@ public sealed class DesktopRunTests : IDisposable
         Restart();
 
         Assert.Equal(score, GameSystem.GetNewAnimalMgr.Progress(eGetWay.MaxScore));
-        Assert.Equal(score.ToString(), GameSystem.CanvasMain.maxScore.Value);
+        Assert.Equal(score.ToString(CultureInfo.InvariantCulture), GameSystem.CanvasMain.maxScore.Value);
         Assert.Equal(money, ValueSystem.Instance.Money);
         Assert.Equal(1, GameSystem.GetNewAnimalMgr.Progress(eGetWay.PlayTimes));
     }

@@ -222,7 +222,7 @@ public sealed class OptionsScreenTests : IDisposable
         var texts = credits.Texts.Select(t => t.Value).ToList();
         Assert.Contains("Fonts", texts);
         Assert.Contains(texts, t => t.Contains("Fluent Emoji 3D") && t.Contains("MIT"));
-        Assert.Contains(texts, t => t.StartsWith("MIT License"));
+        Assert.Contains(texts, t => t.StartsWith("MIT License", StringComparison.Ordinal));
         Assert.DoesNotContain(texts, t => t.Contains('|') || t.Contains('`'));
 
         // It opens at its top, its first words in the window, and the arrow keys scroll it.

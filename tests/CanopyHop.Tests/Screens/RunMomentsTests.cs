@@ -131,8 +131,8 @@ public sealed class RunMomentsTests : IDisposable
         Assert.True(Results.ShownScore < run.Score, "the score counts up rather than appearing whole");
 
         Host.RunFor(ResultsCard.COUNT_UP_SECONDS + 0.1f);
-        Assert.Equal(run.Score.ToString(), Results.score.Value);
-        Assert.Equal(run.Score.ToString(), Results.best.Value);
+        Assert.Equal(run.Score.ToString(CultureInfo.InvariantCulture), Results.score.Value);
+        Assert.Equal(run.Score.ToString(CultureInfo.InvariantCulture), Results.best.Value);
         Assert.True(Results.newBest.ActiveSelf);
         Assert.Contains(SoundName.Reward.ToString(), Host.Audio.Played.Select(p => p.Clip));
         Assert.Equal("+" + (ValueSystem.Instance.Money - moneyBefore), Results.money.Value);
@@ -144,7 +144,7 @@ public sealed class RunMomentsTests : IDisposable
         FallToTheMainScreen();
         Host.RunFor(ResultsCard.COUNT_UP_SECONDS + 0.1f);
         Assert.Equal("0", Results.score.Value);
-        Assert.Equal(run.Score.ToString(), Results.best.Value);
+        Assert.Equal(run.Score.ToString(CultureInfo.InvariantCulture), Results.best.Value);
         Assert.False(Results.newBest.ActiveSelf);
     }
 

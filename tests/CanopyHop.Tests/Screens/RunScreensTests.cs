@@ -79,7 +79,7 @@ public sealed class RunScreensTests : IDisposable
         Assert.False(Main.canvas.Enabled);
         Assert.True(Playing.canvas.Enabled);
         PlayUntilScore(3);
-        Assert.Equal(Stage.Scoring.Score.ToString(), Playing.Score.Value);
+        Assert.Equal(Stage.Scoring.Score.ToString(CultureInfo.InvariantCulture), Playing.Score.Value);
         Assert.Equal(PlayerDataSystem.Instance.GetMoney.ToString(), Playing.money.Value);
     }
 

@@ -167,7 +167,7 @@ public sealed class ShopScreensTests : IDisposable
         Assert.False(shop.costGroup.ActiveSelf);
         Assert.False(shop.buyBtn.Interactable);
         // Selling out is no content fault, and no empty price was ever parsed.
-        Assert.DoesNotContain(Host.Logs.Messages(LogLevel.Error), m => m.StartsWith("Not ContainsKey") || m.Contains("no anything"));
+        Assert.DoesNotContain(Host.Logs.Messages(LogLevel.Error), m => m.StartsWith("Not ContainsKey", StringComparison.Ordinal) || m.Contains("no anything", StringComparison.Ordinal));
     }
 
     [Fact]
