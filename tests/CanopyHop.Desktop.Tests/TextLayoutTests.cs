@@ -1,3 +1,4 @@
+using CanopyHop.Tests;
 using CanopyHop.Desktop.Rendering;
 using CanopyHop.Engine;
 using FontStashSharp;
@@ -120,9 +121,8 @@ public sealed class TextLayoutTests : IDisposable
         work.Layout(fonts, 1f, wide, settings);
         work.Layout(fonts, 1f, narrow, settings);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        var again = work.Layout(fonts, 1f, wide, settings);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        List<TextPiece> again = null!;
+        var (allocated, _) = ThreadAllocations.Of(() => again = work.Layout(fonts, 1f, wide, settings));
 
         Assert.Equal(0, allocated);
         Assert.Equal(TextLayout.Layout(fonts, runs, 1f, wide, settings), again);

@@ -97,11 +97,9 @@ public sealed class CountdownTimerTests : IDisposable
         timer.Start();
         host.Step(60);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(600);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var frames = ThreadAllocations.PerStep(600, () => host.Step());
 
         Assert.True(ticks >= 12);
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, frames.Bytes);
     }
 }

@@ -51,12 +51,11 @@ public sealed class ValueSystemTests : IDisposable
         BigFloat money = values.Money, shown = values.ShowMoney;
         string saved = PlayerDataSystem.Instance.PlayerData.Money;
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        coin();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var (allocated, coins) = ThreadAllocations.Of(coin);
 
         Assert.Equal(("21", "21", "21"), (money.ToString(), shown.ToString(), saved));
-        Assert.Equal(("22", "22", "22"), (values.Money.ToString(), values.ShowMoney.ToString(), PlayerDataSystem.Instance.PlayerData.Money));
+        var now = (21 + coins).ToString(CultureInfo.InvariantCulture);
+        Assert.Equal((now, now, now), (values.Money.ToString(), values.ShowMoney.ToString(), PlayerDataSystem.Instance.PlayerData.Money));
         Assert.Equal(0, allocated);
     }
 
