@@ -21,11 +21,14 @@ internal static class Callbacks
     public static void Invoke<T1, T2>(Action<T1, T2>? handlers, T1 a, T2 b)
     {
         if (handlers == null) return;
-        foreach (var h in handlers.GetInvocationList())
-        {
-            try { ((Action<T1, T2>)h)(a, b); }
-            catch (Exception e) { Log.Exception(e); }
-        }
+        if (handlers.HasSingleTarget) { Call(handlers, a, b); return; }
+        foreach (var h in handlers.GetInvocationList()) Call((Action<T1, T2>)h, a, b);
+    }
+
+    private static void Call<T1, T2>(Action<T1, T2> handler, T1 a, T2 b)
+    {
+        try { handler(a, b); }
+        catch (Exception e) { Log.Exception(e); }
     }
 
     private static void Call(Action handler)

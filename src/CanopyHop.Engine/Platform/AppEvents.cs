@@ -18,6 +18,8 @@ public static class AppEvents
     public static event Action<bool>? FocusChanged;
     /// <summary>The application is about to end: the last moment to save.</summary>
     public static event Action? Quitting;
+    /// <summary>The player dropped files onto the window (full paths); nothing is read yet.</summary>
+    public static event Action<IReadOnlyList<string>>? FilesDropped;
 
     public static bool IsPaused => paused;
     public static bool IsFocused => focused;
@@ -44,6 +46,8 @@ public static class AppEvents
         Callbacks.Invoke(Quitting);
     }
 
+    internal static void DropFiles(IReadOnlyList<string> paths) => Callbacks.Invoke(FilesDropped, paths);
+
     private static void Raise(Action<bool>? handlers, bool value) => Callbacks.Invoke(handlers, value);
 
     internal static void Reset()
@@ -51,6 +55,7 @@ public static class AppEvents
         Paused = null;
         FocusChanged = null;
         Quitting = null;
+        FilesDropped = null;
         paused = false;
         focused = true;
         HasQuit = false;
