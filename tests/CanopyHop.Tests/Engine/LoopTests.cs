@@ -224,13 +224,13 @@ public sealed class LoopTests : IDisposable
         var gone = new GameObject("temporary");
         SceneManager.DontDestroyOnLoad(loader);
         var op = SceneManager.LoadSceneAsync(1);
-        Assert.False(op.IsDone);
+        Assert.False(op.IsDone, "a scene load is not done before the next frame");
         host.Step();
-        Assert.True(op.IsDone);
+        Assert.True(op.IsDone, "the scene load is done on the next frame");
         Assert.Equal("Game", SceneManager.ActiveScene.Name);
-        Assert.True(gone.IsDestroyed);
-        Assert.False(loader.IsDestroyed);
-        Assert.True(loader.ActiveInHierarchy);
+        Assert.True(gone.IsDestroyed, "the old scene's object went with it");
+        Assert.False(loader.IsDestroyed, "the object marked to survive was kept");
+        Assert.True(loader.ActiveInHierarchy, "the kept object stays active");
     }
 
     [Theory]
@@ -260,7 +260,7 @@ public sealed class LoopTests : IDisposable
         host.Step();
         host.Step();
 
-        Assert.True(op.IsDone);
+        Assert.True(op.IsDone, "the load finished though a handler threw");
         Assert.Equal("Game", SceneManager.ActiveScene.Name);
         Assert.Contains(failing + " again", heard);
         Assert.DoesNotContain(failing, heard);
@@ -307,12 +307,12 @@ public sealed class LoopTests : IDisposable
 
         if (activating)
         {
-            Assert.True(recorder.IsActiveAndEnabled);
+            Assert.True(recorder.IsActiveAndEnabled, "the sibling turned on with the tree");
             Assert.Equal(new[] { "Awake", "OnEnable", "Start", "Update", "Late" }, calls);
         }
         else
         {
-            Assert.False(recorder.IsActiveAndEnabled);
+            Assert.False(recorder.IsActiveAndEnabled, "the sibling turned off with the tree");
             Assert.Equal(new[] { "OnDisable" }, calls);
         }
     }
@@ -339,9 +339,9 @@ public sealed class LoopTests : IDisposable
 
         GameObject.Destroy(root);
 
-        Assert.True(root.IsDestroyed);
-        Assert.False(first.IsAlive);
-        Assert.False(second.IsAlive);
+        Assert.True(root.IsDestroyed, "the root is destroyed");
+        Assert.False(first.IsAlive, "the first child is gone");
+        Assert.False(second.IsAlive, "the second child is gone");
         Assert.Equal(new[] { "OnDisable", "OnDestroy", "OnDisable", "OnDestroy" }, calls);
         Assert.Empty(host.Logs.Messages(LogLevel.Error));
     }
@@ -363,8 +363,8 @@ public sealed class LoopTests : IDisposable
         SceneManager.LoadScene(1);
 
         Assert.NotNull(late);
-        Assert.True(late!.IsDestroyed);
-        Assert.False(late.ActiveInHierarchy);
+        Assert.True(late!.IsDestroyed, "the object made during the unload went with the scene");
+        Assert.False(late.ActiveInHierarchy, "the object made during the unload is inactive");
     }
 
     [Fact]
