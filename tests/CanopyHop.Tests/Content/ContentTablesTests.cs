@@ -204,8 +204,8 @@ public sealed class ContentTablesTests
 
         var kinds = Rows("PlatformProbabilityTable");
         Assert.All(kinds, k => Assert.Contains(k.Id, new[] { "Platform", "AnimalTree", "Skyrockets", "NewAnimal", "Shield" }));
-        Assert.All(kinds, k => Assert.True(Int(k.Row, "Probability") >= 0));
-        Assert.True(kinds.Sum(k => Int(k.Row, "Probability")) > 0);
+        Assert.All(kinds, k => Assert.True(Int(k.Row, "Probability") >= 0, $"PlatformProbabilityTable.json {k.Id} has a weight below 0"));
+        Assert.True(kinds.Sum(k => Int(k.Row, "Probability")) > 0, "PlatformProbabilityTable.json weighs no kind above 0");
 
         var combos = Rows("ScoringTable").Select(r => Int(r.Row, "Combos")).ToList();
         Assert.Equal(0, combos[0]);

@@ -77,7 +77,7 @@ public sealed class TableTests : IDisposable
         var row = table["Nope"];
         Assert.Null(row.ID);
         Assert.Equal(0, row.GetWay);
-        Assert.True(host.Logs.Contains("Not ContainsKey : Nope", LogLevel.Error));
+        Assert.True(host.Logs.Contains("Not ContainsKey : Nope", LogLevel.Error), "a missing row is logged");
 
         host.Logs.Clear();
         Assert.Equal("", table.Icon("Nope"));
@@ -119,7 +119,7 @@ public sealed class TableTests : IDisposable
         Assert.Empty(table.ListIDs);
         Assert.NotSame(table.ListIDs, table.ListIDs);
         Assert.Null(table["Platform1_01"].ID);
-        Assert.True(host.Logs.Contains("Not ContainsKey : Platform1_01", LogLevel.Error));
+        Assert.True(host.Logs.Contains("Not ContainsKey : Platform1_01", LogLevel.Error), "a missing row is logged");
     }
 
     [Fact]
@@ -170,7 +170,7 @@ public sealed class TableTests : IDisposable
     {
         var table = new ValueTable("{ \"Other\": { \"Score_Revival\": 99 } }");
         Assert.Equal(0, table.Score_Revival);
-        Assert.True(host.Logs.Contains("Not ContainsKey : Common", LogLevel.Error));
+        Assert.True(host.Logs.Contains("Not ContainsKey : Common", LogLevel.Error), "a value table without its common row is logged");
     }
 
     private const string Events = """

@@ -174,7 +174,7 @@ public sealed class EventSystemTests : IDisposable
         host.PointerUp(Ui.Screen(0, 200));
 
         Assert.Equal(0, clicks);
-        Assert.False(button.IsPressed);
+        Assert.False(button.IsPressed, "a drag off the button leaves it unpressed");
         Assert.Equal(Vector3.One, button.Transform.LocalScale);
         // 200 units of a 2000-unit range.
         Assert.Equal(0.1f, scroll.HorizontalNormalizedPosition, 3);

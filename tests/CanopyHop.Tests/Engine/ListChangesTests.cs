@@ -122,9 +122,9 @@ public sealed class ListChangesTests : IDisposable
         run();
 
         Assert.Equal(1, victimCalls());
-        Assert.False(victim.IsAlive);
+        Assert.False(victim.IsAlive, "the destroyed victim is dead");
         Assert.Equal(new[] { (false, true) }, witness.Seen);
-        Assert.False(listed());
+        Assert.False(listed(), "the destroyed victim left the list");
         Assert.Empty(host.Logs.Messages(LogLevel.Error));
     }
 

@@ -48,7 +48,7 @@ public sealed class SteadyFrameAllocationTests : IDisposable
 
         var frames = ThreadAllocations.PerStep(120, Frame);
 
-        Assert.True(ps.ParticleCount > 0);
+        Assert.True(ps.ParticleCount > 0, "the looping particles are alive");
         Assert.Equal(120 + frames.Runs, clicks);
         Assert.Equal(0, frames.Bytes);
     }

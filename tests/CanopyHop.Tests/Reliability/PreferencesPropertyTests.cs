@@ -109,7 +109,7 @@ public sealed class PreferencesPropertyTests(ITestOutputHelper output) : IDispos
             fellBack++;
             // Otherwise: exactly the older save, and the damaged bytes kept aside as they were.
             AssertHolds(read, older);
-            Assert.False(read.HasKey("\u0001marker"));
+            Assert.False(read.HasKey("\u0001marker"), "nothing of the damaged file was read");
             Assert.Equal(damaged, File.ReadAllBytes(Assert.Single(aside)));
         }, iter: Soak.Times(300), threads: 1);
         output.WriteLine($"damaged preferences files: {stillValid + fellBack}; still a valid file {stillValid}, fell back to the backup {fellBack}");
