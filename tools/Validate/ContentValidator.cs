@@ -98,7 +98,7 @@ public static partial class ContentValidator
                 if (!Enum.IsDefined(way) && !IsStartingItem((int)way))
                     Add(file, id, $"get way: {(int)way} (\"{Text(row, "GetWayName")}\") is no get way the game knows");
                 else if (SpecialEvents.TryOf(way, out var e) && !Text(row, "GetWayName").Contains(e.ToString(), StringComparison.Ordinal))
-                    Add(file, id, $"get way: an item of {e} ({way}) has the GetWayName \"{Text(row, "GetWayName")}\", which the screens read as another event's");
+                    Add(file, id, $"get way: an item of {e} ({way}) has the GetWayName \"{Text(row, "GetWayName")}\", which does not name its event");
                 if (!IsThreshold(way)) continue;
                 int condition = Int(row, "GetCondition");
                 if (condition <= 0)
