@@ -60,7 +60,11 @@ public static class PlayerPrefsSystem
     /// <summary>Set once the save data has been deleted: nothing is saved for the rest of the run.</summary>
     public static bool IsDelete { get; set; }
 
-    static PlayerPrefsSystem() => StaticResets.Register(static () => IsDelete = false);
+    static PlayerPrefsSystem() => StaticResets.Register(static () =>
+    {
+        IsDelete = false;
+        highContrastChanged.Clear();
+    });
 
     public static bool IsMuteBGM { get => GetBool(KeyMuteBGM); set => SetBool(KeyMuteBGM, value); }
     public static bool IsMuteSound { get => GetBool(KeyMuteSound); set => SetBool(KeyMuteSound, value); }
@@ -97,12 +101,18 @@ public static class PlayerPrefsSystem
         set
         {
             SetBool(KeyHighContrast, value);
-            HighContrastChanged?.Invoke();
+            highContrastChanged.Raise();
         }
     }
 
     /// <summary>Heard each time <see cref="IsHighContrast"/> is set.</summary>
-    public static event Action? HighContrastChanged;
+    public static event Action HighContrastChanged
+    {
+        add => highContrastChanged.Register(value);
+        remove => highContrastChanged.UnRegister(value);
+    }
+
+    private static readonly ObserverList<Action> highContrastChanged = new();
 
     /// <summary>The music's volume in percent, 0 to 100; the mute switch stays apart and wins.</summary>
     public static int BGMVolume { get => GetVolume(KeyBGMVolume); set => SetVolume(KeyBGMVolume, value); }

@@ -56,8 +56,8 @@ public sealed class GetNewAnimalManager : GetNewAnimalManager.iProgressSubject, 
     private readonly List<sPlatformData> newPlatform = new();
     public readonly List<string> NewAnimal = new();
     public readonly List<string> NewPlatform = new();
-    private readonly Dictionary<eGetWay, List<iProgressObserver>> observers = new();
-    private readonly List<iNewAnimalObserver> newAnimalObservers = new();
+    private readonly Dictionary<eGetWay, ObserverList<iProgressObserver>> observers = new();
+    private readonly ObserverList<iNewAnimalObserver> newAnimalObservers = new();
 
     private static PlayerDataSystem Data => PlayerDataSystem.Instance;
 
@@ -317,55 +317,55 @@ public sealed class GetNewAnimalManager : GetNewAnimalManager.iProgressSubject, 
     /// <summary>Answered at once with the stored progress, also when already registered.</summary>
     public void Register(eGetWay getWay, iProgressObserver observer)
     {
-        if (!observers.TryGetValue(getWay, out var list)) observers[getWay] = list = new List<iProgressObserver>();
-        if (!list.Contains(observer)) list.Add(observer);
+        if (!observers.TryGetValue(getWay, out var list)) observers[getWay] = list = new ObserverList<iProgressObserver>();
+        list.Register(observer);
         observer.Notified(Progress(getWay));
     }
 
     public void UnRegister(eGetWay getWay, iProgressObserver observer)
     {
-        if (observers.TryGetValue(getWay, out var list)) list.Remove(observer);
+        if (observers.TryGetValue(getWay, out var list)) list.UnRegister(observer);
     }
 
     public void Notify(eGetWay getWay, long progress)
     {
         if (!observers.TryGetValue(getWay, out var list)) return;
-        for (int i = 0; i < list.Count; i++) list[i].Notified(progress);
+        foreach (var o in list) o.Notified(progress);
     }
 
     /// <summary>Item observers stay for the scene's life: there is no removal.</summary>
     public void Register(iNewAnimalObserver observer)
     {
-        if (!newAnimalObservers.Contains(observer)) newAnimalObservers.Add(observer);
+        newAnimalObservers.Register(observer);
     }
 
     public void NotifyAddAnimal(string animalID, bool unlock, bool isNew)
     {
-        for (int i = 0; i < newAnimalObservers.Count; i++) newAnimalObservers[i].NotifyAddAnimal(animalID, unlock, isNew);
+        foreach (var o in newAnimalObservers) o.NotifyAddAnimal(animalID, unlock, isNew);
     }
 
     public void NotifyAddPlatform(string platformID, bool unlock, bool isNew)
     {
-        for (int i = 0; i < newAnimalObservers.Count; i++) newAnimalObservers[i].NotifyAddPlatform(platformID, unlock, isNew);
+        foreach (var o in newAnimalObservers) o.NotifyAddPlatform(platformID, unlock, isNew);
     }
 
     public void NotifyChangeAnimal(string nowID)
     {
-        for (int i = 0; i < newAnimalObservers.Count; i++) newAnimalObservers[i].NotifyChangeAnimal(nowID);
+        foreach (var o in newAnimalObservers) o.NotifyChangeAnimal(nowID);
     }
 
     public void NotifyChangePlatform(string nowID)
     {
-        for (int i = 0; i < newAnimalObservers.Count; i++) newAnimalObservers[i].NotifyChangePlatform(nowID);
+        foreach (var o in newAnimalObservers) o.NotifyChangePlatform(nowID);
     }
 
     public void NotiftRandomAnimal(string randomID)
     {
-        for (int i = 0; i < newAnimalObservers.Count; i++) newAnimalObservers[i].NotiftRandomAnimal(randomID);
+        foreach (var o in newAnimalObservers) o.NotiftRandomAnimal(randomID);
     }
 
     public void NotiftRandomPlatform(string randomID)
     {
-        for (int i = 0; i < newAnimalObservers.Count; i++) newAnimalObservers[i].NotiftRandomPlatform(randomID);
+        foreach (var o in newAnimalObservers) o.NotiftRandomPlatform(randomID);
     }
 }

@@ -37,7 +37,7 @@ public sealed class SpecialEventSystem : SpecialEventSystem.iSPSubject, iAppPaus
 
     private CountdownTimer? countdownTimer;
     private readonly Dictionary<string, SpecialEvent> specialEvents = new();
-    private readonly List<iSPObserver> observers = new();
+    private readonly ObserverList<iSPObserver> observers = new();
     private int idx;
 
     public SpecialEventSystem()
@@ -202,22 +202,21 @@ public sealed class SpecialEventSystem : SpecialEventSystem.iSPSubject, iAppPaus
 
     public void Register(iSPObserver observer)
     {
-        if (observers.Contains(observer)) return;
-        observers.Add(observer);
+        if (!observers.Register(observer)) return;
         observer.Notified(IsDuringActivity);
         if (countdownTimer != null) observer.onCD(RemainSeconds);
     }
 
-    public void UnRegister(iSPObserver observer) => observers.Remove(observer);
+    public void UnRegister(iSPObserver observer) => observers.UnRegister(observer);
 
     public void Notify(bool isActivity)
     {
-        for (int i = 0; i < observers.Count; i++) observers[i].Notified(isActivity);
+        foreach (var o in observers) o.Notified(isActivity);
     }
 
     public void NotifyCD(int remainseconds)
     {
-        for (int i = 0; i < observers.Count; i++) observers[i].onCD(remainseconds);
+        foreach (var o in observers) o.onCD(remainseconds);
     }
 
     public void Notified(bool pause)

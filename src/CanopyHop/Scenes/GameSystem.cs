@@ -33,8 +33,8 @@ public sealed class GameSystem : SingletonComponent<GameSystem>, IInitialSubject
     private readonly StageManager stageMgr;
     private readonly GetNewAnimalManager getNewAnimalManager;
     private readonly SpecialEventSystem specialEventSystem;
-    private readonly List<IInitialObserver> iniObservers;
-    private readonly List<iAppPauseObserver> iAppPauseObservers;
+    private readonly ObserverList<IInitialObserver> iniObservers = new();
+    private readonly ObserverList<iAppPauseObserver> iAppPauseObservers = new();
     private readonly RunPause runPause = new();
 
     public GameSystem()
@@ -42,8 +42,6 @@ public sealed class GameSystem : SingletonComponent<GameSystem>, IInitialSubject
         stageMgr = new StageManager();
         getNewAnimalManager = new GetNewAnimalManager();
         specialEventSystem = new SpecialEventSystem();
-        iniObservers = new List<IInitialObserver>();
-        iAppPauseObservers = new List<iAppPauseObserver>();
     }
 
     public static MainCamera MainCamera => Instance.mainCamera;
@@ -175,26 +173,20 @@ public sealed class GameSystem : SingletonComponent<GameSystem>, IInitialSubject
         else UIStation.Hide(eUI.EventShow);
     }
 
-    public void Register(IInitialObserver observer)
-    {
-        if (!iniObservers.Contains(observer)) iniObservers.Add(observer);
-    }
+    public void Register(IInitialObserver observer) => iniObservers.Register(observer);
 
     public void NotifyEnd()
     {
-        for (int i = 0; i < iniObservers.Count; i++) iniObservers[i].OnInitialEnd();
+        foreach (var o in iniObservers) o.OnInitialEnd();
     }
 
-    public void Register(iAppPauseObserver observer)
-    {
-        if (!iAppPauseObservers.Contains(observer)) iAppPauseObservers.Add(observer);
-    }
+    public void Register(iAppPauseObserver observer) => iAppPauseObservers.Register(observer);
 
-    public void UnRegister(iAppPauseObserver observer) => iAppPauseObservers.Remove(observer);
+    public void UnRegister(iAppPauseObserver observer) => iAppPauseObservers.UnRegister(observer);
 
     public void Notify(bool pause)
     {
-        for (int i = 0; i < iAppPauseObservers.Count; i++) iAppPauseObservers[i].Notified(pause);
+        foreach (var o in iAppPauseObservers) o.Notified(pause);
     }
 
     public void UpdateDo()

@@ -56,7 +56,7 @@ public sealed partial class Animal
 
         private Tween? jumpSequence;
         private bool tumbling_left;
-        private readonly List<iAnimalJumpObserver> jumpObs = new();
+        private readonly ObserverList<iAnimalJumpObserver> jumpObs = new();
 
         public bool InTheAir => jumpSequence is { IsActive: true };
 
@@ -107,14 +107,14 @@ public sealed partial class Animal
 
         public void Register(iAnimalJumpObserver observer)
         {
-            if (!jumpObs.Contains(observer)) jumpObs.Add(observer);
+            jumpObs.Register(observer);
         }
 
-        public void UnRegister(iAnimalJumpObserver observer) => jumpObs.Remove(observer);
+        public void UnRegister(iAnimalJumpObserver observer) => jumpObs.UnRegister(observer);
 
         public void NotifyJump(bool success, bool combo)
         {
-            for (int i = 0; i < jumpObs.Count; i++) jumpObs[i].NotifiedJump(success, combo);
+            foreach (var o in jumpObs) o.NotifiedJump(success, combo);
         }
     }
 
@@ -126,7 +126,7 @@ public sealed partial class Animal
         private Tween? jumpSequence;
         private Vector3 pos;
         private bool isLanding;
-        private readonly List<iAnimalFlyObserver> flyObs = new();
+        private readonly ObserverList<iAnimalFlyObserver> flyObs = new();
 
         public Skyrockets(Animal animal) : base(animal) => LoadStackNum().Forget();
 
@@ -206,25 +206,25 @@ public sealed partial class Animal
 
         public void Register(iAnimalFlyObserver observer)
         {
-            if (!flyObs.Contains(observer)) flyObs.Add(observer);
+            flyObs.Register(observer);
         }
 
-        public void UnRegister(iAnimalFlyObserver observer) => flyObs.Remove(observer);
+        public void UnRegister(iAnimalFlyObserver observer) => flyObs.UnRegister(observer);
 
         public void NotifyFly()
         {
             float y = Animal.thisTrans.Position.Y;
-            for (int i = 0; i < flyObs.Count; i++) flyObs[i].UpdateFly(y);
+            foreach (var o in flyObs) o.UpdateFly(y);
         }
 
         public void NotifyFlyEnd()
         {
-            for (int i = 0; i < flyObs.Count; i++) flyObs[i].UpdateFlyEnd();
+            foreach (var o in flyObs) o.UpdateFlyEnd();
         }
 
         public void NotifyFlyStart()
         {
-            for (int i = 0; i < flyObs.Count; i++) flyObs[i].NotifiedFlyStart();
+            foreach (var o in flyObs) o.NotifiedFlyStart();
         }
     }
 

@@ -173,7 +173,13 @@ public sealed partial class Animal : Component
     public void UnRegister<T>(T observer) where T : class => moveStrategy.UnRegister(observer);
 
     /// <summary>Each meeting with a sliding tree, with how it was judged.</summary>
-    public event Action<eTriggerResult>? Landed;
+    public event Action<eTriggerResult> Landed
+    {
+        add => landed.Register(value);
+        remove => landed.UnRegister(value);
+    }
+
+    private readonly ObserverList<Action<eTriggerResult>> landed = new();
 
     public Vector3 LocalPosition => thisTrans.LocalPosition;
     public void SetLocalPosition(Vector3 pos) => thisTrans.LocalPosition = pos;
@@ -206,7 +212,7 @@ public sealed partial class Animal : Component
         }
         currMove?.Stop();
         TriggerResult = GetTriggerResult(other);
-        Landed?.Invoke(TriggerResult);
+        landed.Raise(TriggerResult);
         // Leaves and sparkles burst where the feet meet the canopy: the contact comes while the animal is still
         // falling, so its own position can be well above the tree.
         var at = new Vector3(thisTrans.Position.X, other.Bounds.YMax, 0);

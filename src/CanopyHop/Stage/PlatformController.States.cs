@@ -34,11 +34,11 @@ public sealed partial class PlatformController
         protected virtual async Task StartAsync()
         {
             difficultyTable = await ResourceStation.LoadJson<DifficultyTable>();
-            delayDisposable = Common.Delay(1f, Launch);
+            delayDisposable = Common.Delay(1f, Launch, Life);
             GameSystem.StageMgr.Register(this);
         }
 
-        protected void Launch() => launchDisposable = Scheduler.Start(LaunchRoutine());
+        protected void Launch() => launchDisposable = Scheduler.Start(LaunchRoutine(), Life);
 
         private WaitForSeconds? wait;
 
@@ -120,7 +120,7 @@ public sealed partial class PlatformController
         {
             difficultyTable = await ResourceStation.LoadJson<DifficultyTable>();
             GameSystem.StageMgr.Register(this);
-            delayDisposable = Common.Delay(SpaceTime, Launch);
+            delayDisposable = Common.Delay(SpaceTime, Launch, Life);
         }
 
         public override ePlatform PlatformType() => ePlatform.AnimalTree;
@@ -148,7 +148,7 @@ public sealed partial class PlatformController
             stage.Register((Scoring.iScoreObserver)this);
         }
 
-        public void NotifiedFlyStart() => disposable = Scheduler.Start(WaterFall(autoStackNum, Ctrl.SKY_SPACE_TIME));
+        public void NotifiedFlyStart() => disposable = Scheduler.Start(WaterFall(autoStackNum, Ctrl.SKY_SPACE_TIME), Life);
 
         private IEnumerator WaterFall(int num, float spaceTimes)
         {

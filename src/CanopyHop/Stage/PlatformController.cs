@@ -41,7 +41,7 @@ public sealed partial class PlatformController : Component, IStateObject, Platfo
     private Bonus50? bonus50;
     private int got_bonus;
     private readonly Dictionary<long, Bonus50> bonusBags = new();
-    private readonly List<iObserver> observers = new();
+    private readonly ObserverList<iObserver> observers = new();
     // Counts the clears: a tree, bag or line that arrives from its pool after the stage was cleared belongs to
     // a run that is over and goes straight back.
     private int clears;
@@ -323,12 +323,12 @@ public sealed partial class PlatformController : Component, IStateObject, Platfo
 
     public void Register(iObserver observer)
     {
-        if (!observers.Contains(observer)) observers.Add(observer);
+        observers.Register(observer);
     }
 
     public void Notify(BigFloat gotValue)
     {
-        for (int i = 0; i < observers.Count; i++) observers[i].Notified(gotValue);
+        foreach (var o in observers) o.Notified(gotValue);
     }
 
     public int StackNum => stackeds.Count;

@@ -31,7 +31,7 @@ public sealed class Scoring : Animal.iAnimalJumpObserver, Animal.iAnimalFlyObser
     public int Score_Revival;
     private ScoringTable? scoringTable;
     private readonly float startPitch = 0.8f;
-    private readonly List<iScoreObserver> observers = new();
+    private readonly ObserverList<iScoreObserver> observers = new();
 
     public async Task Initialize()
     {
@@ -121,20 +121,19 @@ public sealed class Scoring : Animal.iAnimalJumpObserver, Animal.iAnimalFlyObser
 
     public void Register(iScoreObserver observer)
     {
-        if (observers.Contains(observer)) return;
-        observers.Add(observer);
+        if (!observers.Register(observer)) return;
         observer.NotifiedScore(score);
     }
 
-    public void UnRegister(iScoreObserver observer) => observers.Remove(observer);
+    public void UnRegister(iScoreObserver observer) => observers.UnRegister(observer);
 
     public void NotifyScore(int score)
     {
-        for (int i = 0; i < observers.Count; i++) observers[i].NotifiedScore(score);
+        foreach (var o in observers) o.NotifiedScore(score);
     }
 
     public void NotifyCBs(int combos, int bonus)
     {
-        for (int i = 0; i < observers.Count; i++) observers[i].NotifiedCBs(combos, bonus);
+        foreach (var o in observers) o.NotifiedCBs(combos, bonus);
     }
 }

@@ -55,13 +55,19 @@ public sealed class StageManager : IStateObject
     }
 
     /// <summary>Just before a run starts, so replays can fix the seeds first.</summary>
-    public static event Action? RunStarting;
+    public static event Action RunStarting
+    {
+        add => runStarting.Register(value);
+        remove => runStarting.UnRegister(value);
+    }
 
-    static StageManager() => StaticResets.Register(static () => RunStarting = null);
+    private static readonly ObserverList<Action> runStarting = new();
+
+    static StageManager() => StaticResets.Register(runStarting.Clear);
 
     public void StartPlaying()
     {
-        RunStarting?.Invoke();
+        runStarting.Raise();
         runStart = new RunStart(GameSystem.GetNewAnimalMgr.Progress(eGetWay.MaxScore), ValueSystem.Instance.Money, LastRun);
         LastRun = null;
         animal.Play("Animal_jump01", 0, 0);

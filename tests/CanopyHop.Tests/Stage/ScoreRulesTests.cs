@@ -64,6 +64,24 @@ public sealed class ScoreRulesTests
     }
 
     [Fact]
+    public void A_bag_reached_under_a_shield_pays_at_once_though_it_leaves_the_score_observers_as_it_bursts()
+    {
+        using var f = new StageFixture();
+        var payouts = new Payouts();
+        f.Ctrl.Register(payouts);
+        f.Stage.StartPlaying();
+        f.Host.Step();
+        // The shield's launcher, which pays the bags, hears the score after the bag that hung before it.
+        f.Stage.PutOnShield();
+        f.Host.Step();
+
+        f.Scoring.AddScore(50);
+
+        Assert.Equal(new[] { "20" }, payouts.Got);
+        Assert.Contains("MoneyBag", StageFixture.Heard);
+    }
+
+    [Fact]
     public void A_bag_taken_down_with_the_run_ignores_later_scores()
     {
         using var f = new StageFixture();

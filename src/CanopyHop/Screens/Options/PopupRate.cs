@@ -69,7 +69,7 @@ public class PopupRate : GUIBase
         ButtonConnect.Interactable = false;
         MusicSystem.Instance.PlaySound(SoundName.ButtonYes);
         PlayerPrefsSystem.HaveRated = true;
-        if (StorePage.Open()) Scheduler.Start(WaitToHide());
+        if (StorePage.Open()) StartRoutine(WaitToHide());
         else ShowWhereThePageIs().Forget();
     }
 

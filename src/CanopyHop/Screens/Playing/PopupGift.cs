@@ -50,7 +50,7 @@ public class PopupGift : GUIBase, PopupGift.iPopupGiftSubject
     /// <summary>Where this gift stands among those that came together; hidden for a gift on its own.</summary>
     public Text count = null!;
 
-    private readonly List<iPopupGiftObserver> obs = new();
+    private readonly ObserverList<iPopupGiftObserver> obs = new();
     private iItemData? newItem;
     private Action<string>? AdsReward;
     private int shows;
@@ -103,7 +103,7 @@ public class PopupGift : GUIBase, PopupGift.iPopupGiftSubject
         else ShowPopupScale(popupGroup, null);
         animator.Play("Show");
         MusicSystem.Instance.PlaySound(SoundName.PopClick);
-        Common.Delay(GotItemDelay, () => MusicSystem.Instance.PlaySound(SoundName.GotItem));
+        Common.Delay(GotItemDelay, () => MusicSystem.Instance.PlaySound(SoundName.GotItem), Life);
         adsGroup.SetActive(true);
         queuedBy = observer;
         int inAll = ++inRow + GiftsAfter(observer);
@@ -167,7 +167,7 @@ public class PopupGift : GUIBase, PopupGift.iPopupGiftSubject
         Common.Delay(CLAIMED_SECONDS, () =>
         {
             if (show == shows && IsOpen) Hide();
-        });
+        }, Life);
     }
 
     public void AdClose(bool isRewarded)
@@ -200,13 +200,13 @@ public class PopupGift : GUIBase, PopupGift.iPopupGiftSubject
 
     public void Register(iPopupGiftObserver observer)
     {
-        if (!obs.Contains(observer)) obs.Add(observer);
+        obs.Register(observer);
     }
 
-    public void UnRegister(iPopupGiftObserver observer) => obs.Remove(observer);
+    public void UnRegister(iPopupGiftObserver observer) => obs.UnRegister(observer);
 
     public void Notify()
     {
-        for (int i = 0; i < obs.Count; i++) obs[i].Notified();
+        foreach (var o in obs) o.Notified();
     }
 }

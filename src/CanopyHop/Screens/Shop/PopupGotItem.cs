@@ -40,7 +40,7 @@ public class PopupGotItem : GUIBase
     /// <summary>Where the capsule bursts; the confetti comes from here.</summary>
     public RectTransform burstPoint = null!;
     private Action? buttonAnimeAction;
-    private readonly List<iObserver> observers = new();
+    private readonly ObserverList<iObserver> observers = new();
     private readonly List<IDisposable> timers = new();
 
     public iItemData? Item { get; private set; }
@@ -53,8 +53,8 @@ public class PopupGotItem : GUIBase
         Item = item;
         CancelTimers();
         MusicSystem.Instance.PlaySound(SoundName.Gacha_Start);
-        timers.Add(Common.Delay(OPEN_AT, Open));
-        timers.Add(Common.Delay(LAND_AT, () => MusicSystem.Instance.PlaySound(SoundName.Gacha_Get)));
+        timers.Add(Common.Delay(OPEN_AT, Open, Life));
+        timers.Add(Common.Delay(LAND_AT, () => MusicSystem.Instance.PlaySound(SoundName.Gacha_Get), Life));
         animator.Play(PlayerPrefsSystem.IsReducedMotion ? ANIME_SHOW_CALM : ANIME_SHOW, -1, 0f);
         var table = await ResourceStation.LoadJson<LocalizationTable>();
         itemName.Value = table.LocalizationText(item.getLocalName);
@@ -101,13 +101,13 @@ public class PopupGotItem : GUIBase
 
     public void Register(iObserver observer)
     {
-        if (!observers.Contains(observer)) observers.Add(observer);
+        observers.Register(observer);
     }
 
-    public void UnRegister(iObserver observer) => observers.Remove(observer);
+    public void UnRegister(iObserver observer) => observers.UnRegister(observer);
 
     public void Notify(bool show)
     {
-        for (int i = 0; i < observers.Count; i++) observers[i].Notified(show);
+        foreach (var o in observers) o.Notified(show);
     }
 }
