@@ -129,6 +129,7 @@ public sealed class DesktopHost : Game
             HostEvents.Focus(false);
         };
         Exiting += (_, _) => OnExiting();
+        Window.FileDrop += (_, e) => HostEvents.FilesDropped(e.Files);
         // Before the window first shows; without a remembered place it stays where it was centred.
         if (startPosition is { } at) Window.Position = new Point(at.X, at.Y);
         screen.ApplyFullScreen = ApplyFullScreen;

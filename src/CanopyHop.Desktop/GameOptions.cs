@@ -9,14 +9,14 @@ public sealed record GameOptions
     public static readonly IReadOnlyList<OptionHelp> Options =
     [
         new("--record FILE.json", "write each run played to a replay file (the latest stays)"),
-        new("--replay FILE.json", "play a replay in a throwaway data folder; exit 3 if it ends elsewhere, 2 if refused"),
+        new("--replay FILE.json", "play a replay in the game's run viewer, then quit; exit 3 if it ends elsewhere, 2 if refused"),
         new("--autoplay N", "the bot plays N runs, then the game quits"),
         new("--bot-skill NAME|P,S,M", "how well the bot plays: a skill's name or perfect, stable, miss chances"),
     ];
 
     /// <summary>Write each run played to this replay file (the latest stays).</summary>
     public string? Record { get; init; }
-    /// <summary>Play this replay file in the window, then quit.</summary>
+    /// <summary>Play this replay file in the game's viewer, then quit.</summary>
     public string? Replay { get; init; }
     /// <summary>Let the bot play this many runs, then quit.</summary>
     public int? Autoplay { get; init; }

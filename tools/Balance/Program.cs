@@ -4,14 +4,14 @@ using CanopyHop.Balance;
 
 // dotnet run -c Release --project tools/Balance [-- --runs N --career R --out DIR --skills a,b]
 //   record FILE [--skill S] [--seed N]   one bot run to a replay file
-//   replay FILE                          plays it back and checks the hash
+//   replay FILE [--shake SEED]           plays it back and checks the hash (shaken: as on a busy machine)
 //   --worker SKILL CAREER SEED RUNS      (internal) one career, one JSON line per run
 try
 {
     if (args.Length >= 2 && args[0] == "record")
         return ReplayCommands.Record(args[1], BotSkill.Parse(Option(args, "--skill") ?? "good"), int.Parse(Option(args, "--seed") ?? "1", CultureInfo.InvariantCulture));
     if (args.Length >= 2 && args[0] == "replay")
-        return ReplayCommands.Replay(args[1]);
+        return ReplayCommands.Replay(args[1], Option(args, "--shake") is { } shake ? int.Parse(shake, CultureInfo.InvariantCulture) : null);
     if (args.Length == 5 && args[0] == "--worker")
     {
         var skill = BotSkill.Parse(args[1]);

@@ -1,9 +1,11 @@
+using System.Numerics;
 using CanopyHop.Engine;
+using CanopyHop.Engine.Hosting;
 using CanopyHop.Engine.Testing;
 
 namespace CanopyHop.Balance;
 
-/// <summary>Records one bot run to a replay file, or plays a replay file back, headlessly.</summary>
+/// <summary>Records one bot run to a replay file, or plays a replay file back headlessly through the game's viewer.</summary>
 public static class ReplayCommands
 {
     public static int Record(string file, BotSkill skill, int seed)
@@ -16,7 +18,7 @@ public static class ReplayCommands
         game.Recorder.NextSeeds = () => (seed, seed ^ 0x5f3759df);
         game.Recorder.RecordNext = true;
         RunReplay? done = null;
-        game.Recorder.Finished += (replay, _) => done = replay;
+        game.Recorder.Finished += replay => done = replay;
         try { game.Host.StepUntil("the run has ended", () => done != null, 60 * 60 * 30); }
         catch (StepUntilException e)
         {
@@ -28,35 +30,84 @@ public static class ReplayCommands
         return 0;
     }
 
-    /// <summary>0 when the run ends in the recorded hash, 3 when it ends in another, 2 when the replay is refused.</summary>
-    public static int Replay(string file)
+    /// <summary>
+    /// 0 when the run ends in the recorded state, 3 when it ends in another, 2 when the replay is refused. With
+    /// <paramref name="shakeSeed"/> it plays as on a busy machine: content read late on other threads, uneven
+    /// host frames with real pauses between them, and a player pressing the viewer's controls, tapping the
+    /// game and leaving the window, none of which may change the run.
+    /// </summary>
+    public static int Replay(string file, int? shakeSeed = null)
     {
-        var game = new HeadlessGame();
-        try
+        RunReplay replay;
+        try { replay = ReplayFile.Read(file); }
+        catch (ReplayRefusedException e)
         {
-            RunReplay replay;
-            try { replay = RunReplay.Parse(File.ReadAllText(file), AppServices.Device.AppVersion); }
-            catch (Exception e) when (e is ReplayRefusedException or IOException)
-            {
-                Console.Error.WriteLine($"balance: {file}: {e.Message}");
-                return 2;
-            }
-            // The pointers were measured in the recording's window and the run began from its save.
-            game.Dispose();
-            game = new HeadlessGame(0, replay.ScreenWidth, replay.ScreenHeight, replay.Save);
-            game.Host.FrameDelta = replay.FrameDelta;
-            string? hash = null;
-            game.Recorder.Finished += (_, h) => hash = h;
-            game.Recorder.Play(replay);
-            // A replay that never starts a run is reported below as such.
-            try { game.Host.StepUntil("the replay has ended", () => hash != null, replay.Frames + 120); }
-            catch (StepUntilException) { }
-            hash ??= "none (the replay never started a run)";
-            Console.WriteLine($"hash {hash}");
-            if (hash == replay.Hash) return 0;
-            Console.Error.WriteLine($"balance: {file}: ended in {hash}, not the recorded {replay.Hash}");
-            return 3;
+            Console.Error.WriteLine($"balance: {file}: {e.Message}");
+            return 2;
         }
-        finally { game.Dispose(); }
+        // A new player's game in the recording's window size; the replay brings its own save record.
+        using var game = new HeadlessGame(0, replay.ScreenWidth, replay.ScreenHeight, backgroundReads: shakeSeed != null);
+        ReplayOutcome outcome;
+        if (shakeSeed is int seed)
+        {
+            var shake = new Random(seed);
+            HostAssets.ReadFile = path => Task.Run(async () =>
+            {
+                await Task.Delay(shake.Next(0, 30));
+                return await File.ReadAllBytesAsync(path);
+            });
+            outcome = Shaken(game, replay, shake);
+        }
+        else outcome = game.Replay(replay);
+        string hash = outcome.Started ? outcome.Hash : "none (the replay never started a run)";
+        Console.WriteLine($"hash {hash}");
+        if (outcome.SameAs(replay)) return 0;
+        Console.Error.WriteLine($"balance: {file}: ended in {hash}, not the recorded {replay.Hash}");
+        return 3;
+    }
+
+    private static ReplayOutcome Shaken(HeadlessGame game, RunReplay replay, Random shake)
+    {
+        var viewer = game.Viewer;
+        var host = game.Host;
+        if (!viewer.Open(replay)) throw new InvalidOperationException("The replay did not open.");
+        var screen = new Vector2(host.Platform.Screen.Width, host.Platform.Screen.Height);
+        int steps = 0, limit = 40 * (replay.Frames + 10_000);
+        while (!viewer.CardShown)
+        {
+            if (++steps > limit) throw new InvalidOperationException("The shaken replay never reached its end card.");
+            host.FrameDelta = (float)(0.004 + shake.NextDouble() * 0.05);
+            int roll = shake.Next(1000);
+            if (roll < 20)
+            {
+                // A tap on the game, which the run must not hear.
+                var at = new Vector2((float)shake.NextDouble() * screen.X, (float)shake.NextDouble() * screen.Y * 0.6f);
+                HostInput.QueuePointer(new PointerInput(0, PointerPhase.Down, at));
+                HostInput.QueuePointer(new PointerInput(0, PointerPhase.Up, at));
+            }
+            else if (roll < 25) Press(viewer.SpeedButton);
+            else if (roll < 28)
+            {
+                // Away from the window and back: the viewer holds the replay, a press lets it go on.
+                HostEvents.Focus(false);
+                host.Step();
+                HostEvents.Focus(true);
+                if (viewer.IsPaused) Press(viewer.PauseButton);
+            }
+            if (viewer.IsPaused && shake.Next(4) == 0) Press(viewer.PauseButton);
+            host.Step();
+            if (shake.Next(8) == 0) Thread.Sleep(shake.Next(0, 3));
+        }
+        var outcome = viewer.Outcome!;
+        viewer.Close();
+        host.Step();
+        return outcome;
+    }
+
+    private static void Press(GameObject control)
+    {
+        var at = EventSystem.ScreenCenterOf(control);
+        HostInput.QueuePointer(new PointerInput(0, PointerPhase.Down, at));
+        HostInput.QueuePointer(new PointerInput(0, PointerPhase.Up, at));
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using CanopyHop.Engine;
 using CanopyHop.Engine.Hosting;
 using CanopyHop.Frame;
@@ -9,20 +10,23 @@ using CanopyHop.Stage;
 namespace CanopyHop;
 
 /// <summary>
-/// Records a run, or plays one back, from the frame a run starts to the frame it fails. A run starts with the
-/// seeds reset (new ones when recording, the replay's when playing), so the trees, kinds and sides come out
-/// the same; inputs are kept with the run frame they arrived in and handed back one frame ahead; at the end
-/// the state hash is taken at the same point of the same frame either way.
+/// Records the player's runs, from the frame a run starts to the frame it fails. A run starts with the seeds
+/// reset (fresh ones, or a series under a host seed), and with them the clock and the save record it began
+/// from. Every input the run takes is kept with the run frame it came in: the key events in the order the frame
+/// took them, the pointer events with what each was on, and the window's focus and minimising. At the end the
+/// state it reached is kept beside its fingerprint.
 /// </summary>
 public sealed class RunRecorder : Component
 {
-    private static readonly Key[] Keys = Enum.GetValues<Key>();
-
     private RunReplay? recording;
-    private RunReplay? playing;
     private int startFrame = -1;
-    private int nextInput;
     private int? hostSystemSeed;
+    private Random? fixedSeeds;
+
+    // What came in this frame before a run may start in it: the press on Play is routed before the run exists.
+    private readonly List<(int FrameCount, ReplayPointer Pointer)> pointers = new();
+    private readonly List<(int FrameCount, ReplayAppEvent Event)> appEvents = new();
+    private readonly HashSet<int> pressed = new();
 
     /// <summary>
     /// Seeds for a run being recorded: fresh ones, or under a host seed fixed at start (<c>--seed</c>) a series
@@ -30,9 +34,12 @@ public sealed class RunRecorder : Component
     /// </summary>
     public Func<(int Seed, int SystemSeed)> NextSeeds { get; set; }
 
-    private Random? fixedSeeds;
-
     public RunRecorder() => NextSeeds = DrawSeeds;
+
+    /// <summary>A recorded run at its end.</summary>
+    public event Action<RunReplay>? Finished;
+    /// <summary>While set, every run the player starts is recorded (a demo's or a replay's is not theirs).</summary>
+    public bool RecordNext { get; set; }
 
     private (int Seed, int SystemSeed) DrawSeeds()
     {
@@ -40,40 +47,29 @@ public sealed class RunRecorder : Component
         if (fixedSeeds == null && HostRandom.SystemSeedOverride is int hostSeed) fixedSeeds = new Random(hostSeed);
         return fixedSeeds is { } seeds ? (seeds.Next(), seeds.Next()) : (Environment.TickCount, Random.Shared.Next());
     }
-    /// <summary>A recorded run at its end; or a played one, with the hash it ended with this time.</summary>
-    public event Action<RunReplay, string>? Finished;
-    /// <summary>While set, every run that starts is recorded (a demo's is not).</summary>
-    public bool RecordNext { get; set; }
 
-    /// <summary>Plays a replay from the main screen: its first inputs (those that start the run) reach the next frame.</summary>
-    public void Play(RunReplay replay)
+    protected override void OnEnable()
     {
-        // The run starts with the recorded press on the play button, which an offer or notice must not cover.
-        foreach (var ui in Enum.GetValues<eUI>())
-            if (ui != eUI.None) UIStation.Hide(ui);
-        playing = replay;
-        recording = null;
-        startFrame = -1;
-        nextInput = 0;
-        Queue(0);
+        StageManager.RunStarting += Begin;
+        EventSystem.PointerHit += OnPointer;
+        AppEvents.FocusChanged += OnFocus;
+        AppEvents.Paused += OnPause;
     }
 
-    protected override void OnEnable() => StageManager.RunStarting += Begin;
-    protected override void OnDisable() => StageManager.RunStarting -= Begin;
+    protected override void OnDisable()
+    {
+        StageManager.RunStarting -= Begin;
+        EventSystem.PointerHit -= OnPointer;
+        AppEvents.FocusChanged -= OnFocus;
+        AppEvents.Paused -= OnPause;
+    }
 
     private void Begin()
     {
-        // A played run that went another way may start a second run with a later input; the first one counts.
-        if (startFrame >= 0) return;
-        if (playing != null)
-        {
-            Seed(playing.Seed, playing.SystemSeed);
-            startFrame = Time.FrameCount;
-            return;
-        }
-        if (!RecordNext || DemoMode.Active) return;
+        if (recording != null || !RecordNext || DemoMode.Active || ReplayPlayback.Active) return;
         var (seed, system) = NextSeeds();
-        Seed(seed, system);
+        hostSystemSeed = HostRandom.SystemSeedOverride;
+        ReplayPlayback.Seed(seed, system);
         startFrame = Time.FrameCount;
         recording = new RunReplay
         {
@@ -81,70 +77,73 @@ public sealed class RunRecorder : Component
             Seed = seed,
             SystemSeed = system,
             FrameDelta = Time.FrameDeltaTime,
+            Clock = AppServices.Clock.Now,
             ScreenWidth = AppServices.Screen.Width,
             ScreenHeight = AppServices.Screen.Height,
             Save = PlayerDataJson.Serialize(PlayerDataSystem.Instance.PlayerData),
         };
-    }
-
-    private void Seed(int seed, int system)
-    {
-        EngineLoop.RealignFixedSteps();
-        hostSystemSeed = HostRandom.SystemSeedOverride;
-        HostRandom.Reset(seed);
-        HostRandom.SystemSeedOverride = system;
+        // The frame the run starts in is its frame 0, the press that started it included.
+        Take(recording, 0);
     }
 
     protected override void Update()
     {
-        if (startFrame < 0) return;
-        int frame = Time.FrameCount - startFrame;
-        if (recording != null) Record(recording, frame);
-        if (playing != null)
+        if (recording != null)
         {
-            Queue(frame + 1);
-            if (frame >= playing.Frames) End(playing);
+            int frame = Time.FrameCount - startFrame;
+            if (frame > 0) Take(recording, frame);
+            if (GameSystem.StageMgr.IsNow(eStageState.Fail)) End(recording, frame);
         }
-        else if (recording != null && GameSystem.StageMgr.IsNow(eStageState.Fail))
-        {
-            recording.Frames = frame;
-            recording.Score = GameSystem.StageMgr.Scoring.Score;
-            recording.Hash = StateHash.Compute();
-            End(recording);
-        }
+        DropBefore(pointers, Time.FrameCount);
+        DropBefore(appEvents, Time.FrameCount);
     }
 
-    private void End(RunReplay replay)
+    private void End(RunReplay run, int frame)
     {
-        string hash = StateHash.Compute();
-        recording = playing = null;
+        run.Frames = frame;
+        run.Score = GameSystem.StageMgr.Scoring.Score;
+        run.End = StateHash.Describe();
+        run.Hash = StateHash.Of(run.End);
+        recording = null;
         startFrame = -1;
         // After the run the host's own seeding holds again: fresh on the desktop, fixed in a headless test.
         HostRandom.SystemSeedOverride = hostSystemSeed;
-        Finished?.Invoke(replay, hash);
+        Finished?.Invoke(run);
     }
 
-    private static void Record(RunReplay replay, int frame)
+    private void Take(RunReplay run, int frame)
     {
-        foreach (var key in Keys)
-        {
-            if (Input.GetKeyDown(key)) replay.Inputs.Add(new ReplayInput(frame, key, true, null, 0, 0));
-            if (Input.GetKeyUp(key)) replay.Inputs.Add(new ReplayInput(frame, key, false, null, 0, 0));
-        }
-        foreach (var p in Input.Pointers)
-            replay.Inputs.Add(new ReplayInput(frame, Key.None, false, p.Phase, p.ScreenPosition.X, p.ScreenPosition.Y));
+        var keys = Input.KeyEvents;
+        for (int i = 0; i < keys.Count; i++) run.Keys.Add(new ReplayKey(frame, keys[i].Key, keys[i].Down));
+        int now = Time.FrameCount;
+        foreach (var (at, e) in appEvents)
+            if (at == now) run.AppEvents.Add(e with { Frame = frame });
+        foreach (var (at, p) in pointers)
+            if (at == now) run.Pointers.Add(p with { Frame = frame });
     }
 
-    /// <summary>Hands the inputs of run frame <paramref name="frame"/> to the engine for the next frame.</summary>
-    private void Queue(int frame)
+    // Kept to the end of their own frame, however late in it a run starts; by index, so the main screen allocates nothing.
+    private static void DropBefore<T>(List<(int FrameCount, T)> list, int frame)
     {
-        var inputs = playing!.Inputs;
-        while (nextInput < inputs.Count && inputs[nextInput].Frame <= frame)
-        {
-            var i = inputs[nextInput++];
-            if (i.Frame < frame) continue;
-            if (i.Pointer is PointerPhase phase) HostInput.QueuePointer(new PointerInput(0, phase, new System.Numerics.Vector2(i.X, i.Y)));
-            else HostInput.QueueKey(i.Key, i.Down);
-        }
+        int keep = 0;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].FrameCount >= frame) list[keep++] = list[i];
+        list.RemoveRange(keep, list.Count - keep);
+    }
+
+    // Raised between frames: the event belongs to the coming frame, whose number the clock already shows.
+    private void OnFocus(bool focused) => appEvents.Add((Time.FrameCount, new ReplayAppEvent(0, AppEvent.Focus, focused)));
+    private void OnPause(bool paused) => appEvents.Add((Time.FrameCount, new ReplayAppEvent(0, AppEvent.Pause, paused)));
+
+    private void OnPointer(PointerInput input, GameObject? hit)
+    {
+        // A pointer moving unpressed only hovers: nothing a run does depends on it.
+        if (input.Phase == PointerPhase.Move && !pressed.Contains(input.PointerId)) return;
+        if (input.Phase == PointerPhase.Down) pressed.Add(input.PointerId);
+        else if (input.Phase == PointerPhase.Up) pressed.Remove(input.PointerId);
+        var screen = new Vector2(Math.Max(1, AppServices.Screen.Width), Math.Max(1, AppServices.Screen.Height));
+        var target = ReplayPointers.TargetOf(hit);
+        var local = target == null ? Vector2.Zero : ReplayPointers.LocalOn(target, input.ScreenPosition);
+        pointers.Add((Time.FrameCount, new ReplayPointer(0, input.PointerId, input.Phase, input.ScreenPosition / screen, target?.Transform.Path, local)));
     }
 }

@@ -24,5 +24,6 @@ public static class StateHash
         return text.ToString();
     }
 
-    public static string Compute() => Convert.ToHexStringLower(Sha256.HashData(Encoding.UTF8.GetBytes(Describe())))[..16];
+    /// <summary>The fingerprint of a description <see cref="Describe"/> made.</summary>
+    public static string Of(string description) => Convert.ToHexStringLower(Sha256.HashData(Encoding.UTF8.GetBytes(description)))[..16];
 }

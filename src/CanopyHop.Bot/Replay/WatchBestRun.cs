@@ -6,14 +6,13 @@ using CanopyHop.Screens.Main;
 namespace CanopyHop;
 
 /// <summary>
-/// Shows the main screen's "watch best run" button while a best run is kept, and hands the kept file to
-/// <see cref="Watch"/> when it is pressed (by pointer, or by the focus keys and the pad like any main-screen button).
+/// Shows the main screen's "watch best run" button while a best run worth watching is kept, and plays it in the
+/// viewer when it is pressed (by pointer, or by the focus keys and the pad like any main-screen button).
 /// </summary>
 public sealed class WatchBestRun : Component
 {
     public BestRunKeeper Keeper { get; init; } = null!;
-    /// <summary>Plays the replay at the given path somewhere the player's own game and saves are not touched.</summary>
-    public Action<string> Watch { get; init; } = _ => { };
+    public ReplayViewer Viewer { get; init; } = null!;
 
     private Button? button;
 
@@ -25,7 +24,7 @@ public sealed class WatchBestRun : Component
             button = main.watchBest;
             button.OnClick.AddListener(Pressed);
         }
-        bool show = Keeper.KeptScore >= 0;
+        bool show = Keeper.HasRunToWatch;
         if (button.GameObject.ActiveSelf != show) button.GameObject.SetActive(show);
     }
 
@@ -33,8 +32,11 @@ public sealed class WatchBestRun : Component
 
     private void Pressed()
     {
-        if (Keeper.KeptScore < 0) return;
+        if (Keeper.Load() is not { } run) return;
         MusicSystem.Instance.PlaySound(SoundName.ButtonYes);
-        Watch(Path.Combine(AppServices.DataFolder.Root, BestRunKeeper.FileName));
+        Viewer.Open(run, outcome =>
+        {
+            if (!outcome.SameAs(run)) Keeper.Forget("watched, it did not end in the state it recorded");
+        });
     }
 }

@@ -7,7 +7,9 @@ namespace CanopyHop.Engine;
 public static class GameRandom
 {
     private static Random stream = new(0);
+    private static Random aside = new(AsideSalt);
     private static Random? fixedSystem;
+    private const int AsideSalt = 0x2545F491;
 
     internal static int Seed { get; private set; }
 
@@ -15,6 +17,7 @@ public static class GameRandom
     {
         Seed = seed;
         stream = new Random(seed);
+        aside = new Random(seed ^ AsideSalt);
         SystemSeedOverride = null;
     }
 
@@ -36,6 +39,12 @@ public static class GameRandom
 
     /// <summary>Uniform integer in [min, max).</summary>
     public static int Range(int min, int max) => max <= min ? min : stream.Next(min, max);
+
+    /// <summary>
+    /// Uniform integer in [min, max) from a stream of its own, for draws that may come at any moment and must
+    /// leave a run's chance alone (a reminder's text, picked when the window loses the focus mid-run).
+    /// </summary>
+    public static int RangeAside(int min, int max) => max <= min ? min : aside.Next(min, max);
 
     /// <summary>A new generator seeded from a fresh GUID's hash, unless a replay seed is set.</summary>
     public static Random NewSystemRandom() => fixedSystem ?? new Random(Guid.NewGuid().GetHashCode());

@@ -21,6 +21,7 @@ public static class Input
     private static readonly HashSet<Key> down = new();
     private static readonly HashSet<Key> up = new();
     private static readonly List<(Key Key, bool Down)> queuedKeys = new();
+    private static readonly List<(Key Key, bool Down)> frameKeys = new();
     internal static readonly List<PointerInput> QueuedPointers = new();
     internal static readonly List<PointerInput> FramePointers = new();
 
@@ -38,6 +39,9 @@ public static class Input
 
     /// <summary>Pointer events of this frame, in order.</summary>
     public static IReadOnlyList<PointerInput> Pointers => FramePointers;
+
+    /// <summary>The key presses and releases this frame took, in the order they came (repeats included), as a recording keeps them.</summary>
+    public static IReadOnlyList<(Key Key, bool Down)> KeyEvents => frameKeys;
 
     internal static void QueueKey(Key key, bool isDown)
     {
@@ -58,8 +62,10 @@ public static class Input
     {
         down.Clear();
         up.Clear();
+        frameKeys.Clear();
         lock (queuedKeys)
         {
+            frameKeys.AddRange(queuedKeys);
             foreach (var (key, isDown) in queuedKeys)
             {
                 if (isDown) { if (held.Add(key)) down.Add(key); }
@@ -78,9 +84,25 @@ public static class Input
         if (FramePointers.Count > 0) PointerPosition = FramePointers[^1].ScreenPosition;
     }
 
+    /// <summary>Takes everything queued so far away from the coming frame, the scroll included.</summary>
+    internal static void TakeQueued(List<(Key Key, bool Down)> keys, List<PointerInput> pointers)
+    {
+        lock (queuedKeys)
+        {
+            keys.AddRange(queuedKeys);
+            queuedKeys.Clear();
+        }
+        lock (QueuedPointers)
+        {
+            pointers.AddRange(QueuedPointers);
+            QueuedPointers.Clear();
+            queuedScroll = 0;
+        }
+    }
+
     internal static void Reset()
     {
-        held.Clear(); down.Clear(); up.Clear();
+        held.Clear(); down.Clear(); up.Clear(); frameKeys.Clear();
         lock (queuedKeys) queuedKeys.Clear();
         lock (QueuedPointers)
         {

@@ -18,10 +18,40 @@ public static class EngineLoop
     /// <summary>True while a frame is being stepped.</summary>
     public static bool InFrame { get; private set; }
 
+    /// <summary>While set, it decides each host step how many frames run and how long each is (a recorded run on show).</summary>
+    public static IFramePacer? Pacer { get; set; }
+
+    // Set by a realignment made before this frame's fixed steps: the frame then adds nothing to the accumulator.
+    private static bool realigned;
+    private static bool fixedPhaseDone;
+
     /// <summary>Makes the calling thread the game's main thread, where every <c>await</c> of game code resumes.</summary>
     public static void EnterMainThread() => Scheduler.Context.Install();
 
+    /// <summary>One host step: one frame of <paramref name="unscaledDeltaTime"/>, or what the <see cref="Pacer"/> says.</summary>
     public static void Step(float unscaledDeltaTime)
+    {
+        var pacer = Pacer;
+        if (pacer == null)
+        {
+            StepOnce(unscaledDeltaTime);
+            return;
+        }
+        int frames = pacer.FramesNow(unscaledDeltaTime, out float frameDelta);
+        // A pacer that let go in its own call leaves this step to the host's clock.
+        if (Pacer != pacer)
+        {
+            StepOnce(unscaledDeltaTime);
+            return;
+        }
+        for (int i = 0; i < frames && Pacer == pacer; i++)
+        {
+            pacer.BeforeFrame();
+            StepOnce(frameDelta);
+        }
+    }
+
+    private static void StepOnce(float unscaledDeltaTime)
     {
         InFrame = true;
         try
@@ -46,7 +76,7 @@ public static class EngineLoop
 
         Lifecycle.RunPendingStarts();
         Boundary();
-        accumulator += Time.FrameDeltaTime;
+        if (!realigned) accumulator += Time.FrameDeltaTime;
         double step = Time.FixedDeltaTime;
         int steps = 0;
         while (accumulator + 1e-9 >= step)
@@ -71,6 +101,7 @@ public static class EngineLoop
             steps++;
         }
         LastFixedSteps = steps;
+        fixedPhaseDone = true;
 
         Lifecycle.RunPendingStarts();
         Boundary();
@@ -90,18 +121,28 @@ public static class EngineLoop
         Boundary();
         AudioSource.UpdateAll(Time.UnscaledDeltaTime);
         Time.EndFrame();
+        realigned = fixedPhaseDone = false;
     }
 
     /// <summary>
     /// Drops the part of a fixed step gathered so far, so the fixed steps from here fall on the same frames
-    /// whatever ran before (a replayed run starts with them in step with its recording).
+    /// whatever ran before (a replayed run starts with them in step with its recording). Called before a frame's
+    /// fixed steps (between frames, or from input), that frame takes no time into them either: the next frame
+    /// starts from nothing however far into its frame the call came.
     /// </summary>
-    public static void RealignFixedSteps() => accumulator = 0;
+    public static void RealignFixedSteps()
+    {
+        accumulator = 0;
+        if (!fixedPhaseDone) realigned = true;
+    }
 
     /// <summary>Clears every static of the engine: scenes, clock, input, schedules, tweens, registries.</summary>
     public static void Reset()
     {
         accumulator = 0;
+        realigned = fixedPhaseDone = false;
+        Pacer = null;
+        HostEvents.Filter = null;
         LastFixedSteps = 0;
         InFrame = false;
         ListChanges.Reset();

@@ -15,6 +15,7 @@ public static class AppEvents
     private static readonly ObserverList<Action<bool>> paused = new();
     private static readonly ObserverList<Action<bool>> focusChanged = new();
     private static readonly ObserverList<Action> quitting = new();
+    private static readonly ObserverList<Action<IReadOnlyList<string>>> filesDropped = new();
 
     /// <summary>True when the application went to the background (minimised, hidden); false when it came back.</summary>
     public static event Action<bool> Paused { add => paused.Register(value); remove => paused.UnRegister(value); }
@@ -22,6 +23,8 @@ public static class AppEvents
     public static event Action<bool> FocusChanged { add => focusChanged.Register(value); remove => focusChanged.UnRegister(value); }
     /// <summary>The application is about to end: the last moment to save.</summary>
     public static event Action Quitting { add => quitting.Register(value); remove => quitting.UnRegister(value); }
+    /// <summary>The player dropped files onto the window (full paths); nothing is read yet.</summary>
+    public static event Action<IReadOnlyList<string>> FilesDropped { add => filesDropped.Register(value); remove => filesDropped.UnRegister(value); }
 
     public static bool IsPaused => isPaused;
     public static bool IsFocused => focused;
@@ -48,11 +51,14 @@ public static class AppEvents
         quitting.Raise();
     }
 
+    internal static void DropFiles(IReadOnlyList<string> paths) => filesDropped.Raise(paths);
+
     internal static void Reset()
     {
         paused.Clear();
         focusChanged.Clear();
         quitting.Clear();
+        filesDropped.Clear();
         isPaused = false;
         focused = true;
         HasQuit = false;

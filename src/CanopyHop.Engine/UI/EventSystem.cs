@@ -23,6 +23,11 @@ public static class EventSystem
     /// <summary>Screen pixels a pressed pointer must move before a drag begins.</summary>
     public static float DragThreshold { get; set; } = 10f;
 
+    /// <summary>Told of each pointer event and the top-most object under it, before any handler hears it (a recording keeps what each press was on).</summary>
+    public static event Action<PointerInput, GameObject?> PointerHit { add => pointerHit.Register(value); remove => pointerHit.UnRegister(value); }
+
+    private static readonly ObserverList<Action<PointerInput, GameObject?>> pointerHit = new();
+
     private sealed class PointerState(int id)
     {
         public readonly PointerEventData Data = new(id);
@@ -49,6 +54,7 @@ public static class EventSystem
         colliders.Clear();
         hits.Clear();
         DragThreshold = 10f;
+        pointerHit.Clear();
     }
 
     /// <summary>The top-most object under a screen point, or null.</summary>
@@ -80,17 +86,31 @@ public static class EventSystem
     /// </summary>
     public static Vector2 ScreenCenterOf(GameObject obj)
     {
+        var (min, max) = ScreenRectOf(obj);
+        return (min + max) / 2;
+    }
+
+    /// <summary>
+    /// The screen rectangle an object covers (pixels, top-left first): its rectangle for a UI object in a canvas,
+    /// else its collider's bounds (a point at its position without one) through the main camera.
+    /// </summary>
+    public static (Vector2 Min, Vector2 Max) ScreenRectOf(GameObject obj)
+    {
         var canvas = obj.GetComponentInParent<Canvas>();
         if (obj.Transform is RectTransform rt && canvas != null)
         {
             Canvas.UpdateAllLayouts();
-            return canvas.CanvasToScreen(rt.TransformPoint(rt.Rect.Center));
+            var r = rt.Rect;
+            return Corners(canvas.CanvasToScreen(rt.TransformPoint(new Vector2(r.X, r.Y))), canvas.CanvasToScreen(rt.TransformPoint(new Vector2(r.XMax, r.YMax))));
         }
         var camera = Camera.Main ?? throw new InvalidOperationException($"No camera shows {obj.Transform.Path}.");
         var collider = obj.GetComponent<Collider2D>();
-        var c = collider != null ? collider.Bounds.Center : new Vector2(obj.Transform.Position.X, obj.Transform.Position.Y);
-        return camera.WorldToScreenPoint(new Vector3(c, 0));
+        var at = new Vector2(obj.Transform.Position.X, obj.Transform.Position.Y);
+        var b = collider != null ? collider.Bounds : new Rect(at.X, at.Y, 0, 0);
+        return Corners(camera.WorldToScreenPoint(new Vector3(b.X, b.Y, 0)), camera.WorldToScreenPoint(new Vector3(b.XMax, b.YMax, 0)));
     }
+
+    private static (Vector2, Vector2) Corners(Vector2 a, Vector2 b) => (Vector2.Min(a, b), Vector2.Max(a, b));
 
     private static GameObject? Raycast(Vector2 screenPoint, out bool world)
     {
@@ -227,19 +247,20 @@ public static class EventSystem
         var d = state.Data;
         d.Delta = input.Phase == PointerPhase.Down ? Vector2.Zero : input.ScreenPosition - d.Position;
         d.Position = input.ScreenPosition;
+        var hit = Raycast(d.Position, out bool world);
+        pointerHit.Raise(input, hit);
         switch (input.Phase)
         {
-            case PointerPhase.Down: Press(state); break;
-            case PointerPhase.Move: Move(state); break;
-            default: Release(state); break;
+            case PointerPhase.Down: Press(state, hit, world); break;
+            case PointerPhase.Move: Move(state, hit); break;
+            default: Release(state, hit); break;
         }
     }
 
-    private static void Press(PointerState state)
+    private static void Press(PointerState state, GameObject? hit, bool world)
     {
         var d = state.Data;
-        if (d.IsPressed) Release(state);
-        var hit = Raycast(d.Position, out bool world);
+        if (d.IsPressed) Release(state, hit);
         Hover(d, hit);
         d.IsPressed = true;
         d.IsWorld = world;
@@ -255,10 +276,10 @@ public static class EventSystem
         down?.OnPointerDown(d);
     }
 
-    private static void Move(PointerState state)
+    private static void Move(PointerState state, GameObject? hit)
     {
         var d = state.Data;
-        Hover(d, Raycast(d.Position, out _));
+        Hover(d, hit);
         if (!d.IsPressed || d.PointerDrag == null) return;
         if (!d.Dragging)
         {
@@ -278,11 +299,10 @@ public static class EventSystem
         if (d.Dragging) FindOn<IDragHandler>(d.PointerDrag)?.OnDrag(d);
     }
 
-    private static void Release(PointerState state)
+    private static void Release(PointerState state, GameObject? hit)
     {
         var d = state.Data;
         if (!d.IsPressed) return;
-        var hit = Raycast(d.Position, out _);
         Hover(d, hit);
         var up = state.Up;
         var click = state.Click;

@@ -62,6 +62,17 @@ public sealed class PlayerDataSystem : Singleton<PlayerDataSystem>
         Save();
     }
 
+    /// <summary>
+    /// Puts another record in the player's place and hands back the one it replaces (a replay plays from the
+    /// record it was recorded on). Nothing saves meanwhile unless the caller lets go of <see cref="HoldSaves"/>.
+    /// </summary>
+    public PlayerData ReplaceRecord(PlayerData record)
+    {
+        var old = PlayerData;
+        PlayerData = record;
+        return old;
+    }
+
     /// <summary>While set (a demo run plays), nothing is written: what the demo does to the record is undone after it.</summary>
     public bool HoldSaves { get; set; }
 

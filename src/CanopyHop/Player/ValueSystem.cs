@@ -87,6 +87,15 @@ public sealed class ValueSystem : Singleton<ValueSystem>, IMoneySubject, IShowMo
         }
     }
 
+    /// <summary>Back to the record's amounts at once, any count-up dropped (the record was swapped).</summary>
+    public void Resync()
+    {
+        MoneyTweenCoroutine?.Cancel();
+        MoneyTweenCoroutine = null;
+        countUp = null;
+        Init();
+    }
+
     public void Init()
     {
         money = PlayerDataSystem.Instance.GetMoney;

@@ -61,6 +61,25 @@ public sealed class GetNewAnimalManager : GetNewAnimalManager.iProgressSubject, 
 
     private static PlayerDataSystem Data => PlayerDataSystem.Instance;
 
+    /// <summary>Copies of the items waiting for their popups and the "new" marks, to put back after a run that was not the player's.</summary>
+    public readonly record struct Pending(sAnimalData[] Animals, sPlatformData[] Platforms, string[] NewAnimals, string[] NewPlatforms);
+
+    public Pending SavePending() => new([.. waitToUnlockAnimal], [.. newPlatform], [.. NewAnimal], [.. NewPlatform]);
+
+    public void RestorePending(Pending pending)
+    {
+        Refill(waitToUnlockAnimal, pending.Animals);
+        Refill(newPlatform, pending.Platforms);
+        Refill(NewAnimal, pending.NewAnimals);
+        Refill(NewPlatform, pending.NewPlatforms);
+    }
+
+    private static void Refill<T>(List<T> list, T[] items)
+    {
+        list.Clear();
+        list.AddRange(items);
+    }
+
     public bool HasNewAnimal => waitToUnlockAnimal.Count > 0;
     public bool HasNewPlatform => newPlatform.Count > 0;
 

@@ -110,6 +110,9 @@ public sealed class SpecialEventSystem : SpecialEventSystem.iSPSubject, iAppPaus
 
     public void TimesUp() => NowSP?.TimesUp();
 
+    /// <summary>Takes the running period from the save record again, as at start-up (the record was set aside for a replay's and is back).</summary>
+    public void Restore() => SetNowSP();
+
     /// <summary>Restores the period at start-up; one that ended while the game was closed is replaced now.</summary>
     private void SetNowSP()
     {

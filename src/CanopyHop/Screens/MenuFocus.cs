@@ -4,6 +4,7 @@ using CanopyHop.Frame.UI;
 using CanopyHop.Screens.Main;
 using CanopyHop.Screens.Options;
 using CanopyHop.Screens.Templates;
+using CanopyHop.Stage;
 
 namespace CanopyHop.Screens;
 
@@ -41,6 +42,20 @@ public sealed class MenuFocus : Component
     {
         ring = ScreenKit.FocusRing(Transform);
         ring.GameObject.SetActive(false);
+    }
+
+    protected override void OnEnable() => StageManager.RunStarting += Forget;
+    protected override void OnDisable() => StageManager.RunStarting -= Forget;
+
+    /// <summary>
+    /// Each run meets its popups with the focus on their defaults: a focus left on "close" by an earlier run would
+    /// make the same key press act otherwise, and a replayed run would no longer be the run recorded.
+    /// </summary>
+    public void Forget()
+    {
+        remembered.Clear();
+        steering = false;
+        focused = null;
     }
 
     protected override void Update()

@@ -19,7 +19,8 @@ public sealed class InAppReviewSystem : Singleton<InAppReviewSystem>
     public const int FIRST_ASK_PLAYS = 5;
     public const int PLAYS_BETWEEN_ASKS = 10;
 
-    private readonly IInAppReview reviewManager = AppServices.Review;
+    // Read when asked, not kept: a recorded run on show puts a stand-in in its place.
+    private static IInAppReview reviewManager => AppServices.Review;
     private ReviewTicket? playReviewInfo;
     // The main screen's start and each gift popup's closing all ask; each run is weighed once.
     private RunResult? weighed;

@@ -54,12 +54,15 @@ public static class MobileNotification
         AppServices.Notifications.CancelAllDisplayed();
     }
 
-    /// <summary>One reminder <paramref name="minutes"/> from now, with one of the four texts at random.</summary>
+    /// <summary>
+    /// One reminder <paramref name="minutes"/> from now, with one of the four texts at random. The pick stays off
+    /// the trees' chance: a run that loses the focus schedules reminders, and its trees must come out as recorded.
+    /// </summary>
     public static async Task SendNotification(int minutes)
     {
         var table = await ResourceStation.LoadJson<LocalizationTable>();
         string title = table.LocalizationText(APPNAME_LOCAL_ID);
-        string text = table.LocalizationText(string.Format(PUSH_LOCAL_ID, GameRandom.Range(1, PushTexts + 1)));
+        string text = table.LocalizationText(string.Format(PUSH_LOCAL_ID, GameRandom.RangeAside(1, PushTexts + 1)));
         await SendNotification(minutes, CHANNEL_OTHER, title, text);
     }
 

@@ -2,13 +2,14 @@ using System.Diagnostics;
 using System.Text.Json.Nodes;
 using CanopyHop.Data;
 using CanopyHop.Engine;
+using CanopyHop.Engine.Hosting;
 using CanopyHop.Player;
 using CanopyHop.Scenes;
 using CanopyHop.Stage;
 
 namespace CanopyHop.Tests.Bot;
 
-/// <summary>A bot's run recorded headlessly and played back: in this process, in a fresh one, and edited by hand.</summary>
+/// <summary>A bot's run recorded headlessly and played back through the viewer: in this process, in a fresh one, and edited by hand.</summary>
 [Collection("Engine")]
 public sealed class ReplayTests : IDisposable
 {
@@ -16,7 +17,8 @@ public sealed class ReplayTests : IDisposable
 
     public void Dispose() => Directory.Delete(dir, recursive: true);
 
-    private static (RunReplay Replay, string Hash) RecordOne(BotSkill skill, int seed, bool afterARun = false)
+    /// <summary>A bot's run; <paramref name="during"/> acts on the game each frame of it (the window's focus, say).</summary>
+    internal static RunReplay RecordOne(BotSkill skill, int seed, bool afterARun = false, Action<HeadlessGame>? during = null)
     {
         using var game = new HeadlessGame();
         game.Bot.Enabled = true;
@@ -27,70 +29,80 @@ public sealed class ReplayTests : IDisposable
         if (afterARun)
             game.Host.StepUntil("the first run has ended", () => GameSystem.StageMgr.LastRun != null && GameSystem.StageMgr.IsNow(eStageState.MainUI), 60 * 60 * 10);
         game.Recorder.RecordNext = true;
-        (RunReplay, string)? done = null;
-        game.Recorder.Finished += (r, h) => done = (r, h);
-        game.Host.StepUntil("the recorded run has ended", () => done != null, 60 * 60 * 10);
+        RunReplay? done = null;
+        game.Recorder.Finished += r => done = r;
+        for (int frames = 0; done == null; frames++)
+        {
+            Assert.True(frames < 60 * 60 * 10, "the recorded run never ended");
+            if (!GameSystem.StageMgr.IsNow(eStageState.MainUI)) during?.Invoke(game);
+            game.Host.Step();
+        }
         Assert.Empty(game.Host.Logs.Messages(LogLevel.Error));
-        return done!.Value;
+        return done;
     }
 
-    private static string Replay(RunReplay replay)
+    internal static ReplayOutcome Replay(RunReplay replay)
     {
-        using var game = new HeadlessGame(screenWidth: replay.ScreenWidth, screenHeight: replay.ScreenHeight, save: replay.Save);
-        string? hash = null;
-        game.Recorder.Finished += (_, h) => hash = h;
-        game.Recorder.Play(replay);
-        game.Host.StepUntil("the replay has ended", () => hash != null, replay.Frames + 10);
-        return hash!;
+        using var game = new HeadlessGame(screenWidth: replay.ScreenWidth, screenHeight: replay.ScreenHeight);
+        var outcome = game.Replay(replay);
+        Assert.Empty(game.Host.Logs.Messages(LogLevel.Error));
+        return outcome;
     }
 
     [Fact]
-    public void A_recorded_bot_run_replays_to_the_same_hash_and_a_changed_seed_does_not()
+    public void A_recorded_bot_run_replays_to_the_same_state_and_a_changed_seed_does_not()
     {
-        var (replay, hash) = RecordOne(BotSkill.Good, 7);
-        Assert.Equal(hash, replay.Hash);
+        var replay = RecordOne(BotSkill.Good, 7);
         Assert.True(replay.Score > 3, $"score {replay.Score}");
-        Assert.Contains(replay.Inputs, i => i.Key == Key.Space && i.Frame > 0);
+        Assert.True(replay.ScoreMatchesEnd, replay.End);
+        Assert.Contains(replay.Pointers, p => p.Frame == 0 && p.On != null && p.On.EndsWith("/Play", StringComparison.Ordinal));
 
-        Assert.Equal(hash, Replay(RunReplay.Parse(replay.ToJson(), "1.0.0")));
+        var outcome = Replay(RunReplay.Parse(replay.ToJson()));
+        Assert.True(outcome.SameAs(replay), $"{outcome.End}\nnot\n{replay.End}");
+        Assert.Equal(replay.Score, outcome.Score);
 
         var edited = JsonNode.Parse(replay.ToJson())!;
         edited["seed"] = replay.Seed + 1;
-        Assert.NotEqual(hash, Replay(RunReplay.Parse(edited.ToJsonString(), "1.0.0")));
+        Assert.False(Replay(RunReplay.Parse(edited.ToJsonString())).SameAs(replay));
     }
 
     [Fact]
-    public void A_run_recorded_on_a_played_save_replays_to_its_hash_from_that_save()
+    public void A_run_recorded_on_a_played_save_replays_to_its_state_from_that_save()
     {
-        var (replay, hash) = RecordOne(BotSkill.Good, 11, afterARun: true);
+        var replay = RecordOne(BotSkill.Good, 11, afterARun: true);
         var save = PlayerDataJson.Deserialize(replay.Save);
         Assert.True(save.GetWayProgress.GetValueOrDefault(eGetWay.PlayTimes) >= 1, replay.Save);
 
-        Assert.Equal(hash, Replay(replay));
+        Assert.True(Replay(replay).SameAs(replay));
     }
 
     [Fact]
-    public void The_best_run_is_kept_in_the_data_folder_as_a_replay_that_plays_to_its_hash()
+    public void A_run_that_lost_the_window_midway_replays_to_its_state()
     {
-        RunReplay kept;
-        var scores = new List<int>();
-        using (var game = new HeadlessGame())
+        // Away at the second landing and back a second later: the run paused, reminders were scheduled, and the
+        // player resumed it from the pause menu.
+        int away = -1;
+        var replay = RecordOne(BotSkill.Good, 5, during: game =>
         {
-            var keeper = game.Recorder.GameObject.AddComponent<BestRunKeeper>();
-            game.Recorder.Finished += (run, _) => scores.Add(run.Score);
-            game.Bot.Enabled = true;
-            game.Bot.AutoStart = true;
-            game.Bot.Skill = BotSkill.Casual;
-            game.Bot.Reseed(5);
-            // Play on until a run scores below the best so far, which must not replace it.
-            game.Host.StepUntil("a run has scored below the best so far", () => scores.Count >= 2 && scores[^1] < scores.Max(), 60 * 60 * 30);
+            if (away < 0 && GameSystem.StageMgr.Scoring.Score >= 2) { away = game.Host.Frames; HostEvents.Focus(false); }
+            else if (away >= 0 && game.Host.Frames == away + 60) HostEvents.Focus(true);
+            else if (away >= 0 && game.Host.Frames == away + 120) game.Host.PressKey(Key.Escape);
+        });
+        Assert.Contains(replay.AppEvents, e => e is { Event: AppEvent.Focus, Value: false });
 
-            var folder = game.Host.Platform.DataFolder;
-            kept = RunReplay.Parse(folder.ReadAllText(BestRunKeeper.FileName), "1.0.0");
-            Assert.Equal(scores.Max(), kept.Score);
-            Assert.Equal(scores.Max(), keeper.KeptScore);
-        }
-        Assert.Equal(kept.Hash, Replay(kept));
+        Assert.True(Replay(replay).SameAs(replay));
+    }
+
+    /// <summary>Recorded with: dotnet run -c Release --project tools/Balance -- record tests/CanopyHop.Tests/Bot/Fixtures/RecordedRun.json --skill casual --seed 5</summary>
+    internal static string Fixture => Path.Combine(AppContext.BaseDirectory, "Bot", "Fixtures", "RecordedRun.json");
+
+    [Fact]
+    public void The_run_recorded_under_these_rules_still_plays_to_its_recorded_end()
+    {
+        var replay = ReplayFile.Read(Fixture);
+        var outcome = Replay(replay);
+        // A change to what decides a run comes with a new RunRules.Version and this fixture recorded again.
+        Assert.True(outcome.SameAs(replay), $"The run rules changed: raise RunRules.Version and record {Fixture} again.\n{outcome.End}\nnot\n{replay.End}");
     }
 
     [Fact]
@@ -108,33 +120,77 @@ public sealed class ReplayTests : IDisposable
         Assert.NotEqual(seeds, FirstSeeds(8));
     }
 
-    public static TheoryData<string, string> Refused => new()
+    private const string Head = """{"format":2,"rules":1,"version":"1.0.0","seed":1,"systemSeed":2,"frameDelta":0.0166,"clock":"2026-12-23T12:00:00","screen":[540,960],"frames":10,"score":0,"hash":"x",""";
+
+    private static string With(string inputs) => Head + "\"inputs\":" + inputs + "}";
+
+    public static TheoryData<string, ReplayRefusal, string> Refused => new()
     {
-        { """{"format":1,"version":"0.9.0","seed":1,"systemSeed":2,"frameDelta":0.0166,"screen":[540,960],"frames":10,"hash":"x","inputs":[]}""", "recorded by Canopy Hop 0.9.0; this is 1.0.0" },
-        { """{"format":1,"version":"1.0.0","seed":"one","systemSeed":2,"frameDelta":0.0166,"screen":[540,960],"frames":10,"hash":"x","inputs":[]}""", "damaged" },
-        { """{"format":1,"version":"1.0.0","seed":1,"systemSeed":2,"frameDelta":0.0166,"screen":[540,960],"frames":10,"hash":"x","inputs":[{"frame":5,"key":"Space","down":true},{"frame":2,"key":"Space","down":false}]}""", "out of order" },
-        { """{"format":1,"version":"1.0.0","seed":1,"systemSeed":2,"frameDelta":0.0166,"screen":[540,960],"frames":10,"hash":"x","inputs":[{"frame":1,"key":"Tab","down":true}]}""", "damaged" },
-        { "not json", "not a replay" },
+        { """{"format":1,"version":"1.0.0+b34f30e","seed":1,"systemSeed":2,"frameDelta":0.0166,"screen":[540,960],"frames":10,"hash":"x","inputs":[]}""", ReplayRefusal.Format, "format 1, this game reads format 2" },
+        { """{"format":3,"rules":1}""", ReplayRefusal.Format, "format 3, this game reads format 2" },
+        { """{"format":2,"rules":99,"seed":1}""", ReplayRefusal.Rules, "recorded under run rules 99; this game plays run rules 1" },
+        { With("[]").Replace("\"seed\":1", "\"seed\":\"one\""), ReplayRefusal.Damaged, "damaged" },
+        { With("""[{"frame":5,"key":"Space","down":true},{"frame":2,"key":"Space","down":false}]"""), ReplayRefusal.Damaged, "out of order" },
+        { With("""[{"frame":1,"key":"Tab","down":true}]"""), ReplayRefusal.Damaged, "\"Tab\" is not a Key" },
+        { With("""[{"frame":1,"key":"7","down":true}]"""), ReplayRefusal.Damaged, "\"7\" is not a Key" },
+        { With("""[{"frame":1,"app":"Quit","value":true}]"""), ReplayRefusal.Damaged, "no window event" },
+        { With("""[{"frame":1,"pointer":"Down","id":0,"x":1e9,"y":0.5}]"""), ReplayRefusal.Damaged, "far off the window" },
+        { """{"seed":1}""", ReplayRefusal.NotAReplay, "not a replay" },
+        { "not json", ReplayRefusal.NotAReplay, "not a replay" },
     };
 
     [Theory]
     [MemberData(nameof(Refused))]
-    public void A_replay_of_another_version_or_damaged_is_refused_with_a_message(string json, string message)
+    public void A_replay_of_another_format_or_rules_or_damaged_is_refused_saying_which(string json, ReplayRefusal reason, string message)
     {
-        var e = Assert.Throws<ReplayRefusedException>(() => RunReplay.Parse(json, "1.0.0"));
+        var e = Assert.Throws<ReplayRefusedException>(() => RunReplay.Parse(json));
+        Assert.Equal(reason, e.Reason);
         Assert.Contains(message, e.Message);
     }
 
+    public static TheoryData<string> NeverEnding => new()
+    {
+        // It has no inputs at all, so nothing presses Play, and it claims to go on for ever.
+        "no start",
+        // It starts, its presses stop early, and it claims a length no run reaches.
+        "huge length",
+    };
+
+    [Theory]
+    [MemberData(nameof(NeverEnding))]
+    public void Playback_ends_a_bounded_while_after_the_recordings_last_input(string kind)
+    {
+        var replay = RecordOne(BotSkill.Good, 7);
+        var edited = JsonNode.Parse(replay.ToJson())!;
+        edited["frames"] = int.MaxValue;
+        var inputs = edited["inputs"]!.AsArray();
+        for (int i = inputs.Count - 1; i >= 0; i--)
+            if (kind == "no start" || (int)inputs[i]!["frame"]! > 600) inputs.RemoveAt(i);
+
+        using var game = new HeadlessGame();
+        var played = RunReplay.Parse(edited.ToJsonString());
+        // The recording's frames plus the card would be for ever: the bound is its last input and the margin.
+        var outcome = game.Replay(played);
+
+        Assert.Equal(kind != "no start", outcome.Started);
+        int bound = played.LastInputFrame + (int)MathF.Ceiling(ReplayPlayback.EndMarginSeconds / played.FrameDelta);
+        Assert.InRange(outcome.Frames, 0, bound);
+        Assert.True(GameSystem.StageMgr.IsNow(eStageState.MainUI));
+    }
+
     [Fact]
-    public void A_replay_recorded_by_one_process_plays_to_its_hash_in_another_and_an_edited_one_does_not()
+    public void A_replay_recorded_by_one_process_plays_in_another_whatever_app_version_recorded_it_but_not_under_other_rules()
     {
         var file = Path.Combine(dir, "run.json");
         var (code, output) = Balance("record", file, "--skill", "good", "--seed", "3");
         Assert.True(code == 0, output);
 
+        var recorded = JsonNode.Parse(File.ReadAllText(file))!;
+        // The last build's app version with its commit hash: the same rules play it.
+        recorded["version"] = "0.9.0+0123456789abcdef";
+        File.WriteAllText(file, recorded.ToJsonString());
         (code, output) = Balance("replay", file);
         Assert.True(code == 0, output);
-        var recorded = JsonNode.Parse(File.ReadAllText(file))!;
         Assert.Contains($"hash {(string)recorded["hash"]!}", output);
 
         recorded["seed"] = (int)recorded["seed"]! + 1;
@@ -142,22 +198,34 @@ public sealed class ReplayTests : IDisposable
         (code, output) = Balance("replay", file);
         Assert.True(code == 3, output);
 
-        recorded["version"] = "0.0.1";
+        recorded["rules"] = RunRules.Version + 1;
         File.WriteAllText(file, recorded.ToJsonString());
         (code, output) = Balance("replay", file);
         Assert.True(code == 2, output);
-        Assert.Contains("recorded by Canopy Hop 0.0.1", output);
+        Assert.Contains($"recorded under run rules {RunRules.Version + 1}", output);
     }
 
-    private static (int Code, string Output) Balance(params string[] args)
+    internal static (int Code, string Output) Balance(params string[] args) => Finish(StartBalance(args));
+
+    /// <summary>Waits for a started process (five minutes at most) and hands back its exit code and all it wrote.</summary>
+    internal static (int Code, string Output) Finish(Process started)
+    {
+        using var process = started;
+        var stderr = process.StandardError.ReadToEndAsync();
+        string output = process.StandardOutput.ReadToEnd();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(5)))
+        {
+            process.Kill(entireProcessTree: true);
+            return (-1, output + "\n(did not end within five minutes)");
+        }
+        return (process.ExitCode, output + stderr.Result);
+    }
+
+    internal static Process StartBalance(params string[] args)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Balance.dll"));
         foreach (var a in args) start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
-        var stderr = process.StandardError.ReadToEndAsync();
-        string output = process.StandardOutput.ReadToEnd();
-        process.WaitForExit();
-        return (process.ExitCode, output + stderr.Result);
+        return Process.Start(start)!;
     }
 }

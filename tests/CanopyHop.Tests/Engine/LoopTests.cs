@@ -42,6 +42,98 @@ public sealed class LoopTests : IDisposable
         Assert.Equal(0.06f, Time.FixedTime, 4);
     }
 
+    /// <summary>Runs the frames it is told to, each of its own length, and queues a key before each.</summary>
+    private sealed class Pacer(int frames, float delta) : IFramePacer
+    {
+        public readonly List<(Key, bool)> Taken = new();
+        private readonly List<PointerInput> pointers = new();
+        public int Before;
+
+        public int FramesNow(float hostDeltaTime, out float frameDeltaTime)
+        {
+            HostInput.TakeQueued(Taken, pointers);
+            frameDeltaTime = delta;
+            return frames;
+        }
+
+        public void BeforeFrame()
+        {
+            Before++;
+            HostInput.QueueKey(Key.P, Before % 2 == 1);
+        }
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void A_pacer_runs_its_own_frames_of_its_own_length_and_takes_the_hosts_input_from_them(int frames)
+    {
+        var pacer = new Pacer(frames, 0.01f);
+        EngineLoop.Pacer = pacer;
+        HostInput.QueueKey(Key.Space, true);
+        var heard = new List<(Key, bool)>();
+        InUpdateEvery(() => heard.AddRange(Input.KeyEvents));
+        int frame = Time.FrameCount;
+
+        EngineLoop.Step(0.5f);
+
+        Assert.Equal(frame + frames, Time.FrameCount);
+        Assert.Equal(frames * 0.01f, Time.TimeSinceStart, 4);
+        Assert.Equal([(Key.Space, true)], pacer.Taken);
+        Assert.Equal(Enumerable.Range(1, frames).Select(i => (Key.P, i % 2 == 1)), heard);
+    }
+
+    private void InUpdateEvery(Action action) => new GameObject("every").AddComponent(new Every { Action = action });
+
+    private sealed class Every : Component
+    {
+        public Action Action = null!;
+        protected internal override void Update() => Action();
+    }
+
+    [Theory]
+    [InlineData("between frames")]
+    [InlineData("from a pointer")]
+    [InlineData("from an update")]
+    public void A_realignment_anywhere_in_a_frame_puts_the_next_frames_fixed_steps_in_the_same_place(string where)
+    {
+        var ticks = new List<int>();
+        new GameObject("r").AddComponent(new Recorder { Calls = calls });
+        host.Step(7);
+        // Each way, the realignment comes in the one frame stepped here.
+        switch (where)
+        {
+            case "between frames":
+                EngineLoop.RealignFixedSteps();
+                host.Step();
+                break;
+            case "from a pointer":
+                var canvas = Ui.Canvas("c");
+                Ui.Element(canvas, "press", 0, 0, 1080, 1920).AddComponent<RealignOnPress>();
+                host.Tap(Ui.Screen(540, 960));
+                break;
+            default:
+                InUpdate.Run(EngineLoop.RealignFixedSteps);
+                host.Step();
+                break;
+        }
+        calls.Clear();
+        for (int i = 0; i < 6; i++)
+        {
+            host.Step();
+            ticks.Add(calls.Count(c => c == "Fixed"));
+            calls.Clear();
+        }
+        // A sixtieth a frame, a fiftieth a step, from nothing: the second frame after is the first to step.
+        Assert.Equal([0, 1, 1, 1, 1, 1], ticks);
+    }
+
+    private sealed class RealignOnPress : Component, IPointerDownHandler
+    {
+        public void OnPointerDown(PointerEventData eventData) => EngineLoop.RealignFixedSteps();
+    }
+
     private class UpdateOnly : Component
     {
         public List<string> Calls = null!;

@@ -145,4 +145,26 @@ public sealed class StageFlowTests
         Assert.Equal(before, f.Animal.LocalPosition);
         Assert.DoesNotContain("Jump", StageFixture.Heard);
     }
+
+    [Theory]
+    [InlineData("Shield", eStageState.Shield, eStageState.BreakShield)]
+    [InlineData("Skyrockets", eStageState.Skyrockets, eStageState.Skyrockets)]
+    public void A_run_abandoned_while_a_shield_bursts_or_a_rocket_waits_stays_on_the_main_screen(string kind, eStageState played, eStageState state)
+    {
+        using var f = new StageFixture(Kind(kind));
+        var bot = f.Bot();
+        f.Stage.StartPlaying();
+        bot.PlayUntil($"the stage is in its {played} state", () => f.Stage.IsNow(played), 900);
+        // Left alone, the shielded animal is hit and the shield bursts.
+        f.Host.StepUntil($"the stage is in its {state} state", () => f.Stage.IsNow(state), 900);
+        int heard = StageFixture.Heard.Count();
+
+        f.Stage.Abandon();
+        f.Host.RunFor(1.5f);
+
+        // The burst's and the lift-off's timers would start the run again, or fly, on the main screen.
+        Assert.True(f.Stage.IsNow(eStageState.MainUI));
+        Assert.Empty(f.Ctrl.Movings);
+        Assert.DoesNotContain("RocketFly", StageFixture.Heard.Skip(heard));
+    }
 }
