@@ -52,5 +52,12 @@ public static class TaskExtensions
         }
     }
 
+    /// <inheritdoc cref="Within{T}(Task{T}, Lifetime)"/>
+    public static ValueTask<T> Within<T>(this ValueTask<T> task, Lifetime owner)
+    {
+        if (task.IsCompleted) return owner.IsOver ? ValueTask.FromCanceled<T>(Ended) : task;
+        return new ValueTask<T>(task.AsTask().Within(owner));
+    }
+
     private static readonly CancellationToken Ended = new(canceled: true);
 }

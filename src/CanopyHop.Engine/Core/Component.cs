@@ -45,7 +45,7 @@ public abstract class Component : ILifetimeOwner
     int ILifetimeOwner.Ends => Destroyed ? 1 : 0;
 
     /// <summary>This component's life, until it is destroyed: what is scheduled or awaited for it ends then.</summary>
-    public Lifetime Life => new(this);
+    public Lifetime Life => new(this, 0);
 
     /// <summary>Runs <paramref name="action"/> once after <paramref name="seconds"/> of game time, unless this component is destroyed first.</summary>
     public ScheduledAction Schedule(float seconds, Action action) => Scheduler.After(seconds, action, Life);

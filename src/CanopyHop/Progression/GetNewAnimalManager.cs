@@ -49,6 +49,15 @@ public sealed class GetNewAnimalManager : GetNewAnimalManager.iProgressSubject, 
         void NotiftRandomPlatform(string randomID);
     }
 
+    private readonly Lifetime life;
+    // Kept once read: a run's end counts its progress and at once looks for the items it reached, so the checks
+    // must not wait for a table that has come already.
+    private AnimalTable? animalTable;
+    private PlatformTable? platformTable;
+
+    /// <param name="life">the game scene's, which the tables' loads belong to</param>
+    public GetNewAnimalManager(Lifetime life) => this.life = life;
+
     private const int GetWayDefault = 7;
     private const int GetWayAlwaysOwned = 8;
 
@@ -121,8 +130,8 @@ public sealed class GetNewAnimalManager : GetNewAnimalManager.iProgressSubject, 
 
     private async Task AddDefaultItems()
     {
-        var animals = await ResourceStation.LoadJson<AnimalTable>();
-        var platforms = await ResourceStation.LoadJson<PlatformTable>();
+        var animals = animalTable ??= await ResourceStation.LoadJson<AnimalTable>().Within(life);
+        var platforms = platformTable ??= await ResourceStation.LoadJson<PlatformTable>().Within(life);
         foreach (var row in animals.TableData.Values)
             if ((row.GetWay is GetWayDefault or GetWayAlwaysOwned) && !Data.IsUnlockedAnimal(row.ID)) UnlockAnimal(row.ID);
         foreach (var row in platforms.TableData.Values)
@@ -159,7 +168,7 @@ public sealed class GetNewAnimalManager : GetNewAnimalManager.iProgressSubject, 
     /// <summary>Hands out the get way's animals in table order, stopping at the first threshold not reached.</summary>
     private async Task CheckToAddAnimals(eGetWay getWay, long progress)
     {
-        var table = await ResourceStation.LoadJson<AnimalTable>();
+        var table = animalTable ??= await ResourceStation.LoadJson<AnimalTable>().Within(life);
         var rows = new List<sAnimalData>(table.AnimalDatas(getWay));
         foreach (var row in rows)
         {
@@ -173,7 +182,7 @@ public sealed class GetNewAnimalManager : GetNewAnimalManager.iProgressSubject, 
 
     private async Task CheckToAddPlatforms(eGetWay getWay, long progress)
     {
-        var table = await ResourceStation.LoadJson<PlatformTable>();
+        var table = platformTable ??= await ResourceStation.LoadJson<PlatformTable>().Within(life);
         var rows = new List<sPlatformData>(table.PlatformDatas(getWay));
         foreach (var row in rows)
         {
@@ -224,7 +233,7 @@ public sealed class GetNewAnimalManager : GetNewAnimalManager.iProgressSubject, 
         else UnRegisterFromGift().Forget();
     }
 
-    private async Task UnRegisterFromGift() => (await UIStation.Canvas<PopupGift>()).UnRegister(this);
+    private async Task UnRegisterFromGift() => (await UIStation.Canvas<PopupGift>().Within(life)).UnRegister(this);
 
     /// <summary>A drawn animal; the draw writes the record once its price is paid.</summary>
     public void AddGachaAnimal(string id)

@@ -40,8 +40,12 @@ public sealed class SpecialEventSystem : SpecialEventSystem.iSPSubject, iAppPaus
     private readonly ObserverList<iSPObserver> observers = new();
     private int idx;
 
-    public SpecialEventSystem()
+    private readonly Lifetime life;
+
+    /// <param name="life">the game scene's, which the event's loads belong to</param>
+    public SpecialEventSystem(Lifetime life)
     {
+        this.life = life;
         EmptySP = new SP_Empty(this);
         var ocean = new SP_Ocean(this);
         specialEvents.Add(ocean.Name, ocean);
@@ -62,10 +66,10 @@ public sealed class SpecialEventSystem : SpecialEventSystem.iSPSubject, iAppPaus
 
     public async Task Initialize()
     {
-        var values = await ResourceStation.LoadJson<ValueTable>();
+        var values = await ResourceStation.LoadJson<ValueTable>().Within(life);
         SpecialEvent_ActiveTime = Days(values.SpecialEvent_AcitveDays, nameof(ValueTable.SpecialEvent_AcitveDays), DefaultActiveDays);
         SpecialEvent_OffTime = Days(values.SpecialEvent_OffDays, nameof(ValueTable.SpecialEvent_OffDays), DefaultOffDays);
-        foreach (var sp in specialEvents.Values) await sp.Initialize();
+        foreach (var sp in specialEvents.Values) await sp.Initialize(life);
         SetNowSP();
         GameSystem.Instance.Register(this);
     }

@@ -39,9 +39,9 @@ public sealed class GameSystem : SingletonComponent<GameSystem>, IInitialSubject
 
     public GameSystem()
     {
-        stageMgr = new StageManager();
-        getNewAnimalManager = new GetNewAnimalManager();
-        specialEventSystem = new SpecialEventSystem();
+        stageMgr = new StageManager(Life);
+        getNewAnimalManager = new GetNewAnimalManager(Life);
+        specialEventSystem = new SpecialEventSystem(Life);
     }
 
     public static MainCamera MainCamera => Instance.mainCamera;

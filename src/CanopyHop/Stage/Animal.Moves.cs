@@ -25,8 +25,9 @@ public sealed partial class Animal
 
         public AnimalMove? ChangeMove(eMove move)
         {
-            currMove?.End();
+            currMove?.Leave();
             currMove = moveStrategys.GetValueOrDefault(move);
+            currMove?.Choose();
             (currMove as Skyrockets)?.Ready();
             return currMove;
         }
@@ -35,9 +36,28 @@ public sealed partial class Animal
         public void UnRegister<T>(T observer) where T : class => currMove?.UnRegisterAnimal(observer);
     }
 
-    public abstract class AnimalMove(Animal animal)
+    /// <summary>
+    /// One of the animal's ways to move. While it is the animal's move it has a <see cref="Life"/>: what it loads
+    /// for itself (a rocket, an umbrella) and arrives after another move was chosen goes back unused.
+    /// </summary>
+    public abstract class AnimalMove(Animal animal) : ILifetimeOwner
     {
         public readonly Animal Animal = animal;
+        private int ends;
+        private bool chosen;
+
+        int ILifetimeOwner.Ends => ends;
+
+        public Lifetime Life => chosen ? new(this, ends) : Lifetime.Ended;
+
+        internal void Choose() => chosen = true;
+
+        internal void Leave()
+        {
+            chosen = false;
+            ends++;
+            End();
+        }
 
         public abstract void Move(int direct);
         public abstract void Stop();
@@ -130,7 +150,7 @@ public sealed partial class Animal
 
         public Skyrockets(Animal animal) : base(animal) => LoadStackNum().Forget();
 
-        private async Task LoadStackNum() => autoStackNum = (await ResourceStation.LoadJson<ValueTable>()).Skyrocket_StackNum;
+        private async Task LoadStackNum() => autoStackNum = (await ResourceStation.LoadJson<ValueTable>().Within(Animal.Life)).Skyrocket_StackNum;
 
         /// <summary>True from lift-off until the apex is passed; the trees of the waterfall slide in under it meanwhile.</summary>
         public bool Rising => jumpSequence is { IsActive: true } && !isLanding;
@@ -140,7 +160,7 @@ public sealed partial class Animal
         private async Task ReadyAsync()
         {
             Animal.Schedule(0.2f, () => MusicSystem.Instance.PlaySound(SoundName.RocketStart));
-            rocket ??= await PoolSystem.Instance.GetInstance(eBundle.Skyrocket, "Rocket01", sFileExtension.Template, Animal.thisTrans);
+            rocket ??= await PoolSystem.Instance.GetInstance(eBundle.Skyrocket, "Rocket01", sFileExtension.Template, Animal.thisTrans, Life);
             rocket.Transform.LocalPosition = new Vector3(0, -1.75f, 0);
             rocket.Transform.LocalScale = Vector3.One;
         }
@@ -158,7 +178,7 @@ public sealed partial class Animal
             a.Play("Animal_rocket01", 0, 0);
             a.thisTrans.LocalPosition = new Vector3(a.stadingLocPos, 0);
             var end = a.stadingLocPos + new Vector2(0, 1.85f * autoStackNum);
-            var curves = await AnimationCurveSet.Load();
+            var curves = await AnimationCurveSet.Load().Within(Life);
             pos = a.thisTrans.LocalPosition;
             jumpSequence = a.thisTrans.TweenLocalJump(new Vector3(end, 0), a.Fly_POWER, 1, a.Fly_DURATION)
                 .SetEase(curves.Skyrockets)
@@ -281,7 +301,7 @@ public sealed partial class Animal
 
         private async Task TurnOn()
         {
-            var go = await PoolSystem.Instance.GetInstance(eBundle.Skyrocket, "Umbrella01", sFileExtension.Template, Animal.thisTrans);
+            var go = await PoolSystem.Instance.GetInstance(eBundle.Skyrocket, "Umbrella01", sFileExtension.Template, Animal.thisTrans, Life);
             umbrella = go;
             go.Transform.LocalPosition = new Vector3(0, 1.55f, 0);
             go.Transform.LocalScale = Vector3.One;

@@ -42,8 +42,9 @@ public sealed partial class Platform
 
         private async Task SetAnimator()
         {
-            var table = await ResourceStation.LoadJson<PlatformTable>();
-            await Platform.SetAnimator(table.Prefab(PlayerDataSystem.Instance.NowPlatform));
+            var life = Life;
+            var table = await ResourceStation.LoadJson<PlatformTable>().Within(life);
+            await Platform.SetAnimator(table.Prefab(PlayerDataSystem.Instance.NowPlatform), life);
         }
     }
 
@@ -58,8 +59,9 @@ public sealed partial class Platform
 
         private async Task SetNowAnimator()
         {
-            var table = await ResourceStation.LoadJson<PlatformTable>();
-            await Platform.LoadPlatform(table.Prefab(PlayerDataSystem.Instance.NowPlatform), Platform.STACKED_LOCALPOS);
+            var life = Life;
+            var table = await ResourceStation.LoadJson<PlatformTable>().Within(life);
+            await Platform.LoadPlatform(table.Prefab(PlayerDataSystem.Instance.NowPlatform), Platform.STACKED_LOCALPOS, life);
             Platform.Play("Animal_Tree_Idle");
         }
     }
@@ -68,7 +70,7 @@ public sealed partial class Platform
     {
         public Skyrockets(Platform platform) : base(platform) { }
 
-        public override void StateStart() => LoadSpecial(Platform, Platform.PLATFORM_ROCKET).Forget();
+        public override void StateStart() => LoadSpecial(Platform, Platform.PLATFORM_ROCKET, Life).Forget();
 
         public override ePlatform StateNow => ePlatform.Skyrockets;
 
@@ -82,7 +84,7 @@ public sealed partial class Platform
     {
         public NewAnimal(Platform platform) : base(platform) { }
 
-        public override void StateStart() => LoadSpecial(Platform, Platform.PLATFORM_VIDEO).Forget();
+        public override void StateStart() => LoadSpecial(Platform, Platform.PLATFORM_VIDEO, Life).Forget();
 
         public override ePlatform StateNow => ePlatform.NewAnimal;
 
@@ -96,7 +98,7 @@ public sealed partial class Platform
     {
         public Shield(Platform platform) : base(platform) { }
 
-        public override void StateStart() => LoadSpecial(Platform, Platform.PLATFORM_BUBBLE).Forget();
+        public override void StateStart() => LoadSpecial(Platform, Platform.PLATFORM_BUBBLE, Life).Forget();
 
         public override ePlatform StateNow => ePlatform.Shield;
 
@@ -106,9 +108,9 @@ public sealed partial class Platform
         }
     }
 
-    private static async Task LoadSpecial(Platform platform, string model)
+    private static async Task LoadSpecial(Platform platform, string model, Lifetime kind)
     {
-        await platform.LoadPlatform(model, platform.RAISED_LOCALPOS);
+        await platform.LoadPlatform(model, platform.RAISED_LOCALPOS, kind);
         platform.Play("Animal_Tree_Idle");
     }
 }

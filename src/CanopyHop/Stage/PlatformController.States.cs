@@ -33,7 +33,7 @@ public sealed partial class PlatformController
 
         protected virtual async Task StartAsync()
         {
-            difficultyTable = await ResourceStation.LoadJson<DifficultyTable>();
+            difficultyTable = await ResourceStation.LoadJson<DifficultyTable>().Within(Life);
             delayDisposable = Common.Delay(1f, Launch, Life);
             GameSystem.StageMgr.Register(this);
         }
@@ -90,7 +90,7 @@ public sealed partial class PlatformController
         {
             if (bonus > 0)
             {
-                var text = await StagePool.Take<BonusText>(eBundle.Animator, "BonusText", Ctrl.thisTrans);
+                var text = await StagePool.Take<BonusText>(eBundle.Animator, "BonusText", Ctrl.thisTrans, Ctrl.Life);
                 text.Show(bonus, Ctrl.StackedHeight - 3.2f);
             }
             Ctrl.PlayStackeAnimation(combos);
@@ -118,7 +118,7 @@ public sealed partial class PlatformController
 
         protected override async Task StartAsync()
         {
-            difficultyTable = await ResourceStation.LoadJson<DifficultyTable>();
+            difficultyTable = await ResourceStation.LoadJson<DifficultyTable>().Within(Life);
             GameSystem.StageMgr.Register(this);
             delayDisposable = Common.Delay(SpaceTime, Launch, Life);
         }
@@ -141,7 +141,7 @@ public sealed partial class PlatformController
 
         private async Task StartAsync()
         {
-            autoStackNum = (await ResourceStation.LoadJson<ValueTable>()).Skyrocket_StackNum;
+            autoStackNum = (await ResourceStation.LoadJson<ValueTable>().Within(Life)).Skyrocket_StackNum;
             var stage = GameSystem.StageMgr;
             stage.Register((Animal.iAnimalFlyObserver)this);
             stage.BreakCombos();

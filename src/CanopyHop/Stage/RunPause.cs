@@ -16,6 +16,7 @@ public sealed class RunPause
     public const float BEAT_SECONDS = 0.5f;
 
     private float countIn;
+    private int pauses;
     private int beatShown;
     private bool givingUp;
 
@@ -34,6 +35,7 @@ public sealed class RunPause
         if (IsPaused) return true;
         if (!IsRunLive(GameSystem.StageMgr)) return false;
         IsPaused = true;
+        pauses++;
         Hold(true);
         Log.Info("Run paused");
         ShowOverlay().Forget();
@@ -134,5 +136,11 @@ public sealed class RunPause
         if (hold) GameSystem.Instance.canvasPlaying.ShowCountIn(0);
     }
 
-    private static async Task ShowOverlay() => (await UIStation.Canvas<PopupPause>()).Show();
+    // Only while this pause lasts: one the player left before the overlay was there shows nothing.
+    private async Task ShowOverlay()
+    {
+        int pause = pauses;
+        var overlay = await UIStation.Canvas<PopupPause>().Within(GameSystem.Instance.Life);
+        if (IsPaused && pause == pauses) overlay.Show();
+    }
 }

@@ -32,11 +32,15 @@ public sealed class Scoring : Animal.iAnimalJumpObserver, Animal.iAnimalFlyObser
     private ScoringTable? scoringTable;
     private readonly float startPitch = 0.8f;
     private readonly ObserverList<iScoreObserver> observers = new();
+    private readonly Lifetime life;
+
+    /// <param name="life">the stage's: a score still waiting for its table is not counted once the stage has gone</param>
+    public Scoring(Lifetime life) => this.life = life;
 
     public async Task Initialize()
     {
-        scoringTable = await ResourceStation.LoadJson<ScoringTable>();
-        Score_Revival = (await ResourceStation.LoadJson<ValueTable>()).Score_Revival;
+        scoringTable = await ResourceStation.LoadJson<ScoringTable>().Within(life);
+        Score_Revival = (await ResourceStation.LoadJson<ValueTable>().Within(life)).Score_Revival;
     }
 
     public int Score => score;
@@ -63,7 +67,7 @@ public sealed class Scoring : Animal.iAnimalJumpObserver, Animal.iAnimalFlyObser
 
     public async Task<int> GetBonus(int combos)
     {
-        scoringTable ??= await ResourceStation.LoadJson<ScoringTable>();
+        scoringTable ??= await ResourceStation.LoadJson<ScoringTable>().Within(life);
         return scoringTable.Bouns(combos);
     }
 

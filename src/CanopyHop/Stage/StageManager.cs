@@ -34,9 +34,13 @@ public sealed class StageManager : IStateObject
     /// <summary>The player has moved on from the last run's results (into the shop or the album).</summary>
     public void DismissLastRun() => LastRun = null;
 
-    public StageManager()
+    private readonly Lifetime life;
+
+    /// <param name="life">the game scene's, which the stage's own loads belong to</param>
+    public StageManager(Lifetime life)
     {
-        scoring = new Scoring();
+        this.life = life;
+        scoring = new Scoring(life);
         StageStateContext = new StageStateContext();
     }
 
@@ -247,7 +251,7 @@ public sealed class StageManager : IStateObject
     public async Task SetUngotGiftAnimals()
     {
         ungotGiftAnimals.Clear();
-        var table = await ResourceStation.LoadJson<AnimalTable>();
+        var table = await ResourceStation.LoadJson<AnimalTable>().Within(life);
         ungotGiftAnimals = new List<sAnimalData>(table.AnimalDatas(eGetWay.Gift));
         for (int i = ungotGiftAnimals.Count - 1; i >= 0; i--)
             if (PlayerDataSystem.Instance.HasAnimal(ungotGiftAnimals[i].ID)) ungotGiftAnimals.RemoveAt(i);
@@ -271,7 +275,7 @@ public sealed class StageManager : IStateObject
 
     public async Task RandomAnimal()
     {
-        await ResourceStation.LoadJson<AnimalTable>();
+        await ResourceStation.LoadJson<AnimalTable>().Within(life);
         var data = PlayerDataSystem.Instance;
         string id = data.IsAnimalRandom ? GameSystem.GetNewAnimalMgr.ChangeRandomNowAnimal : data.NowAnimal;
         GameSystem.BGLayout.ChangeAnimal(id);
@@ -280,7 +284,7 @@ public sealed class StageManager : IStateObject
 
     public async Task RandomPlatform()
     {
-        var table = await ResourceStation.LoadJson<PlatformTable>();
+        var table = await ResourceStation.LoadJson<PlatformTable>().Within(life);
         var data = PlayerDataSystem.Instance;
         string id = data.IsPlatformRandom ? GameSystem.GetNewAnimalMgr.ChangeRandomNowPlatformt : data.NowPlatform;
         var row = table[id];

@@ -13,20 +13,28 @@ public abstract class aState : ILifetimeOwner
 {
     public readonly IStateObject StateObject;
     private int ends;
+    private bool staying;
 
     protected aState(IStateObject stateObject) => StateObject = stateObject;
 
     int ILifetimeOwner.Ends => ends;
 
-    /// <summary>The current stay in this state.</summary>
-    public Lifetime Life => new(this);
+    /// <summary>The current stay in this state; over already when the state is not the current one.</summary>
+    public Lifetime Life => staying ? new(this, ends) : Lifetime.Ended;
 
     public virtual void StateStart() { }
     public virtual void StateUpdate() { }
     public virtual void StateEnd() { }
 
+    internal void Enter()
+    {
+        staying = true;
+        StateStart();
+    }
+
     internal void Leave()
     {
+        staying = false;
         ends++;
         StateEnd();
     }
@@ -41,7 +49,7 @@ public abstract class aStateContext
     {
         State?.Leave();
         State = state;
-        state?.StateStart();
+        state?.Enter();
     }
 
     public void StateUpdate() => State?.StateUpdate();

@@ -1,4 +1,4 @@
-
+using CanopyHop.Engine;
 using CanopyHop.Frame;
 using CanopyHop.Player;
 using CanopyHop.Stage;
@@ -21,7 +21,7 @@ public sealed class ScoreRulesTests
     [InlineData(11, 1.8f)]
     [InlineData(40, 1.8f)]
     public void The_combo_chime_rises_a_tenth_per_perfect_up_to_ten(int combos, float pitch) =>
-        Assert.Equal(pitch, new Scoring().PitchOf(combos), 5);
+        Assert.Equal(pitch, new Scoring(Lifetime.Process).PitchOf(combos), 5);
 
     [Fact]
     public void Bags_hang_every_fifty_points_and_the_kth_pays_k_times_twenty()

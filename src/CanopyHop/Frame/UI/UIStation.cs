@@ -147,9 +147,9 @@ public sealed class UIStation : SingletonComponent<UIStation>, IDpiObserver
     /// <summary>Bound to button presses in the scene: a burst where the button is.</summary>
     public void ShowButtonParticle(Transform trans) => ShowButtonParticleAsync(trans).Forget();
 
-    private static async Task ShowButtonParticleAsync(Transform trans)
+    private async Task ShowButtonParticleAsync(Transform trans)
     {
-        var particle = await PoolSystem.Instance.GetInstance(eBundle.Particle, "ParticleButton", sFileExtension.Template, null);
+        var particle = await PoolSystem.Instance.GetInstance(eBundle.Particle, "ParticleButton", sFileExtension.Template, null, Life);
         particle.Transform.Position = trans.Position;
     }
 

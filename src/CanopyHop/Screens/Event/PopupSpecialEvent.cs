@@ -332,7 +332,7 @@ public class PopupSpecialEvent : GUIBase, SpecialEventSystem.iSPObserver, IDpiOb
     {
         if (anime != null || taking) return;
         taking = true;
-        var model = await StagePool.Take<Animator>(eBundle.Animal, name, sorting);
+        var model = await StagePool.Take<Animator>(eBundle.Animal, name, sorting, Life);
         taking = false;
         // Closed while the model was on its way: it goes straight back.
         if (!IsOpen)
@@ -349,7 +349,7 @@ public class PopupSpecialEvent : GUIBase, SpecialEventSystem.iSPObserver, IDpiOb
     public async Task ShowParticle()
     {
         if (particle != null) return;
-        var sparkle = await PoolSystem.Instance.Get<Particle>(eBundle.Particle, PARTICLE_NAME, sFileExtension.Template, popupGroup.Transform);
+        var sparkle = await PoolSystem.Instance.Get<Particle>(eBundle.Particle, PARTICLE_NAME, sFileExtension.Template, popupGroup.Transform, Life);
         if (sparkle == null) return;
         if (particle != null)
         {

@@ -72,7 +72,7 @@ public class PopupGotItem : GUIBase
 
     private async Task Burst()
     {
-        var confetti = await PoolSystem.Instance.Get<Particle>(eBundle.Particle, PARTICLE_OPEN, sFileExtension.Template, burstPoint);
+        var confetti = await PoolSystem.Instance.Get<Particle>(eBundle.Particle, PARTICLE_OPEN, sFileExtension.Template, burstPoint, Life);
         if (confetti == null) return;
         confetti.SetLocalPosition(Vector3.Zero);
         confetti.SetLocalScale(new Vector3(ParticleSize, ParticleSize, ParticleSize));

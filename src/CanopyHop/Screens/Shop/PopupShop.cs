@@ -222,7 +222,7 @@ public class PopupShop : GUIBase, GachaSystem.iGachaShopObserver, IShowMoneyObse
         else Log.Error($"AdsReward {shopData.AdsReward}");
         Gacha.NextAdsRestart();
         MusicSystem.Instance.PlaySound(SoundName.Reward);
-        var coins = await PoolSystem.Instance.Get<Particle>(eBundle.Particle, PARTICLE_COIN, sFileExtension.Template, adsBtn.Transform);
+        var coins = await PoolSystem.Instance.Get<Particle>(eBundle.Particle, PARTICLE_COIN, sFileExtension.Template, adsBtn.Transform, Life);
         if (coins != null)
         {
             coins.SetLocalPosition(Vector3.Zero);
@@ -259,7 +259,7 @@ public class PopupShop : GUIBase, GachaSystem.iGachaShopObserver, IShowMoneyObse
     public async Task ShowParticle()
     {
         if (particle != null) return;
-        var star = await PoolSystem.Instance.Get<Particle>(eBundle.Particle, PARTICLE_NAME, sFileExtension.Template, adsBtn.Transform);
+        var star = await PoolSystem.Instance.Get<Particle>(eBundle.Particle, PARTICLE_NAME, sFileExtension.Template, adsBtn.Transform, Life);
         if (star == null) return;
         // Two calls can overlap while the first instance loads; only one star stays on the button.
         if (particle != null)

@@ -17,9 +17,10 @@ public sealed class WaitGift(StageManager stageMgr) : StageState(stageMgr), Popu
 
     public override void StateStart() => Popup();
 
+    // Tidying up after the state: the stage's work, which goes on when the state is left.
     public override void StateEnd() => UnRegisterFromPopup().Forget();
 
-    private async Task UnRegisterFromPopup() => (await UIStation.Canvas<PopupGift>()).UnRegister(this);
+    private async Task UnRegisterFromPopup() => (await UIStation.Canvas<PopupGift>().Within(GameSystem.Instance.Life)).UnRegister(this);
 
     public void Popup()
     {
