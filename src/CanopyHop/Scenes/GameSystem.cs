@@ -92,7 +92,8 @@ public sealed class GameSystem : SingletonComponent<GameSystem>, IInitialSubject
     public void Init()
     {
         PlayerDataSystem.Instance.SetDefault();
-        specialEventSystem.Initialize().Forget();
+        eventsRead = specialEventSystem.Initialize();
+        eventsRead.Forget();
         bgLayout.Initialize().Forget();
         getNewAnimalManager.Initialize();
         Register(getNewAnimalManager);
@@ -150,9 +151,13 @@ public sealed class GameSystem : SingletonComponent<GameSystem>, IInitialSubject
         if (!PlayerPrefsSystem.IsCloseVibration) AppServices.Vibration.Vibrate(VibrationMilliseconds);
     }
 
+    // The special events' start, which reads their tables: whether one runs is known once it has finished.
+    private Task eventsRead = Task.CompletedTask;
+
     /// <summary>Announces a running special event once, to a returning player who has not seen it.</summary>
     public async Task EventShow()
     {
+        await eventsRead.Within(Life);
         var closeAppTime = PlayerDataSystem.Instance.GetCloseAppTime;
         if (specialEventSystem.IsDuringActivity)
         {
@@ -160,7 +165,7 @@ public sealed class GameSystem : SingletonComponent<GameSystem>, IInitialSubject
             if (closeAppTime.Year > 1 && !record.Completed && !record.HasShowedEventUI)
             {
                 PopupEventShow popup;
-                try { popup = await UIStation.Canvas<PopupEventShow>(); }
+                try { popup = await UIStation.Canvas<PopupEventShow>().Within(Life); }
                 catch (FileNotFoundException e)
                 {
                     // A build without the announcement's template still starts; the event runs unannounced.

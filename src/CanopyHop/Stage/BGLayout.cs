@@ -44,7 +44,7 @@ public sealed class BGLayout : Component, Scoring.iScoreObserver, IDpiObserver
         var table = await ResourceStation.LoadJson<PlatformTable>().Within(Life);
         string id = PlayerDataSystem.Instance.NowPlatform;
         var row = table[id];
-        await ChangeBackground(id, Common.HexToColor(row.Color1), Common.HexToColor(row.Color2));
+        await ChangeBackground(id, Common.HexToColor(row.Color1), Common.HexToColor(row.Color2)).Within(Life);
         posnumber = floor.Transform.Position.Y;
     }
 
@@ -107,7 +107,7 @@ public sealed class BGLayout : Component, Scoring.iScoreObserver, IDpiObserver
         if (GameSystem.StageMgr.CrossedThreshold)
         {
             ChangeBGColors(Common.HexToColor(row.ColorCombo1), Common.HexToColor(row.ColorCombo2));
-            await ShowParticle();
+            await ShowParticle().Within(Life);
         }
         else
         {

@@ -17,7 +17,7 @@ public sealed class LateTablesTests : IDisposable
 {
     private readonly HeadlessHost host = new();
 
-    public LateTablesTests()
+    private void StartGame()
     {
         // The same trees every time, so the run reaches its score whatever ran before.
         HostRandom.SystemSeedOverride = 1;
@@ -44,8 +44,19 @@ public sealed class LateTablesTests : IDisposable
     }
 
     [Fact]
+    public void A_returning_player_is_told_of_the_running_event_though_the_events_read_their_tables_late()
+    {
+        var closed = host.Clock.Now.AddDays(-1).ToString("O", System.Globalization.CultureInfo.InvariantCulture);
+        AppServices.Preferences.SetString("GameSave1", $"{{\"CloseAppTime\":\"{closed}\"}}");
+        StartGame();
+
+        host.StepUntil("the event's announcement is open", () => UIStation.IsOpen(eUI.EventShow), 300);
+    }
+
+    [Fact]
     public void A_run_given_up_before_its_launcher_has_its_table_leaves_no_tree_and_no_bag_on_the_main_screen()
     {
+        StartGame();
         Stage.StartPlaying();
         host.Step();
         GiveUpToMainScreen();
@@ -63,6 +74,7 @@ public sealed class LateTablesTests : IDisposable
     [InlineData(true)]    // a demo run stopped by the player: it leaves no trace
     public void A_run_ended_as_it_reaches_a_bag_settles_it_and_the_next_run_starts_its_bags_afresh(bool abandoned)
     {
+        StartGame();
         int perBag = host.Wait(ResourceStation.LoadJson<ValueTable>()).Bonus_PerScore;
         Stage.StartPlaying();
         // The first best-score animal asks for 20 points; the first bag hangs at 25.

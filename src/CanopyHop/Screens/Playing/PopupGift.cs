@@ -92,9 +92,9 @@ public class PopupGift : GUIBase, PopupGift.iPopupGiftSubject
         int show = ++shows;
         newItem = item;
         image.Sprite = item is sPlatformData platform
-            ? await AtlasStation.GetSprite(eBundle.PlatformAtlas, platform.Gift_Icon)
-            : await AtlasStation.GetSprite(eBundle.ItemSpriteAtlas, item.getIcon);
-        await SetTexts(item);
+            ? await AtlasStation.GetSprite(eBundle.PlatformAtlas, platform.Gift_Icon).Within(Life)
+            : await AtlasStation.GetSprite(eBundle.ItemSpriteAtlas, item.getIcon).Within(Life);
+        await SetTexts(item).Within(Life);
 
         base.Show();
         bool following = inRow > 0;
@@ -118,8 +118,8 @@ public class PopupGift : GUIBase, PopupGift.iPopupGiftSubject
 
     private async Task SetTexts(iItemData item)
     {
-        var table = await ResourceStation.LoadJson<LocalizationTable>();
-        var font = await ResourceStation.LoadAsset<FontAsset>(eBundle.Font, LocalizationTable.DefaultFont, sFileExtension.Font);
+        var table = await ResourceStation.LoadJson<LocalizationTable>().Within(Life);
+        var font = await ResourceStation.LoadAsset<FontAsset>(eBundle.Font, LocalizationTable.DefaultFont, sFileExtension.Font).Within(Life);
         animalName.Value = table.LocalizationText(item.getLocalName);
         animalName.Font = font;
         getWay.Value = string.Format(CultureInfo.InvariantCulture, table.LocalizationText(EarnedTextId(table, item)), item.getCondition);

@@ -56,10 +56,10 @@ public class PopupGotItem : GUIBase
         timers.Add(Common.Delay(OPEN_AT, Open, Life));
         timers.Add(Common.Delay(LAND_AT, () => MusicSystem.Instance.PlaySound(SoundName.Gacha_Get), Life));
         animator.Play(PlayerPrefsSystem.IsReducedMotion ? ANIME_SHOW_CALM : ANIME_SHOW, -1, 0f);
-        var table = await ResourceStation.LoadJson<LocalizationTable>();
+        var table = await ResourceStation.LoadJson<LocalizationTable>().Within(Life);
         itemName.Value = table.LocalizationText(item.getLocalName);
-        itemName.Font = await ResourceStation.LoadAsset<FontAsset>(eBundle.Font, LocalizationTable.DefaultFont, sFileExtension.Font);
-        icon.Sprite = await AtlasStation.GetSprite(eBundle.ItemSpriteAtlas, item.getIcon);
+        itemName.Font = await ResourceStation.LoadAsset<FontAsset>(eBundle.Font, LocalizationTable.DefaultFont, sFileExtension.Font).Within(Life);
+        icon.Sprite = await AtlasStation.GetSprite(eBundle.ItemSpriteAtlas, item.getIcon).Within(Life);
         Notify(true);
         buttonAnimeAction = buttonAnime;
     }

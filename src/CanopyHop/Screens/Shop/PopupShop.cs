@@ -77,7 +77,7 @@ public class PopupShop : GUIBase, GachaSystem.iGachaShopObserver, IShowMoneyObse
 
     private async Task SetFont()
     {
-        var font = await ResourceStation.LoadAsset<FontAsset>(eBundle.Font, LocalizationTable.NumberFont, sFileExtension.Font);
+        var font = await ResourceStation.LoadAsset<FontAsset>(eBundle.Font, LocalizationTable.NumberFont, sFileExtension.Font).Within(Life);
         moneyTxt.Font = font;
         getTxt.Font = font;
         cdTxt.Font = font;
@@ -145,7 +145,7 @@ public class PopupShop : GUIBase, GachaSystem.iGachaShopObserver, IShowMoneyObse
         UIStation.Instance.RemoveAction(eUI.Shop);
         GameSystem.BGLayout.SetMoveY(0, 0);
         GameSystem.GetNewAnimalMgr.CheckNewItem();
-        if (UIStation.IsExist(eUI.GotItem)) (await UIStation.Canvas<PopupGotItem>()).UnRegister(this);
+        if (UIStation.IsExist(eUI.GotItem)) (await UIStation.Canvas<PopupGotItem>().Within(Life)).UnRegister(this);
         GameSystem.StageMgr.LittleJump();
     }
 
@@ -187,9 +187,9 @@ public class PopupShop : GUIBase, GachaSystem.iGachaShopObserver, IShowMoneyObse
         MusicSystem.Instance.PlaySound(SoundName.ButtonYes);
         if (string.IsNullOrEmpty(data.ID)) return;
         gachaAnime.Play(PlayerPrefsSystem.IsReducedMotion ? ANIME_SHAKE_CALM : ANIME_SHAKE, -1, 0f);
-        gotItem = await UIStation.Canvas<PopupGotItem>();
+        gotItem = await UIStation.Canvas<PopupGotItem>().Within(Life);
         gotItem.Register(this);
-        await gotItem.Show(data, ButtonAnime);
+        await gotItem.Show(data, ButtonAnime).Within(Life);
     }
 
     public void AdsClick()
