@@ -86,6 +86,19 @@ public sealed class LabelFitTests : IDisposable
         Assert.Equal(expectedPx, piece.Font.FontSize, 0.5f);
     }
 
+    [Theory]
+    [InlineData(0f, 0f)]        // kept at zero scale until it is needed: nothing to draw
+    [InlineData(0.5f, 7.5f)]    // half grown in: half the floor
+    [InlineData(1f, 15f)]       // fully grown: the floor
+    public void A_labels_own_scale_shrinks_it_below_the_floor_its_canvas_sets(float ownScale, float expectedPx)
+    {
+        var label = new GameObject("label").AddComponent<Text>();
+        label.FontSize = 46f;
+        const float canvasScale = 0.25f;   // a 320×480 window
+
+        Assert.Equal(expectedPx, label.FontSize * TextDrawer.DrawnScale(label, canvasScale * ownScale, canvasScale), 0.01f);
+    }
+
     private sealed class NoOne : PopupGift.iPopupGiftObserver
     {
         public void Notified() { }

@@ -177,8 +177,8 @@ public sealed class SpecialEventSystem : SpecialEventSystem.iSPSubject, iAppPaus
         idx++;
         if (idx >= names.Count) idx = 0;
         if (names.Count < 2) idx = 0;
-        else if (Record.LastSP == "SP_Chris") idx = 0;
-        else if (Record.LastSP == "SP_Ocean") idx = 1;
+        else if (SpecialEvents.TryParse(Record.LastSP, out var last))
+            idx = last switch { eSpecialEvent.SP_Chris => 0, eSpecialEvent.SP_Ocean => 1, _ => idx };
     }
 
     private void StartTimer(int time)

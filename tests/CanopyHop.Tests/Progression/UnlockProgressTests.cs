@@ -69,7 +69,7 @@ public sealed class UnlockProgressTests : IDisposable
 
         Assert.Equal(expected, string.Join(" ", items.Added));
         Assert.Equal(expected.Length > 0, manager.HasNewAnimal);
-        Assert.All(items.Added, a => Assert.False(Data.IsUnlockedAnimal(a.Split(':')[0])));
+        Assert.All(items.Added, a => Assert.False(Data.IsUnlockedAnimal(a.Split(':')[0]), "items handed out by progress are locked"));
     }
 
     [Fact]
@@ -101,23 +101,23 @@ public sealed class UnlockProgressTests : IDisposable
     {
         manager.AddGachaAnimal("G1");
 
-        Assert.True(Data.IsUnlockedAnimal("G1"));
+        Assert.True(Data.IsUnlockedAnimal("G1"), "a gacha animal is unlocked");
         Assert.Equal(new[] { "G1" }, manager.NewAnimal);
         Assert.Equal(1, manager.Progress(eGetWay.ShopTimes));
         Assert.Equal("S1:locked G1:unlocked", string.Join(" ", items.Added));
-        Assert.True(manager.HasNewPlatform);
+        Assert.True(manager.HasNewPlatform, "the tree reached by the draw is owed its popup");
     }
 
     [Fact]
     public void A_platform_unlocked_elsewhere_before_its_popup_is_no_longer_owed()
     {
         manager.AddProgress(eGetWay.ShopTimes, 1);
-        Assert.True(manager.HasNewPlatform);
+        Assert.True(manager.HasNewPlatform, "the tree reached by the draw is owed its popup");
 
         manager.AddUnlockPlatform("S1");
         manager.AddProgress(eGetWay.ShopTimes, 1);
 
-        Assert.False(manager.HasNewPlatform);
+        Assert.False(manager.HasNewPlatform, "a tree unlocked elsewhere is no longer owed");
     }
 
     [Fact]
@@ -131,7 +131,7 @@ public sealed class UnlockProgressTests : IDisposable
         manager.Initialize();
 
         Assert.Equal(new[] { "Fresh" }, manager.NewAnimal);
-        Assert.True(Data.IsUnlockedPlatform("Default2"));
+        Assert.True(Data.IsUnlockedPlatform("Default2"), "a default tree is unlocked from the start");
         Assert.Equal(new[] { "Default2" }, manager.NewPlatform);
     }
 

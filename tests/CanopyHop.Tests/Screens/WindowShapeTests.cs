@@ -160,10 +160,10 @@ public sealed class WindowShapeTests
         var popup = game.Host.Wait(UIStation.Canvas<PopupSpecialEvent>());
         popup.Show();
         game.Host.Step(2);
-        Assert.False(main.topLeft.GameObject.ActiveInHierarchy || main.topRight.GameObject.ActiveInHierarchy);
+        Assert.False(main.topLeft.GameObject.ActiveInHierarchy || main.topRight.GameObject.ActiveInHierarchy, "the main screen's top groups hide under the popup");
 
         popup.Close();
         game.Host.Step(2);
-        Assert.True(main.topLeft.GameObject.ActiveInHierarchy && main.topRight.GameObject.ActiveInHierarchy);
+        Assert.True(main.topLeft.GameObject.ActiveInHierarchy && main.topRight.GameObject.ActiveInHierarchy, "the main screen's top groups come back after the popup");
     }
 }

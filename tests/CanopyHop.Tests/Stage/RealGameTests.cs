@@ -29,7 +29,7 @@ public sealed class RealGameTests : IDisposable
     public void A_player_who_taps_on_time_crosses_the_combo_threshold_in_the_real_game()
     {
         var stage = GameSystem.StageMgr;
-        Assert.True(stage.IsNow(eStageState.MainUI));
+        Assert.True(stage.IsNow(eStageState.MainUI), "the game starts on the main screen");
         host.StepUntil("the models have loaded", () => stage.Animal.Model != null && stage.BtmPlatform.Model != null);
 
         stage.StartPlaying();
