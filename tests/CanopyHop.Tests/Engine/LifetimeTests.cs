@@ -51,7 +51,7 @@ public sealed class LifetimeTests : IDisposable
         var timer = Scheduler.After(0f, () => ran++, owner.Life);
         host.Step();
 
-        Assert.True(owner.Life.IsOver);
+        Assert.True(owner.Life.IsOver, "the life of a destroyed component is over");
         Assert.Equal((0, ScheduleState.Cancelled), (ran, timer.State));
     }
 }

@@ -20,10 +20,10 @@ public sealed class ObserverListTests
         var list = new ObserverList<Probe>();
         var probe = new Probe("a", []);
 
-        Assert.True(list.Register(probe));
-        Assert.False(list.Register(probe));
-        Assert.True(list.UnRegister(probe));
-        Assert.False(list.UnRegister(probe));
+        Assert.True(list.Register(probe), "a new observer is added");
+        Assert.False(list.Register(probe), "an observer registered already is not added again");
+        Assert.True(list.UnRegister(probe), "a registered observer leaves");
+        Assert.False(list.UnRegister(probe), "one that has left cannot leave again");
         Assert.Equal(0, list.Count);
     }
 
