@@ -24,22 +24,16 @@ public sealed class UpdateSystem : SingletonComponent<UpdateSystem>
 
     public void RemoveFormList(IUpdatable updatable) => Updatables.UnRegister(updatable);
 
-    private void RunUpdate()
-    {
-        foreach (var u in Updatables)
-        {
-            if (!u.IsActive() || !u.IsEnable()) continue;
-            try { u.UpdateDo(); }
-            catch (Exception e) { Log.Exception(e); }
-        }
-    }
+    private void RunUpdate() => Walk(static u => u.UpdateDo());
 
-    private void RunFixedUpdate()
+    private void RunFixedUpdate() => Walk(static u => u.FixedUpdateDo());
+
+    private void Walk(Action<IUpdatable> step)
     {
         foreach (var u in Updatables)
         {
             if (!u.IsActive() || !u.IsEnable()) continue;
-            try { u.FixedUpdateDo(); }
+            try { step(u); }
             catch (Exception e) { Log.Exception(e); }
         }
     }
