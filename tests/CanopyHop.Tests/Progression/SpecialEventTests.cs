@@ -141,7 +141,7 @@ public sealed class SpecialEventTests : IDisposable
         HostEvents.Quit();
         Events.CountdownTimer!.Stop();
         Host.Clock.Advance(TimeSpan.FromDays(-2));
-        var restarted = new SpecialEventSystem();
+        var restarted = new SpecialEventSystem(Lifetime.Process);
 
         Host.Wait(restarted.Initialize(GameSystem.Instance, GameSystem.GetNewAnimalMgr));
 
@@ -208,7 +208,7 @@ public sealed class SpecialEventTests : IDisposable
         Events.CountdownTimer!.Stop();
         // The stored period was the event, which ended long ago while the game was closed.
         Host.Clock.Advance(EventLength + PauseLength + TimeSpan.FromDays(5));
-        var restarted = new SpecialEventSystem();
+        var restarted = new SpecialEventSystem(Lifetime.Process);
 
         Host.Wait(restarted.Initialize(GameSystem.Instance, GameSystem.GetNewAnimalMgr));
 
