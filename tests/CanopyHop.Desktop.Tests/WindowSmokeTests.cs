@@ -16,7 +16,7 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
 
     private GameProcess.Result RunFrames(int frames, params string[] more)
     {
-        var result = GameProcess.Run(["--frames", frames.ToString(), "--data-dir", Path.Combine(dir, "data"), .. more], program: GameProcess.Demo);
+        var result = GameProcess.Run(["--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", Path.Combine(dir, "data"), .. more], program: GameProcess.Demo);
         output.WriteLine(result.Stdout);
         output.WriteLine(result.Stderr);
         return result;
@@ -96,7 +96,7 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         // title will, the dog's tan face and the tree's leaves above the bar, over the plain sky. The frames
         // after it keep them while the chosen animal's and tree's atlases are still decoding.
         string png = Path.Combine(dir, $"picture-{frame}.png");
-        var result = GameProcess.Run(["--frames", frame.ToString(), "--data-dir", Path.Combine(dir, "game"), "--screenshot", png]);
+        var result = GameProcess.Run(["--frames", frame.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", Path.Combine(dir, "game"), "--screenshot", png]);
 
         Assert.Equal(0, result.ExitCode);
         var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
@@ -167,7 +167,7 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         const int Rate = 48000, Listen = 2;
         WaitFor(() => new FileInfo(wav).Length >= loadedBytes + Listen * Rate * 2, game, "the mix did not go on after the content loaded");
         int pid = GameProcess.GamePid(data) ?? throw new InvalidOperationException("the demo's process was not found");
-        Process.Start("kill", ["-TERM", pid.ToString()])!.WaitForExit();
+        Process.Start("kill", ["-TERM", pid.ToString(CultureInfo.InvariantCulture)])!.WaitForExit();
         Assert.True(game.WaitForExit(30_000), "the demo did not exit after SIGTERM");
         output.WriteLine(game.StandardError.ReadToEnd());
 
@@ -225,7 +225,7 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         display.Run("key", "F11");
         WaitForLog(log, "Window back at", game);
         var geometry = display.Run("search", "--onlyvisible", "--name", "Canopy Hop", "getwindowgeometry", "--shell", "%1");
-        Process.Start("kill", ["-TERM", pid.ToString()])!.WaitForExit();
+        Process.Start("kill", ["-TERM", pid.ToString(CultureInfo.InvariantCulture)])!.WaitForExit();
         Assert.True(game.WaitForExit(30_000), "the game did not exit after SIGTERM");
 
         Assert.Contains("Window back at 540x960+100+50", ReadShared(log));
@@ -290,7 +290,7 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         while (!(File.Exists(log) && ReadShared(log).Contains("Window open")) && DateTime.UtcNow < deadline && !game.HasExited) Thread.Sleep(100);
         int pid = GameProcess.GamePid(data) ?? throw new InvalidOperationException("the game's process was not found");
 
-        Process.Start("kill", ["-TERM", pid.ToString()])!.WaitForExit();
+        Process.Start("kill", ["-TERM", pid.ToString(CultureInfo.InvariantCulture)])!.WaitForExit();
 
         Assert.True(game.WaitForExit(30_000), "the game did not exit after SIGTERM");
         output.WriteLine(game.StandardError.ReadToEnd());

@@ -34,7 +34,7 @@ internal static class RunInWindow
         GameScenes.Register();
         bool inGame = false;
         SceneManager.SceneLoaded += scene => inGame |= scene.BuildIndex == GameScenes.Game;
-        SceneManager.LoadScene(GameScenes.Loading);
+        GameScenes.Start();
         for (int frame = 0; !(inGame && PreLoadSystem.Preloaded && GameSystem.StageMgr.IsNow(eStageState.MainUI)); frame++)
         {
             if (frame >= 60 * 60) throw new InvalidOperationException("the game did not reach its main screen in a minute");

@@ -1,6 +1,8 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
 using CanopyHop.Engine;
+using CanopyHop.Frame.Resources;
 
 namespace CanopyHop.Data;
 
@@ -28,6 +30,7 @@ public class TableBase<T> : ITableBase where T : struct
     /// Reads a one-row table and throws it away. The first read of a row type prepares its reader (first-time
     /// code, a millisecond or more a type); done beside the start, it is not done in a frame.
     /// </summary>
+    [SuppressMessage("Design", "CA1000", Justification = "Warms the reader of this table's own row type.")]
     public static void PrepareReader(JsonTypeInfo<Dictionary<string, T>> rows) => JsonSerializer.Deserialize("""{"":{}}""", rows);
 
     public IReadOnlyDictionary<string, T> TableData => tableData;

@@ -2,7 +2,6 @@ using CanopyHop.Data;
 using CanopyHop.Engine;
 using CanopyHop.Frame;
 using CanopyHop.Frame.Resources;
-using CanopyHop.Frame.UI;
 using CanopyHop.Player;
 using CanopyHop.Screens.Playing;
 
@@ -11,9 +10,10 @@ namespace CanopyHop.Progression;
 /// <summary>
 /// Turns progress per get way into items: compares the counters with the item tables' thresholds, adds
 /// reached items owned but locked and queues their gift popups, keeps the "new" lists and tells the screens
-/// about every item added or chosen.
+/// about every item added or chosen. Its gifts go out through <paramref name="gifts"/>, which the screens answer;
+/// its tables' loads belong to <paramref name="life"/>, the game scene's.
 /// </summary>
-public sealed class GetNewAnimalManager : GetNewAnimalManager.iProgressSubject, GetNewAnimalManager.iNewAnimalSubject,
+public sealed class GetNewAnimalManager(IGiftOffers gifts, Lifetime life) : GetNewAnimalManager.iProgressSubject, GetNewAnimalManager.iNewAnimalSubject,
     PopupGift.iPopupGiftObserver, PopupGift.iGiftLine, iAppPauseObserver
 {
     public interface iProgressObserver
@@ -49,6 +49,11 @@ public sealed class GetNewAnimalManager : GetNewAnimalManager.iProgressSubject, 
         void NotiftRandomPlatform(string randomID);
     }
 
+    // Kept once read: a run's end counts its progress and at once looks for the items it reached, so the checks
+    // must not wait for a table that has come already.
+    private AnimalTable? animalTable;
+    private PlatformTable? platformTable;
+
     private const int GetWayDefault = 7;
     private const int GetWayAlwaysOwned = 8;
 
@@ -56,8 +61,8 @@ public sealed class GetNewAnimalManager : GetNewAnimalManager.iProgressSubject, 
     private readonly List<sPlatformData> newPlatform = new();
     public readonly List<string> NewAnimal = new();
     public readonly List<string> NewPlatform = new();
-    private readonly Dictionary<eGetWay, List<iProgressObserver>> observers = new();
-    private readonly List<iNewAnimalObserver> newAnimalObservers = new();
+    private readonly Dictionary<eGetWay, ObserverList<iProgressObserver>> observers = new();
+    private readonly ObserverList<iNewAnimalObserver> newAnimalObservers = new();
 
     private static PlayerDataSystem Data => PlayerDataSystem.Instance;
 
@@ -121,8 +126,8 @@ public sealed class GetNewAnimalManager : GetNewAnimalManager.iProgressSubject, 
 
     private async Task AddDefaultItems()
     {
-        var animals = await ResourceStation.LoadJson<AnimalTable>();
-        var platforms = await ResourceStation.LoadJson<PlatformTable>();
+        var animals = animalTable ??= await ResourceStation.LoadJson<AnimalTable>().Within(life);
+        var platforms = platformTable ??= await ResourceStation.LoadJson<PlatformTable>().Within(life);
         foreach (var row in animals.TableData.Values)
             if ((row.GetWay is GetWayDefault or GetWayAlwaysOwned) && !Data.IsUnlockedAnimal(row.ID)) UnlockAnimal(row.ID);
         foreach (var row in platforms.TableData.Values)
@@ -159,7 +164,7 @@ public sealed class GetNewAnimalManager : GetNewAnimalManager.iProgressSubject, 
     /// <summary>Hands out the get way's animals in table order, stopping at the first threshold not reached.</summary>
     private async Task CheckToAddAnimals(eGetWay getWay, long progress)
     {
-        var table = await ResourceStation.LoadJson<AnimalTable>();
+        var table = animalTable ??= await ResourceStation.LoadJson<AnimalTable>().Within(life);
         var rows = new List<sAnimalData>(table.AnimalDatas(getWay));
         foreach (var row in rows)
         {
@@ -173,7 +178,7 @@ public sealed class GetNewAnimalManager : GetNewAnimalManager.iProgressSubject, 
 
     private async Task CheckToAddPlatforms(eGetWay getWay, long progress)
     {
-        var table = await ResourceStation.LoadJson<PlatformTable>();
+        var table = platformTable ??= await ResourceStation.LoadJson<PlatformTable>().Within(life);
         var rows = new List<sPlatformData>(table.PlatformDatas(getWay));
         foreach (var row in rows)
         {
@@ -202,14 +207,14 @@ public sealed class GetNewAnimalManager : GetNewAnimalManager.iProgressSubject, 
     private void QueueAnimalGift()
     {
         Action<string> reward = AddUnlockAnimal;
-        UIStation.Instance.AddToLine(eUI.Gift, PopupGift.PopShow, this, waitToUnlockAnimal[0], reward);
+        gifts.OfferGift(this, waitToUnlockAnimal[0], reward);
         waitToUnlockAnimal.RemoveAt(0);
     }
 
     private void QueuePlatformGift()
     {
         Action<string> reward = AddUnlockPlatform;
-        UIStation.Instance.AddToLine(eUI.Gift, PopupGift.PopShow, this, newPlatform[0], reward);
+        gifts.OfferGift(this, newPlatform[0], reward);
         newPlatform.RemoveAt(0);
     }
 
@@ -221,10 +226,8 @@ public sealed class GetNewAnimalManager : GetNewAnimalManager.iProgressSubject, 
     {
         if (HasNewAnimal) QueueAnimalGift();
         else if (HasNewPlatform) QueuePlatformGift();
-        else UnRegisterFromGift().Forget();
+        else gifts.StopHearingGifts(this);
     }
-
-    private async Task UnRegisterFromGift() => (await UIStation.Canvas<PopupGift>()).UnRegister(this);
 
     /// <summary>A drawn animal; the draw writes the record once its price is paid.</summary>
     public void AddGachaAnimal(string id)
@@ -336,55 +339,55 @@ public sealed class GetNewAnimalManager : GetNewAnimalManager.iProgressSubject, 
     /// <summary>Answered at once with the stored progress, also when already registered.</summary>
     public void Register(eGetWay getWay, iProgressObserver observer)
     {
-        if (!observers.TryGetValue(getWay, out var list)) observers[getWay] = list = new List<iProgressObserver>();
-        if (!list.Contains(observer)) list.Add(observer);
+        if (!observers.TryGetValue(getWay, out var list)) observers[getWay] = list = new ObserverList<iProgressObserver>();
+        list.Register(observer);
         observer.Notified(Progress(getWay));
     }
 
     public void UnRegister(eGetWay getWay, iProgressObserver observer)
     {
-        if (observers.TryGetValue(getWay, out var list)) list.Remove(observer);
+        if (observers.TryGetValue(getWay, out var list)) list.UnRegister(observer);
     }
 
     public void Notify(eGetWay getWay, long progress)
     {
         if (!observers.TryGetValue(getWay, out var list)) return;
-        for (int i = 0; i < list.Count; i++) list[i].Notified(progress);
+        foreach (var o in list) o.Notified(progress);
     }
 
     /// <summary>Item observers stay for the scene's life: there is no removal.</summary>
     public void Register(iNewAnimalObserver observer)
     {
-        if (!newAnimalObservers.Contains(observer)) newAnimalObservers.Add(observer);
+        newAnimalObservers.Register(observer);
     }
 
     public void NotifyAddAnimal(string animalID, bool unlock, bool isNew)
     {
-        for (int i = 0; i < newAnimalObservers.Count; i++) newAnimalObservers[i].NotifyAddAnimal(animalID, unlock, isNew);
+        foreach (var o in newAnimalObservers) o.NotifyAddAnimal(animalID, unlock, isNew);
     }
 
     public void NotifyAddPlatform(string platformID, bool unlock, bool isNew)
     {
-        for (int i = 0; i < newAnimalObservers.Count; i++) newAnimalObservers[i].NotifyAddPlatform(platformID, unlock, isNew);
+        foreach (var o in newAnimalObservers) o.NotifyAddPlatform(platformID, unlock, isNew);
     }
 
     public void NotifyChangeAnimal(string nowID)
     {
-        for (int i = 0; i < newAnimalObservers.Count; i++) newAnimalObservers[i].NotifyChangeAnimal(nowID);
+        foreach (var o in newAnimalObservers) o.NotifyChangeAnimal(nowID);
     }
 
     public void NotifyChangePlatform(string nowID)
     {
-        for (int i = 0; i < newAnimalObservers.Count; i++) newAnimalObservers[i].NotifyChangePlatform(nowID);
+        foreach (var o in newAnimalObservers) o.NotifyChangePlatform(nowID);
     }
 
     public void NotiftRandomAnimal(string randomID)
     {
-        for (int i = 0; i < newAnimalObservers.Count; i++) newAnimalObservers[i].NotiftRandomAnimal(randomID);
+        foreach (var o in newAnimalObservers) o.NotiftRandomAnimal(randomID);
     }
 
     public void NotiftRandomPlatform(string randomID)
     {
-        for (int i = 0; i < newAnimalObservers.Count; i++) newAnimalObservers[i].NotiftRandomPlatform(randomID);
+        foreach (var o in newAnimalObservers) o.NotiftRandomPlatform(randomID);
     }
 }

@@ -1,9 +1,9 @@
+using System.Diagnostics.CodeAnalysis;
 using CanopyHop.Data;
 using CanopyHop.Engine;
 using CanopyHop.Frame;
 using CanopyHop.Frame.Resources;
 using CanopyHop.Player;
-using CanopyHop.Scenes;
 
 namespace CanopyHop.Progression;
 
@@ -12,6 +12,7 @@ namespace CanopyHop.Progression;
 /// counts it down, passes run scores and reward counts to the running event, hands out claimed rewards and
 /// ends an event early once all its rewards are owned.
 /// </summary>
+[SuppressMessage("Design", "CA1001", Justification = "Owned by the game scene's root for the scene's life; its one timer is made at the first start and counts on from there.")]
 public sealed class SpecialEventSystem : SpecialEventSystem.iSPSubject, iAppPauseObserver
 {
     public interface iSPObserver
@@ -37,11 +38,15 @@ public sealed class SpecialEventSystem : SpecialEventSystem.iSPSubject, iAppPaus
 
     private CountdownTimer? countdownTimer;
     private readonly Dictionary<string, SpecialEvent> specialEvents = new();
-    private readonly List<iSPObserver> observers = new();
+    private readonly ObserverList<iSPObserver> observers = new();
     private int idx;
 
-    public SpecialEventSystem()
+    private readonly Lifetime life;
+
+    /// <param name="life">the game scene's, which the event's loads belong to</param>
+    public SpecialEventSystem(Lifetime life)
     {
+        this.life = life;
         EmptySP = new SP_Empty(this);
         var ocean = new SP_Ocean(this);
         specialEvents.Add(ocean.Name, ocean);
@@ -49,6 +54,8 @@ public sealed class SpecialEventSystem : SpecialEventSystem.iSPSubject, iAppPaus
 
     public SpecialEvent? NowSP { get; private set; }
     public SP_Empty EmptySP { get; }
+    /// <summary>Where the events' reward items go; set as the events start.</summary>
+    public GetNewAnimalManager Unlocks { get; private set; } = null!;
     public CountdownTimer? CountdownTimer => countdownTimer;
 
     private static SpecialEventSaveData Record => PlayerDataSystem.SpecialEvent;
@@ -60,14 +67,17 @@ public sealed class SpecialEventSystem : SpecialEventSystem.iSPSubject, iAppPaus
     /// <summary>Whole seconds left of the current period, 0 when none runs.</summary>
     public int RemainSeconds => countdownTimer == null ? 0 : (int)countdownTimer.RemainSecond;
 
-    public async Task Initialize()
+    /// <param name="pauses">tells when the game pauses and resumes, so the countdown follows the clock</param>
+    /// <param name="unlocks">where an event's reward items go</param>
+    public async Task Initialize(iAppPauseSubject pauses, GetNewAnimalManager unlocks)
     {
-        var values = await ResourceStation.LoadJson<ValueTable>();
+        Unlocks = unlocks;
+        var values = await ResourceStation.LoadJson<ValueTable>().Within(life);
         SpecialEvent_ActiveTime = Days(values.SpecialEvent_AcitveDays, nameof(ValueTable.SpecialEvent_AcitveDays), DefaultActiveDays);
         SpecialEvent_OffTime = Days(values.SpecialEvent_OffDays, nameof(ValueTable.SpecialEvent_OffDays), DefaultOffDays);
-        foreach (var sp in specialEvents.Values) await sp.Initialize();
+        foreach (var sp in specialEvents.Values) await sp.Initialize(life);
         SetNowSP();
-        GameSystem.Instance.Register(this);
+        pauses.Register(this);
     }
 
     // A period of no length would end on the step it starts and flip the rotation every step.
@@ -91,6 +101,7 @@ public sealed class SpecialEventSystem : SpecialEventSystem.iSPSubject, iAppPaus
     public void AddAnimal(string id)
     {
         if (NowSP == null) return;
+        Unlocks.AddAnimal(id);
         NowSP.AddAnimal(id);
         Claimed();
     }
@@ -98,6 +109,7 @@ public sealed class SpecialEventSystem : SpecialEventSystem.iSPSubject, iAppPaus
     public void AddPlatform(string id)
     {
         if (NowSP == null) return;
+        Unlocks.AddPlatform(id);
         NowSP.AddPlatform(id);
         Claimed();
     }
@@ -173,8 +185,8 @@ public sealed class SpecialEventSystem : SpecialEventSystem.iSPSubject, iAppPaus
         idx++;
         if (idx >= names.Count) idx = 0;
         if (names.Count < 2) idx = 0;
-        else if (Record.LastSP == "SP_Chris") idx = 0;
-        else if (Record.LastSP == "SP_Ocean") idx = 1;
+        else if (SpecialEvents.TryParse(Record.LastSP, out var last))
+            idx = last switch { eSpecialEvent.SP_Chris => 0, eSpecialEvent.SP_Ocean => 1, _ => idx };
     }
 
     private void StartTimer(int time)
@@ -205,22 +217,21 @@ public sealed class SpecialEventSystem : SpecialEventSystem.iSPSubject, iAppPaus
 
     public void Register(iSPObserver observer)
     {
-        if (observers.Contains(observer)) return;
-        observers.Add(observer);
+        if (!observers.Register(observer)) return;
         observer.Notified(IsDuringActivity);
         if (countdownTimer != null) observer.onCD(RemainSeconds);
     }
 
-    public void UnRegister(iSPObserver observer) => observers.Remove(observer);
+    public void UnRegister(iSPObserver observer) => observers.UnRegister(observer);
 
     public void Notify(bool isActivity)
     {
-        for (int i = 0; i < observers.Count; i++) observers[i].Notified(isActivity);
+        foreach (var o in observers) o.Notified(isActivity);
     }
 
     public void NotifyCD(int remainseconds)
     {
-        for (int i = 0; i < observers.Count; i++) observers[i].onCD(remainseconds);
+        foreach (var o in observers) o.onCD(remainseconds);
     }
 
     public void Notified(bool pause)

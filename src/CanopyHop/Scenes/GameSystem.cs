@@ -1,9 +1,12 @@
 using System.Collections;
+using CanopyHop.Data;
+using CanopyHop.Data.Localization;
 using CanopyHop.Engine;
 using CanopyHop.Frame;
 using CanopyHop.Frame.UI;
 using CanopyHop.Player;
 using CanopyHop.Progression;
+using CanopyHop.Screens;
 using CanopyHop.Screens.Event;
 using CanopyHop.Screens.Main;
 using CanopyHop.Screens.Playing;
@@ -33,17 +36,20 @@ public sealed class GameSystem : SingletonComponent<GameSystem>, IInitialSubject
     private readonly StageManager stageMgr;
     private readonly GetNewAnimalManager getNewAnimalManager;
     private readonly SpecialEventSystem specialEventSystem;
-    private readonly List<IInitialObserver> iniObservers;
-    private readonly List<iAppPauseObserver> iAppPauseObservers;
-    private readonly RunPause runPause = new();
+    private readonly ObserverList<IInitialObserver> iniObservers = new();
+    private readonly ObserverList<iAppPauseObserver> iAppPauseObservers = new();
+    private readonly RunPause runPause;
 
     public GameSystem()
     {
-        stageMgr = new StageManager();
-        getNewAnimalManager = new GetNewAnimalManager();
-        specialEventSystem = new SpecialEventSystem();
-        iniObservers = new List<IInitialObserver>();
-        iAppPauseObservers = new List<iAppPauseObserver>();
+        var popups = new RunPopups(() => canvasPlaying, Life);
+        stageMgr = new StageManager(popups, Life);
+        runPause = new RunPause(stageMgr, popups);
+        getNewAnimalManager = new GetNewAnimalManager(popups, Life);
+        stageMgr.RunScored += () => AnalyticsSystem.SendScoreMax(stageMgr.Scoring.Score, getNewAnimalManager.Progress(eGetWay.MaxScore));
+        // The rating waits for the run's gifts; it is weighed again as each gift popup closes.
+        stageMgr.MainUIStarted += () => InAppReviewSystem.Instance.RateRule(stageMgr, getNewAnimalManager);
+        specialEventSystem = new SpecialEventSystem(Life);
     }
 
     public static MainCamera MainCamera => Instance.mainCamera;
@@ -94,13 +100,14 @@ public sealed class GameSystem : SingletonComponent<GameSystem>, IInitialSubject
     public void Init()
     {
         PlayerDataSystem.Instance.SetDefault();
-        specialEventSystem.Initialize().Forget();
+        eventsRead = specialEventSystem.Initialize(this, getNewAnimalManager);
+        eventsRead.Forget();
         bgLayout.Initialize().Forget();
         getNewAnimalManager.Initialize();
         Register(getNewAnimalManager);
         stageMgr.Initialize(platformCtrl);
         mainCamera.Register(tapArea);
-        GachaSystem.Instance.Initialize().Forget();
+        GachaSystem.Instance.Initialize(this, getNewAnimalManager, () => canvasMain?.ShowShopTip(true)).Forget();
         UpdateSystem.Instance.AddToList(this);
         EventShow().Forget();
         StorageNotice.ShowStartProblem();
@@ -128,7 +135,7 @@ public sealed class GameSystem : SingletonComponent<GameSystem>, IInitialSubject
     {
         if (UIStation.Instance.EscapeDo()) return;
         if (runPause.Pause()) return;
-        if (stageMgr.IsNow(eStageState.MainUI)) UIStation.Instance.AddToLine(eUI.Quit, PopupQuit.PopShow);
+        if (stageMgr.IsNow(eStageState.MainUI)) Popups.Quit.AddToLine();
     }
 
     public void SaveData() => PlayerDataSystem.Instance.SaveData();
@@ -152,9 +159,13 @@ public sealed class GameSystem : SingletonComponent<GameSystem>, IInitialSubject
         if (!PlayerPrefsSystem.IsCloseVibration) AppServices.Vibration.Vibrate(VibrationMilliseconds);
     }
 
+    // The special events' start, which reads their tables: whether one runs is known once it has finished.
+    private Task eventsRead = Task.CompletedTask;
+
     /// <summary>Announces a running special event once, to a returning player who has not seen it.</summary>
     public async Task EventShow()
     {
+        await eventsRead.Within(Life);
         var closeAppTime = PlayerDataSystem.Instance.GetCloseAppTime;
         if (specialEventSystem.IsDuringActivity)
         {
@@ -162,7 +173,7 @@ public sealed class GameSystem : SingletonComponent<GameSystem>, IInitialSubject
             if (closeAppTime.Year > 1 && !record.Completed && !record.HasShowedEventUI)
             {
                 PopupEventShow popup;
-                try { popup = await UIStation.Canvas<PopupEventShow>(); }
+                try { popup = await UIStation.Canvas<PopupEventShow>().Within(Life); }
                 catch (FileNotFoundException e)
                 {
                     // A build without the announcement's template still starts; the event runs unannounced.
@@ -175,26 +186,20 @@ public sealed class GameSystem : SingletonComponent<GameSystem>, IInitialSubject
         else UIStation.Hide(eUI.EventShow);
     }
 
-    public void Register(IInitialObserver observer)
-    {
-        if (!iniObservers.Contains(observer)) iniObservers.Add(observer);
-    }
+    public void Register(IInitialObserver observer) => iniObservers.Register(observer);
 
     public void NotifyEnd()
     {
-        for (int i = 0; i < iniObservers.Count; i++) iniObservers[i].OnInitialEnd();
+        foreach (var o in iniObservers) o.OnInitialEnd();
     }
 
-    public void Register(iAppPauseObserver observer)
-    {
-        if (!iAppPauseObservers.Contains(observer)) iAppPauseObservers.Add(observer);
-    }
+    public void Register(iAppPauseObserver observer) => iAppPauseObservers.Register(observer);
 
-    public void UnRegister(iAppPauseObserver observer) => iAppPauseObservers.Remove(observer);
+    public void UnRegister(iAppPauseObserver observer) => iAppPauseObservers.UnRegister(observer);
 
     public void Notify(bool pause)
     {
-        for (int i = 0; i < iAppPauseObservers.Count; i++) iAppPauseObservers[i].Notified(pause);
+        foreach (var o in iAppPauseObservers) o.Notified(pause);
     }
 
     public void UpdateDo()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using CanopyHop.Data;
 using CanopyHop.Engine;
 using CanopyHop.Frame;
 using CanopyHop.Frame.Resources;
@@ -61,44 +62,51 @@ public sealed partial class Platform : Component, IStateObject
     }
 
     // A pooled tree takes a kind at every launch: each kind's state is made once per tree and started again.
-    private readonly PlatformState?[] states = new PlatformState?[(int)ePlatform.Shield + 1];
+    private readonly PlatformState?[] states = new PlatformState?[EnumNames.Span<ePlatform>()];
 
+    /// <summary>A value that is no kind changes nothing.</summary>
     public void SetState(ePlatform kind)
     {
-        if ((uint)kind >= (uint)states.Length) return;
+        if (!Enum.IsDefined(kind)) return;
         platformStateContext.SetState(PrepareKind(kind));
     }
 
     /// <summary>Makes the kind's state now, so the tree's first launch as that kind makes nothing.</summary>
-    public PlatformState PrepareKind(ePlatform kind) =>
-        states[(int)kind] ??= kind switch
-        {
-            ePlatform.Default => new Default(this),
-            ePlatform.Platform => new PlatformState(this),
-            ePlatform.AnimalTree => new AnimalTree(this),
-            ePlatform.Skyrockets => new Skyrockets(this),
-            ePlatform.NewAnimal => new NewAnimal(this),
-            _ => new Shield(this),
-        };
+    public PlatformState PrepareKind(ePlatform kind) => states[(int)kind] ??= NewState(kind);
+
+    // No default arm: a new kind without its state here fails the build (CS8509). Values that are no kind
+    // never reach it (SetState turns them away), so the warning about unnamed values is off.
+#pragma warning disable CS8524
+    private PlatformState NewState(ePlatform kind) => kind switch
+    {
+        ePlatform.Default => new Default(this),
+        ePlatform.Platform => new PlatformState(this),
+        ePlatform.AnimalTree => new AnimalTree(this),
+        ePlatform.Skyrockets => new Skyrockets(this),
+        ePlatform.NewAnimal => new NewAnimal(this),
+        ePlatform.Shield => new Shield(this),
+    };
+#pragma warning restore CS8524
 
     public ePlatform NowState => platformStateContext.StateNow;
 
-    public async Task LoadPlatform(string pName, Vector2 localPos)
+    /// <summary>The tree's model for its kind; <paramref name="owner"/> is the kind's stay, which a model arriving after it does not join.</summary>
+    public async Task LoadPlatform(string pName, Vector2 localPos, Lifetime owner)
     {
         if (animator != null) PoolSystem.Instance.Recover(animator.GameObject, true);
         animator = null;
         spriteRenderer = null;
-        var model = await StagePool.Take<Animator>(eBundle.AnimalTree, pName, thisTrans);
+        var model = await StagePool.Take<Animator>(eBundle.AnimalTree, pName, thisTrans, owner);
         animator = model;
         model.Transform.LocalPosition = new Vector3(localPos, 0);
         model.Transform.LocalScale = Vector3.One;
         spriteRenderer = model.GetComponentInChildren<SpriteRenderer>();
     }
 
-    public async Task SetAnimator(string objName)
+    public async Task SetAnimator(string objName, Lifetime owner)
     {
         int request = ++modelRequests;
-        var model = await StagePool.Take<Animator>(eBundle.AnimalTree, objName, thisTrans);
+        var model = await StagePool.Take<Animator>(eBundle.AnimalTree, objName, thisTrans, owner);
         model.Transform.LocalScale = Vector3.One;
         model.Transform.LocalPosition = new Vector3(STACKED_LOCALPOS, 0);
         platformAnime.Add(model);
@@ -187,13 +195,13 @@ public sealed partial class Platform : Component, IStateObject
     {
         StopMoveX();
         int dir = thisTrans.LocalPosition.X > 0 ? 1 : -1;
-        var curves = await AnimationCurveSet.Load();
+        var curves = await AnimationCurveSet.Load().Within(Life);
         tweener = thisTrans.TweenLocalMoveX(dir * PlatformController.PLATFORM_START_X, 0.25f, tweener).SetEase(curves.PlatformMove);
     }
 
     public async Task SetTail(int dir, float Z)
     {
-        var t = await StagePool.Take<Tail>(eBundle.Game, "Tail", thisTrans);
+        var t = await StagePool.Take<Tail>(eBundle.Game, "Tail", thisTrans, Life);
         tail = t;
         t.Transform.LocalScale = Vector3.One;
         t.SetLocalPosition(new Vector3(dir * 7.3f, -1.12f, Z));
@@ -263,7 +271,7 @@ public sealed partial class Platform : Component, IStateObject
 
     public async Task PlayCombo(string stateName, string clipName)
     {
-        var flash = await StagePool.Take<PlatformCombo>(eBundle.Animator, "Combo", thisTrans);
+        var flash = await StagePool.Take<PlatformCombo>(eBundle.Animator, "Combo", thisTrans, Life);
         combo = flash;
         flash.SetLocalPosition(Vector3.Zero);
         flash.Play(stateName, clipName);

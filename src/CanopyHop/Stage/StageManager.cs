@@ -3,10 +3,7 @@ using CanopyHop.Engine;
 using CanopyHop.Frame;
 using CanopyHop.Frame.Resources;
 using CanopyHop.Player;
-using CanopyHop.Progression;
 using CanopyHop.Scenes;
-using CanopyHop.Screens.Playing;
-using CanopyHop.Services;
 using CanopyHop.Stage.States;
 
 namespace CanopyHop.Stage;
@@ -34,9 +31,26 @@ public sealed class StageManager : IStateObject
     /// <summary>The player has moved on from the last run's results (into the shop or the album).</summary>
     public void DismissLastRun() => LastRun = null;
 
-    public StageManager()
+    /// <summary>The run's popups, answered by the screens.</summary>
+    public IRunScreens RunScreens { get; }
+
+    /// <summary>A run of the player's is about to be counted; its score still stands.</summary>
+    public event Action? RunScored;
+
+    /// <summary>The main screen is back and the last run counted, its gifts queued.</summary>
+    public event Action? MainUIStarted;
+
+    internal void MainUIEntered() => MainUIStarted?.Invoke();
+
+    private readonly Lifetime life;
+
+    /// <param name="screens">the popups and the count-in the run asks for</param>
+    /// <param name="life">the game scene's, which the stage's own loads belong to</param>
+    public StageManager(IRunScreens screens, Lifetime life)
     {
-        scoring = new Scoring();
+        RunScreens = screens;
+        this.life = life;
+        scoring = new Scoring(life);
         StageStateContext = new StageStateContext();
     }
 
@@ -55,13 +69,19 @@ public sealed class StageManager : IStateObject
     }
 
     /// <summary>Just before a run starts, so replays can fix the seeds first.</summary>
-    public static event Action? RunStarting;
+    public static event Action RunStarting
+    {
+        add => runStarting.Register(value);
+        remove => runStarting.UnRegister(value);
+    }
 
-    static StageManager() => StaticResets.Register(static () => RunStarting = null);
+    private static readonly ObserverList<Action> runStarting = new();
+
+    static StageManager() => StaticResets.Register(runStarting.Clear);
 
     public void StartPlaying()
     {
-        RunStarting?.Invoke();
+        runStarting.Raise();
         runStart = new RunStart(GameSystem.GetNewAnimalMgr.Progress(eGetWay.MaxScore), ValueSystem.Instance.Money, LastRun);
         LastRun = null;
         animal.Play("Animal_jump01", 0, 0);
@@ -153,7 +173,7 @@ public sealed class StageManager : IStateObject
     /// </summary>
     private void CountRunScore()
     {
-        if (!PlayerDataSystem.Instance.HoldSaves) AnalyticsSystem.SendScoreMax();
+        if (!PlayerDataSystem.Instance.HoldSaves) RunScored?.Invoke();
         scoring.Reset();
     }
 
@@ -161,7 +181,7 @@ public sealed class StageManager : IStateObject
     public void GiveUp()
     {
         ClearAllWaitGift();
-        if (IsNow(eStageState.WaitRecover)) PopupRevive.Withdraw();
+        if (IsNow(eStageState.WaitRecover)) RunScreens.WithdrawRevive();
         SetState(eStageState.Fail);
     }
 
@@ -174,7 +194,7 @@ public sealed class StageManager : IStateObject
         LastRun = runStart?.ShownBefore;
         runStart = null;
         ClearAllWaitGift();
-        if (IsNow(eStageState.WaitRecover)) PopupRevive.Withdraw();
+        if (IsNow(eStageState.WaitRecover)) RunScreens.WithdrawRevive();
         // Out of the run first, so no state, launcher or bag hears the score drop to nothing.
         SetState(eStageState.None);
         scoring.Discard();
@@ -241,7 +261,7 @@ public sealed class StageManager : IStateObject
     public async Task SetUngotGiftAnimals()
     {
         ungotGiftAnimals.Clear();
-        var table = await ResourceStation.LoadJson<AnimalTable>();
+        var table = await ResourceStation.LoadJson<AnimalTable>().Within(life);
         ungotGiftAnimals = new List<sAnimalData>(table.AnimalDatas(eGetWay.Gift));
         for (int i = ungotGiftAnimals.Count - 1; i >= 0; i--)
             if (PlayerDataSystem.Instance.HasAnimal(ungotGiftAnimals[i].ID)) ungotGiftAnimals.RemoveAt(i);
@@ -265,7 +285,7 @@ public sealed class StageManager : IStateObject
 
     public async Task RandomAnimal()
     {
-        await ResourceStation.LoadJson<AnimalTable>();
+        await ResourceStation.LoadJson<AnimalTable>().Within(life);
         var data = PlayerDataSystem.Instance;
         string id = data.IsAnimalRandom ? GameSystem.GetNewAnimalMgr.ChangeRandomNowAnimal : data.NowAnimal;
         GameSystem.BGLayout.ChangeAnimal(id);
@@ -274,7 +294,7 @@ public sealed class StageManager : IStateObject
 
     public async Task RandomPlatform()
     {
-        var table = await ResourceStation.LoadJson<PlatformTable>();
+        var table = await ResourceStation.LoadJson<PlatformTable>().Within(life);
         var data = PlayerDataSystem.Instance;
         string id = data.IsPlatformRandom ? GameSystem.GetNewAnimalMgr.ChangeRandomNowPlatformt : data.NowPlatform;
         var row = table[id];

@@ -20,7 +20,8 @@ internal sealed class TreeReserve
     private int tallest;
 
     /// <summary>Once a frame, once the preload has cached the templates.</summary>
-    public void Tend(Transform parent, bool onMainScreen, int stackNum)
+    /// <param name="owner">the stage's life: a tree made after it ended goes straight into the pool</param>
+    public void Tend(Transform parent, bool onMainScreen, int stackNum, Lifetime owner)
     {
         tallest = Math.Max(tallest, stackNum);
         if (!onMainScreen) return;
@@ -28,17 +29,17 @@ internal sealed class TreeReserve
         var table = ResourceStation.LoadJson<PlatformTable>();
         if (!table.IsCompletedSuccessfully) return;
         string model = table.Result.Prefab(PlayerDataSystem.Instance.NowPlatform);
-        for (int i = 0; i < PerFrame && pools.WaitingCount(TreeName) < tallest + Lead; i++) Grow(pools, parent, model).Forget();
+        for (int i = 0; i < PerFrame && pools.WaitingCount(TreeName) < tallest + Lead; i++) Grow(pools, parent, model, owner).Forget();
     }
 
-    private static async Task Grow(PoolSystem pools, Transform parent, string model)
+    private static async Task Grow(PoolSystem pools, Transform parent, string model, Lifetime owner)
     {
-        var made = await pools.NewInstance(eBundle.Game, TreeName, parent);
+        var made = await pools.NewInstance(eBundle.Game, TreeName, parent, owner);
         var tree = made.GetComponent<Platform>() ?? throw new InvalidDataException($"The template {TreeName} has no {nameof(Platform)}.");
         tree.PrepareKind(ePlatform.AnimalTree);
         tree.Recover();
         // A plain tree takes a model of the chosen look at its launch: one waits beside each spare tree.
         if (model.Length > 0 && pools.WaitingCount(model) < pools.WaitingCount(TreeName))
-            pools.Recover(await pools.NewInstance(eBundle.AnimalTree, model, parent), true);
+            pools.Recover(await pools.NewInstance(eBundle.AnimalTree, model, parent, owner), true);
     }
 }

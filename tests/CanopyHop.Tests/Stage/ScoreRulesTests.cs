@@ -1,4 +1,4 @@
-
+using CanopyHop.Engine;
 using CanopyHop.Frame;
 using CanopyHop.Player;
 using CanopyHop.Stage;
@@ -21,7 +21,7 @@ public sealed class ScoreRulesTests
     [InlineData(11, 1.8f)]
     [InlineData(40, 1.8f)]
     public void The_combo_chime_rises_a_tenth_per_perfect_up_to_ten(int combos, float pitch) =>
-        Assert.Equal(pitch, new Scoring().PitchOf(combos), 5);
+        Assert.Equal(pitch, new Scoring(Lifetime.Process).PitchOf(combos), 5);
 
     [Fact]
     public void Bags_hang_every_fifty_points_and_the_kth_pays_k_times_twenty()
@@ -45,7 +45,7 @@ public sealed class ScoreRulesTests
         Assert.Equal("120", StageFixture.Money);
         Assert.Equal(3, StageFixture.Heard.Count(s => s == "MoneyBag"));
         f.Host.RunFor(1f);
-        Assert.False(first.GameObject.ActiveSelf);
+        Assert.False(first.GameObject.ActiveSelf, "the collected bag went back to its pool");
     }
 
     [Fact]
@@ -64,6 +64,24 @@ public sealed class ScoreRulesTests
     }
 
     [Fact]
+    public void A_bag_reached_under_a_shield_pays_at_once_though_it_leaves_the_score_observers_as_it_bursts()
+    {
+        using var f = new StageFixture();
+        var payouts = new Payouts();
+        f.Ctrl.Register(payouts);
+        f.Stage.StartPlaying();
+        f.Host.Step();
+        // The shield's launcher, which pays the bags, hears the score after the bag that hung before it.
+        f.Stage.PutOnShield();
+        f.Host.Step();
+
+        f.Scoring.AddScore(50);
+
+        Assert.Equal(new[] { "20" }, payouts.Got);
+        Assert.Contains("MoneyBag", StageFixture.Heard);
+    }
+
+    [Fact]
     public void A_bag_taken_down_with_the_run_ignores_later_scores()
     {
         using var f = new StageFixture();
@@ -72,7 +90,7 @@ public sealed class ScoreRulesTests
         f.Stage.Fail();
         f.Stage.SetState(eStageState.MainUI);
         f.Scoring.AddScore(60);
-        Assert.False(bag.GameObject.ActiveSelf);
+        Assert.False(bag.GameObject.ActiveSelf, "the bag cleared at the end of the run stays away");
         Assert.DoesNotContain("MoneyBag", StageFixture.Heard);
     }
 

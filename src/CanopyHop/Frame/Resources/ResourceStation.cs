@@ -1,7 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
-using CanopyHop.Data;
 using CanopyHop.Engine;
 
 namespace CanopyHop.Frame.Resources;
@@ -48,7 +47,14 @@ public sealed class ResourceStation : Singleton<ResourceStation>
         tables.Clear();
         builtTables.Clear();
         cachedLoads.Clear();
+        TableLoadFrames = 0;
     });
+
+    /// <summary>
+    /// Frames every table load waits before it finishes, built tables included: a test sets it so that no code can
+    /// lean on a table being there at once.
+    /// </summary>
+    internal static int TableLoadFrames { get; set; }
 
     /// <summary>Constructing the station starts the asset loader; a missing content folder is kept as <see cref="LoaderFault"/>, not thrown.</summary>
     public ResourceStation()
@@ -153,11 +159,18 @@ public sealed class ResourceStation : Singleton<ResourceStation>
     public static Task<T> LoadJson<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicConstructors)] T>()
         where T : class, ITableBase
     {
+        if (TableLoadFrames > 0) return Later(LoadTable<T>(waitForPreload: true), TableLoadFrames);
         // Timers and landings ask for built tables many times a second; one finished task serves them all.
         if (builtTables.TryGetValue(typeof(T), out var built)) return (Task<T>)built;
         var load = LoadTable<T>(waitForPreload: true);
         if (load.IsCompletedSuccessfully) builtTables[typeof(T)] = load;
         return load;
+
+        static async Task<T> Later(Task<T> load, int frames)
+        {
+            for (int i = 0; i < frames; i++) await Scheduler.NextFrame();
+            return await load;
+        }
     }
 
     /// <summary>

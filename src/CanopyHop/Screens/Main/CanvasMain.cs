@@ -23,9 +23,6 @@ namespace CanopyHop.Screens.Main;
 public sealed class CanvasMain : Component, IDpiObserver, GetNewAnimalManager.iProgressObserver, IShowMoneyObserver,
     SpecialEventSystem.iSPObserver, GetNewAnimalManager.iNewAnimalObserver
 {
-    private const string OceanEvent = "SP_Ocean";
-    private const string ChristmasEvent = "SP_Chris";
-
     public Canvas canvas = null!;
     public CanvasScaler canvasScaler = null!;
     public RectTransform topRight = null!;
@@ -166,7 +163,7 @@ public sealed class CanvasMain : Component, IDpiObserver, GetNewAnimalManager.iP
 
     private async Task ShowShopTipAsync()
     {
-        var table = await ResourceStation.LoadJson<GachaShopTable>();
+        var table = await ResourceStation.LoadJson<GachaShopTable>().Within(Life);
         // Past the last draw there is no price: only the reward can mark the shop then.
         string cost = table.Cost(ShopRow(GameSystem.GetNewAnimalMgr.Progress(eGetWay.ShopTimes) + 1));
         var data = PlayerDataSystem.Instance;
@@ -199,48 +196,42 @@ public sealed class CanvasMain : Component, IDpiObserver, GetNewAnimalManager.iP
     {
         // Straight from the tables rather than through the Task-returning look-ups below: this runs every
         // second, and with the tables built it then completes without allocating.
-        var events = await ResourceStation.LoadJson<SpecialEventTable>();
-        var animal = (await ResourceStation.LoadJson<AnimalTable>())[SpecialEventRow(events, 0)];
-        var platform = (await ResourceStation.LoadJson<PlatformTable>())[SpecialEventRow(events, 1)];
+        var events = await ResourceStation.LoadJson<SpecialEventTable>().Within(Life);
+        var animal = (await ResourceStation.LoadJson<AnimalTable>().Within(Life))[SpecialEventRow(events, 0)];
+        var platform = (await ResourceStation.LoadJson<PlatformTable>().Within(Life))[SpecialEventRow(events, 1)];
         var data = PlayerDataSystem.Instance;
         var record = PlayerDataSystem.SpecialEvent;
 
         if (data.IsUnlockedAnimal(animal.ID)) ShowSPTip(false);
-        else if ((eGetWay)animal.GetWay is eGetWay.SP_Ocean_CumScore or eGetWay.SP_Chris_CumScore or eGetWay.SP_Fireworks_CumScore
-                 && record.Progress((eGetWay)animal.GetWay) >= animal.GetCondition)
+        else if (SpecialEvents.IsCumScore((eGetWay)animal.GetWay) && record.Progress((eGetWay)animal.GetWay) >= animal.GetCondition)
             ShowSPTip(true);
 
         // The tree is checked last and wins where it decides.
         if (data.IsUnlockedPlatform(platform.ID)) ShowSPTip(false);
-        else if ((eGetWay)platform.GetWay is eGetWay.SP_Ocean_WatchAdsTimes or eGetWay.SP_Chris_WatchAdsTimes or eGetWay.SP_Fireworks_WatchAdsTimes
-                 && record.Progress((eGetWay)platform.GetWay) >= platform.GetCondition)
+        else if (SpecialEvents.IsWatchAdsTimes((eGetWay)platform.GetWay) && record.Progress((eGetWay)platform.GetWay) >= platform.GetCondition)
             ShowSPTip(true);
     }
 
-    /// <summary>The running event's animal; only the ocean and Christmas events have one, others give the empty ID.</summary>
-    public async Task<string> SP_AnimalID() => SpecialEventRow(await ResourceStation.LoadJson<SpecialEventTable>(), 0);
+    /// <summary>The running event's animal; only an event with rows in the event table has one, others give the empty ID.</summary>
+    public async Task<string> SP_AnimalID() => SpecialEventRow(await ResourceStation.LoadJson<SpecialEventTable>().Within(Life), 0);
 
-    public async Task<string> SP_PlatformID() => SpecialEventRow(await ResourceStation.LoadJson<SpecialEventTable>(), 1);
+    public async Task<string> SP_PlatformID() => SpecialEventRow(await ResourceStation.LoadJson<SpecialEventTable>().Within(Life), 1);
 
-    private static string SpecialEventRow(SpecialEventTable table, int offset) => PlayerDataSystem.SpecialEvent.Name switch
-    {
-        OceanEvent or ChristmasEvent when offset == 0 => table.EventAnimal(PlayerDataSystem.SpecialEvent.Name),
-        OceanEvent or ChristmasEvent => table.EventPlatform(PlayerDataSystem.SpecialEvent.Name),
-        _ => "",
-    };
+    private static string SpecialEventRow(SpecialEventTable table, int offset) =>
+        offset == 0 ? table.EventAnimal(PlayerDataSystem.SpecialEvent.Name) : table.EventPlatform(PlayerDataSystem.SpecialEvent.Name);
 
-    public async Task<sAnimalData> GetAnimalData(string ID) => (await ResourceStation.LoadJson<AnimalTable>())[ID];
+    public async Task<sAnimalData> GetAnimalData(string ID) => (await ResourceStation.LoadJson<AnimalTable>().Within(Life))[ID];
 
     public async Task<sPlatformData> GetPlatformData()
     {
-        var table = await ResourceStation.LoadJson<PlatformTable>();
-        return table[await SP_PlatformID()];
+        var table = await ResourceStation.LoadJson<PlatformTable>().Within(Life);
+        return table[await SP_PlatformID().Within(Life)];
     }
 
     private async Task SetFont()
     {
-        await PreLoadSystem.WhenPreloaded();
-        var font = await ResourceStation.LoadAsset<FontAsset>(eBundle.Font, LocalizationTable.NumberFont, sFileExtension.Font);
+        await PreLoadSystem.WhenPreloaded().Within(Life);
+        var font = await ResourceStation.LoadAsset<FontAsset>(eBundle.Font, LocalizationTable.NumberFont, sFileExtension.Font).Within(Life);
         maxScore.Font = font;
         money.Font = font;
     }

@@ -50,10 +50,6 @@ public class PopupOption : GUIBase
     private bool shownVibration;
     private float previewedAt = float.NegativeInfinity;
 
-    public static void PopShow(object?[] parameters) => PopShowAsync().Forget();
-
-    private static async Task PopShowAsync() => (await UIStation.Canvas<PopupOption>()).Show();
-
     protected override void Start()
     {
         Switch(Sound).OnClick.AddListener(() => SwitchSoundMute(Sound.GameObject));
@@ -154,13 +150,13 @@ public class PopupOption : GUIBase
     public void OpenCredits()
     {
         MusicSystem.Instance.PlaySound(SoundName.ButtonYes);
-        PopupCredits.PopShow(null);
+        Popups.Credits.Show();
     }
 
     public void AskReset()
     {
         MusicSystem.Instance.PlaySound(SoundName.ButtonYes);
-        PopupResetProgress.PopShow(null);
+        Popups.ResetProgress.Show();
     }
 
     public void SwitchSoundMute(GameObject btn)
@@ -218,7 +214,7 @@ public class PopupOption : GUIBase
         MusicSystem.Instance.PlaySound(SoundName.ButtonYes);
         if (language == LocalizationTable.language) return;
         PlayerPrefsSystem.ChooseLanguage(language);
-        var table = await ResourceStation.LoadJson<LocalizationTable>();
+        var table = await ResourceStation.LoadJson<LocalizationTable>().Within(Life);
         table.SwitchTo(language);
         SetLanguageSprites();
     }
@@ -244,13 +240,13 @@ public class PopupOption : GUIBase
     /// <summary>Each language button reads its own name in its own script and font, whatever the language in use.</summary>
     private async Task NameLanguages()
     {
-        var table = await ResourceStation.LoadJson<LocalizationTable>();
+        var table = await ResourceStation.LoadJson<LocalizationTable>().Within(Life);
         for (int i = 0; i < Languages.Length; i++)
         {
             var language = (eLanguage)i;
             var label = Languages[i].GetComponentInChildren<Text>()!;
             label.Value = table.TextIn(language, LanguageNameId);
-            label.Font = await ResourceStation.LoadAsset<FontAsset>(eBundle.Font, table.TextIn(language, nameof(LocalizationTable.DefaultFont)), sFileExtension.Font);
+            label.Font = await ResourceStation.LoadAsset<FontAsset>(eBundle.Font, table.TextIn(language, nameof(LocalizationTable.DefaultFont)), sFileExtension.Font).Within(Life);
         }
     }
 
