@@ -47,13 +47,13 @@ foreach (var target in targets)
     foreach (var folder in new[] { publish, images, Path.GetDirectoryName(stage)! })
         if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
 
-    string compiled = composite ? "ReadyToRun, composite" : "ReadyToRun";
-    if (!Publish(target.Rid, publish, readyToRun: true, composite))
+    string compiled = (composite ? "ReadyToRun, composite" : "ReadyToRun") + (target.Trimmed ? ", trimmed" : "");
+    if (!Publish(target.Rid, publish, readyToRun: true, composite, target.Trimmed))
     {
         // A platform whose ReadyToRun compiler or runtime pack cannot be had still gets a package, of IL.
         Console.WriteLine($"release: {target.Rid} did not publish with ReadyToRun; publishing it as IL instead");
         compiled = "IL only (ReadyToRun failed)";
-        if (!Publish(target.Rid, publish, readyToRun: false, composite: false)) return Fail($"{target.Rid} did not publish");
+        if (!Publish(target.Rid, publish, readyToRun: false, composite: false, target.Trimmed)) return Fail($"{target.Rid} did not publish");
     }
     string notices = Notices.Write(File.ReadAllText(Path.Combine(publish, Layouts.Program + ".deps.json")), PackageRoots(), Path.Combine(AppContext.BaseDirectory, "Licenses"));
     target.Layout(publish, stage, sources, notices);
@@ -82,11 +82,11 @@ bool Check(List<Target> made)
     return good && made.Count > 0;
 }
 
-bool Publish(string rid, string folder, bool readyToRun, bool composite)
+bool Publish(string rid, string folder, bool readyToRun, bool composite, bool trimmed)
 {
     var info = new ProcessStartInfo("dotnet") { WorkingDirectory = repo };
     foreach (var a in new[] { "publish", Path.Combine("src", "CanopyHop.Desktop", "CanopyHop.Desktop.csproj"), "-c", "Release", "-r", rid, "--self-contained",
-                 $"-p:PublishReadyToRun={readyToRun}", $"-p:PublishReadyToRunComposite={composite}", "-o", folder, "-nologo", "-v", "q", "-clp:ErrorsOnly" })
+                 $"-p:PublishReadyToRun={readyToRun}", $"-p:PublishReadyToRunComposite={composite}", $"-p:PublishTrimmed={trimmed}", "-o", folder, "-nologo", "-v", "q", "-clp:ErrorsOnly" })
         info.ArgumentList.Add(a);
     using var process = Process.Start(info)!;
     process.WaitForExit();

@@ -5,9 +5,9 @@ using System.Text.RegularExpressions;
 namespace CanopyHop.Bench.Results;
 
 /// <summary>
-/// Runs of the real window, as a player gets it: the game, the bench's own window worker and the empty MonoGame
-/// window, each published alike (self-contained, one composite ReadyToRun image, as tools/Release makes the
-/// packages). Start-up time and peak memory (GNU time's maximum resident set size) against the empty window, in
+/// Runs of the real window, as a player gets it: the game and the empty MonoGame window published alike
+/// (self-contained, trimmed, one composite ReadyToRun image, as tools/Release makes the Linux package), and the
+/// bench's own window worker beside the empty window published as it is. Start-up time and peak memory (GNU time's maximum resident set size) against the empty window, in
 /// turn and pinned to the same cores; and the game's own per-frame summary at a size. All run on a silent OpenAL
 /// device, as on a machine without a sound card.
 /// </summary>
@@ -17,8 +17,8 @@ internal static partial class WindowRuns
     public static string Game => Path.Combine(Published, "game", "CanopyHop.Desktop");
     public static string Empty => Path.Combine(Published, "empty", "EmptyWindow");
     /// <summary>
-    /// The bench itself, for its window worker, with an image per assembly: a composite image of it would hold
-    /// the benchmark libraries (and their compiler) too, some 35 MB more resident than the game's own.
+    /// The bench itself, for its window worker, untrimmed with an image per assembly: a composite image of it
+    /// would hold the benchmark libraries (and their compiler) too, some 35 MB more resident than the game's own.
     /// </summary>
     public static string Worker => Path.Combine(Published, "worker", "CanopyHop.Bench");
     /// <summary>The empty window published as the worker is, to measure the worker's memory against.</summary>
@@ -27,13 +27,13 @@ internal static partial class WindowRuns
     /// <summary>Publishes the three programs the way the release does; a minute or so.</summary>
     public static void Publish()
     {
-        Publish("src/CanopyHop.Desktop/CanopyHop.Desktop.csproj", "game", composite: true);
-        Publish("bench/EmptyWindow/EmptyWindow.csproj", "empty", composite: true);
-        Publish("bench/CanopyHop.Bench/CanopyHop.Bench.csproj", "worker", composite: false);
-        Publish("bench/EmptyWindow/EmptyWindow.csproj", "empty-plain", composite: false);
+        Publish("src/CanopyHop.Desktop/CanopyHop.Desktop.csproj", "game", composite: true, trimmed: true);
+        Publish("bench/EmptyWindow/EmptyWindow.csproj", "empty", composite: true, trimmed: true);
+        Publish("bench/CanopyHop.Bench/CanopyHop.Bench.csproj", "worker", composite: false, trimmed: false);
+        Publish("bench/EmptyWindow/EmptyWindow.csproj", "empty-plain", composite: false, trimmed: false);
     }
 
-    private static void Publish(string project, string folder, bool composite)
+    private static void Publish(string project, string folder, bool composite, bool trimmed)
     {
         string output = Path.Combine(Published, folder);
         // Images left by a publish of the other kind (one image per assembly against one composite) would be
@@ -43,7 +43,7 @@ internal static partial class WindowRuns
             if (Directory.Exists(stale)) Directory.Delete(stale, recursive: true);
         // Invariant globalisation as the game's Linux build has it, so no program loads ICU where another does not.
         var info = new ProcessStartInfo("dotnet", ["publish", Path.Combine(Repo.Root, project), "-c", "Release", "-r", "linux-x64", "--self-contained",
-            "-p:PublishReadyToRun=true", $"-p:PublishReadyToRunComposite={composite}", "-p:InvariantGlobalization=true", "-o", output, "-nologo", "-v", "q"])
+            "-p:PublishReadyToRun=true", $"-p:PublishReadyToRunComposite={composite}", $"-p:PublishTrimmed={trimmed}", "-p:InvariantGlobalization=true", "-o", output, "-nologo", "-v", "q"])
         { RedirectStandardOutput = true, WorkingDirectory = Repo.Root };
         using var p = Process.Start(info)!;
         string log = p.StandardOutput.ReadToEnd();
