@@ -15,7 +15,7 @@ internal static class Reasons
         "Closer would take building the templates and the game scene off the main thread (the engine's objects belong to it), uploading only the regions the first screen draws, and a GPU, where uploads and presents cost a fraction. " +
         "Memory beyond the empty window: the software GL keeps each uploaded texture once, in the process (about 28 MB for the first screen: the icon, item and tree atlases whole, the background's drawn regions, the loading picture, the glyph pages); " +
         "a GPU driver keeps them in video memory, outside the resident set. The GL's LLVM grows by about 10 MB of code for the game's shader variants, the composite image is about 10 MB more resident than one per assembly, " +
-        "and the runtime's mapping of compiled code about 7 MB. Decoded pixels are freed as each texture is uploaded and the music is no longer held decoded; halving the rest needs only the drawn regions uploaded, packed so the draw calls do not multiply.";
+        "and the runtime's mapping of compiled code about 7 MB. Decoded pixels are freed as each texture is uploaded and the music is no longer held decoded; trimming takes about 24 MB off the game's peak and 15 MB off the empty window's, so the ratio stays near 2×. Halving the rest needs only the drawn regions uploaded, packed so the draw calls do not multiply.";
 
     public const string Frames =
         "300 / 0: at stack 0 one to five trees are on screen, from about 15 trees on a full screen (renderers / animators / colliders switched on: about 5 / 4 / 1 against 17 / 16 / 14), " +
