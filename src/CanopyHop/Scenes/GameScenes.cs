@@ -17,6 +17,8 @@ using CanopyHop.Screens.Playing;
 using CanopyHop.Screens.Playing.Templates;
 using CanopyHop.Screens.Shop;
 using CanopyHop.Screens.Shop.Templates;
+using CanopyHop.Screens.Stats;
+using CanopyHop.Screens.Stats.Templates;
 using CanopyHop.Stage.Templates;
 
 namespace CanopyHop.Scenes;
@@ -41,6 +43,7 @@ public static class GameScenes
         EventTemplates.Register();
         PopupQuitTemplate.Register();
         OptionTemplates.Register();
+        StatsTemplates.Register();
         RegisterPopups();
         PreLoadSystem.ContentCheck = GameContent.CheckAll;
     }
@@ -63,5 +66,6 @@ public static class GameScenes
         PopupClasses.Register<PopupPause>(eUI.Pause);
         PopupClasses.Register<PopupCredits>(eUI.Credits);
         PopupClasses.Register<PopupResetProgress>(eUI.ResetProgress);
+        PopupClasses.Register<PopupStats>(eUI.Stats);
     }
 }

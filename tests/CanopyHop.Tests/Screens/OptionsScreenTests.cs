@@ -299,6 +299,8 @@ public sealed class OptionsScreenTests : IDisposable
         Host.PressKey(Key.Up);
         Assert.True(Focus.IsRingShown);
         Assert.Same(Main.start, Focus.Focused);
+        Host.PressKey(Key.Right);
+        Assert.Same(Main.daily, Focus.Focused);
         Host.PressKey(Key.Up);
         Assert.Same(Main.OptionBtn, Focus.Focused);
         Host.PressKey(Key.Enter);
@@ -337,6 +339,7 @@ public sealed class OptionsScreenTests : IDisposable
     {
         Host.RunFor(CanvasMain.KEYS_AFTER);
         Host.PressKey(Key.Up);
+        Host.PressKey(Key.Right);
         Host.PressKey(Key.Up);
         Assert.Same(Main.OptionBtn, Focus.Focused);
 

@@ -1,0 +1,134 @@
+using CanopyHop.Engine;
+using CanopyHop.Frame.UI;
+using CanopyHop.Player;
+using CanopyHop.Scenes;
+using CanopyHop.Screens.Stats;
+using CanopyHop.Stage;
+using CanopyHop.Tests.Frame;
+
+namespace CanopyHop.Tests.Bot;
+
+/// <summary>The recordings kept beside the run history: which stay, how a run is saved to share, and how one is watched again.</summary>
+[Collection("Engine")]
+public sealed class RunRecordingsTests : IDisposable
+{
+    private readonly HeadlessGame game = new();
+    private readonly RunRecordings recordings;
+
+    public RunRecordingsTests()
+    {
+        recordings = game.Recorder.GameObject.AddComponent(new RunRecordings { Viewer = game.Viewer });
+        game.Bot.Skill = BotSkill.Good;
+        game.Bot.Reseed(4);
+    }
+
+    private bool disposed;
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        game.Dispose();
+    }
+
+    private CanopyHop.Engine.Testing.MemoryDataFolder Folder => game.Host.Platform.DataFolder;
+    private static RunHistory History => PlayerDataSystem.Instance.History;
+
+    private RunResult PlayOne(bool daily = false)
+    {
+        var before = GameSystem.StageMgr.LastRun;
+        game.Bot.Daily = daily;
+        game.Bot.AutoStart = true;
+        game.Bot.Enabled = true;
+        game.Host.StepUntil("a run has ended", () => GameSystem.StageMgr.LastRun is { } run && run != before && GameSystem.StageMgr.IsNow(eStageState.MainUI), 60 * 60 * 15);
+        game.Bot.Enabled = false;
+        // The gifts a first run earns come up over the main screen: the player closes them first.
+        for (int i = 0; i < 10 && UIStation.Instance.IsBusy; i++)
+        {
+            game.Host.RunFor(0.6f);
+            game.Host.PressKey(Key.Escape);
+        }
+        game.Host.RunFor(0.6f);
+        Assert.False(UIStation.Instance.IsBusy);
+        return GameSystem.StageMgr.LastRun!;
+    }
+
+    private void AddBetterRuns(int count, int above, DateOnly? daily = null)
+    {
+        for (int i = 0; i < count; i++) History.Add(game.Host.Clock.Now, above + 1 + i, 0, 0, 0, 10, daily);
+    }
+
+    [Fact]
+    public void The_results_card_saves_the_run_as_a_file_named_by_its_score_and_day_which_plays_to_that_score()
+    {
+        var run = PlayOne();
+        var card = GameSystem.CanvasMain.results;
+        Assert.True(card.export.GameObject.ActiveInHierarchy);
+
+        game.Host.TapObject(card.export.GameObject);
+        string name = $"CanopyHop-{run.Score}-2026-12-23.replay.json";
+        Assert.True(Folder.Exists(name), string.Join(", ", Folder.Files.Keys));
+        Assert.Equal($"Replay saved as memory:/{name}", NoticeBoard.Instance.Shown?.Replace('\\', '/'));
+        // Saved once; the button rests rather than write the same run again.
+        game.Host.TapObject(card.export.GameObject);
+        Assert.False(Folder.Exists($"CanopyHop-{run.Score}-2026-12-23-2.replay.json"));
+
+        var saved = RunReplay.Parse(Folder.ReadAllText(name));
+        Assert.Equal(run.Score, saved.Score);
+        Dispose();
+        Assert.True(ReplayTests.Replay(saved).Reaches(saved));
+    }
+
+    [Fact]
+    public void The_ten_best_and_the_latest_days_best_daily_run_keep_their_recordings_and_the_others_lose_theirs()
+    {
+        PlayOne();
+        var first = History.Runs[0];
+        Assert.True(first.Kept);
+        Assert.True(Folder.Exists(RunHistory.RecordingName(first)));
+
+        AddBetterRuns(RunHistory.TopCount, above: 10_000);
+        Assert.False(first.Kept);
+        Assert.False(Folder.Exists(RunHistory.RecordingName(first)));
+
+        // Not among the ten best, but the best daily run of its day.
+        PlayOne(daily: true);
+        var daily = History.Runs[^1];
+        Assert.NotNull(daily.Daily);
+        Assert.True(daily.Kept, $"daily run scoring {daily.Score}");
+        AddBetterRuns(1, above: daily.Score, daily: daily.Daily);
+        Assert.False(daily.Kept);
+        Assert.DoesNotContain(Folder.Files.Keys, k => k.StartsWith("Run-", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_kept_run_chosen_on_the_stats_screen_plays_in_the_viewer_and_the_stats_come_back_after_it()
+    {
+        var run = PlayOne();
+        PopupStats.PopShow(null);
+        var stats = WaitOpen();
+        stats.ShowPage(PopupStats.TopPage);
+        // Once the panel has grown to its size.
+        game.Host.RunFor(0.6f);
+        var row = stats.rows[0];
+        Assert.Equal(run.Score.ToString(System.Globalization.CultureInfo.InvariantCulture), row.Score.Value);
+        Assert.True(row.Face.Interactable && row.Play.ActiveSelf);
+
+        game.Host.TapObject(row.Face.GameObject);
+        Assert.True(game.Viewer.IsOpen);
+        Assert.Null(GameStart.Open<PopupStats>());
+        Assert.Equal(run.Score, game.Viewer.Replay!.Score);
+
+        game.Host.StepUntil("the replay reached its end card", () => game.Viewer.CardShown, 60 * 60 * 15);
+        Assert.True(game.Viewer.Outcome!.Reaches(game.Viewer.Replay!));
+        game.Viewer.Close();
+        game.Host.Step();
+        Assert.NotNull(WaitOpen());
+    }
+
+    private PopupStats WaitOpen()
+    {
+        game.Host.StepUntil("the stats are open", () => GameStart.Open<PopupStats>() != null, 120);
+        return GameStart.Open<PopupStats>()!;
+    }
+}
