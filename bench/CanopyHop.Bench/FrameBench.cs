@@ -11,12 +11,12 @@ namespace CanopyHop.Bench;
 /// sliding tree and a jumping animal (budget: under 1 ms of update, no allocations in steady play).
 /// </summary>
 [MemoryDiagnoser]
-public class FrameBench
+public class FrameBench : IDisposable
 {
     private HeadlessHost host = null!;
 
     [Params(30, 300)]
-    public int Trees;
+    public int Trees { get; set; }
 
     [GlobalSetup]
     public void Setup()
@@ -48,8 +48,13 @@ public class FrameBench
     }
 
     [Benchmark]
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "the harness runs instance methods only")]
     public void Frame() => EngineLoop.Step(1f / 60);
 
     [GlobalCleanup]
-    public void Cleanup() => host.Dispose();
+    public void Dispose()
+    {
+        host.Dispose();
+        GC.SuppressFinalize(this);
+    }
 }

@@ -10,7 +10,7 @@ namespace CanopyHop.Bench;
 
 /// <summary>A pause's save of a record holding 200 owned items, through the real preferences file (budget: under 5 ms).</summary>
 [MemoryDiagnoser]
-public class SaveBench
+public class SaveBench : IDisposable
 {
     private HeadlessHost host = null!;
     private string dir = null!;
@@ -31,12 +31,14 @@ public class SaveBench
     }
 
     [Benchmark]
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "the harness runs instance methods only")]
     public void PauseSave() => PlayerDataSystem.Instance.SaveData();
 
     [GlobalCleanup]
-    public void Cleanup()
+    public void Dispose()
     {
         host.Dispose();
         Directory.Delete(dir, recursive: true);
+        GC.SuppressFinalize(this);
     }
 }

@@ -11,7 +11,7 @@ public sealed class ClipDecoderTests
     {
         // 0.3 s of a 440 Hz sine at 22050 Hz, mono, encoded by lame at 32 kbit/s.
         var mp3 = Fixture("tone-440hz-0.3s.mp3");
-        Assert.True(ClipDecoder.IsMp3(mp3));
+        Assert.True(ClipDecoder.IsMp3(mp3), "the encoded tone is taken for an mp3");
 
         var pcm = ClipDecoder.DecodeMp3(mp3);
 
@@ -34,6 +34,6 @@ public sealed class ClipDecoderTests
     [Fact]
     public void A_wav_file_is_not_taken_for_an_mp3()
     {
-        Assert.False(ClipDecoder.IsMp3("RIFF\0\0\0\0WAVE"u8.ToArray()));
+        Assert.False(ClipDecoder.IsMp3("RIFF\0\0\0\0WAVE"u8.ToArray()), "a wav file is not taken for an mp3");
     }
 }

@@ -12,8 +12,8 @@ public sealed class CommandLineTests
         Assert.Equal((540, 960), (o.Width, o.Height));
         Assert.Null(o.Frames);
         Assert.Null(o.DataDir);
-        Assert.False(o.Dev);
-        Assert.False(o.NoAnalytics);
+        Assert.False(o.Dev, "development mode is off unless asked");
+        Assert.False(o.NoAnalytics, "analytics are on unless turned off");
     }
 
     [Fact]
@@ -71,7 +71,7 @@ public sealed class CommandLineTests
 
             var fresh = Path.Combine(dir, "new", "shot.png");
             Assert.Equal(fresh, CommandLine.Parse(["--screenshot", fresh]).Screenshot);
-            Assert.False(File.Exists(fresh));
+            Assert.False(File.Exists(fresh), "parsing the options writes no screenshot");
         }
         finally { Directory.Delete(dir, recursive: true); }
     }

@@ -86,28 +86,28 @@ public sealed class DataFolderEntryTests : IDisposable
 
         Bounded("reading BestRun.json", () =>
         {
-            Assert.False(folder.Exists("BestRun.json"));
-            Assert.False(folder.Exists("BestRun.json"));
+            Assert.False(folder.Exists("BestRun.json"), $"a {kind} at BestRun.json is taken as absent");
+            Assert.False(folder.Exists("BestRun.json"), $"a {kind} at BestRun.json is still absent when asked again");
             Assert.ThrowsAny<IOException>(() => { folder.ReadAllText("BestRun.json"); });
         }, Fifo("BestRun.json"));
-        Bounded("loading the file save store", () => Assert.False(folder.Exists("GameSave1.dat")), Fifo("GameSave1.dat"));
+        Bounded("loading the file save store", () => Assert.False(folder.Exists("GameSave1.dat"), $"a {kind} at GameSave1.dat is taken as absent"), Fifo("GameSave1.dat"));
         Bounded("reading the reminders", () =>
         {
             var reminders = new FileReminders(folder, clock, _ => null);
-            Assert.True(reminders.Initialize());
+            Assert.True(reminders.Initialize(), $"the reminders start beside a {kind} at their file");
             Assert.Empty(reminders.Scheduled);
         }, Fifo(FileReminders.FileName));
         Bounded("recording an analytics event", () => new JsonLinesAnalytics(folder).SendEvent("WatchAds_Gift"), Fifo(JsonLinesAnalytics.FileName));
         Bounded("reading and saving the preferences", () =>
         {
             var prefs = new FilePreferences(Path.Combine(data, "Preferences.json"), clock);
-            Assert.False(prefs.HasKey("GameSave1"));
+            Assert.False(prefs.HasKey("GameSave1"), $"the preferences start empty beside a {kind} at their file");
             prefs.SetString("GameSave1", "{}");
             if (kind != "folder") prefs.Save();
         }, Fifo("Preferences.json"));
 
         Assert.Equal("the player's own file", File.ReadAllText(outside));
-        Assert.False(File.Exists(Path.Combine(dir, "gone")));
+        Assert.False(File.Exists(Path.Combine(dir, "gone")), "nothing was written through a dangling link");
         foreach (var name in names)
         {
             var path = Path.Combine(data, name);

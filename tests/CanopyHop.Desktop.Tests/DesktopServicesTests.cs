@@ -65,7 +65,7 @@ public sealed class DesktopServicesTests : IDisposable
 
         var shown = Assert.Single(started);
         Assert.Equal("notify-send", shown.FileName);
-        Assert.False(shown.UseShellExecute);
+        Assert.False(shown.UseShellExecute, "the reminder is shown without a shell");
         Assert.Equal(["--app-name=Canopy Hop", "--", "Canopy Hop", "day 1"], shown.ArgumentList);
         Assert.Equal(["day 2", "day 4"], next.Scheduled.Select(n => n.Notification.Text));
         Assert.Equal(clock.Now.Date.AddDays(1).AddHours(10), next.Scheduled[0].Notification.FireTime);
@@ -83,7 +83,7 @@ public sealed class DesktopServicesTests : IDisposable
         Reminders(_ => throw new Win32Exception("No such file or directory")).Initialize();
 
         Assert.Contains(logs.Messages(LogLevel.Info), m => m.Contains("come back", StringComparison.Ordinal));
-        Assert.False(folder.ReadAllText(FileReminders.FileName).Contains("come back", StringComparison.Ordinal));
+        Assert.False(folder.ReadAllText(FileReminders.FileName).Contains("come back", StringComparison.Ordinal), "the reminder's text is not kept in the file once shown");
     }
 
     [Theory]
@@ -94,7 +94,7 @@ public sealed class DesktopServicesTests : IDisposable
         folder.WriteAllText(FileReminders.FileName, content);
 
         var reminders = Reminders();
-        Assert.True(reminders.Initialize());
+        Assert.True(reminders.Initialize(), "the reminders start");
 
         Assert.Empty(reminders.Scheduled);
         Assert.Contains(logs.Messages(LogLevel.Warning), m => m.StartsWith(FileReminders.FileName, StringComparison.Ordinal));

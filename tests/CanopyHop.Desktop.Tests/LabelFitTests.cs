@@ -3,11 +3,9 @@ using CanopyHop.Data.Localization;
 using CanopyHop.Desktop.Rendering;
 using CanopyHop.Engine;
 using CanopyHop.Engine.Testing;
-using CanopyHop.Frame;
 using CanopyHop.Frame.Resources;
 using CanopyHop.Frame.UI;
 using CanopyHop.Player;
-using CanopyHop.Scenes;
 using CanopyHop.Screens.Album;
 using CanopyHop.Screens.Detail;
 using CanopyHop.Screens.Event;
@@ -84,6 +82,19 @@ public sealed class LabelFitTests : IDisposable
         var piece = Assert.Single(drawer.Measure(label, box, scale));
 
         Assert.Equal(expectedPx, piece.Font.FontSize, 0.5f);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f)]        // kept at zero scale until it is needed: nothing to draw
+    [InlineData(0.5f, 7.5f)]    // half grown in: half the floor
+    [InlineData(1f, 15f)]       // fully grown: the floor
+    public void A_labels_own_scale_shrinks_it_below_the_floor_its_canvas_sets(float ownScale, float expectedPx)
+    {
+        var label = new GameObject("label").AddComponent<Text>();
+        label.FontSize = 46f;
+        const float canvasScale = 0.25f;   // a 320×480 window
+
+        Assert.Equal(expectedPx, label.FontSize * TextDrawer.DrawnScale(label, canvasScale * ownScale, canvasScale), 0.01f);
     }
 
     private sealed class NoOne : PopupGift.iPopupGiftObserver
@@ -177,13 +188,11 @@ public sealed class LabelFitTests : IDisposable
 
     private void StartGame(eLanguage language)
     {
-        Assets.Initialize(Assets.FindContentRoot());
-        GameScenes.Register();
+        HeadlessStart.Prepare();
         PlayerPrefsSystem.ChooseLanguage(language);
         // With a store page the rate buttons show, and their labels are measured too.
         host.Platform.Device.StorePageUrl = "https://games.example.org/canopy-hop";
-        SceneManager.LoadScene(GameScenes.Loading);
-        host.StepUntil("the game scene's start-up has ended", () => SceneManager.FindObjectOfType<SceneLoaderAsync>() == null, 3000);
+        HeadlessStart.ToMainScreen(host, 3000);
         host.Step(2);
     }
 

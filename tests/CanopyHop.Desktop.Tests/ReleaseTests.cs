@@ -39,7 +39,7 @@ public sealed class ReleaseTests : IDisposable
     public void A_ReadyToRun_assembly_runs_only_where_it_was_compiled_for(int machine, string rid, bool runs)
     {
         var kind = BinaryImages.Read(ReadyToRunImage((ushort)machine))!;
-        Assert.True(kind.Managed);
+        Assert.True(kind.Managed, "a ReadyToRun image is a managed assembly");
         Assert.Equal(runs, BinaryImages.RunsOn(kind, rid));
     }
 
@@ -47,7 +47,7 @@ public sealed class ReleaseTests : IDisposable
     public void An_assembly_of_IL_alone_runs_anywhere()
     {
         var kind = BinaryImages.Read(File.ReadAllBytes(typeof(BinaryImages).Assembly.Location))!;
-        Assert.True(Targets.All.All(t => BinaryImages.RunsOn(kind, t.Rid)));
+        Assert.True(Targets.All.All(t => BinaryImages.RunsOn(kind, t.Rid)), "an assembly of IL alone runs on every target");
         Assert.Null(BinaryImages.Read("plain text"u8.ToArray()));
     }
 

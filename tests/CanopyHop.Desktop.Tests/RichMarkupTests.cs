@@ -36,7 +36,7 @@ public sealed class RichMarkupTests
     [Fact]
     public void Eight_digit_colours_carry_alpha()
     {
-        Assert.True(RichMarkup.TryParseColor("#11223380", out var c));
+        Assert.True(RichMarkup.TryParseColor("#11223380", out var c), "an eight-digit colour is read");
         Assert.Equal(Color.FromBytes(0x11, 0x22, 0x33, 0x80), c);
     }
 }

@@ -53,7 +53,7 @@ public sealed partial class RunKillTests(ITestOutputHelper output) : IDisposable
             offers = now;
             return false;
         }, 60, game, log, "the run never ended");
-        Process.Start("kill", ["-KILL", pid.ToString()])!.WaitForExit();
+        Process.Start("kill", ["-KILL", pid.ToString(CultureInfo.InvariantCulture)])!.WaitForExit();
         Assert.True(game.WaitForExit(30_000), "the game did not go after SIGKILL");
 
         var ended = RunEnded().Match(ReadShared(log));
@@ -67,7 +67,7 @@ public sealed partial class RunKillTests(ITestOutputHelper output) : IDisposable
         var record = LatestRecord(Path.Combine(data, "Preferences.json"));
         var progress = record.GetProperty("GetWayProgress");
         Assert.Equal(1, progress.GetProperty("PlayTimes").GetInt64());
-        Assert.Equal(long.Parse(best), progress.TryGetProperty("MaxScore", out var max) ? max.GetInt64() : 0);
+        Assert.Equal(long.Parse(best, CultureInfo.InvariantCulture), progress.TryGetProperty("MaxScore", out var max) ? max.GetInt64() : 0);
         Assert.Equal(money, record.GetProperty("Money").GetString());
     }
 

@@ -64,5 +64,5 @@ public sealed class SecondStartTests(ITestOutputHelper output) : IDisposable
         }
     }
 
-    private static void Signal(string signal, int pid) => Process.Start("kill", [$"-{signal}", pid.ToString()])!.WaitForExit();
+    private static void Signal(string signal, int pid) => Process.Start("kill", [$"-{signal}", pid.ToString(CultureInfo.InvariantCulture)])!.WaitForExit();
 }

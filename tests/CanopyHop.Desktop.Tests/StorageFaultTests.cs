@@ -118,6 +118,6 @@ public sealed class StorageFaultTests(ITestOutputHelper output) : IDisposable
         Assert.Single(result.Stderr.Split('\n'), l => l.Contains(message, StringComparison.Ordinal));
         var errors = File.ReadAllLines(Path.Combine(data, "CanopyHop.log")).Where(l => l.Contains("[Error]", StringComparison.Ordinal)).ToList();
         Assert.Contains(message, Assert.Single(errors));
-        Assert.True(File.Exists(shot));
+        Assert.True(File.Exists(shot), "the screenshot of the stopped start was written");
     }
 }

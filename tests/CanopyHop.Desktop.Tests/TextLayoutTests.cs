@@ -1,3 +1,4 @@
+using CanopyHop.Tests;
 using CanopyHop.Desktop.Rendering;
 using CanopyHop.Engine;
 using FontStashSharp;
@@ -38,7 +39,7 @@ public sealed class TextLayoutTests : IDisposable
         var settings = At(48, anchor, bestFit) with { LineSpacing = 1.2f };
         var into = new List<TextPiece> { new("old", fonts.GetFont(10), Vector2.Zero, null) };
 
-        Assert.True(TextLayout.TryLayoutWord(fonts, word, box, settings, into));
+        Assert.True(TextLayout.TryLayoutWord(fonts, word, box, settings, into), $"\"{word}\" fits its box");
         Assert.Equal(Layout(word, box, settings), into);
     }
 
@@ -50,7 +51,7 @@ public sealed class TextLayoutTests : IDisposable
     public void Anything_but_a_single_word_is_left_to_the_full_layout(string text)
     {
         var into = new List<TextPiece>();
-        Assert.False(TextLayout.TryLayoutWord(fonts, text, new Vector2(200, 100), At(40), into));
+        Assert.False(TextLayout.TryLayoutWord(fonts, text, new Vector2(200, 100), At(40), into), $"\"{text}\" does not fit as one word");
         Assert.Empty(into);
     }
 
@@ -71,7 +72,7 @@ public sealed class TextLayoutTests : IDisposable
         var pieces = Layout("森林跳跳森林跳跳森林", new Vector2(130, 400), At(40));
 
         Assert.True(pieces.Count >= 3, $"only {pieces.Count} lines");
-        Assert.All(pieces, p => Assert.True(Width(p) <= 130.5f));
+        Assert.All(pieces, p => Assert.True(Width(p) <= 130.5f, $"a line of {Width(p)} is wider than the box"));
         Assert.Equal("森林跳跳森林跳跳森林", string.Concat(pieces.Select(p => p.Text)));
     }
 
@@ -82,7 +83,7 @@ public sealed class TextLayoutTests : IDisposable
         var piece = Assert.Single(Layout("Canopy Hop", box, At(40, bestFit: true)));
 
         float size = piece.Font.FontSize;
-        Assert.True(Width(piece) <= 300.5f && piece.Font.LineHeight <= 80.5f);
+        Assert.True(Width(piece) <= 300.5f && piece.Font.LineHeight <= 80.5f, $"the text does not fit its box: {Width(piece)} wide, {piece.Font.LineHeight} high");
         var bigger = fonts.GetFont(size + 1);
         Assert.True(bigger.MeasureString("Canopy Hop").X > 300.5f || bigger.LineHeight > 80.5f, $"size {size + 1} would still fit");
     }
@@ -120,9 +121,8 @@ public sealed class TextLayoutTests : IDisposable
         work.Layout(fonts, 1f, wide, settings);
         work.Layout(fonts, 1f, narrow, settings);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        var again = work.Layout(fonts, 1f, wide, settings);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        List<TextPiece> again = null!;
+        var (allocated, _) = ThreadAllocations.Of(() => again = work.Layout(fonts, 1f, wide, settings));
 
         Assert.Equal(0, allocated);
         Assert.Equal(TextLayout.Layout(fonts, runs, 1f, wide, settings), again);

@@ -25,10 +25,10 @@ public sealed class UrlOpenerTests : IDisposable
     public void A_web_address_goes_to_the_system_opener_as_one_argument_without_a_shell()
     {
         const string url = "https://example.org/a b?x=1&y=$(rm -rf ~)";
-        Assert.True(opener.OpenUrl(url));
+        Assert.True(opener.OpenUrl(url), "an https address is opened");
 
         var info = Assert.Single(started);
-        Assert.False(info.UseShellExecute);
+        Assert.False(info.UseShellExecute, "the address is opened without a shell");
         Assert.Equal([url], info.ArgumentList);
         Assert.Equal("", info.Arguments);
         if (OperatingSystem.IsLinux()) Assert.Equal("xdg-open", info.FileName);
@@ -41,7 +41,7 @@ public sealed class UrlOpenerTests : IDisposable
     [InlineData("not an address")]
     public void Other_addresses_are_logged_and_not_run(string url)
     {
-        Assert.False(opener.OpenUrl(url));
+        Assert.False(opener.OpenUrl(url), $"{url} is not opened");
 
         Assert.Empty(started);
         Assert.Contains(logs.Entries, e => e.Message.Contains(url));

@@ -16,7 +16,7 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
 
     private GameProcess.Result RunFrames(int frames, params string[] more)
     {
-        var result = GameProcess.Run(["--frames", frames.ToString(), "--data-dir", Path.Combine(dir, "data"), .. more], program: GameProcess.Demo);
+        var result = GameProcess.Run(["--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", Path.Combine(dir, "data"), .. more], program: GameProcess.Demo);
         output.WriteLine(result.Stdout);
         output.WriteLine(result.Stderr);
         return result;
@@ -147,7 +147,7 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         const int Rate = 48000, Listen = 2;
         WaitFor(() => new FileInfo(wav).Length >= loadedBytes + Listen * Rate * 2, game, "the mix did not go on after the content loaded");
         int pid = GameProcess.GamePid(data) ?? throw new InvalidOperationException("the demo's process was not found");
-        Process.Start("kill", ["-TERM", pid.ToString()])!.WaitForExit();
+        Process.Start("kill", ["-TERM", pid.ToString(CultureInfo.InvariantCulture)])!.WaitForExit();
         Assert.True(game.WaitForExit(30_000), "the demo did not exit after SIGTERM");
         output.WriteLine(game.StandardError.ReadToEnd());
 
@@ -205,7 +205,7 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         display.Run("key", "F11");
         WaitForLog(log, "Window back at", game);
         var geometry = display.Run("search", "--onlyvisible", "--name", "Canopy Hop", "getwindowgeometry", "--shell", "%1");
-        Process.Start("kill", ["-TERM", pid.ToString()])!.WaitForExit();
+        Process.Start("kill", ["-TERM", pid.ToString(CultureInfo.InvariantCulture)])!.WaitForExit();
         Assert.True(game.WaitForExit(30_000), "the game did not exit after SIGTERM");
 
         Assert.Contains("Window back at 540x960+100+50", ReadShared(log));
@@ -270,7 +270,7 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         while (!(File.Exists(log) && ReadShared(log).Contains("Window open")) && DateTime.UtcNow < deadline && !game.HasExited) Thread.Sleep(100);
         int pid = GameProcess.GamePid(data) ?? throw new InvalidOperationException("the game's process was not found");
 
-        Process.Start("kill", ["-TERM", pid.ToString()])!.WaitForExit();
+        Process.Start("kill", ["-TERM", pid.ToString(CultureInfo.InvariantCulture)])!.WaitForExit();
 
         Assert.True(game.WaitForExit(30_000), "the game did not exit after SIGTERM");
         output.WriteLine(game.StandardError.ReadToEnd());

@@ -59,7 +59,7 @@ internal sealed class XServer : IDisposable
     {
         if (Interlocked.Exchange(ref disposed, 1) == 1) return;
         // Asked to stop, Xvfb takes its lock file and socket with it; killed, it leaves them in /tmp.
-        if (!server.HasExited) Process.Start("kill", ["-TERM", server.Id.ToString()])!.WaitForExit();
+        if (!server.HasExited) Process.Start("kill", ["-TERM", server.Id.ToString(CultureInfo.InvariantCulture)])!.WaitForExit();
         if (!server.WaitForExit(5000)) server.Kill();
         server.WaitForExit(5000);
         server.Dispose();

@@ -10,6 +10,8 @@ public sealed record AtlasSprite(string Name, SKBitmap Bitmap, float PivotX = 0.
 /// <summary>Packs sprites into one PNG with a JSON index of named rectangles.</summary>
 public static class AtlasWriter
 {
+    private static readonly JsonSerializerOptions IndexJson = new() { WriteIndented = true, PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
+
     private const int Padding = 2;
     private const int MaxSize = 4096;
 
@@ -50,7 +52,7 @@ public static class AtlasWriter
                 Round(p.Sprite.PivotX), Round(p.Sprite.PivotY), Round(p.Sprite.PixelsPerUnit),
                 p.Sprite.Border ?? [0, 0, 0, 0]))
             .ToList());
-        var json = JsonSerializer.Serialize(index, new JsonSerializerOptions { WriteIndented = true, PropertyNamingPolicy = JsonNamingPolicy.CamelCase });
+        var json = JsonSerializer.Serialize(index, IndexJson);
         File.WriteAllText(Path.Combine(folder, group + ".spriteatlas"), json + "\n");
         Console.WriteLine($"{group}: {sprites.Count} sprites in {width}×{height}");
     }

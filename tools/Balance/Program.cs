@@ -6,7 +6,7 @@ using CanopyHop.Balance;
 //   record FILE [--skill S] [--seed N]   one bot run to a replay file
 //   replay FILE [--shake SEED]           plays it back and checks the hash (shaken: as on a busy machine)
 //   verify FILE                          prints the score its recording reaches: 0 as claimed, 3 not, 2 refused
-//   daily [--date D] [--trees N] [--skill S] [--seed N]   the first trees of a day's daily run, as launched
+//   daily --date yyyy-MM-dd [--trees N] [--skill S] [--seed N]   the first trees of that day's daily run, as launched
 //   --worker SKILL CAREER SEED RUNS      (internal) one career, one JSON line per run
 try
 {
@@ -16,13 +16,12 @@ try
         return ReplayCommands.Replay(args[1], Option(args, "--shake") is { } shake ? int.Parse(shake, CultureInfo.InvariantCulture) : null);
     if (args.Length >= 2 && args[0] == "verify")
         return ReplayCommands.Verify(args[1]);
-    if (args.Length >= 1 && args[0] == "daily")
+    if (args.Length >= 3 && args[0] == "daily" && Option(args, "--date") is { } date)
     {
-        var day = Option(args, "--date") is { } date
-            ? DateOnly.ParseExact(date, CanopyHop.Stage.DailyRun.DayFormat, CultureInfo.InvariantCulture)
-            : DateOnly.FromDateTime(DateTime.UtcNow);
-        return DailyCommand.Run(day, int.Parse(Option(args, "--trees") ?? "30", CultureInfo.InvariantCulture),
-            BotSkill.Parse(Option(args, "--skill") ?? "expert"), int.Parse(Option(args, "--seed") ?? "1", CultureInfo.InvariantCulture));
+        // A bot that lands every tree perfectly lasts well past the first trees.
+        return DailyCommand.Run(DateOnly.ParseExact(date, CanopyHop.Stage.DailyRun.DayFormat, CultureInfo.InvariantCulture),
+            int.Parse(Option(args, "--trees") ?? "30", CultureInfo.InvariantCulture),
+            BotSkill.Parse(Option(args, "--skill") ?? "1,0,0"), int.Parse(Option(args, "--seed") ?? "1", CultureInfo.InvariantCulture));
     }
     if (args.Length == 5 && args[0] == "--worker")
     {

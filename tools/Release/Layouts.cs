@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Security;
 
 namespace CanopyHop.Release;
@@ -129,7 +130,7 @@ public static class Layouts
         """;
 
     private static IEnumerable<int> IconSizes(Sources from) =>
-        Directory.GetFiles(from.Icons, "CanopyHop-*.png").Select(f => int.Parse(Path.GetFileNameWithoutExtension(f)["CanopyHop-".Length..])).Order();
+        Directory.GetFiles(from.Icons, "CanopyHop-*.png").Select(f => int.Parse(Path.GetFileNameWithoutExtension(f)["CanopyHop-".Length..], CultureInfo.InvariantCulture)).Order();
 
     private static void Licences(string folder, Sources from, string notices)
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using System.Xml.Linq;
@@ -55,7 +56,7 @@ public static class Notices
             text.AppendLine().AppendLine(new string('=', 78));
             text.AppendLine(package.Kind == "runtimepack" ? $".NET runtime {package.Version} ({package.Id})" : $"{package.Id} {package.Version}");
             if (url != null) text.AppendLine(url);
-            text.AppendLine($"Licence: {licence}");
+            text.AppendLine(CultureInfo.InvariantCulture, $"Licence: {licence}");
             text.AppendLine(new string('-', 78));
             text.AppendLine(body.TrimEnd());
             if (Extra.TryGetValue(package.Id, out var extra))

@@ -4,6 +4,7 @@ using System.Text.Json;
 using System.Text.RegularExpressions;
 using CanopyHop.Data;
 using CanopyHop.Frame;
+using CanopyHop.Stage;
 
 namespace CanopyHop.Validate;
 
@@ -23,20 +24,13 @@ public static partial class ContentValidator
 {
     public static readonly string[] Languages = ["EN", "ZH_TW", "ZH_CH", "JP"];
 
-    // Get ways an item is unlocked by reaching its GetCondition.
-    private static readonly eGetWay[] ThresholdWays =
-    [
-        eGetWay.MaxScore, eGetWay.LoginDays, eGetWay.PlayTimes, eGetWay.WatchAdsTimes, eGetWay.CumScore, eGetWay.ShopTimes,
-        eGetWay.SP_Ocean_CumScore, eGetWay.SP_Ocean_WatchAdsTimes, eGetWay.SP_Chris_CumScore, eGetWay.SP_Chris_WatchAdsTimes,
-        eGetWay.SP_Fireworks_CumScore, eGetWay.SP_Fireworks_WatchAdsTimes,
-    ];
+    // Get ways an item is unlocked by reaching its GetCondition: these, and every event's.
+    private static bool IsThreshold(eGetWay way) =>
+        way is eGetWay.MaxScore or eGetWay.LoginDays or eGetWay.PlayTimes or eGetWay.WatchAdsTimes or eGetWay.CumScore or eGetWay.ShopTimes
+        || SpecialEvents.TryOf(way, out _);
 
-    // The rotation shows each event's score item, then its video item, events in this order.
-    private static readonly eGetWay[] EventOrder =
-    [
-        eGetWay.SP_Ocean_CumScore, eGetWay.SP_Ocean_WatchAdsTimes, eGetWay.SP_Chris_CumScore, eGetWay.SP_Chris_WatchAdsTimes,
-        eGetWay.SP_Fireworks_CumScore, eGetWay.SP_Fireworks_WatchAdsTimes,
-    ];
+    // Items got from the first start carry these besides the get ways proper.
+    private static bool IsStartingItem(int way) => way is 7 or 8;
 
     /// <summary>The repository's content folder (not the copy in a build's output, which may be stale).</summary>
     public static string FindContentRoot()
@@ -60,6 +54,7 @@ public static partial class ContentValidator
         run.Sprites();
         run.Sounds();
         run.Difficulty();
+        run.Kinds();
         run.Events();
         return run.Faults;
     }
@@ -100,7 +95,11 @@ public static partial class ContentValidator
             foreach (var (id, row) in rows)
             {
                 var way = (eGetWay)Int(row, "GetWay");
-                if (!ThresholdWays.Contains(way)) continue;
+                if (!Enum.IsDefined(way) && !IsStartingItem((int)way))
+                    Add(file, id, $"get way: {(int)way} (\"{Text(row, "GetWayName")}\") is no get way the game knows");
+                else if (SpecialEvents.TryOf(way, out var e) && !Text(row, "GetWayName").Contains(e.ToString(), StringComparison.Ordinal))
+                    Add(file, id, $"get way: an item of {e} ({way}) has the GetWayName \"{Text(row, "GetWayName")}\", which does not name its event");
+                if (!IsThreshold(way)) continue;
                 int condition = Int(row, "GetCondition");
                 if (condition <= 0)
                     Add(file, id, $"threshold: {way} needs a GetCondition above 0, not {condition}");
@@ -268,6 +267,16 @@ public static partial class ContentValidator
             }
         }
 
+        public void Kinds()
+        {
+            const string file = "Table/PlatformProbabilityTable.json";
+            foreach (var (id, row) in Rows(file) ?? [])
+            {
+                if (PlatformProbabilityTable.RowFault(id) is { } fault) Add(file, id, "tree kind: " + fault);
+                if (Int(row, "Probability") < 0) Add(file, id, $"tree kind: Probability {Int(row, "Probability")} is below 0");
+            }
+        }
+
         public void Events()
         {
             const string file = "Table/SpecialEventTable.json";
@@ -279,8 +288,8 @@ public static partial class ContentValidator
             {
                 var (id, row) = rows[i];
                 int way = Int(row, "GetWay");
-                if (i >= EventOrder.Length || way != (int)EventOrder[i])
-                    Add(file, id, $"event order: row {i + 1} has get way {way}, expected {(i < EventOrder.Length ? ((int)EventOrder[i]).ToString(CultureInfo.InvariantCulture) : "no more rows")}");
+                if (SpecialEventTable.RowFault(i, new sSpecialEventData { GetWay = way, GetWayName = Text(row, "GetWayName") }) is { } fault)
+                    Add(file, id, "event order: " + fault);
                 if (!items.TryGetValue(id, out var item)) Add(file, id, "event order: no animal or platform has this ID");
                 else if (Int(item, "GetWay") != way || Text(item, "GetWayName") != Text(row, "GetWayName"))
                     Add(file, id, $"event order: the item is got by {Text(item, "GetWayName")} ({Int(item, "GetWay")}), the row says {Text(row, "GetWayName")} ({way})");

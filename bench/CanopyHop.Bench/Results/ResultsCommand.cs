@@ -180,7 +180,7 @@ internal static class ResultsCommand
     {
         report.AppendLine("## " + title).AppendLine();
         report.AppendLine("| what | figure | budget | |").AppendLine("|---|---|---|---|");
-        foreach (var r in rows) report.AppendLine($"| {r.What} | {r.Figure} | {r.Budget} | {r.Verdict} |");
+        foreach (var r in rows) report.AppendLine(CultureInfo.InvariantCulture, $"| {r.What} | {r.Figure} | {r.Budget} | {r.Verdict} |");
         report.AppendLine();
         if (whyNotMet != null && rows.Any(r => r.Verdict == Verdict(false)))
             report.AppendLine("Where a budget is not met: " + whyNotMet).AppendLine();

@@ -45,7 +45,10 @@ public sealed class RunRecorder : Component
     {
         // Taken before the first run reseeds, so it is the host's own seed.
         if (fixedSeeds == null && HostRandom.SystemSeedOverride is int hostSeed) fixedSeeds = new Random(hostSeed);
+        // A run without fixed seeds is a fresh one: its seeds are drawn here and recorded, so it still plays back the same.
+#pragma warning disable RS0030
         return fixedSeeds is { } seeds ? (seeds.Next(), seeds.Next()) : (Environment.TickCount, Random.Shared.Next());
+#pragma warning restore RS0030
     }
 
     protected override void OnEnable()

@@ -129,7 +129,7 @@ public sealed class RunRecordings : Component, IRunReplays
         ShowStats();
     }
 
-    private static void ShowStats() => PopupStats.PopShow(null);
+    private static void ShowStats() => Popups.Stats.Show();
 
     public bool Export(RunRecord run)
     {

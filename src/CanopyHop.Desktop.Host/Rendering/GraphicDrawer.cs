@@ -50,7 +50,8 @@ public sealed class GraphicDrawer(QuadBatch batch, TextureCache textures, TextDr
         }
     }
 
-    public void DrawGraphic(Graphic g, Matrix3x2 toScreen, float alpha)
+    /// <param name="canvasScale">Screen pixels per unit of the graphic's canvas itself, before the graphic's own scales.</param>
+    public void DrawGraphic(Graphic g, Matrix3x2 toScreen, float canvasScale, float alpha)
     {
         var m = g.Transform.World * toScreen;
         switch (g)
@@ -62,7 +63,7 @@ public sealed class GraphicDrawer(QuadBatch batch, TextureCache textures, TextDr
                 DrawRaw(raw, m, alpha);
                 break;
             case Text label:
-                DrawText(label, m, alpha);
+                DrawText(label, m, canvasScale, alpha);
                 break;
         }
     }
@@ -99,7 +100,7 @@ public sealed class GraphicDrawer(QuadBatch batch, TextureCache textures, TextDr
         Quad(tex, raw.RectTransform.Rect, m, uv, Premultiply(raw.DrawColor, alpha));
     }
 
-    private void DrawText(Text label, Matrix3x2 m, float alpha)
+    private void DrawText(Text label, Matrix3x2 m, float canvasScale, float alpha)
     {
         var r = label.RectTransform.Rect;
         var a = NVector2.Transform(new NVector2(r.XMin, r.YMax), m);
@@ -108,7 +109,7 @@ public sealed class GraphicDrawer(QuadBatch batch, TextureCache textures, TextDr
             (int)MathF.Round(MathF.Abs(b.X - a.X)), (int)MathF.Round(MathF.Abs(b.Y - a.Y)));
         if (box.Right < 0 || box.Bottom < 0 || box.X > Camera.ScreenWidth || box.Y > Camera.ScreenHeight) return;
         float scale = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
-        text.Draw(batch, label, box, scale, alpha);
+        text.Draw(batch, label, box, scale, canvasScale, alpha);
     }
 
     private void Sliced(Texture2D tex, Rect r, Matrix3x2 m, Sprite sprite, TextureCache.Frame frame, Uv uv, XnaColor color)

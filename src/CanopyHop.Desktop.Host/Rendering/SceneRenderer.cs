@@ -110,6 +110,8 @@ public sealed class SceneRenderer : IDisposable
             HostDrawing.CollectDrawables(canvas, canvasItems);
             if (canvasItems.Count == 0) continue;
             var toScreen = world ?? CanvasToScreen(canvas);
+            var canvasToScreen = canvas.RectTransform.World * toScreen;
+            float canvasScale = MathF.Sqrt(canvasToScreen.M11 * canvasToScreen.M11 + canvasToScreen.M12 * canvasToScreen.M12);
             batch.Begin();
             for (int i = 0; i < canvasItems.Count; i++)
             {
@@ -118,7 +120,7 @@ public sealed class SceneRenderer : IDisposable
                 switch (item.Item)
                 {
                     case Graphic g:
-                        graphics.DrawGraphic(g, toScreen, item.Alpha);
+                        graphics.DrawGraphic(g, toScreen, canvasScale, item.Alpha);
                         break;
                     case ParticleSystem ps when ps.ParticleCount > 0:
                         graphics.DrawParticles(ps, toScreen, item.Alpha, null);

@@ -54,12 +54,21 @@ public sealed class TextDrawer : IDisposable
     internal static float ReadableScale(Text text, float scale) =>
         text.FontSize > 0 && text.FontSize * scale < MinReadablePx ? MinReadablePx / text.FontSize : scale;
 
+    /// <summary>
+    /// Screen pixels per canvas unit the label is drawn at. The floor is taken at its canvas's own scale, so the
+    /// label's own scale (a pop growing in, a label kept at zero scale until it is needed) still shrinks it.
+    /// </summary>
+    internal static float DrawnScale(Text text, float scale, float canvasScale) =>
+        canvasScale > 0 ? scale * ReadableScale(text, canvasScale) / canvasScale : scale;
+
     /// <param name="box">The label's rectangle on screen, in pixels.</param>
     /// <param name="scale">Screen pixels per canvas unit at the label.</param>
-    public void Draw(QuadBatch batch, Text text, Rectangle box, float scale, float alpha)
+    /// <param name="canvasScale">Screen pixels per unit of the label's canvas, before the label's own scales.</param>
+    public void Draw(QuadBatch batch, Text text, Rectangle box, float scale, float canvasScale, float alpha)
     {
         if (!HasFonts || text.Chars.Length == 0) return;
-        scale = ReadableScale(text, scale);
+        scale = DrawnScale(text, scale, canvasScale);
+        if (text.FontSize * scale < 1f) return;
         var pieces = LayoutOf(text, new Vector2(box.Width, box.Height), scale);
         var color = text.DrawColor;
         var origin = new Vector2(box.X, box.Y);

@@ -1,8 +1,6 @@
 using CanopyHop.Data;
-using CanopyHop.Frame;
 using CanopyHop.Frame.Resources;
 using CanopyHop.Player;
-using CanopyHop.Scenes;
 
 namespace CanopyHop.Progression;
 
@@ -66,16 +64,15 @@ public abstract class SpecialEvent
         if (record.Name == Name) record.Complete();
     }
 
+    /// <summary>An event animal the unlock progress has just taken in.</summary>
     public void AddAnimal(string id)
     {
-        GameSystem.GetNewAnimalMgr.AddAnimal(id);
         rewardAnimals.Remove(id);
         CheckCompleted();
     }
 
     public void AddPlatform(string id)
     {
-        GameSystem.GetNewAnimalMgr.AddPlatform(id);
         rPlatforms.Remove(id);
         CheckCompleted();
     }
@@ -92,34 +89,26 @@ public sealed class SP_Empty(SpecialEventSystem system) : SpecialEvent
 }
 
 /// <summary>An event: run scores add to its animal's progress, the event screen's rewards to its platform's.</summary>
-public abstract class SP_Activity(SpecialEventSystem system, eGetWay cumScore, eGetWay watchAdsTimes) : SpecialEvent
+public abstract class SP_Activity(SpecialEventSystem system, eSpecialEvent kind) : SpecialEvent
 {
-    public override List<eGetWay> GetWays() => [cumScore, watchAdsTimes];
+    private readonly string name = kind.ToString();
+    private readonly (eGetWay CumScore, eGetWay WatchAdsTimes) ways = SpecialEvents.GetWays(kind);
+
+    public override string Name => name;
+    public override List<eGetWay> GetWays() => [ways.CumScore, ways.WatchAdsTimes];
     public override int SPTime => system.SpecialEvent_ActiveTime;
     public override void TimesUp() => system.ActionNow(SP_Empty.NAME);
 
     public override void AddProgress(eGetWay getWay, long add)
     {
         var record = PlayerDataSystem.SpecialEvent;
-        if (getWay == eGetWay.WatchAdsTimes) record.AddProgress(watchAdsTimes, 1);
-        else if (getWay == eGetWay.CumScore) record.AddProgress(cumScore, add);
+        if (getWay == eGetWay.WatchAdsTimes) record.AddProgress(ways.WatchAdsTimes, 1);
+        else if (getWay == eGetWay.CumScore) record.AddProgress(ways.CumScore, add);
     }
 }
 
-public sealed class SP_Ocean(SpecialEventSystem system)
-    : SP_Activity(system, eGetWay.SP_Ocean_CumScore, eGetWay.SP_Ocean_WatchAdsTimes)
-{
-    public override string Name => "SP_Ocean";
-}
+public sealed class SP_Ocean(SpecialEventSystem system) : SP_Activity(system, eSpecialEvent.SP_Ocean);
 
-public sealed class SP_Chris(SpecialEventSystem system)
-    : SP_Activity(system, eGetWay.SP_Chris_CumScore, eGetWay.SP_Chris_WatchAdsTimes)
-{
-    public override string Name => "SP_Chris";
-}
+public sealed class SP_Chris(SpecialEventSystem system) : SP_Activity(system, eSpecialEvent.SP_Chris);
 
-public sealed class SP_Fireworks(SpecialEventSystem system)
-    : SP_Activity(system, eGetWay.SP_Fireworks_CumScore, eGetWay.SP_Fireworks_WatchAdsTimes)
-{
-    public override string Name => "SP_Fireworks";
-}
+public sealed class SP_Fireworks(SpecialEventSystem system) : SP_Activity(system, eSpecialEvent.SP_Fireworks);

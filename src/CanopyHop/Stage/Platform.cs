@@ -1,4 +1,5 @@
 using System.Numerics;
+using CanopyHop.Data;
 using CanopyHop.Engine;
 using CanopyHop.Frame;
 using CanopyHop.Frame.Resources;
@@ -66,21 +67,28 @@ public sealed partial class Platform : Component, IStateObject
     }
 
     // A pooled tree takes a kind at every launch: each kind's state is made once per tree and started again.
-    private readonly PlatformState?[] states = new PlatformState?[(int)ePlatform.Shield + 1];
+    private readonly PlatformState?[] states = new PlatformState?[EnumNames.Span<ePlatform>()];
 
+    /// <summary>A value that is no kind changes nothing.</summary>
     public void SetState(ePlatform kind)
     {
-        if ((uint)kind >= (uint)states.Length) return;
-        platformStateContext.SetState(states[(int)kind] ??= kind switch
-        {
-            ePlatform.Default => new Default(this),
-            ePlatform.Platform => new PlatformState(this),
-            ePlatform.AnimalTree => new AnimalTree(this),
-            ePlatform.Skyrockets => new Skyrockets(this),
-            ePlatform.NewAnimal => new NewAnimal(this),
-            _ => new Shield(this),
-        });
+        if (!Enum.IsDefined(kind)) return;
+        platformStateContext.SetState(states[(int)kind] ??= NewState(kind));
     }
+
+    // No default arm: a new kind without its state here fails the build (CS8509). Values that are no kind
+    // never reach it (SetState turns them away), so the warning about unnamed values is off.
+#pragma warning disable CS8524
+    private PlatformState NewState(ePlatform kind) => kind switch
+    {
+        ePlatform.Default => new Default(this),
+        ePlatform.Platform => new PlatformState(this),
+        ePlatform.AnimalTree => new AnimalTree(this),
+        ePlatform.Skyrockets => new Skyrockets(this),
+        ePlatform.NewAnimal => new NewAnimal(this),
+        ePlatform.Shield => new Shield(this),
+    };
+#pragma warning restore CS8524
 
     public ePlatform NowState => platformStateContext.StateNow;
 

@@ -66,7 +66,8 @@ public sealed partial class PlatformController
         {
             if (shield) return ePlatform.AnimalTree;
             var name = Ctrl.Chance.Kind(Ctrl.NextTree, Ctrl.Probabilitys);
-            var kind = Enum.TryParse<ePlatform>(name, out var parsed) ? parsed : ePlatform.AnimalTree;
+            // Weights adding up to nothing draw no name: a plain tree. The table holds kind names only.
+            var kind = name == null ? ePlatform.AnimalTree : EnumNames.Parse<ePlatform>(name);
             shield = kind == ePlatform.Shield;
             if (kind == ePlatform.NewAnimal && !GameSystem.StageMgr.CanGetNewAnimal) kind = ePlatform.AnimalTree;
             return kind;

@@ -26,8 +26,8 @@ public sealed class AutoPlayTests : IDisposable
         int score = stage.Scoring.Score;
         game.Host.RunFor(RunPause.COUNT_IN_BEATS * RunPause.BEAT_SECONDS + 0.2f);
 
-        Assert.False(GameSystem.RunPause.IsHolding);
-        Assert.False(UIStation.IsOpen(eUI.Pause));
+        Assert.False(GameSystem.RunPause.IsHolding, "the autoplay's run goes on after the count-in");
+        Assert.False(UIStation.IsOpen(eUI.Pause), "no pause menu opened for the autoplay");
         game.Host.StepUntil("the run goes on scoring", () => stage.Scoring.Score > score || stage.IsNow(eStageState.MainUI), 60 * 30);
     }
 }

@@ -4,7 +4,6 @@ using CanopyHop.Engine;
 using CanopyHop.Frame;
 using CanopyHop.Frame.UI;
 using CanopyHop.Player;
-using CanopyHop.Progression;
 using CanopyHop.Scenes;
 using CanopyHop.Screens.Main;
 using CanopyHop.Stage;
@@ -39,13 +38,13 @@ public sealed class DemoModeTests : IDisposable
         game.Host.RunFor(20);
         game.Host.PressKey(Key.Left);
         game.Host.RunFor(DemoMode.IdleSeconds - 1);
-        Assert.False(DemoMode.Active);
-        Assert.True(Stage.IsNow(eStageState.MainUI));
+        Assert.False(DemoMode.Active, "a key keeps the demo away");
+        Assert.True(Stage.IsNow(eStageState.MainUI), "the main screen stays until the demo starts");
 
         game.Host.RunFor(2);
-        Assert.True(DemoMode.Active);
-        Assert.True(demo.Label.Enabled);
-        Assert.True(Stage.IsNow(eStageState.ClassicPlaying));
+        Assert.True(DemoMode.Active, "the demo starts after the idle time");
+        Assert.True(demo.Label.Enabled, "the demo's label shows");
+        Assert.True(Stage.IsNow(eStageState.ClassicPlaying), "the demo plays a run");
     }
 
     /// <summary>
@@ -92,7 +91,7 @@ public sealed class DemoModeTests : IDisposable
             }
         }
 
-        Assert.False(DemoMode.Active);
+        Assert.False(DemoMode.Active, $"the {ending} ended the demo");
         Assert.True(Stage.IsNow(eStageState.MainUI), $"state {Stage.StageState}");
         // Long enough for anything the run had started (a glide, a rocket's timer, a bag on its way) to show.
         game.Host.RunFor(6);
@@ -104,7 +103,7 @@ public sealed class DemoModeTests : IDisposable
         Assert.Equal(0, Stage.Scoring.Score);
         Assert.Null(Stage.LastRun);
         Assert.Empty(GameSystem.PlatformCtrl.Stackeds);
-        Assert.False(UIStation.Instance.IsBusy);
+        Assert.False(UIStation.Instance.IsBusy, "nothing of the demo's run is left open");
         Assert.Equal(saves, Saves);
         Assert.Empty(game.Host.Logs.Messages(LogLevel.Error));
     }
@@ -120,7 +119,7 @@ public sealed class DemoModeTests : IDisposable
         game.Bot.Enabled = false;
         game.Host.StepUntil("the run has fallen back to the main screen", () => Stage.IsNow(eStageState.MainUI) && !UIStation.Instance.IsBusy, 60 * 20);
         var run = Stage.LastRun;
-        Assert.True(run is { Score: >= 2, IsNewBest: true });
+        Assert.True(run is { Score: >= 2, IsNewBest: true }, $"the run scored {run?.Score}, a new best of at least 2 was wanted");
         // Until the count-up, the badge and the confetti are over.
         game.Host.RunFor(8);
         int fanfares = game.Host.Audio.Played.Count(p => p.Clip == SoundName.Reward.ToString());

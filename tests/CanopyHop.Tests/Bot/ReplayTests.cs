@@ -63,7 +63,7 @@ public sealed class ReplayTests : IDisposable
 
         var edited = JsonNode.Parse(replay.ToJson())!;
         edited["seed"] = replay.Seed + 1;
-        Assert.False(Replay(RunReplay.Parse(edited.ToJsonString())).SameAs(replay));
+        Assert.False(Replay(RunReplay.Parse(edited.ToJsonString())).SameAs(replay), "a replay with another seed does not end in the recorded state");
     }
 
     [Fact]
@@ -73,7 +73,7 @@ public sealed class ReplayTests : IDisposable
         var save = PlayerDataJson.Deserialize(replay.Save);
         Assert.True(save.GetWayProgress.GetValueOrDefault(eGetWay.PlayTimes) >= 1, replay.Save);
 
-        Assert.True(Replay(replay).SameAs(replay));
+        Assert.True(Replay(replay).SameAs(replay), "the replay ends in its recorded state");
     }
 
     [Fact]
@@ -90,7 +90,7 @@ public sealed class ReplayTests : IDisposable
         });
         Assert.Contains(replay.AppEvents, e => e is { Event: AppEvent.Focus, Value: false });
 
-        Assert.True(Replay(replay).SameAs(replay));
+        Assert.True(Replay(replay).SameAs(replay), "the replay ends in its recorded state, focus losses and all");
     }
 
     /// <summary>Recorded with: dotnet run -c Release --project tools/Balance -- record tests/CanopyHop.Tests/Bot/Fixtures/RecordedRun.json --skill casual --seed 5</summary>
@@ -175,7 +175,7 @@ public sealed class ReplayTests : IDisposable
         Assert.Equal(kind != "no start", outcome.Started);
         int bound = played.LastInputFrame + (int)MathF.Ceiling(ReplayPlayback.EndMarginSeconds / played.FrameDelta);
         Assert.InRange(outcome.Frames, 0, bound);
-        Assert.True(GameSystem.StageMgr.IsNow(eStageState.MainUI));
+        Assert.True(GameSystem.StageMgr.IsNow(eStageState.MainUI), "the replay ends on the main screen");
     }
 
     [Fact]

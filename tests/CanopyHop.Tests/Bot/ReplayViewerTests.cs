@@ -115,9 +115,9 @@ public sealed class ReplayViewerTests : IDisposable
     [MemberData(nameof(Ways))]
     public void Watching_the_best_run_plays_it_to_its_recorded_end_and_leaves_the_player_and_the_main_screen_as_they_were(string open, string close)
     {
-        Assert.False(WatchButton.GameObject.ActiveInHierarchy);
+        Assert.False(WatchButton.GameObject.ActiveInHierarchy, "no watch button before a best run is kept");
         PlayRuns(2);
-        Assert.True(WatchButton.GameObject.ActiveInHierarchy);
+        Assert.True(WatchButton.GameObject.ActiveInHierarchy, "the watch button shows once a best run is kept");
         var kept = keeper.Load()!;
         string before = Picture();
 
@@ -129,9 +129,9 @@ public sealed class ReplayViewerTests : IDisposable
             Assert.Same(WatchButton, GameSystem.CanvasMain.menuFocus!.Focused);
             game.Host.PressKey(Key.Enter);
         }
-        Assert.True(Viewer.IsOpen);
+        Assert.True(Viewer.IsOpen, "the viewer opened");
         game.Host.StepUntil("the replayed run is going", () => GameSystem.StageMgr.Scoring.Score >= 2, 60 * 60);
-        Assert.True(GameSystem.Instance.canvasPlaying.canvas.Enabled);
+        Assert.True(GameSystem.Instance.canvasPlaying.canvas.Enabled, "the replayed run shows the playing overlay");
 
         if (close.StartsWith("mid-run", StringComparison.Ordinal))
         {
@@ -146,7 +146,7 @@ public sealed class ReplayViewerTests : IDisposable
             Assert.Equal(kept.Score, Viewer.Outcome.Score);
             if (open == "pointer") game.Host.TapObject(Viewer.CloseButton);
             else game.Host.PressKey(Key.Enter);
-            Assert.False(Viewer.IsOpen);
+            Assert.False(Viewer.IsOpen, "the viewer closed");
         }
 
         game.Host.RunFor(3);
@@ -158,16 +158,16 @@ public sealed class ReplayViewerTests : IDisposable
     public void Pause_holds_the_run_still_speed_runs_two_or_four_frames_a_step_and_leaving_the_window_pauses()
     {
         var replay = PlayRuns(1, seed: 7, skill: BotSkill.Good);
-        Assert.True(Viewer.Open(replay));
+        Assert.True(Viewer.Open(replay), "the viewer opens a fresh replay");
         game.Host.StepUntil("the run has started", () => Viewer.Replay != null && GameSystem.StageMgr.Scoring.Score >= 1, 60 * 60);
 
         game.Host.PressKey(Key.Space);
-        Assert.True(Viewer.IsPaused);
+        Assert.True(Viewer.IsPaused, "Space paused the replay");
         var state = StateHash.Describe();
         game.Host.Step(30);
         Assert.Equal(state, StateHash.Describe());
         game.Host.PressKey(Key.P);
-        Assert.False(Viewer.IsPaused);
+        Assert.False(Viewer.IsPaused, "P resumed the replay");
 
         foreach (int speed in new[] { 2, 4, 1 })
         {
@@ -179,14 +179,14 @@ public sealed class ReplayViewerTests : IDisposable
         }
 
         HostEvents.Focus(false);
-        Assert.True(Viewer.IsPaused);
+        Assert.True(Viewer.IsPaused, "a focus loss paused the replay");
         HostEvents.Focus(true);
         // The window's focus went to the viewer, never to the run: no pause menu opened under it.
-        Assert.False(GameSystem.RunPause.IsPaused);
+        Assert.False(GameSystem.RunPause.IsPaused, "the run under the viewer was never paused");
         game.Host.TapObject(Viewer.PauseButton);
-        Assert.False(Viewer.IsPaused);
+        Assert.False(Viewer.IsPaused, "the pause button resumed the replay");
         game.Host.StepUntil("the replay's card shows", () => Viewer.CardShown, replay.Frames + 600);
-        Assert.True(Viewer.Outcome!.SameAs(replay));
+        Assert.True(Viewer.Outcome!.SameAs(replay), "the replay ended in its recorded state");
     }
 
     [Fact]
@@ -198,13 +198,13 @@ public sealed class ReplayViewerTests : IDisposable
         format1["format"] = 1;
         File.WriteAllText(old, format1.ToJsonString());
         HostEvents.FilesDropped([old]);
-        Assert.False(Viewer.IsOpen);
+        Assert.False(Viewer.IsOpen, "a replay of an older format is refused");
         Assert.Equal("This replay is in format 1; this version of the game reads formats 2 to 3.", NoticeBoard.Instance.Shown);
 
         string good = Path.Combine(dir, "run.json");
         File.WriteAllText(good, replay.ToJson());
         HostEvents.FilesDropped([good]);
-        Assert.True(Viewer.IsOpen);
+        Assert.True(Viewer.IsOpen, "a dropped replay opens the viewer");
         // Another one dropped meanwhile waits for the main screen.
         HostEvents.FilesDropped([good]);
         Assert.Equal("Head back to the main screen to watch a replay.", NoticeBoard.Instance.Shown);
@@ -214,8 +214,8 @@ public sealed class ReplayViewerTests : IDisposable
     public void Best_run_is_offered_only_for_a_kept_run_that_scored_and_a_hand_edited_score_is_not_kept()
     {
         PlayRuns(1);
-        Assert.True(keeper.HasRunToWatch);
-        Assert.True(WatchButtonAfterAFrame());
+        Assert.True(keeper.HasRunToWatch, "a played run is kept to watch");
+        Assert.True(WatchButtonAfterAFrame(), "the watch button shows for the kept run");
 
         // Hand-edited to block every later best: not kept, and the next run replaces it.
         var folder = Platform.DataFolder;
@@ -224,7 +224,7 @@ public sealed class ReplayViewerTests : IDisposable
         edited["score"] = int.MaxValue;
         folder.WriteAllText(BestRunKeeper.FileName, edited.ToJsonString());
         Assert.Null(keeper.Load());
-        Assert.False(WatchButtonAfterAFrame());
+        Assert.False(WatchButtonAfterAFrame(), "no watch button for an edited best run");
         PlayRuns(1, seed: 9);
         var kept = RunReplay.Parse(folder.ReadAllText(BestRunKeeper.FileName));
         Assert.NotEqual(int.MaxValue, kept.Score);
@@ -237,7 +237,7 @@ public sealed class ReplayViewerTests : IDisposable
         folder.WriteAllText(BestRunKeeper.FileName, nothing.ToJsonString());
         var fresh = new GameObject("keeper").AddComponent<BestRunKeeper>();
         Assert.Equal(0, fresh.KeptScore);
-        Assert.False(fresh.HasRunToWatch);
+        Assert.False(fresh.HasRunToWatch, "a fresh keeper has no run to watch");
     }
 
     private bool WatchButtonAfterAFrame()

@@ -105,7 +105,7 @@ public sealed class RunRecordingsTests : IDisposable
     public void A_kept_run_chosen_on_the_stats_screen_plays_in_the_viewer_and_the_stats_come_back_after_it()
     {
         var run = PlayOne();
-        PopupStats.PopShow(null);
+        CanopyHop.Screens.Popups.Stats.Show();
         var stats = WaitOpen();
         stats.ShowPage(PopupStats.TopPage);
         // Once the panel has grown to its size.

@@ -136,7 +136,7 @@ public sealed class ContentTablesTests
 
         Assert.True(gacha.Count >= shopAnimals, $"GachaShopTable.json has {gacha.Count} rows for {shopAnimals} shop animals");
         for (int i = 0; i < gacha.Count; i++)
-            Assert.Equal((i + 1).ToString(), gacha[i].Id);
+            Assert.Equal((i + 1).ToString(CultureInfo.InvariantCulture), gacha[i].Id);
         var costs = gacha.Select(r => Money(r, "Cost")).ToList();
         for (int i = 1; i < costs.Count; i++)
             Assert.True(costs[i] > costs[i - 1], $"GachaShopTable.json draw {i + 1} costs {costs[i]}, not more than draw {i}");
@@ -204,8 +204,8 @@ public sealed class ContentTablesTests
 
         var kinds = Rows("PlatformProbabilityTable");
         Assert.All(kinds, k => Assert.Contains(k.Id, new[] { "Platform", "AnimalTree", "Skyrockets", "NewAnimal", "Shield" }));
-        Assert.All(kinds, k => Assert.True(Int(k.Row, "Probability") >= 0));
-        Assert.True(kinds.Sum(k => Int(k.Row, "Probability")) > 0);
+        Assert.All(kinds, k => Assert.True(Int(k.Row, "Probability") >= 0, $"PlatformProbabilityTable.json {k.Id} has a weight below 0"));
+        Assert.True(kinds.Sum(k => Int(k.Row, "Probability")) > 0, "PlatformProbabilityTable.json weighs no kind above 0");
 
         var combos = Rows("ScoringTable").Select(r => Int(r.Row, "Combos")).ToList();
         Assert.Equal(0, combos[0]);
@@ -214,7 +214,7 @@ public sealed class ContentTablesTests
         var bands = Rows("AnalyticsTable");
         for (int i = 0; i < bands.Count; i++)
         {
-            Assert.Equal(i.ToString(), bands[i].Id);
+            Assert.Equal(i.ToString(CultureInfo.InvariantCulture), bands[i].Id);
             Assert.Equal(i, Int(bands[i].Row, "ID"));
         }
         Assert.Equal(bands.Count, bands.Select(b => Text(b.Row, "Range")).Distinct().Count());

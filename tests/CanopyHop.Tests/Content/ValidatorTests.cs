@@ -52,6 +52,8 @@ public sealed class ValidatorTests : IDisposable
         { "sound", "Music/Sound/Jump.wav", "Jump" },
         { "difficulty", "Table/DifficultyTable.json", "Step02" },
         { "event order", "Table/SpecialEventTable.json", "Animal7_01" },
+        { "tree kind", "Table/PlatformProbabilityTable.json", "Sheild" },
+        { "get way", "Table/AnimalTable.json", "Animal2_02" },
     };
 
     [Theory]
@@ -68,6 +70,14 @@ public sealed class ValidatorTests : IDisposable
             case "sound": File.Delete(Path.Combine(Assets, "Music", "Sound", "Jump.wav")); break;
             case "difficulty": Edit("DifficultyTable", t => t["Step02"]!["Score"] = 10); break;
             case "event order": Edit("SpecialEventTable", t => Swap(t, 1, 2)); break;
+            case "tree kind":
+                Edit("PlatformProbabilityTable", t =>
+                {
+                    t["Sheild"] = t["Shield"]!.DeepClone();
+                    t.Remove("Shield");
+                });
+                break;
+            case "get way": Edit("AnimalTable", t => t["Animal2_02"]!["GetWay"] = 18); break;
         }
 
         var faults = ContentValidator.Check(copy.Root);

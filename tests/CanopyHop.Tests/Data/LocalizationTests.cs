@@ -91,7 +91,7 @@ public sealed class LocalizationTests : IDisposable
     public void Font_rows_of_the_table_name_the_fonts_of_its_language()
     {
         PlayerPrefsSystem.NowLanguage = eLanguage.JP;
-        new LocalizationTable("""
+        _ = new LocalizationTable("""
             { "DefaultFont": { "EN": "Latin", "JP": "Kana" }, "NumberFont": { "JP": "Digits" } }
             """);
         Assert.Equal("Kana", LocalizationTable.DefaultFont);

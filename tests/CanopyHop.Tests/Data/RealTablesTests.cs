@@ -35,7 +35,7 @@ public sealed class RealTablesTests : IDisposable
         Assert.NotEmpty(animals.AnimalIDs(eGetWay.Shop));
         Assert.NotEmpty(platforms.PlatformIDs(eGetWay.CumScore));
         Assert.All(new[] { values.ShopAds_TimeInterval, values.Score_Revival, values.Bonus_PerScore, values.SpecialEvent_AcitveDays },
-            v => Assert.True(v > 0));
+            v => Assert.True(v > 0, $"a value setting is {v}, not above 0"));
         Assert.Equal("Canopy Hop", texts.LocalizationText("AppName"));
         Assert.NotEmpty(texts.LocalizationText(animals.LocalName(PlayerData.StartAnimal)));
         Assert.Equal("VAG-Rundschrift-D_47301", LocalizationTable.DefaultFont);

@@ -77,7 +77,7 @@ public sealed class TableTests : IDisposable
         var row = table["Nope"];
         Assert.Null(row.ID);
         Assert.Equal(0, row.GetWay);
-        Assert.True(host.Logs.Contains("Not ContainsKey : Nope", LogLevel.Error));
+        Assert.True(host.Logs.Contains("Not ContainsKey : Nope", LogLevel.Error), "a missing row is logged");
 
         host.Logs.Clear();
         Assert.Equal("", table.Icon("Nope"));
@@ -99,7 +99,7 @@ public sealed class TableTests : IDisposable
         Assert.Equal(3, table.index("Animal3"));
         Assert.Equal(0, table.index("Animal2"));
         Assert.Equal("", table.Icon("Animal2"));
-        iItemData item = table["Animal3"];
+        var item = table["Animal3"];
         Assert.Equal(("Animal3", "Icon3", 50, "N3"), (item.getID, item.getIcon, item.getCondition, item.getLocalName));
     }
 
@@ -119,7 +119,7 @@ public sealed class TableTests : IDisposable
         Assert.Empty(table.ListIDs);
         Assert.NotSame(table.ListIDs, table.ListIDs);
         Assert.Null(table["Platform1_01"].ID);
-        Assert.True(host.Logs.Contains("Not ContainsKey : Platform1_01", LogLevel.Error));
+        Assert.True(host.Logs.Contains("Not ContainsKey : Platform1_01", LogLevel.Error), "a missing row is logged");
     }
 
     [Fact]
@@ -170,6 +170,35 @@ public sealed class TableTests : IDisposable
     {
         var table = new ValueTable("{ \"Other\": { \"Score_Revival\": 99 } }");
         Assert.Equal(0, table.Score_Revival);
-        Assert.True(host.Logs.Contains("Not ContainsKey : Common", LogLevel.Error));
+        Assert.True(host.Logs.Contains("Not ContainsKey : Common", LogLevel.Error), "a value table without its common row is logged");
+    }
+
+    private const string Events = """
+        { "A6": { "GetWay": 12, "GetWayName": "SP_Ocean_CumScore" }, "P4": { "GetWay": 13, "GetWayName": "SP_Ocean_WatchAdsTimes" },
+          "A7": { "GetWay": 14, "GetWayName": "SP_Chris_CumScore" }, "P5": { "GetWay": 15, "GetWayName": "SP_Chris_WatchAdsTimes" } }
+        """;
+
+    [Theory]
+    [InlineData("SP_Ocean", "A6", "P4")]
+    [InlineData("SP_Chris", "A7", "P5")]
+    [InlineData("SP_Fireworks", "", "")]
+    [InlineData("SP_Empty", "", "")]
+    [InlineData("sp_ocean", "", "")]
+    [InlineData("", "", "")]
+    public void An_event_finds_its_two_rows_by_place(string name, string animal, string platform)
+    {
+        var table = new SpecialEventTable(Events);
+        Assert.Equal((animal, platform), (table.EventAnimal(name), table.EventPlatform(name)));
+    }
+
+    [Theory]
+    [InlineData("\"GetWay\": 15, \"GetWayName\": \"SP_Chris_WatchAdsTimes\"", "get way 15 (\"SP_Chris_WatchAdsTimes\") of SP_Chris is in row 3, which the game reads as the animal of SP_Chris")]
+    [InlineData("\"GetWay\": 18, \"GetWayName\": \"SP_Summer_CumScore\"", "get way 18 (\"SP_Summer_CumScore\") belongs to no event the game knows")]
+    [InlineData("\"GetWay\": 10, \"GetWayName\": \"CumScore\"", "get way 10 (\"CumScore\") belongs to no event the game knows")]
+    public void An_event_row_the_game_does_not_know_or_reads_as_another_fails_to_build_naming_it(string fields, string fault)
+    {
+        var text = """{ "A6": { "GetWay": 12 }, "P4": { "GetWay": 13 }, "X1": { FIELDS } }""".Replace("FIELDS", fields, StringComparison.Ordinal);
+        var e = Assert.Throws<InvalidDataException>(() => new SpecialEventTable(text));
+        Assert.StartsWith($"row \"X1\": {fault}", e.Message, StringComparison.Ordinal);
     }
 }

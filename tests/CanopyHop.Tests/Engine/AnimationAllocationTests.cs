@@ -21,13 +21,12 @@ public sealed class AnimationAllocationTests
         t.TweenMoveX(3f, 100f).SetEase(AnimationCurve.Linear(0f, 0f, 1f, 1f));
         host.Step(60);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 300; i++)
+        var frames = ThreadAllocations.PerStep(300, () =>
         {
             Animator.UpdateAll(1f / 60f);
             Tweener.Update();
-        }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, frames.Bytes);
     }
 }

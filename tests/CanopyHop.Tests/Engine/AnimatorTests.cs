@@ -108,7 +108,7 @@ public sealed class AnimatorTests : IDisposable
         InUpdate.Run(() => animator.Play("Show"));
 
         host.Step(3); // clip time 0.4
-        Assert.True(animator.IsName("Show"));
+        Assert.True(animator.IsName("Show"), "the animator plays the Show state");
         Assert.Empty(recorder.Heard);
 
         host.Step(); // 0.6: Show ends at 0.5, Idle runs 0.1
@@ -170,10 +170,10 @@ public sealed class AnimatorTests : IDisposable
         Assert.Equal(0.5f, tint.Color.A, 5);
         Assert.Equal(45f, root.Transform.LocalRotation, 4);
         Assert.Same(sprite, tint.SpriteRef);
-        Assert.True(shadow.ActiveSelf);
+        Assert.True(shadow.ActiveSelf, "the clip turned the shadow on");
 
         host.Step(2); // 0.75
-        Assert.False(shadow.ActiveSelf);
+        Assert.False(shadow.ActiveSelf, "the clip turned the shadow off");
     }
 
     private sealed class HearsOnce : Component, IAnimationEventReceiver
@@ -193,7 +193,7 @@ public sealed class AnimatorTests : IDisposable
 
         host.Step(10);
 
-        Assert.False(once.IsAlive);
+        Assert.False(once.IsAlive, "the component that destroyed itself at the clip's event is gone");
         Assert.Equal(new[] { "mid" }, recorder.Heard.Select(h => h.Name));
     }
 }

@@ -57,7 +57,7 @@ public sealed class AppEventsTests : IDisposable
         AppEvents.Quit();
 
         Assert.Empty(seen);
-        Assert.True(AppEvents.IsPaused);
-        Assert.True(AppEvents.HasQuit);
+        Assert.True(AppEvents.IsPaused, "the new host reports the pause");
+        Assert.True(AppEvents.HasQuit, "the new host reports the quit");
     }
 }

@@ -49,7 +49,7 @@ public sealed class AudioSourceTests : IDisposable
         source.Mute = true;
         source.PlayOneShot(jump);
 
-        Assert.True(host.Audio.Played.Single().Muted);
+        Assert.True(host.Audio.Played.Single().Muted, "a muted source's sound is recorded as muted");
     }
 
     [Theory]
@@ -77,7 +77,7 @@ public sealed class AudioSourceTests : IDisposable
 
         host.RunFor(2.5f);
 
-        Assert.True(source.IsPlaying);
+        Assert.True(source.IsPlaying, "the looping clip still plays past its length");
         Assert.Equal(0.5f, source.Time, 3);
     }
 
@@ -90,9 +90,9 @@ public sealed class AudioSourceTests : IDisposable
         source.Pause();
         host.RunFor(2f);
 
-        Assert.False(source.IsPlaying);
+        Assert.False(source.IsPlaying, "a paused source does not play");
         source.UnPause();
-        Assert.True(source.IsPlaying);
+        Assert.True(source.IsPlaying, "the source plays again after the pause");
         Assert.Equal(0.5f, source.Time, 3);
     }
 
@@ -102,11 +102,11 @@ public sealed class AudioSourceTests : IDisposable
         source.Clip = jump;
         source.Play();
         source.Stop();
-        Assert.False(source.IsPlaying);
+        Assert.False(source.IsPlaying, "a stopped source does not play");
 
         source.Play();
         source.GameObject.SetActive(false);
-        Assert.False(source.IsPlaying);
+        Assert.False(source.IsPlaying, "a source turned off does not play");
         Assert.Equal(2, host.Audio.Stops);
     }
 }

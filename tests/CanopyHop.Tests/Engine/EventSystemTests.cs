@@ -11,7 +11,7 @@ public sealed class EventSystemTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
-    private List<string> Clicks() => log.Where(e => e.EndsWith(":click")).ToList();
+    private List<string> Clicks() => log.Where(e => e.EndsWith(":click", StringComparison.Ordinal)).ToList();
 
     [Theory]
     [InlineData("higher sort order wins", "Top")]
@@ -174,7 +174,7 @@ public sealed class EventSystemTests : IDisposable
         host.PointerUp(Ui.Screen(0, 200));
 
         Assert.Equal(0, clicks);
-        Assert.False(button.IsPressed);
+        Assert.False(button.IsPressed, "a drag off the button leaves it unpressed");
         Assert.Equal(Vector3.One, button.Transform.LocalScale);
         // 200 units of a 2000-unit range.
         Assert.Equal(0.1f, scroll.HorizontalNormalizedPosition, 3);

@@ -29,7 +29,7 @@ public sealed class FilePreferencesTests : IDisposable
         Assert.Equal("JP", again.GetString("NowLanguage"));
         Assert.Equal("{\"Money\":\"12.5\"}", again.GetString("GameSave1"));
         Assert.Equal(7, again.GetInt("Missing", 7));
-        Assert.False(again.HasKey("Missing"));
+        Assert.False(again.HasKey("Missing"), "a key never set is absent");
     }
 
     [Fact]
@@ -130,8 +130,8 @@ public sealed class FilePreferencesTests : IDisposable
         var prefs = new FilePreferences(PrefsPath, host.Clock);
         prefs.SetInt("HaveRated", 1);
         Directory.CreateDirectory(PrefsPath + ".tmp");
-        Assert.True(Record.Exception(prefs.Save) is IOException or UnauthorizedAccessException);
-        Assert.False(File.Exists(PrefsPath));
+        Assert.True(Record.Exception(prefs.Save) is IOException or UnauthorizedAccessException, "a save that cannot write says so");
+        Assert.False(File.Exists(PrefsPath), "a failed save leaves no file");
 
         Directory.Delete(PrefsPath + ".tmp");
         prefs.Save();

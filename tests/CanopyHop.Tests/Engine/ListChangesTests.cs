@@ -80,7 +80,7 @@ public sealed class ListChangesTests : IDisposable
         Action run;
         if (walk == Walk.Unload)
         {
-            SceneManager.Register(1, "Next", _ => new GameObject("next root"));
+            SceneManager.Register(1, "Next", scene => _ = new GameObject("next root"));
             var leaving = SceneManager.ActiveScene;
             var next = new GameObject("destroyed by the first");
             var first = go.AddComponent(new DestroysNextRoot { Next = next });
@@ -122,9 +122,9 @@ public sealed class ListChangesTests : IDisposable
         run();
 
         Assert.Equal(1, victimCalls());
-        Assert.False(victim.IsAlive);
+        Assert.False(victim.IsAlive, "the destroyed victim is dead");
         Assert.Equal(new[] { (false, true) }, witness.Seen);
-        Assert.False(listed());
+        Assert.False(listed(), "the destroyed victim left the list");
         Assert.Empty(host.Logs.Messages(LogLevel.Error));
     }
 

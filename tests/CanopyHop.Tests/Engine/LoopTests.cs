@@ -217,20 +217,20 @@ public sealed class LoopTests : IDisposable
     [Fact]
     public void Scene_load_replaces_the_loaded_scene_but_keeps_objects_marked_to_survive()
     {
-        SceneManager.Register(0, "Loading", s => new GameObject("loader"));
-        SceneManager.Register(1, "Game", s => new GameObject("game root"));
+        SceneManager.Register(0, "Loading", s => _ = new GameObject("loader"));
+        SceneManager.Register(1, "Game", s => _ = new GameObject("game root"));
         SceneManager.LoadScene(0);
         var loader = SceneManager.ActiveScene.RootObjects[0];
         var gone = new GameObject("temporary");
         SceneManager.DontDestroyOnLoad(loader);
         var op = SceneManager.LoadSceneAsync(1);
-        Assert.False(op.IsDone);
+        Assert.False(op.IsDone, "a scene load is not done before the next frame");
         host.Step();
-        Assert.True(op.IsDone);
+        Assert.True(op.IsDone, "the scene load is done on the next frame");
         Assert.Equal("Game", SceneManager.ActiveScene.Name);
-        Assert.True(gone.IsDestroyed);
-        Assert.False(loader.IsDestroyed);
-        Assert.True(loader.ActiveInHierarchy);
+        Assert.True(gone.IsDestroyed, "the old scene's object went with it");
+        Assert.False(loader.IsDestroyed, "the object marked to survive was kept");
+        Assert.True(loader.ActiveInHierarchy, "the kept object stays active");
     }
 
     [Theory]
@@ -240,7 +240,7 @@ public sealed class LoopTests : IDisposable
     [InlineData("completed")]
     public void A_scene_event_handler_that_throws_is_logged_and_the_load_and_other_handlers_go_on(string failing)
     {
-        SceneManager.Register(1, "Game", s => new GameObject("game root"));
+        SceneManager.Register(1, "Game", s => _ = new GameObject("game root"));
         var heard = new List<string>();
         void Handle(string name)
         {
@@ -260,7 +260,7 @@ public sealed class LoopTests : IDisposable
         host.Step();
         host.Step();
 
-        Assert.True(op.IsDone);
+        Assert.True(op.IsDone, "the load finished though a handler threw");
         Assert.Equal("Game", SceneManager.ActiveScene.Name);
         Assert.Contains(failing + " again", heard);
         Assert.DoesNotContain(failing, heard);
@@ -307,12 +307,12 @@ public sealed class LoopTests : IDisposable
 
         if (activating)
         {
-            Assert.True(recorder.IsActiveAndEnabled);
+            Assert.True(recorder.IsActiveAndEnabled, "the sibling turned on with the tree");
             Assert.Equal(new[] { "Awake", "OnEnable", "Start", "Update", "Late" }, calls);
         }
         else
         {
-            Assert.False(recorder.IsActiveAndEnabled);
+            Assert.False(recorder.IsActiveAndEnabled, "the sibling turned off with the tree");
             Assert.Equal(new[] { "OnDisable" }, calls);
         }
     }
@@ -339,9 +339,9 @@ public sealed class LoopTests : IDisposable
 
         GameObject.Destroy(root);
 
-        Assert.True(root.IsDestroyed);
-        Assert.False(first.IsAlive);
-        Assert.False(second.IsAlive);
+        Assert.True(root.IsDestroyed, "the root is destroyed");
+        Assert.False(first.IsAlive, "the first child is gone");
+        Assert.False(second.IsAlive, "the second child is gone");
         Assert.Equal(new[] { "OnDisable", "OnDestroy", "OnDisable", "OnDestroy" }, calls);
         Assert.Empty(host.Logs.Messages(LogLevel.Error));
     }
@@ -357,14 +357,14 @@ public sealed class LoopTests : IDisposable
     public void An_object_made_while_a_scene_unloads_goes_with_it()
     {
         GameObject? late = null;
-        SceneManager.Register(1, "Game", s => new GameObject("game root"));
+        SceneManager.Register(1, "Game", s => _ = new GameObject("game root"));
         new GameObject("leaving").AddComponent(new DestroysOnDestroy { Then = () => late = new GameObject("made in OnDestroy") });
 
         SceneManager.LoadScene(1);
 
         Assert.NotNull(late);
-        Assert.True(late!.IsDestroyed);
-        Assert.False(late.ActiveInHierarchy);
+        Assert.True(late!.IsDestroyed, "the object made during the unload went with the scene");
+        Assert.False(late.ActiveInHierarchy, "the object made during the unload is inactive");
     }
 
     [Fact]

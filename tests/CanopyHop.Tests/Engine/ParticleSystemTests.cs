@@ -32,13 +32,13 @@ public sealed class ParticleSystemTests : IDisposable
         Assert.Equal(5, ps.ParticleCount);
         host.RunFor(0.4f);
         Assert.Equal(0, stops);
-        Assert.True(ps.IsPlaying);
+        Assert.True(ps.IsPlaying, "the effect plays until its particles are gone");
 
         host.RunFor(2f);
 
         Assert.Equal(1, stops);
-        Assert.False(ps.IsPlaying);
-        Assert.False(ps.IsSystemAlive);
+        Assert.False(ps.IsPlaying, "the effect stopped");
+        Assert.False(ps.IsSystemAlive, "nothing of the effect is left");
         Assert.Equal(0, ps.ParticleCount);
     }
 
@@ -52,7 +52,7 @@ public sealed class ParticleSystemTests : IDisposable
         host.RunFor(1f);
 
         ps.GameObject.SetActive(true);
-        Assert.True(ps.IsPlaying);
+        Assert.True(ps.IsPlaying, "the effect put away on its stop plays again when turned on");
         host.RunFor(1f);
 
         Assert.Equal(2, stops);
@@ -68,7 +68,7 @@ public sealed class ParticleSystemTests : IDisposable
         ps.Stopped += _ => stops++;
         host.RunFor(3f);
         Assert.Equal(0, stops);
-        Assert.True(ps.ParticleCount > 0);
+        Assert.True(ps.ParticleCount > 0, "the looping effect keeps particles alive");
 
         ps.Stop();
         host.RunFor(1f);
@@ -132,7 +132,7 @@ public sealed class ParticleSystemTests : IDisposable
 
         var p = ps.Particles[0];
         Assert.Equal(2f, p.Position.X, 4);
-        Assert.True(p.Position.Y < 3f);
+        Assert.True(p.Position.Y < 3f, $"the particle fell under gravity: y = {p.Position.Y}");
         Assert.Equal(1f, p.Size, 4);
         Assert.Equal(0.5f, p.Color.A, 4);
     }

@@ -1,4 +1,3 @@
-using CanopyHop.Engine;
 
 namespace CanopyHop.Tests.Engine;
 
@@ -16,6 +15,8 @@ public sealed class QueuedWriterTests
         finally { SynchronizationContext.SetSynchronizationContext(before); }
     }
 
+    // The event is never waited on through a handle, so it holds nothing to free; and a writer thread may still post after the test.
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "no handle to free; late posts must find it")]
     private sealed class QueuedContext : SynchronizationContext
     {
         private readonly Queue<(SendOrPostCallback, object?)> posts = new();

@@ -43,7 +43,7 @@ public sealed class SchedulerTests : IDisposable
         Assert.Equal(-1, resumedFrame);
 
         gate.Set();
-        Assert.True(SpinWait.SpinUntil(() => Scheduler.Context.Pending > 0, 5000));
+        Assert.True(SpinWait.SpinUntil(() => Scheduler.Context.Pending > 0, 5000), "the finished work was posted to the main thread");
         Assert.Equal(-1, resumedFrame);
         host.Step();
         Assert.Equal(mainThread, resumedThread);
@@ -124,7 +124,7 @@ public sealed class SchedulerTests : IDisposable
         Assert.Equal(new[] { "start", "frame", "waited" }, log);
         handle.Cancel();
         host.Step();
-        Assert.False(handle.IsRunning);
+        Assert.False(handle.IsRunning, "a cancelled routine stops running");
     }
 
     [Theory]
@@ -147,7 +147,7 @@ public sealed class SchedulerTests : IDisposable
         var handle = Scheduler.Start(Routine());
         host.Step(3);
         Assert.Empty(log);
-        Assert.False(handle.IsRunning);
+        Assert.False(handle.IsRunning, "the routine stopped");
         Assert.Contains(host.Logs.Messages(LogLevel.Error), m => m.Contains("bad condition"));
     }
 
@@ -250,7 +250,7 @@ public sealed class SchedulerTests : IDisposable
         host.RunFor(0.5f);
 
         Assert.Equal(before, ran);
-        if (routine) Assert.False(handle!.IsRunning);
+        if (routine) Assert.False(handle!.IsRunning, "the dead owner's routine stopped");
         else Assert.Equal(ScheduleState.Cancelled, timer!.State);
     }
 
@@ -285,7 +285,7 @@ public sealed class SchedulerTests : IDisposable
 
         Assert.Equal(["outer", "inner", "innermost", "innermost again", "inner again", "outer again", "inner", "innermost",
             "innermost again", "inner again", "outer done"], steps);
-        Assert.False(handle.IsRunning);
+        Assert.False(handle.IsRunning, "the routine ended after its nested ones");
     }
 
     [Fact]
@@ -303,14 +303,14 @@ public sealed class SchedulerTests : IDisposable
         var beside = Scheduler.Restart(first, Twice("b"));
         host.Step(2);
         Assert.NotSame(first, beside);
-        Assert.False(first.IsRunning);
+        Assert.False(first.IsRunning, "the routine restarted while running is left to end");
 
         var again = Scheduler.Restart(first, Twice("c"));
         Assert.Same(first, again);
-        Assert.True(again.IsRunning);
+        Assert.True(again.IsRunning, "a finished routine restarted runs again");
         host.Step(2);
 
         Assert.Equal(["a", "b", "a again", "b again", "c", "c again"], steps);
-        Assert.False(again.IsRunning);
+        Assert.False(again.IsRunning, "the restarted routine ended");
     }
 }

@@ -62,7 +62,7 @@ public sealed class ScrollRectTests : IDisposable
         float atRelease = scroll.HorizontalNormalizedPosition;
 
         host.Step(5);
-        Assert.True(scroll.HorizontalNormalizedPosition > atRelease);
+        Assert.True(scroll.HorizontalNormalizedPosition > atRelease, "the scroll glides on after the release");
 
         host.RunFor(10f);
         Assert.Equal(Vector2.Zero, scroll.Velocity);

@@ -46,12 +46,10 @@ public sealed class SteadyFrameAllocationTests : IDisposable
         }
         for (int i = 0; i < 120; i++) Frame();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 120; i++) Frame();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var frames = ThreadAllocations.PerStep(120, Frame);
 
-        Assert.True(ps.ParticleCount > 0);
-        Assert.Equal(240, clicks);
-        Assert.Equal(0, allocated);
+        Assert.True(ps.ParticleCount > 0, "the looping particles are alive");
+        Assert.Equal(120 + frames.Runs, clicks);
+        Assert.Equal(0, frames.Bytes);
     }
 }

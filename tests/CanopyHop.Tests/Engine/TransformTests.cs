@@ -69,8 +69,8 @@ public sealed class TransformTests : IDisposable
         button.Place(anchor: new Vector2(0.5f, 0), size: new Vector2(200, 100), position: new Vector2(0, 50), pivotPoint: new Vector2(0.5f, 0.5f));
         // Bottom centre of the parent, lifted 50: the parent's pivot is its centre.
         AssertNear(new Vector3(0, -960 + 50, 0), button.LocalPosition);
-        Assert.True(button.ContainsWorldPoint(new Vector2(90, -960 + 95)));
-        Assert.False(button.ContainsWorldPoint(new Vector2(110, -960 + 50)));
+        Assert.True(button.ContainsWorldPoint(new Vector2(90, -960 + 95)), "a point inside the anchored button hits it");
+        Assert.False(button.ContainsWorldPoint(new Vector2(110, -960 + 50)), "a point beside the anchored button misses it");
 
         var fill = (RectTransform)GameObject.CreateUI("fill", button).Transform;
         fill.Stretch(10, 10, 10, 10);

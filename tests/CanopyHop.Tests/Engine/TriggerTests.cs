@@ -82,7 +82,7 @@ public sealed class TriggerTests : IDisposable
 
         host.Step(2);
 
-        Assert.False(shot.IsAlive);
+        Assert.False(shot.IsAlive, "the component that destroyed itself on contact is gone");
         Assert.Equal(new[] { "b" }, ca.Others);
     }
 }

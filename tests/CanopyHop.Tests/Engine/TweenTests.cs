@@ -28,7 +28,7 @@ public sealed class TweenTests : IDisposable
 
         host.Step(4);
         Assert.Equal(end, transform.LocalPosition);
-        Assert.False(jump!.IsActive);
+        Assert.False(jump!.IsActive, "the jump ended on landing");
     }
 
     [Fact]
@@ -65,13 +65,13 @@ public sealed class TweenTests : IDisposable
         Assert.Equal(0.1f, transform.LocalPosition.X);
 
         host.Step(frames - 1);
-        Assert.True(tween!.IsActive);
+        Assert.True(tween!.IsActive, "the tween runs until its last frame");
         Assert.Equal(0, completions);
 
         host.Step();
         Assert.Equal(0.7f, transform.LocalPosition.X);
         Assert.Equal(1, completions);
-        Assert.True(tween.IsComplete);
+        Assert.True(tween.IsComplete, "the tween is complete in the frame that reaches its end");
 
         host.Step(5);
         Assert.Equal(1, completions);
@@ -88,8 +88,8 @@ public sealed class TweenTests : IDisposable
         tween.Pause();
         host.Step(4);
         Assert.Equal(0.25f, transform.LocalPosition.Y, 5);
-        Assert.True(tween.IsActive);
-        Assert.False(tween.IsPlaying);
+        Assert.True(tween.IsActive, "a paused tween stays active");
+        Assert.False(tween.IsPlaying, "a paused tween does not play");
 
         tween.Play();
         host.Step(2);
@@ -125,7 +125,7 @@ public sealed class TweenTests : IDisposable
         tween.Kill(complete);
         host.Step(10);
 
-        Assert.False(tween.IsActive);
+        Assert.False(tween.IsActive, "a killed tween is no longer active");
         Assert.Equal(expectedY, transform.LocalPosition.Y, 5);
         Assert.Equal(expectedCompletions, completions);
     }
@@ -143,8 +143,8 @@ public sealed class TweenTests : IDisposable
 
         Assert.Equal(Vector3.Zero, transform.LocalPosition);
         Assert.Equal(Vector3.One, transform.LocalScale);
-        Assert.True(kept.IsActive);
-        Assert.True(other.LocalPosition.X > 0f);
+        Assert.True(kept.IsActive, "another object's tween is not killed");
+        Assert.True(other.LocalPosition.X > 0f, "another object's tween still moves it");
     }
 
     [Fact]
@@ -157,7 +157,7 @@ public sealed class TweenTests : IDisposable
         GameObject.Destroy(transform.GameObject);
         host.Step(10);
 
-        Assert.False(tween.IsActive);
+        Assert.False(tween.IsActive, "a destroyed object's tween stopped");
         Assert.Equal(0, completions);
         Assert.DoesNotContain(host.Logs.Entries, e => e.Level == LogLevel.Error);
     }
@@ -207,19 +207,19 @@ public sealed class TweenTests : IDisposable
         int firstCompletions = 0;
         var first = transform.TweenLocalMoveX(1f, 0.5f).SetEase(Ease.InQuad).OnComplete(() => firstCompletions++);
         host.Step(6);
-        Assert.True(first.IsComplete);
+        Assert.True(first.IsComplete, "the first run completed");
 
         Tween? again = null;
         InUpdate.Run(() => again = transform.TweenLocalMoveX(3f, 0.5f, reuse: first).SetEase(Ease.Linear));
         host.Step(); // applied at elapsed 0: it starts from where the last run left the value
         Assert.Same(first, again);
-        Assert.False(again!.IsComplete);
+        Assert.False(again!.IsComplete, "the tween given again runs again");
         Assert.Equal(1f, transform.LocalPosition.X);
         host.Step(2); // half way, linearly
         Assert.Equal(2f, transform.LocalPosition.X, 5);
         host.Step(2);
         Assert.Equal(3f, transform.LocalPosition.X);
-        Assert.True(again.IsComplete);
+        Assert.True(again.IsComplete, "the tween given again completed");
         Assert.Equal(1, firstCompletions);
     }
 
@@ -232,8 +232,8 @@ public sealed class TweenTests : IDisposable
         var other = transform.TweenLocalMoveY(2f, 1f, reuse: running);
 
         Assert.NotSame(running, other);
-        Assert.True(running.IsActive);
-        Assert.True(other.IsActive);
+        Assert.True(running.IsActive, "a running tween given for reuse keeps running");
+        Assert.True(other.IsActive, "the new tween runs");
     }
 
     [Fact]
@@ -248,7 +248,7 @@ public sealed class TweenTests : IDisposable
         first.Kill(complete: true);
 
         Assert.Same(first, tween);
-        Assert.True(tween.IsActive);
+        Assert.True(tween.IsActive, "the tween its completion started again runs");
         host.Step(10);
         Assert.Equal(2f, transform.LocalPosition.X);
     }

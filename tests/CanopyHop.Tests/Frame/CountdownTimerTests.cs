@@ -1,4 +1,3 @@
-using CanopyHop.Engine;
 using CanopyHop.Frame;
 
 namespace CanopyHop.Tests.Frame;
@@ -19,10 +18,10 @@ public sealed class CountdownTimerTests : IDisposable
         timer.Start();
 
         host.Step(249);
-        Assert.True(timer.IsCDIng);
+        Assert.True(timer.IsCDIng, "the timer counts down until its last step");
         Assert.Equal(0.02m, timer.RemainSecond);
         host.Step();
-        Assert.False(timer.IsCDIng);
+        Assert.False(timer.IsCDIng, "the timer ended on its last step");
         Assert.Equal(0m, timer.RemainSecond);
         host.Step(10);
         Assert.Equal(1, ends);
@@ -44,7 +43,7 @@ public sealed class CountdownTimerTests : IDisposable
         Assert.Equal(0.02m, longTimer.RemainSecond);
         host.Step();
         Assert.Equal(1, longEnds);
-        Assert.False(longTimer.IsCDIng);
+        Assert.False(longTimer.IsCDIng, "the long timer ended");
     }
 
     [Fact]
@@ -85,7 +84,7 @@ public sealed class CountdownTimerTests : IDisposable
         var timer = new CountdownTimer(1, -1);
         timer.Start();
         timer.Dispose();
-        Assert.False(timer.IsCDIng);
+        Assert.False(timer.IsCDIng, "a disposed timer does not count down");
         Assert.DoesNotContain(timer, UpdateSystem.Instance.Updatables);
     }
 
@@ -97,11 +96,9 @@ public sealed class CountdownTimerTests : IDisposable
         timer.Start();
         host.Step(60);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(600);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var frames = ThreadAllocations.PerStep(600, () => host.Step());
 
-        Assert.True(ticks >= 12);
-        Assert.Equal(0, allocated);
+        Assert.True(ticks >= 12, $"the timer ticked {ticks} times, 12 or more were wanted");
+        Assert.Equal(0, frames.Bytes);
     }
 }

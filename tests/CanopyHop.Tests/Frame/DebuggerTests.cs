@@ -22,10 +22,10 @@ public sealed class DebuggerTests : IDisposable
     public void S_saves_and_Q_adds_a_thousand()
     {
         var debugger = Debugger.Instance;
-        Assert.False(debugger.CanCheat);
+        Assert.False(debugger.CanCheat, "cheats are off outside development");
         host.PressKey(Key.S);
-        Assert.True(host.Logs.Contains("Save()", LogLevel.Info));
-        Assert.True(AppServices.Preferences.HasKey("GameSave1"));
+        Assert.True(host.Logs.Contains("Save()", LogLevel.Info), "S saves");
+        Assert.True(AppServices.Preferences.HasKey("GameSave1"), "the save was written");
 
         host.PressKey(Key.Q);
         host.Step(20);
@@ -42,15 +42,15 @@ public sealed class DebuggerTests : IDisposable
         debugger.TextFPS = label;
 
         debugger.ShowFPS();
-        Assert.False(label.GameObject.ActiveSelf);
+        Assert.False(label.GameObject.ActiveSelf, "the frame rate is hidden at first");
 
         debugger.cancheat = true;
         debugger.ShowFPS();
         host.Step(10);
-        Assert.True(label.GameObject.ActiveSelf);
+        Assert.True(label.GameObject.ActiveSelf, "the frame rate shows once asked");
         Assert.Matches(@"^\d+\.00$", label.Value);
         debugger.ShowFPS();
-        Assert.False(label.GameObject.ActiveSelf);
+        Assert.False(label.GameObject.ActiveSelf, "the frame rate hides when asked again");
     }
 
     [Fact]

@@ -1,7 +1,6 @@
 using System.Numerics;
 using CanopyHop.Engine;
 using CanopyHop.Scenes;
-using CanopyHop.Stage;
 
 namespace CanopyHop.Tests.Frame;
 
@@ -77,7 +76,7 @@ public sealed class LoadingScreenTests
         Assert.True(texture.Width * texture.Height <= 1024 * 512, $"the first picture is a {texture.Width}×{texture.Height} texture");
         Assert.All(images, i => Assert.Equal(1f, i.Color.A));
         // The dog stands on its tree where the stage will show them.
-        Assert.True(screen.Animal.RectTransform.AnchoredPosition.Y > screen.Tree.RectTransform.AnchoredPosition.Y);
+        Assert.True(screen.Animal.RectTransform.AnchoredPosition.Y > screen.Tree.RectTransform.AnchoredPosition.Y, "the dog stands above its tree");
         Assert.Empty(game.Host.Logs.Messages(LogLevel.Error));
     }
 

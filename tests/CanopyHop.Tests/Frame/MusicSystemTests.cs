@@ -46,7 +46,7 @@ public sealed class MusicSystemTests : IDisposable
         music.SetBGMMute(true);
         Assert.Equal(1, host.Platform.Preferences.GetInt("IsMuteSound"));
         Assert.Equal(1, host.Platform.Preferences.GetInt("IsMuteBGM"));
-        Assert.True(music.ComboSound.Mute);
+        Assert.True(music.ComboSound.Mute, "the combo sound is muted with the effects");
 
         music.SetSoundMute(false);
         music.SetBGMMute(false);
@@ -68,7 +68,7 @@ public sealed class MusicSystemTests : IDisposable
         music.PlaySound(SoundName.Jump);
 
         Assert.Equal(new[] { false, true }, Audio.Played.Select(p => p.Muted));
-        Assert.All(Audio.Played, p => Assert.True(p.OneShot && p.Clip == "Jump"));
+        Assert.All(Audio.Played, p => Assert.True(p.OneShot && p.Clip == "Jump", "every jump is a one-shot of the jump clip"));
     }
 
     [Fact]
@@ -79,14 +79,14 @@ public sealed class MusicSystemTests : IDisposable
 
         music.PlayBGM(BGMName.BGM, loop: true);
         Assert.Equal("BGM", music.BGM.Clip?.Name);
-        Assert.False(music.BGM.IsPlaying);
+        Assert.False(music.BGM.IsPlaying, "muted music does not play");
 
         music.SetBGMMute(false);
-        Assert.True(music.BGM.IsPlaying && music.BGM.Loop);
+        Assert.True(music.BGM.IsPlaying && music.BGM.Loop, "unmuted music plays, looping");
 
         music.BGM.Stop();
         music.PlayBGM(BGMName.BGM, loop: true);
-        Assert.True(music.BGM.IsPlaying);
+        Assert.True(music.BGM.IsPlaying, "music played again plays");
         Assert.Equal(2, Audio.Played.Count(p => p.Clip == "BGM"));
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using CanopyHop.Engine;
-using CanopyHop.Frame;
 using CanopyHop.Frame.Resources;
 
 namespace CanopyHop.Tests.Frame;
@@ -36,13 +35,13 @@ public sealed class PoolSystemTests : IDisposable
         GameObject a = Take(), b = Take();
         pools.Recover(a);
         pools.Recover(b);
-        Assert.False(a.ActiveSelf);
+        Assert.False(a.ActiveSelf, "a recovered instance is deactivated");
         Assert.Same(pools.Transform, a.Transform.Parent!.Parent);
 
         var again = pools.GetInstance(eBundle.Game, "Bag", sFileExtension.Template, parent);
-        Assert.True(again.IsCompletedSuccessfully);
+        Assert.True(again.IsCompletedSuccessfully, "a pooled instance is handed out at once");
         Assert.Same(a, host.Wait(again));
-        Assert.True(a.ActiveSelf);
+        Assert.True(a.ActiveSelf, "the instance handed out again is active");
         Assert.Same(parent, a.Transform.Parent);
         Assert.Same(b, Take());
         Assert.NotSame(a, Take());
@@ -53,19 +52,19 @@ public sealed class PoolSystemTests : IDisposable
     {
         var stranger = new GameObject("Stranger");
         pools.Recover(stranger);
-        Assert.True(host.Logs.Contains("Stranger does not belong pool object", LogLevel.Error));
-        Assert.False(stranger.ActiveSelf);
+        Assert.True(host.Logs.Contains("Stranger does not belong pool object", LogLevel.Error), "recovering an object no pool made is logged");
+        Assert.False(stranger.ActiveSelf, "an object no pool made is still deactivated");
         Assert.Null(stranger.Transform.Parent);
 
         var a = Take();
         pools.Recover(a);
         pools.Recover(a);
-        Assert.True(host.Logs.Contains("Bag does not belong pool object", LogLevel.Error));
+        Assert.True(host.Logs.Contains("Bag does not belong pool object", LogLevel.Error), "recovering an instance twice is logged");
         Assert.Same(a, Take());
         Assert.NotSame(a, Take());
 
         pools.Recover(null);
-        Assert.True(host.Logs.Contains("revover is not exist!!!", LogLevel.Error));
+        Assert.True(host.Logs.Contains("revover is not exist!!!", LogLevel.Error), "recovering nothing is logged");
     }
 
     [Fact]
@@ -73,11 +72,11 @@ public sealed class PoolSystemTests : IDisposable
     {
         var a = Take();
         pools.Recover(a, true);
-        Assert.True(a.ActiveSelf);
-        Assert.False(a.ActiveInHierarchy);
+        Assert.True(a.ActiveSelf, "an instance kept active stays active");
+        Assert.False(a.ActiveInHierarchy, "an instance kept active is out of sight at zero scale");
         Assert.Equal(Vector3.Zero, a.Transform.LocalScale);
         Assert.Same(a, Take());
-        Assert.True(a.ActiveInHierarchy);
+        Assert.True(a.ActiveInHierarchy, "the instance handed out again is in sight");
     }
 
     [Fact]
@@ -96,7 +95,7 @@ public sealed class PoolSystemTests : IDisposable
         GameObject.Destroy(a);
         var next = Take();
         Assert.NotSame(a, next);
-        Assert.False(next.IsDestroyed);
+        Assert.False(next.IsDestroyed, "a destroyed pooled instance is never handed out");
     }
 
     [Fact]

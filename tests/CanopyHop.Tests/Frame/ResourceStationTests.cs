@@ -1,6 +1,5 @@
 using CanopyHop.Data;
 using CanopyHop.Engine;
-using CanopyHop.Frame;
 using CanopyHop.Frame.Resources;
 
 namespace CanopyHop.Tests.Frame;
@@ -62,7 +61,7 @@ public sealed class ResourceStationTests : IDisposable
         var first = host.Wait(ResourceStation.LoadJson<AnimalTable>());
         File.Delete(content.PathOf("GameAssets/Table/AnimalTable.json"));
         var second = ResourceStation.LoadJson<AnimalTable>();
-        Assert.True(second.IsCompletedSuccessfully);
+        Assert.True(second.IsCompletedSuccessfully, "the built table is served from the cache, without its file");
         Assert.Same(first, host.Wait(second));
         Assert.Equal(new[] { "A" }, first.AnimalIDs(eGetWay.Shop));
     }
@@ -72,7 +71,7 @@ public sealed class ResourceStationTests : IDisposable
     {
         ResourceStation.AddAssetToPool("Table_PlatformTable", new TextAsset("PlatformTable", "{\"P\":{\"ID\":\"P\",\"GetWay\":10}}"));
         var task = ResourceStation.LoadJson<PlatformTable>();
-        Assert.True(task.IsCompletedSuccessfully);
+        Assert.True(task.IsCompletedSuccessfully, "a preloaded table is built at once");
         Assert.Equal(new[] { "P" }, host.Wait(task).PlatformIDs(eGetWay.CumScore));
     }
 
@@ -92,7 +91,7 @@ public sealed class ResourceStationTests : IDisposable
     public void A_cache_miss_is_logged_then_loaded_and_cached()
     {
         var clip = host.Wait(ResourceStation.LoadAsset<AudioClip>(eBundle.Sound, "Jump", sFileExtension.Audio_wav));
-        Assert.True(host.Logs.Contains("key = Sound_Jump  is NOT EXIST!!!", LogLevel.Error));
+        Assert.True(host.Logs.Contains("key = Sound_Jump  is NOT EXIST!!!", LogLevel.Error), "a missing asset is logged");
         host.Logs.Clear();
         Assert.Same(clip, host.Wait(ResourceStation.LoadAsset<AudioClip>(eBundle.Sound, "Jump", sFileExtension.Audio_wav)));
         Assert.Empty(host.Logs.Entries);
@@ -105,26 +104,26 @@ public sealed class ResourceStationTests : IDisposable
         Assert.ThrowsAny<Exception>(() => host.Wait(ResourceStation.LoadAsset<AudioClip>(eBundle.Sound, "Missing", sFileExtension.Audio_wav)));
         host.Logs.Clear();
         Assert.Null(ResourceStation.GetAssetFromPool<AudioClip>("Sound_Missing"));
-        Assert.True(host.Logs.Contains("key = Sound_Missing  is NOT EXIST!!!"));
+        Assert.True(host.Logs.Contains("key = Sound_Missing  is NOT EXIST!!!"), "a missing asset is logged");
     }
 
     [Fact]
     public void Preloading_a_group_caches_every_asset_of_its_folder_and_passes_the_check()
     {
-        Assert.False(ResourceStation.Instance.Check());
-        Assert.True(host.Logs.Contains("assets.Count = 0, templates.Count = 0,  @tables.Count = 0", LogLevel.Error));
+        Assert.False(ResourceStation.Instance.Check(), "the check fails with nothing cached");
+        Assert.True(host.Logs.Contains("assets.Count = 0, templates.Count = 0,  @tables.Count = 0", LogLevel.Error), "the empty check is logged");
 
         host.Wait(ResourceStation.asyncPreLoadAllAsset<TextAsset>(eBundle.Table));
         host.Wait(ResourceStation.asyncPreLoadAllAsset<SpriteAtlas>(eBundle.PlatformAtlas));
         Assert.NotNull(ResourceStation.GetAssetFromPool<TextAsset>("Table_AnimalTable"));
         Assert.NotNull(ResourceStation.GetAssetFromPool<TextAsset>("Table_ValueTable"));
         Assert.NotNull(ResourceStation.GetAssetFromPool<SpriteAtlas>("PlatformAtlas_ItemSpriteAtlas"));
-        Assert.False(ResourceStation.Instance.Check());
+        Assert.False(ResourceStation.Instance.Check(), "the check fails until the templates are cached too");
 
         Assets.Templates.Register("Template/Game/", Template("Platform"));
         host.Wait(ResourceStation.asyncPreLoadAllTemplate(eBundle.Game));
         Assert.NotNull(ResourceStation.GetTemplateFromPool(eBundle.Game, "Platform"));
-        Assert.True(ResourceStation.Instance.Check());
+        Assert.True(ResourceStation.Instance.Check(), "the check passes once every group is cached");
     }
 
     [Fact]

@@ -2,7 +2,6 @@ using CanopyHop.Engine;
 using CanopyHop.Frame;
 using CanopyHop.Player;
 using CanopyHop.Scenes;
-using CanopyHop.Screens.Main;
 using CanopyHop.Stage;
 
 namespace CanopyHop.Tests.Frame;
@@ -41,20 +40,20 @@ public sealed class StartUpTests
         Assert.Equal(dpiFrame + 1, notifyFrame);
         Assert.Equal(notifyFrame + 1, initFrame);
         Assert.Equal(initFrame + 1, endFrame);
-        Assert.False(game.Loader.GetComponent<Canvas>()!.Enabled);
+        Assert.False(game.Loader.GetComponent<Canvas>()!.Enabled, "the loading screen's canvas is off after the start");
         // The managers ran: the new player has the starting animal, the stage is in its main-UI state with the main screen up.
-        Assert.True(PlayerDataSystem.Instance.HasAnimal(PlayerDataSystem.Instance.NowAnimal));
+        Assert.True(PlayerDataSystem.Instance.HasAnimal(PlayerDataSystem.Instance.NowAnimal), "the new player owns the animal in use");
         Assert.Equal(eStageState.MainUI, GameSystem.StageMgr.StageStateContext.StateNow);
-        Assert.True(GameSystem.CanvasMain.canvas.Enabled);
+        Assert.True(GameSystem.CanvasMain.canvas.Enabled, "the main screen shows after the start");
         Assert.Equal(60, host.Platform.Application.TargetFrameRate);
         // The DPI notice sets the class's camera size; the stage's main-UI state then rests the camera at its own size.
         Assert.Equal(GameSystem.MainCamera.camSize, GameSystem.MainCamera.GetComponent<Camera>()!.OrthographicSize);
 
         var lines = host.Logs.Entries.Select(e => e.Message).ToList();
-        int dpi = lines.FindIndex(l => l.EndsWith("@dpi = DPI_16_9"));
+        int dpi = lines.FindIndex(l => l.EndsWith("@dpi = DPI_16_9", StringComparison.Ordinal));
         int init = lines.IndexOf("PlayerDataSystem.Instance.Init()");
-        int preload = lines.FindIndex(l => l.StartsWith("Preload() "));
-        int preloaded = lines.FindIndex(l => l.StartsWith("preloaded "));
+        int preload = lines.FindIndex(l => l.StartsWith("Preload() ", StringComparison.Ordinal));
+        int preloaded = lines.FindIndex(l => l.StartsWith("preloaded ", StringComparison.Ordinal));
         Assert.True(dpi >= 0 && dpi < init && init < preload && preload < preloaded, string.Join("\n", lines));
     }
 
@@ -63,21 +62,21 @@ public sealed class StartUpTests
     {
         using var game = new GameStart();
         var host = game.Host;
-        bool Logged(string start) => host.Logs.Entries.Any(e => e.Message.StartsWith(start));
+        bool Logged(string start) => host.Logs.Entries.Any(e => e.Message.StartsWith(start, StringComparison.Ordinal));
         game.LoadLoadingScene();
 
         host.Step();
         Assert.Equal(60, host.Platform.Application.TargetFrameRate);
-        Assert.False(Logged("safeArea: "));
+        Assert.False(Logged("safeArea: "), "the screen's safe area is read on the second step, not the first");
         host.Step();
-        Assert.True(Logged("safeArea: "));
-        Assert.False(Logged("PlayerDataSystem.Instance.Init()"));
+        Assert.True(Logged("safeArea: "), "the screen's safe area is read on the second step");
+        Assert.False(Logged("PlayerDataSystem.Instance.Init()"), "the player data waits for its own step");
         host.Step();
-        Assert.True(Logged("PlayerDataSystem.Instance.Init()"));
+        Assert.True(Logged("PlayerDataSystem.Instance.Init()"), "the player data is read on its step");
         host.Step(2);
-        Assert.False(Logged("Preload() "));
+        Assert.False(Logged("Preload() "), "the preload waits until the scene has loaded");
         host.Step();
-        Assert.True(Logged("Preload() "));
+        Assert.True(Logged("Preload() "), "the preload starts on its step");
     }
 
     [Fact]
@@ -90,14 +89,14 @@ public sealed class StartUpTests
         const string error = "assets.Count = 0, templates.Count = ";
 
         host.StepUntil("the resource check has failed three times", () => host.Logs.Messages(LogLevel.Error).Count(m => m.StartsWith(error, StringComparison.Ordinal)) >= 3);
-        Assert.False(PreLoadSystem.Preloaded);
-        Assert.True(game.Loader.ActiveSelf);
+        Assert.False(PreLoadSystem.Preloaded, "the preload does not pass a failing resource check");
+        Assert.True(game.Loader.ActiveSelf, "the loading screen stays while the check fails");
 
         game.AddContent();
 
         host.StepUntil("the loader is gone", () => !game.Loader.ActiveSelf);
-        Assert.True(PreLoadSystem.Preloaded);
-        Assert.Contains(host.Logs.Entries, e => e.Message.StartsWith("preloaded "));
+        Assert.True(PreLoadSystem.Preloaded, "the preload passed once the check did");
+        Assert.Contains(host.Logs.Entries, e => e.Message.StartsWith("preloaded ", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -138,6 +137,6 @@ public sealed class StartUpTests
         game.RunToMainScreen();
 
         Assert.Equal(eStageState.MainUI, GameSystem.StageMgr.StageStateContext.StateNow);
-        Assert.True(GameSystem.CanvasMain.canvas.Enabled);
+        Assert.True(GameSystem.CanvasMain.canvas.Enabled, "the main screen shows after the start");
     }
 }

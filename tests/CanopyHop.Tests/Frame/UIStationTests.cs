@@ -3,7 +3,6 @@ using CanopyHop.Engine;
 using CanopyHop.Frame;
 using CanopyHop.Frame.UI;
 using CanopyHop.Player;
-using CanopyHop.Progression;
 using CanopyHop.Scenes;
 using CanopyHop.Screens.Album;
 using CanopyHop.Screens.Event;
@@ -39,26 +38,26 @@ public sealed class UIStationTests : IDisposable
         var b = Show<PopupShop>();
 
         game.Host.PressKey(Key.Escape);
-        Assert.False(b.IsOpen);
-        Assert.True(a.IsOpen);
+        Assert.False(b.IsOpen, "the back key closed the last shown popup");
+        Assert.True(a.IsOpen, "the popup shown first is still open");
 
         game.Host.PressKey(Key.Escape);
-        Assert.False(a.IsOpen);
-        Assert.False(game.Host.Platform.Application.QuitRequested);
+        Assert.False(a.IsOpen, "the back key closed the remaining popup");
+        Assert.False(game.Host.Platform.Application.QuitRequested, "closing popups does not quit");
 
         game.Host.PressKey(Key.Escape);
         var question = UIStation.OpenPopup<PopupQuit>();
         Assert.NotNull(question);
-        Assert.False(game.Host.Platform.Application.QuitRequested);
+        Assert.False(game.Host.Platform.Application.QuitRequested, "the back key with no popup only asks");
 
         // The back key on the question keeps playing; choosing to leave quits.
         game.Host.PressKey(Key.Escape);
-        Assert.False(question.IsOpen);
-        Assert.False(game.Host.Platform.Application.QuitRequested);
+        Assert.False(question.IsOpen, "the back key closed the question");
+        Assert.False(game.Host.Platform.Application.QuitRequested, "the back key on the question does not quit");
         game.Host.PressKey(Key.Escape);
         game.Host.RunFor(0.6f);
         game.Host.TapObject(question.leave.GameObject);
-        Assert.True(game.Host.Platform.Application.QuitRequested);
+        Assert.True(game.Host.Platform.Application.QuitRequested, "choosing to leave quits");
     }
 
     [Fact]
@@ -66,14 +65,14 @@ public sealed class UIStationTests : IDisposable
     {
         var popup = Show<PopupAlbum>();
         Assert.Same(popup, game.Host.Wait(UIStation.Canvas<PopupAlbum>()));
-        Assert.True(UIStation.IsOpen(eUI.Album));
+        Assert.True(UIStation.IsOpen(eUI.Album), "the shown album is open");
 
         UIStation.Hide(eUI.Album);
 
-        Assert.True(UIStation.IsExist(eUI.Album));
-        Assert.False(UIStation.IsOpen(eUI.Album));
+        Assert.True(UIStation.IsExist(eUI.Album), "a hidden popup is kept");
+        Assert.False(UIStation.IsOpen(eUI.Album), "a hidden popup is not open");
         Assert.Equal(UIStation.DisableLayerName, popup.Transform.Parent!.Name);
-        Assert.False(UIStation.IsExist(eUI.SPItem));
+        Assert.False(UIStation.IsExist(eUI.SPItem), "a popup never shown does not exist");
     }
 
     [Fact]
@@ -220,9 +219,9 @@ public sealed class UIStationTests : IDisposable
         Assert.Equal(button.Transform.Position, burst.Transform.Position);
 
         game.Host.RunFor(1.5f);
-        Assert.False(burst.GameObject.ActiveSelf);
+        Assert.False(burst.GameObject.ActiveSelf, "the button's burst ended after its time");
         UIStation.Instance.ShowButtonParticle(button.Transform);
-        Assert.True(burst.GameObject.ActiveSelf);
+        Assert.True(burst.GameObject.ActiveSelf, "the button's burst plays again");
     }
 
     [Fact]

@@ -81,7 +81,7 @@ public sealed class UpdateSystemTests : IDisposable
         var system = UpdateSystem.Instance;
         SceneManager.LoadScene(1);
         Assert.Same(system, UpdateSystem.Instance);
-        Assert.True(system.IsAlive);
+        Assert.True(system.IsAlive, "the update system outlives the scene load");
     }
 
     [Fact]

@@ -29,7 +29,7 @@ public sealed class BigFloatTests
     public void Text_that_is_not_a_number_is_refused(string text)
     {
         Assert.Throws<FormatException>(() => BigFloat.Parse(text));
-        Assert.False(BigFloat.TryParse(text, out _));
+        Assert.False(BigFloat.TryParse(text, out _), $"\"{text}\" is not read as a number");
     }
 
     [Fact]
@@ -44,10 +44,10 @@ public sealed class BigFloatTests
     [Fact]
     public void Comparisons_are_exact_on_values()
     {
-        Assert.True(BigFloat.OneHalf == BigFloat.Parse("2") / 4);
-        Assert.True(BigFloat.One / 3 < BigFloat.Parse("0.3334"));
-        Assert.True(BigFloat.Parse("-1") < BigFloat.Zero);
-        Assert.True(BigFloat.Parse("10") >= 10);
+        Assert.True(BigFloat.OneHalf == BigFloat.Parse("2") / 4, "a half is two quarters");
+        Assert.True(BigFloat.One / 3 < BigFloat.Parse("0.3334"), "a third is below 0.3334");
+        Assert.True(BigFloat.Parse("-1") < BigFloat.Zero, "minus one is below zero");
+        Assert.True(BigFloat.Parse("10") >= 10, "ten is at least ten");
         Assert.Equal(BigFloat.Parse("0.3"), BigFloat.Parse("0.1") + BigFloat.Parse("0.2"));
         Assert.Equal(BigFloat.Parse("0.1"), (BigFloat)0.1f);
     }

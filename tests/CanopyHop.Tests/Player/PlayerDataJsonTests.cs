@@ -22,7 +22,7 @@ public sealed class PlayerDataJsonTests : IDisposable
     private static string LocalOffset(DateTime local)
     {
         var o = TimeZoneInfo.Local.GetUtcOffset(local);
-        return (o < TimeSpan.Zero ? "-" : "+") + o.ToString("hh\\:mm");
+        return (o < TimeSpan.Zero ? "-" : "+") + o.ToString("hh\\:mm", CultureInfo.InvariantCulture);
     }
 
     [Fact]
@@ -110,10 +110,10 @@ public sealed class PlayerDataJsonTests : IDisposable
         Assert.Empty(d.GetWayProgress);
         Assert.Equal("", d.SpecialEvent.Name);
         Assert.Equal(DateTime.MinValue, d.SpecialEvent.StopTime);
-        Assert.True(d.AnimalSaveData["Animal1_01"].IsNew);
-        Assert.True(d.AnimalSaveData["Animal1_01"].Unlocked);
+        Assert.True(d.AnimalSaveData["Animal1_01"].IsNew, "the starting animal is new");
+        Assert.True(d.AnimalSaveData["Animal1_01"].Unlocked, "the starting animal is unlocked");
         Assert.Equal("Animal9", d.AnimalSaveData["Animal9"].ID);
-        Assert.False(d.AnimalSaveData["Animal9"].Unlocked);
+        Assert.False(d.AnimalSaveData["Animal9"].Unlocked, "an animal saved locked is read locked");
     }
 
     [Fact]
@@ -123,7 +123,7 @@ public sealed class PlayerDataJsonTests : IDisposable
             "{\"Future\":{\"a\":[1,{\"Gem\":9}]},\"Gem\":4,\"AnimalSaveData\":{\"A\":{\"Extra\":[{\"Unlocked\":false}],\"ID\":{\"x\":1},\"Unlocked\":true}},\"SpecialEvent\":{\"Later\":[],\"Name\":\"SP1\"}}");
         Assert.Equal(4, d.Gem);
         Assert.Equal("A", d.AnimalSaveData["A"].ID);
-        Assert.True(d.AnimalSaveData["A"].Unlocked);
+        Assert.True(d.AnimalSaveData["A"].Unlocked, "an animal saved unlocked is read unlocked");
         Assert.Equal("SP1", d.SpecialEvent.Name);
     }
 

@@ -1,6 +1,6 @@
 using CanopyHop.Data;
+using CanopyHop.Data.Localization;
 using CanopyHop.Engine;
-using CanopyHop.Frame;
 using CanopyHop.Frame.UI;
 using CanopyHop.Player;
 
@@ -31,11 +31,11 @@ public sealed class PlayerDataSystemTests : IDisposable
     [Fact]
     public void A_new_player_owns_the_two_starting_items_and_may_take_the_reward()
     {
-        Assert.True(system.IsUnlockedAnimal("Animal1_01") && system.IsNewAnimal("Animal1_01"));
-        Assert.True(system.IsUnlockedPlatform("Platform1_01"));
-        Assert.True(system.CanWatchAds);
+        Assert.True(system.IsUnlockedAnimal("Animal1_01") && system.IsNewAnimal("Animal1_01"), "the first animal is owned, unlocked and new");
+        Assert.True(system.IsUnlockedPlatform("Platform1_01"), "the first tree is owned and unlocked");
+        Assert.True(system.CanWatchAds, "a new player may take a reward at once");
         Assert.Equal(BigFloat.Zero, system.GetMoney);
-        Assert.False(system.HasAnimal("Animal9") || system.IsNewAnimal("Animal9") || system.IsUnlockedAnimal("Animal9"));
+        Assert.False(system.HasAnimal("Animal9") || system.IsNewAnimal("Animal9") || system.IsUnlockedAnimal("Animal9"), "an animal never added is neither owned, new nor unlocked");
     }
 
     [Fact]
@@ -64,10 +64,10 @@ public sealed class PlayerDataSystemTests : IDisposable
     public void Choosing_an_item_clears_its_new_mark()
     {
         system.AddAnimal("Animal2", true);
-        Assert.True(system.IsNewAnimal("Animal2"));
+        Assert.True(system.IsNewAnimal("Animal2"), "an animal added is new");
         system.ChangeNowAnimal("Animal2");
         Assert.Equal("Animal2", system.NowAnimal);
-        Assert.False(system.IsNewAnimal("Animal2"));
+        Assert.False(system.IsNewAnimal("Animal2"), "choosing the animal cleared its new mark");
     }
 
     [Fact]
@@ -75,15 +75,15 @@ public sealed class PlayerDataSystemTests : IDisposable
     {
         system.AddPlatform("Locked", false);
         system.AddPlatform("Open", true);
-        Assert.True(host.Logs.Contains("AddPlatform Locked, False", LogLevel.Error));
+        Assert.True(host.Logs.Contains("AddPlatform Locked, False", LogLevel.Error), "adding a locked tree is logged");
         var seen = new HashSet<string>();
         for (int i = 0; i < 50; i++) seen.Add(system.RamdomChangeNowPlatform());
         Assert.Equal(new[] { "Open", "Platform1_01" }, seen.Order());
-        Assert.False(system.IsNewPlatform("Open") || system.IsNewPlatform("Platform1_01"));
-        Assert.True(system.IsNewPlatform("Locked"));
+        Assert.False(system.IsNewPlatform("Open") || system.IsNewPlatform("Platform1_01"), "trees drawn at random are no longer new");
+        Assert.True(system.IsNewPlatform("Locked"), "a locked tree is never drawn and stays new");
 
         system.UnlockPlatform("Locked");
-        Assert.True(system.IsUnlockedPlatform("Locked"));
+        Assert.True(system.IsUnlockedPlatform("Locked"), "the unlocked tree is unlocked");
     }
 
     [Fact]
@@ -91,8 +91,8 @@ public sealed class PlayerDataSystemTests : IDisposable
     {
         system.ChangeNowAnimal("Animal1_01");
         system.AddAnimal("Animal1_01", false);
-        Assert.True(system.IsUnlockedAnimal("Animal1_01"));
-        Assert.False(system.IsNewAnimal("Animal1_01"));
+        Assert.True(system.IsUnlockedAnimal("Animal1_01"), "adding an owned animal again keeps it unlocked");
+        Assert.False(system.IsNewAnimal("Animal1_01"), "adding an owned animal again does not mark it new");
     }
 
     [Fact]
@@ -111,9 +111,9 @@ public sealed class PlayerDataSystemTests : IDisposable
     public void The_reward_waits_until_its_next_time()
     {
         system.SetNextAdsTime(host.Clock.Now.AddSeconds(10));
-        Assert.False(system.CanWatchAds);
+        Assert.False(system.CanWatchAds, "no reward before its time");
         host.Clock.Advance(TimeSpan.FromSeconds(10));
-        Assert.True(system.CanWatchAds);
+        Assert.True(system.CanWatchAds, "a reward once its time has come");
     }
 
     private static T RealTable<T>(Func<string, T> make) =>
@@ -137,7 +137,7 @@ public sealed class PlayerDataSystemTests : IDisposable
 
         Assert.Equal(expectedAnimal, system.NowAnimal);
         Assert.Equal(expectedPlatform, system.NowPlatform);
-        Assert.True(system.IsUnlockedAnimal(expectedAnimal) && system.IsUnlockedPlatform(expectedPlatform));
+        Assert.True(system.IsUnlockedAnimal(expectedAnimal) && system.IsUnlockedPlatform(expectedPlatform), "the items in use are unlocked");
         Assert.Equal(animal == expectedAnimal && platform == expectedPlatform ? 0 : 1, host.Logs.Messages(LogLevel.Warning).Count());
     }
 
@@ -172,7 +172,7 @@ public sealed class PlayerDataSystemTests : IDisposable
         system.Init();
         system.SetDefault();
 
-        Assert.False(system.HasAnimal("Animal6_01"));
+        Assert.False(system.HasAnimal("Animal6_01"), "an event animal is not a starting item");
         Assert.Equal(PlayerData.StartAnimal, system.NowAnimal);
         Assert.Equal(0, system.GetWayProgress(eGetWay.CumScore));
     }
@@ -235,11 +235,11 @@ public sealed class PlayerDataSystemTests : IDisposable
             // What a quit does: the write's outcome is told here, on the main thread.
             prefs.WaitForWrites();
 
-            Assert.True(ended);
+            Assert.True(ended, "the save's end was told");
             Assert.NotNull(system.SLMaster.LastSaveError);
             Assert.Equal(StorageNotice.SaveFailedText, NoticeBoard.Instance.Shown);
             Assert.Contains(host.Logs.Messages(LogLevel.Error), m => m.StartsWith("Save failed", StringComparison.Ordinal));
-            Assert.False(File.Exists(path));
+            Assert.False(File.Exists(path), "the failed save left no file at the slot's place");
 
             Directory.Delete(path + ".tmp");
             system.SetGem(6);

@@ -15,13 +15,13 @@ public sealed class PlayerPrefsSystemTests : IDisposable
     public void Switches_default_to_off_are_stored_as_integers_and_persisted()
     {
         Assert.False(PlayerPrefsSystem.IsMuteBGM || PlayerPrefsSystem.IsMuteSound || PlayerPrefsSystem.IsCloseVibration
-                     || PlayerPrefsSystem.IsLoadBackupData || PlayerPrefsSystem.HaveRated);
+                     || PlayerPrefsSystem.IsLoadBackupData || PlayerPrefsSystem.HaveRated, "every switch starts off");
         Assert.Equal(eLanguage.ZH_TW, PlayerPrefsSystem.NowLanguage);
 
         PlayerPrefsSystem.IsMuteSound = true;
         PlayerPrefsSystem.HaveRated = true;
         Assert.Equal(1, AppServices.Preferences.GetInt("IsMuteSound"));
-        Assert.True(PlayerPrefsSystem.HaveRated);
+        Assert.True(PlayerPrefsSystem.HaveRated, "the rating is kept");
         PlayerPrefsSystem.IsMuteSound = false;
         Assert.Equal(0, AppServices.Preferences.GetInt("IsMuteSound"));
         Assert.Equal(3, host.Platform.Preferences.SaveCount);
@@ -62,10 +62,10 @@ public sealed class PlayerPrefsSystemTests : IDisposable
 
         PlayerPrefsSystem.DeleteAll();
 
-        Assert.False(PlayerPrefsSystem.IsMuteBGM || PlayerPrefsSystem.IsCloseVibration);
+        Assert.False(PlayerPrefsSystem.IsMuteBGM || PlayerPrefsSystem.IsCloseVibration, "the switches are off again after deleting everything");
         Assert.Equal(eLanguage.ZH_TW, PlayerPrefsSystem.NowLanguage);
         Assert.Equal("kept", AppServices.Preferences.GetString("Other"));
-        Assert.True(PlayerPrefsSystem.IsDelete);
-        Assert.True(host.Logs.Contains("Delete All PlayerPrefs", LogLevel.Info));
+        Assert.True(PlayerPrefsSystem.IsDelete, "the delete is marked");
+        Assert.True(host.Logs.Contains("Delete All PlayerPrefs", LogLevel.Info), "deleting everything is logged");
     }
 }

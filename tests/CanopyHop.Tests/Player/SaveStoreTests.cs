@@ -1,5 +1,4 @@
 using CanopyHop.Engine;
-using CanopyHop.Frame;
 using CanopyHop.Player;
 
 namespace CanopyHop.Tests.Player;
@@ -43,10 +42,10 @@ public sealed class SaveStoreTests : IDisposable
         var store = new RootMaster();
         store.Save(Record(1));
         Assert.Equal(new[] { "GameSave1", "GameSave2" }, prefs.Written);
-        Assert.True(PlayerPrefsSystem.IsLoadBackupData);
+        Assert.True(PlayerPrefsSystem.IsLoadBackupData, "the next save goes to the second slot first");
         store.Save(Record(2));
         Assert.Equal(new[] { "GameSave1", "GameSave2", "GameSave2", "GameSave1" }, prefs.Written);
-        Assert.False(PlayerPrefsSystem.IsLoadBackupData);
+        Assert.False(PlayerPrefsSystem.IsLoadBackupData, "the next save goes to the first slot first");
         Assert.Equal(prefs.GetString("GameSave1"), prefs.GetString("GameSave2"));
         Assert.Equal(2, prefs.Saves);
         Assert.Equal(2, store.Load().Gem);
@@ -88,7 +87,7 @@ public sealed class SaveStoreTests : IDisposable
         var store = new RootMaster();
         var data = store.Load();
         Assert.Equal(0, data.Gem);
-        Assert.Contains(host.Logs.Messages(LogLevel.Error), m => m.StartsWith("Neither save slot could be read"));
+        Assert.Contains(host.Logs.Messages(LogLevel.Error), m => m.StartsWith("Neither save slot could be read", StringComparison.Ordinal));
         Assert.Equal("torn", prefs.GetString("GameSave1"));
 
         store.Save(data);
@@ -104,15 +103,15 @@ public sealed class SaveStoreTests : IDisposable
         var system = PlayerDataSystem.Instance;
         system.Init();
         system.SaveData();
-        Assert.True(AppServices.Preferences.HasKey("GameSave1"));
+        Assert.True(AppServices.Preferences.HasKey("GameSave1"), "the save is written");
 
         system.Delete();
-        Assert.True(PlayerPrefsSystem.IsDelete);
+        Assert.True(PlayerPrefsSystem.IsDelete, "the delete is marked");
         Assert.Contains("Delete All PlayerData", host.Logs.Messages(LogLevel.Info));
-        Assert.False(AppServices.Preferences.HasKey("GameSave1") || AppServices.Preferences.HasKey("GameSave2"));
+        Assert.False(AppServices.Preferences.HasKey("GameSave1") || AppServices.Preferences.HasKey("GameSave2"), "the delete removed both slots");
         system.SetGem(5);
         system.SaveData();
-        Assert.False(AppServices.Preferences.HasKey("GameSave1") || AppServices.Preferences.HasKey("GameSave2"));
+        Assert.False(AppServices.Preferences.HasKey("GameSave1") || AppServices.Preferences.HasKey("GameSave2"), "no save is written after a delete");
     }
 
     [Fact]
@@ -131,7 +130,7 @@ public sealed class SaveStoreTests : IDisposable
         store.Save(Record(3));
         store.Save(Record(4));
         Assert.Equal(files.Files["GameSave1.dat"], files.Files["GameSave2.dat"]);
-        Assert.False(PlayerPrefsSystem.IsLoadBackupData);
+        Assert.False(PlayerPrefsSystem.IsLoadBackupData, "the next save goes to the first slot first");
 
         files.WriteAllText("GameSave1.dat", "\0\0\0");
         host.Logs.Clear();
@@ -143,8 +142,8 @@ public sealed class SaveStoreTests : IDisposable
         Assert.Equal(4, store.Load().Gem);
 
         store.DeleteSave();
-        Assert.False(files.Exists("GameSave1.dat") || files.Exists("GameSave2.dat"));
-        Assert.True(PlayerPrefsSystem.IsDelete);
+        Assert.False(files.Exists("GameSave1.dat") || files.Exists("GameSave2.dat"), "the delete removed both slot files");
+        Assert.True(PlayerPrefsSystem.IsDelete, "the delete is marked");
     }
 
     /// <summary>A data folder that refuses to write the files a test names (a full disk, a read-only file).</summary>
@@ -204,7 +203,7 @@ public sealed class SaveStoreTests : IDisposable
             new RootMaster().Save(Record(11));
 
             HostServices.Preferences = new FilePreferences(path, host.Clock);
-            Assert.True(PlayerPrefsSystem.IsLoadBackupData);
+            Assert.True(PlayerPrefsSystem.IsLoadBackupData, "the alternation is read back from the preferences file");
             Assert.Equal(11, new RootMaster().Load().Gem);
             Assert.Equal(new[] { "prefs.json" }, Directory.GetFiles(dir).Select(Path.GetFileName));
         }

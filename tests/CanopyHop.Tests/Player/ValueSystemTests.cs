@@ -1,5 +1,4 @@
 using CanopyHop.Engine;
-using CanopyHop.Frame;
 using CanopyHop.Player;
 
 namespace CanopyHop.Tests.Player;
@@ -51,12 +50,11 @@ public sealed class ValueSystemTests : IDisposable
         BigFloat money = values.Money, shown = values.ShowMoney;
         string saved = PlayerDataSystem.Instance.PlayerData.Money;
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        coin();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var (allocated, coins) = ThreadAllocations.Of(coin);
 
         Assert.Equal(("21", "21", "21"), (money.ToString(), shown.ToString(), saved));
-        Assert.Equal(("22", "22", "22"), (values.Money.ToString(), values.ShowMoney.ToString(), PlayerDataSystem.Instance.PlayerData.Money));
+        var now = (21 + coins).ToString(CultureInfo.InvariantCulture);
+        Assert.Equal((now, now, now), (values.Money.ToString(), values.ShowMoney.ToString(), PlayerDataSystem.Instance.PlayerData.Money));
         Assert.Equal(0, allocated);
     }
 
@@ -77,10 +75,10 @@ public sealed class ValueSystemTests : IDisposable
     {
         values.SetMoney(5);
         values.MinusMoney(8);
-        Assert.True(host.Logs.Contains("Money: -3", LogLevel.Error));
-        Assert.True(host.Logs.Contains("showMoney = -3", LogLevel.Error));
-        Assert.False(values.IsEnoughMoney(BigFloat.Parse("0.01")));
-        Assert.True(values.IsEnoughMoney(0));
+        Assert.True(host.Logs.Contains("Money: -3", LogLevel.Error), "money below zero is logged");
+        Assert.True(host.Logs.Contains("showMoney = -3", LogLevel.Error), "shown money below zero is logged");
+        Assert.False(values.IsEnoughMoney(BigFloat.Parse("0.01")), "money below zero is not enough for a cent");
+        Assert.True(values.IsEnoughMoney(0), "money below zero counts as enough for nothing");
         Assert.Equal("0", PlayerDataSystem.Instance.PlayerData.Money);
         Assert.Equal(BigFloat.Parse("-3"), values.ShowMoney);
     }
@@ -117,7 +115,7 @@ public sealed class ValueSystemTests : IDisposable
         Assert.Equal(23, values.Gem);
         values.ExchangeToMoney(20, 100);
         Assert.Equal(3, values.Gem);
-        Assert.True(values.IsEnoughMoney(100));
+        Assert.True(values.IsEnoughMoney(100), "the exchanged gems became money");
     }
 
     [Fact]

@@ -1,6 +1,5 @@
 using CanopyHop.Data;
 using CanopyHop.Engine;
-using CanopyHop.Frame;
 using CanopyHop.Player;
 using CanopyHop.Progression;
 using CanopyHop.Scenes;
@@ -43,7 +42,7 @@ public sealed class GachaTests : IDisposable
         var animal = Gacha.ShopDraw(eGetWay.Shop);
 
         Assert.Equal(eGetWay.Shop, (eGetWay)animal.GetWay);
-        Assert.True(PlayerDataSystem.Instance.IsUnlockedAnimal(animal.ID));
+        Assert.True(PlayerDataSystem.Instance.IsUnlockedAnimal(animal.ID), "the drawn animal is unlocked");
         Assert.Contains(animal.ID, GameSystem.GetNewAnimalMgr.NewAnimal);
         Assert.Equal(BigFloat.Parse("50"), Money);
         Assert.Equal(1, GameSystem.GetNewAnimalMgr.Progress(eGetWay.ShopTimes));
@@ -58,7 +57,7 @@ public sealed class GachaTests : IDisposable
         var animal = Gacha.ShopDraw(eGetWay.Shop);
 
         var stored = SLMaster.GetSLMaster().Load();
-        Assert.True(stored.AnimalSaveData.ContainsKey(animal.ID));
+        Assert.True(stored.AnimalSaveData.ContainsKey(animal.ID), "the drawn animal is in the saved record");
         Assert.Equal("50", stored.Money);
     }
 
@@ -72,7 +71,7 @@ public sealed class GachaTests : IDisposable
 
         Assert.Equal(10, drawn.Count);
         Assert.Equal(BigFloat.Parse("9350"), spent);
-        Assert.False(GachaSystem.HasPrice(prices.Seen[^1]));
+        Assert.False(GachaSystem.HasPrice(prices.Seen[^1]), "no price past the last draw");
         Assert.Equal("740", prices.Seen[^1].AdsReward);
         Assert.Equal(prices.Seen[^1], Gacha.CurrGachaData);
 
@@ -96,12 +95,12 @@ public sealed class GachaTests : IDisposable
     [Fact]
     public void A_cool_down_still_running_at_a_restart_counts_on_from_the_saved_time()
     {
-        Assert.False(Gacha.IsCDIng);
+        Assert.False(Gacha.IsCDIng, "no cool-down before the first reward");
         PlayerDataSystem.Instance.SetNextAdsTime(Host.Clock.Now.AddSeconds(600));
 
-        Host.Wait(Gacha.Initialize());
+        Host.Wait(Gacha.Initialize(GameSystem.Instance, GameSystem.GetNewAnimalMgr, () => GameSystem.CanvasMain.ShowShopTip(true)));
 
-        Assert.True(Gacha.IsCDIng);
+        Assert.True(Gacha.IsCDIng, "the saved cool-down runs again after the restart");
         Assert.InRange(Gacha.NextAdsRemainSecond, 599, 600);
         Host.RunFor(10);
         Assert.InRange(Gacha.NextAdsRemainSecond, 589, 590);
@@ -113,19 +112,19 @@ public sealed class GachaTests : IDisposable
         int ends = 0;
         Gacha.SetCDTimerAction(() => { }, 1, () => { }, () => ends++);
         Gacha.NextAdsRestart();
-        Assert.True(Gacha.IsCDIng);
+        Assert.True(Gacha.IsCDIng, "the reward started the cool-down");
         Assert.Equal(Host.Clock.Now.AddSeconds(900), PlayerDataSystem.Instance.NextWatchAdsTime);
 
         HostEvents.Pause(true);
         Host.Clock.Advance(TimeSpan.FromSeconds(1000));
         HostEvents.Pause(false);
 
-        Assert.True(Gacha.NextAdsRemainSecond <= 0);
+        Assert.True(Gacha.NextAdsRemainSecond <= 0, $"the resume found the cool-down over, {Gacha.NextAdsRemainSecond} s left");
         // Long enough for one physics step whatever the frame's phase against the fixed clock.
         Host.RunFor(Time.FixedDeltaTime);
-        Assert.False(Gacha.IsCDIng);
+        Assert.False(Gacha.IsCDIng, "the cool-down ended on the next physics step");
         Assert.Equal(1, ends);
-        Assert.True(PlayerDataSystem.Instance.CanWatchAds);
+        Assert.True(PlayerDataSystem.Instance.CanWatchAds, "a reward may be taken again");
     }
 
     [Fact]
@@ -169,10 +168,10 @@ public sealed class GachaTests : IDisposable
     {
         PlayerDataSystem.Instance.SetNextAdsTime(Host.Clock.Now.AddSeconds(4500));
 
-        Host.Wait(Gacha.Initialize());
+        Host.Wait(Gacha.Initialize(GameSystem.Instance, GameSystem.GetNewAnimalMgr, () => GameSystem.CanvasMain.ShowShopTip(true)));
 
         Assert.InRange(Gacha.NextAdsRemainSecond, 899, 900);
-        Assert.True(PlayerDataSystem.Instance.NextWatchAdsTime <= Host.Clock.Now.AddSeconds(900));
+        Assert.True(PlayerDataSystem.Instance.NextWatchAdsTime <= Host.Clock.Now.AddSeconds(900), "the next reward's time is at most the interval away");
         Host.Clock.Advance(TimeSpan.FromSeconds(600));
         Host.RunFor(1.1f);
         Assert.InRange(Gacha.NextAdsRemainSecond, 297, 300);
@@ -184,12 +183,12 @@ public sealed class GachaTests : IDisposable
         Gacha.NextAdsRestart();
         Host.Clock.Advance(TimeSpan.FromSeconds(901));
         Host.RunFor(1.1f);
-        Assert.False(Gacha.IsCDIng);
+        Assert.False(Gacha.IsCDIng, "the cool-down ended once its time passed");
 
         Host.Clock.Advance(TimeSpan.FromHours(-1));
         Host.RunFor(1.1f);
 
-        Assert.True(PlayerDataSystem.Instance.CanWatchAds);
-        Assert.False(Gacha.IsCDIng);
+        Assert.True(PlayerDataSystem.Instance.CanWatchAds, "a reward may be taken again");
+        Assert.False(Gacha.IsCDIng, "the cool-down is over");
     }
 }

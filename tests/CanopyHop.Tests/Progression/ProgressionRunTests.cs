@@ -1,11 +1,9 @@
 using System.Numerics;
 using CanopyHop.Data;
 using CanopyHop.Engine;
-using CanopyHop.Frame;
 using CanopyHop.Player;
 using CanopyHop.Progression;
 using CanopyHop.Scenes;
-using CanopyHop.Screens.Main;
 using CanopyHop.Screens.Playing;
 using CanopyHop.Stage;
 using CanopyHop.Tests.Frame;
@@ -78,8 +76,8 @@ public sealed class ProgressionRunTests : IDisposable
         }
 
         Assert.Equal(new[] { "Animal2_01", "Animal2_02" }, offered);
-        Assert.False(manager.HasNewAnimal);
-        Assert.False(Data.IsUnlockedAnimal("Animal2_02"));
+        Assert.False(manager.HasNewAnimal, "every new animal's gift was offered");
+        Assert.False(Data.IsUnlockedAnimal("Animal2_02"), "a gift closed without its reward stays locked");
     }
 
     [Fact]
@@ -94,7 +92,7 @@ public sealed class ProgressionRunTests : IDisposable
         using (var game = Launch(start))
         {
             var host = game.Host;
-            Assert.True(GameSystem.SpecialEventSystem.IsDuringActivity);
+            Assert.True(GameSystem.SpecialEventSystem.IsDuringActivity, "the event runs from the first start");
             eventEnd = PlayerDataSystem.SpecialEvent.StopTime;
 
             host.TapObject(GameSystem.CanvasMain.start.GameObject);
@@ -106,11 +104,11 @@ public sealed class ProgressionRunTests : IDisposable
             Assert.True(score >= 20, $"score {score}");
 
             // The best score handed out its animal locked; its popup offers the unlock.
-            Assert.True(Data.HasAnimal(BestScoreAnimal) && !Data.IsUnlockedAnimal(BestScoreAnimal));
+            Assert.True(Data.HasAnimal(BestScoreAnimal) && !Data.IsUnlockedAnimal(BestScoreAnimal), "the best score's animal was handed out locked");
             host.StepUntil("the gift popup for the best score is open", () => Open<PopupGift>() is { NewItem.getID: BestScoreAnimal }, 120);
             var gift = Open<PopupGift>()!;
             Press(host, gift.ads);
-            Assert.True(Data.IsUnlockedAnimal(BestScoreAnimal));
+            Assert.True(Data.IsUnlockedAnimal(BestScoreAnimal), "the gift's reward unlocked the best score's animal");
             host.StepUntil("the claimed gift has made way", () => Open<PopupGift>() == null, 120);
 
             var before = Data.GetMoney;
@@ -125,15 +123,15 @@ public sealed class ProgressionRunTests : IDisposable
 
         using (var game = Launch(later))
         {
-            Assert.True(Data.IsUnlockedAnimal(BestScoreAnimal));
-            Assert.True(Data.IsUnlockedAnimal(drawn));
+            Assert.True(Data.IsUnlockedAnimal(BestScoreAnimal), "the unlocked animal stays unlocked after the restart");
+            Assert.True(Data.IsUnlockedAnimal(drawn), "the drawn animal stays unlocked after the restart");
             Assert.Equal(money, Data.GetMoney);
             Assert.Equal(score, GameSystem.GetNewAnimalMgr.Progress(eGetWay.MaxScore));
             Assert.Equal((1L, 1L, 1L), (GameSystem.GetNewAnimalMgr.Progress(eGetWay.ShopTimes), GameSystem.GetNewAnimalMgr.Progress(eGetWay.PlayTimes),
                 GameSystem.GetNewAnimalMgr.Progress(eGetWay.LoginDays)));
             Assert.Equal("80", GachaSystem.Instance.CurrGachaData.Cost);
             Assert.Contains(drawn, GameSystem.GetNewAnimalMgr.NewAnimal);
-            Assert.True(GameSystem.SpecialEventSystem.IsDuringActivity);
+            Assert.True(GameSystem.SpecialEventSystem.IsDuringActivity, "the event still runs after the restart");
             Assert.Equal(eventEnd, PlayerDataSystem.SpecialEvent.StopTime);
             Assert.Equal(score, PlayerDataSystem.SpecialEvent.Progress(eGetWay.SP_Ocean_CumScore));
             Assert.Contains("20_29", Data.RangeList);

@@ -1,6 +1,5 @@
 using CanopyHop.Data;
 using CanopyHop.Engine;
-using CanopyHop.Frame;
 using CanopyHop.Frame.Resources;
 using CanopyHop.Frame.UI;
 using CanopyHop.Player;
@@ -54,7 +53,7 @@ public sealed class SpecialEventTests : IDisposable
     {
         Start();
 
-        Assert.True(Events.IsDuringActivity);
+        Assert.True(Events.IsDuringActivity, "the first start begins the event");
         Assert.Equal(("SP_Ocean", "SP_Ocean"), (Record.Name, Record.LastSP));
         Assert.InRange(Record.StopTime - started, EventLength, EventLength + TimeSpan.FromSeconds(1));
         Assert.Equal(new[] { true }, watcher.Told);
@@ -71,7 +70,7 @@ public sealed class SpecialEventTests : IDisposable
 
         Jump(EventLength);
 
-        Assert.False(Events.IsDuringActivity);
+        Assert.False(Events.IsDuringActivity, "the event's end starts the pause");
         Assert.Equal(("SP_Empty", "SP_Ocean"), (Record.Name, Record.LastSP));
         Assert.Equal(0, Record.Progress(eGetWay.SP_Ocean_CumScore));
         Assert.Equal(new[] { true, false }, watcher.Told);
@@ -130,7 +129,7 @@ public sealed class SpecialEventTests : IDisposable
 
         int length = (int)EventLength.TotalSeconds;
         Assert.InRange(watcher.LastCD, length - 2, length);
-        Assert.True(Record.StopTime <= Host.Clock.Now + EventLength);
+        Assert.True(Record.StopTime <= Host.Clock.Now + EventLength, "the period ends no later than one event length from now");
         Host.RunFor(10);
         Assert.InRange(watcher.LastCD, length - 12, length - 9);
     }
@@ -144,7 +143,7 @@ public sealed class SpecialEventTests : IDisposable
         Host.Clock.Advance(TimeSpan.FromDays(-2));
         var restarted = new SpecialEventSystem();
 
-        Host.Wait(restarted.Initialize());
+        Host.Wait(restarted.Initialize(GameSystem.Instance, GameSystem.GetNewAnimalMgr));
 
         int length = (int)EventLength.TotalSeconds;
         Assert.Equal("SP_Ocean", Record.Name);
@@ -159,12 +158,12 @@ public sealed class SpecialEventTests : IDisposable
     {
         Start();
         Events.AddAnimal("Animal6_01");
-        Assert.True(Events.IsDuringActivity);
+        Assert.True(Events.IsDuringActivity, "one reward of two keeps the event running");
 
         Events.AddPlatform("Platform4_01");
 
         Assert.Equal("SP_Empty", Record.Name);
-        Assert.True(PlayerDataSystem.Instance.IsUnlockedAnimal("Animal6_01") && PlayerDataSystem.Instance.IsUnlockedPlatform("Platform4_01"));
+        Assert.True(PlayerDataSystem.Instance.IsUnlockedAnimal("Animal6_01") && PlayerDataSystem.Instance.IsUnlockedPlatform("Platform4_01"), "both event items are unlocked");
         Jump(PauseLength);
         Assert.Equal("SP_Empty", Record.Name);
         Assert.Equal(new[] { true, false, false }, watcher.Told);
@@ -183,8 +182,8 @@ public sealed class SpecialEventTests : IDisposable
         else Events.AddProgress(eGetWay.WatchAdsTimes, 1);
 
         var stored = SLMaster.GetSLMaster().Load();
-        if (what == "animal") Assert.True(stored.AnimalSaveData["Animal6_01"].Unlocked);
-        else if (what == "tree") Assert.True(stored.PlatformSaveData["Platform4_01"].Unlocked);
+        if (what == "animal") Assert.True(stored.AnimalSaveData["Animal6_01"].Unlocked, "the claimed animal is saved unlocked");
+        else if (what == "tree") Assert.True(stored.PlatformSaveData["Platform4_01"].Unlocked, "the claimed tree is saved unlocked");
         else Assert.Equal(1, stored.SpecialEvent.Progress(eGetWay.SP_Ocean_WatchAdsTimes));
     }
 
@@ -211,13 +210,13 @@ public sealed class SpecialEventTests : IDisposable
         Host.Clock.Advance(EventLength + PauseLength + TimeSpan.FromDays(5));
         var restarted = new SpecialEventSystem();
 
-        Host.Wait(restarted.Initialize());
+        Host.Wait(restarted.Initialize(GameSystem.Instance, GameSystem.GetNewAnimalMgr));
 
-        Assert.False(restarted.IsDuringActivity);
+        Assert.False(restarted.IsDuringActivity, "the restart began with a pause");
         Assert.Equal(Host.Clock.Now + PauseLength, Record.StopTime);
         Host.Clock.Advance(PauseLength);
         Host.RunFor(1.1f);
-        Assert.True(restarted.IsDuringActivity);
+        Assert.True(restarted.IsDuringActivity, "the next event began after the pause");
         Assert.Equal("SP_Ocean", Record.Name);
     }
 
@@ -244,11 +243,11 @@ public sealed class SpecialEventTests : IDisposable
         PlayerDataSystem.Instance.SetCloseAppTime(Host.Clock.Now.AddHours(-1));
 
         Host.Wait(GameSystem.Instance.EventShow());
-        Assert.True(UIStation.IsOpen(eUI.EventShow));
+        Assert.True(UIStation.IsOpen(eUI.EventShow), "the event announcement opened");
         UIStation.Hide(eUI.EventShow);
         Host.Wait(GameSystem.Instance.EventShow());
 
-        Assert.False(UIStation.IsOpen(eUI.EventShow));
-        Assert.True(Record.HasShowedEventUI);
+        Assert.False(UIStation.IsOpen(eUI.EventShow), "the announcement is shown once per event");
+        Assert.True(Record.HasShowedEventUI, "the announcement is remembered as shown");
     }
 }

@@ -1,9 +1,9 @@
 using CanopyHop.Data;
 using CanopyHop.Engine;
-using CanopyHop.Frame;
 using CanopyHop.Frame.Resources;
 using CanopyHop.Player;
 using CanopyHop.Progression;
+using CanopyHop.Screens.Playing;
 
 namespace CanopyHop.Tests.Progression;
 
@@ -12,7 +12,7 @@ namespace CanopyHop.Tests.Progression;
 public sealed class UnlockProgressTests : IDisposable
 {
     private readonly HeadlessHost host = new();
-    private readonly GetNewAnimalManager manager = new();
+    private readonly GetNewAnimalManager manager = new(new RunPopups(() => null!));
     private readonly ItemLog items = new();
 
     /// <summary>The best-score animals are listed with a high threshold before a low one, as content may be.</summary>
@@ -69,7 +69,7 @@ public sealed class UnlockProgressTests : IDisposable
 
         Assert.Equal(expected, string.Join(" ", items.Added));
         Assert.Equal(expected.Length > 0, manager.HasNewAnimal);
-        Assert.All(items.Added, a => Assert.False(Data.IsUnlockedAnimal(a.Split(':')[0])));
+        Assert.All(items.Added, a => Assert.False(Data.IsUnlockedAnimal(a.Split(':')[0]), "items handed out by progress are locked"));
     }
 
     [Fact]
@@ -101,23 +101,23 @@ public sealed class UnlockProgressTests : IDisposable
     {
         manager.AddGachaAnimal("G1");
 
-        Assert.True(Data.IsUnlockedAnimal("G1"));
+        Assert.True(Data.IsUnlockedAnimal("G1"), "a gacha animal is unlocked");
         Assert.Equal(new[] { "G1" }, manager.NewAnimal);
         Assert.Equal(1, manager.Progress(eGetWay.ShopTimes));
         Assert.Equal("S1:locked G1:unlocked", string.Join(" ", items.Added));
-        Assert.True(manager.HasNewPlatform);
+        Assert.True(manager.HasNewPlatform, "the tree reached by the draw is owed its popup");
     }
 
     [Fact]
     public void A_platform_unlocked_elsewhere_before_its_popup_is_no_longer_owed()
     {
         manager.AddProgress(eGetWay.ShopTimes, 1);
-        Assert.True(manager.HasNewPlatform);
+        Assert.True(manager.HasNewPlatform, "the tree reached by the draw is owed its popup");
 
         manager.AddUnlockPlatform("S1");
         manager.AddProgress(eGetWay.ShopTimes, 1);
 
-        Assert.False(manager.HasNewPlatform);
+        Assert.False(manager.HasNewPlatform, "a tree unlocked elsewhere is no longer owed");
     }
 
     [Fact]
@@ -131,7 +131,7 @@ public sealed class UnlockProgressTests : IDisposable
         manager.Initialize();
 
         Assert.Equal(new[] { "Fresh" }, manager.NewAnimal);
-        Assert.True(Data.IsUnlockedPlatform("Default2"));
+        Assert.True(Data.IsUnlockedPlatform("Default2"), "a default tree is unlocked from the start");
         Assert.Equal(new[] { "Default2" }, manager.NewPlatform);
     }
 
@@ -157,7 +157,7 @@ public sealed class UnlockProgressTests : IDisposable
             restarted.Init();
             PlayerDataSystem.Instance = restarted;
             host.Clock.Now = DateTime.Parse(start, System.Globalization.CultureInfo.InvariantCulture);
-            new GetNewAnimalManager().Initialize();
+            new GetNewAnimalManager(new RunPopups(() => null!)).Initialize();
             restarted.SaveData();
         }
 
@@ -178,7 +178,7 @@ public sealed class UnlockProgressTests : IDisposable
         restarted.Init();
         PlayerDataSystem.Instance = restarted;
         host.Clock.Now = new DateTime(2026, 12, 24, 9, 30, 0);
-        new GetNewAnimalManager().Initialize();
+        new GetNewAnimalManager(new RunPopups(() => null!)).Initialize();
 
         Assert.Equal(1, restarted.GetWayProgress(eGetWay.LoginDays));
     }

@@ -58,6 +58,18 @@ public sealed class ContentFaultTests : IDisposable
     [Fact]
     public void A_missing_sound_stops_the_start_naming_it() => AssertStops("Music/Sound/Perfect.wav", null);
 
+    [Theory]
+    [InlineData("Table/PlatformProbabilityTable.json", "\"Shield\"", "\"Sheild\"", "row \"Sheild\": \"Sheild\" is no tree kind")]
+    [InlineData("Table/SpecialEventTable.json", "\"GetWay\": 14, \"GetWayName\": \"SP_Chris_CumScore\"", "\"GetWay\": 18, \"GetWayName\": \"SP_Summer_CumScore\"",
+        "row \"Animal7_01\": get way 18 (\"SP_Summer_CumScore\") belongs to no event")]
+    public void A_table_row_the_game_does_not_know_stops_the_start_naming_the_table_the_row_and_the_name(string file, string real, string unknown, string named)
+    {
+        var text = File.ReadAllText(Path.Combine(RealGameAssets, file));
+        Assert.Contains(real, text, StringComparison.Ordinal);
+        AssertStops(file, System.Text.Encoding.UTF8.GetBytes(text.Replace(real, unknown, StringComparison.Ordinal)));
+        Assert.Contains(named, Problems.Fatal, StringComparison.Ordinal);
+    }
+
     private static byte[] Halved(string file)
     {
         var bytes = File.ReadAllBytes(Path.Combine(RealGameAssets, file));

@@ -41,7 +41,7 @@ public sealed class PreferencesPropertyTests(ITestOutputHelper output) : IDispos
 
     private int cases;
 
-    private string NewPath() => Path.Combine(Directory.CreateDirectory(Path.Combine(dir, (cases++).ToString())).FullName, "prefs.json");
+    private string NewPath() => Path.Combine(Directory.CreateDirectory(Path.Combine(dir, (cases++).ToString(CultureInfo.InvariantCulture))).FullName, "prefs.json");
 
     private static FilePreferences Written(string path, Dictionary<string, object> values)
     {
@@ -53,7 +53,7 @@ public sealed class PreferencesPropertyTests(ITestOutputHelper output) : IDispos
         return prefs;
     }
 
-    private static void AssertHolds(IPreferences prefs, Dictionary<string, object> values)
+    private static void AssertHolds(FilePreferences prefs, Dictionary<string, object> values)
     {
         foreach (var (k, v) in values)
             if (v is int i) Assert.Equal(i, prefs.GetInt(k, ~i));
@@ -61,7 +61,7 @@ public sealed class PreferencesPropertyTests(ITestOutputHelper output) : IDispos
     }
 
     /// <summary>Read by a plain JSON parser, so a file read without being kept aside must be JSON and read the same.</summary>
-    private static void AssertReadsAsWritten(IPreferences read, byte[] file)
+    private static void AssertReadsAsWritten(FilePreferences read, byte[] file)
     {
         using var document = JsonDocument.Parse(file);
         foreach (var member in document.RootElement.EnumerateObject())
@@ -109,7 +109,7 @@ public sealed class PreferencesPropertyTests(ITestOutputHelper output) : IDispos
             fellBack++;
             // Otherwise: exactly the older save, and the damaged bytes kept aside as they were.
             AssertHolds(read, older);
-            Assert.False(read.HasKey("\u0001marker"));
+            Assert.False(read.HasKey("\u0001marker"), "nothing of the damaged file was read");
             Assert.Equal(damaged, File.ReadAllBytes(Assert.Single(aside)));
         }, iter: Soak.Times(300), threads: 1);
         output.WriteLine($"damaged preferences files: {stillValid + fellBack}; still a valid file {stillValid}, fell back to the backup {fellBack}");

@@ -32,7 +32,7 @@ public sealed class ReplayStressTests(ITestOutputHelper output) : IDisposable
         foreach (var file in recordings)
         {
             string hash = RunReplay.Parse(File.ReadAllText(file)).Hash;
-            var processes = Enumerable.Range(1, replays).Select(i => ReplayTests.StartBalance("replay", file, "--shake", (i * 7919 + played).ToString())).ToList();
+            var processes = Enumerable.Range(1, replays).Select(i => ReplayTests.StartBalance("replay", file, "--shake", (i * 7919 + played).ToString(CultureInfo.InvariantCulture))).ToList();
             foreach (var process in processes)
             {
                 var (code, text) = ReplayTests.Finish(process);

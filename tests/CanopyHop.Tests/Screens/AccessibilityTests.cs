@@ -1,10 +1,8 @@
-using CanopyHop.Data.Localization;
 using CanopyHop.Engine;
 using CanopyHop.Frame.UI;
 using CanopyHop.Player;
 using CanopyHop.Scenes;
 using CanopyHop.Screens;
-using CanopyHop.Screens.Main;
 using CanopyHop.Screens.Options;
 using CanopyHop.Screens.Playing;
 using CanopyHop.Stage;
@@ -34,17 +32,17 @@ public sealed class AccessibilityTests : IDisposable
         var popup = game.Host.Wait(UIStation.Canvas<PopupOption>());
         popup.Show();
         game.Host.RunFor(1);
-        Assert.False(PlayerPrefsSystem.IsReducedMotion || PlayerPrefsSystem.IsHighContrast);
+        Assert.False(PlayerPrefsSystem.IsReducedMotion || PlayerPrefsSystem.IsHighContrast, "reduced motion and high contrast start off");
         Assert.Equal(popup.SpriteSetting[1], popup.ReducedMotion.Sprite);
 
         game.Host.TapObject(popup.ReducedMotion.GameObject);
         game.Host.TapObject(popup.HighContrast.GameObject);
-        Assert.True(PlayerPrefsSystem.IsReducedMotion && PlayerPrefsSystem.IsHighContrast);
+        Assert.True(PlayerPrefsSystem.IsReducedMotion && PlayerPrefsSystem.IsHighContrast, "both switches turned their settings on");
         Assert.Equal(popup.SpriteSetting[0], popup.ReducedMotion.Sprite);
         Assert.Equal(popup.SpriteSetting[0], popup.HighContrast.Sprite);
 
         game.Host.TapObject(popup.HighContrast.GameObject);
-        Assert.False(PlayerPrefsSystem.IsHighContrast);
+        Assert.False(PlayerPrefsSystem.IsHighContrast, "the switch turned high contrast off again");
         Assert.Equal(popup.SpriteSetting[1], popup.HighContrast.Sprite);
     }
 
@@ -61,14 +59,14 @@ public sealed class AccessibilityTests : IDisposable
         var blocker = popup.Transform.Find("RawImageBlock")!.GameObject.GetComponent<RawImage>()!;
         Assert.True(labels.Count > 20, $"only {labels.Count} labels carry the style");
         var before = (caption.OutlineColor, caption.OutlineWidth, version.Color, blocker.Color);
-        Assert.True(version.Color.A < 1 && blocker.Color.A < 0.8f);
+        Assert.True(version.Color.A < 1 && blocker.Color.A < 0.8f, "the version text and the blocker start see-through");
 
         game.Host.TapObject(popup.HighContrast.GameObject);
 
         Assert.All(labels, t => Assert.Equal(1f, t.Color.A));
-        Assert.True(caption.OutlineWidth > before.OutlineWidth * 1.5f && Brightness(caption.OutlineColor) < Brightness(before.OutlineColor) * 0.5f);
-        Assert.True(Brightness(version.Color) < Brightness(before.Item3));
-        Assert.True(blocker.Color.A >= 0.8f);
+        Assert.True(caption.OutlineWidth > before.OutlineWidth * 1.5f && Brightness(caption.OutlineColor) < Brightness(before.OutlineColor) * 0.5f, $"the caption's outline got wider and darker: {caption.OutlineWidth} from {before.OutlineWidth}");
+        Assert.True(Brightness(version.Color) < Brightness(before.Item3), "the version text got darker");
+        Assert.True(blocker.Color.A >= 0.8f, "the blocker behind the popup got deeper");
 
         game.Host.TapObject(popup.HighContrast.GameObject);
         Assert.Equal(before, (caption.OutlineColor, caption.OutlineWidth, version.Color, blocker.Color));

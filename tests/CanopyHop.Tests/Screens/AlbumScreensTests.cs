@@ -6,15 +6,11 @@ using CanopyHop.Frame;
 using CanopyHop.Frame.Resources;
 using CanopyHop.Frame.UI;
 using CanopyHop.Player;
-using CanopyHop.Progression;
 using CanopyHop.Scenes;
-using CanopyHop.Screens;
 using CanopyHop.Screens.Album;
 using CanopyHop.Screens.Detail;
 using CanopyHop.Screens.Event;
-using CanopyHop.Screens.Main;
 using CanopyHop.Screens.Shop;
-using CanopyHop.Stage;
 using CanopyHop.Tests.Frame;
 
 namespace CanopyHop.Tests.Screens;
@@ -35,9 +31,8 @@ public sealed class AlbumScreensTests : IDisposable
         var game = new GameStart(withContent: content == null);
         if (content != null)
         {
-            Assets.Initialize(content.Root);
             // The stage's models are registered from the tables of the folder the loader reads.
-            GameScenes.Register();
+            HeadlessStart.Prepare(content.Root);
         }
         game.RunToMainScreen();
         game.Host.StepUntil("the models have loaded", () => GameSystem.StageMgr.Animal.Model != null);
@@ -90,28 +85,28 @@ public sealed class AlbumScreensTests : IDisposable
         var page = Animals(album);
         var dog = Cell(album, "Animal1_01");
         var rabbit = Cell(album, "Animal1_03");
-        Assert.True(dog.use.ActiveSelf);
-        Assert.False(rabbit.locked.ActiveSelf);
+        Assert.True(dog.use.ActiveSelf, "the animal in use wears the in-use mark");
+        Assert.False(rabbit.locked.ActiveSelf, "an owned animal shows no lock");
 
         Host.TapObject(rabbit.clickapparel.GameObject);
         Host.Step();
         Assert.Equal("Animal1_03", Data.NowAnimal);
-        Assert.True(rabbit.use.ActiveSelf);
-        Assert.False(dog.use.ActiveSelf);
+        Assert.True(rabbit.use.ActiveSelf, "the chosen animal wears the in-use mark");
+        Assert.False(dog.use.ActiveSelf, "the animal no longer in use lost its mark");
         Assert.Equal("Rabbit", page.itemName.Value);
         Assert.Equal(1, Played(SoundName.ChangeAnimal));
 
         Host.TapObject(page.random!.random.GameObject);
         Host.Step();
-        Assert.True(Data.IsAnimalRandom);
-        Assert.True(page.random.use.ActiveSelf);
-        Assert.All(page.clothePages.SelectMany(p => p.items), cell => Assert.False(cell.use.ActiveSelf));
+        Assert.True(Data.IsAnimalRandom, "the random cell chose random animals");
+        Assert.True(page.random.use.ActiveSelf, "the random cell wears the in-use mark");
+        Assert.All(page.clothePages.SelectMany(p => p.items), cell => Assert.False(cell.use.ActiveSelf, "no animal cell wears the in-use mark while random is chosen"));
 
         Host.TapObject(dog.clickapparel.GameObject);
         Host.Step();
-        Assert.False(Data.IsAnimalRandom);
-        Assert.False(page.random.use.ActiveSelf);
-        Assert.True(dog.use.ActiveSelf);
+        Assert.False(Data.IsAnimalRandom, "choosing an animal ended random");
+        Assert.False(page.random.use.ActiveSelf, "the random cell lost its in-use mark");
+        Assert.True(dog.use.ActiveSelf, "the chosen animal wears the in-use mark");
     }
 
     [Fact]
@@ -138,16 +133,16 @@ public sealed class AlbumScreensTests : IDisposable
         Data.AddAnimal("Animal2_01", false);
         var album = OpenAlbum();
         var chick = Cell(album, "Animal2_01");
-        Assert.True(chick.video.ActiveSelf);
-        Assert.True(chick.Black.ActiveSelf);
+        Assert.True(chick.video.ActiveSelf, "a reached animal offers its reward button");
+        Assert.True(chick.Black.ActiveSelf, "a reached animal is shown dark until unlocked");
 
         Host.TapObject(chick.clickapparel.GameObject);
 
-        Assert.True(Data.IsUnlockedAnimal("Animal2_01"));
-        Assert.False(chick.video.ActiveSelf || chick.Black.ActiveSelf || chick.locked.ActiveSelf);
-        Assert.True(chick.newTip.ActiveSelf);
+        Assert.True(Data.IsUnlockedAnimal("Animal2_01"), "the reward unlocked the animal");
+        Assert.False(chick.video.ActiveSelf || chick.Black.ActiveSelf || chick.locked.ActiveSelf, "the unlocked cell shows no reward button, darkening or lock");
+        Assert.True(chick.newTip.ActiveSelf, "the unlocked animal is marked new");
         Assert.Null(UIStation.OpenPopup<PopupAnimalDetail>());
-        Assert.Equal(["WatchAds_GetItem", "FinishAds_GetItem"], Host.Platform.Analytics.Events.Where(e => e.EndsWith("GetItem")));
+        Assert.Equal(["WatchAds_GetItem", "FinishAds_GetItem"], Host.Platform.Analytics.Events.Where(e => e.EndsWith("GetItem", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -160,28 +155,28 @@ public sealed class AlbumScreensTests : IDisposable
         Host.RunFor(0.6f);
 
         var detail = UIStation.OpenPopup<PopupAnimalDetail>()!;
-        Assert.False(album.IsOpen);
+        Assert.False(album.IsOpen, "the detail popup took the album's place");
         Assert.Equal("Animal2_02", detail.ShownID);
         // The name plate heads the item on show, not the one in use.
         Assert.Equal(Name("Animal2_02"), detail.itemName.Value);
-        Assert.True(detail.imageBack.bar!.GameObject.ActiveSelf);
+        Assert.True(detail.imageBack.bar!.GameObject.ActiveSelf, "the detail shows the progress bar of an unreached animal");
         Assert.Equal("25/40", detail.imageBack.textNum.Value);
-        Assert.True(detail.left.GameObject.ActiveSelf && detail.right.GameObject.ActiveSelf);
+        Assert.True(detail.left.GameObject.ActiveSelf && detail.right.GameObject.ActiveSelf, "both arrows show between several locked animals");
 
         Host.TapObject(detail.left.GameObject);
         Assert.Equal("Animal2_01", detail.ShownID);
         Assert.Equal(Name("Animal2_01"), detail.itemName.Value);
-        Assert.True(detail.imageBack.video!.GameObject.ActiveSelf);
-        Assert.False(detail.imageBack.bar.GameObject.ActiveSelf);
+        Assert.True(detail.imageBack.video!.GameObject.ActiveSelf, "the detail of a reached animal offers the reward button");
+        Assert.False(detail.imageBack.bar.GameObject.ActiveSelf, "the reached animal's detail shows no progress bar");
 
         Host.TapObject(detail.imageBack.video.GameObject);
         Host.Step();
-        Assert.True(Data.IsUnlockedAnimal("Animal2_01"));
-        Assert.False(Data.HasAnimal("Animal2_02"));
+        Assert.True(Data.IsUnlockedAnimal("Animal2_01"), "the detail's reward unlocked the animal");
+        Assert.False(Data.HasAnimal("Animal2_02"), "the unreached animal was not given too");
         Assert.DoesNotContain("Animal2_01", detail.LockedItemsIDs);
         Assert.InRange(detail.nowIndex, 0, detail.LockedItemsIDs.Count - 1);
-        Assert.False(detail.IsOpen);
-        Assert.True(album.IsOpen);
+        Assert.False(detail.IsOpen, "the detail closed once nothing it showed is left to unlock");
+        Assert.True(album.IsOpen, "the album came back after the detail");
     }
 
     private string Name(string animal) => Host.Wait(AnimalSide.Instance.NameOf(animal));
@@ -195,15 +190,15 @@ public sealed class AlbumScreensTests : IDisposable
         Host.RunFor(0.6f);
         var detail = UIStation.OpenPopup<PopupAnimalDetail>()!;
         var panel = detail.imageBack;
-        Assert.True(panel.video!.GameObject.ActiveSelf);
+        Assert.True(panel.video!.GameObject.ActiveSelf, "the detail opens on a reached animal's reward button");
 
         while (detail.ShownID != "Animal5_01") Host.TapObject(detail.right.GameObject);
 
-        Assert.False(panel.shop!.GameObject.ActiveSelf || panel.video.GameObject.ActiveSelf || panel.SP!.GameObject.ActiveSelf || panel.bar!.GameObject.ActiveSelf);
+        Assert.False(panel.shop!.GameObject.ActiveSelf || panel.video.GameObject.ActiveSelf || panel.SP!.GameObject.ActiveSelf || panel.bar!.GameObject.ActiveSelf, "a gift animal's detail shows no action");
         Assert.Equal("Land on a gift tree during a run to meet it", panel.getWayName!.Value);
         Assert.Empty(Host.Logs.Messages(LogLevel.Error));
-        Assert.False(Data.HasAnimal("Animal5_01"));
-        Assert.False(Data.IsUnlockedAnimal("Animal2_01"));
+        Assert.False(Data.HasAnimal("Animal5_01"), "looking at a gift animal does not give it");
+        Assert.False(Data.IsUnlockedAnimal("Animal2_01"), "paging through the details unlocked nothing");
     }
 
     [Fact]
@@ -222,8 +217,8 @@ public sealed class AlbumScreensTests : IDisposable
 
         Assert.Equal("Animal2_01", detail.ShownID);
         Assert.Equal(shownName, detail.imageBack.name.Value);
-        Assert.True(detail.imageBack.video!.GameObject.ActiveSelf);
-        Assert.False(detail.imageBack.bar!.GameObject.ActiveSelf);
+        Assert.True(detail.imageBack.video!.GameObject.ActiveSelf, "the shown animal still offers its reward after the change");
+        Assert.False(detail.imageBack.bar!.GameObject.ActiveSelf, "the shown animal shows no progress bar");
     }
 
     [Fact]
@@ -233,15 +228,15 @@ public sealed class AlbumScreensTests : IDisposable
         Host.TapObject(Cell(album, "Animal1_02").clickapparel.GameObject);
         Host.RunFor(0.6f);
         var detail = UIStation.OpenPopup<PopupAnimalDetail>()!;
-        Assert.False(detail.left.GameObject.ActiveSelf);
-        Assert.True(detail.right.GameObject.ActiveSelf);
-        Assert.True(detail.imageBack.shop!.GameObject.ActiveSelf);
+        Assert.False(detail.left.GameObject.ActiveSelf, "no left arrow before the first locked animal");
+        Assert.True(detail.right.GameObject.ActiveSelf, "the right arrow leads to the next locked animal");
+        Assert.True(detail.imageBack.shop!.GameObject.ActiveSelf, "a shop animal's detail offers the shop");
 
         Host.TapObject(detail.imageBack.shop.GameObject);
         Host.Step();
         Assert.NotNull(UIStation.OpenPopup<PopupShop>());
-        Assert.False(detail.IsOpen);
-        Assert.True(GameSystem.CanvasMain.canvas.Enabled);
+        Assert.False(detail.IsOpen, "the detail closed for the shop");
+        Assert.True(GameSystem.CanvasMain.canvas.Enabled, "the main screen shows under the shop");
     }
 
     [Fact]
@@ -254,17 +249,17 @@ public sealed class AlbumScreensTests : IDisposable
 
         Host.Wait(detail.ShowAsync(Host.Wait(ResourceStation.LoadJson<AnimalTable>())["Animal7_01"], "Animal7_01"));
         var panel = detail.imageBack;
-        Assert.False(panel.shop!.GameObject.ActiveSelf || panel.video!.GameObject.ActiveSelf || panel.SP!.GameObject.ActiveSelf || panel.bar!.GameObject.ActiveSelf);
+        Assert.False(panel.shop!.GameObject.ActiveSelf || panel.video!.GameObject.ActiveSelf || panel.SP!.GameObject.ActiveSelf || panel.bar!.GameObject.ActiveSelf, "an item of an event that does not run shows no action");
         Assert.Equal("", panel.getWayName!.Value);
 
         Host.Wait(detail.ShowAsync(Host.Wait(ResourceStation.LoadJson<AnimalTable>())["Animal6_01"], "Animal6_01"));
-        Assert.True(panel.SP.GameObject.ActiveSelf);
+        Assert.True(panel.SP.GameObject.ActiveSelf, "an item of the running event offers the event button");
         Host.RunFor(0.6f);
         Host.TapObject(panel.SP.GameObject);
         Host.Step();
         Assert.NotNull(UIStation.OpenPopup<PopupSpecialEvent>());
-        Assert.False(detail.IsOpen || album.IsOpen);
-        Assert.True(GameSystem.CanvasMain.canvas.Enabled);
+        Assert.False(detail.IsOpen || album.IsOpen, "the detail and the album closed for the event");
+        Assert.True(GameSystem.CanvasMain.canvas.Enabled, "the main screen shows under the event");
     }
 
     [Fact]
@@ -298,12 +293,12 @@ public sealed class AlbumScreensTests : IDisposable
     public void The_back_key_closes_the_album_and_brings_the_main_screen_back()
     {
         var album = OpenAlbum();
-        Assert.False(GameSystem.CanvasMain.canvas.Enabled);
+        Assert.False(GameSystem.CanvasMain.canvas.Enabled, "the main screen hides under the album");
 
         Host.PressKey(Key.Escape);
 
-        Assert.False(album.IsOpen);
-        Assert.True(GameSystem.CanvasMain.canvas.Enabled);
+        Assert.False(album.IsOpen, "Escape closed the album");
+        Assert.True(GameSystem.CanvasMain.canvas.Enabled, "the main screen came back after the album");
         Assert.Equal(1, Played(SoundName.ButtonNo));
     }
 }
@@ -330,7 +325,7 @@ public sealed class AlbumPagesTests
         Assert.NotNull(page.platformPages[0].Random);
         if (pages > 1) Assert.Single(page.platformPages[1].items);
         Assert.Equal(pages, page.pagination.ChildCount);
-        Assert.False(page.left.GameObject.ActiveSelf);
+        Assert.False(page.left.GameObject.ActiveSelf, "no left arrow on the first page");
         Assert.Equal(pages > 1, page.right.GameObject.ActiveSelf);
 
         if (pages == 1) return;
@@ -339,8 +334,8 @@ public sealed class AlbumPagesTests
         Assert.Equal(1, page.scrollSnap.NowPage);
         Assert.Equal(1f, page.scrollRect.HorizontalNormalizedPosition, 3);
         Assert.Same(page.dots[1], page.Curr);
-        Assert.True(page.left.GameObject.ActiveSelf);
-        Assert.False(page.right.GameObject.ActiveSelf);
+        Assert.True(page.left.GameObject.ActiveSelf, "the left arrow shows past the first page");
+        Assert.False(page.right.GameObject.ActiveSelf, "no right arrow on the last page");
 
         // A notch of the wheel towards the player turns back; a drag to the left turns on again and snaps.
         host.Scroll(1);

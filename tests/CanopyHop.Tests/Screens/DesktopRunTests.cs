@@ -1,10 +1,8 @@
 using System.Numerics;
 using CanopyHop.Data;
 using CanopyHop.Engine;
-using CanopyHop.Frame;
 using CanopyHop.Frame.UI;
 using CanopyHop.Player;
-using CanopyHop.Progression;
 using CanopyHop.Scenes;
 using CanopyHop.Screens;
 using CanopyHop.Screens.Main;
@@ -77,36 +75,36 @@ public sealed class DesktopRunTests : IDisposable
     public void A_run_pauses_with_its_clock_stopped_and_resumes_after_a_press_and_a_count_in(Trigger trigger)
     {
         Host.PressKey(Key.Space);
-        Assert.True(Stage.IsNow(eStageState.ClassicPlaying));
+        Assert.True(Stage.IsNow(eStageState.ClassicPlaying), "Space on the main screen started a run");
         Host.StepUntil("a tree is sliding in", () => Sliding is { IsSliding: true }, 600);
         var tree = Sliding!;
 
         Fire(trigger);
         var overlay = UIStation.OpenPopup<PopupPause>();
         Assert.NotNull(overlay);
-        Assert.True(Pause.IsPaused);
+        Assert.True(Pause.IsPaused, "the pause overlay paused the run");
         float clock = Time.TimeSinceStart, x = tree.Transform.Position.X;
         // However long the player is away, and wherever they click but on a choice, the run stands still.
         Host.RunFor(3f);
         Host.Tap(new Vector2(4, 4));
-        Assert.True(Pause.IsPaused);
+        Assert.True(Pause.IsPaused, "a tap beside the overlay does not resume the run");
         Assert.Equal(clock, Time.TimeSinceStart);
         Assert.Equal(x, tree.Transform.Position.X);
-        Assert.True(Stage.IsNow(eStageState.ClassicPlaying));
+        Assert.True(Stage.IsNow(eStageState.ClassicPlaying), "the paused run is still a run");
 
         Host.RunFor(0.6f);
         Host.PressKey(Key.Enter);
-        Assert.False(overlay!.IsOpen);
-        Assert.True(Pause.IsCountingIn);
-        Assert.True(GameSystem.Instance.canvasPlaying.countIn.GameObject.ActiveSelf);
+        Assert.False(overlay!.IsOpen, "Enter on resume closed the overlay");
+        Assert.True(Pause.IsCountingIn, "the run counts in before it goes on");
+        Assert.True(GameSystem.Instance.canvasPlaying.countIn.GameObject.ActiveSelf, "the count-in shows");
         Host.RunFor(RunPause.COUNT_IN_BEATS * RunPause.BEAT_SECONDS - 0.1f);
         Assert.Equal(x, tree.Transform.Position.X);
 
         Host.RunFor(0.2f);
-        Assert.False(Pause.IsHolding);
-        Assert.False(GameSystem.Instance.canvasPlaying.countIn.GameObject.ActiveSelf);
+        Assert.False(Pause.IsHolding, "the count-in ended and the run goes on");
+        Assert.False(GameSystem.Instance.canvasPlaying.countIn.GameObject.ActiveSelf, "the count-in is gone");
         Host.Step(5);
-        Assert.True(Time.TimeSinceStart > clock);
+        Assert.True(Time.TimeSinceStart > clock, "time runs again after the count-in");
         Assert.NotEqual(x, tree.Transform.Position.X);
     }
 
@@ -122,16 +120,16 @@ public sealed class DesktopRunTests : IDisposable
         Host.PressKey(Key.Enter);
         Host.RunFor(0.6f);
         Assert.NotNull(UIStation.OpenPopup<PopupOption>());
-        Assert.True(Pause.IsPaused);
+        Assert.True(Pause.IsPaused, "the run stays paused under the options");
         Assert.Equal(0f, Time.TimeScale);
 
         // The back key closes the options first, then the pause, which counts in.
         Host.PressKey(Key.Escape);
         Assert.Null(UIStation.OpenPopup<PopupOption>());
-        Assert.True(overlay.IsOpen);
+        Assert.True(overlay.IsOpen, "the pause overlay is back after the options");
         Host.PressKey(Key.Escape);
-        Assert.False(overlay.IsOpen);
-        Assert.True(Pause.IsCountingIn);
+        Assert.False(overlay.IsOpen, "Escape on the overlay resumed");
+        Assert.True(Pause.IsCountingIn, "the run counts in before it goes on");
     }
 
     [Fact]
@@ -153,7 +151,7 @@ public sealed class DesktopRunTests : IDisposable
         Host.RunFor(0.6f);
 
         Assert.Null(UIStation.OpenPopup<PopupOption>());
-        Assert.True(overlay.IsOpen);
+        Assert.True(overlay.IsOpen, "the pause overlay is back after the options");
     }
 
     [Fact]
@@ -167,19 +165,19 @@ public sealed class DesktopRunTests : IDisposable
         Host.PressKey(Key.Down);
         Assert.Same(overlay.quit, overlay.GetComponent<ButtonKeys>()!.Chosen);
         Host.PressKey(Key.P);
-        Assert.False(overlay.IsOpen);
+        Assert.False(overlay.IsOpen, "P resumed the run");
         Host.RunFor(RunPause.COUNT_IN_BEATS * RunPause.BEAT_SECONDS + 0.1f);
-        Assert.False(Pause.IsHolding);
+        Assert.False(Pause.IsHolding, "the count-in ended and the run goes on");
 
         Host.PressKey(Key.Escape);
-        Assert.True(overlay.IsOpen);
+        Assert.True(overlay.IsOpen, "Escape paused the run again");
         Host.PressKey(Key.Enter);
-        Assert.True(overlay.IsOpen);
+        Assert.True(overlay.IsOpen, "Enter on the quit button asks first, the overlay stays");
         Host.RunFor(GUIBase.LISTEN_AFTER);
         Host.PressKey(Key.Enter);
 
-        Assert.False(overlay.IsOpen);
-        Assert.True(Pause.IsCountingIn);
+        Assert.False(overlay.IsOpen, "the overlay closed");
+        Assert.True(Pause.IsCountingIn, "the run counts in before it goes on");
         Assert.True(Stage.IsNow(eStageState.ClassicPlaying), $"state {Stage.StageState}");
     }
 
@@ -188,12 +186,12 @@ public sealed class DesktopRunTests : IDisposable
     {
         AppEvents.Focus(false);
         Host.Step();
-        Assert.False(Pause.IsPaused);
+        Assert.False(Pause.IsPaused, "a focus loss outside a run pauses nothing");
         Assert.Equal(1f, Time.TimeScale);
         Host.PressKey(Key.Escape);
         Host.Step(2);
         Assert.NotNull(UIStation.OpenPopup<PopupQuit>());
-        Assert.False(Host.Platform.Application.QuitRequested);
+        Assert.False(Host.Platform.Application.QuitRequested, "Escape on the main screen asks before quitting");
     }
 
     [Fact]
@@ -208,11 +206,11 @@ public sealed class DesktopRunTests : IDisposable
         Host.RunFor(0.6f);
         Host.TapObject(overlay.quit.GameObject);
 
-        Assert.False(Pause.IsHolding);
+        Assert.False(Pause.IsHolding, "quitting the run releases the pause");
         Host.StepUntil("the stage is back on the main screen", () => Stage.IsNow(eStageState.MainUI), 900);
         Assert.Null(UIStation.OpenPopup<PopupRevive>());
         Assert.Equal(plays + 1, GameSystem.GetNewAnimalMgr.Progress(eGetWay.PlayTimes));
-        Assert.True(GameSystem.GetNewAnimalMgr.Progress(eGetWay.MaxScore) >= score);
+        Assert.True(GameSystem.GetNewAnimalMgr.Progress(eGetWay.MaxScore) >= score, $"the best score holds the run's {score}");
     }
 
     public enum Underway { Rocket, ShieldBreak }
@@ -254,7 +252,7 @@ public sealed class DesktopRunTests : IDisposable
         Host.TapObject(overlay.quit.GameObject);
 
         Host.StepUntil("the run is back on the main screen", () => Stage.IsNow(eStageState.MainUI), 2400);
-        Assert.True(Stage.Animal.HasNoShield);
+        Assert.True(Stage.Animal.HasNoShield, "the shield went with the run");
         Assert.False(bubble.IsActiveAndEnabled, "the bubble went back to its pool");
     }
 
@@ -271,7 +269,7 @@ public sealed class DesktopRunTests : IDisposable
         Restart();
 
         Assert.Equal(score, GameSystem.GetNewAnimalMgr.Progress(eGetWay.MaxScore));
-        Assert.Equal(score.ToString(), GameSystem.CanvasMain.maxScore.Value);
+        Assert.Equal(score.ToString(CultureInfo.InvariantCulture), GameSystem.CanvasMain.maxScore.Value);
         Assert.Equal(money, ValueSystem.Instance.Money);
         Assert.Equal(1, GameSystem.GetNewAnimalMgr.Progress(eGetWay.PlayTimes));
     }
@@ -295,7 +293,7 @@ public sealed class DesktopRunTests : IDisposable
         // No quit handling: the process just goes.
         Restart();
 
-        Assert.True(GameSystem.GetNewAnimalMgr.Progress(eGetWay.MaxScore) >= score);
+        Assert.True(GameSystem.GetNewAnimalMgr.Progress(eGetWay.MaxScore) >= score, $"the best score holds the run's {score} after the restart");
         Assert.Equal(money, ValueSystem.Instance.Money);
         Assert.Equal(1, GameSystem.GetNewAnimalMgr.Progress(eGetWay.PlayTimes));
     }

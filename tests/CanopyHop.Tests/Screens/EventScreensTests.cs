@@ -10,7 +10,6 @@ using CanopyHop.Progression;
 using CanopyHop.Scenes;
 using CanopyHop.Screens.Album;
 using CanopyHop.Screens.Event;
-using CanopyHop.Screens.Main;
 using CanopyHop.Screens.Options;
 using CanopyHop.Stage;
 using CanopyHop.Tests.Frame;
@@ -53,15 +52,15 @@ public sealed class EventScreensTests : IDisposable
         Assert.Equal("Icon_Animal6_01", announcement.item1.Sprite!.Name);
 
         Press(announcement.go);
-        Assert.False(announcement.IsOpen);
-        Assert.True(Record.HasShowedEventUI);
+        Assert.False(announcement.IsOpen, "the announcement's button closed it");
+        Assert.True(Record.HasShowedEventUI, "the announcement is remembered as shown");
         var popup = UIStation.OpenPopup<PopupSpecialEvent>()!;
         Host.RunFor(1.1f);
         Assert.NotNull(popup.Anime);
         Assert.Equal(Common.TimeStringDHMS(Events.RemainSeconds, "d", "h", " "), popup.time.Value);
         var animal = popup.itemBack[0];
         var tree = popup.itemBack[1];
-        Assert.True(animal.play.GameObject.ActiveSelf && !animal.get.GameObject.ActiveSelf);
+        Assert.True(animal.play.GameObject.ActiveSelf && !animal.get.GameObject.ActiveSelf, "the event animal offers play, not claim, before its score is reached");
         Assert.Equal("0/1500", animal.progressNum.Value);
 
         // The runs' scores fill the animal's bar; at the goal the bar turns into the claim.
@@ -69,10 +68,10 @@ public sealed class EventScreensTests : IDisposable
         Host.RunFor(1.1f);
         Assert.Equal("1500/1500", animal.progressNum.Value);
         Assert.Equal(1f, animal.slider.FillAmount);
-        Assert.True(animal.get.GameObject.ActiveSelf && !animal.play.GameObject.ActiveSelf);
+        Assert.True(animal.get.GameObject.ActiveSelf && !animal.play.GameObject.ActiveSelf, "the event animal offers claim, not play, once its score is reached");
         Press(animal.get);
-        Assert.True(PlayerDataSystem.Instance.IsUnlockedAnimal("Animal6_01"));
-        Assert.True(animal.tick.ActiveSelf);
+        Assert.True(PlayerDataSystem.Instance.IsUnlockedAnimal("Animal6_01"), "claiming unlocked the event animal");
+        Assert.True(animal.tick.ActiveSelf, "the claimed animal is ticked");
         var presented = UIStation.OpenPopup<PopupSPItem>()!;
         Assert.Equal("Icon_Animal6_01", presented.itemImage.Sprite!.Name);
         Press(presented.get);
@@ -83,23 +82,23 @@ public sealed class EventScreensTests : IDisposable
         Assert.Equal("1/5", tree.progressNum.Value);
         Press(tree.play);
         Assert.Equal("1/5", tree.progressNum.Value);
-        Assert.False(tree.play.Interactable);
-        Assert.True(tree.wait!.GameObject.ActiveSelf);
+        Assert.False(tree.play.Interactable, "the event tree's reward waits between rewards");
+        Assert.True(tree.wait!.GameObject.ActiveSelf, "the wait shows on the event tree's button");
         Assert.True(GachaSystem.Instance.IsCDIng, "the free coins wait too");
         for (int i = 1; i < 5; i++)
         {
             Host.Clock.Advance(TimeSpan.FromSeconds(Host.Wait(ResourceStation.LoadJson<ValueTable>()).ShopAds_TimeInterval));
             Host.RunFor(1.1f);
-            Assert.True(tree.play.Interactable);
+            Assert.True(tree.play.Interactable, "the event tree's reward can be taken again after the wait");
             Press(tree.play);
         }
         Assert.Equal("5/5", tree.progressNum.Value);
-        Assert.True(tree.get.GameObject.ActiveSelf);
+        Assert.True(tree.get.GameObject.ActiveSelf, "the event tree offers claim once its rewards are all taken");
         Press(tree.get);
 
-        Assert.True(PlayerDataSystem.Instance.IsUnlockedPlatform("Platform4_01"));
-        Assert.False(Events.IsDuringActivity);
-        Assert.False(popup.IsOpen);
+        Assert.True(PlayerDataSystem.Instance.IsUnlockedPlatform("Platform4_01"), "claiming unlocked the event tree");
+        Assert.False(Events.IsDuringActivity, "claiming the last reward ended the event");
+        Assert.False(popup.IsOpen, "the event popup closed with the event");
         Assert.Null(popup.Anime);
         Assert.Equal("Gift_Platform4_01", UIStation.OpenPopup<PopupSPItem>()!.itemImage.Sprite!.Name);
     }
@@ -120,7 +119,7 @@ public sealed class EventScreensTests : IDisposable
         Events.TimesUp();
         Host.Step();
 
-        Assert.False(Events.IsDuringActivity);
+        Assert.False(Events.IsDuringActivity, "the event ended");
         Assert.Equal(music.DefaultSoundVolume / 2, music.Sound.Volume);
         Assert.Empty(Host.Logs.Messages(LogLevel.Error));
     }

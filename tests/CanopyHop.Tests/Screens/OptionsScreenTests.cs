@@ -1,7 +1,5 @@
 using CanopyHop.Data.Localization;
 using CanopyHop.Engine;
-using CanopyHop.Engine.Hosting;
-using CanopyHop.Engine.Testing;
 using CanopyHop.Frame;
 using CanopyHop.Frame.UI;
 using CanopyHop.Player;
@@ -83,11 +81,11 @@ public sealed class OptionsScreenTests : IDisposable
 
         Host.TapObject(button.GameObject);
 
-        Assert.True(isOpen());
+        Assert.True(isOpen(), $"the {entry} button opened its popup");
         Assert.Equal(new[] { "PopClick", "ButtonYes" }, Sounds);
         Host.PressKey(Key.Escape);
-        Assert.False(isOpen());
-        Assert.False(Host.Platform.Application.QuitRequested);
+        Assert.False(isOpen(), $"Escape closed the {entry} popup");
+        Assert.False(Host.Platform.Application.QuitRequested, "Escape over a popup closes it and does not quit");
     }
 
     [Fact]
@@ -100,23 +98,23 @@ public sealed class OptionsScreenTests : IDisposable
         foreach (var toggle in new[] { options.Sound, options.Music, options.Vibration, options.FullScreen })
             Host.TapObject(toggle.GameObject);
 
-        Assert.True(PlayerPrefsSystem.IsMuteSound);
-        Assert.True(PlayerPrefsSystem.IsMuteBGM);
-        Assert.True(PlayerPrefsSystem.IsCloseVibration);
-        Assert.True(AppServices.Screen.IsFullScreen);
+        Assert.True(PlayerPrefsSystem.IsMuteSound, "the sound switch mutes the effects");
+        Assert.True(PlayerPrefsSystem.IsMuteBGM, "the music switch mutes the music");
+        Assert.True(PlayerPrefsSystem.IsCloseVibration, "the vibration switch turns vibration off");
+        Assert.True(AppServices.Screen.IsFullScreen, "the fullscreen switch made the window fullscreen");
         Assert.All(new[] { options.Sound, options.Music, options.Vibration }, s => Assert.Equal("UI_Switch_Off", SpriteOf(s)));
         Assert.Equal("UI_Switch_On", SpriteOf(options.FullScreen));
-        Assert.True(MusicSystem.Instance.Sound.Mute && MusicSystem.Instance.BGM.Mute);
+        Assert.True(MusicSystem.Instance.Sound.Mute && MusicSystem.Instance.BGM.Mute, "both channels are muted");
 
         Restart();
-        Assert.True(MusicSystem.Instance.Sound.Mute && MusicSystem.Instance.BGM.Mute);
+        Assert.True(MusicSystem.Instance.Sound.Mute && MusicSystem.Instance.BGM.Mute, "both channels are still muted after a restart");
         GameSystem.Instance.Vibrate();
         Assert.Empty(Host.Platform.Vibration.Vibrations);
         options = OpenOptions();
         Assert.All(new[] { options.Sound, options.Music, options.Vibration }, s => Assert.Equal("UI_Switch_Off", SpriteOf(s)));
 
         Host.TapObject(options.Vibration.GameObject);
-        Assert.False(PlayerPrefsSystem.IsCloseVibration);
+        Assert.False(PlayerPrefsSystem.IsCloseVibration, "the vibration switch turns vibration back on");
         Assert.Equal(new long[] { 25 }, Host.Platform.Vibration.Vibrations);
     }
 
@@ -146,7 +144,7 @@ public sealed class OptionsScreenTests : IDisposable
         float full = music ? MusicSystem.Instance.DefaultBGMVolume : MusicSystem.Instance.DefaultSoundVolume;
         Assert.Equal(PlayerPrefsSystem.FULL_VOLUME, slider.Value);
         Host.TapObject((music ? options.Music : options.Sound).GameObject);
-        Assert.True(channel.Mute);
+        Assert.True(channel.Mute, "the channel's switch muted it");
 
         PressAlong(slider, 0.25f);
 
@@ -154,7 +152,7 @@ public sealed class OptionsScreenTests : IDisposable
         Assert.InRange(stored, 23, 27);
         Assert.Equal(stored, slider.Value);
         // The player moved it to hear it: the channel is on again, at that share of its volume.
-        Assert.False(channel.Mute);
+        Assert.False(channel.Mute, "moving the slider turned the muted channel on again");
         Assert.Equal("UI_Switch_On", SpriteOf(music ? options.Music : options.Sound));
         Host.PressKey(Key.Escape);
         options = OpenOptions();
@@ -181,8 +179,8 @@ public sealed class OptionsScreenTests : IDisposable
         AppServices.Preferences.Save();
         Restart();
 
-        Assert.True(MusicSystem.Instance.BGM.Mute);
-        Assert.False(MusicSystem.Instance.Sound.Mute);
+        Assert.True(MusicSystem.Instance.BGM.Mute, "the music stays muted after a restart");
+        Assert.False(MusicSystem.Instance.Sound.Mute, "the effects stay on after a restart");
         Assert.Equal(MusicSystem.Instance.DefaultSoundVolume, MusicSystem.Instance.Sound.Volume);
         var options = OpenOptions();
         Assert.Equal("UI_Switch_Off", SpriteOf(options.Music));
@@ -195,19 +193,19 @@ public sealed class OptionsScreenTests : IDisposable
         Host.Platform.Vibration.CanVibrate = false;
         PlayerPrefsSystem.IsCloseVibration = true;
         var options = OpenOptions();
-        Assert.False(options.Vibration.GameObject.ActiveInHierarchy);
-        Assert.True(options.FullScreen.GameObject.ActiveInHierarchy && options.ReducedMotion.GameObject.ActiveInHierarchy && options.HighContrast.GameObject.ActiveInHierarchy);
+        Assert.False(options.Vibration.GameObject.ActiveInHierarchy, "no vibration switch without a pad that can vibrate");
+        Assert.True(options.FullScreen.GameObject.ActiveInHierarchy && options.ReducedMotion.GameObject.ActiveInHierarchy && options.HighContrast.GameObject.ActiveInHierarchy, "the other switches show");
 
         // A pad with a motor comes while the settings are open.
         Host.Platform.Vibration.CanVibrate = true;
         Host.Step();
-        Assert.True(options.Vibration.GameObject.ActiveInHierarchy);
+        Assert.True(options.Vibration.GameObject.ActiveInHierarchy, "the vibration switch shows once a pad can vibrate");
         Assert.Equal("UI_Switch_Off", SpriteOf(options.Vibration));
-        Assert.True(PlayerPrefsSystem.IsCloseVibration);
+        Assert.True(PlayerPrefsSystem.IsCloseVibration, "vibration stays off as it was chosen");
         // The four switches share the row without touching.
         var cells = new[] { options.Vibration, options.FullScreen, options.ReducedMotion, options.HighContrast }.Select(t => (RectTransform)t.Transform.Parent!).ToArray();
         for (int i = 1; i < cells.Length; i++)
-            Assert.True(cells[i].AnchoredPosition.X - cells[i - 1].AnchoredPosition.X >= cells[i].SizeDelta.X - 0.01f);
+            Assert.True(cells[i].AnchoredPosition.X - cells[i - 1].AnchoredPosition.X >= cells[i].SizeDelta.X - 0.01f, $"switch {i} overlaps the one before it");
     }
 
     [Fact]
@@ -222,7 +220,7 @@ public sealed class OptionsScreenTests : IDisposable
         var texts = credits.Texts.Select(t => t.Value).ToList();
         Assert.Contains("Fonts", texts);
         Assert.Contains(texts, t => t.Contains("Fluent Emoji 3D") && t.Contains("MIT"));
-        Assert.Contains(texts, t => t.StartsWith("MIT License"));
+        Assert.Contains(texts, t => t.StartsWith("MIT License", StringComparison.Ordinal));
         Assert.DoesNotContain(texts, t => t.Contains('|') || t.Contains('`'));
 
         // It opens at its top, its first words in the window, and the arrow keys scroll it.
@@ -251,17 +249,17 @@ public sealed class OptionsScreenTests : IDisposable
 
         Host.TapObject(ask.keep.GameObject);
         Assert.Null(Open<PopupResetProgress>());
-        Assert.True(AppServices.Preferences.HasKey(RootMaster.Slot1));
-        Assert.False(Host.Platform.Application.QuitRequested);
+        Assert.True(AppServices.Preferences.HasKey(RootMaster.Slot1), "keeping the progress keeps the save");
+        Assert.False(Host.Platform.Application.QuitRequested, "keeping the progress does not quit");
 
         Host.TapObject(options.ButtonReset.GameObject);
         ask = game.StepUntilOpen<PopupResetProgress>();
         Host.RunFor(0.6f);
         Host.TapObject(ask.reset.GameObject);
 
-        Assert.False(AppServices.Preferences.HasKey(RootMaster.Slot1) || AppServices.Preferences.HasKey(RootMaster.Slot2));
-        Assert.True(PlayerPrefsSystem.IsDelete);
-        Assert.True(Host.Platform.Application.RestartRequested);
+        Assert.False(AppServices.Preferences.HasKey(RootMaster.Slot1) || AppServices.Preferences.HasKey(RootMaster.Slot2), "resetting deleted both save slots");
+        Assert.True(PlayerPrefsSystem.IsDelete, "the reset is marked for the next start");
+        Assert.True(Host.Platform.Application.RestartRequested, "the reset restarts the game");
     }
 
     [Fact]
@@ -295,9 +293,9 @@ public sealed class OptionsScreenTests : IDisposable
     public void Keyboard_only_opens_the_settings_moves_the_focus_mutes_changes_the_language_and_closes_with_escape()
     {
         Host.RunFor(CanvasMain.KEYS_AFTER);
-        Assert.False(Focus.IsRingShown);
+        Assert.False(Focus.IsRingShown, "no focus ring before a key is pressed");
         Host.PressKey(Key.Up);
-        Assert.True(Focus.IsRingShown);
+        Assert.True(Focus.IsRingShown, "a key shows the focus ring");
         Assert.Same(Main.start, Focus.Focused);
         Host.PressKey(Key.Right);
         Assert.Same(Main.daily, Focus.Focused);
@@ -308,10 +306,10 @@ public sealed class OptionsScreenTests : IDisposable
         var options = Open<PopupOption>()!;
         Assert.NotNull(options);
         Assert.Same(options.Sound.GetComponent<Button>(), Focus.Focused);
-        Assert.True(Focus.IsRingShown);
+        Assert.True(Focus.IsRingShown, "the focus ring shows on the options");
 
         Host.PressKey(Key.Enter);
-        Assert.True(PlayerPrefsSystem.IsMuteSound);
+        Assert.True(PlayerPrefsSystem.IsMuteSound, "Enter on the sound switch muted the effects");
         Assert.Equal("UI_Switch_Off", SpriteOf(options.Sound));
 
         // Down the column of sound switches, the row of the other switches and into the languages, across and back.
@@ -331,7 +329,7 @@ public sealed class OptionsScreenTests : IDisposable
         Host.PressKey(Key.Escape);
         Assert.Null(Open<PopupOption>());
         Assert.Same(Main.OptionBtn, Focus.Focused);
-        Assert.False(Host.Platform.Application.QuitRequested);
+        Assert.False(Host.Platform.Application.QuitRequested, "Escape from the options does not quit");
     }
 
     [Fact]
@@ -345,11 +343,11 @@ public sealed class OptionsScreenTests : IDisposable
 
         Host.PointerMove(new System.Numerics.Vector2(5, 5));
         Host.Step();
-        Assert.False(Focus.IsRingShown);
+        Assert.False(Focus.IsRingShown, "the pointer hid the focus ring");
         Host.PressKey(Key.Enter);
 
         Assert.Null(Open<PopupOption>());
-        Assert.True(GameSystem.StageMgr.IsNow(eStageState.ClassicPlaying));
+        Assert.True(GameSystem.StageMgr.IsNow(eStageState.ClassicPlaying), "the play key started a run from the main screen");
     }
 
     [Fact]
@@ -358,11 +356,11 @@ public sealed class OptionsScreenTests : IDisposable
         Host.RunFor(CanvasMain.KEYS_AFTER);
         Host.PressKey(Key.Escape);
         var quit = SceneManager.FindObjectOfType<PopupQuit>()!;
-        Assert.True(quit.IsOpen);
+        Assert.True(quit.IsOpen, "Escape on the main screen asks whether to quit");
         Host.RunFor(GUIBase.LISTEN_AFTER);
 
         Host.PressKey(Key.Right);
-        Assert.True(Focus.IsRingShown);
+        Assert.True(Focus.IsRingShown, "a key shows the focus ring on the quit popup");
         Assert.Same(quit.GetComponent<ButtonKeys>()!.Chosen, Focus.Focused);
         Assert.Same(quit.leave, Focus.Focused);
         Host.PressKey(Key.Left);
@@ -370,8 +368,8 @@ public sealed class OptionsScreenTests : IDisposable
         Host.Audio.Played.Clear();
         Host.PressKey(Key.Enter);
 
-        Assert.False(quit.IsOpen);
-        Assert.False(Host.Platform.Application.QuitRequested);
+        Assert.False(quit.IsOpen, "Enter on the focused answer closed the quit popup");
+        Assert.False(Host.Platform.Application.QuitRequested, "answering no does not quit");
         Assert.Single(Host.Audio.Played, p => p.Clip == "ButtonNo" || p.Clip == "ButtonYes");
     }
 
@@ -428,16 +426,16 @@ public sealed class OptionsScreenTests : IDisposable
             Assert.Empty(Host.Platform.Url.Opened);
             return;
         }
-        Assert.True(rate.ButtonConnect.GameObject.ActiveSelf);
+        Assert.True(rate.ButtonConnect.GameObject.ActiveSelf, "the rate popup offers its rate button when the page can open");
 
         Host.TapObject(rate.ButtonConnect.GameObject);
         Assert.Equal(new[] { opened }, Host.Platform.Url.Opened);
-        Assert.True(PlayerPrefsSystem.HaveRated);
+        Assert.True(PlayerPrefsSystem.HaveRated, "rating is remembered");
         Host.RunFor(0.2f);
         Assert.NotNull(Open<PopupRate>());
         Host.RunFor(0.1f);
         Assert.Null(Open<PopupRate>());
-        Assert.False(UIStation.IsOpen(eUI.Rate));
+        Assert.False(UIStation.IsOpen(eUI.Rate), "the rate popup left the line-up");
     }
 
     [Theory]
@@ -454,7 +452,7 @@ public sealed class OptionsScreenTests : IDisposable
 
         Assert.Null(Open<PopupRate>());
         Assert.Empty(Host.Platform.Url.Opened);
-        Assert.False(PlayerPrefsSystem.HaveRated);
+        Assert.False(PlayerPrefsSystem.HaveRated, "nothing was rated");
         Assert.Equal(answer == "never", PlayerPrefsSystem.NeverAskRating);
     }
 
@@ -471,10 +469,10 @@ public sealed class OptionsScreenTests : IDisposable
         Host.RunFor(0.5f);
 
         Assert.Same(rate, Open<PopupRate>());
-        Assert.True(rate.PageAt.GameObject.ActiveInHierarchy);
+        Assert.True(rate.PageAt.GameObject.ActiveInHierarchy, "without a way to open it the popup shows the page's address");
         Assert.Contains("https://games.example.org/canopy-hop", rate.PageAt.Value);
-        Assert.False(rate.ButtonConnect.GameObject.ActiveSelf);
-        Assert.True(rate.ButtonLater.GameObject.ActiveInHierarchy);
+        Assert.False(rate.ButtonConnect.GameObject.ActiveSelf, "no rate button where the page cannot open");
+        Assert.True(rate.ButtonLater.GameObject.ActiveInHierarchy, "the later button still shows");
     }
 
     [Fact]

@@ -61,15 +61,15 @@ public sealed class RunMomentsTests : IDisposable
     public void A_new_player_sees_the_jump_hint_until_a_jump_lands_and_never_again_once_one_has()
     {
         Host.PressKey(Key.Space);
-        Assert.True(Playing.hint.GameObject.ActiveSelf);
+        Assert.True(Playing.hint.GameObject.ActiveSelf, "the first run shows the tap hint");
         Bot().PlayUntil("the bot has landed", () => Stage.Scoring.Score >= 1, 3000);
-        Assert.False(Playing.hint.GameObject.ActiveSelf);
+        Assert.False(Playing.hint.GameObject.ActiveSelf, "the hint goes with the first landing");
         FallToTheMainScreen();
 
         Host.RunFor(CanvasMain.KEYS_AFTER);
         Host.PressKey(Key.Space);
-        Assert.True(Stage.IsNow(eStageState.ClassicPlaying));
-        Assert.False(Playing.hint.GameObject.ActiveSelf);
+        Assert.True(Stage.IsNow(eStageState.ClassicPlaying), "Space started a run");
+        Assert.False(Playing.hint.GameObject.ActiveSelf, "no hint once the player has landed");
     }
 
     [Fact]
@@ -80,7 +80,7 @@ public sealed class RunMomentsTests : IDisposable
         Host.PressKey(Key.Up);
         Assert.Same(GameSystem.CanvasMain.start, focus.Focused);
         Host.PressKey(Key.Enter);
-        Assert.True(Stage.IsNow(eStageState.ClassicPlaying));
+        Assert.True(Stage.IsNow(eStageState.ClassicPlaying), "Enter on the focused play button started a run");
         FallToTheMainScreen();
 
         Host.PressKey(Key.Space);
@@ -99,22 +99,22 @@ public sealed class RunMomentsTests : IDisposable
         var bot = Bot();
         bot.PlayUntil("the combo is long enough to show", () => Stage.Scoring.Combos >= CanvasPlaying.COMBO_SHOWN_FROM, 3000);
         Host.Step();
-        Assert.True(Playing.combo.GameObject.ActiveSelf);
+        Assert.True(Playing.combo.GameObject.ActiveSelf, "the combo counter shows");
         Assert.Equal("×" + Stage.Scoring.Combos, Playing.combo.Value);
 
         var crossing = new CrossingWatch();
         Stage.Register(crossing);
         bot.PlayUntil("the combo has crossed the threshold", () => crossing.Crossed, 3000);
-        Assert.True(Playing.comboTip.GameObject.ActiveSelf);
-        Assert.True(PlayerPrefsSystem.HasSeenComboTip);
+        Assert.True(Playing.comboTip.GameObject.ActiveSelf, "the combo tip shows once the combo crosses the threshold");
+        Assert.True(PlayerPrefsSystem.HasSeenComboTip, "the tip is remembered as seen");
         Host.RunFor(CanvasPlaying.COMBO_TIP_SECONDS + 0.1f);
-        Assert.False(Playing.comboTip.GameObject.ActiveSelf);
+        Assert.False(Playing.comboTip.GameObject.ActiveSelf, "the combo tip goes after its time");
 
         // A break ends the counter; the tip, once read, stays away.
         Playing.NotifiedCBs(0, 0);
-        Assert.False(Playing.combo.GameObject.ActiveSelf);
+        Assert.False(Playing.combo.GameObject.ActiveSelf, "a break hides the combo counter");
         Playing.NotifiedCBs(Stage.Scoring.Combos + 1, 3);
-        Assert.False(Playing.comboTip.GameObject.ActiveSelf);
+        Assert.False(Playing.comboTip.GameObject.ActiveSelf, "a tip once seen does not come back");
     }
 
     [Fact]
@@ -125,27 +125,27 @@ public sealed class RunMomentsTests : IDisposable
         Bot().PlayUntil("the bot has scored 3", () => Stage.Scoring.Score >= 3, 3000);
         FallToTheMainScreen();
         var run = Stage.LastRun!;
-        Assert.True(run.Score >= 3);
+        Assert.True(run.Score >= 3, $"the bot scored {run.Score}, not the 3 the card needs");
         Assert.Same(run, Results.Shown);
-        Assert.False(GameSystem.CanvasMain.title.ActiveSelf);
+        Assert.False(GameSystem.CanvasMain.title.ActiveSelf, "the results card takes the title's place");
         Assert.True(Results.ShownScore < run.Score, "the score counts up rather than appearing whole");
 
         Host.RunFor(ResultsCard.COUNT_UP_SECONDS + 0.1f);
-        Assert.Equal(run.Score.ToString(), Results.score.Value);
-        Assert.Equal(run.Score.ToString(), Results.best.Value);
-        Assert.True(Results.newBest.ActiveSelf);
+        Assert.Equal(run.Score.ToString(CultureInfo.InvariantCulture), Results.score.Value);
+        Assert.Equal(run.Score.ToString(CultureInfo.InvariantCulture), Results.best.Value);
+        Assert.True(Results.newBest.ActiveSelf, "a new best is marked");
         Assert.Contains(SoundName.Reward.ToString(), Host.Audio.Played.Select(p => p.Clip));
         Assert.Equal("+" + (ValueSystem.Instance.Money - moneyBefore), Results.money.Value);
 
         // A run that falls at once beats nothing: no badge, the old best beside it.
         Host.PressKey(Key.Space);
-        Assert.True(Stage.IsNow(eStageState.ClassicPlaying));
-        Assert.False(Results.GameObject.ActiveSelf);
+        Assert.True(Stage.IsNow(eStageState.ClassicPlaying), "Space on the results card started the next run");
+        Assert.False(Results.GameObject.ActiveSelf, "the results card hides during the run");
         FallToTheMainScreen();
         Host.RunFor(ResultsCard.COUNT_UP_SECONDS + 0.1f);
         Assert.Equal("0", Results.score.Value);
-        Assert.Equal(run.Score.ToString(), Results.best.Value);
-        Assert.False(Results.newBest.ActiveSelf);
+        Assert.Equal(run.Score.ToString(CultureInfo.InvariantCulture), Results.best.Value);
+        Assert.False(Results.newBest.ActiveSelf, "a run that beat nothing is not marked");
     }
 
     [Theory]
@@ -165,8 +165,8 @@ public sealed class RunMomentsTests : IDisposable
         Host.StepUntil($"the {where} has closed", () => UIStation.Instance.Topmost() == null);
         Host.RunFor(1);
 
-        Assert.True(GameSystem.CanvasMain.canvas.Enabled);
-        Assert.False(Results.GameObject.ActiveSelf);
-        Assert.True(GameSystem.CanvasMain.title.ActiveSelf);
+        Assert.True(GameSystem.CanvasMain.canvas.Enabled, "the main screen is back");
+        Assert.False(Results.GameObject.ActiveSelf, "the results card hides");
+        Assert.True(GameSystem.CanvasMain.title.ActiveSelf, "the title is back");
     }
 }

@@ -1,12 +1,11 @@
 using System.Numerics;
 using CanopyHop.Data;
 using CanopyHop.Engine;
-using CanopyHop.Frame;
 using CanopyHop.Frame.Resources;
 using CanopyHop.Frame.UI;
 using CanopyHop.Player;
-using CanopyHop.Progression;
 using CanopyHop.Scenes;
+using CanopyHop.Screens;
 using CanopyHop.Screens.Main;
 using CanopyHop.Screens.Playing;
 using CanopyHop.Stage;
@@ -61,8 +60,8 @@ public sealed class RunScreensTests : IDisposable
             else Host.Step();
         }
         Assert.True(Stage.IsNow(eStageState.MainUI), $"state {Stage.StageState}");
-        Assert.True(Main.canvas.Enabled);
-        Assert.False(Playing.canvas.Enabled);
+        Assert.True(Main.canvas.Enabled, "the main screen shows on the main-UI state");
+        Assert.False(Playing.canvas.Enabled, "the playing overlay hides on the main screen");
     }
 
     [Fact]
@@ -75,11 +74,11 @@ public sealed class RunScreensTests : IDisposable
 
         Host.TapObject(Main.start.GameObject);
 
-        Assert.True(Stage.IsNow(eStageState.ClassicPlaying));
-        Assert.False(Main.canvas.Enabled);
-        Assert.True(Playing.canvas.Enabled);
+        Assert.True(Stage.IsNow(eStageState.ClassicPlaying), "the play button started a run");
+        Assert.False(Main.canvas.Enabled, "the main screen hides during a run");
+        Assert.True(Playing.canvas.Enabled, "the playing overlay shows during a run");
         PlayUntilScore(3);
-        Assert.Equal(Stage.Scoring.Score.ToString(), Playing.Score.Value);
+        Assert.Equal(Stage.Scoring.Score.ToString(CultureInfo.InvariantCulture), Playing.Score.Value);
         Assert.Equal(PlayerDataSystem.Instance.GetMoney.ToString(), Playing.money.Value);
     }
 
@@ -103,14 +102,14 @@ public sealed class RunScreensTests : IDisposable
         Host.TapObject(Main.start.GameObject);
         PlayUntilScore(Stage.Scoring.Score_Revival);
         var popup = game.StepUntilOpen<PopupRevive>(900);
-        Assert.True(Stage.IsNow(eStageState.WaitRecover));
-        Assert.False(popup.close.GameObject.ActiveSelf);
+        Assert.True(Stage.IsNow(eStageState.WaitRecover), "the stage waits for the revive answer");
+        Assert.False(popup.close.GameObject.ActiveSelf, "the revive popup's close button waits before it shows");
 
         switch (end)
         {
             case ReviveEnd.Reward:
                 Press(popup.adsToRevive);
-                Assert.True(Stage.IsNow(eStageState.ClassicPlaying));
+                Assert.True(Stage.IsNow(eStageState.ClassicPlaying), "the reward revived the run");
                 // The reward arrives inside the click, so it is reported before the press.
                 Assert.Equal(new[] { "FinishAds_Revive", "WatchAds_Revive" }, Host.Platform.Analytics.Events);
                 Assert.Null(Open<PopupRevive>());
@@ -121,10 +120,10 @@ public sealed class RunScreensTests : IDisposable
                 break;
             case ReviveEnd.Close:
                 Host.RunFor(2.05f);
-                Assert.True(popup.close.GameObject.ActiveSelf);
+                Assert.True(popup.close.GameObject.ActiveSelf, "the close button shows after its wait");
                 Assert.InRange(popup.image.FillAmount, 0.55f, 0.6f);
                 Host.TapObject(popup.close.GameObject);
-                Assert.True(Declined);
+                Assert.True(Declined, "closing the revive popup declined it");
                 break;
             case ReviveEnd.Countdown:
                 Host.RunFor(4.9f);
@@ -151,18 +150,18 @@ public sealed class RunScreensTests : IDisposable
         Assert.Equal(first, popup.NewItem!.getID);
         Assert.Equal("1/2", popup.count.Value);
         Press(popup.ads);
-        Assert.True(PlayerDataSystem.Instance.IsUnlockedAnimal(first));
-        Assert.False(popup.adsGroup.ActiveSelf);
+        Assert.True(PlayerDataSystem.Instance.IsUnlockedAnimal(first), "the gift's reward unlocked the first animal");
+        Assert.False(popup.adsGroup.ActiveSelf, "the reward button hides once the gift is taken");
 
         // The claim was its only press: the next gift takes its place by itself.
         Host.RunFor(PopupGift.CLAIMED_SECONDS + 0.1f);
         Assert.Same(popup, Open<PopupGift>());
         Assert.Equal("2/2", popup.count.Value);
         Assert.Equal(second, popup.NewItem!.getID);
-        Assert.True(popup.adsGroup.ActiveSelf);
+        Assert.True(popup.adsGroup.ActiveSelf, "the second gift offers its reward button");
         Press(popup.close);
-        Assert.False(PlayerDataSystem.Instance.HasAnimal(second));
-        Assert.True(Stage.IsNow(eStageState.Fail));
+        Assert.False(PlayerDataSystem.Instance.HasAnimal(second), "a gift closed without its reward is not given");
+        Assert.True(Stage.IsNow(eStageState.Fail), "after the last gift the run fails");
         RunBackToTheMainScreen();
     }
 
@@ -211,7 +210,7 @@ public sealed class RunScreensTests : IDisposable
             : Host.Wait(ResourceStation.LoadJson<PlatformTable>())[id];
         var closings = new Closings();
         var claimed = new List<string>();
-        UIStation.Instance.AddToLine(eUI.Gift, PopupGift.PopShow, closings, item, (Action<string>)claimed.Add);
+        Popups.Gift.AddToLine(new GiftOffer(closings, item, claimed.Add));
         Host.Step(2);
 
         var popup = Open<PopupGift>()!;
@@ -220,7 +219,7 @@ public sealed class RunScreensTests : IDisposable
         Press(popup.ads);
         Assert.Equal(new[] { id }, claimed);
         Assert.Equal(new[] { "FinishAds_Gift", "WatchAds_Gift" }, Host.Platform.Analytics.Events);
-        Assert.False(popup.count.GameObject.ActiveSelf);
+        Assert.False(popup.count.GameObject.ActiveSelf, "the count hides for a single gift");
         Host.RunFor(PopupGift.CLAIMED_SECONDS + 0.1f);
         Assert.Null(Open<PopupGift>());
         Assert.Equal(1, closings.Count);

@@ -6,9 +6,7 @@ using CanopyHop.Frame.UI;
 using CanopyHop.Player;
 using CanopyHop.Progression;
 using CanopyHop.Scenes;
-using CanopyHop.Screens.Main;
 using CanopyHop.Screens.Shop;
-using CanopyHop.Stage;
 using CanopyHop.Tests.Frame;
 using Particle = CanopyHop.Stage.Particle;
 
@@ -36,7 +34,7 @@ public sealed class ShopScreensTests : IDisposable
         var shop = Host.Wait(UIStation.Canvas<PopupShop>());
         shop.Show();
         Host.RunFor(0.7f);
-        Assert.True(shop.IsOpen);
+        Assert.True(shop.IsOpen, "the shop opened");
         return shop;
     }
 
@@ -50,38 +48,38 @@ public sealed class ShopScreensTests : IDisposable
         var price = BigFloat.Parse(Gacha.CurrGachaData.Cost);
         ValueSystem.Instance.SetMoney(price);
         var shop = OpenShop();
-        Assert.True(shop.buyBtn.Interactable);
+        Assert.True(shop.buyBtn.Interactable, "a draw the money pays for can be pressed");
 
         Host.TapObject(shop.buyBtn.GameObject);
 
         var reveal = Reveal!;
         var drawn = (sAnimalData)reveal.Item!;
-        Assert.True(PlayerDataSystem.Instance.IsUnlockedAnimal(drawn.ID));
+        Assert.True(PlayerDataSystem.Instance.IsUnlockedAnimal(drawn.ID), "the drawn animal is the player's, unlocked");
         Assert.Equal(BigFloat.Zero, PlayerDataSystem.Instance.GetMoney);
         Assert.Equal(1, Played(SoundName.Gacha_Start));
-        Assert.False(shop.btnGroup.ActiveSelf);
-        Assert.False(GameSystem.CanvasMain.canvas.Enabled);
+        Assert.False(shop.btnGroup.ActiveSelf, "the shop's buttons hide while the capsule shows");
+        Assert.False(GameSystem.CanvasMain.canvas.Enabled, "the main screen hides under the reveal");
         Assert.Equal("Icon_" + drawn.ID, reveal.icon.Sprite!.Name);
-        Assert.False(string.IsNullOrEmpty(reveal.itemName.Value));
+        Assert.False(string.IsNullOrEmpty(reveal.itemName.Value), "the reveal names the animal");
 
         // The capsule opens with its sound, and the animal lands with the next.
         Host.RunFor(PopupGotItem.OPEN_AT - 0.05f);
         Assert.Equal(0, Played(SoundName.GachaOpen));
-        Assert.False(reveal.icon.GameObject.ActiveSelf);
+        Assert.False(reveal.icon.GameObject.ActiveSelf, "the animal stays hidden until the capsule opens");
         Host.RunFor(0.1f);
         Assert.Equal(1, Played(SoundName.GachaOpen));
-        Assert.True(reveal.icon.GameObject.ActiveSelf);
+        Assert.True(reveal.icon.GameObject.ActiveSelf, "the animal shows once the capsule opens");
         Host.RunFor(PopupGotItem.LAND_AT - PopupGotItem.OPEN_AT);
         Assert.Equal(1, Played(SoundName.Gacha_Get));
 
         Host.RunFor(0.6f);
         Host.TapObject(reveal.got.GameObject);
         Assert.Null(Reveal);
-        Assert.True(shop.IsOpen);
-        Assert.True(shop.btnGroup.ActiveSelf);
-        Assert.True(GameSystem.CanvasMain.canvas.Enabled);
+        Assert.True(shop.IsOpen, "the shop is open again after the reveal");
+        Assert.True(shop.btnGroup.ActiveSelf, "the shop's buttons are back");
+        Assert.True(GameSystem.CanvasMain.canvas.Enabled, "the main screen is back under the shop");
         // Nothing left to pay the next draw with.
-        Assert.False(shop.buyBtn.Interactable);
+        Assert.False(shop.buyBtn.Interactable, "with no money left the next draw cannot be pressed");
     }
 
     [Theory]
@@ -121,7 +119,7 @@ public sealed class ShopScreensTests : IDisposable
             Assert.Equal(0, machineTurn, 2);
             Assert.Equal(0, brightest, 3);
             Assert.Equal(picture[0], picture[^1], 2);
-            Assert.False(confetti);
+            Assert.False(confetti, "no confetti with reduced motion");
         }
         else
         {
@@ -141,9 +139,9 @@ public sealed class ShopScreensTests : IDisposable
         Host.PressKey(Key.Escape);
 
         Assert.Null(Reveal);
-        Assert.True(shop.IsOpen);
-        Assert.True(shop.btnGroup.ActiveSelf);
-        Assert.True(GameSystem.CanvasMain.canvas.Enabled);
+        Assert.True(shop.IsOpen, "the shop is open again after the reveal");
+        Assert.True(shop.btnGroup.ActiveSelf, "the shop's buttons are back");
+        Assert.True(GameSystem.CanvasMain.canvas.Enabled, "the main screen is back under the shop");
         Host.RunFor(1.5f);
         Assert.Equal(0, Played(SoundName.GachaOpen));
         Assert.Equal(0, Played(SoundName.Gacha_Get));
@@ -159,15 +157,15 @@ public sealed class ShopScreensTests : IDisposable
             Host.TapObject(shop.buyBtn.GameObject);
             Host.PressKey(Key.Escape);
         }
-        Assert.False(Gacha.HasItem(eGetWay.Shop));
+        Assert.False(Gacha.HasItem(eGetWay.Shop), "every shop animal has been drawn");
         Host.Step();
 
-        Assert.False(GachaSystem.HasPrice(shop.ShopData));
-        Assert.True(shop.soldOut.ActiveSelf);
-        Assert.False(shop.costGroup.ActiveSelf);
-        Assert.False(shop.buyBtn.Interactable);
+        Assert.False(GachaSystem.HasPrice(shop.ShopData), "a sold-out machine has no price");
+        Assert.True(shop.soldOut.ActiveSelf, "the sold-out sign shows");
+        Assert.False(shop.costGroup.ActiveSelf, "no price shows when sold out");
+        Assert.False(shop.buyBtn.Interactable, "a sold-out machine's draw cannot be pressed");
         // Selling out is no content fault, and no empty price was ever parsed.
-        Assert.DoesNotContain(Host.Logs.Messages(LogLevel.Error), m => m.StartsWith("Not ContainsKey") || m.Contains("no anything"));
+        Assert.DoesNotContain(Host.Logs.Messages(LogLevel.Error), m => m.StartsWith("Not ContainsKey", StringComparison.Ordinal) || m.Contains("no anything", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -175,38 +173,38 @@ public sealed class ShopScreensTests : IDisposable
     {
         ValueSystem.Instance.SetMoney(BigFloat.Zero);
         var shop = OpenShop();
-        Assert.True(shop.adsBtn.Interactable);
+        Assert.True(shop.adsBtn.Interactable, "the reward button can be pressed with no money");
         Assert.NotNull(shop.StarParticle);
-        Assert.True(shop.ImageLight.ActiveSelf);
+        Assert.True(shop.ImageLight.ActiveSelf, "the reward button shines while it can be pressed");
 
         Host.TapObject(shop.adsBtn.GameObject);
         Host.RunFor(1f);
 
         Assert.Equal(BigFloat.Parse(shop.ShopData.AdsReward), PlayerDataSystem.Instance.GetMoney);
         Assert.Equal(1, Played(SoundName.Reward));
-        Assert.True(Gacha.IsCDIng);
-        Assert.True(shop.cdObject.ActiveSelf);
+        Assert.True(Gacha.IsCDIng, "the reward starts the countdown");
+        Assert.True(shop.cdObject.ActiveSelf, "the countdown shows on the reward button");
         // The countdown has the button's face to itself: the reward's words are not drawn under it, and its
         // own two lines lie apart, each across the button.
-        Assert.False(shop.rewardGroup.ActiveInHierarchy);
+        Assert.False(shop.rewardGroup.ActiveInHierarchy, "the reward's words hide under the countdown");
         var next = Bounds(shop.cdObject.Transform.Find("Next")!);
         var time = Bounds(shop.cdObject.Transform.Find("Time")!);
         Assert.False(next.Overlaps(time), $"{next} overlaps {time}");
-        Assert.True(next.Width > 0.8f * Bounds(shop.adsBtn.Transform).Width && time.Width > 0.8f * Bounds(shop.adsBtn.Transform).Width);
+        Assert.True(next.Width > 0.8f * Bounds(shop.adsBtn.Transform).Width && time.Width > 0.8f * Bounds(shop.adsBtn.Transform).Width, $"each countdown line spans the button: {next.Width} and {time.Width} of {Bounds(shop.adsBtn.Transform).Width}");
         Assert.Equal(PopupShop.ANIME_WAIT, shop.buttonAnime.CurrentStateName);
-        Assert.False(shop.ImageLight.ActiveSelf);
+        Assert.False(shop.ImageLight.ActiveSelf, "the reward button stops shining during the countdown");
         Assert.Null(shop.StarParticle);
         Assert.Contains("WatchAds_Money", Host.Platform.Analytics.Events);
         Assert.Contains("FinishAds_Money", Host.Platform.Analytics.Events);
 
         Host.TapObject(shop.homeBtn.GameObject);
-        Assert.False(shop.IsOpen);
+        Assert.False(shop.IsOpen, "the home button closed the shop");
         Host.Clock.Advance(TimeSpan.FromSeconds(600));
         Host.RunFor(1.1f);
 
         shop = OpenShop();
-        Assert.True(shop.cdObject.ActiveSelf);
-        Assert.False(shop.adsBtn.Interactable);
+        Assert.True(shop.cdObject.ActiveSelf, "the countdown still shows when the shop opens again");
+        Assert.False(shop.adsBtn.Interactable, "the reward button cannot be pressed during the countdown");
         Assert.Null(shop.StarParticle);
         // The text follows the countdown once a second.
         Assert.Contains(shop.cdTxt.Value, new[] { Common.TimeStringHMS(Gacha.NextAdsRemainSecond), Common.TimeStringHMS(Gacha.NextAdsRemainSecond + 1) });
@@ -215,13 +213,13 @@ public sealed class ShopScreensTests : IDisposable
         // The countdown ends with the shop open: the button is ready again, with its stars.
         Host.Clock.Advance(TimeSpan.FromSeconds(Gacha.NextAdsRemainSecond + 1));
         Host.RunFor(1.1f);
-        Assert.False(Gacha.IsCDIng);
-        Assert.False(shop.cdObject.ActiveSelf);
-        Assert.True(shop.rewardGroup.ActiveInHierarchy);
-        Assert.True(shop.adsBtn.Interactable && shop.adsBtn.Enabled);
+        Assert.False(Gacha.IsCDIng, "the countdown ended");
+        Assert.False(shop.cdObject.ActiveSelf, "the countdown is gone from the button");
+        Assert.True(shop.rewardGroup.ActiveInHierarchy, "the reward's words are back");
+        Assert.True(shop.adsBtn.Interactable && shop.adsBtn.Enabled, "the reward button can be pressed again");
         Assert.Equal(PopupShop.ANIME_LOOP, shop.buttonAnime.CurrentStateName);
         Assert.NotNull(shop.StarParticle);
-        Assert.True(GameSystem.CanvasMain.shopTip.ActiveSelf);
+        Assert.True(GameSystem.CanvasMain.shopTip.ActiveSelf, "the main screen marks the shop once a reward is ready");
     }
 
     private static Rect Bounds(Transform t)

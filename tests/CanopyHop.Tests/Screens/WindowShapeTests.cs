@@ -1,12 +1,9 @@
 using System.Numerics;
 using CanopyHop.Engine;
-using CanopyHop.Frame;
 using CanopyHop.Frame.UI;
 using CanopyHop.Scenes;
 using CanopyHop.Screens.Album;
 using CanopyHop.Screens.Event;
-using CanopyHop.Screens.Main;
-using CanopyHop.Screens.Playing;
 using CanopyHop.Screens.Templates;
 using CanopyHop.Stage;
 using CanopyHop.Tests.Frame;
@@ -160,10 +157,10 @@ public sealed class WindowShapeTests
         var popup = game.Host.Wait(UIStation.Canvas<PopupSpecialEvent>());
         popup.Show();
         game.Host.Step(2);
-        Assert.False(main.topLeft.GameObject.ActiveInHierarchy || main.topRight.GameObject.ActiveInHierarchy);
+        Assert.False(main.topLeft.GameObject.ActiveInHierarchy || main.topRight.GameObject.ActiveInHierarchy, "the main screen's top groups hide under the popup");
 
         popup.Close();
         game.Host.Step(2);
-        Assert.True(main.topLeft.GameObject.ActiveInHierarchy && main.topRight.GameObject.ActiveInHierarchy);
+        Assert.True(main.topLeft.GameObject.ActiveInHierarchy && main.topRight.GameObject.ActiveInHierarchy, "the main screen's top groups come back after the popup");
     }
 }

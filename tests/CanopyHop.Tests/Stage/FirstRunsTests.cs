@@ -1,6 +1,5 @@
 using CanopyHop.Data;
 using CanopyHop.Engine;
-using CanopyHop.Frame;
 using CanopyHop.Player;
 using CanopyHop.Stage;
 
@@ -20,7 +19,7 @@ public sealed class FirstRunsTests
         f.Host.RunFor(12f);
         Assert.True(f.Stage.IsNow(eStageState.ClassicPlaying), $"the run went on to {f.Stage.StageState} without a tap");
         var tree = Assert.Single(f.Ctrl.Movings);
-        Assert.True(tree.IsHeld);
+        Assert.True(tree.IsHeld, "the first tree waits for the first jump");
         Assert.Equal(PlatformController.HOLD_X, MathF.Abs(tree.LocalPosition.X), 3);
         Assert.Equal(0, f.Ctrl.StackNum);
 
@@ -70,7 +69,7 @@ public sealed class FirstRunsTests
         Assert.Equal(Animal.eTriggerResult.Stable, f.Animal.TriggerResult);
         Assert.Contains(tree.guide.HitPart, new[] { 1, 3 });
         f.Host.RunFor(LandingGuide.HIT_SECONDS + 0.1f);
-        Assert.False(tree.guide.GameObject.ActiveSelf);
+        Assert.False(tree.guide.GameObject.ActiveSelf, "the landing guide goes after its time");
     }
 
     /// <summary>Taps at the frame the forecast gives a landing of that kind on the tree, and waits for it.</summary>

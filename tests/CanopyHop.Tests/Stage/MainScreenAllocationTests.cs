@@ -1,8 +1,5 @@
 using CanopyHop.Engine;
-using CanopyHop.Engine.Hosting;
-using CanopyHop.Frame;
 using CanopyHop.Frame.UI;
-using CanopyHop.Progression;
 using CanopyHop.Scenes;
 using CanopyHop.Stage;
 using CanopyHop.Tests.Frame;
@@ -26,7 +23,7 @@ public sealed class MainScreenAllocationTests : IDisposable
 
     public void Dispose() => start.Dispose();
 
-    [Fact]
+    [OptimisedBuildFact]
     public void The_main_screen_allocates_nothing_per_frame_once_warm()
     {
         var stage = GameSystem.StageMgr;
@@ -37,7 +34,7 @@ public sealed class MainScreenAllocationTests : IDisposable
         AssertNoFrameAllocates(600);
     }
 
-    [Fact]
+    [OptimisedBuildFact]
     public void The_main_screen_after_a_run_with_its_results_card_allocates_nothing_per_frame()
     {
         var stage = GameSystem.StageMgr;
@@ -63,20 +60,14 @@ public sealed class MainScreenAllocationTests : IDisposable
     // a test before this one started): a frame that ran some is not the screen's own and is left out.
     private void AssertNoFrameAllocates(int frames)
     {
-        var allocating = new List<string>();
-        int counted = 0;
-        for (int f = 0; f < frames; f++)
+        int pumped = 0;
+        var counted = ThreadAllocations.PerStep(frames, () =>
         {
-            int pumped = Scheduler.Context.Pumped;
-            long before = GC.GetAllocatedBytesForCurrentThread();
+            pumped = Scheduler.Context.Pumped;
             host.Step();
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (Scheduler.Context.Pumped != pumped) continue;
-            counted++;
-            if (bytes > 0) allocating.Add($"frame {f}: {bytes} B");
-        }
+        }, notOwn: () => Scheduler.Context.Pumped != pumped);
 
-        Assert.True(counted > frames * 5 / 6, $"only {counted} of {frames} frames ran nothing posted from other threads");
-        Assert.Empty(allocating);
+        Assert.True(counted.Counted > frames * 5 / 6, $"only {counted.Counted} of {frames} frames ran nothing posted from other threads");
+        Assert.Empty(counted.Allocating);
     }
 }

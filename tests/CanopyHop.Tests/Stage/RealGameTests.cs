@@ -13,12 +13,8 @@ public sealed class RealGameTests : IDisposable
 
     public RealGameTests()
     {
-        Assets.Initialize(Assets.FindContentRoot());
-        GameScenes.Register();
-        host.EnterMainThread();
-        SceneManager.LoadScene(GameScenes.Loading);
-        var loader = SceneManager.FindObjectOfType<SceneLoaderAsync>(includeInactive: true)!.GameObject;
-        host.StepUntil("the game has reached its main screen", () => !loader.ActiveSelf);
+        HeadlessStart.Prepare();
+        HeadlessStart.ToMainScreen(host);
         // The loading screen asks for its sprites before the preload; only what follows is the stage's.
         host.Logs.Clear();
     }
@@ -29,7 +25,7 @@ public sealed class RealGameTests : IDisposable
     public void A_player_who_taps_on_time_crosses_the_combo_threshold_in_the_real_game()
     {
         var stage = GameSystem.StageMgr;
-        Assert.True(stage.IsNow(eStageState.MainUI));
+        Assert.True(stage.IsNow(eStageState.MainUI), "the game starts on the main screen");
         host.StepUntil("the models have loaded", () => stage.Animal.Model != null && stage.BtmPlatform.Model != null);
 
         stage.StartPlaying();

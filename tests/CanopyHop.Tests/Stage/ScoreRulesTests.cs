@@ -45,7 +45,7 @@ public sealed class ScoreRulesTests
         Assert.Equal("120", StageFixture.Money);
         Assert.Equal(3, StageFixture.Heard.Count(s => s == "MoneyBag"));
         f.Host.RunFor(1f);
-        Assert.False(first.GameObject.ActiveSelf);
+        Assert.False(first.GameObject.ActiveSelf, "the collected bag went back to its pool");
     }
 
     [Fact]
@@ -72,7 +72,7 @@ public sealed class ScoreRulesTests
         f.Stage.Fail();
         f.Stage.SetState(eStageState.MainUI);
         f.Scoring.AddScore(60);
-        Assert.False(bag.GameObject.ActiveSelf);
+        Assert.False(bag.GameObject.ActiveSelf, "the bag cleared at the end of the run stays away");
         Assert.DoesNotContain("MoneyBag", StageFixture.Heard);
     }
 

@@ -1,6 +1,5 @@
 using CanopyHop.Data;
 using CanopyHop.Engine;
-using CanopyHop.Frame;
 using CanopyHop.Frame.Resources;
 using CanopyHop.Player;
 using CanopyHop.Stage;
@@ -26,7 +25,7 @@ public sealed class StageDetailTests
         f.Host.RunFor(1.3f);
         Assert.Equal(f.Animal.StandingLocalPos.Y, f.Animal.LocalPosition.Y, 3);
         Assert.Equal(0, f.Scoring.Score);
-        Assert.True(f.Stage.IsNow(eStageState.ClassicPlaying));
+        Assert.True(f.Stage.IsNow(eStageState.ClassicPlaying), "a tap in the air keeps the run going");
     }
 
     [Fact]
@@ -75,7 +74,7 @@ public sealed class StageDetailTests
         f.Animal.JumpedOn(first);
         f.Host.RunFor(0.3f);
 
-        Assert.True(second.IsSliding);
+        Assert.True(second.IsSliding, "the next tree's slide goes on after the landing on the first");
         Assert.True(tail.GameObject.ActiveSelf, "the landing sent the sliding tree's tail back to the pool");
         Assert.Same(second.Transform, tail.Transform.Parent);
     }
@@ -96,10 +95,10 @@ public sealed class StageDetailTests
         second.Play("Show_" + number, "Platform_Show" + number);
 
         f.Host.RunFor(eventTime / 2 + 0.02f);
-        Assert.False(first.GameObject.ActiveSelf);
-        Assert.True(second.GameObject.ActiveSelf);
+        Assert.False(first.GameObject.ActiveSelf, "the first flash went back to its pool at its event");
+        Assert.True(second.GameObject.ActiveSelf, "the second flash still plays");
         f.Host.RunFor(eventTime / 2);
-        Assert.False(second.GameObject.ActiveSelf);
+        Assert.False(second.GameObject.ActiveSelf, "the second flash went back to its pool at its event");
         Assert.Equal(2, second.GetComponent<Animator>()!.CurrentClip!.Events.Count);
     }
 }

@@ -1,6 +1,4 @@
 
-using CanopyHop.Data;
-using CanopyHop.Frame;
 using CanopyHop.Player;
 using CanopyHop.Screens.Playing;
 using CanopyHop.Stage;
@@ -28,17 +26,17 @@ public sealed class StageFlowTests
         f.Host.Step(2);
         if (!offered)
         {
-            Assert.True(f.Stage.IsNow(eStageState.Fail));
+            Assert.True(f.Stage.IsNow(eStageState.Fail), "below the revival score the run fails without a revive");
             Assert.Null(f.OpenPopup<PopupRevive>());
             return;
         }
-        Assert.True(f.Stage.IsNow(eStageState.WaitRecover));
+        Assert.True(f.Stage.IsNow(eStageState.WaitRecover), "the stage waits for the revive answer");
         var popup = f.OpenPopup<PopupRevive>();
         Assert.NotNull(popup);
 
         int stacked = f.Ctrl.StackNum;
         popup.UserEarnedReward();
-        Assert.True(f.Stage.IsNow(eStageState.ClassicPlaying));
+        Assert.True(f.Stage.IsNow(eStageState.ClassicPlaying), "the revive put the run back into play");
         Assert.Empty(f.Ctrl.Movings);
         Assert.Equal(stacked, f.Ctrl.LaunchNum);
         Assert.Equal(stacked * PlatformController.PLATFORM_HEIGHT + f.Animal.StartLocalPos.Y, f.Animal.LocalPosition.Y, 4);
@@ -48,7 +46,7 @@ public sealed class StageFlowTests
         f.Host.Step(2);
         Assert.Null(f.OpenPopup<PopupRevive>());
         f.Host.StepUntil("the stage is in its MainUI state", () => f.Stage.IsNow(eStageState.MainUI), 400);
-        Assert.False(f.Stage.CanRecover);
+        Assert.False(f.Stage.CanRecover, "a run is revived only once");
     }
 
     [Fact]
@@ -59,7 +57,7 @@ public sealed class StageFlowTests
         f.Stage.StartPlaying();
         bot.PlayUntil("the stage is in its shield state", () => f.Stage.IsNow(eStageState.Shield), 900);
         f.Host.Step();
-        Assert.False(f.Animal.HasNoShield);
+        Assert.False(f.Animal.HasNoShield, "the animal wears the shield");
         Assert.Contains("Shield_Get", StageFixture.Heard);
         Assert.Equal(eStageState.Shield, f.Ctrl.StateNow);
         int score = f.Scoring.Score;
@@ -74,7 +72,7 @@ public sealed class StageFlowTests
         Assert.Equal(side * 10f, hitter.LocalPosition.X, 3);
 
         f.Host.StepUntil("the stage is in its ClassicPlaying state", () => f.Stage.IsNow(eStageState.ClassicPlaying), 60);
-        Assert.True(f.Animal.HasNoShield);
+        Assert.True(f.Animal.HasNoShield, "the broken shield is gone");
         Assert.Empty(f.Ctrl.Movings);
         Assert.Equal(eStageState.ClassicPlaying, f.Ctrl.StateNow);
     }
@@ -112,7 +110,7 @@ public sealed class StageFlowTests
         f.Stage.StartPlaying();
         bot.PlayUntil("four trees are stacked", () => f.Ctrl.StackNum == 4, 2400);
         Assert.Equal(3, f.Stage.GiftCount);
-        Assert.False(f.Stage.CanGetNewAnimal);
+        Assert.False(f.Stage.CanGetNewAnimal, "no gift is promised once every gift animal is");
         Assert.Equal(ePlatform.AnimalTree, f.Ctrl.Stackeds[3].Kind);
 
         f.Host.StepUntil("the stage is in its WaitGift state", () => f.Stage.IsNow(eStageState.WaitGift), 900);
@@ -122,14 +120,14 @@ public sealed class StageFlowTests
             f.Host.Step(2);
             var popup = f.OpenPopup<PopupGift>();
             Assert.NotNull(popup);
-            Assert.True(f.Stage.IsNow(eStageState.WaitGift));
+            Assert.True(f.Stage.IsNow(eStageState.WaitGift), "the stage waits for the gift answer");
             offered.Add(popup.NewItem!.getID);
             popup.UserEarnedReward();
             popup.Hide();
         }
         Assert.Equal(new[] { "Animal5_01", "Animal5_02", "Animal5_03" }, offered.Order());
-        Assert.True(f.Stage.IsNow(eStageState.Fail));
-        Assert.All(offered, id => Assert.True(PlayerDataSystem.Instance.HasAnimal(id)));
+        Assert.True(f.Stage.IsNow(eStageState.Fail), "after the last gift the run fails");
+        Assert.All(offered, id => Assert.True(PlayerDataSystem.Instance.HasAnimal(id), "every offered gift animal is owned"));
         f.Host.StepUntil("the stage is in its MainUI state", () => f.Stage.IsNow(eStageState.MainUI), 400);
         Assert.Equal(0, f.Stage.GiftCount);
     }
@@ -141,7 +139,7 @@ public sealed class StageFlowTests
         var before = f.Animal.LocalPosition;
         f.Tap();
         f.Host.RunFor(0.5f);
-        Assert.True(f.Stage.IsNow(eStageState.MainUI));
+        Assert.True(f.Stage.IsNow(eStageState.MainUI), "a tap on the main screen starts no run");
         Assert.Equal(before, f.Animal.LocalPosition);
         Assert.DoesNotContain("Jump", StageFixture.Heard);
     }
@@ -163,7 +161,7 @@ public sealed class StageFlowTests
         f.Host.RunFor(1.5f);
 
         // The burst's and the lift-off's timers would start the run again, or fly, on the main screen.
-        Assert.True(f.Stage.IsNow(eStageState.MainUI));
+        Assert.True(f.Stage.IsNow(eStageState.MainUI), "the stage stays on the main screen");
         Assert.Empty(f.Ctrl.Movings);
         Assert.DoesNotContain("RocketFly", StageFixture.Heard.Skip(heard));
     }

@@ -14,10 +14,10 @@ public sealed class StageRunTests
     {
         using var f = new StageFixture();
         Players.HasLandedBefore();
-        Assert.True(f.Stage.IsNow(eStageState.MainUI));
+        Assert.True(f.Stage.IsNow(eStageState.MainUI), "the stage starts on the main screen");
         f.Stage.StartPlaying();
-        Assert.True(f.Stage.IsNow(eStageState.ClassicPlaying));
-        Assert.False(f.MainScreenShown);
+        Assert.True(f.Stage.IsNow(eStageState.ClassicPlaying), "the stage is playing");
+        Assert.False(f.MainScreenShown, "the main screen hides during the run");
 
         f.Host.StepUntil("the stage is in its PopFly state", () => f.Stage.IsNow(eStageState.PopFly), 600);
         Assert.Contains(f.Animal.TriggerResult, new[] { Animal.eTriggerResult.Hit_L, Animal.eTriggerResult.Hit_R });
@@ -26,7 +26,7 @@ public sealed class StageRunTests
         f.Host.StepUntil("the stage is in its Fail state", () => f.Stage.IsNow(eStageState.Fail), 120);
         Assert.Contains("Umbrella", StageFixture.Heard);
         f.Host.StepUntil("the stage is in its MainUI state", () => f.Stage.IsNow(eStageState.MainUI), 400);
-        Assert.True(f.MainScreenShown);
+        Assert.True(f.MainScreenShown, "the main screen is back after the run");
         Assert.Equal(0, f.Scoring.Score);
         Assert.Equal(0, f.Ctrl.StackNum);
         Assert.Equal(1, PlayerDataSystem.Instance.GetWayProgress(eGetWay.PlayTimes));
@@ -51,12 +51,12 @@ public sealed class TapBotTests(Xunit.Abstractions.ITestOutputHelper output)
         }
 
         Assert.Equal(9, f.Scoring.Combos);
-        Assert.True(f.Stage.IsNow(eStageState.ClassicPlaying));
+        Assert.True(f.Stage.IsNow(eStageState.ClassicPlaying), "the run goes on after nine perfect landings");
         // 1 + bonus per perfect: bonuses 0, 1, 2, 5, 5, 5, 5, 5, 5 for combos 1 to 9.
         Assert.Equal(9 + 0 + 1 + 2 + 5 * 6, f.Scoring.Score);
         Assert.Equal("9", StageFixture.Money);
         Assert.Equal(9, f.Ctrl.StackNum);
-        Assert.True(f.Stage.CrossedThreshold);
+        Assert.True(f.Stage.CrossedThreshold, "the combo crossed its threshold");
         Assert.Equal(1.7f, StageFixture.ComboPitch, 4);
         Assert.Equal(9, StageFixture.Heard.Count(s => s == "Perfect"));
         Assert.Equal(new[] { "Animal_jump02__2", "Animal_jump02_3", "Animal_jump02__2", "Animal_jump02_3" },

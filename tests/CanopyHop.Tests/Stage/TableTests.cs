@@ -51,4 +51,17 @@ public sealed class TableTests
     public void Kind_weights_keep_the_file_order() =>
         Assert.Equal(new[] { "Shield", "AnimalTree" },
             new PlatformProbabilityTable("""{"Shield":{"Probability":0},"AnimalTree":{"Probability":7}}""").Probabilitys.Keys);
+
+    [Theory]
+    [InlineData("Sheild")]
+    [InlineData("shield")]
+    [InlineData("5")]
+    [InlineData("Shield, AnimalTree")]
+    [InlineData(" Shield")]
+    public void A_kind_row_that_names_no_tree_kind_fails_to_build_naming_the_row(string id)
+    {
+        var text = """{"AnimalTree":{"Probability":7},"ID":{"Probability":1}}""".Replace("ID", id, StringComparison.Ordinal);
+        var e = Assert.Throws<InvalidDataException>(() => new PlatformProbabilityTable(text));
+        Assert.StartsWith($"row \"{id}\": \"{id}\" is no tree kind", e.Message, StringComparison.Ordinal);
+    }
 }

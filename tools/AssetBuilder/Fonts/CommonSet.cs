@@ -25,7 +25,7 @@ public static class CommonSet
 
     private static IEnumerable<int> Range(int first, int last) => Enumerable.Range(first, last - first + 1);
 
-    private static IEnumerable<int> Decode(int codePage, int leadFirst, int leadLast, (int First, int Last)[] trails)
+    private static List<int> Decode(int codePage, int leadFirst, int leadLast, (int First, int Last)[] trails)
     {
         var encoding = Encoding.GetEncoding(codePage, EncoderFallback.ExceptionFallback, DecoderFallback.ExceptionFallback);
         var result = new List<int>();

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using System.Text.Json;
 
@@ -61,7 +62,7 @@ public static class FontBuilder
     private static void Subset(RepoPaths paths, string collection, int fontNumber, IEnumerable<int> codePoints, string target)
     {
         var unicodes = Path.Combine(paths.Cache, target + ".unicodes.txt");
-        File.WriteAllText(unicodes, string.Join("\n", codePoints.Select(c => c.ToString("X4"))) + "\n", Encoding.ASCII);
+        File.WriteAllText(unicodes, string.Join("\n", codePoints.Select(c => c.ToString("X4", CultureInfo.InvariantCulture))) + "\n", Encoding.ASCII);
         var subset = Path.Combine(paths.Cache, target + ".otf");
         ExternalTool.Run("pyftsubset", paths.Cache, collection,
             $"--font-number={fontNumber}", $"--unicodes-file={unicodes}", $"--output-file={subset}",

@@ -10,10 +10,8 @@ using CanopyHop.Progression;
 using CanopyHop.Scenes;
 using CanopyHop.Screens.Album;
 using CanopyHop.Screens.Event;
-using CanopyHop.Screens.Main;
 using CanopyHop.Screens.Shop;
 using CanopyHop.Services;
-using CanopyHop.Stage;
 
 namespace CanopyHop.Screens.Detail;
 
@@ -68,9 +66,8 @@ public abstract class PopupItemDetail<TRow> : GUIBase, IDpiObserver, SpecialEven
                     getWayName.Value = string.Format(CultureInfo.InvariantCulture, text.LocalizationText(data.getLocalInfo), data.getCondition);
                     await SetBar(data, getWay);
                     break;
-                case >= eGetWay.SP_Ocean_CumScore and <= eGetWay.SP_Fireworks_WatchAdsTimes:
-                    var record = PlayerDataSystem.SpecialEvent;
-                    if (GameSystem.SpecialEventSystem.IsDuringActivity && record.Name.Length > 0 && data.getGetWayName.Contains(record.Name, StringComparison.Ordinal))
+                case var way when SpecialEvents.TryOf(way, out var itemEvent):
+                    if (GameSystem.SpecialEventSystem.IsDuringActivity && SpecialEvents.TryParse(PlayerDataSystem.SpecialEvent.Name, out var running) && running == itemEvent)
                     {
                         ShowOnly(SP?.GameObject);
                         getWayName.Value = text.LocalizationText(data.getLocalInfo);

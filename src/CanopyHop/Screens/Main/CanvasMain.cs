@@ -24,9 +24,6 @@ namespace CanopyHop.Screens.Main;
 public sealed class CanvasMain : Component, IDpiObserver, GetNewAnimalManager.iProgressObserver, IShowMoneyObserver,
     SpecialEventSystem.iSPObserver, GetNewAnimalManager.iNewAnimalObserver
 {
-    private const string OceanEvent = "SP_Ocean";
-    private const string ChristmasEvent = "SP_Chris";
-
     public Canvas canvas = null!;
     public CanvasScaler canvasScaler = null!;
     public RectTransform topRight = null!;
@@ -239,28 +236,22 @@ public sealed class CanvasMain : Component, IDpiObserver, GetNewAnimalManager.iP
         var record = PlayerDataSystem.SpecialEvent;
 
         if (data.IsUnlockedAnimal(animal.ID)) ShowSPTip(false);
-        else if ((eGetWay)animal.GetWay is eGetWay.SP_Ocean_CumScore or eGetWay.SP_Chris_CumScore or eGetWay.SP_Fireworks_CumScore
-                 && record.Progress((eGetWay)animal.GetWay) >= animal.GetCondition)
+        else if (SpecialEvents.IsCumScore((eGetWay)animal.GetWay) && record.Progress((eGetWay)animal.GetWay) >= animal.GetCondition)
             ShowSPTip(true);
 
         // The tree is checked last and wins where it decides.
         if (data.IsUnlockedPlatform(platform.ID)) ShowSPTip(false);
-        else if ((eGetWay)platform.GetWay is eGetWay.SP_Ocean_WatchAdsTimes or eGetWay.SP_Chris_WatchAdsTimes or eGetWay.SP_Fireworks_WatchAdsTimes
-                 && record.Progress((eGetWay)platform.GetWay) >= platform.GetCondition)
+        else if (SpecialEvents.IsWatchAdsTimes((eGetWay)platform.GetWay) && record.Progress((eGetWay)platform.GetWay) >= platform.GetCondition)
             ShowSPTip(true);
     }
 
-    /// <summary>The running event's animal; only the ocean and Christmas events have one, others give the empty ID.</summary>
+    /// <summary>The running event's animal; only an event with rows in the event table has one, others give the empty ID.</summary>
     public async Task<string> SP_AnimalID() => SpecialEventRow(await ResourceStation.LoadJson<SpecialEventTable>(), 0);
 
     public async Task<string> SP_PlatformID() => SpecialEventRow(await ResourceStation.LoadJson<SpecialEventTable>(), 1);
 
-    private static string SpecialEventRow(SpecialEventTable table, int offset) => PlayerDataSystem.SpecialEvent.Name switch
-    {
-        OceanEvent or ChristmasEvent when offset == 0 => table.EventAnimal(PlayerDataSystem.SpecialEvent.Name),
-        OceanEvent or ChristmasEvent => table.EventPlatform(PlayerDataSystem.SpecialEvent.Name),
-        _ => "",
-    };
+    private static string SpecialEventRow(SpecialEventTable table, int offset) =>
+        offset == 0 ? table.EventAnimal(PlayerDataSystem.SpecialEvent.Name) : table.EventPlatform(PlayerDataSystem.SpecialEvent.Name);
 
     public async Task<sAnimalData> GetAnimalData(string ID) => (await ResourceStation.LoadJson<AnimalTable>())[ID];
 

@@ -71,10 +71,6 @@ public sealed class PopupStats : GUIBase
     public StatsSheet? Sheet { get; private set; }
     public int Page => page;
 
-    public static void PopShow(object?[]? parameters) => PopShowAsync().Forget();
-
-    private static async Task PopShowAsync() => (await UIStation.Canvas<PopupStats>()).Show();
-
     public override void OnCreated()
     {
         base.OnCreated();

@@ -24,10 +24,7 @@ public static class StatsTemplates
     private static readonly Vector2 TabSize = new(280, 150);
     private const float RowHeight = 104f, RowStep = 112f, FaceWidth = 700f;
 
-    public static void Register() =>
-        Assets.Templates.Register(ResourceStation.BundleFullPath(eBundle.UI), new ObjectTemplate(aUIAttribute.GetFileName(eUI.Stats)!, Build));
-
-    private static GameObject Build()
+    public static GameObject BuildStats()
     {
         var (root, panel) = PopupRoot(nameof(PopupStats), new Vector2(PanelWidth, PanelHeight));
         panel.AnchoredPosition = Vector2.Zero;
