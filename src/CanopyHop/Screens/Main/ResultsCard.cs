@@ -63,7 +63,9 @@ public sealed class ResultsCard : Component
             scoreCaption.SetID("Result_Daily", DailyRun.Format(day.Day));
             bestCaption.SetID("Result_DayBest");
             best.Value = day.DayBest.ToString(CultureInfo.InvariantCulture);
-            lineLeft.SetID("Result_DayRank", day.Rank, day.Days);
+            // A rank among one day says nothing yet.
+            if (day.Days > 1) lineLeft.SetID("Result_DayRank", day.Rank, day.Days);
+            else lineLeft.SetID("Result_FirstDay");
             lineRight.SetID("Result_Streak", day.Streak);
         }
         else

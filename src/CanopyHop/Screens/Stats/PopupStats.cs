@@ -127,7 +127,7 @@ public sealed class PopupStats : GUIBase
         var record = PlayerDataSystem.Instance.PlayerData.Daily;
         SetBlock(perfectBlocks[0], "Stats_Perfects", Percent(sheet.PerfectShare));
         SetBlock(perfectBlocks[1], "Stats_LongestCombo", Number(sheet.LongestCombo));
-        SetBlock(perfectBlocks[2], "Main_Daily", Number(record.Streak(DailyRun.Today)));
+        SetBlock(perfectBlocks[2], "Stats_DailyStreak", Number(record.Streak(DailyRun.Today)));
 
         ShowScores(sheet);
         ShowSpread(sheet);
@@ -146,8 +146,10 @@ public sealed class PopupStats : GUIBase
         bool marked = sheet.LastBestAt >= 0;
         bestMark.GameObject.SetActive(marked);
         if (!marked) return;
-        // Over the best point, in the chart's own area.
-        bestMark.AnchoredPosition = scores.PointAt(sheet.LastBestAt, last.Length, top, top) + new System.Numerics.Vector2(0, 18);
+        // Over the best point, in the chart's own area, and kept inside it at either end.
+        var at = scores.PointAt(sheet.LastBestAt, last.Length, top, top);
+        float half = bestMark.Size.X / 2;
+        bestMark.AnchoredPosition = new System.Numerics.Vector2(Math.Clamp(at.X, half, Math.Max(half, scores.Area.Size.X - half)), at.Y + 18);
         bestValue.Value = Number(top);
     }
 

@@ -105,7 +105,7 @@ public static class CanvasMainTemplate
     private static ResultsCard BuildResults(RectTransform canvas)
     {
         var card = Rect(canvas, "Results");
-        card.Place(new Vector2(0.5f, 0.5f), new Vector2(600, 910), new Vector2(0, 270), new Vector2(0.5f, 0.5f));
+        card.Place(new Vector2(0.5f, 0.5f), new Vector2(600, 910), new Vector2(0, 240), new Vector2(0.5f, 0.5f));
         Sliced(card, "Panel", "UI_Panel_Soft").RectTransform.Stretch();
 
         var scoreLabel = Label(card, "ScoreLabel", "Result_Score", 56, Ink.WithAlpha(0.7f), Color.Clear);
@@ -129,6 +129,8 @@ public static class CanvasMainTemplate
         lineLeft.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(265, 90), Vector2.Zero, new Vector2(0, 0.5f));
         var lineRight = Label(line, "Right", "Result_Combo", 42, Ink, Color.Clear);
         lineRight.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(265, 90), Vector2.Zero, new Vector2(1, 0.5f));
+        // Each half reads as one line: a longer one shrinks to its box rather than break.
+        lineLeft.HorizontalOverflow = lineRight.HorizontalOverflow = HorizontalWrapMode.Overflow;
 
         var newBest = Label(card, "NewBest", "Result_NewBest", 110, new Color(1f, 0.84f, 0.3f), new Color(0.8f, 0.35f, 0.1f));
         newBest.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(700, 150), new Vector2(0, 10), new Vector2(0.5f, 0.5f));

@@ -37,6 +37,8 @@ public static class StatsTemplates
         {
             tabs[i] = TextButton(panel, "Tab" + i, tabIds[i], TabSize, BlueFace);
             tabs[i].RectTransform().Place(new Vector2(0.5f, 1), TabSize, new Vector2((i - 1) * 300, TabY), new Vector2(0.5f, 0.5f));
+            // A long name shrinks to its tab rather than break mid-word.
+            tabs[i].GetComponentInChildren<Text>(includeInactive: true)!.HorizontalOverflow = HorizontalWrapMode.Overflow;
         }
 
         var scoresPage = Page(panel, "Scores");
@@ -44,8 +46,8 @@ public static class StatsTemplates
         var topPage = Page(panel, "Top");
 
         var scoreBlocks = Blocks(scoresPage, numbers);
-        var lastCaption = Caption(scoresPage, "LastCaption", "Stats_LastRuns", -200);
-        var (scoreBox, scoreArea) = ChartBox(scoresPage, "LastRuns", -240, 500, left: 100, bottom: 40, right: 50, top: 100);
+        var lastCaption = Caption(scoresPage, "LastCaption", "Stats_LastRuns", -245);
+        var (scoreBox, scoreArea) = ChartBox(scoresPage, "LastRuns", -325, 460, left: 100, bottom: 40, right: 50, top: 100);
         var scoresTop = AxisLabel(scoreBox, "Top", numbers, new Vector2(90, -100), fromTop: true);
         AxisLabel(scoreBox, "Zero", numbers, new Vector2(90, 40)).Value = "0";
         GridLine(scoreArea, 0f);
@@ -53,17 +55,18 @@ public static class StatsTemplates
         var scores = Line(scoreArea, StatsSheet.LastRuns, ScoreLine);
         var (bestMark, bestValue) = BestMark(scoreArea, numbers);
 
-        Caption(scoresPage, "SpreadCaption", "Stats_Spread", -790);
-        var (_, spreadArea) = ChartBox(scoresPage, "Spread", -830, 500, left: 40, bottom: 80, right: 40, top: 30);
+        Caption(scoresPage, "SpreadCaption", "Stats_Spread", -800);
+        var (_, spreadArea) = ChartBox(scoresPage, "Spread", -880, 455, left: 40, bottom: 80, right: 40, top: 30);
         GridLine(spreadArea, 0f);
         var spread = Bars(spreadArea, StatsSheet.Bins, numbers, out var spreadFrom);
 
         var perfectBlocks = Blocks(perfectsPage, numbers);
-        Caption(perfectsPage, "RateCaption", "Stats_PerfectRate", -200);
-        var (rateBox, rateArea) = ChartBox(perfectsPage, "Rate", -240, 1060, left: 130, bottom: 90, right: 60, top: 60);
+        const float rateHeight = 1010;
+        Caption(perfectsPage, "RateCaption", "Stats_PerfectRate", -245);
+        var (rateBox, rateArea) = ChartBox(perfectsPage, "Rate", -325, rateHeight, left: 130, bottom: 90, right: 60, top: 60);
         for (int i = 0; i <= 4; i++) GridLine(rateArea, i / 4f);
         foreach (var (name, share, text) in new[] { ("Full", 1f, "100%"), ("Half", 0.5f, "50%"), ("None", 0f, "0%") })
-            AxisLabel(rateBox, name, numbers, new Vector2(120, 90 + share * (1060 - 150))).Value = text;
+            AxisLabel(rateBox, name, numbers, new Vector2(120, 90 + share * (rateHeight - 150))).Value = text;
         var perfects = Line(rateArea, StatsSheet.Stretches, PerfectLine);
         var firstRun = RunNumber(rateArea, "FirstRun", numbers, 0f);
         var lastRun = RunNumber(rateArea, "LastRun", numbers, 1f);
@@ -119,22 +122,24 @@ public static class StatsTemplates
         for (int i = 0; i < blocks.Length; i++)
         {
             var block = Sliced(page, "Block" + i, "UI_Panel_Soft");
-            block.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(276, 170), new Vector2((i - 1) * 296, 0), new Vector2(0.5f, 1));
+            block.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(276, 236), new Vector2((i - 1) * 296, 0), new Vector2(0.5f, 1));
+            // Room for two lines: on a small window the name keeps its readable size and wraps.
             var label = Label(block.RectTransform, "Label", "Stats_Runs", 40, Ink.WithAlpha(0.7f), Color.Clear);
-            label.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(256, 64), new Vector2(0, -12), new Vector2(0.5f, 1));
+            label.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(256, 148), new Vector2(0, -4), new Vector2(0.5f, 1));
             var value = Text<Text>(block.RectTransform, "Value", 76, Color.White, Sky);
-            value.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(256, 96), new Vector2(0, 8), new Vector2(0.5f, 0));
+            value.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(256, 84), new Vector2(0, 4), new Vector2(0.5f, 0));
             numbers.Add(value);
             blocks[i] = new StatBlock { Label = label, Value = value };
         }
         return blocks;
     }
 
+    /// <summary>A chart's name, its top <paramref name="y"/> below the page's top.</summary>
     private static TextLocalization Caption(RectTransform page, string name, string id, float y)
     {
         var caption = Label(page, name, id, 50, Ink, Color.Clear);
         caption.Alignment = TextAnchor.MiddleLeft;
-        caption.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(860, 70), new Vector2(0, y), new Vector2(0.5f, 0));
+        caption.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(860, 70), new Vector2(0, y), new Vector2(0.5f, 1));
         return caption;
     }
 
@@ -250,20 +255,24 @@ public static class StatsTemplates
         var faceImage = Sliced(root, "Face", "UI_Card", blocksPointer: true);
         var face = faceImage.RectTransform;
         face.Place(new Vector2(0, 1), new Vector2(FaceWidth, RowHeight), Vector2.Zero, new Vector2(0, 1));
-        var button = Clicking(face.GameObject.AddComponent(new Button { TargetGraphic = faceImage }));
+        // A run without a recording reads as any other: only its play mark is missing.
+        var button = Clicking(face.GameObject.AddComponent(new Button { TargetGraphic = faceImage, DisabledColor = Color.White }));
 
+        // The day gets the most room: on a small window its digits keep their readable size.
         var rank = Text<Text>(face, "Rank", 52, Ink.WithAlpha(0.6f), Color.Clear);
-        rank.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(90, 80), new Vector2(16, 0), new Vector2(0, 0.5f));
+        rank.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(76, 80), new Vector2(10, 0), new Vector2(0, 0.5f));
         var score = Text<Text>(face, "Score", 64, Color.White, Sky);
         score.Alignment = TextAnchor.MiddleLeft;
-        score.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(190, 90), new Vector2(110, 0), new Vector2(0, 0.5f));
+        score.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(160, 90), new Vector2(92, 0), new Vector2(0, 0.5f));
         var day = Text<Text>(face, "Day", 40, Ink, Color.Clear);
         day.Alignment = TextAnchor.MiddleLeft;
-        day.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(220, 70), new Vector2(310, 0), new Vector2(0, 0.5f));
-        var tag = Label(face, "DailyTag", "Main_Daily", 36, Gold, Ink);
-        tag.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(110, 70), new Vector2(530, 0), new Vector2(0, 0.5f));
+        day.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        day.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(320, 70), new Vector2(256, 0), new Vector2(0, 0.5f));
+        var tag = Picture(face, "DailyTag", "UI_Calendar");
+        tag.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(64, 64), new Vector2(-70, 0), new Vector2(1, 0.5f));
         var play = Picture(face, "Play", "UI_Play");
-        play.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(60, 60), new Vector2(-16, 0), new Vector2(1, 0.5f));
+        play.Color = Sky;
+        play.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(52, 52), new Vector2(-12, 0), new Vector2(1, 0.5f));
         numbers.Add(rank);
         numbers.Add(score);
         numbers.Add(day);
