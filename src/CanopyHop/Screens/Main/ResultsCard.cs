@@ -26,9 +26,9 @@ public sealed class ResultsCard : Component
     public GameObject newBest = null!;
     public TextLocalization scoreCaption = null!;
     public TextLocalization bestCaption = null!;
-    /// <summary>How the run went, or where a daily run leaves its day: two halves of one line.</summary>
-    public TextLocalization lineLeft = null!;
-    public TextLocalization lineRight = null!;
+    /// <summary>How the run went, or where a daily run leaves its day, in two lines.</summary>
+    public TextLocalization firstLine = null!;
+    public TextLocalization secondLine = null!;
     /// <summary>Saves the run as a replay file; shown while its recording is at hand.</summary>
     public Button export = null!;
     public RectTransform[] confetti = Array.Empty<RectTransform>();
@@ -64,19 +64,19 @@ public sealed class ResultsCard : Component
             bestCaption.SetID("Result_DayBest");
             best.Value = day.DayBest.ToString(CultureInfo.InvariantCulture);
             // A rank among one day says nothing yet.
-            if (day.Days > 1) lineLeft.SetID("Result_DayRank", day.Rank, day.Days);
-            else lineLeft.SetID("Result_FirstDay");
-            lineRight.SetID("Result_Streak", day.Streak);
+            if (day.Days > 1) firstLine.SetID("Result_DayRank", day.Rank, day.Days);
+            else firstLine.SetID("Result_FirstDay");
+            secondLine.SetID("Result_Streak", day.Streak);
         }
         else
         {
             scoreCaption.SetID("Result_Score");
             bestCaption.SetID("Result_Best");
             best.Value = result.Best.ToString(CultureInfo.InvariantCulture);
-            lineLeft.SetID("Result_Perfects", result.Record?.Perfects ?? 0);
-            lineRight.SetID("Result_Combo", result.Record?.LongestCombo ?? 0);
+            firstLine.SetID("Result_Perfects", result.Record?.Perfects ?? 0);
+            secondLine.SetID("Result_Combo", result.Record?.LongestCombo ?? 0);
         }
-        lineLeft.Transform.Parent!.GameObject.SetActive(result.Record != null);
+        firstLine.Transform.Parent!.GameObject.SetActive(result.Record != null);
         export.GameObject.SetActive(RunReplays.Has(result.Record));
         export.Interactable = true;
         newBest.SetActive(false);

@@ -105,7 +105,7 @@ public static class CanvasMainTemplate
     private static ResultsCard BuildResults(RectTransform canvas)
     {
         var card = Rect(canvas, "Results");
-        card.Place(new Vector2(0.5f, 0.5f), new Vector2(600, 910), new Vector2(0, 240), new Vector2(0.5f, 0.5f));
+        card.Place(new Vector2(0.5f, 0.5f), new Vector2(600, 950), new Vector2(0, 225), new Vector2(0.5f, 0.5f));
         Sliced(card, "Panel", "UI_Panel_Soft").RectTransform.Stretch();
 
         var scoreLabel = Label(card, "ScoreLabel", "Result_Score", 56, Ink.WithAlpha(0.7f), Color.Clear);
@@ -114,30 +114,30 @@ public static class CanvasMainTemplate
         score.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(540, 230), new Vector2(0, -150), new Vector2(0.5f, 1));
 
         var bestRow = Rect(card, "BestRow");
-        bestRow.Place(new Vector2(0.5f, 1), new Vector2(500, 110), new Vector2(0, -400), new Vector2(0.5f, 1));
+        bestRow.Place(new Vector2(0.5f, 1), new Vector2(500, 140), new Vector2(0, -390), new Vector2(0.5f, 1));
         Picture(bestRow, "Crown", "UI_Crown").RectTransform.Place(new Vector2(0, 0.5f), new Vector2(100, 100), new Vector2(20, 4), new Vector2(0, 0.5f));
         var bestLabel = Label(bestRow, "Label", "Result_Best", 56, Ink.WithAlpha(0.7f), Color.Clear);
         bestLabel.Alignment = TextAnchor.MiddleLeft;
-        bestLabel.RectTransform.Stretch(130, 5, 230, 5);
+        bestLabel.RectTransform.Stretch(130, 5, 180, 5);
         var best = Text<Text>(bestRow, "Best", 80, Ink, Color.Clear);
         best.Alignment = TextAnchor.MiddleRight;
-        best.RectTransform.Stretch(270, 5, 20, 5);
+        best.RectTransform.Stretch(320, 5, 20, 5);
 
+        // Two lines of how the run went, each across the card: on a small window each keeps its readable size.
         var line = Rect(card, "RunLine");
-        line.Place(new Vector2(0.5f, 1), new Vector2(540, 90), new Vector2(0, -518), new Vector2(0.5f, 1));
-        var lineLeft = Label(line, "Left", "Result_Perfects", 42, Ink, Color.Clear);
-        lineLeft.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(265, 90), Vector2.Zero, new Vector2(0, 0.5f));
-        var lineRight = Label(line, "Right", "Result_Combo", 42, Ink, Color.Clear);
-        lineRight.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(265, 90), Vector2.Zero, new Vector2(1, 0.5f));
-        // Each half reads as one line: a longer one shrinks to its box rather than break.
-        lineLeft.HorizontalOverflow = lineRight.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        line.Place(new Vector2(0.5f, 1), new Vector2(540, 116), new Vector2(0, -536), new Vector2(0.5f, 1));
+        var firstLine = Label(line, "First", "Result_Perfects", 42, Ink, Color.Clear);
+        firstLine.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(540, 58), Vector2.Zero, new Vector2(0.5f, 1));
+        var secondLine = Label(line, "Second", "Result_Combo", 42, Ink, Color.Clear);
+        secondLine.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(540, 58), Vector2.Zero, new Vector2(0.5f, 0));
+        firstLine.HorizontalOverflow = secondLine.HorizontalOverflow = HorizontalWrapMode.Overflow;
 
         var newBest = Label(card, "NewBest", "Result_NewBest", 110, new Color(1f, 0.84f, 0.3f), new Color(0.8f, 0.35f, 0.1f));
         newBest.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(700, 150), new Vector2(0, 10), new Vector2(0.5f, 0.5f));
         newBest.GameObject.SetActive(false);
 
         var earned = Rect(card, "Earned");
-        earned.Place(new Vector2(0.5f, 1), new Vector2(500, 130), new Vector2(0, -620), new Vector2(0.5f, 1));
+        earned.Place(new Vector2(0.5f, 1), new Vector2(500, 130), new Vector2(0, -662), new Vector2(0.5f, 1));
         Sliced(earned, "Pill", "UI_Pill").RectTransform.Stretch();
         Picture(earned, "Coin", "UI_Coin").RectTransform.Place(new Vector2(0, 0.5f), new Vector2(120, 120), new Vector2(-10, 6), new Vector2(0, 0.5f));
         var earnedLabel = Label(earned, "Label", "Result_Money", 50, Ink.WithAlpha(0.7f), Color.Clear);
@@ -148,7 +148,7 @@ public static class CanvasMainTemplate
         money.RectTransform.Stretch(280, 12, 30, 12);
 
         var export = TextButton(card, "Export", "Result_Export", new Vector2(440, 120), BlueFace);
-        export.RectTransform().Place(new Vector2(0.5f, 0), new Vector2(440, 120), new Vector2(0, 30), new Vector2(0.5f, 0));
+        export.RectTransform().Place(new Vector2(0.5f, 0), new Vector2(440, 120), new Vector2(0, 26), new Vector2(0.5f, 0));
 
         var confetti = new RectTransform[24];
         for (int i = 0; i < confetti.Length; i++)
@@ -162,7 +162,7 @@ public static class CanvasMainTemplate
         var results = card.GameObject.AddComponent(new ResultsCard
         {
             score = score, best = best, money = money, newBest = newBest.GameObject, confetti = confetti,
-            scoreCaption = scoreLabel, bestCaption = bestLabel, lineLeft = lineLeft, lineRight = lineRight, export = export,
+            scoreCaption = scoreLabel, bestCaption = bestLabel, firstLine = firstLine, secondLine = secondLine, export = export,
         });
         card.GameObject.SetActive(false);
         return results;
