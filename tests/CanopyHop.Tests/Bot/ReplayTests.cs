@@ -18,9 +18,15 @@ public sealed class ReplayTests : IDisposable
     public void Dispose() => Directory.Delete(dir, recursive: true);
 
     /// <summary>A bot's run; <paramref name="during"/> acts on the game each frame of it (the window's focus, say).</summary>
-    internal static RunReplay RecordOne(BotSkill skill, int seed, bool afterARun = false, Action<HeadlessGame>? during = null)
+    /// <param name="daily">the UTC day of a daily run to record instead of a normal one</param>
+    internal static RunReplay RecordOne(BotSkill skill, int seed, bool afterARun = false, Action<HeadlessGame>? during = null, DateOnly? daily = null)
     {
         using var game = new HeadlessGame();
+        if (daily is { } day)
+        {
+            game.Host.Clock.Now = new DateTime(day, new TimeOnly(12, 0), DateTimeKind.Utc).ToLocalTime();
+            game.Bot.Daily = true;
+        }
         game.Bot.Enabled = true;
         game.Bot.Skill = skill;
         game.Bot.Reseed(seed);

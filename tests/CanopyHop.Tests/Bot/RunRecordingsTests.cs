@@ -102,6 +102,21 @@ public sealed class RunRecordingsTests : IDisposable
     }
 
     [Fact]
+    public void A_run_under_held_saves_is_no_ones_and_enters_neither_the_history_nor_the_kept_recordings()
+    {
+        // What a demo and a replay on show play under.
+        PlayerDataSystem.Instance.HoldSaves = true;
+        var run = PlayOne(daily: true);
+
+        Assert.Null(run.Record);
+        Assert.Null(run.Daily);
+        Assert.Empty(History.Runs);
+        Assert.False(PlayerDataSystem.Instance.PlayerData.Daily.HasPlayed, "the day's streak is the player's only");
+        Assert.DoesNotContain(Folder.Files.Keys, k => k.StartsWith("Run", StringComparison.Ordinal));
+        Assert.False(GameSystem.CanvasMain.results.export.GameObject.ActiveInHierarchy, "nothing to save");
+    }
+
+    [Fact]
     public void A_kept_run_chosen_on_the_stats_screen_plays_in_the_viewer_and_the_stats_come_back_after_it()
     {
         var run = PlayOne();
