@@ -102,7 +102,7 @@ public sealed class GameSystem : SingletonComponent<GameSystem>, IInitialSubject
         mainCamera.Register(tapArea);
         GachaSystem.Instance.Initialize().Forget();
         UpdateSystem.Instance.AddToList(this);
-        EventShow().Forget();
+        EventShow();
         StorageNotice.ShowStartProblem();
     }
 
@@ -152,25 +152,18 @@ public sealed class GameSystem : SingletonComponent<GameSystem>, IInitialSubject
         if (!PlayerPrefsSystem.IsCloseVibration) AppServices.Vibration.Vibrate(VibrationMilliseconds);
     }
 
-    /// <summary>Announces a running special event once, to a returning player who has not seen it.</summary>
-    public async Task EventShow()
+    /// <summary>
+    /// Announces a running special event once, to a returning player who has not seen it. It waits in the
+    /// line-up, so the gifts this start hands out come first and one popup shows at a time.
+    /// </summary>
+    public void EventShow()
     {
         var closeAppTime = PlayerDataSystem.Instance.GetCloseAppTime;
         if (specialEventSystem.IsDuringActivity)
         {
             var record = PlayerDataSystem.SpecialEvent;
             if (closeAppTime.Year > 1 && !record.Completed && !record.HasShowedEventUI)
-            {
-                PopupEventShow popup;
-                try { popup = await UIStation.Canvas<PopupEventShow>(); }
-                catch (FileNotFoundException e)
-                {
-                    // A build without the announcement's template still starts; the event runs unannounced.
-                    Log.Error($"{nameof(PopupEventShow)} cannot be shown: {e.Message}");
-                    return;
-                }
-                popup.Show();
-            }
+                UIStation.Instance.AddToLine(eUI.EventShow, PopupEventShow.PopShow);
         }
         else UIStation.Hide(eUI.EventShow);
     }

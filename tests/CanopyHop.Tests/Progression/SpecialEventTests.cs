@@ -6,6 +6,7 @@ using CanopyHop.Frame.UI;
 using CanopyHop.Player;
 using CanopyHop.Progression;
 using CanopyHop.Scenes;
+using CanopyHop.Screens.Event;
 using CanopyHop.Tests.Frame;
 
 namespace CanopyHop.Tests.Progression;
@@ -243,10 +244,11 @@ public sealed class SpecialEventTests : IDisposable
         Start();
         PlayerDataSystem.Instance.SetCloseAppTime(Host.Clock.Now.AddHours(-1));
 
-        Host.Wait(GameSystem.Instance.EventShow());
-        Assert.True(UIStation.IsOpen(eUI.EventShow), "the event announcement opened");
+        GameSystem.Instance.EventShow();
+        game.StepUntilOpen<PopupEventShow>();
         UIStation.Hide(eUI.EventShow);
-        Host.Wait(GameSystem.Instance.EventShow());
+        GameSystem.Instance.EventShow();
+        Host.Step(10);
 
         Assert.False(UIStation.IsOpen(eUI.EventShow), "the announcement is shown once per event");
         Assert.True(Record.HasShowedEventUI, "the announcement is remembered as shown");

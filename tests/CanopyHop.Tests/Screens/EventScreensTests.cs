@@ -48,8 +48,8 @@ public sealed class EventScreensTests : IDisposable
     {
         StartDuringAnEvent();
         PlayerDataSystem.Instance.SetCloseAppTime(Host.Clock.Now.AddHours(-1));
-        Host.Wait(GameSystem.Instance.EventShow());
-        var announcement = UIStation.OpenPopup<PopupEventShow>()!;
+        GameSystem.Instance.EventShow();
+        var announcement = game.StepUntilOpen<PopupEventShow>();
         Assert.Equal("Icon_Animal6_01", announcement.item1.Sprite!.Name);
 
         Press(announcement.go);
@@ -151,8 +151,8 @@ public sealed class EventScreensTests : IDisposable
         Press(popup.close);
 
         PlayerDataSystem.Instance.SetCloseAppTime(Host.Clock.Now.AddHours(-1));
-        Host.Wait(GameSystem.Instance.EventShow());
-        Host.Step();
+        GameSystem.Instance.EventShow();
+        Host.Step(10);
 
         Assert.Null(UIStation.OpenPopup<PopupEventShow>());
     }
