@@ -1,9 +1,9 @@
 using CanopyHop;
+using CanopyHop.Data.Localization;
 using CanopyHop.Desktop;
 using CanopyHop.Desktop.Services;
 using CanopyHop.Engine;
 using CanopyHop.Engine.Hosting;
-using CanopyHop.Frame.UI;
 using CanopyHop.Player;
 using CanopyHop.Scenes;
 using CanopyHop.Screens.Options;
@@ -65,7 +65,7 @@ static void LoadGame(Task registered, ReadyProbe ready, GameOptions game, RunRep
         }
         if (replay != null) helpers.AddComponent(new ReplayOnStart { Replay = replay, Viewer = viewer, Ready = () => ready.IsReady, Outcome = outcome });
     };
-    SceneManager.LoadScene(GameScenes.Loading);
+    GameScenes.Start();
 }
 
 static void Write(string file, RunReplay run)

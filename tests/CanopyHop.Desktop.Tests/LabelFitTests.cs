@@ -3,11 +3,9 @@ using CanopyHop.Data.Localization;
 using CanopyHop.Desktop.Rendering;
 using CanopyHop.Engine;
 using CanopyHop.Engine.Testing;
-using CanopyHop.Frame;
 using CanopyHop.Frame.Resources;
 using CanopyHop.Frame.UI;
 using CanopyHop.Player;
-using CanopyHop.Scenes;
 using CanopyHop.Screens.Album;
 using CanopyHop.Screens.Detail;
 using CanopyHop.Screens.Event;
@@ -190,13 +188,11 @@ public sealed class LabelFitTests : IDisposable
 
     private void StartGame(eLanguage language)
     {
-        Assets.Initialize(Assets.FindContentRoot());
-        GameScenes.Register();
+        HeadlessStart.Prepare();
         PlayerPrefsSystem.ChooseLanguage(language);
         // With a store page the rate buttons show, and their labels are measured too.
         host.Platform.Device.StorePageUrl = "https://games.example.org/canopy-hop";
-        SceneManager.LoadScene(GameScenes.Loading);
-        host.StepUntil("the game scene's start-up has ended", () => SceneManager.FindObjectOfType<SceneLoaderAsync>() == null, 3000);
+        HeadlessStart.ToMainScreen(host, 3000);
         host.Step(2);
     }
 

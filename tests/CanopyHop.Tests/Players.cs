@@ -1,5 +1,4 @@
 using CanopyHop.Data;
-using CanopyHop.Frame;
 using CanopyHop.Player;
 using CanopyHop.Stage;
 

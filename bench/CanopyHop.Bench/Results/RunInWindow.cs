@@ -38,7 +38,7 @@ internal static class RunInWindow
             new GameObject("Bench bot").AddComponent(new GameBot { AutoStart = true, Skill = Steady });
             inGame = true;
         };
-        SceneManager.LoadScene(GameScenes.Loading);
+        GameScenes.Start();
         // From the first landing, as the headless figures: a run's first second has no tree in it.
         int target = Math.Max(stack, 1);
         int maxFrames = 60 * 60 + target * 400;

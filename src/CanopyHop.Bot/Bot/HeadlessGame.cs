@@ -1,7 +1,6 @@
 using CanopyHop.Engine;
 using CanopyHop.Engine.Testing;
 using CanopyHop.Scenes;
-using CanopyHop.Stage;
 
 namespace CanopyHop;
 
@@ -17,12 +16,8 @@ public sealed class HeadlessGame : IDisposable
         Host = new HeadlessHost(FrameDelta, seed, backgroundReads);
         Host.Platform.Screen.Width = screenWidth;
         Host.Platform.Screen.Height = screenHeight;
-        Assets.Initialize(Assets.FindContentRoot());
-        GameScenes.Register();
-        Host.EnterMainThread();
-        SceneManager.LoadScene(GameScenes.Loading);
-        var loader = SceneManager.FindObjectOfType<SceneLoaderAsync>(includeInactive: true)!.GameObject;
-        Host.StepUntil("the game reached its main screen", () => !loader.ActiveSelf, 6000);
+        HeadlessStart.Prepare();
+        HeadlessStart.ToMainScreen(Host, 6000);
         Host.StepUntil("the stage's models loaded", () => GameSystem.StageMgr.Animal.Model != null && GameSystem.StageMgr.BtmPlatform.Model != null, 6000);
         // The loading screen asks for fonts and sprites before the preload has them; only what follows counts.
         Host.Logs.Clear();

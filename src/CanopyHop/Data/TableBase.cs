@@ -1,5 +1,7 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 using CanopyHop.Engine;
+using CanopyHop.Frame.Resources;
 
 namespace CanopyHop.Data;
 
@@ -27,6 +29,7 @@ public class TableBase<T> : ITableBase where T : struct
     /// Reads a one-row table and throws it away. The first read of a row type prepares its reader (reflection
     /// and first-time code, several milliseconds a type); done beside the start, it is not done in a frame.
     /// </summary>
+    [SuppressMessage("Design", "CA1000", Justification = "Warms the reader of this table's own row type.")]
     public static void PrepareReader() => JsonSerializer.Deserialize<Dictionary<string, T>>("""{"":{}}""", JsonOptions);
 
     public IReadOnlyDictionary<string, T> TableData => tableData;

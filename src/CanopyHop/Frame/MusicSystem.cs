@@ -1,6 +1,5 @@
 using CanopyHop.Engine;
 using CanopyHop.Frame.Resources;
-using CanopyHop.Player;
 
 namespace CanopyHop.Frame;
 
@@ -43,11 +42,11 @@ public sealed class MusicSystem : SingletonComponent<MusicSystem>
         DefaultSoundVolume = Sound.Volume;
         DefaultComboVolume = ComboSound.Volume;
         (bgmAsked, soundAsked, loopAsked, comboAsked) = (DefaultBGMVolume, DefaultSoundVolume, SoundLoop.Volume, DefaultComboVolume);
-        bgmLevel = PlayerPrefsSystem.BGMVolume / (float)PlayerPrefsSystem.FULL_VOLUME;
-        soundLevel = PlayerPrefsSystem.SoundVolume / (float)PlayerPrefsSystem.FULL_VOLUME;
+        bgmLevel = SoundPreferences.BGMVolume / (float)SoundPreferences.FULL_VOLUME;
+        soundLevel = SoundPreferences.SoundVolume / (float)SoundPreferences.FULL_VOLUME;
         ApplyVolumes();
-        if (PlayerPrefsSystem.IsMuteBGM) BGM.Mute = true;
-        if (PlayerPrefsSystem.IsMuteSound) Sound.Mute = SoundLoop.Mute = ComboSound.Mute = true;
+        if (SoundPreferences.IsMuteBGM) BGM.Mute = true;
+        if (SoundPreferences.IsMuteSound) Sound.Mute = SoundLoop.Mute = ComboSound.Mute = true;
     }
 
     public void PlaySound(SoundName sound) => PlaySound(sound, Sound);
@@ -103,30 +102,30 @@ public sealed class MusicSystem : SingletonComponent<MusicSystem>
     public void SetSoundMute(bool mute)
     {
         Sound.Mute = SoundLoop.Mute = ComboSound.Mute = mute;
-        PlayerPrefsSystem.IsMuteSound = Sound.Mute;
-        MuteEvent.Invoke(PlayerPrefsSystem.IsMuteSound);
+        SoundPreferences.IsMuteSound = Sound.Mute;
+        MuteEvent.Invoke(SoundPreferences.IsMuteSound);
     }
 
     public void SetBGMMute(bool mute)
     {
         BGM.Mute = mute;
-        PlayerPrefsSystem.IsMuteBGM = BGM.Mute;
+        SoundPreferences.IsMuteBGM = BGM.Mute;
         if (!mute && !BGM.IsPlaying) BGM.Play();
     }
 
     /// <summary>The player's music volume in percent: kept, and heard at once.</summary>
     public void SetBGMVolume(int percent)
     {
-        PlayerPrefsSystem.BGMVolume = percent;
-        bgmLevel = PlayerPrefsSystem.BGMVolume / (float)PlayerPrefsSystem.FULL_VOLUME;
+        SoundPreferences.BGMVolume = percent;
+        bgmLevel = SoundPreferences.BGMVolume / (float)SoundPreferences.FULL_VOLUME;
         ApplyVolumes();
     }
 
     /// <summary>The player's effects volume in percent (the combo sound's too): kept, and heard at once.</summary>
     public void SetSoundVolume(int percent)
     {
-        PlayerPrefsSystem.SoundVolume = percent;
-        soundLevel = PlayerPrefsSystem.SoundVolume / (float)PlayerPrefsSystem.FULL_VOLUME;
+        SoundPreferences.SoundVolume = percent;
+        soundLevel = SoundPreferences.SoundVolume / (float)SoundPreferences.FULL_VOLUME;
         ApplyVolumes();
     }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using CanopyHop.Engine;
 
 namespace CanopyHop.Frame;
@@ -9,6 +10,7 @@ public class Singleton<T> where T : class, new()
 
     static Singleton() => StaticResets.Register(static () => instance = null);
 
+    [SuppressMessage("Design", "CA1000", Justification = "The single-instance accessor every manager is reached through.")]
     public static T Instance
     {
         get => instance ??= new T();

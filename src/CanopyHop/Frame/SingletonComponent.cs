@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using CanopyHop.Engine;
 
 namespace CanopyHop.Frame;
@@ -12,6 +13,7 @@ public class SingletonComponent<T> : Component where T : Component, new()
 
     static SingletonComponent() => StaticResets.Register(static () => instance = null);
 
+    [SuppressMessage("Design", "CA1000", Justification = "The single-instance accessor every scene manager is reached through.")]
     public static T Instance
     {
         get

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
@@ -32,6 +33,7 @@ public sealed class PlayerDataJson : JsonConverter<PlayerData>
     public static PlayerData Deserialize(string text) =>
         JsonSerializer.Deserialize<PlayerData>(text, Options) ?? throw new JsonException("The save record is null.");
 
+    [SuppressMessage("Naming", "CA1725", Justification = "One-letter names keep the long list of the record's fields readable.")]
     public override void Write(Utf8JsonWriter w, PlayerData d, JsonSerializerOptions options)
     {
         w.WriteStartObject();

@@ -1,8 +1,8 @@
 using CanopyHop.Data;
+using CanopyHop.Data.Localization;
 using CanopyHop.Engine;
 using CanopyHop.Frame;
 using CanopyHop.Frame.Resources;
-using CanopyHop.Frame.UI;
 
 namespace CanopyHop.Player;
 

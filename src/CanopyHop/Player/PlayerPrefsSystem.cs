@@ -1,6 +1,6 @@
 using CanopyHop.Data.Localization;
 using CanopyHop.Engine;
-using CanopyHop.Screens;
+using CanopyHop.Frame;
 
 namespace CanopyHop.Player;
 
@@ -10,11 +10,11 @@ namespace CanopyHop.Player;
 /// </summary>
 public static class PlayerPrefsSystem
 {
-    private const string KeyMuteBGM = "IsMuteBGM";
-    private const string KeyMuteSound = "IsMuteSound";
+    private const string KeyMuteBGM = SoundPreferences.KeyMuteBGM;
+    private const string KeyMuteSound = SoundPreferences.KeyMuteSound;
     private const string KeyCloseVibration = "IsCloseVibration";
     private const string KeyLoadBackupData = "IsLoadBackupData";
-    private const string KeyNowLanguage = "NowLanguage";
+    private const string KeyNowLanguage = StoredLanguage.Key;
     private const string KeyHaveRated = "HaveRated";
     private const string KeyNeverAskRating = "NeverAskRating";
     private const string KeyRatingAskedAtPlays = "RatingAskedAtPlays";
@@ -23,12 +23,10 @@ public static class PlayerPrefsSystem
     private const string KeyLanguageChosen = "IsLanguageChosen";
     private const string KeyReducedMotion = "IsReducedMotion";
     private const string KeyHighContrast = "IsHighContrast";
-    private const string KeyBGMVolume = "BGMVolume";
-    private const string KeySoundVolume = "SoundVolume";
+    private const string KeyBGMVolume = SoundPreferences.KeyBGMVolume;
+    private const string KeySoundVolume = SoundPreferences.KeySoundVolume;
     /// <summary>A volume in percent; an absent key is the full volume, so players from before the sliders hear what they heard.</summary>
-    public const int FULL_VOLUME = 100;
-
-    private const eLanguage DefaultLanguage = eLanguage.ZH_TW;
+    public const int FULL_VOLUME = SoundPreferences.FULL_VOLUME;
 
     /// <summary>
     /// The kind every key of the game holds, for the store to know its own file: a slot that is a number or a
@@ -62,8 +60,8 @@ public static class PlayerPrefsSystem
 
     static PlayerPrefsSystem() => StaticResets.Register(static () => IsDelete = false);
 
-    public static bool IsMuteBGM { get => GetBool(KeyMuteBGM); set => SetBool(KeyMuteBGM, value); }
-    public static bool IsMuteSound { get => GetBool(KeyMuteSound); set => SetBool(KeyMuteSound, value); }
+    public static bool IsMuteBGM { get => SoundPreferences.IsMuteBGM; set => SoundPreferences.IsMuteBGM = value; }
+    public static bool IsMuteSound { get => SoundPreferences.IsMuteSound; set => SoundPreferences.IsMuteSound = value; }
     public static bool IsCloseVibration { get => GetBool(KeyCloseVibration); set => SetBool(KeyCloseVibration, value); }
     public static bool IsLoadBackupData { get => GetBool(KeyLoadBackupData); set => SetBool(KeyLoadBackupData, value); }
 
@@ -89,7 +87,7 @@ public static class PlayerPrefsSystem
     public static bool IsReducedMotion { get => GetBool(KeyReducedMotion); set => SetBool(KeyReducedMotion, value); }
     /// <summary>
     /// Each landing also named in a word and a shape on a dark plate, not told by colour and motion alone, and
-    /// the screens' labels and dimming in stronger contrast (<see cref="ContrastStyle"/>).
+    /// the screens' labels and dimming in stronger contrast (the screens' contrast style).
     /// </summary>
     public static bool IsHighContrast
     {
@@ -105,18 +103,9 @@ public static class PlayerPrefsSystem
     public static event Action? HighContrastChanged;
 
     /// <summary>The music's volume in percent, 0 to 100; the mute switch stays apart and wins.</summary>
-    public static int BGMVolume { get => GetVolume(KeyBGMVolume); set => SetVolume(KeyBGMVolume, value); }
+    public static int BGMVolume { get => SoundPreferences.BGMVolume; set => SoundPreferences.BGMVolume = value; }
     /// <summary>The effects' volume in percent, 0 to 100; the mute switch stays apart and wins.</summary>
-    public static int SoundVolume { get => GetVolume(KeySoundVolume); set => SetVolume(KeySoundVolume, value); }
-
-    // A hand-edited file may hold any number: it reads as the nearest volume there is.
-    private static int GetVolume(string key) => Math.Clamp(AppServices.Preferences.GetInt(key, FULL_VOLUME), 0, FULL_VOLUME);
-
-    private static void SetVolume(string key, int value)
-    {
-        AppServices.Preferences.SetInt(key, Math.Clamp(value, 0, FULL_VOLUME));
-        Persist();
-    }
+    public static int SoundVolume { get => SoundPreferences.SoundVolume; set => SoundPreferences.SoundVolume = value; }
 
     /// <summary>
     /// A random identifier made on first use and kept from then on: what analytics knows the player by.
@@ -138,14 +127,7 @@ public static class PlayerPrefsSystem
     /// <summary>A stored name that is not a language (a hand-edited store) reads as the default.</summary>
     public static eLanguage NowLanguage
     {
-        get => AppServices.Preferences.GetString(KeyNowLanguage, DefaultLanguage.ToString()) switch
-        {
-            nameof(eLanguage.EN) => eLanguage.EN,
-            nameof(eLanguage.ZH_TW) => eLanguage.ZH_TW,
-            nameof(eLanguage.ZH_CH) => eLanguage.ZH_CH,
-            nameof(eLanguage.JP) => eLanguage.JP,
-            _ => DefaultLanguage,
-        };
+        get => StoredLanguage.Read();
         set
         {
             AppServices.Preferences.SetString(KeyNowLanguage, value.ToString());
@@ -193,22 +175,9 @@ public static class PlayerPrefsSystem
         Log.Info("Delete All PlayerPrefs");
     }
 
-    private static bool GetBool(string key) => AppServices.Preferences.GetInt(key, 0) != 0;
+    private static bool GetBool(string key) => StoredPreferences.GetBool(key);
 
-    private static void SetBool(string key, bool value)
-    {
-        AppServices.Preferences.SetInt(key, value ? 1 : 0);
-        Persist();
-    }
+    private static void SetBool(string key, bool value) => StoredPreferences.SetBool(key, value);
 
-    /// <summary>
-    /// Writes the store now, off the frame where the host has a writer (the file holds the save slots too).
-    /// Storage that refuses (read-only, full) keeps the setting in memory for this run and pending for the next
-    /// write; the save routine reports such failures to the player.
-    /// </summary>
-    private static void Persist() => AppServices.Preferences.SaveThen(static e =>
-    {
-        if (e is IOException or UnauthorizedAccessException) Log.Warning($"The preferences could not be written: {e.Message}");
-        else if (e != null) Log.Exception(e);
-    });
+    private static void Persist() => StoredPreferences.Persist();
 }

@@ -1,11 +1,10 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using CanopyHop.Data;
 using CanopyHop.Engine;
 using CanopyHop.Frame;
 using CanopyHop.Frame.Resources;
 using CanopyHop.Player;
-using CanopyHop.Scenes;
-using CanopyHop.Screens.Main;
 
 namespace CanopyHop.Progression;
 
@@ -13,6 +12,7 @@ namespace CanopyHop.Progression;
 /// The shop's gacha machine: for money, one animal of get way <see cref="eGetWay.Shop"/> not yet owned, at a
 /// price that rises with the number of draws. Also keeps the cool-down between two shop rewards.
 /// </summary>
+[SuppressMessage("Design", "CA1001", Justification = "A process singleton: its timer lives as long as it does and is made anew, the old one disposed, at each start.")]
 public sealed class GachaSystem : Singleton<GachaSystem>, GachaSystem.iGachaShopSubject, iAppPauseObserver
 {
     public interface iGachaShopObserver
@@ -40,9 +40,16 @@ public sealed class GachaSystem : Singleton<GachaSystem>, GachaSystem.iGachaShop
     private AnimalTable animalTable = new();
     private GachaShopTable gachaShopTable = new();
     private CountdownTimer? countdownTimer;
+    private GetNewAnimalManager unlocks = null!;
+    private Action rewardReady = static () => { };
 
-    public async Task Initialize()
+    /// <param name="pauses">tells when the game pauses and resumes, so the countdown follows the clock</param>
+    /// <param name="unlocks">where a drawn animal goes</param>
+    /// <param name="rewardReady">the main screen's mark for a reward that has come ready</param>
+    public async Task Initialize(iAppPauseSubject pauses, GetNewAnimalManager unlocks, Action rewardReady)
     {
+        this.unlocks = unlocks;
+        this.rewardReady = rewardReady;
         var values = await ResourceStation.LoadJson<ValueTable>();
         nextAdsTimeInterval = values.ShopAds_TimeInterval;
         animalTable = await ResourceStation.LoadJson<AnimalTable>();
@@ -63,7 +70,7 @@ public sealed class GachaSystem : Singleton<GachaSystem>, GachaSystem.iGachaShop
             countdownTimer.ResetRemain(RemainFromRecord());
             countdownTimer.Start();
         }
-        GameSystem.Instance.Register(this);
+        pauses.Register(this);
         // Observers that registered before the tables were read saw no price yet.
         Notify(CurrGachaData);
     }
@@ -111,7 +118,7 @@ public sealed class GachaSystem : Singleton<GachaSystem>, GachaSystem.iGachaShop
         var animal = machine[at];
         machine.RemoveAt(at);
         var price = BigFloat.Parse(data.Cost);
-        GameSystem.GetNewAnimalMgr.AddGachaAnimal(animal.ID);
+        unlocks.AddGachaAnimal(animal.ID);
         Notify(CurrGachaData);
         ValueSystem.Instance.MinusMoney(price);
         // Written once the price is paid too: a record with the animal and the money both kept is a free draw.
@@ -166,7 +173,7 @@ public sealed class GachaSystem : Singleton<GachaSystem>, GachaSystem.iGachaShop
     private void RewardCameReady()
     {
         KeepReady();
-        if (GameSystem.CanvasMain is { } main) main.ShowShopTip(true);
+        rewardReady();
     }
 
     // A reward that has come ready stays ready until it is taken, whatever the clock does meanwhile.

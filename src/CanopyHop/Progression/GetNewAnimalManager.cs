@@ -2,7 +2,6 @@ using CanopyHop.Data;
 using CanopyHop.Engine;
 using CanopyHop.Frame;
 using CanopyHop.Frame.Resources;
-using CanopyHop.Frame.UI;
 using CanopyHop.Player;
 using CanopyHop.Screens.Playing;
 
@@ -11,9 +10,9 @@ namespace CanopyHop.Progression;
 /// <summary>
 /// Turns progress per get way into items: compares the counters with the item tables' thresholds, adds
 /// reached items owned but locked and queues their gift popups, keeps the "new" lists and tells the screens
-/// about every item added or chosen.
+/// about every item added or chosen. Its gifts go out through <paramref name="gifts"/>, which the screens answer.
 /// </summary>
-public sealed class GetNewAnimalManager : GetNewAnimalManager.iProgressSubject, GetNewAnimalManager.iNewAnimalSubject,
+public sealed class GetNewAnimalManager(IGiftOffers gifts) : GetNewAnimalManager.iProgressSubject, GetNewAnimalManager.iNewAnimalSubject,
     PopupGift.iPopupGiftObserver, PopupGift.iGiftLine, iAppPauseObserver
 {
     public interface iProgressObserver
@@ -202,14 +201,14 @@ public sealed class GetNewAnimalManager : GetNewAnimalManager.iProgressSubject, 
     private void QueueAnimalGift()
     {
         Action<string> reward = AddUnlockAnimal;
-        UIStation.Instance.AddToLine(eUI.Gift, PopupGift.PopShow, this, waitToUnlockAnimal[0], reward);
+        gifts.OfferGift(this, waitToUnlockAnimal[0], reward);
         waitToUnlockAnimal.RemoveAt(0);
     }
 
     private void QueuePlatformGift()
     {
         Action<string> reward = AddUnlockPlatform;
-        UIStation.Instance.AddToLine(eUI.Gift, PopupGift.PopShow, this, newPlatform[0], reward);
+        gifts.OfferGift(this, newPlatform[0], reward);
         newPlatform.RemoveAt(0);
     }
 
@@ -221,10 +220,8 @@ public sealed class GetNewAnimalManager : GetNewAnimalManager.iProgressSubject, 
     {
         if (HasNewAnimal) QueueAnimalGift();
         else if (HasNewPlatform) QueuePlatformGift();
-        else UnRegisterFromGift().Forget();
+        else gifts.StopHearingGifts(this);
     }
-
-    private async Task UnRegisterFromGift() => (await UIStation.Canvas<PopupGift>()).UnRegister(this);
 
     /// <summary>A drawn animal; the draw writes the record once its price is paid.</summary>
     public void AddGachaAnimal(string id)

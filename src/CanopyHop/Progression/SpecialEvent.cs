@@ -1,8 +1,6 @@
 using CanopyHop.Data;
-using CanopyHop.Frame;
 using CanopyHop.Frame.Resources;
 using CanopyHop.Player;
-using CanopyHop.Scenes;
 
 namespace CanopyHop.Progression;
 
@@ -66,16 +64,15 @@ public abstract class SpecialEvent
         if (record.Name == Name) record.Complete();
     }
 
+    /// <summary>An event animal the unlock progress has just taken in.</summary>
     public void AddAnimal(string id)
     {
-        GameSystem.GetNewAnimalMgr.AddAnimal(id);
         rewardAnimals.Remove(id);
         CheckCompleted();
     }
 
     public void AddPlatform(string id)
     {
-        GameSystem.GetNewAnimalMgr.AddPlatform(id);
         rPlatforms.Remove(id);
         CheckCompleted();
     }

@@ -1,9 +1,9 @@
+using System.Diagnostics.CodeAnalysis;
 using CanopyHop.Data;
 using CanopyHop.Engine;
 using CanopyHop.Frame;
 using CanopyHop.Frame.Resources;
 using CanopyHop.Player;
-using CanopyHop.Scenes;
 
 namespace CanopyHop.Progression;
 
@@ -12,6 +12,7 @@ namespace CanopyHop.Progression;
 /// counts it down, passes run scores and reward counts to the running event, hands out claimed rewards and
 /// ends an event early once all its rewards are owned.
 /// </summary>
+[SuppressMessage("Design", "CA1001", Justification = "Owned by the game scene's root for the scene's life; its one timer is made at the first start and counts on from there.")]
 public sealed class SpecialEventSystem : SpecialEventSystem.iSPSubject, iAppPauseObserver
 {
     public interface iSPObserver
@@ -49,6 +50,8 @@ public sealed class SpecialEventSystem : SpecialEventSystem.iSPSubject, iAppPaus
 
     public SpecialEvent? NowSP { get; private set; }
     public SP_Empty EmptySP { get; }
+    /// <summary>Where the events' reward items go; set as the events start.</summary>
+    public GetNewAnimalManager Unlocks { get; private set; } = null!;
     public CountdownTimer? CountdownTimer => countdownTimer;
 
     private static SpecialEventSaveData Record => PlayerDataSystem.SpecialEvent;
@@ -60,14 +63,17 @@ public sealed class SpecialEventSystem : SpecialEventSystem.iSPSubject, iAppPaus
     /// <summary>Whole seconds left of the current period, 0 when none runs.</summary>
     public int RemainSeconds => countdownTimer == null ? 0 : (int)countdownTimer.RemainSecond;
 
-    public async Task Initialize()
+    /// <param name="pauses">tells when the game pauses and resumes, so the countdown follows the clock</param>
+    /// <param name="unlocks">where an event's reward items go</param>
+    public async Task Initialize(iAppPauseSubject pauses, GetNewAnimalManager unlocks)
     {
+        Unlocks = unlocks;
         var values = await ResourceStation.LoadJson<ValueTable>();
         SpecialEvent_ActiveTime = Days(values.SpecialEvent_AcitveDays, nameof(ValueTable.SpecialEvent_AcitveDays), DefaultActiveDays);
         SpecialEvent_OffTime = Days(values.SpecialEvent_OffDays, nameof(ValueTable.SpecialEvent_OffDays), DefaultOffDays);
         foreach (var sp in specialEvents.Values) await sp.Initialize();
         SetNowSP();
-        GameSystem.Instance.Register(this);
+        pauses.Register(this);
     }
 
     // A period of no length would end on the step it starts and flip the rotation every step.
@@ -91,6 +97,7 @@ public sealed class SpecialEventSystem : SpecialEventSystem.iSPSubject, iAppPaus
     public void AddAnimal(string id)
     {
         if (NowSP == null) return;
+        Unlocks.AddAnimal(id);
         NowSP.AddAnimal(id);
         Claimed();
     }
@@ -98,6 +105,7 @@ public sealed class SpecialEventSystem : SpecialEventSystem.iSPSubject, iAppPaus
     public void AddPlatform(string id)
     {
         if (NowSP == null) return;
+        Unlocks.AddPlatform(id);
         NowSP.AddPlatform(id);
         Claimed();
     }

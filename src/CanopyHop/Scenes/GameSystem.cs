@@ -1,9 +1,12 @@
 using System.Collections;
+using CanopyHop.Data;
+using CanopyHop.Data.Localization;
 using CanopyHop.Engine;
 using CanopyHop.Frame;
 using CanopyHop.Frame.UI;
 using CanopyHop.Player;
 using CanopyHop.Progression;
+using CanopyHop.Screens;
 using CanopyHop.Screens.Event;
 using CanopyHop.Screens.Main;
 using CanopyHop.Screens.Playing;
@@ -35,12 +38,17 @@ public sealed class GameSystem : SingletonComponent<GameSystem>, IInitialSubject
     private readonly SpecialEventSystem specialEventSystem;
     private readonly List<IInitialObserver> iniObservers;
     private readonly List<iAppPauseObserver> iAppPauseObservers;
-    private readonly RunPause runPause = new();
+    private readonly RunPause runPause;
 
     public GameSystem()
     {
-        stageMgr = new StageManager();
-        getNewAnimalManager = new GetNewAnimalManager();
+        var popups = new RunPopups(() => canvasPlaying);
+        stageMgr = new StageManager(popups);
+        runPause = new RunPause(stageMgr, popups);
+        getNewAnimalManager = new GetNewAnimalManager(popups);
+        stageMgr.RunScored += () => AnalyticsSystem.SendScoreMax(stageMgr.Scoring.Score, getNewAnimalManager.Progress(eGetWay.MaxScore));
+        // The rating waits for the run's gifts; it is weighed again as each gift popup closes.
+        stageMgr.MainUIStarted += () => InAppReviewSystem.Instance.RateRule(stageMgr, getNewAnimalManager);
         specialEventSystem = new SpecialEventSystem();
         iniObservers = new List<IInitialObserver>();
         iAppPauseObservers = new List<iAppPauseObserver>();
@@ -94,13 +102,13 @@ public sealed class GameSystem : SingletonComponent<GameSystem>, IInitialSubject
     public void Init()
     {
         PlayerDataSystem.Instance.SetDefault();
-        specialEventSystem.Initialize().Forget();
+        specialEventSystem.Initialize(this, getNewAnimalManager).Forget();
         bgLayout.Initialize().Forget();
         getNewAnimalManager.Initialize();
         Register(getNewAnimalManager);
         stageMgr.Initialize(platformCtrl);
         mainCamera.Register(tapArea);
-        GachaSystem.Instance.Initialize().Forget();
+        GachaSystem.Instance.Initialize(this, getNewAnimalManager, () => canvasMain?.ShowShopTip(true)).Forget();
         UpdateSystem.Instance.AddToList(this);
         EventShow();
         StorageNotice.ShowStartProblem();
@@ -128,7 +136,7 @@ public sealed class GameSystem : SingletonComponent<GameSystem>, IInitialSubject
     {
         if (UIStation.Instance.EscapeDo()) return;
         if (runPause.Pause()) return;
-        if (stageMgr.IsNow(eStageState.MainUI)) UIStation.Instance.AddToLine(eUI.Quit, PopupQuit.PopShow);
+        if (stageMgr.IsNow(eStageState.MainUI)) Popups.Quit.AddToLine();
     }
 
     public void SaveData() => PlayerDataSystem.Instance.SaveData();

@@ -1,11 +1,8 @@
+using System.Globalization;
 using CanopyHop.Data;
 using CanopyHop.Engine;
-using CanopyHop.Frame;
 using CanopyHop.Frame.Resources;
 using CanopyHop.Player;
-using CanopyHop.Progression;
-using CanopyHop.Scenes;
-using CanopyHop.Stage;
 
 namespace CanopyHop.Services;
 
@@ -48,12 +45,12 @@ public static class AnalyticsSystem
         SendAnalytics(() => AppServices.Analytics.SendEvent(prefix + type));
 
     /// <summary>Reports each score band the run reached for the first time, in table order.</summary>
-    public static void SendScoreMax() => SendScoreMaxAsync().Forget();
+    /// <param name="nowScore">the run's score</param>
+    /// <param name="best">the best score before the run</param>
+    public static void SendScoreMax(long nowScore, long best) => SendScoreMaxAsync(nowScore, best).Forget();
 
-    private static async Task SendScoreMaxAsync()
+    private static async Task SendScoreMaxAsync(long nowScore, long best)
     {
-        long nowScore = GameSystem.StageMgr.Scoring.Score;
-        long best = GameSystem.GetNewAnimalMgr.Progress(eGetWay.MaxScore);
         if (!(nowScore > best || (nowScore == 0 && best <= 0))) return;
 
         var table = await ResourceStation.LoadJson<AnalyticsTable>();
@@ -64,7 +61,7 @@ public static class AnalyticsSystem
             string range = table.Range(id);
             if (nowScore < table.Limit(id) || data.RangeList.Contains(range)) continue;
             data.AddInRangeList(range);
-            SendAnalytics(() => AppServices.Analytics.SendEvent(string.Format(MAX_SCORE, range)));
+            SendAnalytics(() => AppServices.Analytics.SendEvent(string.Format(CultureInfo.InvariantCulture, MAX_SCORE, range)));
         }
     }
 

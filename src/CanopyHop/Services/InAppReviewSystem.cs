@@ -4,7 +4,6 @@ using CanopyHop.Frame;
 using CanopyHop.Frame.UI;
 using CanopyHop.Player;
 using CanopyHop.Progression;
-using CanopyHop.Scenes;
 using CanopyHop.Stage;
 
 namespace CanopyHop.Services;
@@ -31,11 +30,9 @@ public sealed class InAppReviewSystem : Singleton<InAppReviewSystem>
     /// Weighs the last run once it has been counted and its gifts are out of the way (this runs again as each
     /// gift popup closes), so the dialog never covers a gift or a run.
     /// </summary>
-    public void RateRule()
+    public void RateRule(StageManager stage, GetNewAnimalManager gifts)
     {
-        var stage = GameSystem.StageMgr;
         if (!stage.IsNow(eStageState.MainUI) || stage.LastRun is not { } run || ReferenceEquals(run, weighed)) return;
-        var gifts = GameSystem.GetNewAnimalMgr;
         if (UIStation.Instance.IsBusy || gifts.HasNewAnimal || gifts.HasNewPlatform) return;
         weighed = run;
         long plays = PlayerDataSystem.Instance.GetWayProgress(eGetWay.PlayTimes);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using CanopyHop.Data.Localization;
 using CanopyHop.Engine;
 using CanopyHop.Frame.Resources;
@@ -62,7 +63,7 @@ public static class MobileNotification
     {
         var table = await ResourceStation.LoadJson<LocalizationTable>();
         string title = table.LocalizationText(APPNAME_LOCAL_ID);
-        string text = table.LocalizationText(string.Format(PUSH_LOCAL_ID, GameRandom.RangeAside(1, PushTexts + 1)));
+        string text = table.LocalizationText(string.Format(CultureInfo.InvariantCulture, PUSH_LOCAL_ID, GameRandom.RangeAside(1, PushTexts + 1)));
         await SendNotification(minutes, CHANNEL_OTHER, title, text);
     }
 

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using CanopyHop.Engine;
-using CanopyHop.Frame;
 using CanopyHop.Frame.Resources;
 
 namespace CanopyHop.Stage;

@@ -1,5 +1,4 @@
 using CanopyHop.Data;
-using CanopyHop.Progression;
 using CanopyHop.Scenes;
 
 namespace CanopyHop.Stage;

@@ -1,8 +1,6 @@
 using CanopyHop.Engine;
 using CanopyHop.Frame;
 using CanopyHop.Frame.UI;
-using CanopyHop.Scenes;
-using CanopyHop.Screens.Playing;
 
 namespace CanopyHop.Stage;
 
@@ -10,7 +8,7 @@ namespace CanopyHop.Stage;
 /// Holds a run still: the game clock stops, the music ducks and the pause overlay shows until the player
 /// resumes; then a short count-in runs on the real clock before the trees move again.
 /// </summary>
-public sealed class RunPause
+public sealed class RunPause(StageManager stageMgr, IRunScreens screens)
 {
     public const int COUNT_IN_BEATS = 3;
     public const float BEAT_SECONDS = 0.5f;
@@ -32,11 +30,11 @@ public sealed class RunPause
     public bool Pause()
     {
         if (IsPaused) return true;
-        if (!IsRunLive(GameSystem.StageMgr)) return false;
+        if (!IsRunLive(stageMgr)) return false;
         IsPaused = true;
         Hold(true);
         Log.Info("Run paused");
-        ShowOverlay().Forget();
+        screens.ShowPause();
         return true;
     }
 
@@ -78,12 +76,11 @@ public sealed class RunPause
 
     private void GiveUpWhenSettled()
     {
-        var stage = GameSystem.StageMgr;
-        switch (stage.StageState)
+        switch (stageMgr.StageState)
         {
             case eStageState.ClassicPlaying or eStageState.Shield or eStageState.WaitRecover:
                 givingUp = false;
-                stage.GiveUp();
+                stageMgr.GiveUp();
                 break;
             case eStageState.Skyrockets or eStageState.BreakShield or eStageState.PopFly:
                 break;
@@ -98,7 +95,7 @@ public sealed class RunPause
     public void Toggle()
     {
         if (!IsPaused) Pause();
-        else if (UIStation.Instance.Topmost() is PopupPause) UIStation.Hide(eUI.Pause);
+        else if (screens.PauseOnTop) UIStation.Hide(eUI.Pause);
     }
 
     /// <summary>Per frame, on the real clock (the game clock stands still while this counts).</summary>
@@ -110,7 +107,7 @@ public sealed class RunPause
         if (countIn <= 1e-4f)
         {
             countIn = 0;
-            GameSystem.Instance.canvasPlaying.ShowCountIn(0);
+            screens.ShowCountIn(0);
             MusicSystem.Instance.PlaySound(SoundName.Go);
             Hold(false);
             return;
@@ -123,7 +120,7 @@ public sealed class RunPause
         int beat = (int)MathF.Ceiling(countIn / BEAT_SECONDS - 1e-4f);
         if (beat == beatShown) return;
         beatShown = beat;
-        GameSystem.Instance.canvasPlaying.ShowCountIn(beat);
+        screens.ShowCountIn(beat);
         MusicSystem.Instance.PlaySound(SoundName.TimePass);
     }
 
@@ -131,8 +128,7 @@ public sealed class RunPause
     {
         Time.TimeScale = hold ? 0f : 1f;
         MusicSystem.Instance.SetBGMDown(hold);
-        if (hold) GameSystem.Instance.canvasPlaying.ShowCountIn(0);
+        if (hold) screens.ShowCountIn(0);
     }
 
-    private static async Task ShowOverlay() => (await UIStation.Canvas<PopupPause>()).Show();
 }

@@ -2,7 +2,6 @@ using CanopyHop.Data;
 using CanopyHop.Engine;
 using CanopyHop.Frame;
 using CanopyHop.Frame.Resources;
-using CanopyHop.Progression;
 using CanopyHop.Scenes;
 
 namespace CanopyHop.Stage;

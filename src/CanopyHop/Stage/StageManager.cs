@@ -3,10 +3,7 @@ using CanopyHop.Engine;
 using CanopyHop.Frame;
 using CanopyHop.Frame.Resources;
 using CanopyHop.Player;
-using CanopyHop.Progression;
 using CanopyHop.Scenes;
-using CanopyHop.Screens.Playing;
-using CanopyHop.Services;
 using CanopyHop.Stage.States;
 
 namespace CanopyHop.Stage;
@@ -34,8 +31,21 @@ public sealed class StageManager : IStateObject
     /// <summary>The player has moved on from the last run's results (into the shop or the album).</summary>
     public void DismissLastRun() => LastRun = null;
 
-    public StageManager()
+    /// <summary>The run's popups, answered by the screens.</summary>
+    public IRunScreens RunScreens { get; }
+
+    /// <summary>A run of the player's is about to be counted; its score still stands.</summary>
+    public event Action? RunScored;
+
+    /// <summary>The main screen is back and the last run counted, its gifts queued.</summary>
+    public event Action? MainUIStarted;
+
+    internal void MainUIEntered() => MainUIStarted?.Invoke();
+
+    /// <param name="screens">the popups and the count-in the run asks for</param>
+    public StageManager(IRunScreens screens)
     {
+        RunScreens = screens;
         scoring = new Scoring();
         StageStateContext = new StageStateContext();
     }
@@ -153,7 +163,7 @@ public sealed class StageManager : IStateObject
     /// </summary>
     private void CountRunScore()
     {
-        if (!PlayerDataSystem.Instance.HoldSaves) AnalyticsSystem.SendScoreMax();
+        if (!PlayerDataSystem.Instance.HoldSaves) RunScored?.Invoke();
         scoring.Reset();
     }
 
@@ -161,7 +171,7 @@ public sealed class StageManager : IStateObject
     public void GiveUp()
     {
         ClearAllWaitGift();
-        if (IsNow(eStageState.WaitRecover)) PopupRevive.Withdraw();
+        if (IsNow(eStageState.WaitRecover)) RunScreens.WithdrawRevive();
         SetState(eStageState.Fail);
     }
 
@@ -174,7 +184,7 @@ public sealed class StageManager : IStateObject
         LastRun = runStart?.ShownBefore;
         runStart = null;
         ClearAllWaitGift();
-        if (IsNow(eStageState.WaitRecover)) PopupRevive.Withdraw();
+        if (IsNow(eStageState.WaitRecover)) RunScreens.WithdrawRevive();
         // Out of the run first, so no state, launcher or bag hears the score drop to nothing.
         SetState(eStageState.None);
         scoring.Discard();

@@ -1,5 +1,4 @@
 using CanopyHop.Engine;
-using CanopyHop.Frame;
 using CanopyHop.Scenes;
 
 namespace CanopyHop.Stage;

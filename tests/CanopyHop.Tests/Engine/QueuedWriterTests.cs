@@ -1,4 +1,3 @@
-using CanopyHop.Engine;
 
 namespace CanopyHop.Tests.Engine;
 

@@ -1,4 +1,3 @@
-using CanopyHop.Engine;
 using CanopyHop.Frame;
 
 namespace CanopyHop.Tests.Frame;

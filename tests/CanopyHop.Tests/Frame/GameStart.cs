@@ -20,10 +20,7 @@ public sealed class GameStart : IDisposable
         Host = new HeadlessHost(backgroundReads: backgroundReads);
         Directory.CreateDirectory(Path.Combine(empty, "GameAssets"));
         // The stage's model templates follow the item tables of the loader's content folder.
-        if (contentRoot != null) Assets.Initialize(contentRoot);
-        else if (withContent) AddContent();
-        else Assets.Initialize(empty);
-        GameScenes.Register();
+        HeadlessStart.Prepare(contentRoot ?? (withContent ? null : empty));
     }
 
     public HeadlessHost Host { get; }
@@ -33,18 +30,10 @@ public sealed class GameStart : IDisposable
 
     public GameObject Loader => SceneManager.FindObjectOfType<SceneLoaderAsync>(includeInactive: true)!.GameObject;
 
-    public void LoadLoadingScene()
-    {
-        Host.EnterMainThread();
-        SceneManager.LoadScene(GameScenes.Loading);
-    }
+    public void LoadLoadingScene() => HeadlessStart.Load(Host);
 
     /// <summary>From scene 0 to the end of the game scene's start-up (the loader gone).</summary>
-    public void RunToMainScreen()
-    {
-        LoadLoadingScene();
-        Host.StepUntil("the game scene's start-up has ended", () => !Loader.ActiveSelf);
-    }
+    public void RunToMainScreen() => HeadlessStart.ToMainScreen(Host);
 
     /// <summary>The popup of class T while it is open, else null.</summary>
     public static T? Open<T>() where T : GUIBase

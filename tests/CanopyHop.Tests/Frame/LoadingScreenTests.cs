@@ -1,7 +1,6 @@
 using System.Numerics;
 using CanopyHop.Engine;
 using CanopyHop.Scenes;
-using CanopyHop.Stage;
 
 namespace CanopyHop.Tests.Frame;
 

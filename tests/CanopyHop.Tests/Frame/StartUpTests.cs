@@ -2,7 +2,6 @@ using CanopyHop.Engine;
 using CanopyHop.Frame;
 using CanopyHop.Player;
 using CanopyHop.Scenes;
-using CanopyHop.Screens.Main;
 using CanopyHop.Stage;
 
 namespace CanopyHop.Tests.Frame;

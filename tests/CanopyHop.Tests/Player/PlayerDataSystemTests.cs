@@ -1,6 +1,6 @@
 using CanopyHop.Data;
+using CanopyHop.Data.Localization;
 using CanopyHop.Engine;
-using CanopyHop.Frame;
 using CanopyHop.Frame.UI;
 using CanopyHop.Player;
 

@@ -1,5 +1,4 @@
 using CanopyHop.Engine;
-using CanopyHop.Frame;
 using CanopyHop.Player;
 
 namespace CanopyHop.Tests.Player;

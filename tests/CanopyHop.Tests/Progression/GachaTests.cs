@@ -1,6 +1,5 @@
 using CanopyHop.Data;
 using CanopyHop.Engine;
-using CanopyHop.Frame;
 using CanopyHop.Player;
 using CanopyHop.Progression;
 using CanopyHop.Scenes;
@@ -99,7 +98,7 @@ public sealed class GachaTests : IDisposable
         Assert.False(Gacha.IsCDIng, "no cool-down before the first reward");
         PlayerDataSystem.Instance.SetNextAdsTime(Host.Clock.Now.AddSeconds(600));
 
-        Host.Wait(Gacha.Initialize());
+        Host.Wait(Gacha.Initialize(GameSystem.Instance, GameSystem.GetNewAnimalMgr, () => GameSystem.CanvasMain.ShowShopTip(true)));
 
         Assert.True(Gacha.IsCDIng, "the saved cool-down runs again after the restart");
         Assert.InRange(Gacha.NextAdsRemainSecond, 599, 600);
@@ -169,7 +168,7 @@ public sealed class GachaTests : IDisposable
     {
         PlayerDataSystem.Instance.SetNextAdsTime(Host.Clock.Now.AddSeconds(4500));
 
-        Host.Wait(Gacha.Initialize());
+        Host.Wait(Gacha.Initialize(GameSystem.Instance, GameSystem.GetNewAnimalMgr, () => GameSystem.CanvasMain.ShowShopTip(true)));
 
         Assert.InRange(Gacha.NextAdsRemainSecond, 899, 900);
         Assert.True(PlayerDataSystem.Instance.NextWatchAdsTime <= Host.Clock.Now.AddSeconds(900), "the next reward's time is at most the interval away");

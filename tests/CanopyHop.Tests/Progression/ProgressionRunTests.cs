@@ -1,11 +1,9 @@
 using System.Numerics;
 using CanopyHop.Data;
 using CanopyHop.Engine;
-using CanopyHop.Frame;
 using CanopyHop.Player;
 using CanopyHop.Progression;
 using CanopyHop.Scenes;
-using CanopyHop.Screens.Main;
 using CanopyHop.Screens.Playing;
 using CanopyHop.Stage;
 using CanopyHop.Tests.Frame;

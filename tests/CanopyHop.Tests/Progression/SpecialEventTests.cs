@@ -1,6 +1,5 @@
 using CanopyHop.Data;
 using CanopyHop.Engine;
-using CanopyHop.Frame;
 using CanopyHop.Frame.Resources;
 using CanopyHop.Frame.UI;
 using CanopyHop.Player;
@@ -145,7 +144,7 @@ public sealed class SpecialEventTests : IDisposable
         Host.Clock.Advance(TimeSpan.FromDays(-2));
         var restarted = new SpecialEventSystem();
 
-        Host.Wait(restarted.Initialize());
+        Host.Wait(restarted.Initialize(GameSystem.Instance, GameSystem.GetNewAnimalMgr));
 
         int length = (int)EventLength.TotalSeconds;
         Assert.Equal("SP_Ocean", Record.Name);
@@ -212,7 +211,7 @@ public sealed class SpecialEventTests : IDisposable
         Host.Clock.Advance(EventLength + PauseLength + TimeSpan.FromDays(5));
         var restarted = new SpecialEventSystem();
 
-        Host.Wait(restarted.Initialize());
+        Host.Wait(restarted.Initialize(GameSystem.Instance, GameSystem.GetNewAnimalMgr));
 
         Assert.False(restarted.IsDuringActivity, "the restart began with a pause");
         Assert.Equal(Host.Clock.Now + PauseLength, Record.StopTime);

@@ -1,5 +1,4 @@
 using CanopyHop.Engine;
-using CanopyHop.Frame;
 using CanopyHop.Frame.Resources;
 using CanopyHop.Player;
 using CanopyHop.Scenes;
@@ -21,12 +20,8 @@ public sealed class RandomPlayerSoakTests : IDisposable
 
     public RandomPlayerSoakTests()
     {
-        Assets.Initialize(Assets.FindContentRoot());
-        GameScenes.Register();
-        host.EnterMainThread();
-        SceneManager.LoadScene(GameScenes.Loading);
-        var loader = SceneManager.FindObjectOfType<SceneLoaderAsync>(includeInactive: true)!.GameObject;
-        host.StepUntil("the game has reached its main screen", () => !loader.ActiveSelf);
+        HeadlessStart.Prepare();
+        HeadlessStart.ToMainScreen(host);
     }
 
     public void Dispose() => host.Dispose();

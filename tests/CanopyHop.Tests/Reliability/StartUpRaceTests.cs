@@ -1,7 +1,6 @@
 using CanopyHop.Engine;
 using CanopyHop.Frame;
 using CanopyHop.Frame.Resources;
-using CanopyHop.Scenes;
 using CanopyHop.Stage;
 using CanopyHop.Tests.Frame;
 
@@ -30,8 +29,7 @@ public sealed class StartUpRaceTests
     public void An_asset_asked_for_while_the_preload_runs_waits_for_it_and_is_the_cached_one()
     {
         using var host = new HeadlessHost(backgroundReads: true);
-        Assets.Initialize(Assets.FindContentRoot());
-        GameScenes.Register();
+        HeadlessStart.Prepare();
         PreLoadSystem.Preload();
         Assert.NotNull(PreLoadSystem.Preloading);
 

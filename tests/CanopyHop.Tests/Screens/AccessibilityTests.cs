@@ -1,10 +1,8 @@
-using CanopyHop.Data.Localization;
 using CanopyHop.Engine;
 using CanopyHop.Frame.UI;
 using CanopyHop.Player;
 using CanopyHop.Scenes;
 using CanopyHop.Screens;
-using CanopyHop.Screens.Main;
 using CanopyHop.Screens.Options;
 using CanopyHop.Screens.Playing;
 using CanopyHop.Stage;

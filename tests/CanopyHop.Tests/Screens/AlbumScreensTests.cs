@@ -6,15 +6,11 @@ using CanopyHop.Frame;
 using CanopyHop.Frame.Resources;
 using CanopyHop.Frame.UI;
 using CanopyHop.Player;
-using CanopyHop.Progression;
 using CanopyHop.Scenes;
-using CanopyHop.Screens;
 using CanopyHop.Screens.Album;
 using CanopyHop.Screens.Detail;
 using CanopyHop.Screens.Event;
-using CanopyHop.Screens.Main;
 using CanopyHop.Screens.Shop;
-using CanopyHop.Stage;
 using CanopyHop.Tests.Frame;
 
 namespace CanopyHop.Tests.Screens;
@@ -35,9 +31,8 @@ public sealed class AlbumScreensTests : IDisposable
         var game = new GameStart(withContent: content == null);
         if (content != null)
         {
-            Assets.Initialize(content.Root);
             // The stage's models are registered from the tables of the folder the loader reads.
-            GameScenes.Register();
+            HeadlessStart.Prepare(content.Root);
         }
         game.RunToMainScreen();
         game.Host.StepUntil("the models have loaded", () => GameSystem.StageMgr.Animal.Model != null);

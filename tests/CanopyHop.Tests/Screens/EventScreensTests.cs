@@ -10,7 +10,6 @@ using CanopyHop.Progression;
 using CanopyHop.Scenes;
 using CanopyHop.Screens.Album;
 using CanopyHop.Screens.Event;
-using CanopyHop.Screens.Main;
 using CanopyHop.Screens.Options;
 using CanopyHop.Stage;
 using CanopyHop.Tests.Frame;

@@ -1,8 +1,4 @@
 using CanopyHop.Data;
-using CanopyHop.Engine;
-using CanopyHop.Engine.Hosting;
-using CanopyHop.Engine.Testing;
-using CanopyHop.Frame;
 using CanopyHop.Frame.UI;
 using CanopyHop.Player;
 using CanopyHop.Progression;

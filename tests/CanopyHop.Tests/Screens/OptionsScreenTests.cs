@@ -1,7 +1,5 @@
 using CanopyHop.Data.Localization;
 using CanopyHop.Engine;
-using CanopyHop.Engine.Hosting;
-using CanopyHop.Engine.Testing;
 using CanopyHop.Frame;
 using CanopyHop.Frame.UI;
 using CanopyHop.Player;

@@ -1,12 +1,11 @@
 using System.Numerics;
 using CanopyHop.Data;
 using CanopyHop.Engine;
-using CanopyHop.Frame;
 using CanopyHop.Frame.Resources;
 using CanopyHop.Frame.UI;
 using CanopyHop.Player;
-using CanopyHop.Progression;
 using CanopyHop.Scenes;
+using CanopyHop.Screens;
 using CanopyHop.Screens.Main;
 using CanopyHop.Screens.Playing;
 using CanopyHop.Stage;
@@ -211,7 +210,7 @@ public sealed class RunScreensTests : IDisposable
             : Host.Wait(ResourceStation.LoadJson<PlatformTable>())[id];
         var closings = new Closings();
         var claimed = new List<string>();
-        UIStation.Instance.AddToLine(eUI.Gift, PopupGift.PopShow, closings, item, (Action<string>)claimed.Add);
+        Popups.Gift.AddToLine(new GiftOffer(closings, item, claimed.Add));
         Host.Step(2);
 
         var popup = Open<PopupGift>()!;

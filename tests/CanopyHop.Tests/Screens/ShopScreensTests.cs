@@ -6,9 +6,7 @@ using CanopyHop.Frame.UI;
 using CanopyHop.Player;
 using CanopyHop.Progression;
 using CanopyHop.Scenes;
-using CanopyHop.Screens.Main;
 using CanopyHop.Screens.Shop;
-using CanopyHop.Stage;
 using CanopyHop.Tests.Frame;
 using Particle = CanopyHop.Stage.Particle;
 

@@ -1,12 +1,9 @@
 using System.Numerics;
 using CanopyHop.Engine;
-using CanopyHop.Frame;
 using CanopyHop.Frame.UI;
 using CanopyHop.Scenes;
 using CanopyHop.Screens.Album;
 using CanopyHop.Screens.Event;
-using CanopyHop.Screens.Main;
-using CanopyHop.Screens.Playing;
 using CanopyHop.Screens.Templates;
 using CanopyHop.Stage;
 using CanopyHop.Tests.Frame;

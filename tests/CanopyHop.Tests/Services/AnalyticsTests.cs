@@ -1,8 +1,6 @@
 using CanopyHop.Data;
 using CanopyHop.Engine;
-using CanopyHop.Frame;
 using CanopyHop.Player;
-using CanopyHop.Progression;
 using CanopyHop.Scenes;
 using CanopyHop.Services;
 using CanopyHop.Stage;
@@ -27,7 +25,7 @@ public sealed class AnalyticsTests : IDisposable
     {
         Sent.Clear();
         Scoring.AddScore(score);
-        AnalyticsSystem.SendScoreMax();
+        AnalyticsSystem.SendScoreMax(GameSystem.StageMgr.Scoring.Score, GameSystem.GetNewAnimalMgr.Progress(eGetWay.MaxScore));
         Scoring.Reset();
         return new List<string>(Sent);
     }

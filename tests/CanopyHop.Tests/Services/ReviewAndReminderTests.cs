@@ -1,6 +1,5 @@
 using CanopyHop.Data.Localization;
 using CanopyHop.Engine;
-using CanopyHop.Frame;
 using CanopyHop.Frame.Resources;
 using CanopyHop.Player;
 using CanopyHop.Services;

@@ -1,7 +1,5 @@
 using System.Numerics;
 using CanopyHop.Engine;
-using CanopyHop.Engine.Hosting;
-using CanopyHop.Frame;
 using CanopyHop.Frame.Resources;
 using CanopyHop.Scenes;
 using CanopyHop.Stage;

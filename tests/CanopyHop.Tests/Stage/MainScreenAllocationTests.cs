@@ -1,8 +1,5 @@
 using CanopyHop.Engine;
-using CanopyHop.Engine.Hosting;
-using CanopyHop.Frame;
 using CanopyHop.Frame.UI;
-using CanopyHop.Progression;
 using CanopyHop.Scenes;
 using CanopyHop.Stage;
 using CanopyHop.Tests.Frame;

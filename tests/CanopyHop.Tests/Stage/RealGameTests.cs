@@ -13,12 +13,8 @@ public sealed class RealGameTests : IDisposable
 
     public RealGameTests()
     {
-        Assets.Initialize(Assets.FindContentRoot());
-        GameScenes.Register();
-        host.EnterMainThread();
-        SceneManager.LoadScene(GameScenes.Loading);
-        var loader = SceneManager.FindObjectOfType<SceneLoaderAsync>(includeInactive: true)!.GameObject;
-        host.StepUntil("the game has reached its main screen", () => !loader.ActiveSelf);
+        HeadlessStart.Prepare();
+        HeadlessStart.ToMainScreen(host);
         // The loading screen asks for its sprites before the preload; only what follows is the stage's.
         host.Logs.Clear();
     }

@@ -5,12 +5,11 @@ using CanopyHop.Frame.Resources;
 using CanopyHop.Frame.UI;
 using CanopyHop.Player;
 using CanopyHop.Scenes;
-using CanopyHop.Screens.Main;
+using CanopyHop.Screens;
 using CanopyHop.Screens.Main.Templates;
 using CanopyHop.Screens.Playing.Templates;
 using CanopyHop.Stage;
 using CanopyHop.Stage.Templates;
-using CanopyHop.Tests.Frame;
 using StagePlatform = CanopyHop.Stage.Platform;
 
 namespace CanopyHop.Tests.Stage;
@@ -58,7 +57,7 @@ internal sealed class StageFixture : IDisposable
             ResourceStation.AddAssetToPool(ResourceStation.Key(eBundle.Font, font), new FontAsset(font, font + ".ttf"));
         ResourceStation.AddAssetToPool(ResourceStation.Key(eBundle.RichTextFont, LocalizationTable.RichTextDefaultFont),
             new FontAsset(LocalizationTable.RichTextDefaultFont, "rich.ttf"));
-        PopupTemplates.Register();
+        foreach (var popup in new PopupEntry[] { Popups.Revive, Popups.Gift, Popups.Pause }) popup.Register();
         StageTemplates.Register(["Animal1_01", "Animal5_01"], ["Platform1_01"]);
         PlayerDataSystem.Instance.Init();
         PlayerDataSystem.Instance.SetDefault();

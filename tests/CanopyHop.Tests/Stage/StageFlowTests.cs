@@ -1,6 +1,4 @@
 
-using CanopyHop.Data;
-using CanopyHop.Frame;
 using CanopyHop.Player;
 using CanopyHop.Screens.Playing;
 using CanopyHop.Stage;

@@ -1,5 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
 using CanopyHop.Engine;
-using CanopyHop.Player;
+using CanopyHop.Frame.Resources;
 
 namespace CanopyHop.Data.Localization;
 
@@ -14,6 +15,7 @@ public sealed class LocalizationTable : TableBase<LocalizationData>
 
     private const string VagRundschrift = "VAG-Rundschrift-D_47301";
 
+    [SuppressMessage("Usage", "CA2211", Justification = "The language of every look-up, by the name the game keeps for it; the settings and tests set it.")]
     public static eLanguage language;
 
     // Font rows of the table, read for the language when it is built; the built-in names stand in without them.
@@ -31,7 +33,14 @@ public sealed class LocalizationTable : TableBase<LocalizationData>
 
     public LocalizationTable() { }
 
-    public LocalizationTable(string content) : base(content) => ReadLanguage(PlayerPrefsSystem.NowLanguage);
+    public LocalizationTable(string content) : base(content) => ReadLanguage(StoredLanguage.Read());
+
+    /// <summary>The localised text of <paramref name="id"/>; the English one stands in before the table is cached, or without it.</summary>
+    public static string Localized(string id, string english)
+    {
+        var table = ResourceStation.LoadJson<LocalizationTable>();
+        return table.IsCompletedSuccessfully && table.Result.LocalizationText(id) is { Length: > 0 } text ? text : english;
+    }
 
     /// <summary>Texts and fonts in <paramref name="next"/> from now on; every listening label re-renders at once.</summary>
     public void SwitchTo(eLanguage next)

@@ -1,7 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
-using CanopyHop.Data;
 using CanopyHop.Engine;
 
 namespace CanopyHop.Frame.Resources;

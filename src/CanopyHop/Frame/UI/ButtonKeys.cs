@@ -1,12 +1,11 @@
 using System.Numerics;
 using CanopyHop.Engine;
-using CanopyHop.Screens;
 
 namespace CanopyHop.Frame.UI;
 
 /// <summary>
 /// A popup's own order for the keys: the arrows (D-pad) walk its buttons in this order, round, and Enter (A),
-/// and Space unless the popup says not, press the chosen one. <see cref="MenuFocus"/> reads the keys; the
+/// and Space unless the popup says not, press the chosen one. The screens' menu focus reads the keys; the
 /// chosen button stands a little larger, so a player on the keyboard sees what Enter will press.
 /// </summary>
 public sealed class ButtonKeys : Component

@@ -1,7 +1,5 @@
 using System.Numerics;
-using CanopyHop.Data.Localization;
 using CanopyHop.Engine;
-using CanopyHop.Frame.Resources;
 
 namespace CanopyHop.Frame.UI;
 
@@ -34,7 +32,7 @@ public sealed class NoticeBoard : Component
 
     private Canvas canvas = null!;
     private Text label = null!;
-    private IDisposable? hide;
+    private ScheduledAction? hide;
 
     /// <summary>The message on screen now; null when none is.</summary>
     public string? Shown => canvas.Enabled ? label.Value : null;
@@ -64,13 +62,6 @@ public sealed class NoticeBoard : Component
         label.RectTransform.Stretch();
         label.RectTransform.SizeDelta = new Vector2(-60, -40);
         canvas.Enabled = false;
-    }
-
-    /// <summary>The localised text of <paramref name="id"/>; the English one stands in before the table is cached, or without it.</summary>
-    public static string Localized(string id, string english)
-    {
-        var table = ResourceStation.LoadJson<LocalizationTable>();
-        return table.IsCompletedSuccessfully && table.Result.LocalizationText(id) is { Length: > 0 } text ? text : english;
     }
 
     /// <summary>Shows the message; it goes after <paramref name="seconds"/>, or stays when that is 0.</summary>

@@ -1,6 +1,5 @@
 using System.Globalization;
 using CanopyHop.Engine;
-using CanopyHop.Player;
 
 namespace CanopyHop.Frame.UI;
 
@@ -24,13 +23,5 @@ public static class NumberText
         prefix.CopyTo(buffer);
         value.TryFormat(buffer[prefix.Length..], out int written, default, CultureInfo.InvariantCulture);
         text.SetChars(buffer[..(prefix.Length + written)]);
-    }
-
-    public static void SetNumber(this Text text, BigFloat value, string prefix = "")
-    {
-        Span<char> buffer = stackalloc char[128];
-        prefix.CopyTo(buffer);
-        if (value.TryFormat(buffer[prefix.Length..], out int written)) text.SetChars(buffer[..(prefix.Length + written)]);
-        else text.Value = prefix + value;
     }
 }

@@ -1,8 +1,8 @@
 namespace CanopyHop.Frame.UI;
 
 /// <summary>
-/// Which class each popup is, so <see cref="UIStation"/> can find a popup by its class. The scene wiring fills
-/// it at start-up; the frame itself knows the popups only by their <see cref="eUI"/> value.
+/// Which class each popup is, so <see cref="UIStation"/> can find a popup by its class. Each
+/// <see cref="PopupEntry"/> registers itself at start-up; the frame knows the popups only by their <see cref="eUI"/> value.
 /// </summary>
 public static class PopupClasses
 {
@@ -10,10 +10,10 @@ public static class PopupClasses
     private static readonly Dictionary<eUI, Type> classes = new();
     private static readonly Dictionary<Type, eUI> ids = new();
 
-    public static void Register<T>(eUI ui) where T : GUIBase
+    public static void Register(PopupEntry entry)
     {
-        classes[ui] = typeof(T);
-        ids[typeof(T)] = ui;
+        classes[entry.Ui] = entry.Class;
+        ids[entry.Class] = entry.Ui;
     }
 
     /// <summary>The popup class of <paramref name="ui"/>, or null when none is registered.</summary>

@@ -1,6 +1,6 @@
 namespace CanopyHop.Frame.UI;
 
-/// <summary>The popups, each with its template file in the UI group; the scene wiring names each one's class in <see cref="PopupClasses"/>.</summary>
+/// <summary>The popups, each with its template file in the UI group; the value orders the line-up. Each is declared once as a <see cref="PopupEntry"/>.</summary>
 public enum eUI
 {
     None = 0,

@@ -2,10 +2,9 @@ using System.Numerics;
 using CanopyHop.Engine;
 using CanopyHop.Frame;
 using CanopyHop.Frame.UI;
+using CanopyHop.Player;
 using CanopyHop.Screens;
-using CanopyHop.Screens.Main;
 using CanopyHop.Screens.Main.Templates;
-using CanopyHop.Screens.Playing;
 using CanopyHop.Screens.Playing.Templates;
 using CanopyHop.Stage;
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using CanopyHop.Data;
 using CanopyHop.Data.Localization;
@@ -107,7 +108,7 @@ public abstract class AlbumPage<TRow, TItem, TSub> : Component, PopupAlbum.iPage
 
     public async Task InitDots()
     {
-        var dot = await AtlasStation.GetSprite(eBundle.IconSpriteAtlas, string.Format(SPRITE_PAGINATION, 2));
+        var dot = await AtlasStation.GetSprite(eBundle.IconSpriteAtlas, string.Format(CultureInfo.InvariantCulture, SPRITE_PAGINATION, 2));
         float spacing = 56f;
         for (int i = 0; i < pages.Count; i++)
         {
@@ -152,12 +153,12 @@ public abstract class AlbumPage<TRow, TItem, TSub> : Component, PopupAlbum.iPage
         if (curr != null)
         {
             curr.Color = Side.OtherColor;
-            curr.Sprite = await AtlasStation.GetSprite(eBundle.IconSpriteAtlas, string.Format(SPRITE_PAGINATION, 2));
+            curr.Sprite = await AtlasStation.GetSprite(eBundle.IconSpriteAtlas, string.Format(CultureInfo.InvariantCulture, SPRITE_PAGINATION, 2));
             curr.RectTransform.SizeDelta = new Vector2(40, 40);
         }
         var next = dots[now];
         next.Color = Side.NowColor;
-        next.Sprite = await AtlasStation.GetSprite(eBundle.IconSpriteAtlas, string.Format(SPRITE_PAGINATION, 1));
+        next.Sprite = await AtlasStation.GetSprite(eBundle.IconSpriteAtlas, string.Format(CultureInfo.InvariantCulture, SPRITE_PAGINATION, 1));
         next.RectTransform.SizeDelta = new Vector2(52, 52);
         curr = next;
     }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using CanopyHop.Data;
 using CanopyHop.Data.Localization;
 using CanopyHop.Engine;
@@ -8,7 +9,6 @@ using CanopyHop.Player;
 using CanopyHop.Progression;
 using CanopyHop.Scenes;
 using CanopyHop.Screens.Detail;
-using CanopyHop.Stage;
 
 namespace CanopyHop.Screens.Album;
 
@@ -40,6 +40,7 @@ public abstract class AlbumSide<TRow> where TRow : struct, iItemData
     protected static GetNewAnimalManager Manager => GameSystem.GetNewAnimalMgr;
 
     /// <summary>The get ways whose items wait for a reward once their condition is reached.</summary>
+    [SuppressMessage("Design", "CA1000", Justification = "A rule of the album's two sides alike, kept beside them.")]
     public static bool UnlocksByReward(int getWay) => (eGetWay)getWay is eGetWay.MaxScore or eGetWay.LoginDays or eGetWay.PlayTimes
         or eGetWay.WatchAdsTimes or eGetWay.CumScore or eGetWay.ShopTimes;
 

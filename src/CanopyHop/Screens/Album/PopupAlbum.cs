@@ -7,7 +7,6 @@ using CanopyHop.Player;
 using CanopyHop.Progression;
 using CanopyHop.Scenes;
 using CanopyHop.Screens.Album.Templates;
-using CanopyHop.Screens.Main;
 using CanopyHop.Stage;
 
 namespace CanopyHop.Screens.Album;

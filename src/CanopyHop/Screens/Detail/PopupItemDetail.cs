@@ -10,10 +10,8 @@ using CanopyHop.Progression;
 using CanopyHop.Scenes;
 using CanopyHop.Screens.Album;
 using CanopyHop.Screens.Event;
-using CanopyHop.Screens.Main;
 using CanopyHop.Screens.Shop;
 using CanopyHop.Services;
-using CanopyHop.Stage;
 
 namespace CanopyHop.Screens.Detail;
 

@@ -396,9 +396,9 @@ public class PopupSpecialEvent : GUIBase, SpecialEventSystem.iSPObserver, IDpiOb
         time.SetChars(buffer[..Common.FormatDHMS(buffer, remainseconds, d, h, gap)]);
     }
 
-    public void UpdateDPI(sDpiValue value)
+    public void UpdateDPI(sDpiValue dpiValue)
     {
-        backImage.ChangeRectSize(value);
-        foreach (var rect in top) rect.AnchoredPosition = rect.AnchoredPosition with { Y = value.EventTopPosY };
+        backImage.ChangeRectSize(dpiValue);
+        foreach (var rect in top) rect.AnchoredPosition = rect.AnchoredPosition with { Y = dpiValue.EventTopPosY };
     }
 }

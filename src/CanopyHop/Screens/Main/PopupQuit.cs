@@ -18,10 +18,6 @@ public class PopupQuit : GUIBase
         leave.OnClick.AddListener(Leave);
     }
 
-    public static void PopShow(object?[] parameters) => PopShowAsync().Forget();
-
-    private static async Task PopShowAsync() => (await UIStation.Canvas<PopupQuit>()).Show();
-
     public override void Show()
     {
         base.Show();

@@ -29,10 +29,6 @@ public class PopupCredits : GUIBase
     /// <summary>The texts shown, in order; empty until the file has been read.</summary>
     public readonly List<Text> Texts = new();
 
-    public static void PopShow(object?[]? parameters) => PopShowAsync().Forget();
-
-    private static async Task PopShowAsync() => (await UIStation.Canvas<PopupCredits>()).Show();
-
     public override void OnCreated()
     {
         base.OnCreated();

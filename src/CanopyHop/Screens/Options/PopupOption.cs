@@ -50,10 +50,6 @@ public class PopupOption : GUIBase
     private bool shownVibration;
     private float previewedAt = float.NegativeInfinity;
 
-    public static void PopShow(object?[] parameters) => PopShowAsync().Forget();
-
-    private static async Task PopShowAsync() => (await UIStation.Canvas<PopupOption>()).Show();
-
     protected override void Start()
     {
         Switch(Sound).OnClick.AddListener(() => SwitchSoundMute(Sound.GameObject));
@@ -154,13 +150,13 @@ public class PopupOption : GUIBase
     public void OpenCredits()
     {
         MusicSystem.Instance.PlaySound(SoundName.ButtonYes);
-        PopupCredits.PopShow(null);
+        Popups.Credits.Show();
     }
 
     public void AskReset()
     {
         MusicSystem.Instance.PlaySound(SoundName.ButtonYes);
-        PopupResetProgress.PopShow(null);
+        Popups.ResetProgress.Show();
     }
 
     public void SwitchSoundMute(GameObject btn)

@@ -26,19 +26,15 @@ public class PopupRate : GUIBase
     /// <summary>The page's address, shown in place of the plea when the page could not be opened.</summary>
     public Text PageAt = null!;
 
-    public static void PopShow(object?[] parameters) => PopShowAsync().Forget();
-
     /// <summary>
     /// Where a platform has no rating dialog of its own, this popup asks instead, through the line-up so it
     /// waits for the popups of the run; without a store page to open there is nothing to ask.
     /// </summary>
     public static void AskForRating()
     {
-        if (StorePage.IsSet) UIStation.Instance.AddToLine(eUI.Rate, PopShow);
+        if (StorePage.IsSet) Popups.Rate.AddToLine();
         else Log.Info("No store page is set: the rating popup is not shown.");
     }
-
-    private static async Task PopShowAsync() => (await UIStation.Canvas<PopupRate>()).Show();
 
     protected override void Start()
     {

@@ -16,10 +16,6 @@ public class PopupResetProgress : GUIBase
     public Button keep = null!;
     public Button reset = null!;
 
-    public static void PopShow(object?[]? parameters) => PopShowAsync().Forget();
-
-    private static async Task PopShowAsync() => (await UIStation.Canvas<PopupResetProgress>()).Show();
-
     public override void OnCreated()
     {
         base.OnCreated();

@@ -5,6 +5,7 @@ using CanopyHop.Engine;
 using CanopyHop.Frame;
 using CanopyHop.Frame.Resources;
 using CanopyHop.Frame.UI;
+using CanopyHop.Scenes;
 using CanopyHop.Services;
 
 namespace CanopyHop.Screens.Playing;
@@ -72,14 +73,6 @@ public class PopupGift : GUIBase, PopupGift.iPopupGiftSubject
     private void Relocalize()
     {
         if (newItem != null) SetTexts(newItem).Forget();
-    }
-
-    public static void PopShow(object?[] parameters) => PopShowAsync(parameters).Forget();
-
-    private static async Task PopShowAsync(object?[] parameters)
-    {
-        var popup = await UIStation.Canvas<PopupGift>();
-        await popup.Show((iPopupGiftObserver)parameters[0]!, (iItemData)parameters[1]!, (Action<string>)parameters[2]!);
     }
 
     /// <summary>
@@ -195,7 +188,7 @@ public class PopupGift : GUIBase, PopupGift.iPopupGiftSubject
         EnableAdsBtn(true);
         UIStation.Instance.RemoveAction(eUI.Gift);
         Notify();
-        InAppReviewSystem.Instance.RateRule();
+        InAppReviewSystem.Instance.RateRule(GameSystem.StageMgr, GameSystem.GetNewAnimalMgr);
     }
 
     public void Register(iPopupGiftObserver observer)

@@ -3,7 +3,6 @@ using CanopyHop.Frame;
 using CanopyHop.Frame.UI;
 using CanopyHop.Scenes;
 using CanopyHop.Screens.Options;
-using CanopyHop.Stage;
 
 namespace CanopyHop.Screens.Playing;
 

@@ -1,9 +1,9 @@
+using System.Diagnostics.CodeAnalysis;
 using CanopyHop.Engine;
 using CanopyHop.Frame;
 using CanopyHop.Frame.UI;
 using CanopyHop.Scenes;
 using CanopyHop.Services;
-using CanopyHop.Stage;
 
 namespace CanopyHop.Screens.Playing;
 
@@ -11,8 +11,10 @@ namespace CanopyHop.Screens.Playing;
 /// The offer to carry on a failed run through a reward request, open for five seconds. The close button
 /// shows once two of them have passed, so the offer is seen before it can be waved away.
 /// </summary>
+[SuppressMessage("Design", "CA1001", Justification = "A component: its timer is disposed with it, in OnDestroy.")]
 public class PopupRevive : GUIBase
 {
+    [SuppressMessage("Usage", "CA2211", Justification = "The offer's length in seconds, by the name the game keeps for it; tests shorten it.")]
     public static decimal TIME = 5;
     private const float CloseShowsAtFill = 0.6f;
 
@@ -31,10 +33,6 @@ public class PopupRevive : GUIBase
     }
 
     protected override void OnDestroy() => cdTimer.Dispose();
-
-    public static void PopShow(object?[] parameters) => PopShowAsync().Forget();
-
-    private static async Task PopShowAsync() => (await UIStation.Canvas<PopupRevive>()).Show();
 
     public override void Show()
     {

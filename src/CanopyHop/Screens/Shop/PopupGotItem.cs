@@ -6,7 +6,6 @@ using CanopyHop.Frame;
 using CanopyHop.Frame.Resources;
 using CanopyHop.Frame.UI;
 using CanopyHop.Player;
-using CanopyHop.Stage;
 using Particle = CanopyHop.Stage.Particle;
 
 namespace CanopyHop.Screens.Shop;

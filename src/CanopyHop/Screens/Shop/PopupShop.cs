@@ -9,7 +9,6 @@ using CanopyHop.Frame.UI;
 using CanopyHop.Player;
 using CanopyHop.Progression;
 using CanopyHop.Scenes;
-using CanopyHop.Screens.Main;
 using CanopyHop.Services;
 using CanopyHop.Stage;
 using Particle = CanopyHop.Stage.Particle;
@@ -165,11 +164,11 @@ public class PopupShop : GUIBase, GachaSystem.iGachaShopObserver, IShowMoneyObse
         getTxt.Value = string.Format(CultureInfo.InvariantCulture, "+{0}", data.AdsReward);
     }
 
-    public void OnShowMoneyChange(BigFloat money)
+    public void OnShowMoneyChange(BigFloat showMoney)
     {
-        buyBtn.Interactable = CanBuy(money);
-        moneyTxt.Value = string.Format(CultureInfo.InvariantCulture, "{0}", money);
-        ShowShopTip(money);
+        buyBtn.Interactable = CanBuy(showMoney);
+        moneyTxt.Value = string.Format(CultureInfo.InvariantCulture, "{0}", showMoney);
+        ShowShopTip(showMoney);
     }
 
     /// <summary>A sold-out machine has no price to compare with: it can never be bought from.</summary>
@@ -298,8 +297,4 @@ public class PopupShop : GUIBase, GachaSystem.iGachaShopObserver, IShowMoneyObse
     }
 
     public void EnableAdsBtn(bool enable) => adsBtn.Enabled = enable;
-
-    public static void PopShow(object?[] parameters) => PopShowAsync().Forget();
-
-    private static async Task PopShowAsync() => (await UIStation.Canvas<PopupShop>()).Show();
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 using CanopyHop.Engine;
 using CanopyHop.Frame.Resources;
 using CanopyHop.Screens.Shop;
-using CanopyHop.Stage;
 using CanopyHop.Stage.Templates;
 using Particle = CanopyHop.Stage.Particle;
 

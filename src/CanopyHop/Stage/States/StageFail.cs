@@ -1,7 +1,5 @@
 using CanopyHop.Data;
 using CanopyHop.Engine;
-using CanopyHop.Frame;
-using CanopyHop.Progression;
 using CanopyHop.Scenes;
 
 namespace CanopyHop.Stage.States;

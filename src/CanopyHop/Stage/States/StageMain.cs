@@ -1,8 +1,5 @@
 using CanopyHop.Engine;
-using CanopyHop.Frame;
-using CanopyHop.Progression;
 using CanopyHop.Scenes;
-using CanopyHop.Services;
 
 namespace CanopyHop.Stage.States;
 
@@ -17,6 +14,6 @@ public sealed class StageMain(StageManager stageMgr) : StageState(stageMgr)
         StageMgr.SetUngotGiftAnimals().Forget();
         GameSystem.GetNewAnimalMgr.CheckNewItem();
         // The run is counted now, and its gifts are queued: the rating waits for them.
-        InAppReviewSystem.Instance.RateRule();
+        StageMgr.MainUIEntered();
     }
 }

@@ -1,7 +1,3 @@
-using CanopyHop.Engine;
-using CanopyHop.Frame;
-using CanopyHop.Frame.UI;
-using CanopyHop.Progression;
 using CanopyHop.Scenes;
 using CanopyHop.Screens.Playing;
 
@@ -17,14 +13,12 @@ public sealed class WaitGift(StageManager stageMgr) : StageState(stageMgr), Popu
 
     public override void StateStart() => Popup();
 
-    public override void StateEnd() => UnRegisterFromPopup().Forget();
-
-    private async Task UnRegisterFromPopup() => (await UIStation.Canvas<PopupGift>()).UnRegister(this);
+    public override void StateEnd() => StageMgr.RunScreens.StopHearingGifts(this);
 
     public void Popup()
     {
         Action<string> reward = GameSystem.GetNewAnimalMgr.AddUnlockAnimal;
-        UIStation.Instance.AddToLine(eUI.Gift, PopupGift.PopShow, this, StageMgr.Get1stGift(), reward);
+        StageMgr.RunScreens.OfferGift(this, StageMgr.Get1stGift(), reward);
     }
 
     public void Notified()

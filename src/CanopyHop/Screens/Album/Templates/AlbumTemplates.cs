@@ -1,6 +1,5 @@
 using System.Numerics;
 using CanopyHop.Data;
-using CanopyHop.Data.Localization;
 using CanopyHop.Engine;
 using CanopyHop.Frame.Resources;
 using CanopyHop.Frame.UI;
@@ -18,8 +17,6 @@ public static class AlbumTemplates
 
     public static void Register()
     {
-        var ui = ResourceStation.BundleFullPath(eBundle.UI);
-        Assets.Templates.Register(ui, new ObjectTemplate(aUIAttribute.GetFileName(eUI.Album)!, BuildAlbum));
         var element = ResourceStation.BundleFullPath(eBundle.Element);
         Assets.Templates.Register(element, new ObjectTemplate("PageCloth", () => BuildPage<PageCloth>("PageCloth")));
         Assets.Templates.Register(element, new ObjectTemplate("PageWallpapper", () => BuildPage<PageWallpapper>("PageWallpapper")));
@@ -97,7 +94,7 @@ public static class AlbumTemplates
         return name;
     }
 
-    private static GameObject BuildAlbum()
+    public static GameObject BuildAlbum()
     {
         var root = ClearRoot(nameof(PopupAlbum));
         var back = BottomPanel(root, "ImageBack");

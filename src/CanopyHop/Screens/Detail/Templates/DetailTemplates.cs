@@ -1,9 +1,6 @@
 using System.Numerics;
 using CanopyHop.Data;
-using CanopyHop.Data.Localization;
 using CanopyHop.Engine;
-using CanopyHop.Frame.Resources;
-using CanopyHop.Frame.UI;
 using CanopyHop.Screens.Album.Templates;
 using CanopyHop.Screens.Templates;
 using static CanopyHop.Screens.Templates.ScreenKit;
@@ -15,12 +12,9 @@ public static class DetailTemplates
 {
     private static readonly Vector2 ButtonSize = new(640, 190);
 
-    public static void Register()
-    {
-        var ui = ResourceStation.BundleFullPath(eBundle.UI);
-        Assets.Templates.Register(ui, new ObjectTemplate(aUIAttribute.GetFileName(eUI.AnimalDetail)!, () => Build(new PopupAnimalDetail())));
-        Assets.Templates.Register(ui, new ObjectTemplate(aUIAttribute.GetFileName(eUI.PlatformDetail)!, () => Build(new PopupPlatformDetail())));
-    }
+    public static GameObject BuildAnimalDetail() => Build(new PopupAnimalDetail());
+
+    public static GameObject BuildPlatformDetail() => Build(new PopupPlatformDetail());
 
     private static GameObject Build<TRow>(PopupItemDetail<TRow> popup) where TRow : struct, iItemData
     {

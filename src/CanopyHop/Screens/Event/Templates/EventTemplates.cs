@@ -1,7 +1,5 @@
 using System.Numerics;
-using CanopyHop.Data.Localization;
 using CanopyHop.Engine;
-using CanopyHop.Frame.Resources;
 using CanopyHop.Frame.UI;
 using CanopyHop.Screens.Templates;
 using static CanopyHop.Screens.Templates.ScreenKit;
@@ -15,14 +13,6 @@ public static class EventTemplates
     private static readonly Vector2 PanelButton = new(380, 150);
     private static readonly Color EventBand = new(0.2f, 0.55f, 0.85f);
     private static readonly Color ClaimBand = new(1f, 0.62f, 0.2f);
-
-    public static void Register()
-    {
-        var ui = ResourceStation.BundleFullPath(eBundle.UI);
-        Assets.Templates.Register(ui, new ObjectTemplate(aUIAttribute.GetFileName(eUI.EventShow)!, BuildEventShow));
-        Assets.Templates.Register(ui, new ObjectTemplate(aUIAttribute.GetFileName(eUI.SpecialEvent)!, BuildSpecialEvent));
-        Assets.Templates.Register(ui, new ObjectTemplate(aUIAttribute.GetFileName(eUI.SPItem)!, BuildSPItem));
-    }
 
     /// <summary>A little scene: the event's sky picture, its floor and rug, and its tree standing on them.</summary>
     private static Image Scene(RectTransform parent, string name, Vector2 size, Vector2 position)
@@ -44,7 +34,7 @@ public static class EventTemplates
         return back;
     }
 
-    private static GameObject BuildEventShow()
+    public static GameObject BuildEventShow()
     {
         var (root, panel) = PopupRoot(nameof(PopupEventShow), new Vector2(900, 1320));
         var face = panel.Find("Panel")!.GameObject.GetComponent<Image>()!;
@@ -82,7 +72,7 @@ public static class EventTemplates
         return root;
     }
 
-    private static GameObject BuildSpecialEvent()
+    public static GameObject BuildSpecialEvent()
     {
         var (root, panel) = PopupRoot(nameof(PopupSpecialEvent), new Vector2(960, 1500));
         panel.AnchoredPosition = new Vector2(0, -90);
@@ -156,7 +146,7 @@ public static class EventTemplates
         return new PopupSpecialEvent.sItemBack { play = play, get = get, tick = tick.GameObject, icon = icon, back = back, slider = fill, progressNum = num, wait = wait };
     }
 
-    private static GameObject BuildSPItem()
+    public static GameObject BuildSPItem()
     {
         var (root, panel) = PopupRoot(nameof(PopupSPItem), new Vector2(860, 1080));
         Header(panel, "SPItem_Title", ClaimBand);

@@ -1,7 +1,5 @@
 using System.Numerics;
-using CanopyHop.Data.Localization;
 using CanopyHop.Engine;
-using CanopyHop.Frame.Resources;
 using CanopyHop.Frame.UI;
 using CanopyHop.Screens.Templates;
 using static CanopyHop.Screens.Templates.ScreenKit;
@@ -14,10 +12,7 @@ public static class PopupQuitTemplate
     private static readonly Vector2 ButtonSize = new(340, 170);
     private static readonly Color Band = new(0.3f, 0.62f, 0.9f);
 
-    public static void Register() =>
-        Assets.Templates.Register(ResourceStation.BundleFullPath(eBundle.UI), new ObjectTemplate(aUIAttribute.GetFileName(eUI.Quit)!, Build));
-
-    private static GameObject Build()
+    public static GameObject Build()
     {
         var (root, panel) = PopupRoot(nameof(PopupQuit), new Vector2(860, 620));
         Header(panel, "Quit_Title", Band);

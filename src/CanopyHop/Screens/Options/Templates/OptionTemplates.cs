@@ -1,7 +1,6 @@
 using System.Numerics;
 using CanopyHop.Data.Localization;
 using CanopyHop.Engine;
-using CanopyHop.Frame.Resources;
 using CanopyHop.Frame.UI;
 using CanopyHop.Screens.Templates;
 using static CanopyHop.Screens.Templates.ScreenKit;
@@ -24,16 +23,7 @@ public static class OptionTemplates
     public const float PanelHeight = 1856f;
     private static readonly Vector2 SmallButton = new(560, 120);
 
-    public static void Register()
-    {
-        var folder = ResourceStation.BundleFullPath(eBundle.UI);
-        Assets.Templates.Register(folder, new ObjectTemplate(aUIAttribute.GetFileName(eUI.Option)!, BuildOption));
-        Assets.Templates.Register(folder, new ObjectTemplate(aUIAttribute.GetFileName(eUI.Rate)!, BuildRate));
-        Assets.Templates.Register(folder, new ObjectTemplate(aUIAttribute.GetFileName(eUI.Credits)!, BuildCredits));
-        Assets.Templates.Register(folder, new ObjectTemplate(aUIAttribute.GetFileName(eUI.ResetProgress)!, BuildResetProgress));
-    }
-
-    private static GameObject BuildOption()
+    public static GameObject BuildOption()
     {
         var (root, panel) = PopupRoot(nameof(PopupOption), new Vector2(900, PanelHeight));
         panel.AnchoredPosition = Vector2.Zero;
@@ -168,7 +158,7 @@ public static class OptionTemplates
     }
 
     /// <summary>Who made what, read from the credits file, in a window that scrolls.</summary>
-    private static GameObject BuildCredits()
+    public static GameObject BuildCredits()
     {
         var (root, panel) = PopupRoot(nameof(PopupCredits), new Vector2(940, 1700));
         panel.AnchoredPosition = Vector2.Zero;
@@ -188,7 +178,7 @@ public static class OptionTemplates
     }
 
     /// <summary>The question before the player's progress goes: keep it (the first choice, so Enter keeps it) or reset.</summary>
-    private static GameObject BuildResetProgress()
+    public static GameObject BuildResetProgress()
     {
         var (root, panel) = PopupRoot(nameof(PopupResetProgress), new Vector2(860, 760));
         Header(panel, "Reset_Title", ResetBand);
@@ -203,7 +193,7 @@ public static class OptionTemplates
         return root;
     }
 
-    private static GameObject BuildRate()
+    public static GameObject BuildRate()
     {
         var (root, panel) = PopupRoot(nameof(PopupRate), new Vector2(860, 1340));
         Header(panel, "Rate_Title", RateBand);

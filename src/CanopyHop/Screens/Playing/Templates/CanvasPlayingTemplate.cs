@@ -1,9 +1,6 @@
 using System.Numerics;
-using CanopyHop.Data.Localization;
 using CanopyHop.Engine;
 using CanopyHop.Frame;
-using CanopyHop.Screens.Templates;
-using CanopyHop.Stage.Templates;
 using static CanopyHop.Screens.Templates.ScreenKit;
 using static CanopyHop.Stage.Templates.TemplateKit;
 

@@ -1,8 +1,6 @@
 using System.Numerics;
-using CanopyHop.Data.Localization;
 using CanopyHop.Engine;
 using CanopyHop.Frame;
-using CanopyHop.Screens.Templates;
 using static CanopyHop.Screens.Templates.ScreenKit;
 
 namespace CanopyHop.Screens.Playing.Templates;

@@ -1,10 +1,7 @@
 using System.Numerics;
-using CanopyHop.Data.Localization;
 using CanopyHop.Engine;
-using CanopyHop.Frame.Resources;
 using CanopyHop.Frame.UI;
 using CanopyHop.Screens.Templates;
-using CanopyHop.Stage.Templates;
 using static CanopyHop.Screens.Templates.ScreenKit;
 using static CanopyHop.Stage.Templates.TemplateKit;
 
@@ -21,15 +18,7 @@ public static class PopupTemplates
     private static readonly Color PauseBand = new(0.3f, 0.62f, 0.9f);
     private static AnimatorController? giftController;
 
-    public static void Register()
-    {
-        var folder = ResourceStation.BundleFullPath(eBundle.UI);
-        Assets.Templates.Register(folder, new ObjectTemplate(aUIAttribute.GetFileName(eUI.Revive)!, BuildRevive));
-        Assets.Templates.Register(folder, new ObjectTemplate(aUIAttribute.GetFileName(eUI.Gift)!, BuildGift));
-        Assets.Templates.Register(folder, new ObjectTemplate(aUIAttribute.GetFileName(eUI.Pause)!, BuildPause));
-    }
-
-    private static GameObject BuildPause()
+    public static GameObject BuildPause()
     {
         var (root, panel) = PopupRoot(nameof(PopupPause), new Vector2(860, 1060));
         Header(panel, "Pause_Title", PauseBand);
@@ -44,7 +33,7 @@ public static class PopupTemplates
         return root;
     }
 
-    private static GameObject BuildRevive()
+    public static GameObject BuildRevive()
     {
         var (root, panel) = PopupRoot(nameof(PopupRevive), new Vector2(860, 1180));
         Header(panel, "Revive_Title", ReviveBand);
@@ -74,7 +63,7 @@ public static class PopupTemplates
         return root;
     }
 
-    private static GameObject BuildGift()
+    public static GameObject BuildGift()
     {
         var (root, panel) = PopupRoot(nameof(PopupGift), new Vector2(860, 1240));
         Header(panel, "Gift_Title", GiftBand);

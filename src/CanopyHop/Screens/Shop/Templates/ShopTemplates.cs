@@ -1,10 +1,8 @@
 using System.Numerics;
-using CanopyHop.Data.Localization;
 using CanopyHop.Engine;
 using CanopyHop.Frame.Resources;
 using CanopyHop.Frame.UI;
 using CanopyHop.Screens.Templates;
-using CanopyHop.Stage.Templates;
 using static CanopyHop.Screens.Templates.ScreenKit;
 using static CanopyHop.Stage.Templates.TemplateKit;
 
@@ -25,14 +23,11 @@ public static class ShopTemplates
 
     public static void Register()
     {
-        var ui = ResourceStation.BundleFullPath(eBundle.UI);
-        Assets.Templates.Register(ui, new ObjectTemplate(aUIAttribute.GetFileName(eUI.Shop)!, BuildShop));
-        Assets.Templates.Register(ui, new ObjectTemplate(aUIAttribute.GetFileName(eUI.GotItem)!, BuildGotItem));
         var particles = ResourceStation.BundleFullPath(eBundle.Particle);
         foreach (var effect in UiEffects.All) Assets.Templates.Register(particles, effect);
     }
 
-    private static GameObject BuildShop()
+    public static GameObject BuildShop()
     {
         var (root, panel) = PopupRoot(nameof(PopupShop), new Vector2(960, 1400));
         panel.AnchoredPosition = new Vector2(0, -40);
@@ -191,7 +186,7 @@ public static class ShopTemplates
         return controller;
     }
 
-    private static GameObject BuildGotItem()
+    public static GameObject BuildGotItem()
     {
         var root = GameObject.CreateUI(nameof(PopupGotItem));
         ((RectTransform)root.Transform).Stretch();

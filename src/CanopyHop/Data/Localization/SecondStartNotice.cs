@@ -1,4 +1,6 @@
-namespace CanopyHop.Frame.UI;
+using CanopyHop.Frame.UI;
+
+namespace CanopyHop.Data.Localization;
 
 /// <summary>Says why the window just came forward: the game was started again on its data folder, and that start was turned away.</summary>
 public static class SecondStartNotice
@@ -7,5 +9,5 @@ public static class SecondStartNotice
     private const string English = "Canopy Hop is already open: play on in this window.";
     private const float Seconds = 5f;
 
-    public static void Show() => NoticeBoard.Instance.Show(NoticeBoard.Localized(Id, English), Seconds);
+    public static void Show() => NoticeBoard.Instance.Show(LocalizationTable.Localized(Id, English), Seconds);
 }

@@ -1,9 +1,9 @@
 using System.Collections;
 using System.Globalization;
 using CanopyHop.Engine;
-using CanopyHop.Player;
+using CanopyHop.Frame;
 
-namespace CanopyHop.Frame;
+namespace CanopyHop.Player;
 
 /// <summary>Development aid: S saves the player data, Q adds 1000 money; with cheats allowed, a frame-rate label.</summary>
 public sealed class Debugger : SingletonComponent<Debugger>

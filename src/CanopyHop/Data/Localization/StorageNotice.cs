@@ -1,6 +1,8 @@
+using System.Globalization;
 using CanopyHop.Engine;
+using CanopyHop.Frame.UI;
 
-namespace CanopyHop.Frame.UI;
+namespace CanopyHop.Data.Localization;
 
 /// <summary>Tells the player, on the notice board, when progress cannot be kept on disk.</summary>
 public static class StorageNotice
@@ -14,10 +16,10 @@ public static class StorageNotice
     /// <summary>Shows the host's storage problem, if it found one, once the game's texts are at hand.</summary>
     public static void ShowStartProblem()
     {
-        if (Problems.Storage is { } problem) NoticeBoard.Instance.Show(string.Format(NoticeBoard.Localized(CantSaveId, CantSaveEnglish), problem), Seconds);
+        if (Problems.Storage is { } problem) NoticeBoard.Instance.Show(string.Format(CultureInfo.CurrentCulture, LocalizationTable.Localized(CantSaveId, CantSaveEnglish), problem), Seconds);
     }
 
-    public static string SaveFailedText => NoticeBoard.Localized(SaveFailedId, SaveFailedEnglish);
+    public static string SaveFailedText => LocalizationTable.Localized(SaveFailedId, SaveFailedEnglish);
 
     public static void SaveFailed() => NoticeBoard.Instance.Show(SaveFailedText, Seconds);
 }

@@ -10,7 +10,6 @@ namespace CanopyHop.Tests.Reliability;
 /// on both stores in turn. After each kill the record loads, holds at least every gem the child reported
 /// saved, and nothing was kept aside as unreadable: no save was torn and none was lost.
 /// </summary>
-[Collection("Engine")]
 public sealed class SaveKillTests(ITestOutputHelper output) : IDisposable
 {
     private readonly HeadlessHost host = new();
@@ -24,7 +23,7 @@ public sealed class SaveKillTests(ITestOutputHelper output) : IDisposable
 
     private static string Child()
     {
-        // tests/CanopyHop.Tests/bin/<configuration>/<framework>/ → tests/CanopyHop.SaveLoop/bin/<configuration>/<framework>/
+        // tests/CanopyHop.KillTests/bin/<configuration>/<framework>/ → tests/CanopyHop.SaveLoop/bin/<configuration>/<framework>/
         var framework = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
         var configuration = framework.Parent!;
         var tests = configuration.Parent!.Parent!.Parent!;
