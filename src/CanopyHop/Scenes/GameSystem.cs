@@ -171,7 +171,7 @@ public sealed class GameSystem : SingletonComponent<GameSystem>, IInitialSubject
         {
             var record = PlayerDataSystem.SpecialEvent;
             if (closeAppTime.Year > 1 && !record.Completed && !record.HasShowedEventUI)
-                UIStation.Instance.AddToLine(eUI.EventShow, PopupEventShow.PopShow);
+                Popups.EventShow.AddToLine();
         }
         else UIStation.Hide(eUI.EventShow);
     }

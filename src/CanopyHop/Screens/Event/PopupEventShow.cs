@@ -4,7 +4,6 @@ using CanopyHop.Frame;
 using CanopyHop.Frame.Resources;
 using CanopyHop.Frame.UI;
 using CanopyHop.Player;
-using CanopyHop.Scenes;
 
 namespace CanopyHop.Screens.Event;
 
@@ -46,28 +45,6 @@ public class PopupEventShow : GUIBase
     }
 
     public override Button? DefaultFocus => go;
-
-    /// <summary>The line-up's entry. An event that ended while its announcement waited is not announced.</summary>
-    public static void PopShow(object?[] parameters) => PopShowAsync().Forget();
-
-    private static async Task PopShowAsync()
-    {
-        if (!GameSystem.SpecialEventSystem.IsDuringActivity)
-        {
-            UIStation.Instance.RemoveAction(eUI.EventShow);
-            return;
-        }
-        PopupEventShow popup;
-        try { popup = await UIStation.Canvas<PopupEventShow>(); }
-        catch (FileNotFoundException e)
-        {
-            // A build without the announcement's template still starts; the event runs unannounced.
-            Log.Error($"{nameof(PopupEventShow)} cannot be shown: {e.Message}");
-            UIStation.Instance.RemoveAction(eUI.EventShow);
-            return;
-        }
-        popup.Show();
-    }
 
     public override void Show()
     {
