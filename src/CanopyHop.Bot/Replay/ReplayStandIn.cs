@@ -127,7 +127,7 @@ public sealed class ReplayStandIn
         var row = platforms[to.NowPlatform];
         if (from.NowPlatform != to.NowPlatform || layout.Platform.Model == null)
         {
-            await layout.Platform.SetAnimator(row.Prefab);
+            await layout.Platform.SetAnimator(row.Prefab, layout.Life);
             layout.Platform.RecoverPlatform();
         }
         await layout.ChangeBackground(to.NowPlatform, Common.HexToColor(row.Color1), Common.HexToColor(row.Color2));

@@ -42,11 +42,15 @@ public sealed class StageManager : IStateObject
 
     internal void MainUIEntered() => MainUIStarted?.Invoke();
 
+    private readonly Lifetime life;
+
     /// <param name="screens">the popups and the count-in the run asks for</param>
-    public StageManager(IRunScreens screens)
+    /// <param name="life">the game scene's, which the stage's own loads belong to</param>
+    public StageManager(IRunScreens screens, Lifetime life)
     {
         RunScreens = screens;
-        scoring = new Scoring();
+        this.life = life;
+        scoring = new Scoring(life);
         StageStateContext = new StageStateContext();
     }
 
@@ -65,13 +69,19 @@ public sealed class StageManager : IStateObject
     }
 
     /// <summary>Just before a run starts, so replays can fix the seeds first.</summary>
-    public static event Action? RunStarting;
+    public static event Action RunStarting
+    {
+        add => runStarting.Register(value);
+        remove => runStarting.UnRegister(value);
+    }
 
-    static StageManager() => StaticResets.Register(static () => RunStarting = null);
+    private static readonly ObserverList<Action> runStarting = new();
+
+    static StageManager() => StaticResets.Register(runStarting.Clear);
 
     public void StartPlaying()
     {
-        RunStarting?.Invoke();
+        runStarting.Raise();
         runStart = new RunStart(GameSystem.GetNewAnimalMgr.Progress(eGetWay.MaxScore), ValueSystem.Instance.Money, LastRun);
         LastRun = null;
         animal.Play("Animal_jump01", 0, 0);
@@ -251,7 +261,7 @@ public sealed class StageManager : IStateObject
     public async Task SetUngotGiftAnimals()
     {
         ungotGiftAnimals.Clear();
-        var table = await ResourceStation.LoadJson<AnimalTable>();
+        var table = await ResourceStation.LoadJson<AnimalTable>().Within(life);
         ungotGiftAnimals = new List<sAnimalData>(table.AnimalDatas(eGetWay.Gift));
         for (int i = ungotGiftAnimals.Count - 1; i >= 0; i--)
             if (PlayerDataSystem.Instance.HasAnimal(ungotGiftAnimals[i].ID)) ungotGiftAnimals.RemoveAt(i);
@@ -275,7 +285,7 @@ public sealed class StageManager : IStateObject
 
     public async Task RandomAnimal()
     {
-        await ResourceStation.LoadJson<AnimalTable>();
+        await ResourceStation.LoadJson<AnimalTable>().Within(life);
         var data = PlayerDataSystem.Instance;
         string id = data.IsAnimalRandom ? GameSystem.GetNewAnimalMgr.ChangeRandomNowAnimal : data.NowAnimal;
         GameSystem.BGLayout.ChangeAnimal(id);
@@ -284,7 +294,7 @@ public sealed class StageManager : IStateObject
 
     public async Task RandomPlatform()
     {
-        var table = await ResourceStation.LoadJson<PlatformTable>();
+        var table = await ResourceStation.LoadJson<PlatformTable>().Within(life);
         var data = PlayerDataSystem.Instance;
         string id = data.IsPlatformRandom ? GameSystem.GetNewAnimalMgr.ChangeRandomNowPlatformt : data.NowPlatform;
         var row = table[id];

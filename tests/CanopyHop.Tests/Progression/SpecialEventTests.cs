@@ -142,7 +142,7 @@ public sealed class SpecialEventTests : IDisposable
         HostEvents.Quit();
         Events.CountdownTimer!.Stop();
         Host.Clock.Advance(TimeSpan.FromDays(-2));
-        var restarted = new SpecialEventSystem();
+        var restarted = new SpecialEventSystem(Lifetime.Process);
 
         Host.Wait(restarted.Initialize(GameSystem.Instance, GameSystem.GetNewAnimalMgr));
 
@@ -209,7 +209,7 @@ public sealed class SpecialEventTests : IDisposable
         Events.CountdownTimer!.Stop();
         // The stored period was the event, which ended long ago while the game was closed.
         Host.Clock.Advance(EventLength + PauseLength + TimeSpan.FromDays(5));
-        var restarted = new SpecialEventSystem();
+        var restarted = new SpecialEventSystem(Lifetime.Process);
 
         Host.Wait(restarted.Initialize(GameSystem.Instance, GameSystem.GetNewAnimalMgr));
 
@@ -243,10 +243,10 @@ public sealed class SpecialEventTests : IDisposable
         Start();
         PlayerDataSystem.Instance.SetCloseAppTime(Host.Clock.Now.AddHours(-1));
 
-        GameSystem.Instance.EventShow();
+        Host.Wait(GameSystem.Instance.EventShow());
         game.StepUntilOpen<PopupEventShow>();
         UIStation.Hide(eUI.EventShow);
-        GameSystem.Instance.EventShow();
+        Host.Wait(GameSystem.Instance.EventShow());
         Host.Step(10);
 
         Assert.False(UIStation.IsOpen(eUI.EventShow), "the announcement is shown once per event");
@@ -260,7 +260,7 @@ public sealed class SpecialEventTests : IDisposable
         PlayerDataSystem.Instance.SetCloseAppTime(Host.Clock.Now.AddHours(-1));
 
         // Queued behind a gift the player left open, say, while the event's time ran out.
-        GameSystem.Instance.EventShow();
+        Host.Wait(GameSystem.Instance.EventShow());
         Events.TimesUp();
         Host.Step(10);
 

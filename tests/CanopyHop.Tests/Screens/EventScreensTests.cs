@@ -47,7 +47,7 @@ public sealed class EventScreensTests : IDisposable
     {
         StartDuringAnEvent();
         PlayerDataSystem.Instance.SetCloseAppTime(Host.Clock.Now.AddHours(-1));
-        GameSystem.Instance.EventShow();
+        Host.Wait(GameSystem.Instance.EventShow());
         var announcement = game.StepUntilOpen<PopupEventShow>();
         Assert.Equal("Icon_Animal6_01", announcement.item1.Sprite!.Name);
 
@@ -150,7 +150,7 @@ public sealed class EventScreensTests : IDisposable
         Press(popup.close);
 
         PlayerDataSystem.Instance.SetCloseAppTime(Host.Clock.Now.AddHours(-1));
-        GameSystem.Instance.EventShow();
+        Host.Wait(GameSystem.Instance.EventShow());
         Host.Step(10);
 
         Assert.Null(UIStation.OpenPopup<PopupEventShow>());

@@ -7,7 +7,8 @@ namespace CanopyHop.Frame.UI;
 /// value first. An entry stays while its popup is up; the popup's hide removes it and the next one shows a
 /// physics step later. Taking out an entry that only waits changes nothing on screen.
 /// </summary>
-public sealed class UiLineUp
+/// <param name="life">the station's, which the line-up's turns belong to</param>
+public sealed class UiLineUp(Lifetime life)
 {
     private bool isLiningUp;
     private readonly SortedDictionary<eUI, (Action<object?[]> Callback, object?[] Arguments)> actions = new();
@@ -60,7 +61,7 @@ public sealed class UiLineUp
 
     private async Task ExecuteOnNextFixedStep()
     {
-        await Scheduler.NextFixedStep();
+        await Scheduler.NextFixedStep().Within(life);
         ExecuteAction();
     }
 }
