@@ -39,7 +39,7 @@ internal sealed class MainThreadContext : SynchronizationContext
     /// <summary>Callbacks run so far: tests tell a frame's own work from work that other threads posted into it.</summary>
     internal int Pumped { get; private set; }
 
-    /// <summary>Runs what was posted before this call; later posts wait for the next pump.</summary>
+    /// <summary>Runs what was posted before this call; later posts, those of the callbacks run here included, wait for the next pump.</summary>
     internal void Pump()
     {
         int n = queue.Count;

@@ -6,16 +6,22 @@ namespace CanopyHop.Engine;
 /// Frame routines, timers, per-frame and per-fixed-step streams and the awaitables built on them.
 /// Streams run right after the components' Update (resp. FixedUpdate); timers, routines and posted
 /// continuations run in the routine phase, after tweens. A timer is due in the first frame whose game time
-/// has reached its end; next-frame waits complete in the following frame's routine phase. Timers and
-/// routines started through <see cref="Component.Schedule"/> and <see cref="Component.StartRoutine"/> end
-/// with their component.
+/// has reached its end; next-frame waits complete in the following frame's routine phase. Every timer, stream
+/// and routine has an owner (<see cref="Lifetime"/>; <see cref="Component.Schedule"/> and
+/// <see cref="Component.StartRoutine"/> name the component) and ends with it, unrun. Lists changed while they
+/// are walked follow <see cref="ListChanges"/>. The awaitables have no owner of their own: the code awaiting them
+/// is bound to its owner by <see cref="TaskExtensions.Within(Task, Lifetime)"/>.
 /// </summary>
 public static class Scheduler
 {
-    private sealed class Subscription : IDisposable
+    private sealed class Subscription(Action action, Lifetime owner) : IDisposable
     {
-        public Action? Action;
-        public void Dispose() => Action = null;
+        private Action? action = action;
+
+        /// <summary>The action while the stream runs; null once disposed or its owner has ended.</summary>
+        public Action? Action => owner.IsOver ? null : action;
+
+        public void Dispose() => action = null;
     }
 
     private static readonly List<Subscription> frameStream = new();
@@ -25,46 +31,44 @@ public static class Scheduler
     private static readonly List<(int Frame, TaskCompletionSource Tcs)> frameWaiters = new();
     private static readonly List<TaskCompletionSource> fixedWaiters = new();
     private static readonly List<TaskCompletionSource> fixedWaitersNow = new();
-    private static readonly List<ScheduledAction> dueTimers = new();
-    private static readonly List<Routine> routineWalk = new();
 
     internal static MainThreadContext Context { get; private set; } = new();
 
     internal static void Reset()
     {
         frameStream.Clear(); fixedStream.Clear(); timers.Clear(); routines.Clear();
-        frameWaiters.Clear(); fixedWaiters.Clear(); fixedWaitersNow.Clear(); dueTimers.Clear(); routineWalk.Clear();
+        frameWaiters.Clear(); fixedWaiters.Clear(); fixedWaitersNow.Clear();
         Context = new MainThreadContext();
         Context.Install();
     }
 
-    /// <summary>Calls <paramref name="action"/> once per frame after the components' Update, until disposed.</summary>
-    public static IDisposable EveryFrame(Action action) => Subscribe(frameStream, action);
+    /// <summary>Calls <paramref name="action"/> once per frame after the components' Update, until disposed or its owner ends.</summary>
+    public static IDisposable EveryFrame(Action action, Lifetime owner) => Subscribe(frameStream, action, owner);
 
-    /// <summary>Calls <paramref name="action"/> once per fixed step after the components' FixedUpdate, until disposed.</summary>
-    public static IDisposable EveryFixedStep(Action action) => Subscribe(fixedStream, action);
+    /// <summary>Calls <paramref name="action"/> once per fixed step after the components' FixedUpdate, until disposed or its owner ends.</summary>
+    public static IDisposable EveryFixedStep(Action action, Lifetime owner) => Subscribe(fixedStream, action, owner);
 
-    private static Subscription Subscribe(List<Subscription> list, Action action)
+    private static Subscription Subscribe(List<Subscription> list, Action action, Lifetime owner)
     {
-        var s = new Subscription { Action = action };
+        var s = new Subscription(action, owner);
         list.Add(s);
         return s;
     }
 
-    /// <summary>Runs <paramref name="action"/> once after <paramref name="seconds"/> of game time.</summary>
-    public static ScheduledAction After(float seconds, Action action) => Add(seconds, 0, action, null);
+    /// <summary>Runs <paramref name="action"/> once after <paramref name="seconds"/> of game time, unless its owner ends first.</summary>
+    public static ScheduledAction After(float seconds, Action action, Lifetime owner) => Add(seconds, 0, action, owner);
 
     /// <summary>
     /// Runs <paramref name="action"/> every <paramref name="interval"/> seconds of game time, from one interval
-    /// on, until cancelled; at most once a frame, and a long frame does not shift the later runs.
+    /// on, until cancelled or its owner ends; at most once a frame, and a long frame does not shift the later runs.
     /// </summary>
-    public static ScheduledAction Every(float interval, Action action)
+    public static ScheduledAction Every(float interval, Action action, Lifetime owner)
     {
         if (!(interval > 0)) throw new ArgumentOutOfRangeException(nameof(interval), interval, "A repeat needs an interval above zero.");
-        return Add(interval, interval, action, null);
+        return Add(interval, interval, action, owner);
     }
 
-    internal static ScheduledAction Add(float seconds, float interval, Action action, Component? owner)
+    private static ScheduledAction Add(float seconds, float interval, Action action, Lifetime owner)
     {
         var t = new ScheduledAction(Time.TimeD + seconds, interval, action, owner);
         timers.Add(t);
@@ -91,30 +95,28 @@ public static class Scheduler
     public static Task Delay(float seconds)
     {
         var tcs = new TaskCompletionSource();
-        After(seconds, () => tcs.TrySetResult());
+        After(seconds, () => tcs.TrySetResult(), Lifetime.Process);
         return tcs.Task;
     }
 
-    /// <summary>Starts a frame routine; it runs to its first yield at once.</summary>
-    public static RoutineHandle Start(IEnumerator routine) => Start(routine, null);
-
-    /// <summary>
-    /// <see cref="Start(IEnumerator)"/>, running a finished routine's <paramref name="reuse"/> again rather than
-    /// making a new one (a routine started on every landing then costs nothing). A routine still going, or one
-    /// tied to a component, is left alone and a new one is started.
-    /// </summary>
-    public static RoutineHandle Restart(RoutineHandle? reuse, IEnumerator routine)
-    {
-        if (reuse == null || !reuse.Routine.TryReuse(routine)) return Start(routine);
-        if (reuse.Routine.Step()) routines.Add(reuse.Routine);
-        return reuse;
-    }
-
-    internal static RoutineHandle Start(IEnumerator routine, Component? owner)
+    /// <summary>Starts a frame routine that ends with its owner; it runs to its first yield at once.</summary>
+    public static RoutineHandle Start(IEnumerator routine, Lifetime owner)
     {
         var r = new Routine(routine, owner);
         if (r.Step()) routines.Add(r);
         return new RoutineHandle(r);
+    }
+
+    /// <summary>
+    /// <see cref="Start(IEnumerator, Lifetime)"/>, running a finished routine's <paramref name="reuse"/> again
+    /// rather than making a new one (a routine started on every landing then costs nothing). A routine still
+    /// going, or one of another owner, is left alone and a new one is started.
+    /// </summary>
+    public static RoutineHandle Restart(RoutineHandle? reuse, IEnumerator routine, Lifetime owner)
+    {
+        if (reuse == null || !reuse.Routine.TryReuse(routine, owner)) return Start(routine, owner);
+        if (reuse.Routine.Step()) routines.Add(reuse.Routine);
+        return reuse;
     }
 
     internal static void RunFixedStreams() => RunStream(fixedStream);
@@ -122,6 +124,7 @@ public static class Scheduler
     internal static void CompleteFixedWaiters()
     {
         if (fixedWaiters.Count == 0) return;
+        // Taken out first: a wait made by a continuation run here is for the next step, not this one.
         fixedWaitersNow.AddRange(fixedWaiters);
         fixedWaiters.Clear();
         foreach (var t in fixedWaitersNow) t.TrySetResult();
@@ -153,18 +156,22 @@ public static class Scheduler
     {
         if (timers.Count == 0) return;
         double now = Time.TimeD + 1e-6;
+        // Compacted as it goes: an action may add timers (reached by this walk, and run if already due) or cancel
+        // some (skipped); only the walk itself takes timers out.
+        int kept = 0;
         for (int i = 0; i < timers.Count; i++)
         {
             var t = timers[i];
-            if (t.State != ScheduleState.Waiting) { timers.RemoveAt(i--); continue; }
-            if (t.Due > now) continue;
-            dueTimers.Add(t);
-            if (t.Interval > 0) t.Reschedule(now);
-            else timers.RemoveAt(i--);
+            if (t.State != ScheduleState.Waiting) continue;
+            if (t.Due <= now)
+            {
+                if (t.Interval > 0) t.Reschedule(now);
+                t.Run();
+                if (t.State != ScheduleState.Waiting) continue;
+            }
+            timers[kept++] = t;
         }
-        // Collected first: an action that cancels or adds timers leaves this frame's due ones as they were.
-        foreach (var t in dueTimers) t.Run();
-        dueTimers.Clear();
+        timers.RemoveRange(kept, timers.Count - kept);
     }
 
     private static void CompleteFrameWaiters()
@@ -178,17 +185,18 @@ public static class Scheduler
         }
     }
 
+    // Compacted as it goes, like the timers: a routine started meanwhile is reached, and waits for its ReadyFrame.
     private static void RunRoutines()
     {
-        routineWalk.AddRange(routines);
-        routines.Clear();
-        foreach (var r in routineWalk)
+        int kept = 0;
+        for (int i = 0; i < routines.Count; i++)
         {
+            var r = routines[i];
             if (r.Ended) continue;
-            if (Time.FrameCount < r.ReadyFrame || r.IsWaiting()) { if (!r.Ended) routines.Add(r); continue; }
-            if (r.Step()) routines.Add(r);
+            bool going = Time.FrameCount < r.ReadyFrame || r.IsWaiting() ? !r.Ended : r.Step();
+            if (going) routines[kept++] = r;
         }
-        routineWalk.Clear();
+        routines.RemoveRange(kept, routines.Count - kept);
     }
 }
 
@@ -217,15 +225,15 @@ public enum ScheduleState { Waiting, Done, Cancelled }
 
 /// <summary>
 /// A timer of <see cref="Scheduler"/>: waiting until it runs (a repeat waits until cancelled), done once a
-/// one-shot ran, cancelled by <see cref="Cancel"/> (or disposing) or by its owner's destruction.
+/// one-shot ran, cancelled by <see cref="Cancel"/> (or disposing) or by the end of its owner.
 /// </summary>
 public sealed class ScheduledAction : IDisposable
 {
-    private readonly Component? owner;
+    private readonly Lifetime owner;
     private Action? action;
     private ScheduleState state;
 
-    internal ScheduledAction(double due, float interval, Action action, Component? owner)
+    internal ScheduledAction(double due, float interval, Action action, Lifetime owner)
     {
         Due = due;
         Interval = interval;
@@ -236,7 +244,7 @@ public sealed class ScheduledAction : IDisposable
     internal double Due { get; private set; }
     internal float Interval { get; }
 
-    public ScheduleState State => state == ScheduleState.Waiting && owner is { IsAlive: false } ? ScheduleState.Cancelled : state;
+    public ScheduleState State => state == ScheduleState.Waiting && owner.IsOver ? ScheduleState.Cancelled : state;
 
     public void Cancel()
     {
@@ -279,18 +287,19 @@ internal sealed class Routine
     private Func<bool>? waitCondition;
     private Task? waitTask;
 
-    private readonly Component? owner;
+    private Lifetime owner;
 
-    public Routine(IEnumerator e, Component? owner)
+    public Routine(IEnumerator e, Lifetime owner)
     {
         top = e;
         this.owner = owner;
     }
 
-    /// <summary>Takes <paramref name="e"/> to run if this routine has run out (and so is in no list) and has no owner.</summary>
-    public bool TryReuse(IEnumerator e)
+    /// <summary>Takes <paramref name="e"/> to run for <paramref name="newOwner"/> if this routine has run out (and so is in no list).</summary>
+    public bool TryReuse(IEnumerator e, Lifetime newOwner)
     {
-        if (!Finished || Cancelled || owner != null) return false;
+        if (!Finished || Cancelled) return false;
+        owner = newOwner;
         top = e;
         below?.Clear();
         Finished = false;
@@ -300,8 +309,8 @@ internal sealed class Routine
     public bool Cancelled;
     public bool Finished;
 
-    /// <summary>Cancelled, or its owner destroyed.</summary>
-    public bool Ended => Cancelled || owner is { IsAlive: false };
+    /// <summary>Cancelled, or its owner has ended.</summary>
+    public bool Ended => Cancelled || owner.IsOver;
 
     public bool IsWaiting()
     {

@@ -8,7 +8,7 @@ namespace CanopyHop.Engine;
 /// first fixed or frame update, then <c>FixedUpdate</c>, <c>Update</c>, <c>LateUpdate</c> while live, and
 /// <c>OnDestroy</c> when destroyed (only if it had woken).
 /// </summary>
-public abstract class Component
+public abstract class Component : ILifetimeOwner
 {
     private bool enabled = true;
 
@@ -42,11 +42,16 @@ public abstract class Component
     /// <summary>False once destroyed.</summary>
     public bool IsAlive => !Destroyed;
 
+    int ILifetimeOwner.Ends => Destroyed ? 1 : 0;
+
+    /// <summary>This component's life, until it is destroyed: what is scheduled or awaited for it ends then.</summary>
+    public Lifetime Life => new(this, 0);
+
     /// <summary>Runs <paramref name="action"/> once after <paramref name="seconds"/> of game time, unless this component is destroyed first.</summary>
-    public ScheduledAction Schedule(float seconds, Action action) => Scheduler.Add(seconds, 0, action, this);
+    public ScheduledAction Schedule(float seconds, Action action) => Scheduler.After(seconds, action, Life);
 
     /// <summary>Starts a frame routine that ends when this component is destroyed; it runs to its first yield at once.</summary>
-    public RoutineHandle StartRoutine(IEnumerator routine) => Scheduler.Start(routine, this);
+    public RoutineHandle StartRoutine(IEnumerator routine) => Scheduler.Start(routine, Life);
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInChildren<T>(includeInactive);

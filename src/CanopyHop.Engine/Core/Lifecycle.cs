@@ -4,13 +4,14 @@ using System.Reflection;
 namespace CanopyHop.Engine;
 
 /// <summary>
-/// Runs component lifecycle calls and keeps the set of live components the loop walks; components
-/// enabled during a phase first run in the next one. Lists changed by a callback follow <see cref="ListChanges"/>.
+/// Runs component lifecycle calls and keeps the set of live components the loop walks. Lists changed by a
+/// callback follow <see cref="ListChanges"/>: a component enabled during a phase joins its walk, but one not yet
+/// started waits for its Start, which runs before the next phase (or in the same run of pending starts, when a
+/// Start made it).
 /// </summary>
 internal static class Lifecycle
 {
     private static readonly List<Component> pendingStart = new();
-    private static readonly List<Component> scratch = new();
     // Queued components that are live now: a queue holding only parked ones (disabled, or on a pooled object,
     // before their Start) has nothing to start, and re-walking it several times a frame was a frame's largest cost.
     private static int liveQueued;
@@ -19,7 +20,6 @@ internal static class Lifecycle
     private static readonly LiveSet<Component> fixedUpdating = new(static () =>
     {
         pendingStart.Clear();
-        scratch.Clear();
         liveQueued = 0;
     });
     private static readonly LiveSet<Component> updating = new();
@@ -165,20 +165,19 @@ internal static class Lifecycle
     internal static void RunPendingStarts()
     {
         if (liveQueued <= 0) return;
-        scratch.Clear();
-        scratch.AddRange(pendingStart);
-        pendingStart.Clear();
-        for (int i = 0; i < scratch.Count; i++)
+        // Parked components (not live) keep their place; those queued by a Start are reached by this walk.
+        int kept = 0;
+        for (int i = 0; i < pendingStart.Count; i++)
         {
-            var c = scratch[i];
+            var c = pendingStart[i];
+            if (c.Destroyed || c.Started) { c.StartQueued = false; continue; }
+            if (!c.Live) { pendingStart[kept++] = c; continue; }
             c.StartQueued = false;
-            if (c.Destroyed || c.Started) continue;
-            if (!c.Live) { c.StartQueued = true; pendingStart.Add(c); continue; }
             liveQueued--;
             c.Started = true;
             Guard(c, static x => x.Start());
         }
-        scratch.Clear();
+        pendingStart.RemoveRange(kept, pendingStart.Count - kept);
     }
 
     internal enum Phase { Fixed, Update, Late }

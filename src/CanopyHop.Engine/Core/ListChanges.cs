@@ -1,11 +1,17 @@
 namespace CanopyHop.Engine;
 
 /// <summary>
-/// The one rule for lists that change while they are walked: destroying an object or a component, or a
-/// member leaving a <see cref="LiveSet{T}"/>, marks it at once (its OnDisable and OnDestroy run as
-/// before, and every walk skips it from then on), and the lists it sits in are compacted later: during a
-/// frame at the boundaries between <see cref="EngineLoop"/>'s phases, outside a frame when the outermost
-/// change that caused it returns.
+/// The one rule for lists that change while they are walked (live components and every phase of the loop,
+/// observers and event handlers, updatables, streams, tweens, timers, routines, pending starts): an item removed
+/// during a walk (unregistered, disabled, destroyed, cancelled, killed) is skipped from then on and every other
+/// item still gets its turn; an item added during a walk is appended and reached by that same walk, after
+/// everything before it (one removed and added again counts as new). What must not act in the moment it was made
+/// says so itself, not through the walk: a component waits for its Start, a routine's yield and a next-frame or
+/// next-step wait resume no earlier than the next frame or step, and continuations posted while the posted ones
+/// run wait for the next frame.
+/// Destroying an object or a component marks it at once (its OnDisable and OnDestroy run as before, and every
+/// walk skips it from then on); the lists it sits in are compacted later: during a frame at the boundaries
+/// between <see cref="EngineLoop"/>'s phases, outside a frame when the outermost change that caused it returns.
 /// </summary>
 internal static class ListChanges
 {

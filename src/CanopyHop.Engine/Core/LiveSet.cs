@@ -3,7 +3,8 @@ namespace CanopyHop.Engine;
 /// <summary>
 /// The live members of one kind (enabled components of a type, say), in the order they became live.
 /// A removal leaves a hole that <see cref="ListChanges"/> closes at the next phase boundary, so a walk
-/// never shifts under its own feet; members added during a walk first show in the next one. Every set
+/// never shifts under its own feet; members added during a walk are reached by it (the rule of
+/// <see cref="ListChanges"/>). Every set
 /// clears itself on <see cref="EngineLoop.Reset"/>; each is a static registry, registered for good when made.
 /// </summary>
 internal sealed class LiveSet<T> : ListChanges.ICompactable where T : class
@@ -26,7 +27,7 @@ internal sealed class LiveSet<T> : ListChanges.ICompactable where T : class
     /// <summary>Live members.</summary>
     public int Count { get; private set; }
 
-    /// <summary>Where a walk stops: holes included, members added after the walk began excluded.</summary>
+    /// <summary>Slots to walk, holes included; read it at each step, so members added meanwhile are reached.</summary>
     public int Slots => slots.Count;
 
     /// <summary>The member in a slot, or null for a hole.</summary>
@@ -64,10 +65,10 @@ internal sealed class LiveSet<T> : ListChanges.ICompactable where T : class
         ListChanges.Changed(this);
     }
 
-    /// <summary>Calls <paramref name="call"/> on each member live when the walk began; what throws is logged and the walk goes on.</summary>
+    /// <summary>Calls <paramref name="call"/> on each live member, those added meanwhile included; what throws is logged and the walk goes on.</summary>
     public void ForEach<TArg>(TArg arg, Action<T, TArg> call)
     {
-        for (int i = 0, n = slots.Count; i < n; i++)
+        for (int i = 0; i < slots.Count; i++)
         {
             if (slots[i] is not { } item) continue;
             try { call(item, arg); }

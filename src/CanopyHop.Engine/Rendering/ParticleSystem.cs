@@ -97,7 +97,13 @@ public sealed class ParticleSystem : Renderer
     }
 
     /// <summary>Raised once each time the system has finished: emission over and no particle left.</summary>
-    public event Action<ParticleSystem>? Stopped;
+    public event Action<ParticleSystem> Stopped
+    {
+        add => stopped.Register(value);
+        remove => stopped.UnRegister(value);
+    }
+
+    private readonly ObserverList<Action<ParticleSystem>> stopped = new();
 
     /// <summary>Played and not yet finished or stopped.</summary>
     public bool IsPlaying => playing;
@@ -280,7 +286,7 @@ public sealed class ParticleSystem : Renderer
     {
         if (!playing || emitting || count > 0) return;
         playing = false;
-        Stopped?.Invoke(this);
+        stopped.Raise(this);
     }
 
     private static float Pick(FloatRange range) => Pick(range.Min, range.Max);

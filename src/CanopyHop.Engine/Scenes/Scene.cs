@@ -26,10 +26,18 @@ public sealed class SceneLoadOperation
     public int Index { get; }
     public bool IsDone { get; internal set; }
     public float Progress => IsDone ? 1f : 0f;
-    public event Action<SceneLoadOperation>? Completed;
+    private readonly ObserverList<Action<SceneLoadOperation>> completed = new();
+
+    public event Action<SceneLoadOperation> Completed
+    {
+        add => completed.Register(value);
+        remove => completed.UnRegister(value);
+    }
+
     internal void Complete()
     {
         IsDone = true;
-        SceneManager.Raise(Completed, this);
+        // A handler that throws is logged and the others still run, so a load always completes.
+        completed.Raise(this);
     }
 }

@@ -15,9 +15,14 @@ public static class SceneManager
     private static int buildDepth;
     private static readonly List<GameObject> built = new();
 
-    public static event Action<Scene>? SceneLoaded;
-    public static event Action<Scene>? SceneUnloaded;
-    public static event Action<Scene, Scene>? ActiveSceneChanged;
+    private static readonly ObserverList<Action<Scene>> sceneLoaded = new();
+    private static readonly ObserverList<Action<Scene>> sceneUnloaded = new();
+    private static readonly ObserverList<Action<Scene, Scene>> activeSceneChanged = new();
+
+    // A handler that throws is logged and the others still run, so a load always completes.
+    public static event Action<Scene> SceneLoaded { add => sceneLoaded.Register(value); remove => sceneLoaded.UnRegister(value); }
+    public static event Action<Scene> SceneUnloaded { add => sceneUnloaded.Register(value); remove => sceneUnloaded.UnRegister(value); }
+    public static event Action<Scene, Scene> ActiveSceneChanged { add => activeSceneChanged.Register(value); remove => activeSceneChanged.UnRegister(value); }
 
     public static Scene ActiveScene => active;
 
@@ -31,9 +36,9 @@ public static class SceneManager
         loaded.Add(active);
         buildDepth = 0;
         built.Clear();
-        SceneLoaded = null;
-        SceneUnloaded = null;
-        ActiveSceneChanged = null;
+        sceneLoaded.Clear();
+        sceneUnloaded.Clear();
+        activeSceneChanged.Clear();
     }
 
     static SceneManager() => loaded.Add(active);
@@ -70,7 +75,7 @@ public static class SceneManager
                 using (ListChanges.Begin())
                     for (int i = 0; i < s.Roots.Count; i++) GameObject.Destroy(s.Roots[i]);
                 s.IsLoaded = false;
-                Raise(SceneUnloaded, s);
+                sceneUnloaded.Raise(s);
             }
             var scene = new Scene(name, op.Index);
             var previous = active;
@@ -79,16 +84,11 @@ public static class SceneManager
             try { build(scene); }
             catch (Exception e) { Log.Error($"Building scene {name} failed: {e}"); }
             scene.IsLoaded = true;
-            Raise(ActiveSceneChanged, previous, scene);
-            Raise(SceneLoaded, scene);
+            activeSceneChanged.Raise(previous, scene);
+            sceneLoaded.Raise(scene);
             op.Complete();
         }
     }
-
-    // A handler that throws is logged and the others still run, so a load always completes.
-    internal static void Raise<T>(Action<T>? handlers, T arg) => Callbacks.Invoke(handlers, arg);
-
-    private static void Raise(Action<Scene, Scene>? handlers, Scene previous, Scene next) => Callbacks.Invoke(handlers, previous, next);
 
     /// <summary>The loaded scenes, the kept-objects scene last.</summary>
     public static IEnumerable<Scene> LoadedScenes

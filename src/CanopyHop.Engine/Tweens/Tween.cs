@@ -236,5 +236,10 @@ public abstract class Tween
         }
     }
 
-    private static void Invoke(Action? callback) => Callbacks.Invoke(callback);
+    // A callback that throws is logged; the tween and the frame go on.
+    private static void Invoke(Action? callback)
+    {
+        try { callback?.Invoke(); }
+        catch (Exception e) { Log.Exception(e); }
+    }
 }

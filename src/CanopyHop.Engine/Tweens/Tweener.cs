@@ -4,7 +4,8 @@ namespace CanopyHop.Engine;
 
 /// <summary>
 /// Runs every tween once per frame in the loop's tween phase (after animators, before routines).
-/// Tweens made during the phase (from a callback) run in the same pass.
+/// Tweens made during the phase (from a callback) run in the same pass, killed ones are skipped
+/// (<see cref="ListChanges"/>).
 /// </summary>
 public static class Tweener
 {

@@ -24,7 +24,9 @@ public static class EventSystem
     public static float DragThreshold { get; set; } = 10f;
 
     /// <summary>Told of each pointer event and the top-most object under it, before any handler hears it (a recording keeps what each press was on).</summary>
-    public static event Action<PointerInput, GameObject?>? PointerHit;
+    public static event Action<PointerInput, GameObject?> PointerHit { add => pointerHit.Register(value); remove => pointerHit.UnRegister(value); }
+
+    private static readonly ObserverList<Action<PointerInput, GameObject?>> pointerHit = new();
 
     private sealed class PointerState(int id)
     {
@@ -52,7 +54,7 @@ public static class EventSystem
         colliders.Clear();
         hits.Clear();
         DragThreshold = 10f;
-        PointerHit = null;
+        pointerHit.Clear();
     }
 
     /// <summary>The top-most object under a screen point, or null.</summary>
@@ -246,7 +248,7 @@ public static class EventSystem
         d.Delta = input.Phase == PointerPhase.Down ? Vector2.Zero : input.ScreenPosition - d.Position;
         d.Position = input.ScreenPosition;
         var hit = Raycast(d.Position, out bool world);
-        Callbacks.Invoke(PointerHit, input, hit);
+        pointerHit.Raise(input, hit);
         switch (input.Phase)
         {
             case PointerPhase.Down: Press(state, hit, world); break;

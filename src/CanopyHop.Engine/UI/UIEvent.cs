@@ -1,68 +1,38 @@
 namespace CanopyHop.Engine;
 
 /// <summary>
-/// A list of listeners invoked in the order they were added. Adding or removing during an invocation
-/// takes effect from the next one; invoking allocates nothing.
+/// The listeners of a control's event, called in the order they were added; one that throws is logged and the
+/// rest still run. A listener is held once (adding it again does nothing), and one added or removed while the
+/// event runs follows <see cref="ObserverList{T}"/>: a removed one is not called from then on, an added one is.
+/// Invoking allocates nothing.
 /// </summary>
 public sealed class UIEvent
 {
-    private Action[] listeners = [];
+    private readonly ObserverList<Action> listeners = new();
 
-    public int ListenerCount => listeners.Length;
+    public int ListenerCount => listeners.Count;
 
-    public void AddListener(Action listener) => listeners = [.. listeners, listener];
+    public void AddListener(Action listener) => listeners.Register(listener);
 
-    public void RemoveListener(Action listener)
-    {
-        int i = Array.IndexOf(listeners, listener);
-        if (i < 0) return;
-        var next = new Action[listeners.Length - 1];
-        Array.Copy(listeners, 0, next, 0, i);
-        Array.Copy(listeners, i + 1, next, i, next.Length - i);
-        listeners = next;
-    }
+    public void RemoveListener(Action listener) => listeners.UnRegister(listener);
 
-    public void RemoveAllListeners() => listeners = [];
+    public void RemoveAllListeners() => listeners.Clear();
 
-    public void Invoke()
-    {
-        var current = listeners;
-        for (int i = 0; i < current.Length; i++)
-        {
-            try { current[i](); }
-            catch (Exception e) { Log.Exception(e); }
-        }
-    }
+    public void Invoke() => listeners.Raise();
 }
 
 /// <inheritdoc cref="UIEvent"/>
 public sealed class UIEvent<T>
 {
-    private Action<T>[] listeners = [];
+    private readonly ObserverList<Action<T>> listeners = new();
 
-    public int ListenerCount => listeners.Length;
+    public int ListenerCount => listeners.Count;
 
-    public void AddListener(Action<T> listener) => listeners = [.. listeners, listener];
+    public void AddListener(Action<T> listener) => listeners.Register(listener);
 
-    public void RemoveListener(Action<T> listener)
-    {
-        int i = Array.IndexOf(listeners, listener);
-        if (i < 0) return;
-        var next = new Action<T>[listeners.Length - 1];
-        Array.Copy(listeners, 0, next, 0, i);
-        Array.Copy(listeners, i + 1, next, i, next.Length - i);
-        listeners = next;
-    }
+    public void RemoveListener(Action<T> listener) => listeners.UnRegister(listener);
 
-    public void RemoveAllListeners() => listeners = [];
+    public void RemoveAllListeners() => listeners.Clear();
 
-    public void Invoke(T value)
-    {
-        var current = listeners;
-        for (int i = 0; i < current.Length; i++)
-        {
-            try { current[i](value); }
-            catch (Exception e) { Log.Exception(e); }
-        }
-    }
+    public void Invoke(T value) => listeners.Raise(value);
 }

@@ -86,8 +86,10 @@ public static class Common
 
     private static byte HexByte(string hex, int at) => byte.Parse(hex.AsSpan(at, 2), NumberStyles.HexNumber, CultureInfo.InvariantCulture);
 
-    /// <summary>Runs <paramref name="action"/> after <paramref name="second"/> seconds of game time; dispose the handle to cancel.</summary>
-    public static IDisposable Delay(float second, Action? action) => Scheduler.After(second, () => action?.Invoke());
+    /// <summary>Runs <paramref name="action"/> after <paramref name="second"/> seconds of game time, unless its owner ends first; dispose the handle to cancel.</summary>
+    public static IDisposable Delay(float second, Action? action, Lifetime owner) => Scheduler.After(second, action ?? Nothing, owner);
+
+    private static readonly Action Nothing = static () => { };
 
     /// <summary>A uniform value in [min, max], rounded to <paramref name="digits"/> decimals, halves away from zero.</summary>
     public static float GetRandom(float min, float max, int digits) =>

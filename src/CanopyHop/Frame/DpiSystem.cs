@@ -43,7 +43,7 @@ public sealed class DpiSystem : Singleton<DpiSystem>, IDpiSubject
 
     static DpiSystem() => StaticResets.Register(() => nowDPI = BeforeClassification);
 
-    public readonly List<IDpiObserver> DpiObservers = new();
+    private readonly ObserverList<IDpiObserver> dpiObservers = new();
 
     public static eDPI NowDPI => nowDPI;
     public static sDpiValue NowDpiValue => DpiValues[nowDPI];
@@ -83,16 +83,14 @@ public sealed class DpiSystem : Singleton<DpiSystem>, IDpiSubject
 
     public void Register(IDpiObserver observer)
     {
-        if (DpiObservers.Contains(observer)) return;
-        DpiObservers.Add(observer);
-        observer.UpdateDPI(NowDpiValue);
+        if (dpiObservers.Register(observer)) observer.UpdateDPI(NowDpiValue);
     }
 
-    public void UnRegister(IDpiObserver observer) => DpiObservers.Remove(observer);
+    public void UnRegister(IDpiObserver observer) => dpiObservers.UnRegister(observer);
 
     public void Notify(sDpiValue dpiValue)
     {
-        for (int i = 0; i < DpiObservers.Count; i++) DpiObservers[i].UpdateDPI(dpiValue);
+        foreach (var o in dpiObservers) o.UpdateDPI(dpiValue);
     }
 
     public void Notify() => Notify(NowDpiValue);

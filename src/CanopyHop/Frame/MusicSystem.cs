@@ -183,10 +183,10 @@ public sealed class MusicSystem : SingletonComponent<MusicSystem>
         else PlayOneShotWhenLoaded(load, source).Forget();
     }
 
-    private static async Task PlayOneShotWhenLoaded(Task<AudioClip> load, AudioSource source) => source.PlayOneShot(await load);
+    private static async Task PlayOneShotWhenLoaded(Task<AudioClip> load, AudioSource source) => source.PlayOneShot(await load.Within(source.Life));
 
     /// <summary>Cached clips play in the same call; others when their load completes. A missing clip plays nothing.</summary>
-    private static void WhenLoaded(Task<AudioClip> load, Action<AudioClip> play)
+    private void WhenLoaded(Task<AudioClip> load, Action<AudioClip> play)
     {
         if (load.IsCompletedSuccessfully)
         {
@@ -196,9 +196,9 @@ public sealed class MusicSystem : SingletonComponent<MusicSystem>
         PlayWhenLoaded(load, play).Forget();
     }
 
-    private static async Task PlayWhenLoaded(Task<AudioClip> load, Action<AudioClip> play)
+    private async Task PlayWhenLoaded(Task<AudioClip> load, Action<AudioClip> play)
     {
-        var clip = await load;
+        var clip = await load.Within(Life);
         if (clip != null) play(clip);
     }
 }

@@ -31,7 +31,7 @@ public sealed class Debugger : SingletonComponent<Debugger>
         var label = TextFPS.GameObject;
         label.SetActive(!label.ActiveSelf);
         fpsLoop?.Cancel();
-        if (label.ActiveSelf) fpsLoop = Scheduler.Start(ShowFPSLoop(TextFPS));
+        if (label.ActiveSelf) fpsLoop = StartRoutine(ShowFPSLoop(TextFPS));
     }
 
     private IEnumerator ShowFPSLoop(Text text)

@@ -58,7 +58,11 @@ public static class PlayerPrefsSystem
     /// <summary>Set once the save data has been deleted: nothing is saved for the rest of the run.</summary>
     public static bool IsDelete { get; set; }
 
-    static PlayerPrefsSystem() => StaticResets.Register(static () => IsDelete = false);
+    static PlayerPrefsSystem() => StaticResets.Register(static () =>
+    {
+        IsDelete = false;
+        highContrastChanged.Clear();
+    });
 
     public static bool IsMuteBGM { get => SoundPreferences.IsMuteBGM; set => SoundPreferences.IsMuteBGM = value; }
     public static bool IsMuteSound { get => SoundPreferences.IsMuteSound; set => SoundPreferences.IsMuteSound = value; }
@@ -95,12 +99,18 @@ public static class PlayerPrefsSystem
         set
         {
             SetBool(KeyHighContrast, value);
-            HighContrastChanged?.Invoke();
+            highContrastChanged.Raise();
         }
     }
 
     /// <summary>Heard each time <see cref="IsHighContrast"/> is set.</summary>
-    public static event Action? HighContrastChanged;
+    public static event Action HighContrastChanged
+    {
+        add => highContrastChanged.Register(value);
+        remove => highContrastChanged.UnRegister(value);
+    }
+
+    private static readonly ObserverList<Action> highContrastChanged = new();
 
     /// <summary>The music's volume in percent, 0 to 100; the mute switch stays apart and wins.</summary>
     public static int BGMVolume { get => SoundPreferences.BGMVolume; set => SoundPreferences.BGMVolume = value; }

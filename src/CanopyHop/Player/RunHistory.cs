@@ -60,7 +60,13 @@ public sealed class RunHistory
     }
 
     /// <summary>A run was added, its recording not kept yet.</summary>
-    public event Action<RunRecord>? Added;
+    public event Action<RunRecord> Added
+    {
+        add => added.Register(value);
+        remove => added.UnRegister(value);
+    }
+
+    private readonly ObserverList<Action<RunRecord>> added = new();
 
     /// <summary>The runs kept one by one, oldest first.</summary>
     public IReadOnlyList<RunRecord> Runs => Loaded();
@@ -139,7 +145,7 @@ public sealed class RunHistory
         if (daily is { } day) dayBests[day] = Math.Max(score, dayBests.GetValueOrDefault(day));
         Trim(list);
         Save();
-        Added?.Invoke(run);
+        added.Raise(run);
         return run;
     }
 

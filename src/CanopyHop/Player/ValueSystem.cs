@@ -26,10 +26,10 @@ public sealed class ValueSystem : Singleton<ValueSystem>, IMoneySubject, IShowMo
     public RoutineHandle? MoneyTweenCoroutine { get; private set; }
     public RoutineHandle? GemTweenCoroutine { get; private set; }
 
-    private readonly List<IMoneyObserver> MoneyObservers = new();
-    private readonly List<IShowMoneyObserver> ShowMoneyObservers = new();
-    private readonly List<IGemObserver> GemObservers = new();
-    private readonly List<IShowGemObserver> ShowGemObservers = new();
+    private readonly ObserverList<IMoneyObserver> MoneyObservers = new();
+    private readonly ObserverList<IShowMoneyObserver> ShowMoneyObservers = new();
+    private readonly ObserverList<IGemObserver> GemObservers = new();
+    private readonly ObserverList<IShowGemObserver> ShowGemObservers = new();
 
     public ValueSystem() => stepWait = new WaitForSeconds(waitseconds);
 
@@ -142,7 +142,7 @@ public sealed class ValueSystem : Singleton<ValueSystem>, IMoneySubject, IShowMo
         // steps run again for the next one. One still going keeps going beside a new one.
         if (countUp is not { Done: true }) countUp = new MoneyCountUp(this);
         countUp.Set(steps, step, remainder);
-        MoneyTweenCoroutine = Scheduler.Restart(MoneyTweenCoroutine, countUp);
+        MoneyTweenCoroutine = Scheduler.Restart(MoneyTweenCoroutine, countUp, Lifetime.Process);
     }
 
     private MoneyCountUp? countUp;
@@ -233,7 +233,7 @@ public sealed class ValueSystem : Singleton<ValueSystem>, IMoneySubject, IShowMo
     public void ReadyGemTween(int diff)
     {
         var (steps, step, remainder) = GemSteps(diff);
-        GemTweenCoroutine = Scheduler.Start(GemTween(steps, step, remainder));
+        GemTweenCoroutine = Scheduler.Start(GemTween(steps, step, remainder), Lifetime.Process);
     }
 
     public async Task ReadyGemTask(int diff)
@@ -285,51 +285,45 @@ public sealed class ValueSystem : Singleton<ValueSystem>, IMoneySubject, IShowMo
 
     public void RegisterMoney(IMoneyObserver o)
     {
-        if (!MoneyObservers.Contains(o)) MoneyObservers.Add(o);
+        MoneyObservers.Register(o);
         o.OnMoneyChange(money);
     }
 
-    public void UnRegisterMoney(IMoneyObserver o) => MoneyObservers.Remove(o);
+    public void UnRegisterMoney(IMoneyObserver o) => MoneyObservers.UnRegister(o);
 
     public void NotifyMoney()
     {
-        for (int i = 0; i < MoneyObservers.Count; i++) MoneyObservers[i].OnMoneyChange(money);
+        foreach (var o in MoneyObservers) o.OnMoneyChange(money);
     }
 
-    public void RegisterShowMoney(IShowMoneyObserver o)
-    {
-        if (!ShowMoneyObservers.Contains(o)) ShowMoneyObservers.Add(o);
-    }
+    public void RegisterShowMoney(IShowMoneyObserver o) => ShowMoneyObservers.Register(o);
 
-    public void UnRegisterShowMoney(IShowMoneyObserver o) => ShowMoneyObservers.Remove(o);
+    public void UnRegisterShowMoney(IShowMoneyObserver o) => ShowMoneyObservers.UnRegister(o);
 
     public void NotifyShowMoney()
     {
-        for (int i = 0; i < ShowMoneyObservers.Count; i++) ShowMoneyObservers[i].OnShowMoneyChange(showMoney);
+        foreach (var o in ShowMoneyObservers) o.OnShowMoneyChange(showMoney);
     }
 
-    public void RegisterGem(IGemObserver o)
-    {
-        if (!GemObservers.Contains(o)) GemObservers.Add(o);
-    }
+    public void RegisterGem(IGemObserver o) => GemObservers.Register(o);
 
-    public void UnRegisterGem(IGemObserver o) => GemObservers.Remove(o);
+    public void UnRegisterGem(IGemObserver o) => GemObservers.UnRegister(o);
 
     public void NotifyGem()
     {
-        for (int i = 0; i < GemObservers.Count; i++) GemObservers[i].OnGemChange(gem);
+        foreach (var o in GemObservers) o.OnGemChange(gem);
     }
 
     public void RegisterShowGem(IShowGemObserver o)
     {
-        if (!ShowGemObservers.Contains(o)) ShowGemObservers.Add(o);
+        ShowGemObservers.Register(o);
         o.OnShowGemChange(showGem);
     }
 
-    public void UnRegisterShowGem(IShowGemObserver o) => ShowGemObservers.Remove(o);
+    public void UnRegisterShowGem(IShowGemObserver o) => ShowGemObservers.UnRegister(o);
 
     public void NotifyShowGem()
     {
-        for (int i = 0; i < ShowGemObservers.Count; i++) ShowGemObservers[i].OnShowGemChange(showGem);
+        foreach (var o in ShowGemObservers) o.OnShowGemChange(showGem);
     }
 }

@@ -35,7 +35,7 @@ public sealed class GachaSystem : Singleton<GachaSystem>, GachaSystem.iGachaShop
     };
 
     private readonly Dictionary<eGetWay, List<sAnimalData>> machines = new();
-    private readonly List<iGachaShopObserver> observers = new();
+    private readonly ObserverList<iGachaShopObserver> observers = new();
     private int nextAdsTimeInterval = 1800;
     private AnimalTable animalTable = new();
     private GachaShopTable gachaShopTable = new();
@@ -128,16 +128,15 @@ public sealed class GachaSystem : Singleton<GachaSystem>, GachaSystem.iGachaShop
 
     public void RegisterGachaShop(iGachaShopObserver observer)
     {
-        if (observers.Contains(observer)) return;
-        observers.Add(observer);
+        if (!observers.Register(observer)) return;
         observer.OnChange(CurrGachaData);
     }
 
-    public void UnRegisterGachaShop(iGachaShopObserver observer) => observers.Remove(observer);
+    public void UnRegisterGachaShop(iGachaShopObserver observer) => observers.UnRegister(observer);
 
     public void Notify(sGachaShopData data)
     {
-        for (int i = 0; i < observers.Count; i++) observers[i].OnChange(data);
+        foreach (var o in observers) o.OnChange(data);
     }
 
     public bool IsCDIng => countdownTimer != null && countdownTimer.IsCDIng;

@@ -10,9 +10,10 @@ namespace CanopyHop.Progression;
 /// <summary>
 /// Turns progress per get way into items: compares the counters with the item tables' thresholds, adds
 /// reached items owned but locked and queues their gift popups, keeps the "new" lists and tells the screens
-/// about every item added or chosen. Its gifts go out through <paramref name="gifts"/>, which the screens answer.
+/// about every item added or chosen. Its gifts go out through <paramref name="gifts"/>, which the screens answer;
+/// its tables' loads belong to <paramref name="life"/>, the game scene's.
 /// </summary>
-public sealed class GetNewAnimalManager(IGiftOffers gifts) : GetNewAnimalManager.iProgressSubject, GetNewAnimalManager.iNewAnimalSubject,
+public sealed class GetNewAnimalManager(IGiftOffers gifts, Lifetime life) : GetNewAnimalManager.iProgressSubject, GetNewAnimalManager.iNewAnimalSubject,
     PopupGift.iPopupGiftObserver, PopupGift.iGiftLine, iAppPauseObserver
 {
     public interface iProgressObserver
@@ -48,6 +49,11 @@ public sealed class GetNewAnimalManager(IGiftOffers gifts) : GetNewAnimalManager
         void NotiftRandomPlatform(string randomID);
     }
 
+    // Kept once read: a run's end counts its progress and at once looks for the items it reached, so the checks
+    // must not wait for a table that has come already.
+    private AnimalTable? animalTable;
+    private PlatformTable? platformTable;
+
     private const int GetWayDefault = 7;
     private const int GetWayAlwaysOwned = 8;
 
@@ -55,8 +61,8 @@ public sealed class GetNewAnimalManager(IGiftOffers gifts) : GetNewAnimalManager
     private readonly List<sPlatformData> newPlatform = new();
     public readonly List<string> NewAnimal = new();
     public readonly List<string> NewPlatform = new();
-    private readonly Dictionary<eGetWay, List<iProgressObserver>> observers = new();
-    private readonly List<iNewAnimalObserver> newAnimalObservers = new();
+    private readonly Dictionary<eGetWay, ObserverList<iProgressObserver>> observers = new();
+    private readonly ObserverList<iNewAnimalObserver> newAnimalObservers = new();
 
     private static PlayerDataSystem Data => PlayerDataSystem.Instance;
 
@@ -120,8 +126,8 @@ public sealed class GetNewAnimalManager(IGiftOffers gifts) : GetNewAnimalManager
 
     private async Task AddDefaultItems()
     {
-        var animals = await ResourceStation.LoadJson<AnimalTable>();
-        var platforms = await ResourceStation.LoadJson<PlatformTable>();
+        var animals = animalTable ??= await ResourceStation.LoadJson<AnimalTable>().Within(life);
+        var platforms = platformTable ??= await ResourceStation.LoadJson<PlatformTable>().Within(life);
         foreach (var row in animals.TableData.Values)
             if ((row.GetWay is GetWayDefault or GetWayAlwaysOwned) && !Data.IsUnlockedAnimal(row.ID)) UnlockAnimal(row.ID);
         foreach (var row in platforms.TableData.Values)
@@ -158,7 +164,7 @@ public sealed class GetNewAnimalManager(IGiftOffers gifts) : GetNewAnimalManager
     /// <summary>Hands out the get way's animals in table order, stopping at the first threshold not reached.</summary>
     private async Task CheckToAddAnimals(eGetWay getWay, long progress)
     {
-        var table = await ResourceStation.LoadJson<AnimalTable>();
+        var table = animalTable ??= await ResourceStation.LoadJson<AnimalTable>().Within(life);
         var rows = new List<sAnimalData>(table.AnimalDatas(getWay));
         foreach (var row in rows)
         {
@@ -172,7 +178,7 @@ public sealed class GetNewAnimalManager(IGiftOffers gifts) : GetNewAnimalManager
 
     private async Task CheckToAddPlatforms(eGetWay getWay, long progress)
     {
-        var table = await ResourceStation.LoadJson<PlatformTable>();
+        var table = platformTable ??= await ResourceStation.LoadJson<PlatformTable>().Within(life);
         var rows = new List<sPlatformData>(table.PlatformDatas(getWay));
         foreach (var row in rows)
         {
@@ -333,55 +339,55 @@ public sealed class GetNewAnimalManager(IGiftOffers gifts) : GetNewAnimalManager
     /// <summary>Answered at once with the stored progress, also when already registered.</summary>
     public void Register(eGetWay getWay, iProgressObserver observer)
     {
-        if (!observers.TryGetValue(getWay, out var list)) observers[getWay] = list = new List<iProgressObserver>();
-        if (!list.Contains(observer)) list.Add(observer);
+        if (!observers.TryGetValue(getWay, out var list)) observers[getWay] = list = new ObserverList<iProgressObserver>();
+        list.Register(observer);
         observer.Notified(Progress(getWay));
     }
 
     public void UnRegister(eGetWay getWay, iProgressObserver observer)
     {
-        if (observers.TryGetValue(getWay, out var list)) list.Remove(observer);
+        if (observers.TryGetValue(getWay, out var list)) list.UnRegister(observer);
     }
 
     public void Notify(eGetWay getWay, long progress)
     {
         if (!observers.TryGetValue(getWay, out var list)) return;
-        for (int i = 0; i < list.Count; i++) list[i].Notified(progress);
+        foreach (var o in list) o.Notified(progress);
     }
 
     /// <summary>Item observers stay for the scene's life: there is no removal.</summary>
     public void Register(iNewAnimalObserver observer)
     {
-        if (!newAnimalObservers.Contains(observer)) newAnimalObservers.Add(observer);
+        newAnimalObservers.Register(observer);
     }
 
     public void NotifyAddAnimal(string animalID, bool unlock, bool isNew)
     {
-        for (int i = 0; i < newAnimalObservers.Count; i++) newAnimalObservers[i].NotifyAddAnimal(animalID, unlock, isNew);
+        foreach (var o in newAnimalObservers) o.NotifyAddAnimal(animalID, unlock, isNew);
     }
 
     public void NotifyAddPlatform(string platformID, bool unlock, bool isNew)
     {
-        for (int i = 0; i < newAnimalObservers.Count; i++) newAnimalObservers[i].NotifyAddPlatform(platformID, unlock, isNew);
+        foreach (var o in newAnimalObservers) o.NotifyAddPlatform(platformID, unlock, isNew);
     }
 
     public void NotifyChangeAnimal(string nowID)
     {
-        for (int i = 0; i < newAnimalObservers.Count; i++) newAnimalObservers[i].NotifyChangeAnimal(nowID);
+        foreach (var o in newAnimalObservers) o.NotifyChangeAnimal(nowID);
     }
 
     public void NotifyChangePlatform(string nowID)
     {
-        for (int i = 0; i < newAnimalObservers.Count; i++) newAnimalObservers[i].NotifyChangePlatform(nowID);
+        foreach (var o in newAnimalObservers) o.NotifyChangePlatform(nowID);
     }
 
     public void NotiftRandomAnimal(string randomID)
     {
-        for (int i = 0; i < newAnimalObservers.Count; i++) newAnimalObservers[i].NotiftRandomAnimal(randomID);
+        foreach (var o in newAnimalObservers) o.NotiftRandomAnimal(randomID);
     }
 
     public void NotiftRandomPlatform(string randomID)
     {
-        for (int i = 0; i < newAnimalObservers.Count; i++) newAnimalObservers[i].NotiftRandomPlatform(randomID);
+        foreach (var o in newAnimalObservers) o.NotiftRandomPlatform(randomID);
     }
 }

@@ -1,4 +1,6 @@
 using CanopyHop.Data;
+using CanopyHop.Engine;
+using CanopyHop.Frame;
 using CanopyHop.Frame.Resources;
 using CanopyHop.Player;
 
@@ -22,10 +24,11 @@ public abstract class SpecialEvent
 
     public abstract int SPTime { get; }
 
-    public virtual async Task Initialize()
+    /// <param name="life">the event system's, which the tables' loads belong to</param>
+    public virtual async Task Initialize(Lifetime life)
     {
-        await CheckGotAllAnimals();
-        await CheckGotAllPlatforms();
+        await CheckGotAllAnimals(life);
+        await CheckGotAllPlatforms(life);
         CheckCompleted();
     }
 
@@ -38,18 +41,18 @@ public abstract class SpecialEvent
     public bool NoNewAnimals => rewardAnimals.Count == 0;
     public bool NoNewPlatforms => rPlatforms.Count == 0;
 
-    public async Task CheckGotAllAnimals()
+    public async Task CheckGotAllAnimals(Lifetime life)
     {
-        var table = await ResourceStation.LoadJson<AnimalTable>();
+        var table = await ResourceStation.LoadJson<AnimalTable>().Within(life);
         rewardAnimals.Clear();
         foreach (var getWay in GetWays()) rewardAnimals.AddRange(table.AnimalIDs(getWay));
         for (int i = rewardAnimals.Count - 1; i >= 0; i--)
             if (PlayerDataSystem.Instance.HasAnimal(rewardAnimals[i])) rewardAnimals.RemoveAt(i);
     }
 
-    public async Task CheckGotAllPlatforms()
+    public async Task CheckGotAllPlatforms(Lifetime life)
     {
-        var table = await ResourceStation.LoadJson<PlatformTable>();
+        var table = await ResourceStation.LoadJson<PlatformTable>().Within(life);
         rPlatforms.Clear();
         foreach (var getWay in GetWays()) rPlatforms.AddRange(table.PlatformIDs(getWay));
         for (int i = rPlatforms.Count - 1; i >= 0; i--)

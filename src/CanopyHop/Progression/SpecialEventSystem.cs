@@ -38,11 +38,15 @@ public sealed class SpecialEventSystem : SpecialEventSystem.iSPSubject, iAppPaus
 
     private CountdownTimer? countdownTimer;
     private readonly Dictionary<string, SpecialEvent> specialEvents = new();
-    private readonly List<iSPObserver> observers = new();
+    private readonly ObserverList<iSPObserver> observers = new();
     private int idx;
 
-    public SpecialEventSystem()
+    private readonly Lifetime life;
+
+    /// <param name="life">the game scene's, which the event's loads belong to</param>
+    public SpecialEventSystem(Lifetime life)
     {
+        this.life = life;
         EmptySP = new SP_Empty(this);
         var ocean = new SP_Ocean(this);
         specialEvents.Add(ocean.Name, ocean);
@@ -68,10 +72,10 @@ public sealed class SpecialEventSystem : SpecialEventSystem.iSPSubject, iAppPaus
     public async Task Initialize(iAppPauseSubject pauses, GetNewAnimalManager unlocks)
     {
         Unlocks = unlocks;
-        var values = await ResourceStation.LoadJson<ValueTable>();
+        var values = await ResourceStation.LoadJson<ValueTable>().Within(life);
         SpecialEvent_ActiveTime = Days(values.SpecialEvent_AcitveDays, nameof(ValueTable.SpecialEvent_AcitveDays), DefaultActiveDays);
         SpecialEvent_OffTime = Days(values.SpecialEvent_OffDays, nameof(ValueTable.SpecialEvent_OffDays), DefaultOffDays);
-        foreach (var sp in specialEvents.Values) await sp.Initialize();
+        foreach (var sp in specialEvents.Values) await sp.Initialize(life);
         SetNowSP();
         pauses.Register(this);
     }
@@ -213,22 +217,21 @@ public sealed class SpecialEventSystem : SpecialEventSystem.iSPSubject, iAppPaus
 
     public void Register(iSPObserver observer)
     {
-        if (observers.Contains(observer)) return;
-        observers.Add(observer);
+        if (!observers.Register(observer)) return;
         observer.Notified(IsDuringActivity);
         if (countdownTimer != null) observer.onCD(RemainSeconds);
     }
 
-    public void UnRegister(iSPObserver observer) => observers.Remove(observer);
+    public void UnRegister(iSPObserver observer) => observers.UnRegister(observer);
 
     public void Notify(bool isActivity)
     {
-        for (int i = 0; i < observers.Count; i++) observers[i].Notified(isActivity);
+        foreach (var o in observers) o.Notified(isActivity);
     }
 
     public void NotifyCD(int remainseconds)
     {
-        for (int i = 0; i < observers.Count; i++) observers[i].onCD(remainseconds);
+        foreach (var o in observers) o.onCD(remainseconds);
     }
 
     public void Notified(bool pause)

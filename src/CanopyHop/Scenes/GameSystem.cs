@@ -36,22 +36,20 @@ public sealed class GameSystem : SingletonComponent<GameSystem>, IInitialSubject
     private readonly StageManager stageMgr;
     private readonly GetNewAnimalManager getNewAnimalManager;
     private readonly SpecialEventSystem specialEventSystem;
-    private readonly List<IInitialObserver> iniObservers;
-    private readonly List<iAppPauseObserver> iAppPauseObservers;
+    private readonly ObserverList<IInitialObserver> iniObservers = new();
+    private readonly ObserverList<iAppPauseObserver> iAppPauseObservers = new();
     private readonly RunPause runPause;
 
     public GameSystem()
     {
-        var popups = new RunPopups(() => canvasPlaying);
-        stageMgr = new StageManager(popups);
+        var popups = new RunPopups(() => canvasPlaying, Life);
+        stageMgr = new StageManager(popups, Life);
         runPause = new RunPause(stageMgr, popups);
-        getNewAnimalManager = new GetNewAnimalManager(popups);
+        getNewAnimalManager = new GetNewAnimalManager(popups, Life);
         stageMgr.RunScored += () => AnalyticsSystem.SendScoreMax(stageMgr.Scoring.Score, getNewAnimalManager.Progress(eGetWay.MaxScore));
         // The rating waits for the run's gifts; it is weighed again as each gift popup closes.
         stageMgr.MainUIStarted += () => InAppReviewSystem.Instance.RateRule(stageMgr, getNewAnimalManager);
-        specialEventSystem = new SpecialEventSystem();
-        iniObservers = new List<IInitialObserver>();
-        iAppPauseObservers = new List<iAppPauseObserver>();
+        specialEventSystem = new SpecialEventSystem(Life);
     }
 
     public static MainCamera MainCamera => Instance.mainCamera;
@@ -102,7 +100,8 @@ public sealed class GameSystem : SingletonComponent<GameSystem>, IInitialSubject
     public void Init()
     {
         PlayerDataSystem.Instance.SetDefault();
-        specialEventSystem.Initialize(this, getNewAnimalManager).Forget();
+        eventsRead = specialEventSystem.Initialize(this, getNewAnimalManager);
+        eventsRead.Forget();
         bgLayout.Initialize().Forget();
         getNewAnimalManager.Initialize();
         Register(getNewAnimalManager);
@@ -160,49 +159,40 @@ public sealed class GameSystem : SingletonComponent<GameSystem>, IInitialSubject
         if (!PlayerPrefsSystem.IsCloseVibration) AppServices.Vibration.Vibrate(VibrationMilliseconds);
     }
 
-    /// <summary>Announces a running special event once, to a returning player who has not seen it.</summary>
+    // The special events' start, which reads their tables: whether one runs is known once it has finished.
+    private Task eventsRead = Task.CompletedTask;
+
+    /// <summary>
+    /// Announces a running special event once, to a returning player who has not seen it. It waits in the
+    /// line-up, so the gifts this start hands out come first and one popup shows at a time.
+    /// </summary>
     public async Task EventShow()
     {
+        await eventsRead.Within(Life);
         var closeAppTime = PlayerDataSystem.Instance.GetCloseAppTime;
         if (specialEventSystem.IsDuringActivity)
         {
             var record = PlayerDataSystem.SpecialEvent;
             if (closeAppTime.Year > 1 && !record.Completed && !record.HasShowedEventUI)
-            {
-                PopupEventShow popup;
-                try { popup = await UIStation.Canvas<PopupEventShow>(); }
-                catch (FileNotFoundException e)
-                {
-                    // A build without the announcement's template still starts; the event runs unannounced.
-                    Log.Error($"{nameof(PopupEventShow)} cannot be shown: {e.Message}");
-                    return;
-                }
-                popup.Show();
-            }
+                Popups.EventShow.AddToLine();
         }
         else UIStation.Hide(eUI.EventShow);
     }
 
-    public void Register(IInitialObserver observer)
-    {
-        if (!iniObservers.Contains(observer)) iniObservers.Add(observer);
-    }
+    public void Register(IInitialObserver observer) => iniObservers.Register(observer);
 
     public void NotifyEnd()
     {
-        for (int i = 0; i < iniObservers.Count; i++) iniObservers[i].OnInitialEnd();
+        foreach (var o in iniObservers) o.OnInitialEnd();
     }
 
-    public void Register(iAppPauseObserver observer)
-    {
-        if (!iAppPauseObservers.Contains(observer)) iAppPauseObservers.Add(observer);
-    }
+    public void Register(iAppPauseObserver observer) => iAppPauseObservers.Register(observer);
 
-    public void UnRegister(iAppPauseObserver observer) => iAppPauseObservers.Remove(observer);
+    public void UnRegister(iAppPauseObserver observer) => iAppPauseObservers.UnRegister(observer);
 
     public void Notify(bool pause)
     {
-        for (int i = 0; i < iAppPauseObservers.Count; i++) iAppPauseObservers[i].Notified(pause);
+        foreach (var o in iAppPauseObservers) o.Notified(pause);
     }
 
     public void UpdateDo()

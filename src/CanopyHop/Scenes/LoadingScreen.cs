@@ -104,11 +104,11 @@ public sealed class LoadingScreen : Component
     private async Task ShowTitle()
     {
         // Read ahead of the preload, which this screen is waiting for.
-        var table = await ResourceStation.LoadTable<LocalizationTable>(waitForPreload: false);
+        var table = await ResourceStation.LoadTable<LocalizationTable>(waitForPreload: false).Within(Life);
         if (LocalizationTable.language == eLanguage.EN) return;
         var name = table.LocalizationText("AppName");
         // Straight from its file: the caches fill only with the preload, which this screen is waiting for.
-        Title.Font = await ResourceStation.AssetBundleLoad<FontAsset>(eBundle.Font, LocalizationTable.DefaultFont, sFileExtension.Font);
+        Title.Font = await ResourceStation.AssetBundleLoad<FontAsset>(eBundle.Font, LocalizationTable.DefaultFont, sFileExtension.Font).Within(Life);
         Title.Value = name.Length > 0 ? name : LoadingSceneTemplate.GameName;
     }
 
@@ -120,11 +120,11 @@ public sealed class LoadingScreen : Component
         var treesLoad = SharedAtlas(eBundle.PlatformAtlas);
         var itemsLoad = SharedAtlas(eBundle.ItemSpriteAtlas);
         var player = PlayerDataSystem.Instance;
-        var platforms = await ResourceStation.LoadTable<PlatformTable>(waitForPreload: false);
+        var platforms = await ResourceStation.LoadTable<PlatformTable>(waitForPreload: false).Within(Life);
         var platform = platforms[player.NowPlatform];
-        var animalPrefab = (await ResourceStation.LoadTable<AnimalTable>(waitForPreload: false)).Prefab(player.NowAnimal);
+        var animalPrefab = (await ResourceStation.LoadTable<AnimalTable>(waitForPreload: false).Within(Life)).Prefab(player.NowAnimal);
 
-        var background = await backgroundLoad;
+        var background = await backgroundLoad.Within(Life);
         float skyScale = DpiSystem.NowDpiValue.CanvasBackground;
         Paint(SkyColour, background.GetSprite("BG_Gradient"), Common.HexToColor(platform.Color1));
         Paint(SkyPicture, background.GetSprite(platform.Background), Common.HexToColor(platform.Color2));
@@ -140,8 +140,8 @@ public sealed class LoadingScreen : Component
         Lay(Floor[3], floor, new Vector2(half, floorY - StageSceneBuilder.FloorHeight), mirrored: true);
         Lay(Rug, background.GetSprite(platform.Rug), new Vector2(0, StageSceneBuilder.StageY + StageSceneBuilder.RugY));
 
-        var trees = await treesLoad;
-        var items = await itemsLoad;
+        var trees = await treesLoad.Within(Life);
+        var items = await itemsLoad.Within(Life);
         PlaceModels(trees.GetSprite("Tree_" + platforms.Prefab(player.NowPlatform)), items.GetSprite("Animal_" + animalPrefab));
     }
 

@@ -41,7 +41,7 @@ public sealed class SceneLoaderAsync : Component, IInitialObserver
         SceneManager.SceneLoaded += OnSceneLoaded;
         subscribed = true;
         yield return Scheduler.NextFrame();
-        Scheduler.Start(LoadGameScene());
+        StartRoutine(LoadGameScene());
         PreLoadSystem.Preload();
     }
 

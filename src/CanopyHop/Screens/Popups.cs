@@ -1,4 +1,5 @@
 using CanopyHop.Frame.UI;
+using CanopyHop.Scenes;
 using CanopyHop.Screens.Album;
 using CanopyHop.Screens.Album.Templates;
 using CanopyHop.Screens.Detail;
@@ -34,7 +35,9 @@ public static class Popups
     public static readonly PopupEntry<PopupAlbum> Album = new(eUI.Album, AlbumTemplates.BuildAlbum);
     public static readonly PopupEntry<PopupAnimalDetail> AnimalDetail = new(eUI.AnimalDetail, DetailTemplates.BuildAnimalDetail);
     public static readonly PopupEntry<PopupPlatformDetail> PlatformDetail = new(eUI.PlatformDetail, DetailTemplates.BuildPlatformDetail);
-    public static readonly PopupEntry<PopupEventShow> EventShow = new(eUI.EventShow, EventTemplates.BuildEventShow);
+    // The announcement waits behind the start's gifts; an event that ended meanwhile is not announced.
+    public static readonly LinedUpPopup<PopupEventShow> EventShow = new(eUI.EventShow, EventTemplates.BuildEventShow,
+        static () => GameSystem.SpecialEventSystem.IsDuringActivity);
     public static readonly PopupEntry<PopupSpecialEvent> SpecialEvent = new(eUI.SpecialEvent, EventTemplates.BuildSpecialEvent);
     public static readonly PopupEntry<PopupSPItem> SPItem = new(eUI.SPItem, EventTemplates.BuildSPItem);
     public static readonly LinedUpPopup<PopupQuit> Quit = new(eUI.Quit, PopupQuitTemplate.Build);

@@ -25,8 +25,9 @@ public sealed partial class Animal
 
         public AnimalMove? ChangeMove(eMove move)
         {
-            currMove?.End();
+            currMove?.Leave();
             currMove = moveStrategys.GetValueOrDefault(move);
+            currMove?.Choose();
             (currMove as Skyrockets)?.Ready();
             return currMove;
         }
@@ -35,9 +36,28 @@ public sealed partial class Animal
         public void UnRegister<T>(T observer) where T : class => currMove?.UnRegisterAnimal(observer);
     }
 
-    public abstract class AnimalMove(Animal animal)
+    /// <summary>
+    /// One of the animal's ways to move. While it is the animal's move it has a <see cref="Life"/>: what it loads
+    /// for itself (a rocket, an umbrella) and arrives after another move was chosen goes back unused.
+    /// </summary>
+    public abstract class AnimalMove(Animal animal) : ILifetimeOwner
     {
         public readonly Animal Animal = animal;
+        private int ends;
+        private bool chosen;
+
+        int ILifetimeOwner.Ends => ends;
+
+        public Lifetime Life => chosen ? new(this, ends) : Lifetime.Ended;
+
+        internal void Choose() => chosen = true;
+
+        internal void Leave()
+        {
+            chosen = false;
+            ends++;
+            End();
+        }
 
         public abstract void Move(int direct);
         public abstract void Stop();
@@ -56,7 +76,7 @@ public sealed partial class Animal
 
         private Tween? jumpSequence;
         private bool tumbling_left;
-        private readonly List<iAnimalJumpObserver> jumpObs = new();
+        private readonly ObserverList<iAnimalJumpObserver> jumpObs = new();
 
         public bool InTheAir => jumpSequence is { IsActive: true };
 
@@ -107,14 +127,14 @@ public sealed partial class Animal
 
         public void Register(iAnimalJumpObserver observer)
         {
-            if (!jumpObs.Contains(observer)) jumpObs.Add(observer);
+            jumpObs.Register(observer);
         }
 
-        public void UnRegister(iAnimalJumpObserver observer) => jumpObs.Remove(observer);
+        public void UnRegister(iAnimalJumpObserver observer) => jumpObs.UnRegister(observer);
 
         public void NotifyJump(bool success, bool combo)
         {
-            for (int i = 0; i < jumpObs.Count; i++) jumpObs[i].NotifiedJump(success, combo);
+            foreach (var o in jumpObs) o.NotifiedJump(success, combo);
         }
     }
 
@@ -126,11 +146,11 @@ public sealed partial class Animal
         private Tween? jumpSequence;
         private Vector3 pos;
         private bool isLanding;
-        private readonly List<iAnimalFlyObserver> flyObs = new();
+        private readonly ObserverList<iAnimalFlyObserver> flyObs = new();
 
         public Skyrockets(Animal animal) : base(animal) => LoadStackNum().Forget();
 
-        private async Task LoadStackNum() => autoStackNum = (await ResourceStation.LoadJson<ValueTable>()).Skyrocket_StackNum;
+        private async Task LoadStackNum() => autoStackNum = (await ResourceStation.LoadJson<ValueTable>().Within(Animal.Life)).Skyrocket_StackNum;
 
         /// <summary>True from lift-off until the apex is passed; the trees of the waterfall slide in under it meanwhile.</summary>
         public bool Rising => jumpSequence is { IsActive: true } && !isLanding;
@@ -140,7 +160,7 @@ public sealed partial class Animal
         private async Task ReadyAsync()
         {
             Animal.Schedule(0.2f, () => MusicSystem.Instance.PlaySound(SoundName.RocketStart));
-            rocket ??= await PoolSystem.Instance.GetInstance(eBundle.Skyrocket, "Rocket01", sFileExtension.Template, Animal.thisTrans);
+            rocket ??= await PoolSystem.Instance.GetInstance(eBundle.Skyrocket, "Rocket01", sFileExtension.Template, Animal.thisTrans, Life);
             rocket.Transform.LocalPosition = new Vector3(0, -1.75f, 0);
             rocket.Transform.LocalScale = Vector3.One;
         }
@@ -158,7 +178,7 @@ public sealed partial class Animal
             a.Play("Animal_rocket01", 0, 0);
             a.thisTrans.LocalPosition = new Vector3(a.stadingLocPos, 0);
             var end = a.stadingLocPos + new Vector2(0, 1.85f * autoStackNum);
-            var curves = await AnimationCurveSet.Load();
+            var curves = await AnimationCurveSet.Load().Within(Life);
             pos = a.thisTrans.LocalPosition;
             jumpSequence = a.thisTrans.TweenLocalJump(new Vector3(end, 0), a.Fly_POWER, 1, a.Fly_DURATION)
                 .SetEase(curves.Skyrockets)
@@ -206,25 +226,25 @@ public sealed partial class Animal
 
         public void Register(iAnimalFlyObserver observer)
         {
-            if (!flyObs.Contains(observer)) flyObs.Add(observer);
+            flyObs.Register(observer);
         }
 
-        public void UnRegister(iAnimalFlyObserver observer) => flyObs.Remove(observer);
+        public void UnRegister(iAnimalFlyObserver observer) => flyObs.UnRegister(observer);
 
         public void NotifyFly()
         {
             float y = Animal.thisTrans.Position.Y;
-            for (int i = 0; i < flyObs.Count; i++) flyObs[i].UpdateFly(y);
+            foreach (var o in flyObs) o.UpdateFly(y);
         }
 
         public void NotifyFlyEnd()
         {
-            for (int i = 0; i < flyObs.Count; i++) flyObs[i].UpdateFlyEnd();
+            foreach (var o in flyObs) o.UpdateFlyEnd();
         }
 
         public void NotifyFlyStart()
         {
-            for (int i = 0; i < flyObs.Count; i++) flyObs[i].NotifiedFlyStart();
+            foreach (var o in flyObs) o.NotifiedFlyStart();
         }
     }
 
@@ -281,7 +301,7 @@ public sealed partial class Animal
 
         private async Task TurnOn()
         {
-            var go = await PoolSystem.Instance.GetInstance(eBundle.Skyrocket, "Umbrella01", sFileExtension.Template, Animal.thisTrans);
+            var go = await PoolSystem.Instance.GetInstance(eBundle.Skyrocket, "Umbrella01", sFileExtension.Template, Animal.thisTrans, Life);
             umbrella = go;
             go.Transform.LocalPosition = new Vector3(0, 1.55f, 0);
             go.Transform.LocalScale = Vector3.One;

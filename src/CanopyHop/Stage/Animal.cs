@@ -62,14 +62,14 @@ public sealed partial class Animal : Component
     {
         var p = thisTrans.LocalPosition;
         StartLocalPos = stadingLocPos = new Vector2(p.X, p.Y);
-        var table = await ResourceStation.LoadJson<AnimalTable>();
+        var table = await ResourceStation.LoadJson<AnimalTable>().Within(Life);
         await SetAnimator(table.Prefab(PlayerDataSystem.Instance.NowAnimal));
     }
 
     public async Task SetAnimator(string objName)
     {
         int request = ++modelRequests;
-        var model = await StagePool.Take<Animator>(eBundle.Animal, objName, thisTrans);
+        var model = await StagePool.Take<Animator>(eBundle.Animal, objName, thisTrans, Life);
         model.Transform.LocalScale = Vector3.One;
         model.Transform.LocalPosition = Vector3.Zero;
         animalAnime.Add(model);
@@ -112,7 +112,7 @@ public sealed partial class Animal : Component
 
     public async Task PutOnShield()
     {
-        var bubble = await StagePool.Take<Animator>(eBundle.Skyrocket, "AnimalBubble01", thisTrans);
+        var bubble = await StagePool.Take<Animator>(eBundle.Skyrocket, "AnimalBubble01", thisTrans, Life);
         shield = bubble;
         bubble.Transform.LocalScale = new Vector3(1.1f);
         bubble.Transform.LocalPosition = new Vector3(0, -0.7f, 0);
@@ -165,7 +165,7 @@ public sealed partial class Animal : Component
 
     public async Task ShowJumpParticle(string name, Vector3 pos)
     {
-        var particle = await StagePool.Take<Particle>(eBundle.Particle, name, null);
+        var particle = await StagePool.Take<Particle>(eBundle.Particle, name, null, Life);
         particle.SetPosition(new Vector3(pos.X, pos.Y, 0));
     }
 
@@ -173,7 +173,13 @@ public sealed partial class Animal : Component
     public void UnRegister<T>(T observer) where T : class => moveStrategy.UnRegister(observer);
 
     /// <summary>Each meeting with a sliding tree, with how it was judged.</summary>
-    public event Action<eTriggerResult>? Landed;
+    public event Action<eTriggerResult> Landed
+    {
+        add => landed.Register(value);
+        remove => landed.UnRegister(value);
+    }
+
+    private readonly ObserverList<Action<eTriggerResult>> landed = new();
 
     public Vector3 LocalPosition => thisTrans.LocalPosition;
     public void SetLocalPosition(Vector3 pos) => thisTrans.LocalPosition = pos;
@@ -206,7 +212,7 @@ public sealed partial class Animal : Component
         }
         currMove?.Stop();
         TriggerResult = GetTriggerResult(other);
-        Landed?.Invoke(TriggerResult);
+        landed.Raise(TriggerResult);
         // Leaves and sparkles burst where the feet meet the canopy: the contact comes while the animal is still
         // falling, so its own position can be well above the tree.
         var at = new Vector3(thisTrans.Position.X, other.Bounds.YMax, 0);

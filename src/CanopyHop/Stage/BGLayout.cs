@@ -41,10 +41,10 @@ public sealed class BGLayout : Component, Scoring.iScoreObserver, IDpiObserver
         var stage = GameSystem.StageMgr;
         stage.SetCharacters(animal, platform);
         stage.Register(this);
-        var table = await ResourceStation.LoadJson<PlatformTable>();
+        var table = await ResourceStation.LoadJson<PlatformTable>().Within(Life);
         string id = PlayerDataSystem.Instance.NowPlatform;
         var row = table[id];
-        await ChangeBackground(id, Common.HexToColor(row.Color1), Common.HexToColor(row.Color2));
+        await ChangeBackground(id, Common.HexToColor(row.Color1), Common.HexToColor(row.Color2)).Within(Life);
         posnumber = floor.Transform.Position.Y;
     }
 
@@ -57,21 +57,21 @@ public sealed class BGLayout : Component, Scoring.iScoreObserver, IDpiObserver
 
     public void ChangePlatform(string objName)
     {
-        platform.SetAnimator(objName).Forget();
+        platform.SetAnimator(objName, Life).Forget();
         platform.Play("Animal_Tree05", 0, 0);
         animal.Play("Animal_jump01_5", 0, 0);
     }
 
     public async Task ChangeBackground(string id, Color color1, Color color2)
     {
-        var table = await ResourceStation.LoadJson<PlatformTable>();
+        var table = await ResourceStation.LoadJson<PlatformTable>().Within(Life);
         var row = table[id];
-        var floorSprite = await AtlasStation.GetSprite(eBundle.BackgroundAtlas, row.Floor);
+        var floorSprite = await AtlasStation.GetSprite(eBundle.BackgroundAtlas, row.Floor).Within(Life);
         floor.Sprite = floorSprite;
         floor2.Sprite = floorSprite;
-        rug.Sprite = await AtlasStation.GetSprite(eBundle.BackgroundAtlas, row.Rug);
+        rug.Sprite = await AtlasStation.GetSprite(eBundle.BackgroundAtlas, row.Rug).Within(Life);
         backgorund[0].Color = color1;
-        backgorund[1].Sprite = await AtlasStation.GetSprite(eBundle.BackgroundAtlas, row.Background);
+        backgorund[1].Sprite = await AtlasStation.GetSprite(eBundle.BackgroundAtlas, row.Background).Within(Life);
         backgorund[1].Color = color2;
     }
 
@@ -84,7 +84,7 @@ public sealed class BGLayout : Component, Scoring.iScoreObserver, IDpiObserver
 
     public async Task ShowParticle()
     {
-        particle ??= await StagePool.Take<Particle>(eBundle.Particle, PARTICLE_NAME, animal.Transform);
+        particle ??= await StagePool.Take<Particle>(eBundle.Particle, PARTICLE_NAME, animal.Transform, Life);
         particle.SetLocalPosition(new Vector3(0, 1, 0));
         particle.SetLocalScale(new Vector3(2, 2, 2));
     }
@@ -102,12 +102,12 @@ public sealed class BGLayout : Component, Scoring.iScoreObserver, IDpiObserver
 
     private async Task ComboColors()
     {
-        var table = await ResourceStation.LoadJson<PlatformTable>();
+        var table = await ResourceStation.LoadJson<PlatformTable>().Within(Life);
         var row = table[PlayerDataSystem.Instance.NowPlatform];
         if (GameSystem.StageMgr.CrossedThreshold)
         {
             ChangeBGColors(Common.HexToColor(row.ColorCombo1), Common.HexToColor(row.ColorCombo2));
-            await ShowParticle();
+            await ShowParticle().Within(Life);
         }
         else
         {

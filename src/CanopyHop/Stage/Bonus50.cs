@@ -55,7 +55,7 @@ public sealed class Bonus50 : Component, Scoring.iScoreObserver
         registered = false;
         animator.Play("Show");
         MusicSystem.Instance.PlaySound(SoundName.MoneyBag);
-        var coins = await StagePool.Take<Particle>(eBundle.Particle, "ParticleBonus50", thisTrans);
+        var coins = await StagePool.Take<Particle>(eBundle.Particle, "ParticleBonus50", thisTrans, Life);
         var p = thisTrans.LocalPosition;
         coins.SetLocalPosition(new Vector3(p.X, 1.1f, p.Z));
         coins.SetParent(null);

@@ -14,7 +14,8 @@ public interface IRunScreens : IGiftOffers
     /// <summary>Takes the revive offer away without deciding it, shown or still waiting in the line-up (the run was given up).</summary>
     void WithdrawRevive();
 
-    void ShowPause();
+    /// <summary>Shows the pause popup once it is there, if <paramref name="stillWanted"/> says the pause still lasts.</summary>
+    void ShowPause(Func<bool> stillWanted);
 
     /// <summary>The pause popup lies on top (not under its options).</summary>
     bool PauseOnTop { get; }

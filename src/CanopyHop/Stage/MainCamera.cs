@@ -34,7 +34,7 @@ public sealed class MainCamera : Component, Animal.iAnimalJumpObserver, Animal.i
     private Action notify = null!;
     public float setnumber = 5f;
     public int MaxNumber = 10;
-    private readonly List<iCameraObserver> observers = new();
+    private readonly ObserverList<iCameraObserver> observers = new();
 
     protected override void Awake()
     {
@@ -97,7 +97,7 @@ public sealed class MainCamera : Component, Animal.iAnimalJumpObserver, Animal.i
     public void Notify()
     {
         float y = thisCam.Position.Y;
-        for (int i = 0; i < observers.Count; i++) observers[i].Follow(y);
+        foreach (var o in observers) o.Follow(y);
     }
 
     /// <summary>The fail zoom's size: a little more per stacked tree, capped at <see cref="MaxNumber"/> trees.</summary>
@@ -132,10 +132,10 @@ public sealed class MainCamera : Component, Animal.iAnimalJumpObserver, Animal.i
 
     public void Register(iCameraObserver observer)
     {
-        if (!observers.Contains(observer)) observers.Add(observer);
+        observers.Register(observer);
     }
 
-    public void UnRegister(iCameraObserver observer) => observers.Remove(observer);
+    public void UnRegister(iCameraObserver observer) => observers.UnRegister(observer);
 
     public void UpdateDPI(sDpiValue dpiValue)
     {

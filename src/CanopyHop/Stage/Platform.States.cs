@@ -41,8 +41,9 @@ public sealed partial class Platform
 
         private async Task SetAnimator()
         {
-            var table = await ResourceStation.LoadJson<PlatformTable>();
-            await Platform.SetAnimator(table.Prefab(PlayerDataSystem.Instance.NowPlatform));
+            var life = Life;
+            var table = await ResourceStation.LoadJson<PlatformTable>().Within(life);
+            await Platform.SetAnimator(table.Prefab(PlayerDataSystem.Instance.NowPlatform), life);
         }
     }
 
@@ -57,8 +58,9 @@ public sealed partial class Platform
 
         private async Task SetNowAnimator()
         {
-            var table = await ResourceStation.LoadJson<PlatformTable>();
-            await Platform.LoadPlatform(table.Prefab(PlayerDataSystem.Instance.NowPlatform), Platform.STACKED_LOCALPOS);
+            var life = Life;
+            var table = await ResourceStation.LoadJson<PlatformTable>().Within(life);
+            await Platform.LoadPlatform(table.Prefab(PlayerDataSystem.Instance.NowPlatform), Platform.STACKED_LOCALPOS, life);
             Platform.Play("Animal_Tree_Idle");
         }
     }
@@ -67,7 +69,7 @@ public sealed partial class Platform
     {
         public Skyrockets(Platform platform) : base(platform) { }
 
-        public override void StateStart() => LoadSpecial(Platform, Platform.PLATFORM_ROCKET).Forget();
+        public override void StateStart() => LoadSpecial(Platform, Platform.PLATFORM_ROCKET, Life).Forget();
 
         public override ePlatform StateNow => ePlatform.Skyrockets;
 
@@ -81,7 +83,7 @@ public sealed partial class Platform
     {
         public NewAnimal(Platform platform) : base(platform) { }
 
-        public override void StateStart() => LoadSpecial(Platform, Platform.PLATFORM_VIDEO).Forget();
+        public override void StateStart() => LoadSpecial(Platform, Platform.PLATFORM_VIDEO, Life).Forget();
 
         public override ePlatform StateNow => ePlatform.NewAnimal;
 
@@ -95,7 +97,7 @@ public sealed partial class Platform
     {
         public Shield(Platform platform) : base(platform) { }
 
-        public override void StateStart() => LoadSpecial(Platform, Platform.PLATFORM_BUBBLE).Forget();
+        public override void StateStart() => LoadSpecial(Platform, Platform.PLATFORM_BUBBLE, Life).Forget();
 
         public override ePlatform StateNow => ePlatform.Shield;
 
@@ -105,9 +107,9 @@ public sealed partial class Platform
         }
     }
 
-    private static async Task LoadSpecial(Platform platform, string model)
+    private static async Task LoadSpecial(Platform platform, string model, Lifetime kind)
     {
-        await platform.LoadPlatform(model, platform.RAISED_LOCALPOS);
+        await platform.LoadPlatform(model, platform.RAISED_LOCALPOS, kind);
         platform.Play("Animal_Tree_Idle");
     }
 }

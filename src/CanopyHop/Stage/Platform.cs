@@ -92,22 +92,23 @@ public sealed partial class Platform : Component, IStateObject
 
     public ePlatform NowState => platformStateContext.StateNow;
 
-    public async Task LoadPlatform(string pName, Vector2 localPos)
+    /// <summary>The tree's model for its kind; <paramref name="owner"/> is the kind's stay, which a model arriving after it does not join.</summary>
+    public async Task LoadPlatform(string pName, Vector2 localPos, Lifetime owner)
     {
         if (animator != null) PoolSystem.Instance.Recover(animator.GameObject, true);
         animator = null;
         spriteRenderer = null;
-        var model = await StagePool.Take<Animator>(eBundle.AnimalTree, pName, thisTrans);
+        var model = await StagePool.Take<Animator>(eBundle.AnimalTree, pName, thisTrans, owner);
         animator = model;
         model.Transform.LocalPosition = new Vector3(localPos, 0);
         model.Transform.LocalScale = Vector3.One;
         spriteRenderer = model.GetComponentInChildren<SpriteRenderer>();
     }
 
-    public async Task SetAnimator(string objName)
+    public async Task SetAnimator(string objName, Lifetime owner)
     {
         int request = ++modelRequests;
-        var model = await StagePool.Take<Animator>(eBundle.AnimalTree, objName, thisTrans);
+        var model = await StagePool.Take<Animator>(eBundle.AnimalTree, objName, thisTrans, owner);
         model.Transform.LocalScale = Vector3.One;
         model.Transform.LocalPosition = new Vector3(STACKED_LOCALPOS, 0);
         platformAnime.Add(model);
@@ -196,13 +197,13 @@ public sealed partial class Platform : Component, IStateObject
     {
         StopMoveX();
         int dir = thisTrans.LocalPosition.X > 0 ? 1 : -1;
-        var curves = await AnimationCurveSet.Load();
+        var curves = await AnimationCurveSet.Load().Within(Life);
         tweener = thisTrans.TweenLocalMoveX(dir * PlatformController.PLATFORM_START_X, 0.25f, tweener).SetEase(curves.PlatformMove);
     }
 
     public async Task SetTail(int dir, float Z)
     {
-        var t = await StagePool.Take<Tail>(eBundle.Game, "Tail", thisTrans);
+        var t = await StagePool.Take<Tail>(eBundle.Game, "Tail", thisTrans, Life);
         tail = t;
         t.Transform.LocalScale = Vector3.One;
         t.SetLocalPosition(new Vector3(dir * 7.3f, -1.12f, Z));
@@ -272,7 +273,7 @@ public sealed partial class Platform : Component, IStateObject
 
     public async Task PlayCombo(string stateName, string clipName)
     {
-        var flash = await StagePool.Take<PlatformCombo>(eBundle.Animator, "Combo", thisTrans);
+        var flash = await StagePool.Take<PlatformCombo>(eBundle.Animator, "Combo", thisTrans, Life);
         combo = flash;
         flash.SetLocalPosition(Vector3.Zero);
         flash.Play(stateName, clipName);

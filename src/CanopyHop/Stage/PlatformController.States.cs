@@ -33,12 +33,12 @@ public sealed partial class PlatformController
 
         protected virtual async Task StartAsync()
         {
-            difficultyTable = await ResourceStation.LoadJson<DifficultyTable>();
-            delayDisposable = Common.Delay(1f, Launch);
+            difficultyTable = await ResourceStation.LoadJson<DifficultyTable>().Within(Life);
+            delayDisposable = Common.Delay(1f, Launch, Life);
             GameSystem.StageMgr.Register(this);
         }
 
-        protected void Launch() => launchDisposable = Scheduler.Start(LaunchRoutine());
+        protected void Launch() => launchDisposable = Scheduler.Start(LaunchRoutine(), Life);
 
         private WaitForSeconds? wait;
 
@@ -91,7 +91,7 @@ public sealed partial class PlatformController
         {
             if (bonus > 0)
             {
-                var text = await StagePool.Take<BonusText>(eBundle.Animator, "BonusText", Ctrl.thisTrans);
+                var text = await StagePool.Take<BonusText>(eBundle.Animator, "BonusText", Ctrl.thisTrans, Ctrl.Life);
                 text.Show(bonus, Ctrl.StackedHeight - 3.2f);
             }
             Ctrl.PlayStackeAnimation(combos);
@@ -119,9 +119,9 @@ public sealed partial class PlatformController
 
         protected override async Task StartAsync()
         {
-            difficultyTable = await ResourceStation.LoadJson<DifficultyTable>();
+            difficultyTable = await ResourceStation.LoadJson<DifficultyTable>().Within(Life);
             GameSystem.StageMgr.Register(this);
-            delayDisposable = Common.Delay(SpaceTime, Launch);
+            delayDisposable = Common.Delay(SpaceTime, Launch, Life);
         }
 
         public override ePlatform PlatformType() => ePlatform.AnimalTree;
@@ -142,14 +142,14 @@ public sealed partial class PlatformController
 
         private async Task StartAsync()
         {
-            autoStackNum = (await ResourceStation.LoadJson<ValueTable>()).Skyrocket_StackNum;
+            autoStackNum = (await ResourceStation.LoadJson<ValueTable>().Within(Life)).Skyrocket_StackNum;
             var stage = GameSystem.StageMgr;
             stage.Register((Animal.iAnimalFlyObserver)this);
             stage.BreakCombos();
             stage.Register((Scoring.iScoreObserver)this);
         }
 
-        public void NotifiedFlyStart() => disposable = Scheduler.Start(WaterFall(autoStackNum, Ctrl.SKY_SPACE_TIME));
+        public void NotifiedFlyStart() => disposable = Scheduler.Start(WaterFall(autoStackNum, Ctrl.SKY_SPACE_TIME), Life);
 
         private IEnumerator WaterFall(int num, float spaceTimes)
         {

@@ -41,7 +41,7 @@ public sealed partial class PlatformController : Component, IStateObject, Platfo
     private Bonus50? bonus50;
     private int got_bonus;
     private readonly Dictionary<long, Bonus50> bonusBags = new();
-    private readonly List<iObserver> observers = new();
+    private readonly ObserverList<iObserver> observers = new();
     // Counts the clears: a tree, bag or line that arrives from its pool after the stage was cleared belongs to
     // a run that is over and goes straight back.
     private int clears;
@@ -77,7 +77,11 @@ public sealed partial class PlatformController : Component, IStateObject, Platfo
         if (Camera.Main is { } camera) cull.Update(stackeds, camera.ViewRect.YMin);
     }
 
-    private async Task LoadProbabilitys() => Probabilitys = (await ResourceStation.LoadJson<PlatformProbabilityTable>()).Probabilitys;
+    // Kept once read: a landing's line and bag are settled with its score, not a frame after (a run that ends
+    // meanwhile would pay its last bag into the next one's count).
+    private ValueTable? valueTable;
+
+    private async Task LoadProbabilitys() => Probabilitys = (await ResourceStation.LoadJson<PlatformProbabilityTable>().Within(Life)).Probabilitys;
 
     public void SetState(eStageState stage)
     {
@@ -92,7 +96,7 @@ public sealed partial class PlatformController : Component, IStateObject, Platfo
         if (state != null) StageStateContext.SetState(state);
     }
 
-    public ValueTask<Platform> NewPlatform() => StagePool.Take<Platform>(eBundle.Game, "Platform", thisTrans);
+    public ValueTask<Platform> NewPlatform() => StagePool.Take<Platform>(eBundle.Game, "Platform", thisTrans, Life);
 
     public Task LaunchPlatform(ePlatform type, float posY, float duration, float posZ) => LaunchPlatform(type, posY, duration, posZ, taught: false);
 
@@ -220,14 +224,14 @@ public sealed partial class PlatformController : Component, IStateObject, Platfo
     public async Task SetBestLine(int score, float stackedHeight)
     {
         long best = PlayerDataSystem.Instance.GetWayProgress(eGetWay.MaxScore);
-        var values = await ResourceStation.LoadJson<ValueTable>();
+        var values = valueTable ??= await ResourceStation.LoadJson<ValueTable>().Within(Life);
         if (best < values.Skyrocket_StackNum) return;
         int run = clears;
         if (best < score)
         {
             if (bestLine == null || !bestLine.IsName("Wait")) return;
             var line = bestLine;
-            var confetti = await StagePool.Take<Particle>(eBundle.Particle, "ParticleStartLine", thisTrans);
+            var confetti = await StagePool.Take<Particle>(eBundle.Particle, "ParticleStartLine", thisTrans, Life);
             if (run != clears)
             {
                 confetti.Recover();
@@ -241,7 +245,7 @@ public sealed partial class PlatformController : Component, IStateObject, Platfo
         long diff = best - score;
         if (bestLine == null)
         {
-            var taken = await StagePool.Take<Animator>(eBundle.Game, "BestLine", thisTrans);
+            var taken = await StagePool.Take<Animator>(eBundle.Game, "BestLine", thisTrans, Life);
             if (run != clears)
             {
                 PoolSystem.Instance.Recover(taken.GameObject);
@@ -277,7 +281,7 @@ public sealed partial class PlatformController : Component, IStateObject, Platfo
 
     public async Task SetBonus50(int score, float stackedHeight)
     {
-        var values = await ResourceStation.LoadJson<ValueTable>();
+        var values = valueTable ??= await ResourceStation.LoadJson<ValueTable>().Within(Life);
         long nextScore = (long)values.Bonus_PerScore * (got_bonus + 1);
         if (score < nextScore)
         {
@@ -291,7 +295,7 @@ public sealed partial class PlatformController : Component, IStateObject, Platfo
             // Held while the bag loads, so a second score change meanwhile does not hang a twin.
             bonusBags[nextScore] = null!;
             int run = clears;
-            var bag = await StagePool.Take<Bonus50>(eBundle.Game, "Bonus50", thisTrans);
+            var bag = await StagePool.Take<Bonus50>(eBundle.Game, "Bonus50", thisTrans, Life);
             if (run != clears)
             {
                 bag.Recover();
@@ -339,12 +343,12 @@ public sealed partial class PlatformController : Component, IStateObject, Platfo
 
     public void Register(iObserver observer)
     {
-        if (!observers.Contains(observer)) observers.Add(observer);
+        observers.Register(observer);
     }
 
     public void Notify(BigFloat gotValue)
     {
-        for (int i = 0; i < observers.Count; i++) observers[i].Notified(gotValue);
+        foreach (var o in observers) o.Notified(gotValue);
     }
 
     public int StackNum => stackeds.Count;

@@ -14,6 +14,7 @@ public sealed class RunPause(StageManager stageMgr, IRunScreens screens)
     public const float BEAT_SECONDS = 0.5f;
 
     private float countIn;
+    private int pauses;
     private int beatShown;
     private bool givingUp;
 
@@ -32,9 +33,12 @@ public sealed class RunPause(StageManager stageMgr, IRunScreens screens)
         if (IsPaused) return true;
         if (!IsRunLive(stageMgr)) return false;
         IsPaused = true;
+        pauses++;
         Hold(true);
         Log.Info("Run paused");
-        screens.ShowPause();
+        // Only while this pause lasts: one the player left before the overlay was there shows nothing.
+        int pause = pauses;
+        screens.ShowPause(() => IsPaused && pause == pauses);
         return true;
     }
 

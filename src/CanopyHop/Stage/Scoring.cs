@@ -30,12 +30,16 @@ public sealed class Scoring : Animal.iAnimalJumpObserver, Animal.iAnimalFlyObser
     public int Score_Revival;
     private ScoringTable? scoringTable;
     private readonly float startPitch = 0.8f;
-    private readonly List<iScoreObserver> observers = new();
+    private readonly ObserverList<iScoreObserver> observers = new();
+    private readonly Lifetime life;
+
+    /// <param name="life">the stage's: a score still waiting for its table is not counted once the stage has gone</param>
+    public Scoring(Lifetime life) => this.life = life;
 
     public async Task Initialize()
     {
-        scoringTable = await ResourceStation.LoadJson<ScoringTable>();
-        Score_Revival = (await ResourceStation.LoadJson<ValueTable>()).Score_Revival;
+        scoringTable = await ResourceStation.LoadJson<ScoringTable>().Within(life);
+        Score_Revival = (await ResourceStation.LoadJson<ValueTable>().Within(life)).Score_Revival;
     }
 
     public int Score => score;
@@ -66,7 +70,7 @@ public sealed class Scoring : Animal.iAnimalJumpObserver, Animal.iAnimalFlyObser
 
     public async Task<int> GetBonus(int combos)
     {
-        scoringTable ??= await ResourceStation.LoadJson<ScoringTable>();
+        scoringTable ??= await ResourceStation.LoadJson<ScoringTable>().Within(life);
         return scoringTable.Bouns(combos);
     }
 
@@ -132,20 +136,19 @@ public sealed class Scoring : Animal.iAnimalJumpObserver, Animal.iAnimalFlyObser
 
     public void Register(iScoreObserver observer)
     {
-        if (observers.Contains(observer)) return;
-        observers.Add(observer);
+        if (!observers.Register(observer)) return;
         observer.NotifiedScore(score);
     }
 
-    public void UnRegister(iScoreObserver observer) => observers.Remove(observer);
+    public void UnRegister(iScoreObserver observer) => observers.UnRegister(observer);
 
     public void NotifyScore(int score)
     {
-        for (int i = 0; i < observers.Count; i++) observers[i].NotifiedScore(score);
+        foreach (var o in observers) o.NotifiedScore(score);
     }
 
     public void NotifyCBs(int combos, int bonus)
     {
-        for (int i = 0; i < observers.Count; i++) observers[i].NotifiedCBs(combos, bonus);
+        foreach (var o in observers) o.NotifiedCBs(combos, bonus);
     }
 }

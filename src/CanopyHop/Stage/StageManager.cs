@@ -46,11 +46,15 @@ public sealed class StageManager : IStateObject
 
     internal void MainUIEntered() => MainUIStarted?.Invoke();
 
+    private readonly Lifetime life;
+
     /// <param name="screens">the popups and the count-in the run asks for</param>
-    public StageManager(IRunScreens screens)
+    /// <param name="life">the game scene's, which the stage's own loads belong to</param>
+    public StageManager(IRunScreens screens, Lifetime life)
     {
         RunScreens = screens;
-        scoring = new Scoring();
+        this.life = life;
+        scoring = new Scoring(life);
         StageStateContext = new StageStateContext();
     }
 
@@ -69,9 +73,15 @@ public sealed class StageManager : IStateObject
     }
 
     /// <summary>Just before a run starts, so replays can fix the seeds first.</summary>
-    public static event Action? RunStarting;
+    public static event Action RunStarting
+    {
+        add => runStarting.Register(value);
+        remove => runStarting.UnRegister(value);
+    }
 
-    static StageManager() => StaticResets.Register(static () => RunStarting = null);
+    private static readonly ObserverList<Action> runStarting = new();
+
+    static StageManager() => StaticResets.Register(runStarting.Clear);
 
     public void StartPlaying() => StartRun(null);
 
@@ -84,7 +94,7 @@ public sealed class StageManager : IStateObject
         if (DailyRun.Replayed is { } recorded) day = recorded.Day;
         RunDay = day;
         platformCtrl.BeginRun(day is { } d ? DailyRun.Trees(d) : TreeChance.Seeded);
-        RunStarting?.Invoke();
+        runStarting.Raise();
         runStart = new RunStart(GameSystem.GetNewAnimalMgr.Progress(eGetWay.MaxScore), ValueSystem.Instance.Money, LastRun,
             AppServices.Clock.Now, Time.TimeSinceStart);
         LastRun = null;
@@ -267,7 +277,7 @@ public sealed class StageManager : IStateObject
     public async Task SetUngotGiftAnimals()
     {
         ungotGiftAnimals.Clear();
-        var table = await ResourceStation.LoadJson<AnimalTable>();
+        var table = await ResourceStation.LoadJson<AnimalTable>().Within(life);
         ungotGiftAnimals = new List<sAnimalData>(table.AnimalDatas(eGetWay.Gift));
         for (int i = ungotGiftAnimals.Count - 1; i >= 0; i--)
             if (PlayerDataSystem.Instance.HasAnimal(ungotGiftAnimals[i].ID)) ungotGiftAnimals.RemoveAt(i);
@@ -291,7 +301,7 @@ public sealed class StageManager : IStateObject
 
     public async Task RandomAnimal()
     {
-        await ResourceStation.LoadJson<AnimalTable>();
+        await ResourceStation.LoadJson<AnimalTable>().Within(life);
         var data = PlayerDataSystem.Instance;
         string id = data.IsAnimalRandom ? GameSystem.GetNewAnimalMgr.ChangeRandomNowAnimal : data.NowAnimal;
         GameSystem.BGLayout.ChangeAnimal(id);
@@ -300,7 +310,7 @@ public sealed class StageManager : IStateObject
 
     public async Task RandomPlatform()
     {
-        var table = await ResourceStation.LoadJson<PlatformTable>();
+        var table = await ResourceStation.LoadJson<PlatformTable>().Within(life);
         var data = PlayerDataSystem.Instance;
         string id = data.IsPlatformRandom ? GameSystem.GetNewAnimalMgr.ChangeRandomNowPlatformt : data.NowPlatform;
         var row = table[id];

@@ -1,4 +1,5 @@
 using CanopyHop.Engine;
+using CanopyHop.Frame;
 using CanopyHop.Scenes;
 
 namespace CanopyHop.Stage;
@@ -16,8 +17,7 @@ public class StageState : aState
     /// Runs <paramref name="action"/> after a delay only if the stage is still in this very state: a run given
     /// up meanwhile (the pause's "give up", the end of a demo) must not be picked up again by its timers.
     /// </summary>
-    protected void WhileCurrent(Component owner, float seconds, Action action) =>
-        owner.Schedule(seconds, () => { if (StageMgr.StageStateContext.State == this) action(); });
+    protected void WhileCurrent(float seconds, Action action) => Common.Delay(seconds, action, Life);
 
     /// <summary>The playing states' common entry: the overlay, the jump as the move, the camera and the scoring hearing it.</summary>
     protected void StartJumping(Animal animal)

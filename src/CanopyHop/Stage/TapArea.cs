@@ -15,7 +15,7 @@ public sealed class TapArea : Component, IPointerDownHandler, IDpiObserver, Main
     }
 
     private Transform thisTrans = null!;
-    private readonly List<iTapAreaObserver> tapObs = new();
+    private readonly ObserverList<iTapAreaObserver> tapObs = new();
 
     protected override void Awake()
     {
@@ -25,10 +25,10 @@ public sealed class TapArea : Component, IPointerDownHandler, IDpiObserver, Main
 
     public void Register(iTapAreaObserver observer)
     {
-        if (!tapObs.Contains(observer)) tapObs.Add(observer);
+        tapObs.Register(observer);
     }
 
-    public void UnRegister(iTapAreaObserver observer) => tapObs.Remove(observer);
+    public void UnRegister(iTapAreaObserver observer) => tapObs.UnRegister(observer);
 
     public void OnPointerDown(PointerEventData eventData) => Notify();
 
@@ -42,7 +42,7 @@ public sealed class TapArea : Component, IPointerDownHandler, IDpiObserver, Main
     {
         // A held run hears no taps: the jump would wait, frozen, and land after the count-in.
         if (GameSystem.RunPause.IsHolding) return;
-        for (int i = 0; i < tapObs.Count; i++) tapObs[i].Tap();
+        foreach (var o in tapObs) o.Tap();
     }
 
     public void UpdateDPI(sDpiValue dpiValue)

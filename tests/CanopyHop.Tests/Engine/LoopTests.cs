@@ -172,7 +172,7 @@ public sealed class LoopTests : IDisposable
     public void Sixty_frames_of_a_sixtieth_give_fifty_fixed_steps()
     {
         int fixedSteps = 0;
-        using var s = Scheduler.EveryFixedStep(() => fixedSteps++);
+        using var s = Scheduler.EveryFixedStep(() => fixedSteps++, Lifetime.Process);
         host.Step(60);
         Assert.Equal(50, fixedSteps);
     }

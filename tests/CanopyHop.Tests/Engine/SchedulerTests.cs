@@ -79,8 +79,8 @@ public sealed class SchedulerTests : IDisposable
     {
         int fired = 0, cancelledFired = 0;
         float firedAt = 0;
-        Scheduler.After(0.1f, () => { fired++; firedAt = Time.TimeSinceStart; });
-        var cancelled = Scheduler.After(0.05f, () => cancelledFired++);
+        Scheduler.After(0.1f, () => { fired++; firedAt = Time.TimeSinceStart; }, Lifetime.Process);
+        var cancelled = Scheduler.After(0.05f, () => cancelledFired++, Lifetime.Process);
         cancelled.Dispose();
         host.FrameDelta = 0.05f;
         host.Step(4);
@@ -97,7 +97,7 @@ public sealed class SchedulerTests : IDisposable
     {
         host.FrameDelta = frame;
         int firedInFrame = -1;
-        Scheduler.After(seconds, () => firedInFrame = Time.FrameCount + 1);
+        Scheduler.After(seconds, () => firedInFrame = Time.FrameCount + 1, Lifetime.Process);
         host.Step(expectedFrames + 2);
         Assert.Equal(expectedFrames, firedInFrame);
     }
@@ -116,7 +116,7 @@ public sealed class SchedulerTests : IDisposable
             yield return new WaitUntil(() => false);
             log.Add("never");
         }
-        var handle = Scheduler.Start(Routine());
+        var handle = Scheduler.Start(Routine(), Lifetime.Process);
         Assert.Equal(new[] { "start" }, log);
         host.Step();
         Assert.Equal(new[] { "start", "frame" }, log);
@@ -144,7 +144,7 @@ public sealed class SchedulerTests : IDisposable
             yield return new WaitUntil(Condition);
             log.Add("resumed");
         }
-        var handle = Scheduler.Start(Routine());
+        var handle = Scheduler.Start(Routine(), Lifetime.Process);
         host.Step(3);
         Assert.Empty(log);
         Assert.False(handle.IsRunning, "the routine stopped");
@@ -156,7 +156,7 @@ public sealed class SchedulerTests : IDisposable
         public readonly List<int> Frames = new();
         protected internal override void Update()
         {
-            if (Time.FrameCount == 1) Scheduler.Start(Routine());
+            if (Time.FrameCount == 1) Scheduler.Start(Routine(), Lifetime.Process);
         }
         private System.Collections.IEnumerator Routine()
         {
@@ -194,8 +194,8 @@ public sealed class SchedulerTests : IDisposable
     public void A_timer_says_whether_it_waits_ran_or_was_cancelled()
     {
         int ran = 0;
-        var done = Scheduler.After(0.1f, () => ran++);
-        var cancelled = Scheduler.After(0.1f, () => ran += 10);
+        var done = Scheduler.After(0.1f, () => ran++, Lifetime.Process);
+        var cancelled = Scheduler.After(0.1f, () => ran += 10, Lifetime.Process);
         Assert.Equal(ScheduleState.Waiting, done.State);
 
         cancelled.Cancel();
@@ -209,7 +209,7 @@ public sealed class SchedulerTests : IDisposable
     public void A_repeat_runs_once_an_interval_on_the_interval_grid_at_most_once_a_frame_until_cancelled()
     {
         var at = new List<int>();
-        var every = Scheduler.Every(0.1f, () => at.Add(Time.FrameCount));
+        var every = Scheduler.Every(0.1f, () => at.Add(Time.FrameCount), Lifetime.Process);
         host.FrameDelta = 0.05f;
         host.Step(4);         // 0.1 and 0.2: frames 1 and 3
         host.FrameDelta = 0.25f;
@@ -279,7 +279,7 @@ public sealed class SchedulerTests : IDisposable
             steps.Add("outer done");
         }
 
-        var handle = Scheduler.Start(Outer());
+        var handle = Scheduler.Start(Outer(), Lifetime.Process);
         Assert.Equal(["outer", "inner", "innermost"], steps);
         host.Step(3);
 
@@ -299,13 +299,13 @@ public sealed class SchedulerTests : IDisposable
             steps.Add(name + " again");
         }
 
-        var first = Scheduler.Start(Twice("a"));
-        var beside = Scheduler.Restart(first, Twice("b"));
+        var first = Scheduler.Start(Twice("a"), Lifetime.Process);
+        var beside = Scheduler.Restart(first, Twice("b"), Lifetime.Process);
         host.Step(2);
         Assert.NotSame(first, beside);
         Assert.False(first.IsRunning, "the routine restarted while running is left to end");
 
-        var again = Scheduler.Restart(first, Twice("c"));
+        var again = Scheduler.Restart(first, Twice("c"), Lifetime.Process);
         Assert.Same(first, again);
         Assert.True(again.IsRunning, "a finished routine restarted runs again");
         host.Step(2);

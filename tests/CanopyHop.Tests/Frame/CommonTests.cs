@@ -66,8 +66,8 @@ public sealed class CommonTests : IDisposable
     public void A_delay_runs_after_its_game_time_and_a_disposed_one_never()
     {
         int ran = 0, cancelled = 0;
-        Common.Delay(0.5f, () => ran++);
-        Common.Delay(0.5f, () => cancelled++).Dispose();
+        Common.Delay(0.5f, () => ran++, Lifetime.Process);
+        Common.Delay(0.5f, () => cancelled++, Lifetime.Process).Dispose();
         host.Step(4);
         Assert.Equal(0, ran);
         host.Step();

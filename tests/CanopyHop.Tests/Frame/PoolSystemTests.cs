@@ -27,7 +27,7 @@ public sealed class PoolSystemTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
-    private GameObject Take(eBundle bundle = eBundle.Game) => host.Wait(pools.GetInstance(bundle, "Bag", sFileExtension.Template, parent));
+    private GameObject Take(eBundle bundle = eBundle.Game) => host.Wait(pools.GetInstance(bundle, "Bag", sFileExtension.Template, parent, Lifetime.Process));
 
     [Fact]
     public void The_instance_returned_first_comes_out_first()
@@ -38,7 +38,7 @@ public sealed class PoolSystemTests : IDisposable
         Assert.False(a.ActiveSelf, "a recovered instance is deactivated");
         Assert.Same(pools.Transform, a.Transform.Parent!.Parent);
 
-        var again = pools.GetInstance(eBundle.Game, "Bag", sFileExtension.Template, parent);
+        var again = pools.GetInstance(eBundle.Game, "Bag", sFileExtension.Template, parent, Lifetime.Process);
         Assert.True(again.IsCompletedSuccessfully, "a pooled instance is handed out at once");
         Assert.Same(a, host.Wait(again));
         Assert.True(a.ActiveSelf, "the instance handed out again is active");
@@ -101,7 +101,7 @@ public sealed class PoolSystemTests : IDisposable
     [Fact]
     public void Get_gives_the_component_of_the_instance()
     {
-        var marker = host.Wait(pools.Get<Marker>(eBundle.Game, "Bag", sFileExtension.Template, parent));
+        var marker = host.Wait(pools.Get<Marker>(eBundle.Game, "Bag", sFileExtension.Template, parent, Lifetime.Process));
         Assert.NotNull(marker);
     }
 }

@@ -12,7 +12,7 @@ namespace CanopyHop.Tests.Progression;
 public sealed class UnlockProgressTests : IDisposable
 {
     private readonly HeadlessHost host = new();
-    private readonly GetNewAnimalManager manager = new(new RunPopups(() => null!));
+    private readonly GetNewAnimalManager manager = new(new RunPopups(() => null!, Lifetime.Process), Lifetime.Process);
     private readonly ItemLog items = new();
 
     /// <summary>The best-score animals are listed with a high threshold before a low one, as content may be.</summary>
@@ -157,7 +157,7 @@ public sealed class UnlockProgressTests : IDisposable
             restarted.Init();
             PlayerDataSystem.Instance = restarted;
             host.Clock.Now = DateTime.Parse(start, System.Globalization.CultureInfo.InvariantCulture);
-            new GetNewAnimalManager(new RunPopups(() => null!)).Initialize();
+            new GetNewAnimalManager(new RunPopups(() => null!, Lifetime.Process), Lifetime.Process).Initialize();
             restarted.SaveData();
         }
 
@@ -178,7 +178,7 @@ public sealed class UnlockProgressTests : IDisposable
         restarted.Init();
         PlayerDataSystem.Instance = restarted;
         host.Clock.Now = new DateTime(2026, 12, 24, 9, 30, 0);
-        new GetNewAnimalManager(new RunPopups(() => null!)).Initialize();
+        new GetNewAnimalManager(new RunPopups(() => null!, Lifetime.Process), Lifetime.Process).Initialize();
 
         Assert.Equal(1, restarted.GetWayProgress(eGetWay.LoginDays));
     }

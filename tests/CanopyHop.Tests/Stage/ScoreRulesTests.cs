@@ -1,4 +1,4 @@
-
+using CanopyHop.Engine;
 using CanopyHop.Frame;
 using CanopyHop.Player;
 using CanopyHop.Stage;
@@ -21,7 +21,7 @@ public sealed class ScoreRulesTests
     [InlineData(11, 1.8f)]
     [InlineData(40, 1.8f)]
     public void The_combo_chime_rises_a_tenth_per_perfect_up_to_ten(int combos, float pitch) =>
-        Assert.Equal(pitch, new Scoring().PitchOf(combos), 5);
+        Assert.Equal(pitch, new Scoring(Lifetime.Process).PitchOf(combos), 5);
 
     [Fact]
     public void Bags_hang_every_fifty_points_and_the_kth_pays_k_times_twenty()
@@ -61,6 +61,24 @@ public sealed class ScoreRulesTests
         Assert.Equal(new[] { "20", "40" }, payouts.Got);
         f.Scoring.AddScore(1);
         Assert.Equal(new long[] { 150 }, f.Ctrl.BonusBags.Keys);
+    }
+
+    [Fact]
+    public void A_bag_reached_under_a_shield_pays_at_once_though_it_leaves_the_score_observers_as_it_bursts()
+    {
+        using var f = new StageFixture();
+        var payouts = new Payouts();
+        f.Ctrl.Register(payouts);
+        f.Stage.StartPlaying();
+        f.Host.Step();
+        // The shield's launcher, which pays the bags, hears the score after the bag that hung before it.
+        f.Stage.PutOnShield();
+        f.Host.Step();
+
+        f.Scoring.AddScore(50);
+
+        Assert.Equal(new[] { "20" }, payouts.Got);
+        Assert.Contains("MoneyBag", StageFixture.Heard);
     }
 
     [Fact]

@@ -88,8 +88,8 @@ public sealed class StageDetailTests
     {
         using var f = new StageFixture();
         var parent = new GameObject("Tree");
-        var first = f.Host.Wait(PoolSystem.Instance.Get<PlatformCombo>(eBundle.Animator, "Combo", sFileExtension.Template, parent.Transform))!;
-        var second = f.Host.Wait(PoolSystem.Instance.Get<PlatformCombo>(eBundle.Animator, "Combo", sFileExtension.Template, parent.Transform))!;
+        var first = f.Host.Wait(PoolSystem.Instance.Get<PlatformCombo>(eBundle.Animator, "Combo", sFileExtension.Template, parent.Transform, Lifetime.Process))!;
+        var second = f.Host.Wait(PoolSystem.Instance.Get<PlatformCombo>(eBundle.Animator, "Combo", sFileExtension.Template, parent.Transform, Lifetime.Process))!;
         first.Play("Show_" + number, "Platform_Show" + number);
         f.Host.RunFor(eventTime / 2);
         second.Play("Show_" + number, "Platform_Show" + number);

@@ -32,8 +32,8 @@ public sealed class RichTextLocalization : Component
 
     private async Task Localize(RichText label)
     {
-        var table = await ResourceStation.LoadJson<LocalizationTable>();
+        var table = await ResourceStation.LoadJson<LocalizationTable>().Within(Life);
         label.Value = table.LocalizationText(LocalizationID);
-        label.Font = await RichTextFonts.Load(FontName);
+        label.Font = await RichTextFonts.Load(FontName).Within(Life);
     }
 }

@@ -31,8 +31,8 @@ public sealed class RichTextUILocalization : Component
 
     private async Task Localize(RichText label)
     {
-        var table = await ResourceStation.LoadJson<LocalizationTable>();
+        var table = await ResourceStation.LoadJson<LocalizationTable>().Within(Life);
         label.Value = table.LocalizationText(LocalizationID);
-        if (!ownFont) label.Font = await RichTextFonts.Load(FontName);
+        if (!ownFont) label.Font = await RichTextFonts.Load(FontName).Within(Life);
     }
 }

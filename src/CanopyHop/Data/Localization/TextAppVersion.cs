@@ -23,8 +23,8 @@ public sealed class TextAppVersion : Text
 
     private async Task Show()
     {
-        await PreLoadSystem.WhenPreloaded();
-        Font = await ResourceStation.LoadAsset<FontAsset>(eBundle.Font, LocalizationTable.DefaultFont, sFileExtension.Font);
+        await PreLoadSystem.WhenPreloaded().Within(Life);
+        Font = await ResourceStation.LoadAsset<FontAsset>(eBundle.Font, LocalizationTable.DefaultFont, sFileExtension.Font).Within(Life);
         Value = AppServices.Device.AppVersion;
     }
 }

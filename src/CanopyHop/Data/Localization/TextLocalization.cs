@@ -44,12 +44,12 @@ public sealed class TextLocalization : Text
 
     private async Task Localize()
     {
-        var table = await ResourceStation.LoadJson<LocalizationTable>();
+        var table = await ResourceStation.LoadJson<LocalizationTable>().Within(Life);
         var text = table.LocalizationText(LocalizationID);
         var font = string.IsNullOrEmpty(FontName) ? LocalizationTable.DefaultFont : FontName;
-        await PreLoadSystem.WhenPreloaded();
+        await PreLoadSystem.WhenPreloaded().Within(Life);
         // The text waits for its font, so it never shows for a frame in the host's fallback font.
-        Font = await ResourceStation.LoadAsset<FontAsset>(eBundle.Font, font, sFileExtension.Font);
+        Font = await ResourceStation.LoadAsset<FontAsset>(eBundle.Font, font, sFileExtension.Font).Within(Life);
         Value = Args is { Length: > 0 } args ? string.Format(System.Globalization.CultureInfo.InvariantCulture, text, args) : text;
     }
 }

@@ -31,17 +31,20 @@ public sealed class PoolSystem : SingletonComponent<PoolSystem>
     /// <summary>
     /// A pooled instance when one waits, else a new one; the group only matters for a new one. A value task:
     /// a pooled instance, the usual case every launch and landing, comes back without a task made for it.
+    /// A new one that arrives after its <paramref name="owner"/> has ended goes into the pool instead, and the
+    /// await ends as cancelled: nothing is left hanging where the owner asked for it.
     /// </summary>
-    public ValueTask<GameObject> GetInstance(eBundle bundle, string objName, string extension, Transform? parent)
+    public ValueTask<GameObject> GetInstance(eBundle bundle, string objName, string extension, Transform? parent, Lifetime owner)
     {
+        if (owner.IsOver) return ValueTask.FromCanceled<GameObject>(new CancellationToken(canceled: true));
         if (!pools.TryGetValue(objName, out var pool))
         {
             pools[objName] = new List<GameObject>();
-            return new ValueTask<GameObject>(Create(bundle, objName, parent));
+            return new ValueTask<GameObject>(Create(bundle, objName, parent, owner));
         }
         // An instance destroyed while it waited must never be handed out again.
         while (pool.Count > 0 && pool[0].IsDestroyed) pool.RemoveAt(0);
-        if (pool.Count == 0) return new ValueTask<GameObject>(Create(bundle, objName, parent));
+        if (pool.Count == 0) return new ValueTask<GameObject>(Create(bundle, objName, parent, owner));
 
         var instance = pool[0];
         instance.Transform.SetParent(parent, false);
@@ -51,13 +54,19 @@ public sealed class PoolSystem : SingletonComponent<PoolSystem>
         return new ValueTask<GameObject>(instance);
     }
 
-    public async ValueTask<T?> Get<T>(eBundle bundle, string objName, string extension, Transform? parent) where T : class =>
-        (await GetInstance(bundle, objName, extension, parent)).GetComponent<T>();
+    /// <inheritdoc cref="GetInstance"/>
+    public async ValueTask<T?> Get<T>(eBundle bundle, string objName, string extension, Transform? parent, Lifetime owner) where T : class =>
+        (await GetInstance(bundle, objName, extension, parent, owner)).GetComponent<T>();
 
-    private async Task<GameObject> Create(eBundle bundle, string objName, Transform? parent)
+    private async Task<GameObject> Create(eBundle bundle, string objName, Transform? parent, Lifetime owner)
     {
         var instance = await ResourceStation.LoadInstance(bundle, objName, parent);
         outer[instance] = objName;
+        if (owner.IsOver)
+        {
+            Recover(instance);
+            owner.ThrowIfOver();
+        }
         return instance;
     }
 

@@ -46,7 +46,14 @@ public sealed class ResourceStation : Singleton<ResourceStation>
         assets.Clear();
         tables.Clear();
         builtTables.Clear();
+        TableLoadFrames = 0;
     });
+
+    /// <summary>
+    /// Frames every table load waits before it finishes, built tables included: a test sets it so that no code can
+    /// lean on a table being there at once.
+    /// </summary>
+    internal static int TableLoadFrames { get; set; }
 
     /// <summary>Constructing the station starts the asset loader; a missing content folder is kept as <see cref="LoaderFault"/>, not thrown.</summary>
     public ResourceStation()
@@ -139,11 +146,18 @@ public sealed class ResourceStation : Singleton<ResourceStation>
     public static Task<T> LoadJson<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicConstructors)] T>()
         where T : class, ITableBase
     {
+        if (TableLoadFrames > 0) return Later(LoadTable<T>(waitForPreload: true), TableLoadFrames);
         // Timers and landings ask for built tables many times a second; one finished task serves them all.
         if (builtTables.TryGetValue(typeof(T), out var built)) return (Task<T>)built;
         var load = LoadTable<T>(waitForPreload: true);
         if (load.IsCompletedSuccessfully) builtTables[typeof(T)] = load;
         return load;
+
+        static async Task<T> Later(Task<T> load, int frames)
+        {
+            for (int i = 0; i < frames; i++) await Scheduler.NextFrame();
+            return await load;
+        }
     }
 
     /// <summary>

@@ -71,6 +71,6 @@ public sealed class NoticeBoard : Component
         hide = null;
         label.Value = message;
         canvas.Enabled = true;
-        if (seconds > 0) hide = Scheduler.After(seconds, () => canvas.Enabled = false);
+        if (seconds > 0) hide = Schedule(seconds, () => canvas.Enabled = false);
     }
 }

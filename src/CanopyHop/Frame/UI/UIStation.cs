@@ -30,18 +30,18 @@ public sealed class UIStation : SingletonComponent<UIStation>, IDpiObserver
         disableCanvas = (RectTransform)(Transform.Parent?.Find(DisableLayerName)
             ?? throw new InvalidOperationException($"{Transform.Path} needs a sibling named \"{DisableLayerName}\" as its hidden layer."));
         canvasScaler = GetComponent<CanvasScaler>();
-        uiLineUp = new UiLineUp();
+        uiLineUp = new UiLineUp(Life);
         DpiSystem.Instance.Register(this);
     }
 
     protected override void OnDestroy() => DpiSystem.Instance.UnRegister(this);
 
-    /// <summary>The popup of class T, created on first use.</summary>
+    /// <summary>The popup of class T, created on first use; one whose station has gone meanwhile is not handed out.</summary>
     public static async Task<T> Canvas<T>() where T : GUIBase
     {
         var uiType = GetUIClassType(typeof(T));
         if (collection.TryGetValue(uiType, out var existing)) return (T)existing;
-        var popup = await Load<T>(aUIAttribute.GetFileName(uiType) ?? "");
+        var popup = await Load<T>(aUIAttribute.GetFileName(uiType) ?? "").Within(Instance.Life);
         // Two first requests can overlap while a template is still loading; the first one made wins.
         if (collection.TryGetValue(uiType, out existing))
         {
@@ -59,9 +59,12 @@ public sealed class UIStation : SingletonComponent<UIStation>, IDpiObserver
         return ComponentOf<T>(go, fileName);
     }
 
-    public static async Task<T> LoadElement<T>(string fileName, Transform parent) where T : class
+    /// <summary>A new element of a screen under <paramref name="parent"/>; one that arrives after its owner has ended is destroyed.</summary>
+    public static async Task<T> LoadElement<T>(string fileName, Transform parent, Lifetime owner) where T : class
     {
         var go = await ResourceStation.LoadInstance(eBundle.Element, fileName, parent);
+        if (owner.IsOver) GameObject.Destroy(go);
+        owner.ThrowIfOver();
         return ComponentOf<T>(go, fileName);
     }
 
@@ -147,9 +150,9 @@ public sealed class UIStation : SingletonComponent<UIStation>, IDpiObserver
     /// <summary>Bound to button presses in the scene: a burst where the button is.</summary>
     public void ShowButtonParticle(Transform trans) => ShowButtonParticleAsync(trans).Forget();
 
-    private static async Task ShowButtonParticleAsync(Transform trans)
+    private async Task ShowButtonParticleAsync(Transform trans)
     {
-        var particle = await PoolSystem.Instance.GetInstance(eBundle.Particle, "ParticleButton", sFileExtension.Template, null);
+        var particle = await PoolSystem.Instance.GetInstance(eBundle.Particle, "ParticleButton", sFileExtension.Template, null, Life);
         particle.Transform.Position = trans.Position;
     }
 

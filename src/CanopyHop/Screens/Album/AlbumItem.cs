@@ -38,7 +38,7 @@ public abstract class AlbumItem<TRow> : Component, GetNewAnimalManager.iNewAnima
     {
         ItemID = itemID;
         row = data;
-        icon.Sprite = await AtlasStation.GetSprite(eBundle.ItemSpriteAtlas, data.getIcon);
+        icon.Sprite = await AtlasStation.GetSprite(eBundle.ItemSpriteAtlas, data.getIcon).Within(Life);
         use.SetActive(false);
         nameAction = action;
         randomSelect = randomselect;
@@ -103,7 +103,7 @@ public abstract class AlbumItem<TRow> : Component, GetNewAnimalManager.iNewAnima
         }
         MusicSystem.Instance.PlaySound(SoundName.ButtonYes);
         if (video.ActiveSelf) WatchVideo();
-        else await Side.ShowDetail(row, ItemID);
+        else await Side.ShowDetail(row, ItemID).Within(Life);
     }
 
     public void WatchVideo()

@@ -69,8 +69,8 @@ public abstract class AlbumPage<TRow, TItem, TSub> : Component, PopupAlbum.iPage
     // The dots are made once the sub-pages are counted, so there is one per sub-page whatever the table holds.
     private async Task Build()
     {
-        await InitPages();
-        await InitDots();
+        await InitPages().Within(Life);
+        await InitDots().Within(Life);
         scrollSnap.ChildCount = pages.Count;
         scrollSnap.AutoDistance = pages.Count > 1 ? 1f / (pages.Count - 1) : 0f;
         built = true;
@@ -88,19 +88,19 @@ public abstract class AlbumPage<TRow, TItem, TSub> : Component, PopupAlbum.iPage
 
     public async Task InitPages()
     {
-        var table = await Side.Table();
+        var table = await Side.Table().Within(Life);
         var ids = table.ListIDs;
         int count = (ids.Count + ITEM_NUM - 1) / ITEM_NUM;
         content.AnchorMax = new Vector2(Math.Max(1, count), 1);
         for (int i = 0; i < count; i++)
         {
             var rows = table.GetListData(i * ITEM_NUM, Math.Min(ITEM_NUM, ids.Count - i * ITEM_NUM));
-            var sub = await UIStation.LoadElement<TSub>(SubPageElement, content);
+            var sub = await UIStation.LoadElement<TSub>(SubPageElement, content, Life);
             var rect = sub.thisTrans;
             rect.AnchorMin = new Vector2((float)i / count, 0);
             rect.AnchorMax = new Vector2((float)(i + 1) / count, 1);
             rect.SizeDelta = rect.AnchoredPosition = Vector2.Zero;
-            await sub.Initialize(rows, () => SetName().Forget(), i);
+            await sub.Initialize(rows, () => SetName().Forget(), i).Within(Life);
             pages.Add(sub);
             if (sub.Random != null) random = sub.Random;
         }
@@ -108,7 +108,7 @@ public abstract class AlbumPage<TRow, TItem, TSub> : Component, PopupAlbum.iPage
 
     public async Task InitDots()
     {
-        var dot = await AtlasStation.GetSprite(eBundle.IconSpriteAtlas, string.Format(CultureInfo.InvariantCulture, SPRITE_PAGINATION, 2));
+        var dot = await AtlasStation.GetSprite(eBundle.IconSpriteAtlas, string.Format(CultureInfo.InvariantCulture, SPRITE_PAGINATION, 2)).Within(Life);
         float spacing = 56f;
         for (int i = 0; i < pages.Count; i++)
         {
@@ -119,7 +119,7 @@ public abstract class AlbumPage<TRow, TItem, TSub> : Component, PopupAlbum.iPage
             dots.Add(image);
         }
         curr = dots.Count > 0 ? dots[0] : null;
-        await MarkCurrent();
+        await MarkCurrent().Within(Life);
     }
 
     public void Init()
@@ -142,7 +142,7 @@ public abstract class AlbumPage<TRow, TItem, TSub> : Component, PopupAlbum.iPage
 
     public async Task onValueChanged(Vector2 pos)
     {
-        await MarkCurrent();
+        await MarkCurrent().Within(Life);
         Init();
     }
 
@@ -153,20 +153,20 @@ public abstract class AlbumPage<TRow, TItem, TSub> : Component, PopupAlbum.iPage
         if (curr != null)
         {
             curr.Color = Side.OtherColor;
-            curr.Sprite = await AtlasStation.GetSprite(eBundle.IconSpriteAtlas, string.Format(CultureInfo.InvariantCulture, SPRITE_PAGINATION, 2));
+            curr.Sprite = await AtlasStation.GetSprite(eBundle.IconSpriteAtlas, string.Format(CultureInfo.InvariantCulture, SPRITE_PAGINATION, 2)).Within(Life);
             curr.RectTransform.SizeDelta = new Vector2(40, 40);
         }
         var next = dots[now];
         next.Color = Side.NowColor;
-        next.Sprite = await AtlasStation.GetSprite(eBundle.IconSpriteAtlas, string.Format(CultureInfo.InvariantCulture, SPRITE_PAGINATION, 1));
+        next.Sprite = await AtlasStation.GetSprite(eBundle.IconSpriteAtlas, string.Format(CultureInfo.InvariantCulture, SPRITE_PAGINATION, 1)).Within(Life);
         next.RectTransform.SizeDelta = new Vector2(52, 52);
         curr = next;
     }
 
     public async Task SetName()
     {
-        itemName.Value = await Side.NowName();
-        itemName.Font = await ResourceStation.LoadAsset<FontAsset>(eBundle.Font, LocalizationTable.DefaultFont, sFileExtension.Font);
+        itemName.Value = await Side.NowName().Within(Life);
+        itemName.Font = await ResourceStation.LoadAsset<FontAsset>(eBundle.Font, LocalizationTable.DefaultFont, sFileExtension.Font).Within(Life);
     }
 
     public void Show(bool active)

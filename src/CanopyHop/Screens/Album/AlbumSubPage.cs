@@ -53,14 +53,14 @@ public abstract class AlbumSubPage<TRow, TItem> : Component where TRow : struct,
     {
         if (page == 0)
         {
-            random = await UIStation.LoadElement<AlbumRandomCell>(RandomElement, thisTrans);
+            random = await UIStation.LoadElement<AlbumRandomCell>(RandomElement, thisTrans, Life);
             Place(random.Transform, 0);
         }
         foreach (var (id, row) in datas)
         {
-            var item = await UIStation.LoadElement<TItem>(ItemElement, thisTrans);
+            var item = await UIStation.LoadElement<TItem>(ItemElement, thisTrans, Life);
             Place(item.Transform, thisTrans.ChildCount - 1);
-            await item.SetData(id, row, action, CancleSelect);
+            await item.SetData(id, row, action, CancleSelect).Within(Life);
             items.Add(item);
         }
         setNameAction = action;
@@ -78,9 +78,9 @@ public abstract class AlbumSubPage<TRow, TItem> : Component where TRow : struct,
 
     public async Task RandomItem()
     {
-        string id = await Side.ChooseRandom();
+        string id = await Side.ChooseRandom().Within(Life);
         MusicSystem.Instance.PlaySound(SoundName.ChangeAnimal);
-        var table = await Side.Table();
+        var table = await Side.Table().Within(Life);
         Side.ApplyToScene(table[id]);
         setNameAction?.Invoke();
         random?.Selected(true);

@@ -24,7 +24,7 @@ public class PopupAlbum : GUIBase, IDpiObserver, GetNewAnimalManager.iNewAnimalO
         void OpenPage();
     }
 
-    /// <summary>One tab button and the page it opens, loaded the first time it is chosen.</summary>
+    /// <summary>One tab button and the page it opens, loaded the first time it is chosen; what it loads belongs to its button.</summary>
     public sealed class Tab
     {
         public const string BUTTON_CLOTH = "Cloth";
@@ -65,18 +65,18 @@ public class PopupAlbum : GUIBase, IDpiObserver, GetNewAnimalManager.iNewAnimalO
         {
             var data = PlayerDataSystem.Instance;
             if (Name == BUTTON_CLOTH)
-                count.Value = $"{data.Animals.Count}/{(await ResourceStation.LoadJson<AnimalTable>()).Count}";
+                count.Value = $"{data.Animals.Count}/{(await ResourceStation.LoadJson<AnimalTable>().Within(button.Life)).Count}";
             else
-                count.Value = $"{data.Platforms.Count}/{(await ResourceStation.LoadJson<PlatformTable>()).Count}";
+                count.Value = $"{data.Platforms.Count}/{(await ResourceStation.LoadJson<PlatformTable>().Within(button.Life)).Count}";
         }
 
         public async Task ShowPage(RectTransform content)
         {
             // A second click while the first load runs waits for that page rather than making another.
-            page ??= await (loading ??= UIStation.LoadElement<iPage>("Page" + Name, content));
+            page ??= await (loading ??= UIStation.LoadElement<iPage>("Page" + Name, content, button.Life));
             page.Show(true);
             selected.Color = alphaOne;
-            iconSelected.Sprite = await AtlasStation.GetSprite(eBundle.IconSpriteAtlas, $"UI_{Name}01");
+            iconSelected.Sprite = await AtlasStation.GetSprite(eBundle.IconSpriteAtlas, $"UI_{Name}01").Within(button.Life);
             count.Color = Common.HexToColor("B04D02");
         }
 
@@ -84,7 +84,7 @@ public class PopupAlbum : GUIBase, IDpiObserver, GetNewAnimalManager.iNewAnimalO
         {
             page?.Show(false);
             selected.Color = alphaZero;
-            iconSelected.Sprite = await AtlasStation.GetSprite(eBundle.IconSpriteAtlas, $"UI_{Name}02");
+            iconSelected.Sprite = await AtlasStation.GetSprite(eBundle.IconSpriteAtlas, $"UI_{Name}02").Within(button.Life);
             count.Color = Common.HexToColor("808080");
         }
 

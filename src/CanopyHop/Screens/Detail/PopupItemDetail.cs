@@ -48,11 +48,12 @@ public abstract class PopupItemDetail<TRow> : GUIBase, IDpiObserver, SpecialEven
             bar = UIStation.Find<Image>(thisTrans, "Bar")?.RectTransform;
         }
 
-        public async Task Refresh(TRow data, int getWay)
+        /// <param name="life">the popup's, which the panel's loads belong to</param>
+        public async Task Refresh(TRow data, int getWay, Lifetime life)
         {
-            icon.Sprite = await AtlasStation.GetSprite(eBundle.ItemSpriteAtlas, data.getIcon);
-            var text = await ResourceStation.LoadJson<LocalizationTable>();
-            var font = await ResourceStation.LoadAsset<FontAsset>(eBundle.Font, LocalizationTable.DefaultFont, sFileExtension.Font);
+            icon.Sprite = await AtlasStation.GetSprite(eBundle.ItemSpriteAtlas, data.getIcon).Within(life);
+            var text = await ResourceStation.LoadJson<LocalizationTable>().Within(life);
+            var font = await ResourceStation.LoadAsset<FontAsset>(eBundle.Font, LocalizationTable.DefaultFont, sFileExtension.Font).Within(life);
             name!.Value = text.LocalizationText(data.getLocalName);
             name.Font = font;
             getWayName!.Font = font;
@@ -64,7 +65,7 @@ public abstract class PopupItemDetail<TRow> : GUIBase, IDpiObserver, SpecialEven
                     break;
                 case eGetWay.MaxScore or eGetWay.LoginDays or eGetWay.PlayTimes or eGetWay.WatchAdsTimes or eGetWay.CumScore or eGetWay.ShopTimes:
                     getWayName.Value = string.Format(CultureInfo.InvariantCulture, text.LocalizationText(data.getLocalInfo), data.getCondition);
-                    await SetBar(data, getWay);
+                    await SetBar(data, getWay, life);
                     break;
                 case var way when SpecialEvents.TryOf(way, out var itemEvent):
                     if (GameSystem.SpecialEventSystem.IsDuringActivity && SpecialEvents.TryParse(PlayerDataSystem.SpecialEvent.Name, out var running) && running == itemEvent)
@@ -92,7 +93,7 @@ public abstract class PopupItemDetail<TRow> : GUIBase, IDpiObserver, SpecialEven
             }
         }
 
-        public async Task SetBar(TRow data, int getWay)
+        public async Task SetBar(TRow data, int getWay, Lifetime life)
         {
             long progress = GameSystem.GetNewAnimalMgr.Progress((eGetWay)getWay);
             if (progress >= data.getCondition)
@@ -103,7 +104,7 @@ public abstract class PopupItemDetail<TRow> : GUIBase, IDpiObserver, SpecialEven
             ShowOnly(bar?.GameObject);
             fillArea.FillAmount = data.getCondition <= 0 ? 1f : (float)progress / data.getCondition;
             textNum.Value = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", progress, data.getCondition);
-            textNum.Font = await ResourceStation.LoadAsset<FontAsset>(eBundle.Font, LocalizationTable.NumberFont, sFileExtension.Font);
+            textNum.Font = await ResourceStation.LoadAsset<FontAsset>(eBundle.Font, LocalizationTable.NumberFont, sFileExtension.Font).Within(life);
         }
 
         /// <summary>At most one of the four action elements shows at a time.</summary>
@@ -172,15 +173,15 @@ public abstract class PopupItemDetail<TRow> : GUIBase, IDpiObserver, SpecialEven
         // Until the list is read, the item on show is the one opened, not where the arrows were last time.
         nowIndex = -1;
         imageBack.FindChildren();
-        await imageBack.Refresh(row, GetWay(row));
-        await Init();
+        await imageBack.Refresh(row, GetWay(row), Life);
+        await Init().Within(Life);
     }
 
     public async Task Init()
     {
         SetNowName().Forget();
         // The index is looked up only once the list holds every locked item.
-        await SetLockedItems();
+        await SetLockedItems().Within(Life);
         nowIndex = LockedItemsIDs.IndexOf(ID);
         SetArrow();
     }
@@ -188,13 +189,13 @@ public abstract class PopupItemDetail<TRow> : GUIBase, IDpiObserver, SpecialEven
     /// <summary>The name plate names the item on show, not the one in use: it heads that item's "How to get".</summary>
     public async Task SetNowName()
     {
-        itemName.Value = await Side.NameOf(ShownID);
-        itemName.Font = await ResourceStation.LoadAsset<FontAsset>(eBundle.Font, LocalizationTable.DefaultFont, sFileExtension.Font);
+        itemName.Value = await Side.NameOf(ShownID).Within(Life);
+        itemName.Font = await ResourceStation.LoadAsset<FontAsset>(eBundle.Font, LocalizationTable.DefaultFont, sFileExtension.Font).Within(Life);
     }
 
     public async Task SetLockedItems()
     {
-        var table = await Side.Table();
+        var table = await Side.Table().Within(Life);
         foreach (var id in table.ListIDs)
             if (id != Side.StartingItem && !LockedItemsIDs.Contains(id) && !Side.IsUnlocked(id)) LockedItemsIDs.Add(id);
     }
@@ -216,14 +217,14 @@ public abstract class PopupItemDetail<TRow> : GUIBase, IDpiObserver, SpecialEven
         nowIndex = next;
         SetArrow();
         SetNowName().Forget();
-        await RefreshShown();
+        await RefreshShown().Within(Life);
         MusicSystem.Instance.PlaySound(SoundName.ButtonYes);
     }
 
     private async Task RefreshShown()
     {
-        var row = (await Side.Table())[ShownID];
-        await imageBack.Refresh(row, GetWay(row));
+        var row = (await Side.Table().Within(Life))[ShownID];
+        await imageBack.Refresh(row, GetWay(row), Life);
     }
 
     public override void EscapeDo() => Close();
@@ -237,7 +238,7 @@ public abstract class PopupItemDetail<TRow> : GUIBase, IDpiObserver, SpecialEven
 
     public async Task GoToShop()
     {
-        (await UIStation.Canvas<PopupShop>()).Show();
+        (await UIStation.Canvas<PopupShop>().Within(Life)).Show();
         Hide();
         MusicSystem.Instance.PlaySound(SoundName.ButtonYes);
         UIStation.Hide(eUI.Album);
@@ -261,7 +262,7 @@ public abstract class PopupItemDetail<TRow> : GUIBase, IDpiObserver, SpecialEven
         Hide();
         AfterAds();
         AnalyticsSystem.FinishAds_GetItem();
-        await ShowAlbum();
+        await ShowAlbum().Within(Life);
     }
 
     private static async Task ShowAlbum() => (await UIStation.Canvas<PopupAlbum>()).Show();
@@ -285,7 +286,7 @@ public abstract class PopupItemDetail<TRow> : GUIBase, IDpiObserver, SpecialEven
     {
         if (GameSystem.SpecialEventSystem.IsDuringActivity)
         {
-            (await UIStation.Canvas<PopupSpecialEvent>()).Show();
+            (await UIStation.Canvas<PopupSpecialEvent>().Within(Life)).Show();
             Hide();
             UIStation.Hide(eUI.Album);
             GameSystem.CanvasMain.Show(true);

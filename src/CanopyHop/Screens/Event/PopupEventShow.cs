@@ -16,15 +16,15 @@ public class PopupEventShow : GUIBase
         public Image background = null!;
         public Image? floor, rug, platform, animal;
 
-        public async Task Init(sPlatformData platformRow, sAnimalData animalRow)
+        public async Task Init(sPlatformData platformRow, sAnimalData animalRow, Lifetime life)
         {
             var rect = background.RectTransform;
             floor = UIStation.Find<Image>(rect, "Floor");
             rug = UIStation.Find<Image>(rect, "Rug");
             platform = UIStation.Find<Image>(rect, "Platform");
             animal = UIStation.Find<Image>(rect, "Animal");
-            await EventScene.Dress(background, floor, rug, platform, platformRow);
-            if (animal != null) animal.Sprite = await AtlasStation.GetSprite(eBundle.ItemSpriteAtlas, animalRow.Icon);
+            await EventScene.Dress(background, floor, rug, platform, platformRow, life);
+            if (animal != null) animal.Sprite = await AtlasStation.GetSprite(eBundle.ItemSpriteAtlas, animalRow.Icon).Within(life);
         }
     }
 
@@ -55,12 +55,12 @@ public class PopupEventShow : GUIBase
 
     public async Task Set()
     {
-        var platform = await EventItems.Platform();
-        var animal = await EventItems.Animal();
+        var platform = await EventItems.Platform().Within(Life);
+        var animal = await EventItems.Animal().Within(Life);
         if (platform is not { } p || animal is not { } a) return;
-        item1.Sprite = await AtlasStation.GetSprite(eBundle.ItemSpriteAtlas, a.Icon);
-        item2.Sprite = await AtlasStation.GetSprite(eBundle.ItemSpriteAtlas, p.Icon);
-        await background.Init(p, a);
+        item1.Sprite = await AtlasStation.GetSprite(eBundle.ItemSpriteAtlas, a.Icon).Within(Life);
+        item2.Sprite = await AtlasStation.GetSprite(eBundle.ItemSpriteAtlas, p.Icon).Within(Life);
+        await background.Init(p, a, Life);
         imageBack.Color = Common.HexToColor(p.Color1);
     }
 
@@ -72,7 +72,7 @@ public class PopupEventShow : GUIBase
 
     public async Task GoToSP()
     {
-        (await UIStation.Canvas<PopupSpecialEvent>()).Show();
+        (await UIStation.Canvas<PopupSpecialEvent>().Within(Life)).Show();
         Hide();
     }
 

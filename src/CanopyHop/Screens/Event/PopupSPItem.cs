@@ -21,7 +21,7 @@ public class PopupSPItem : GUIBase
     public async Task Show(string id)
     {
         base.Show();
-        await Set(id);
+        await Set(id).Within(Life);
         ShowPopupScale(PopupGroup, null);
     }
 
@@ -31,20 +31,20 @@ public class PopupSPItem : GUIBase
     /// </summary>
     public async Task Set(string id)
     {
-        var text = await ResourceStation.LoadJson<LocalizationTable>();
-        var animals = await ResourceStation.LoadJson<AnimalTable>();
+        var text = await ResourceStation.LoadJson<LocalizationTable>().Within(Life);
+        var animals = await ResourceStation.LoadJson<AnimalTable>().Within(Life);
         if (animals.TableData.TryGetValue(id, out var animal))
         {
-            itemImage.Sprite = await AtlasStation.GetSprite(eBundle.ItemSpriteAtlas, animal.Icon);
+            itemImage.Sprite = await AtlasStation.GetSprite(eBundle.ItemSpriteAtlas, animal.Icon).Within(Life);
             itemName.Value = text.LocalizationText(animal.Animal_LocalName);
         }
         else
         {
-            var platform = (await ResourceStation.LoadJson<PlatformTable>())[id];
-            itemImage.Sprite = await AtlasStation.GetSprite(eBundle.PlatformAtlas, platform.Gift_Icon);
+            var platform = (await ResourceStation.LoadJson<PlatformTable>().Within(Life))[id];
+            itemImage.Sprite = await AtlasStation.GetSprite(eBundle.PlatformAtlas, platform.Gift_Icon).Within(Life);
             itemName.Value = text.LocalizationText(platform.PlatformLocalName);
         }
-        itemName.Font = await ResourceStation.LoadAsset<FontAsset>(eBundle.Font, LocalizationTable.DefaultFont, sFileExtension.Font);
+        itemName.Font = await ResourceStation.LoadAsset<FontAsset>(eBundle.Font, LocalizationTable.DefaultFont, sFileExtension.Font).Within(Life);
     }
 
     public void Close()

@@ -32,13 +32,13 @@ public class PopupSpecialEvent : GUIBase, SpecialEventSystem.iSPObserver, IDpiOb
         public Image? floor, rug, platform;
         public RectTransform? rect;
 
-        public async Task Initialize(sPlatformData row)
+        public async Task Initialize(sPlatformData row, Lifetime life)
         {
             var back = backImage.RectTransform;
             floor = UIStation.Find<Image>(back, "Floor");
             rug = UIStation.Find<Image>(back, "Rug");
             platform = UIStation.Find<Image>(back, "Platform");
-            await EventScene.Dress(backImage, floor, rug, platform, row);
+            await EventScene.Dress(backImage, floor, rug, platform, row, life);
         }
 
         public void ChangeRectSize(sDpiValue value)
@@ -96,12 +96,12 @@ public class PopupSpecialEvent : GUIBase, SpecialEventSystem.iSPObserver, IDpiOb
             // The bars refresh every second the popup is open: the icon and the font are looked up only when new.
             if (row.getIcon != iconName)
             {
-                c.icon.Sprite = await AtlasStation.GetSprite(eBundle.ItemSpriteAtlas, row.getIcon);
+                c.icon.Sprite = await AtlasStation.GetSprite(eBundle.ItemSpriteAtlas, row.getIcon).Within(owner.Life);
                 iconName = row.getIcon;
             }
             if (!numberFont)
             {
-                c.progressNum.Font = await ResourceStation.LoadAsset<FontAsset>(eBundle.Font, LocalizationTable.NumberFont, sFileExtension.Font);
+                c.progressNum.Font = await ResourceStation.LoadAsset<FontAsset>(eBundle.Font, LocalizationTable.NumberFont, sFileExtension.Font).Within(owner.Life);
                 numberFont = true;
             }
             if (owned)
@@ -136,7 +136,7 @@ public class PopupSpecialEvent : GUIBase, SpecialEventSystem.iSPObserver, IDpiOb
         protected async Task Claimed(string id)
         {
             MusicSystem.Instance.PlaySound(SoundName.Gacha_Get);
-            await (await UIStation.Canvas<PopupSPItem>()).Show(id);
+            await (await UIStation.Canvas<PopupSPItem>()).Show(id).Within(owner.Life);
             component.get.GameObject.SetActive(false);
             component.tick.SetActive(true);
         }
@@ -152,7 +152,7 @@ public class PopupSpecialEvent : GUIBase, SpecialEventSystem.iSPObserver, IDpiOb
 
         public async Task Refresh()
         {
-            if (await EventItems.Animal() is { } row) await RefreshSlider(row, row.GetWay, PlayerDataSystem.Instance.IsUnlockedAnimal(row.ID));
+            if (await EventItems.Animal().Within(owner.Life) is { } row) await RefreshSlider(row, row.GetWay, PlayerDataSystem.Instance.IsUnlockedAnimal(row.ID)).Within(owner.Life);
         }
 
         /// <summary>Play means a run: the event popup and whatever it was opened over close, and the run starts.</summary>
@@ -169,9 +169,9 @@ public class PopupSpecialEvent : GUIBase, SpecialEventSystem.iSPObserver, IDpiOb
 
         public async Task Unlock()
         {
-            if (await EventItems.Animal() is not { } row) return;
+            if (await EventItems.Animal().Within(owner.Life) is not { } row) return;
             GameSystem.SpecialEventSystem.AddAnimal(row.ID);
-            await Claimed(row.ID);
+            await Claimed(row.ID).Within(owner.Life);
         }
 
         public void Notified(bool isActivity)
@@ -195,8 +195,8 @@ public class PopupSpecialEvent : GUIBase, SpecialEventSystem.iSPObserver, IDpiOb
 
         public async Task Refresh()
         {
-            if (await EventItems.Platform() is not { } row) return;
-            await RefreshSlider(row, row.GetWay, PlayerDataSystem.Instance.IsUnlockedPlatform(row.ID));
+            if (await EventItems.Platform().Within(owner.Life) is not { } row) return;
+            await RefreshSlider(row, row.GetWay, PlayerDataSystem.Instance.IsUnlockedPlatform(row.ID)).Within(owner.Life);
             ShowWait();
         }
 
@@ -217,7 +217,7 @@ public class PopupSpecialEvent : GUIBase, SpecialEventSystem.iSPObserver, IDpiOb
 
         public async Task WatchAds()
         {
-            if (await EventItems.Platform() is not { } row) return;
+            if (await EventItems.Platform().Within(owner.Life) is not { } row) return;
             if (PlayerDataSystem.SpecialEvent.Progress((eGetWay)row.GetWay) < row.GetCondition)
             {
                 // A reward for a video shares the shop's clock: one a quarter of an hour, whichever button gives it.
@@ -243,9 +243,9 @@ public class PopupSpecialEvent : GUIBase, SpecialEventSystem.iSPObserver, IDpiOb
 
         public async Task Unlock()
         {
-            if (await EventItems.Platform() is not { } row) return;
+            if (await EventItems.Platform().Within(owner.Life) is not { } row) return;
             GameSystem.SpecialEventSystem.AddPlatform(row.ID);
-            await Claimed(row.ID);
+            await Claimed(row.ID).Within(owner.Life);
         }
 
         public void Notified(bool isActivity)
@@ -288,7 +288,7 @@ public class PopupSpecialEvent : GUIBase, SpecialEventSystem.iSPObserver, IDpiOb
     protected override void OnDestroy() => DpiSystem.Instance.UnRegister(this);
 
     private async Task SetFont() =>
-        time.Font = await ResourceStation.LoadAsset<FontAsset>(eBundle.Font, LocalizationTable.NumberFont, sFileExtension.Font);
+        time.Font = await ResourceStation.LoadAsset<FontAsset>(eBundle.Font, LocalizationTable.NumberFont, sFileExtension.Font).Within(Life);
 
     protected override void Start()
     {
@@ -315,24 +315,24 @@ public class PopupSpecialEvent : GUIBase, SpecialEventSystem.iSPObserver, IDpiOb
 
     public async Task SetBackImage()
     {
-        if (await EventItems.Platform() is not { } row) return;
-        await backImage.Initialize(row);
+        if (await EventItems.Platform().Within(Life) is not { } row) return;
+        await backImage.Initialize(row, Life);
         popupGroup.Color = Common.HexToColor(row.Color1);
-        var text = await ResourceStation.LoadJson<LocalizationTable>();
+        var text = await ResourceStation.LoadJson<LocalizationTable>().Within(Life);
         eventName.Value = text.LocalizationText(PlayerDataSystem.SpecialEvent.Name + "_Name");
-        eventName.Font = await ResourceStation.LoadAsset<FontAsset>(eBundle.Font, LocalizationTable.DefaultFont, sFileExtension.Font);
+        eventName.Font = await ResourceStation.LoadAsset<FontAsset>(eBundle.Font, LocalizationTable.DefaultFont, sFileExtension.Font).Within(Life);
     }
 
     public async Task SetAnimal()
     {
-        if (await EventItems.Animal() is { } row) await ShowAnimal(row.Prefab);
+        if (await EventItems.Animal().Within(Life) is { } row) await ShowAnimal(row.Prefab).Within(Life);
     }
 
     public async Task ShowAnimal(string name)
     {
         if (anime != null || taking) return;
         taking = true;
-        var model = await StagePool.Take<Animator>(eBundle.Animal, name, sorting);
+        var model = await StagePool.Take<Animator>(eBundle.Animal, name, sorting, Life);
         taking = false;
         // Closed while the model was on its way: it goes straight back.
         if (!IsOpen)
@@ -349,7 +349,7 @@ public class PopupSpecialEvent : GUIBase, SpecialEventSystem.iSPObserver, IDpiOb
     public async Task ShowParticle()
     {
         if (particle != null) return;
-        var sparkle = await PoolSystem.Instance.Get<Particle>(eBundle.Particle, PARTICLE_NAME, sFileExtension.Template, popupGroup.Transform);
+        var sparkle = await PoolSystem.Instance.Get<Particle>(eBundle.Particle, PARTICLE_NAME, sFileExtension.Template, popupGroup.Transform, Life);
         if (sparkle == null) return;
         if (particle != null)
         {
@@ -386,7 +386,7 @@ public class PopupSpecialEvent : GUIBase, SpecialEventSystem.iSPObserver, IDpiOb
         if (IsOpen) SetTime(remainseconds).Forget();
     }
 
-    private async Task SetTime(int remainseconds) => ShowTime(await ResourceStation.LoadJson<LocalizationTable>(), remainseconds);
+    private async Task SetTime(int remainseconds) => ShowTime(await ResourceStation.LoadJson<LocalizationTable>().Within(Life), remainseconds);
 
     // The time goes into the label through a stack buffer: it changes every second the popup is open.
     private void ShowTime(LocalizationTable text, int remainseconds)

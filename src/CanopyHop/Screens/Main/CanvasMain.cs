@@ -196,7 +196,7 @@ public sealed class CanvasMain : Component, IDpiObserver, GetNewAnimalManager.iP
 
     private async Task ShowShopTipAsync()
     {
-        var table = await ResourceStation.LoadJson<GachaShopTable>();
+        var table = await ResourceStation.LoadJson<GachaShopTable>().Within(Life);
         // Past the last draw there is no price: only the reward can mark the shop then.
         string cost = table.Cost(ShopRow(GameSystem.GetNewAnimalMgr.Progress(eGetWay.ShopTimes) + 1));
         var data = PlayerDataSystem.Instance;
@@ -229,9 +229,9 @@ public sealed class CanvasMain : Component, IDpiObserver, GetNewAnimalManager.iP
     {
         // Straight from the tables rather than through the Task-returning look-ups below: this runs every
         // second, and with the tables built it then completes without allocating.
-        var events = await ResourceStation.LoadJson<SpecialEventTable>();
-        var animal = (await ResourceStation.LoadJson<AnimalTable>())[SpecialEventRow(events, 0)];
-        var platform = (await ResourceStation.LoadJson<PlatformTable>())[SpecialEventRow(events, 1)];
+        var events = await ResourceStation.LoadJson<SpecialEventTable>().Within(Life);
+        var animal = (await ResourceStation.LoadJson<AnimalTable>().Within(Life))[SpecialEventRow(events, 0)];
+        var platform = (await ResourceStation.LoadJson<PlatformTable>().Within(Life))[SpecialEventRow(events, 1)];
         var data = PlayerDataSystem.Instance;
         var record = PlayerDataSystem.SpecialEvent;
 
@@ -246,25 +246,25 @@ public sealed class CanvasMain : Component, IDpiObserver, GetNewAnimalManager.iP
     }
 
     /// <summary>The running event's animal; only an event with rows in the event table has one, others give the empty ID.</summary>
-    public async Task<string> SP_AnimalID() => SpecialEventRow(await ResourceStation.LoadJson<SpecialEventTable>(), 0);
+    public async Task<string> SP_AnimalID() => SpecialEventRow(await ResourceStation.LoadJson<SpecialEventTable>().Within(Life), 0);
 
-    public async Task<string> SP_PlatformID() => SpecialEventRow(await ResourceStation.LoadJson<SpecialEventTable>(), 1);
+    public async Task<string> SP_PlatformID() => SpecialEventRow(await ResourceStation.LoadJson<SpecialEventTable>().Within(Life), 1);
 
     private static string SpecialEventRow(SpecialEventTable table, int offset) =>
         offset == 0 ? table.EventAnimal(PlayerDataSystem.SpecialEvent.Name) : table.EventPlatform(PlayerDataSystem.SpecialEvent.Name);
 
-    public async Task<sAnimalData> GetAnimalData(string ID) => (await ResourceStation.LoadJson<AnimalTable>())[ID];
+    public async Task<sAnimalData> GetAnimalData(string ID) => (await ResourceStation.LoadJson<AnimalTable>().Within(Life))[ID];
 
     public async Task<sPlatformData> GetPlatformData()
     {
-        var table = await ResourceStation.LoadJson<PlatformTable>();
-        return table[await SP_PlatformID()];
+        var table = await ResourceStation.LoadJson<PlatformTable>().Within(Life);
+        return table[await SP_PlatformID().Within(Life)];
     }
 
     private async Task SetFont()
     {
-        await PreLoadSystem.WhenPreloaded();
-        var font = await ResourceStation.LoadAsset<FontAsset>(eBundle.Font, LocalizationTable.NumberFont, sFileExtension.Font);
+        await PreLoadSystem.WhenPreloaded().Within(Life);
+        var font = await ResourceStation.LoadAsset<FontAsset>(eBundle.Font, LocalizationTable.NumberFont, sFileExtension.Font).Within(Life);
         maxScore.Font = font;
         money.Font = font;
         dailyStreak.Font = font;

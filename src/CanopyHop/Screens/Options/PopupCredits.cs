@@ -65,13 +65,13 @@ public class PopupCredits : GUIBase
     {
         filled = true;
         string markdown;
-        try { markdown = await Assets.ReadContentText(CreditsText.FileName); }
+        try { markdown = await Assets.ReadContentText(CreditsText.FileName).Within(Life); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"The credits could not be read from {Assets.ContentRoot}/{CreditsText.FileName}: {e.Message}");
             return;
         }
-        var font = await ResourceStation.LoadAsset<FontAsset>(eBundle.Font, LocalizationTable.NumberFont, sFileExtension.Font);
+        var font = await ResourceStation.LoadAsset<FontAsset>(eBundle.Font, LocalizationTable.NumberFont, sFileExtension.Font).Within(Life);
         float width = ((RectTransform)scroll.Transform).Size.X, y = 0;
         foreach (var block in CreditsText.Parse(markdown))
         {

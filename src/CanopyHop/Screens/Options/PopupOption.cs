@@ -214,7 +214,7 @@ public class PopupOption : GUIBase
         MusicSystem.Instance.PlaySound(SoundName.ButtonYes);
         if (language == LocalizationTable.language) return;
         PlayerPrefsSystem.ChooseLanguage(language);
-        var table = await ResourceStation.LoadJson<LocalizationTable>();
+        var table = await ResourceStation.LoadJson<LocalizationTable>().Within(Life);
         table.SwitchTo(language);
         SetLanguageSprites();
     }
@@ -240,13 +240,13 @@ public class PopupOption : GUIBase
     /// <summary>Each language button reads its own name in its own script and font, whatever the language in use.</summary>
     private async Task NameLanguages()
     {
-        var table = await ResourceStation.LoadJson<LocalizationTable>();
+        var table = await ResourceStation.LoadJson<LocalizationTable>().Within(Life);
         for (int i = 0; i < Languages.Length; i++)
         {
             var language = (eLanguage)i;
             var label = Languages[i].GetComponentInChildren<Text>()!;
             label.Value = table.TextIn(language, LanguageNameId);
-            label.Font = await ResourceStation.LoadAsset<FontAsset>(eBundle.Font, table.TextIn(language, nameof(LocalizationTable.DefaultFont)), sFileExtension.Font);
+            label.Font = await ResourceStation.LoadAsset<FontAsset>(eBundle.Font, table.TextIn(language, nameof(LocalizationTable.DefaultFont)), sFileExtension.Font).Within(Life);
         }
     }
 

@@ -65,14 +65,14 @@ public class PopupRate : GUIBase
         ButtonConnect.Interactable = false;
         MusicSystem.Instance.PlaySound(SoundName.ButtonYes);
         PlayerPrefsSystem.HaveRated = true;
-        if (StorePage.Open()) Scheduler.Start(WaitToHide());
+        if (StorePage.Open()) StartRoutine(WaitToHide());
         else ShowWhereThePageIs().Forget();
     }
 
     private async Task ShowWhereThePageIs()
     {
-        var table = await ResourceStation.LoadJson<LocalizationTable>();
-        PageAt.Font = await ResourceStation.LoadAsset<FontAsset>(eBundle.Font, LocalizationTable.DefaultFont, sFileExtension.Font);
+        var table = await ResourceStation.LoadJson<LocalizationTable>().Within(Life);
+        PageAt.Font = await ResourceStation.LoadAsset<FontAsset>(eBundle.Font, LocalizationTable.DefaultFont, sFileExtension.Font).Within(Life);
         PageAt.Value = string.Format(CultureInfo.InvariantCulture, table.LocalizationText("Rate_PageAt"), StorePage.Url);
         Info.SetActive(false);
         PageAt.GameObject.SetActive(true);

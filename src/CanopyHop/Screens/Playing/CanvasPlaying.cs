@@ -87,10 +87,10 @@ public sealed class CanvasPlaying : Component, IDpiObserver, Scoring.iScoreObser
 
     private async Task SetFont()
     {
-        var rich = await RichTextFonts.Load("");
+        var rich = await RichTextFonts.Load("").Within(Life);
         Score.Font = rich;
         addCoin.Font = rich;
-        money.Font = await ResourceStation.LoadAsset<FontAsset>(eBundle.Font, LocalizationTable.NumberFont, sFileExtension.Font);
+        money.Font = await ResourceStation.LoadAsset<FontAsset>(eBundle.Font, LocalizationTable.NumberFont, sFileExtension.Font).Within(Life);
     }
 
     public void UpdateDPI(sDpiValue dpiValue)

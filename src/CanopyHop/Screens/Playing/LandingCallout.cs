@@ -60,7 +60,7 @@ public sealed class LandingCallout : Component
     }
 
     // The atlas is cached after the preload, so the shape comes in the same frame.
-    private async Task SetShape(string sprite) => shape.Sprite = await AtlasStation.GetSprite(eBundle.IconSpriteAtlas, sprite);
+    private async Task SetShape(string sprite) => shape.Sprite = await AtlasStation.GetSprite(eBundle.IconSpriteAtlas, sprite).Within(Life);
 
     /// <summary>The word's text id and the shape's sprite for a landing.</summary>
     public static (string Id, string Sprite) Describe(Animal.eTriggerResult result) => result switch

@@ -51,7 +51,7 @@ public class PopupGift : GUIBase, PopupGift.iPopupGiftSubject
     /// <summary>Where this gift stands among those that came together; hidden for a gift on its own.</summary>
     public Text count = null!;
 
-    private readonly List<iPopupGiftObserver> obs = new();
+    private readonly ObserverList<iPopupGiftObserver> obs = new();
     private iItemData? newItem;
     private Action<string>? AdsReward;
     private int shows;
@@ -85,9 +85,9 @@ public class PopupGift : GUIBase, PopupGift.iPopupGiftSubject
         int show = ++shows;
         newItem = item;
         image.Sprite = item is sPlatformData platform
-            ? await AtlasStation.GetSprite(eBundle.PlatformAtlas, platform.Gift_Icon)
-            : await AtlasStation.GetSprite(eBundle.ItemSpriteAtlas, item.getIcon);
-        await SetTexts(item);
+            ? await AtlasStation.GetSprite(eBundle.PlatformAtlas, platform.Gift_Icon).Within(Life)
+            : await AtlasStation.GetSprite(eBundle.ItemSpriteAtlas, item.getIcon).Within(Life);
+        await SetTexts(item).Within(Life);
 
         base.Show();
         bool following = inRow > 0;
@@ -96,7 +96,7 @@ public class PopupGift : GUIBase, PopupGift.iPopupGiftSubject
         else ShowPopupScale(popupGroup, null);
         animator.Play("Show");
         MusicSystem.Instance.PlaySound(SoundName.PopClick);
-        Common.Delay(GotItemDelay, () => MusicSystem.Instance.PlaySound(SoundName.GotItem));
+        Common.Delay(GotItemDelay, () => MusicSystem.Instance.PlaySound(SoundName.GotItem), Life);
         adsGroup.SetActive(true);
         queuedBy = observer;
         int inAll = ++inRow + GiftsAfter(observer);
@@ -111,8 +111,8 @@ public class PopupGift : GUIBase, PopupGift.iPopupGiftSubject
 
     private async Task SetTexts(iItemData item)
     {
-        var table = await ResourceStation.LoadJson<LocalizationTable>();
-        var font = await ResourceStation.LoadAsset<FontAsset>(eBundle.Font, LocalizationTable.DefaultFont, sFileExtension.Font);
+        var table = await ResourceStation.LoadJson<LocalizationTable>().Within(Life);
+        var font = await ResourceStation.LoadAsset<FontAsset>(eBundle.Font, LocalizationTable.DefaultFont, sFileExtension.Font).Within(Life);
         animalName.Value = table.LocalizationText(item.getLocalName);
         animalName.Font = font;
         getWay.Value = string.Format(CultureInfo.InvariantCulture, table.LocalizationText(EarnedTextId(table, item)), item.getCondition);
@@ -160,7 +160,7 @@ public class PopupGift : GUIBase, PopupGift.iPopupGiftSubject
         Common.Delay(CLAIMED_SECONDS, () =>
         {
             if (show == shows && IsOpen) Hide();
-        });
+        }, Life);
     }
 
     public void AdClose(bool isRewarded)
@@ -193,13 +193,13 @@ public class PopupGift : GUIBase, PopupGift.iPopupGiftSubject
 
     public void Register(iPopupGiftObserver observer)
     {
-        if (!obs.Contains(observer)) obs.Add(observer);
+        obs.Register(observer);
     }
 
-    public void UnRegister(iPopupGiftObserver observer) => obs.Remove(observer);
+    public void UnRegister(iPopupGiftObserver observer) => obs.UnRegister(observer);
 
     public void Notify()
     {
-        for (int i = 0; i < obs.Count; i++) obs[i].Notified();
+        foreach (var o in obs) o.Notified();
     }
 }

@@ -7,7 +7,8 @@ namespace CanopyHop.Screens.Playing;
 
 /// <summary>The run's and the unlock progress's popups, as the stage and the progression ask for them.</summary>
 /// <param name="playing">the playing screen, once the scene has built it</param>
-public sealed class RunPopups(Func<CanvasPlaying> playing) : IRunScreens
+/// <param name="life">the game scene's, which the popup look-ups belong to</param>
+public sealed class RunPopups(Func<CanvasPlaying> playing, Lifetime life) : IRunScreens
 {
     public void OfferRevive() => Popups.Revive.AddToLine();
 
@@ -18,11 +19,15 @@ public sealed class RunPopups(Func<CanvasPlaying> playing) : IRunScreens
 
     public void StopHearingGifts(PopupGift.iPopupGiftObserver observer) => StopHearing(observer).Forget();
 
-    private static async Task StopHearing(PopupGift.iPopupGiftObserver observer) => (await UIStation.Canvas<PopupGift>()).UnRegister(observer);
+    private async Task StopHearing(PopupGift.iPopupGiftObserver observer) => (await UIStation.Canvas<PopupGift>().Within(life)).UnRegister(observer);
 
-    public void ShowPause() => ShowPauseAsync().Forget();
+    public void ShowPause(Func<bool> stillWanted) => ShowPauseAsync(stillWanted).Forget();
 
-    private static async Task ShowPauseAsync() => (await UIStation.Canvas<PopupPause>()).Show();
+    private async Task ShowPauseAsync(Func<bool> stillWanted)
+    {
+        var overlay = await UIStation.Canvas<PopupPause>().Within(life);
+        if (stillWanted()) overlay.Show();
+    }
 
     public bool PauseOnTop => UIStation.Instance.Topmost() is PopupPause;
 

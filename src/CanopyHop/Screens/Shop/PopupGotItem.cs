@@ -39,7 +39,7 @@ public class PopupGotItem : GUIBase
     /// <summary>Where the capsule bursts; the confetti comes from here.</summary>
     public RectTransform burstPoint = null!;
     private Action? buttonAnimeAction;
-    private readonly List<iObserver> observers = new();
+    private readonly ObserverList<iObserver> observers = new();
     private readonly List<IDisposable> timers = new();
 
     public iItemData? Item { get; private set; }
@@ -52,13 +52,13 @@ public class PopupGotItem : GUIBase
         Item = item;
         CancelTimers();
         MusicSystem.Instance.PlaySound(SoundName.Gacha_Start);
-        timers.Add(Common.Delay(OPEN_AT, Open));
-        timers.Add(Common.Delay(LAND_AT, () => MusicSystem.Instance.PlaySound(SoundName.Gacha_Get)));
+        timers.Add(Common.Delay(OPEN_AT, Open, Life));
+        timers.Add(Common.Delay(LAND_AT, () => MusicSystem.Instance.PlaySound(SoundName.Gacha_Get), Life));
         animator.Play(PlayerPrefsSystem.IsReducedMotion ? ANIME_SHOW_CALM : ANIME_SHOW, -1, 0f);
-        var table = await ResourceStation.LoadJson<LocalizationTable>();
+        var table = await ResourceStation.LoadJson<LocalizationTable>().Within(Life);
         itemName.Value = table.LocalizationText(item.getLocalName);
-        itemName.Font = await ResourceStation.LoadAsset<FontAsset>(eBundle.Font, LocalizationTable.DefaultFont, sFileExtension.Font);
-        icon.Sprite = await AtlasStation.GetSprite(eBundle.ItemSpriteAtlas, item.getIcon);
+        itemName.Font = await ResourceStation.LoadAsset<FontAsset>(eBundle.Font, LocalizationTable.DefaultFont, sFileExtension.Font).Within(Life);
+        icon.Sprite = await AtlasStation.GetSprite(eBundle.ItemSpriteAtlas, item.getIcon).Within(Life);
         Notify(true);
         buttonAnimeAction = buttonAnime;
     }
@@ -71,7 +71,7 @@ public class PopupGotItem : GUIBase
 
     private async Task Burst()
     {
-        var confetti = await PoolSystem.Instance.Get<Particle>(eBundle.Particle, PARTICLE_OPEN, sFileExtension.Template, burstPoint);
+        var confetti = await PoolSystem.Instance.Get<Particle>(eBundle.Particle, PARTICLE_OPEN, sFileExtension.Template, burstPoint, Life);
         if (confetti == null) return;
         confetti.SetLocalPosition(Vector3.Zero);
         confetti.SetLocalScale(new Vector3(ParticleSize, ParticleSize, ParticleSize));
@@ -100,13 +100,13 @@ public class PopupGotItem : GUIBase
 
     public void Register(iObserver observer)
     {
-        if (!observers.Contains(observer)) observers.Add(observer);
+        observers.Register(observer);
     }
 
-    public void UnRegister(iObserver observer) => observers.Remove(observer);
+    public void UnRegister(iObserver observer) => observers.UnRegister(observer);
 
     public void Notify(bool show)
     {
-        for (int i = 0; i < observers.Count; i++) observers[i].Notified(show);
+        foreach (var o in observers) o.Notified(show);
     }
 }

@@ -76,7 +76,7 @@ public class PopupShop : GUIBase, GachaSystem.iGachaShopObserver, IShowMoneyObse
 
     private async Task SetFont()
     {
-        var font = await ResourceStation.LoadAsset<FontAsset>(eBundle.Font, LocalizationTable.NumberFont, sFileExtension.Font);
+        var font = await ResourceStation.LoadAsset<FontAsset>(eBundle.Font, LocalizationTable.NumberFont, sFileExtension.Font).Within(Life);
         moneyTxt.Font = font;
         getTxt.Font = font;
         cdTxt.Font = font;
@@ -144,7 +144,7 @@ public class PopupShop : GUIBase, GachaSystem.iGachaShopObserver, IShowMoneyObse
         UIStation.Instance.RemoveAction(eUI.Shop);
         GameSystem.BGLayout.SetMoveY(0, 0);
         GameSystem.GetNewAnimalMgr.CheckNewItem();
-        if (UIStation.IsExist(eUI.GotItem)) (await UIStation.Canvas<PopupGotItem>()).UnRegister(this);
+        if (UIStation.IsExist(eUI.GotItem)) (await UIStation.Canvas<PopupGotItem>().Within(Life)).UnRegister(this);
         GameSystem.StageMgr.LittleJump();
     }
 
@@ -186,9 +186,9 @@ public class PopupShop : GUIBase, GachaSystem.iGachaShopObserver, IShowMoneyObse
         MusicSystem.Instance.PlaySound(SoundName.ButtonYes);
         if (string.IsNullOrEmpty(data.ID)) return;
         gachaAnime.Play(PlayerPrefsSystem.IsReducedMotion ? ANIME_SHAKE_CALM : ANIME_SHAKE, -1, 0f);
-        gotItem = await UIStation.Canvas<PopupGotItem>();
+        gotItem = await UIStation.Canvas<PopupGotItem>().Within(Life);
         gotItem.Register(this);
-        await gotItem.Show(data, ButtonAnime);
+        await gotItem.Show(data, ButtonAnime).Within(Life);
     }
 
     public void AdsClick()
@@ -221,7 +221,7 @@ public class PopupShop : GUIBase, GachaSystem.iGachaShopObserver, IShowMoneyObse
         else Log.Error($"AdsReward {shopData.AdsReward}");
         Gacha.NextAdsRestart();
         MusicSystem.Instance.PlaySound(SoundName.Reward);
-        var coins = await PoolSystem.Instance.Get<Particle>(eBundle.Particle, PARTICLE_COIN, sFileExtension.Template, adsBtn.Transform);
+        var coins = await PoolSystem.Instance.Get<Particle>(eBundle.Particle, PARTICLE_COIN, sFileExtension.Template, adsBtn.Transform, Life);
         if (coins != null)
         {
             coins.SetLocalPosition(Vector3.Zero);
@@ -258,7 +258,7 @@ public class PopupShop : GUIBase, GachaSystem.iGachaShopObserver, IShowMoneyObse
     public async Task ShowParticle()
     {
         if (particle != null) return;
-        var star = await PoolSystem.Instance.Get<Particle>(eBundle.Particle, PARTICLE_NAME, sFileExtension.Template, adsBtn.Transform);
+        var star = await PoolSystem.Instance.Get<Particle>(eBundle.Particle, PARTICLE_NAME, sFileExtension.Template, adsBtn.Transform, Life);
         if (star == null) return;
         // Two calls can overlap while the first instance loads; only one star stays on the button.
         if (particle != null)

@@ -230,8 +230,8 @@ public sealed class PopupStats : GUIBase
 
     private async Task SetFonts()
     {
-        await PreLoadSystem.WhenPreloaded();
-        var font = await ResourceStation.LoadAsset<FontAsset>(eBundle.Font, LocalizationTable.NumberFont, sFileExtension.Font);
+        await PreLoadSystem.WhenPreloaded().Within(Life);
+        var font = await ResourceStation.LoadAsset<FontAsset>(eBundle.Font, LocalizationTable.NumberFont, sFileExtension.Font).Within(Life);
         foreach (var text in numbers) text.Font = font;
     }
 

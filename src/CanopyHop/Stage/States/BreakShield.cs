@@ -6,7 +6,7 @@ public sealed class BreakShield(StageManager stageMgr, Animal animal) : StageSta
 {
     public override eStageState StateNow => eStageState.BreakShield;
 
-    public override void StateStart() => WhileCurrent(animal, 0.5f, () =>
+    public override void StateStart() => WhileCurrent(0.5f, () =>
     {
         StageMgr.PlatformCtrl.ClearMovingAndAlign(false);
         animal.RecoverShield();

@@ -16,7 +16,7 @@ public sealed class StageSkyrockets(StageManager stageMgr, Animal animal) : Stag
         animal.Register(GameSystem.MainCamera);
         animal.Register(this);
         animal.Register(StageMgr.Scoring);
-        WhileCurrent(animal, 1f, animal.FlyUp);
+        WhileCurrent(1f, animal.FlyUp);
     }
 
     public override void StateEnd()
@@ -29,5 +29,5 @@ public sealed class StageSkyrockets(StageManager stageMgr, Animal animal) : Stag
     public void UpdateFly(float posY) { }
     public void NotifiedFlyStart() { }
 
-    public void UpdateFlyEnd() => WhileCurrent(animal, DELAY_TIME, () => StageMgr.ContinueClassic(true));
+    public void UpdateFlyEnd() => WhileCurrent(DELAY_TIME, () => StageMgr.ContinueClassic(true));
 }

@@ -12,5 +12,5 @@ public sealed class AtlasImage : Component
 
     protected override void Awake() => Load().Forget();
 
-    private async Task Load() => Target.Sprite = await AtlasSprite.Preloaded(Bundle, SpriteName);
+    private async Task Load() => Target.Sprite = await AtlasSprite.Preloaded(Bundle, SpriteName).Within(Life);
 }

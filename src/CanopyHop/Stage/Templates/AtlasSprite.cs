@@ -14,7 +14,7 @@ public sealed class AtlasSprite : Component
 
     private async Task Load()
     {
-        var sprite = await Preloaded(Bundle, SpriteName);
+        var sprite = await Preloaded(Bundle, SpriteName).Within(Life);
         var renderer = GetComponent<SpriteRenderer>();
         if (renderer != null) renderer.Sprite = sprite;
         var particles = GetComponent<ParticleSystem>();
