@@ -49,7 +49,7 @@ public sealed class RunRecordingsTests : IDisposable
             game.Host.PressKey(Key.Escape);
         }
         game.Host.RunFor(0.6f);
-        Assert.False(UIStation.Instance.IsBusy);
+        Assert.False(UIStation.Instance.IsBusy, "the popups after the run are closed");
         return GameSystem.StageMgr.LastRun!;
     }
 
@@ -63,7 +63,7 @@ public sealed class RunRecordingsTests : IDisposable
     {
         var run = PlayOne();
         var card = GameSystem.CanvasMain.results;
-        Assert.True(card.export.GameObject.ActiveInHierarchy);
+        Assert.True(card.export.GameObject.ActiveInHierarchy, "the card offers to save the run just played");
 
         game.Host.TapObject(card.export.GameObject);
         string name = $"CanopyHop-{run.Score}-2026-12-23.replay.json";
@@ -71,12 +71,12 @@ public sealed class RunRecordingsTests : IDisposable
         Assert.Equal($"Replay saved as memory:/{name}", NoticeBoard.Instance.Shown?.Replace('\\', '/'));
         // Saved once; the button rests rather than write the same run again.
         game.Host.TapObject(card.export.GameObject);
-        Assert.False(Folder.Exists($"CanopyHop-{run.Score}-2026-12-23-2.replay.json"));
+        Assert.False(Folder.Exists($"CanopyHop-{run.Score}-2026-12-23-2.replay.json"), "a second press saves no second file");
 
         var saved = RunReplay.Parse(Folder.ReadAllText(name));
         Assert.Equal(run.Score, saved.Score);
         Dispose();
-        Assert.True(ReplayTests.Replay(saved).Reaches(saved));
+        Assert.True(ReplayTests.Replay(saved).Reaches(saved), "the saved file plays to the score it claims");
     }
 
     [Fact]
@@ -84,12 +84,12 @@ public sealed class RunRecordingsTests : IDisposable
     {
         PlayOne();
         var first = History.Runs[0];
-        Assert.True(first.Kept);
-        Assert.True(Folder.Exists(RunHistory.RecordingName(first)));
+        Assert.True(first.Kept, "the first run is among the ten best");
+        Assert.True(Folder.Exists(RunHistory.RecordingName(first)), "its recording is kept");
 
         AddBetterRuns(RunHistory.TopCount, above: 10_000);
-        Assert.False(first.Kept);
-        Assert.False(Folder.Exists(RunHistory.RecordingName(first)));
+        Assert.False(first.Kept, "ten better runs push it out of the ten best");
+        Assert.False(Folder.Exists(RunHistory.RecordingName(first)), "its recording goes with it");
 
         // Not among the ten best, but the best daily run of its day.
         PlayOne(daily: true);
@@ -97,7 +97,7 @@ public sealed class RunRecordingsTests : IDisposable
         Assert.NotNull(daily.Daily);
         Assert.True(daily.Kept, $"daily run scoring {daily.Score}");
         AddBetterRuns(1, above: daily.Score, daily: daily.Daily);
-        Assert.False(daily.Kept);
+        Assert.False(daily.Kept, "a better daily run of the day takes its place");
         Assert.DoesNotContain(Folder.Files.Keys, k => k.StartsWith("Run-", StringComparison.Ordinal));
     }
 
@@ -127,15 +127,15 @@ public sealed class RunRecordingsTests : IDisposable
         game.Host.RunFor(0.6f);
         var row = stats.rows[0];
         Assert.Equal(run.Score.ToString(System.Globalization.CultureInfo.InvariantCulture), row.Score.Value);
-        Assert.True(row.Face.Interactable && row.Play.ActiveSelf);
+        Assert.True(row.Face.Interactable && row.Play.ActiveSelf, "the best run's row plays its kept recording");
 
         game.Host.TapObject(row.Face.GameObject);
-        Assert.True(game.Viewer.IsOpen);
+        Assert.True(game.Viewer.IsOpen, "the row opened the viewer");
         Assert.Null(GameStart.Open<PopupStats>());
         Assert.Equal(run.Score, game.Viewer.Replay!.Score);
 
         game.Host.StepUntil("the replay reached its end card", () => game.Viewer.CardShown, 60 * 60 * 15);
-        Assert.True(game.Viewer.Outcome!.Reaches(game.Viewer.Replay!));
+        Assert.True(game.Viewer.Outcome!.Reaches(game.Viewer.Replay!), "the kept recording reaches its score");
         game.Viewer.Close();
         game.Host.Step();
         Assert.NotNull(WaitOpen());

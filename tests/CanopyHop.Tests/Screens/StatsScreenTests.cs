@@ -53,8 +53,8 @@ public sealed class StatsScreenTests : IDisposable
         Host.RunFor(CanvasMain.KEYS_AFTER);
         Host.TapObject(Main.stats.GameObject);
         var stats = game.StepUntilOpen<PopupStats>();
-        Assert.True(stats.empty.ActiveSelf);
-        Assert.All(stats.pages, p => Assert.False(p.ActiveSelf));
+        Assert.True(stats.empty.ActiveSelf, "the screen says how to fill it");
+        Assert.All(stats.pages, p => Assert.False(p.ActiveSelf, $"{p.Name} shows nothing without runs"));
     }
 
     [Fact]
@@ -74,7 +74,7 @@ public sealed class StatsScreenTests : IDisposable
         Host.RunFor(0.6f);
 
         Assert.Same(stats.tabs[PopupStats.ScoresPage], Focus.Focused);
-        Assert.True(stats.pages[PopupStats.ScoresPage].ActiveSelf);
+        Assert.True(stats.pages[PopupStats.ScoresPage].ActiveSelf, "the scores page shows first");
         Assert.Equal("12", stats.scoreBlocks[0].Value.Value);
         Assert.Equal("40", stats.scoreBlocks[1].Value.Value);
         Assert.Equal(scores.Length - 1, stats.Sheet!.LastBestAt);
@@ -83,13 +83,13 @@ public sealed class StatsScreenTests : IDisposable
         Host.PressKey(Key.Right);
         Host.PressKey(Key.Enter);
         Assert.Equal(PopupStats.PerfectsPage, stats.Page);
-        Assert.False(stats.pages[PopupStats.ScoresPage].ActiveSelf);
+        Assert.False(stats.pages[PopupStats.ScoresPage].ActiveSelf, "the scores page made way");
         Host.PressKey(Key.Right);
         Host.PressKey(Key.Enter);
-        Assert.True(stats.pages[PopupStats.TopPage].ActiveSelf);
+        Assert.True(stats.pages[PopupStats.TopPage].ActiveSelf, "the best runs show");
         Assert.Equal(["40", "31", "27", "22", "18", "15", "12", "9", "8", "6"], stats.rows.Select(r => r.Score.Value));
         // Without a recording kept a row plays nothing, and the focus passes it by.
-        Assert.All(stats.rows, r => Assert.False(r.Face.Interactable || r.Save.GameObject.ActiveSelf));
+        Assert.All(stats.rows, r => Assert.False(r.Face.Interactable || r.Save.GameObject.ActiveSelf, $"row {r.Rank.Value} offers a recording it has not got"));
         Host.PressKey(Key.Down);
         Assert.Same(stats.tabs[PopupStats.TopPage], Focus.Focused);
 
