@@ -57,6 +57,7 @@ static void LoadGame(Task registered, ReadyProbe ready, GameOptions game, RunRep
             helpers.AddComponent<DemoMode>();
             var keeper = helpers.AddComponent<BestRunKeeper>();
             helpers.AddComponent(new WatchBestRun { Keeper = keeper, Viewer = viewer });
+            helpers.AddComponent(new RunRecordings { Viewer = viewer });
         }
         if (game.Autoplay is int runs) helpers.AddComponent(new AutoPlay { Runs = runs, Skill = game.BotSkill });
         if (game.Record != null)

@@ -40,10 +40,8 @@ public sealed class ReplayOnStart : Component
 
     private void Ended(ReplayOutcome outcome)
     {
-        Outcome.Same = outcome.SameAs(Replay);
-        Outcome.Message = !outcome.Started ? "replay: the recorded start started no run"
-            : Outcome.Same ? $"replay: ended in the recorded state {outcome.Hash}"
-            : $"replay: ended in {outcome.Hash}, not the recorded {Replay.Hash}";
+        Outcome.Same = outcome.Reaches(Replay) && outcome.SameAs(Replay);
+        Outcome.Message = "replay: " + outcome.Verdict(Replay);
         Log.Info(Outcome.Message);
     }
 

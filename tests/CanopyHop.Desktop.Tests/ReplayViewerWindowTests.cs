@@ -15,7 +15,7 @@ public sealed class ReplayViewerWindowTests : IDisposable
         var result = GameProcess.Run(["--replay", Fixture, "--data-dir", Path.Combine(dir, "data"), "--size", "1280x720"], timeoutSeconds: 150);
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Stdout}\n{result.Stderr}");
-        Assert.Contains("replay: ended in the recorded state", result.Stdout);
+        Assert.Contains("replay: verified: this run reaches 6 (it ended in the recorded state", result.Stdout);
     }
 
     [Fact]
@@ -27,6 +27,6 @@ public sealed class ReplayViewerWindowTests : IDisposable
         var result = GameProcess.Run(["--replay", old], window: false);
 
         Assert.Equal(2, result.ExitCode);
-        Assert.Contains("format 1, this game reads format 2", result.Stderr);
+        Assert.Contains("format 1, this game reads formats 2 to 3", result.Stderr);
     }
 }

@@ -66,6 +66,7 @@ public static class UiKit
             ("UI_Shop", "1f6d2", 112), ("UI_Album", "1f4d6", 112), ("UI_Options", "2699-fe0f", 112), ("UI_Event", "1f389", 112),
             ("UI_Trophy", "1f3c6", 112), ("UI_Rate", "1f31f", 112), ("UI_Heart", "2764-fe0f", 96), ("UI_Bell", "1f514", 96),
             ("UI_Ocean", "1f30a", 112), ("UI_Christmas", "1f384", 112), ("UI_Fireworks", "1f386", 112),
+            ("UI_Calendar", "1f4c6", 112), ("UI_Chart", "1f4ca", 112),
         })
             s.Add(new AtlasSprite(name, EmojiSprite(emoji.Get(code), side)));
 

@@ -5,7 +5,7 @@ using CanopyHop.Engine.Testing;
 
 namespace CanopyHop.Balance;
 
-/// <summary>Records one bot run to a replay file, or plays a replay file back headlessly through the game's viewer.</summary>
+/// <summary>Records one bot run to a replay file, plays a replay file back headlessly through the game's viewer, or verifies the score it claims.</summary>
 public static class ReplayCommands
 {
     public static int Record(string file, BotSkill skill, int seed)
@@ -64,6 +64,31 @@ public static class ReplayCommands
         if (outcome.SameAs(replay)) return 0;
         Console.Error.WriteLine($"balance: {file}: ended in {hash}, not the recorded {replay.Hash}");
         return 3;
+    }
+
+    /// <summary>
+    /// Plays a replay file again headlessly and prints the score its recording really reaches: 0 when that is
+    /// the score the file claims, 3 when it is not, 2 when the file is refused (not a replay, another format or
+    /// other rules, damaged, a daily run with seeds not its day's, a save record that does not read).
+    /// </summary>
+    public static int Verify(string file)
+    {
+        RunReplay replay;
+        try
+        {
+            replay = ReplayFile.Read(file);
+            ReplayStandIn.For(replay);
+        }
+        catch (ReplayRefusedException e)
+        {
+            Console.Error.WriteLine($"verify: {file} is refused: {e.Message}");
+            return 2;
+        }
+        using var game = new HeadlessGame(0, replay.ScreenWidth, replay.ScreenHeight);
+        var outcome = game.Replay(replay);
+        Console.WriteLine($"reaches {(outcome.Started ? outcome.Score : 0)}");
+        Console.WriteLine(outcome.Verdict(replay));
+        return outcome.Reaches(replay) ? 0 : 3;
     }
 
     private static ReplayOutcome Shaken(HeadlessGame game, RunReplay replay, Random shake)

@@ -55,5 +55,8 @@ public static class Terms
         new("save", "ZH_CH", "保存", ["储存"]),
         new("main screen", "ZH_CH", "主界面", ["主画面", "主畫面"]),
         new("replay", "ZH_TW", "重播", ["回放"]),
+        new("daily run", "ZH_TW", "每日挑戰", ["每日任務", "日常挑戰"]),
+        new("daily run", "ZH_CH", "每日挑战", ["每日任务", "日常挑战"]),
+        new("daily run", "JP", "デイリー", ["日替わり", "デイリーラン"]),
     ];
 }

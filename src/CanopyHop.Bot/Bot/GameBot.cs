@@ -48,6 +48,9 @@ public sealed class GameBot : Component
     /// <summary>Presses the main screen's play button whenever the main screen is up.</summary>
     public bool AutoStart { get; set; }
 
+    /// <summary>Starts the day's run instead of a normal one.</summary>
+    public bool Daily { get; set; }
+
     public void Reseed(int seed)
     {
         random = new Random(seed);
@@ -92,7 +95,7 @@ public sealed class GameBot : Component
                     if (++popupFrames >= PopupReadFrames) { popupFrames = 0; HostInput.QueueKey(Key.Escape, true); escapeHeld = true; }
                     return;
                 }
-                PressWhenRead(GameSystem.CanvasMain.start);
+                PressWhenRead(Daily ? GameSystem.CanvasMain.daily : GameSystem.CanvasMain.start);
                 return;
         }
         popupFrames = 0;

@@ -8,7 +8,20 @@ namespace CanopyHop;
 /// <summary>How a played-back run ended: the state it reached, or that it never started.</summary>
 public sealed record ReplayOutcome(bool Started, int Score, string End, string Hash, int Frames)
 {
+    /// <summary>It ended in the very state the recording names.</summary>
     public bool SameAs(RunReplay replay) => Started && Hash == replay.Hash;
+    /// <summary>Played again, the recording reaches the score its file claims: the run is verified.</summary>
+    public bool Reaches(RunReplay replay) => Started && Score == replay.Score;
+
+    /// <summary>The verdict in a line: "verified: this run reaches 42", or what it reaches instead, and whether it ended in the recorded state.</summary>
+    public string Verdict(RunReplay replay)
+    {
+        if (!Started) return "not verified: the recorded start started no run";
+        string state = SameAs(replay) ? $"it ended in the recorded state {Hash}" : $"it ended in the state {Hash}, not the recorded {replay.Hash}";
+        return Reaches(replay)
+            ? $"verified: this run reaches {Score} ({state})"
+            : $"not verified: this run reaches {Score}, not the {replay.Score} its file claims ({state})";
+    }
 }
 
 /// <summary>
@@ -75,6 +88,7 @@ public sealed class ReplayPlayback : IFramePacer
     {
         if (current != null) throw new InvalidOperationException("A replay is already playing.");
         current = this;
+        DailyRun.Replayed = new DailyRun.RunOfRecording(Replay.Daily);
         EngineLoop.Pacer = this;
         HostEvents.Filter = Filter;
         StageManager.RunStarting += OnRunStarting;
@@ -88,6 +102,7 @@ public sealed class ReplayPlayback : IFramePacer
     {
         if (current != this) return;
         current = null;
+        DailyRun.Replayed = null;
         if (EngineLoop.Pacer == this) EngineLoop.Pacer = null;
         HostEvents.Filter = null;
         StageManager.RunStarting -= OnRunStarting;

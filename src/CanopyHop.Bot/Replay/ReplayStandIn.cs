@@ -136,10 +136,15 @@ public sealed class ReplayStandIn
 
     private static void CloseEveryPopup()
     {
-        // Hiding one lets the next in the line-up show: round again until none is left.
+        // The line-up shows its next popup a step after one hides, and a hiding gift may queue another: what
+        // waits is taken out too, round after round until none is left.
         for (int round = 0; round < 8 && UIStation.Instance.IsBusy; round++)
             foreach (var ui in Enum.GetValues<eUI>())
-                if (ui != eUI.None) UIStation.Hide(ui);
+                if (ui != eUI.None)
+                {
+                    UIStation.Hide(ui);
+                    UIStation.Instance.RemoveAction(ui);
+                }
     }
 
     /// <summary>The player's settings read as they are; what the run writes stays in memory and goes with it.</summary>

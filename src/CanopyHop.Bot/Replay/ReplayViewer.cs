@@ -17,7 +17,7 @@ namespace CanopyHop;
 /// from its own save record, and changes nothing of the player's (<see cref="ReplayStandIn"/>). A bar at the
 /// foot offers Pause, Speed (×1, ×2, ×4) and Close: by pointer; by keys (Space or P pauses, Escape closes, the
 /// arrows move the focus and Enter presses it); by pad (Start pauses, B closes, the D-pad and A as the arrows and
-/// Enter). The run ends on a card with its score and whether it ended in the recorded state; Close goes back to
+/// Enter). The run ends on a card with the score it reaches and whether that is the score its file claims; Close goes back to
 /// the main screen as it was. A replay file dropped onto the window plays here too.
 /// </summary>
 public sealed class ReplayViewer : Component
@@ -317,15 +317,19 @@ public sealed class ReplayViewer : Component
     private void ShowCard(ReplayOutcome outcome)
     {
         var v = view!;
-        bool same = outcome.SameAs(playback!.Replay);
+        var replay = playback!.Replay;
+        bool verified = outcome.Reaches(replay);
         v.CardScore.Value = outcome.Score.ToString(CultureInfo.InvariantCulture);
-        v.Verdict.SetID(!outcome.Started ? "Replay_NoStart" : same ? "Replay_Same" : "Replay_Differs");
-        v.Tick.SetActive(same);
-        v.Cross.SetActive(!same);
+        // The score the run reaches here, played again, is the proof; the number in the file is only a claim.
+        if (!outcome.Started) v.Verdict.SetID("Replay_NoStart");
+        else if (verified) v.Verdict.SetID("Replay_Verified", outcome.Score);
+        else v.Verdict.SetID("Replay_NotVerified", outcome.Score, replay.Score);
+        v.Tick.SetActive(verified);
+        v.Cross.SetActive(!verified);
         v.CardPanel.LocalScale = new Vector3(0.85f, 0.85f, 1);
         v.Card.Enabled = true;
         v.Bar.Enabled = false;
-        MusicSystem.Instance.PlaySound(same ? SoundName.Reward : SoundName.ButtonNo);
+        MusicSystem.Instance.PlaySound(verified ? SoundName.Reward : SoundName.ButtonNo);
         ShowControls();
     }
 
@@ -341,8 +345,8 @@ public sealed class ReplayViewer : Component
             ReplayRefusal.Unreadable => "Replay_Unreadable",
             _ => "Replay_NotAReplay",
         };
-        int ours = e.Reason == ReplayRefusal.Format ? RunReplay.FormatVersion : RunRules.Version;
-        Notice(id, e.Found, ours);
+        if (e.Reason == ReplayRefusal.Format) Notice(id, e.Found, RunReplay.OldestFormat, RunReplay.FormatVersion);
+        else Notice(id, e.Found, RunRules.Version);
     }
 
     private static void Notice(string id, params object[] args)

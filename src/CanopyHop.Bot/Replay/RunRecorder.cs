@@ -14,7 +14,7 @@ namespace CanopyHop;
 /// reset (fresh ones, or a series under a host seed), and with them the clock and the save record it began
 /// from. Every input the run takes is kept with the run frame it came in: the key events in the order the frame
 /// took them, the pointer events with what each was on, and the window's focus and minimising. At the end the
-/// state it reached is kept beside its fingerprint.
+/// state it reached is kept beside its fingerprint. A daily run is seeded from its day, recorded or not.
 /// </summary>
 public sealed class RunRecorder : Component
 {
@@ -69,11 +69,15 @@ public sealed class RunRecorder : Component
 
     private void Begin()
     {
-        if (recording != null || !RecordNext || DemoMode.Active || ReplayPlayback.Active) return;
-        var (seed, system) = NextSeeds();
+        if (startFrame >= 0 || DemoMode.Active || ReplayPlayback.Active) return;
+        var day = GameSystem.StageMgr.RunDay;
+        // The day's run has the day's seeds whether it is recorded or not: only the date decides it.
+        if (!RecordNext && day == null) return;
+        var (seed, system) = day is { } d ? DailyRun.Seeds(d) : NextSeeds();
         hostSystemSeed = HostRandom.SystemSeedOverride;
         ReplayPlayback.Seed(seed, system);
         startFrame = Time.FrameCount;
+        if (!RecordNext) return;
         recording = new RunReplay
         {
             Version = AppServices.Device.AppVersion,
@@ -84,6 +88,7 @@ public sealed class RunRecorder : Component
             ScreenWidth = AppServices.Screen.Width,
             ScreenHeight = AppServices.Screen.Height,
             Save = PlayerDataJson.Serialize(PlayerDataSystem.Instance.PlayerData),
+            Daily = day,
         };
         // The frame the run starts in is its frame 0, the press that started it included.
         Take(recording, 0);
@@ -91,26 +96,27 @@ public sealed class RunRecorder : Component
 
     protected override void Update()
     {
-        if (recording != null)
+        if (startFrame >= 0)
         {
             int frame = Time.FrameCount - startFrame;
-            if (frame > 0) Take(recording, frame);
-            if (GameSystem.StageMgr.IsNow(eStageState.Fail)) End(recording, frame);
+            if (recording != null && frame > 0) Take(recording, frame);
+            if (GameSystem.StageMgr.IsNow(eStageState.Fail)) End(frame);
         }
         DropBefore(pointers, Time.FrameCount);
         DropBefore(appEvents, Time.FrameCount);
     }
 
-    private void End(RunReplay run, int frame)
+    private void End(int frame)
     {
+        startFrame = -1;
+        // After the run the host's own seeding holds again: fresh on the desktop, fixed in a headless test.
+        HostRandom.SystemSeedOverride = hostSystemSeed;
+        if (recording is not { } run) return;
+        recording = null;
         run.Frames = frame;
         run.Score = GameSystem.StageMgr.Scoring.Score;
         run.End = StateHash.Describe();
         run.Hash = StateHash.Of(run.End);
-        recording = null;
-        startFrame = -1;
-        // After the run the host's own seeding holds again: fresh on the desktop, fixed in a headless test.
-        HostRandom.SystemSeedOverride = hostSystemSeed;
         Finished?.Invoke(run);
     }
 

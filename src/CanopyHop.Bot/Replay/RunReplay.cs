@@ -39,7 +39,9 @@ public sealed class ReplayRefusedException(ReplayRefusal reason, string message,
 public sealed class RunReplay
 {
     /// <summary>The layout of the file; raised when a reader of the old layout could no longer read the new one.</summary>
-    public const int FormatVersion = 2;
+    public const int FormatVersion = 3;
+    /// <summary>The oldest layout still read: format 2 has no daily runs, and reads as a normal run.</summary>
+    public const int OldestFormat = 2;
 
     /// <summary>The rules the run was played under (<see cref="RunRules.Version"/>); only those rules replay it.</summary>
     public int Rules { get; set; } = RunRules.Version;
@@ -62,6 +64,8 @@ public sealed class RunReplay
     public string Hash { get; set; } = "";
     /// <summary>The save record as the run started from it; empty for a new player.</summary>
     public string Save { get; set; } = "";
+    /// <summary>The UTC day of a daily run, whose trees and seeds it decides; null for a normal run.</summary>
+    public DateOnly? Daily { get; set; }
 
     /// <summary>The last frame any input came in (0 for none).</summary>
     public int LastInputFrame
@@ -127,6 +131,7 @@ public sealed class RunReplay
             ["save"] = Save,
             ["inputs"] = inputs,
         };
+        if (Daily is { } day) doc.Insert(3, "daily", DailyRun.Format(day));
         return doc.ToJsonString(new JsonSerializerOptions { WriteIndented = false });
     }
 
@@ -140,8 +145,8 @@ public sealed class RunReplay
         try
         {
             format = doc["format"] is { } f ? (int)f : throw NotAReplay();
-            if (format != FormatVersion)
-                throw new ReplayRefusedException(ReplayRefusal.Format, $"format {format}, this game reads format {FormatVersion}", format);
+            if (format is < OldestFormat or > FormatVersion)
+                throw new ReplayRefusedException(ReplayRefusal.Format, $"format {format}, this game reads formats {OldestFormat} to {FormatVersion}", format);
             rules = (int)doc["rules"]!;
         }
         catch (Exception e) when (e is InvalidOperationException or FormatException or NullReferenceException or InvalidCastException)
@@ -181,6 +186,13 @@ public sealed class RunReplay
             Hash = (string?)doc["hash"] ?? "",
             Save = (string?)doc["save"] ?? "",
         };
+        if (doc["daily"] is { } daily)
+        {
+            if (!DailyRun.TryParse((string?)daily, out var day)) throw Damaged($"its day \"{daily}\" is no yyyy-MM-dd date");
+            // The day decides a daily run's seeds: a file with others is no run of that day.
+            if ((replay.Seed, replay.SystemSeed) != DailyRun.Seeds(day)) throw Damaged($"its seeds are not those of the daily run of {DailyRun.Format(day)}");
+            replay.Daily = day;
+        }
         if (replay.FrameDelta is not (> 0f and <= 0.1f) || replay.Frames < 0 || replay.Score < 0
             || replay.ScreenWidth is <= 0 or > 100_000 || replay.ScreenHeight is <= 0 or > 100_000)
             throw Damaged("its frame time, length, score or window size is out of range");

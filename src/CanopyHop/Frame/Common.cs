@@ -108,11 +108,22 @@ public static class Common
     /// <summary>A key drawn with probability weight / total, walking the map in its order; default when nothing can be drawn.</summary>
     public static TKey? GetSystemRandomElement<TKey>(IEnumerable<KeyValuePair<TKey, int>> probabilitys) where TKey : notnull
     {
-        long sum = 0;
-        foreach (var (_, weight) in probabilitys) sum += weight;
+        long sum = WeightSum(probabilitys);
         // Weights adding up to nothing leave nothing to draw.
         if (sum <= 0 || sum > int.MaxValue) return default;
-        int a = GetSystemRandom(1, (int)sum + 1);
+        return WeightedAt(probabilitys, GetSystemRandom(1, (int)sum + 1));
+    }
+
+    public static long WeightSum<TKey>(IEnumerable<KeyValuePair<TKey, int>> probabilitys) where TKey : notnull
+    {
+        long sum = 0;
+        foreach (var (_, weight) in probabilitys) sum += weight;
+        return sum;
+    }
+
+    /// <summary>The key whose share of the weights, walked in the map's order, holds the <paramref name="a"/>-th unit (1 to the sum).</summary>
+    public static TKey? WeightedAt<TKey>(IEnumerable<KeyValuePair<TKey, int>> probabilitys, long a) where TKey : notnull
+    {
         long b = 0;
         foreach (var (key, weight) in probabilitys)
         {

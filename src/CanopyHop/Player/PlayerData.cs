@@ -67,6 +67,7 @@ public sealed class PlayerData
     public readonly Dictionary<eGetWay, long> GetWayProgress = new();
     public readonly List<string> RangeList = new();
     public readonly SpecialEventSaveData SpecialEvent = new();
+    public readonly DailyRecord Daily = new();
 
     /// <summary>A new player owns the chosen animal and platform, unlocked.</summary>
     public void SetDefault()

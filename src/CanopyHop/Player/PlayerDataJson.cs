@@ -60,8 +60,22 @@ public sealed class PlayerDataJson : JsonConverter<PlayerData>
         WriteProgress(w, "GetWayProgress", e.GetWayProgress);
         w.WriteEndObject();
         // After the other members, so earlier readers, which skip unknown members, still load the record.
-        w.WriteStartArray("PlayedDays");
-        foreach (var (first, last) in d.PlayedDays.Runs)
+        WriteDays(w, "PlayedDays", d.PlayedDays);
+        if (d.Daily.HasPlayed)
+        {
+            w.WriteStartObject("Daily");
+            WriteDays(w, "Days", d.Daily.Days);
+            w.WriteString("Day", d.Daily.Day.ToString(DayFormat, CultureInfo.InvariantCulture));
+            w.WriteNumber("Best", d.Daily.Best);
+            w.WriteEndObject();
+        }
+        w.WriteEndObject();
+    }
+
+    private static void WriteDays(Utf8JsonWriter w, string name, PlayedDays days)
+    {
+        w.WriteStartArray(name);
+        foreach (var (first, last) in days.Runs)
         {
             w.WriteStartArray();
             w.WriteStringValue(first.ToString(DayFormat, CultureInfo.InvariantCulture));
@@ -69,7 +83,6 @@ public sealed class PlayerDataJson : JsonConverter<PlayerData>
             w.WriteEndArray();
         }
         w.WriteEndArray();
-        w.WriteEndObject();
     }
 
     // Written once per owned item: encoded once, not per item.
@@ -149,6 +162,7 @@ public sealed class PlayerDataJson : JsonConverter<PlayerData>
                     while (reader.Read() && reader.TokenType != JsonTokenType.EndArray) d.RangeList.Add(reader.GetString()!);
                     break;
                 case "SpecialEvent": ReadSpecialEvent(ref reader, d.SpecialEvent); break;
+                case "Daily": ReadDaily(ref reader, d.Daily); break;
                 default: reader.Skip(); break;
             }
         }
@@ -167,9 +181,27 @@ public sealed class PlayerDataJson : JsonConverter<PlayerData>
             if (date.Ticks != DateTime.MinValue.Ticks) yield return (DateOnly.FromDateTime(date), DateOnly.FromDateTime(date));
     }
 
-    private static void ReadPlayedDays(ref Utf8JsonReader reader, PlayedDays into)
+    private static void ReadDaily(ref Utf8JsonReader reader, DailyRecord daily)
     {
-        Expect(ref reader, JsonTokenType.StartArray, "PlayedDays");
+        Expect(ref reader, JsonTokenType.StartObject, "Daily");
+        while (NextMember(ref reader, out var name))
+        {
+            if (reader.TokenType == JsonTokenType.Null) continue;
+            switch (name)
+            {
+                case "Days": ReadPlayedDays(ref reader, daily.Days, "Daily days"); break;
+                case "Day": daily.Day = ReadDay(ref reader); break;
+                case "Best": daily.Best = Math.Max(0, reader.GetInt32()); break;
+                default: reader.Skip(); break;
+            }
+        }
+        // The latest day is a played one, or the best belongs to no day.
+        if (!daily.Days.Contains(daily.Day)) daily.Best = 0;
+    }
+
+    private static void ReadPlayedDays(ref Utf8JsonReader reader, PlayedDays into, string member = "PlayedDays")
+    {
+        Expect(ref reader, JsonTokenType.StartArray, member);
         var runs = new List<(DateOnly, DateOnly)>();
         while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
         {

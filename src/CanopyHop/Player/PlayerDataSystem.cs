@@ -17,10 +17,15 @@ public sealed class PlayerDataSystem : Singleton<PlayerDataSystem>
 
     private bool toldSaveFailed;
 
+    /// <summary>The player's finished runs, in the player's own data folder; read when first asked for.</summary>
+    public RunHistory History { get; private set; } = null!;
+
     public void Init()
     {
         SLMaster = SLMaster.GetSLMaster();
         PlayerData = SLMaster.Load();
+        // The folder as it is now: a replay later puts a stand-in folder in its place, which the history must not read.
+        History = new RunHistory(AppServices.DataFolder);
         toldSaveFailed = false;
     }
 
@@ -105,6 +110,7 @@ public sealed class PlayerDataSystem : Singleton<PlayerDataSystem>
     public void Delete()
     {
         Log.Info("Delete All PlayerData");
+        History.Delete();
         SLMaster.DeleteSave();
     }
 

@@ -162,7 +162,10 @@ public sealed class GameSystem : SingletonComponent<GameSystem>, IInitialSubject
     // The special events' start, which reads their tables: whether one runs is known once it has finished.
     private Task eventsRead = Task.CompletedTask;
 
-    /// <summary>Announces a running special event once, to a returning player who has not seen it.</summary>
+    /// <summary>
+    /// Announces a running special event once, to a returning player who has not seen it. It waits in the
+    /// line-up, so the gifts this start hands out come first and one popup shows at a time.
+    /// </summary>
     public async Task EventShow()
     {
         await eventsRead.Within(Life);
@@ -171,17 +174,7 @@ public sealed class GameSystem : SingletonComponent<GameSystem>, IInitialSubject
         {
             var record = PlayerDataSystem.SpecialEvent;
             if (closeAppTime.Year > 1 && !record.Completed && !record.HasShowedEventUI)
-            {
-                PopupEventShow popup;
-                try { popup = await UIStation.Canvas<PopupEventShow>().Within(Life); }
-                catch (FileNotFoundException e)
-                {
-                    // A build without the announcement's template still starts; the event runs unannounced.
-                    Log.Error($"{nameof(PopupEventShow)} cannot be shown: {e.Message}");
-                    return;
-                }
-                popup.Show();
-            }
+                Popups.EventShow.AddToLine();
         }
         else UIStation.Hide(eUI.EventShow);
     }

@@ -1,4 +1,5 @@
 using CanopyHop.Frame.UI;
+using CanopyHop.Scenes;
 using CanopyHop.Screens.Album;
 using CanopyHop.Screens.Album.Templates;
 using CanopyHop.Screens.Detail;
@@ -13,6 +14,8 @@ using CanopyHop.Screens.Playing;
 using CanopyHop.Screens.Playing.Templates;
 using CanopyHop.Screens.Shop;
 using CanopyHop.Screens.Shop.Templates;
+using CanopyHop.Screens.Stats;
+using CanopyHop.Screens.Stats.Templates;
 
 namespace CanopyHop.Screens;
 
@@ -32,7 +35,9 @@ public static class Popups
     public static readonly PopupEntry<PopupAlbum> Album = new(eUI.Album, AlbumTemplates.BuildAlbum);
     public static readonly PopupEntry<PopupAnimalDetail> AnimalDetail = new(eUI.AnimalDetail, DetailTemplates.BuildAnimalDetail);
     public static readonly PopupEntry<PopupPlatformDetail> PlatformDetail = new(eUI.PlatformDetail, DetailTemplates.BuildPlatformDetail);
-    public static readonly PopupEntry<PopupEventShow> EventShow = new(eUI.EventShow, EventTemplates.BuildEventShow);
+    // The announcement waits behind the start's gifts; an event that ended meanwhile is not announced.
+    public static readonly LinedUpPopup<PopupEventShow> EventShow = new(eUI.EventShow, EventTemplates.BuildEventShow,
+        static () => GameSystem.SpecialEventSystem.IsDuringActivity);
     public static readonly PopupEntry<PopupSpecialEvent> SpecialEvent = new(eUI.SpecialEvent, EventTemplates.BuildSpecialEvent);
     public static readonly PopupEntry<PopupSPItem> SPItem = new(eUI.SPItem, EventTemplates.BuildSPItem);
     public static readonly LinedUpPopup<PopupQuit> Quit = new(eUI.Quit, PopupQuitTemplate.Build);
@@ -40,9 +45,10 @@ public static class Popups
     public static readonly LinedUpPopup<PopupRate> Rate = new(eUI.Rate, OptionTemplates.BuildRate);
     public static readonly PopupEntry<PopupCredits> Credits = new(eUI.Credits, OptionTemplates.BuildCredits);
     public static readonly PopupEntry<PopupResetProgress> ResetProgress = new(eUI.ResetProgress, OptionTemplates.BuildResetProgress);
+    public static readonly PopupEntry<PopupStats> Stats = new(eUI.Stats, StatsTemplates.BuildStats);
 
     public static readonly IReadOnlyList<PopupEntry> All =
-        [Revive, Gift, Pause, Shop, GotItem, Album, AnimalDetail, PlatformDetail, EventShow, SpecialEvent, SPItem, Quit, Option, Rate, Credits, ResetProgress];
+        [Revive, Gift, Pause, Shop, GotItem, Album, AnimalDetail, PlatformDetail, EventShow, SpecialEvent, SPItem, Quit, Option, Rate, Credits, ResetProgress, Stats];
 
     /// <summary>Every popup's template and class, before the first scene loads.</summary>
     public static void Register()

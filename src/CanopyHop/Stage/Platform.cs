@@ -8,6 +8,9 @@ using CanopyHop.Stage.Templates;
 
 namespace CanopyHop.Stage;
 
+/// <summary>A launched tree: its number in the run (from 0), its kind, the side it came from (-1 left, +1 right) and its slide in seconds.</summary>
+public readonly record struct TreeLaunch(int Number, ePlatform Kind, int Side, float Duration);
+
 /// <summary>One tree of the stack: slides in, stops where the animal meets it, stacks, and reacts by its kind.</summary>
 public sealed partial class Platform : Component, IStateObject
 {
@@ -46,6 +49,8 @@ public sealed partial class Platform : Component, IStateObject
     public Tween? SlideIn => slidingIn && tweener is { IsActive: true } ? tweener : null;
     public float SlideStartX { get; private set; }
     public float SlideEndX { get; private set; }
+    /// <summary>How the launcher sent it: its number in the run, kind, side and slide.</summary>
+    public TreeLaunch Launched { get; set; }
 
     protected override void Awake()
     {

@@ -48,7 +48,7 @@ public sealed partial class PlatformController
             {
                 float posY = Ctrl.NewPlatformHeight;
                 float posZ = Ctrl.NewPlatformZ;
-                float duration = Common.GetRandom(currDifficulty.Move_Min_Duration, currDifficulty.Move_Max_Duration, 2);
+                float duration = Ctrl.Chance.Duration(Ctrl.NextTree, currDifficulty.Move_Min_Duration, currDifficulty.Move_Max_Duration);
                 Ctrl.LaunchPlatform(PlatformType(), posY, duration, posZ, taught: true).Forget();
                 // A first tree that waits for the first jump holds the next launch back until it has come in.
                 while (Ctrl.FirstTreeWaits)
@@ -65,7 +65,7 @@ public sealed partial class PlatformController
         public virtual ePlatform PlatformType()
         {
             if (shield) return ePlatform.AnimalTree;
-            var name = Common.GetSystemRandomElement(Ctrl.Probabilitys);
+            var name = Ctrl.Chance.Kind(Ctrl.NextTree, Ctrl.Probabilitys);
             // Weights adding up to nothing draw no name: a plain tree. The table holds kind names only.
             var kind = name == null ? ePlatform.AnimalTree : EnumNames.Parse<ePlatform>(name);
             shield = kind == ePlatform.Shield;
@@ -79,7 +79,7 @@ public sealed partial class PlatformController
             if (data.Score != currDifficulty.Score)
             {
                 currDifficulty = data;
-                SpaceTime = Common.GetRandom(data.Launch_Min_SpaceTime, data.Launch_Max_SpaceTime, 2);
+                SpaceTime = Ctrl.Chance.SpaceTime(data.Score, data.Launch_Min_SpaceTime, data.Launch_Max_SpaceTime);
             }
             Ctrl.SetBestLine(score, Ctrl.StackedHeight).Forget();
             Ctrl.SetBonus50(score, Ctrl.StackedHeight).Forget();
@@ -157,7 +157,7 @@ public sealed partial class PlatformController
             float z = Ctrl.NewPlatformZ;
             while (n < num)
             {
-                float duration = Common.GetRandom(Ctrl.FLY_DURATION_MIN, Ctrl.FLY_DURATION_MAX, 2);
+                float duration = Ctrl.Chance.Duration(Ctrl.NextTree, Ctrl.FLY_DURATION_MIN, Ctrl.FLY_DURATION_MAX);
                 Ctrl.LaunchPlatform(ePlatform.AnimalTree, y, duration, z).Forget();
                 n++;
                 y += PLATFORM_HEIGHT;

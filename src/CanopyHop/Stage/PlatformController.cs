@@ -54,6 +54,20 @@ public sealed partial class PlatformController : Component, IStateObject, Platfo
     public IReadOnlyDictionary<long, Bonus50> BonusBags => bonusBags;
     public eStageState StateNow => (StageStateContext.State as StageState)?.StateNow ?? eStageState.None;
 
+    /// <summary>Where this run's trees get their side, kind and pace.</summary>
+    public TreeChance Chance { get; private set; } = TreeChance.Seeded;
+    private int treesLaunched;
+
+    /// <summary>The number, counted from 0 in each run, the next launch gets: it names its draws in a daily run.</summary>
+    public int NextTree => treesLaunched;
+
+    /// <summary>A run starts: its trees are counted from 0 and drawn from <paramref name="chance"/>.</summary>
+    public void BeginRun(TreeChance chance)
+    {
+        Chance = chance;
+        treesLaunched = 0;
+    }
+
     protected override void Awake() => thisTrans = Transform;
 
     protected override void Start() => LoadProbabilitys().Forget();
@@ -108,6 +122,7 @@ public sealed partial class PlatformController : Component, IStateObject, Platfo
         // Decided before the wait for a pooled tree, so the launcher holds back from this frame on.
         bool waits = taught && launchNum == 0 && FirstRuns.HoldsFirstTree;
         waitingTreeDue |= waits;
+        int tree = treesLaunched++;
         int run = clears;
         var platform = await NewPlatform();
         if (run != clears)
@@ -118,7 +133,8 @@ public sealed partial class PlatformController : Component, IStateObject, Platfo
         platform.ReadyForLaunch();
         if (taught && FirstRuns.ShowsLandings) platform.ShowGuide();
         platform.Set(type);
-        int side = Common.RandomPM1();
+        int side = Chance.Side(tree);
+        platform.Launched = new TreeLaunch(tree, type, side, duration);
         platform.MoveX(new Vector3(side * PLATFORM_START_X, posY, posZ), 0, duration, posZ);
         movings.Add(platform);
         if (waits)

@@ -8,7 +8,7 @@ namespace CanopyHop.Stage;
 /// <remarks>
 /// Raise <see cref="Version"/> in the same change as anything that would make a recorded run come out
 /// otherwise: the stage and its states, the animal's moves and how a landing is judged, the trees, their
-/// launcher and kinds, scoring and bags, the revive and gift steps and the popups' buttons they are answered by
+/// launcher and kinds (and how a daily run draws them from its day, <see cref="DailyTrees"/>), scoring and bags, the revive and gift steps and the popups' buttons they are answered by
 /// (a recorded press finds its button by its place among the popup's objects), what a tap or key does in a run, the order
 /// or number of random draws, the frame and physics steps, and the rows of the tables these read (difficulty,
 /// scoring, tree kinds and chances, values). Art, sound, texts, menus between runs and the collection game do not

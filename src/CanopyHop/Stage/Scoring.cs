@@ -44,6 +44,10 @@ public sealed class Scoring : Animal.iAnimalJumpObserver, Animal.iAnimalFlyObser
 
     public int Score => score;
     public int Combos => combos;
+    /// <summary>This run's landings so far, its perfect ones, and its longest run of perfects.</summary>
+    public int Landings { get; private set; }
+    public int Perfects { get; private set; }
+    public int LongestCombo { get; private set; }
     public bool AllowRevival => score >= Score_Revival;
     public bool CrossedThreshold => scoringTable != null && combos >= scoringTable.maxData.Combos;
 
@@ -82,17 +86,22 @@ public sealed class Scoring : Animal.iAnimalJumpObserver, Animal.iAnimalFlyObser
         GameSystem.SpecialEventSystem.AddProgress(eGetWay.CumScore, score);
         GameSystem.GetNewAnimalMgr.AddProgress(eGetWay.CumScore, score);
         GameSystem.GetNewAnimalMgr.SetProgress(eGetWay.MaxScore, score);
-        combos = 0;
-        score = 0;
+        ForgetRun();
         NotifyScore(0);
         MusicSystem.Instance.SetSoundPitch(1f);
+    }
+
+    private void ForgetRun()
+    {
+        combos = 0;
+        score = 0;
+        Landings = Perfects = LongestCombo = 0;
     }
 
     /// <summary>Drops the run's score without handing it to any progress (a demo run that is not the player's).</summary>
     public void Discard()
     {
-        combos = 0;
-        score = 0;
+        ForgetRun();
         NotifyScore(0);
         // The combo's colours and glow go with it, as a missed landing would take them.
         NotifyCBs(0, 0);
@@ -104,6 +113,9 @@ public sealed class Scoring : Animal.iAnimalJumpObserver, Animal.iAnimalFlyObser
         if (success)
         {
             combos = combo ? combos + 1 : 0;
+            Landings++;
+            if (combo) Perfects++;
+            LongestCombo = Math.Max(LongestCombo, combos);
             AddScore().Forget();
         }
         else

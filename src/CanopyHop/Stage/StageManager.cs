@@ -23,7 +23,11 @@ public sealed class StageManager : IStateObject
 
     /// <summary>What the player had when a run started, to tell at its end what it earned.</summary>
     /// <param name="ShownBefore">The results on show before the run, for a run that leaves no trace to put back.</param>
-    private readonly record struct RunStart(long Best, BigFloat Money, RunResult? ShownBefore);
+    private readonly record struct RunStart(long Best, BigFloat Money, RunResult? ShownBefore, DateTime Clock, float Time);
+    private float failedAt;
+
+    /// <summary>The day of the daily run on the stage; null for a normal run, and between runs after a normal one.</summary>
+    public DateOnly? RunDay { get; private set; }
 
     /// <summary>The last run's outcome, for the results card; null until a run has ended.</summary>
     public RunResult? LastRun { get; private set; }
@@ -79,15 +83,25 @@ public sealed class StageManager : IStateObject
 
     static StageManager() => StaticResets.Register(runStarting.Clear);
 
-    public void StartPlaying()
+    public void StartPlaying() => StartRun(null);
+
+    /// <summary>Today's daily run: its trees come from the UTC date, the same for every player.</summary>
+    public void StartDaily() => StartRun(DailyRun.Today);
+
+    private void StartRun(DateOnly? day)
     {
+        // A recorded start may press either button (or a key): the recording says which run it started.
+        if (DailyRun.Replayed is { } recorded) day = recorded.Day;
+        RunDay = day;
+        platformCtrl.BeginRun(day is { } d ? DailyRun.Trees(d) : TreeChance.Seeded);
         runStarting.Raise();
-        runStart = new RunStart(GameSystem.GetNewAnimalMgr.Progress(eGetWay.MaxScore), ValueSystem.Instance.Money, LastRun);
+        runStart = new RunStart(GameSystem.GetNewAnimalMgr.Progress(eGetWay.MaxScore), ValueSystem.Instance.Money, LastRun,
+            AppServices.Clock.Now, Time.TimeSinceStart);
         LastRun = null;
         animal.Play("Animal_jump01", 0, 0);
         SetState(eStageState.ClassicPlaying);
         MusicSystem.Instance.PlaySound(SoundName.Game);
-        Log.Info("Run started");
+        Log.Info(day is { } daily ? $"Daily run started: {DailyRun.Format(daily)}" : "Run started");
     }
 
     public void PopFly() => SetState(eStageState.PopFly);
@@ -138,7 +152,8 @@ public sealed class StageManager : IStateObject
         animal.RecoverShield();
         if (runStart is { } start)
         {
-            LastRun = new RunResult(scoring.Score, start.Best, ValueSystem.Instance.Money - start.Money);
+            var result = new RunResult(scoring.Score, start.Best, ValueSystem.Instance.Money - start.Money);
+            LastRun = RunLedger.Enter(result, scoring, start.Clock, failedAt - start.Time, RunDay);
             CountRunScore();
         }
         else scoring.Reset();
@@ -246,6 +261,7 @@ public sealed class StageManager : IStateObject
             _ => null,
         };
         if (next == null) return;
+        if (state == eStageState.Fail) failedAt = Time.TimeSinceStart;
         StageStateContext.SetState(next);
         platformCtrl.SetState(state switch
         {

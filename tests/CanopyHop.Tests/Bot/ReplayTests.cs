@@ -18,9 +18,15 @@ public sealed class ReplayTests : IDisposable
     public void Dispose() => Directory.Delete(dir, recursive: true);
 
     /// <summary>A bot's run; <paramref name="during"/> acts on the game each frame of it (the window's focus, say).</summary>
-    internal static RunReplay RecordOne(BotSkill skill, int seed, bool afterARun = false, Action<HeadlessGame>? during = null)
+    /// <param name="daily">the UTC day of a daily run to record instead of a normal one</param>
+    internal static RunReplay RecordOne(BotSkill skill, int seed, bool afterARun = false, Action<HeadlessGame>? during = null, DateOnly? daily = null)
     {
         using var game = new HeadlessGame();
+        if (daily is { } day)
+        {
+            game.Host.Clock.Now = new DateTime(day, new TimeOnly(12, 0), DateTimeKind.Utc).ToLocalTime();
+            game.Bot.Daily = true;
+        }
         game.Bot.Enabled = true;
         game.Bot.Skill = skill;
         game.Bot.Reseed(seed);
@@ -126,8 +132,8 @@ public sealed class ReplayTests : IDisposable
 
     public static TheoryData<string, ReplayRefusal, string> Refused => new()
     {
-        { """{"format":1,"version":"1.0.0+b34f30e","seed":1,"systemSeed":2,"frameDelta":0.0166,"screen":[540,960],"frames":10,"hash":"x","inputs":[]}""", ReplayRefusal.Format, "format 1, this game reads format 2" },
-        { """{"format":3,"rules":1}""", ReplayRefusal.Format, "format 3, this game reads format 2" },
+        { """{"format":1,"version":"1.0.0+b34f30e","seed":1,"systemSeed":2,"frameDelta":0.0166,"screen":[540,960],"frames":10,"hash":"x","inputs":[]}""", ReplayRefusal.Format, "format 1, this game reads formats 2 to 3" },
+        { """{"format":4,"rules":1}""", ReplayRefusal.Format, "format 4, this game reads formats 2 to 3" },
         { """{"format":2,"rules":99,"seed":1}""", ReplayRefusal.Rules, "recorded under run rules 99; this game plays run rules 1" },
         { With("[]").Replace("\"seed\":1", "\"seed\":\"one\""), ReplayRefusal.Damaged, "damaged" },
         { With("""[{"frame":5,"key":"Space","down":true},{"frame":2,"key":"Space","down":false}]"""), ReplayRefusal.Damaged, "out of order" },
@@ -203,6 +209,30 @@ public sealed class ReplayTests : IDisposable
         (code, output) = Balance("replay", file);
         Assert.True(code == 2, output);
         Assert.Contains($"recorded under run rules {RunRules.Version + 1}", output);
+    }
+
+    [Fact]
+    public void The_verifier_prints_the_score_a_recording_reaches_and_whether_it_is_the_one_its_file_claims()
+    {
+        var file = Path.Combine(dir, "run.json");
+        File.Copy(Fixture, file);
+        var (code, output) = Balance("verify", file);
+        Assert.True(code == 0, output);
+        Assert.Contains("reaches 6\n", output);
+        Assert.Contains("verified: this run reaches 6 (it ended in the recorded state", output);
+
+        // A score written in by hand proves nothing: the recording still reaches what it reaches.
+        var claimed = JsonNode.Parse(File.ReadAllText(file))!;
+        claimed["score"] = 60;
+        File.WriteAllText(file, claimed.ToJsonString());
+        (code, output) = Balance("verify", file);
+        Assert.True(code == 3, output);
+        Assert.Contains("not verified: this run reaches 6, not the 60 its file claims", output);
+
+        File.WriteAllText(file, "{\"format\":3,\"rules\":1,\"daily\":\"2026-01-04\",\"seed\":1}");
+        (code, output) = Balance("verify", file);
+        Assert.True(code == 2, output);
+        Assert.Contains("is refused", output);
     }
 
     internal static (int Code, string Output) Balance(params string[] args) => Finish(StartBalance(args));

@@ -199,7 +199,7 @@ public sealed class ReplayViewerTests : IDisposable
         File.WriteAllText(old, format1.ToJsonString());
         HostEvents.FilesDropped([old]);
         Assert.False(Viewer.IsOpen, "a replay of an older format is refused");
-        Assert.Equal("This replay is in format 1; this version of the game reads format 2.", NoticeBoard.Instance.Shown);
+        Assert.Equal("This replay is in format 1; this version of the game reads formats 2 to 3.", NoticeBoard.Instance.Shown);
 
         string good = Path.Combine(dir, "run.json");
         File.WriteAllText(good, replay.ToJson());

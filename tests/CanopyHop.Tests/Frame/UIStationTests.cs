@@ -113,6 +113,7 @@ public sealed class UIStationTests : IDisposable
         Assert.Equal(new[] { "show Gift" }, shown);
 
         Close(eUI.Gift);
+        game.Host.Step(2);
         Assert.Equal(new[] { "show Gift", "show Revive" }, shown);
 
         Close(eUI.Revive);
@@ -132,6 +133,24 @@ public sealed class UIStationTests : IDisposable
         game.Host.Step(2);
 
         Assert.Equal(new[] { "first Gift" }, shown);
+    }
+
+    [Fact]
+    public void A_popup_queued_as_the_one_on_show_closes_takes_its_turn_before_a_higher_one_that_waited()
+    {
+        Queue(eUI.Gift, "first ");
+        Queue(eUI.EventShow, "show ");
+        game.Host.Step(2);
+
+        // A gift popup's observers queue the next gift from its hide, after its entry has gone.
+        Close(eUI.Gift);
+        Queue(eUI.Gift, "next ");
+        game.Host.Step(2);
+        Assert.Equal(new[] { "first Gift", "next Gift" }, shown);
+
+        Close(eUI.Gift);
+        game.Host.Step(2);
+        Assert.Equal("show EventShow", shown[^1]);
     }
 
     [Fact]
@@ -173,14 +192,19 @@ public sealed class UIStationTests : IDisposable
         // Shown and closed at an earlier threshold, so the popup exists.
         Show<PopupRate>().Close();
         PlayerDataSystem.Instance.SetProgress(eGetWay.PlayTimes, 14);
-        // The 15th run hands out its animal, whose gift popup the main screen then queues.
+        // The 15th run hands out its animal and the 5th run's, never taken; the main screen queues the first gift.
         GameSystem.GetNewAnimalMgr.AddProgress(eGetWay.PlayTimes, 1);
         PopupRate.AskForRating();
         GameSystem.GetNewAnimalMgr.CheckNewItem();
 
-        var gift = game.StepUntilOpen<PopupGift>();
-        Assert.Null(UIStation.OpenPopup<PopupRate>());
-        gift.Close();
+        // The rating waits for the whole reveal, not only the gift on show when it was asked for.
+        foreach (var animal in new[] { "Animal4_01", "Animal4_02" })
+        {
+            var gift = game.StepUntilOpen<PopupGift>();
+            Assert.Equal(animal, gift.NewItem!.getID);
+            Assert.Null(UIStation.OpenPopup<PopupRate>());
+            gift.Close();
+        }
 
         game.StepUntilOpen<PopupRate>();
     }

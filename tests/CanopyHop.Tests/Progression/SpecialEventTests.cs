@@ -5,6 +5,7 @@ using CanopyHop.Frame.UI;
 using CanopyHop.Player;
 using CanopyHop.Progression;
 using CanopyHop.Scenes;
+using CanopyHop.Screens.Event;
 using CanopyHop.Tests.Frame;
 
 namespace CanopyHop.Tests.Progression;
@@ -243,11 +244,27 @@ public sealed class SpecialEventTests : IDisposable
         PlayerDataSystem.Instance.SetCloseAppTime(Host.Clock.Now.AddHours(-1));
 
         Host.Wait(GameSystem.Instance.EventShow());
-        Assert.True(UIStation.IsOpen(eUI.EventShow), "the event announcement opened");
+        game.StepUntilOpen<PopupEventShow>();
         UIStation.Hide(eUI.EventShow);
         Host.Wait(GameSystem.Instance.EventShow());
+        Host.Step(10);
 
         Assert.False(UIStation.IsOpen(eUI.EventShow), "the announcement is shown once per event");
         Assert.True(Record.HasShowedEventUI, "the announcement is remembered as shown");
+    }
+
+    [Fact]
+    public void An_announcement_that_waited_past_the_end_of_its_event_is_not_shown()
+    {
+        Start();
+        PlayerDataSystem.Instance.SetCloseAppTime(Host.Clock.Now.AddHours(-1));
+
+        // Queued behind a gift the player left open, say, while the event's time ran out.
+        Host.Wait(GameSystem.Instance.EventShow());
+        Events.TimesUp();
+        Host.Step(10);
+
+        Assert.False(UIStation.IsOpen(eUI.EventShow), "an ended event is not announced");
+        Assert.False(UIStation.Instance.IsBusy, "the line-up goes on without it");
     }
 }

@@ -20,10 +20,12 @@ public sealed class ReplayStressTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void Every_replay_of_a_recording_played_at_once_under_load_ends_in_the_recorded_state()
     {
-        // A short run from the fixtures and a longer one with a revive and gifts.
+        // A short run from the fixtures, a longer one with a revive and gifts, and a day's run, whose trees come from its date.
         var longer = Path.Combine(dir, "longer.json");
         File.WriteAllText(longer, ReplayTests.RecordOne(BotSkill.Good, 7).ToJson());
-        string[] recordings = [ReplayTests.Fixture, longer];
+        var daily = Path.Combine(dir, "daily.json");
+        File.WriteAllText(daily, ReplayTests.RecordOne(BotSkill.Good, 3, daily: new DateOnly(2026, 1, 4)).ToJson());
+        string[] recordings = [ReplayTests.Fixture, longer, daily];
         int replays = Soak.Times(6);
         var clock = Stopwatch.StartNew();
 

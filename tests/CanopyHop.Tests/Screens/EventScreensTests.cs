@@ -48,7 +48,7 @@ public sealed class EventScreensTests : IDisposable
         StartDuringAnEvent();
         PlayerDataSystem.Instance.SetCloseAppTime(Host.Clock.Now.AddHours(-1));
         Host.Wait(GameSystem.Instance.EventShow());
-        var announcement = UIStation.OpenPopup<PopupEventShow>()!;
+        var announcement = game.StepUntilOpen<PopupEventShow>();
         Assert.Equal("Icon_Animal6_01", announcement.item1.Sprite!.Name);
 
         Press(announcement.go);
@@ -151,7 +151,7 @@ public sealed class EventScreensTests : IDisposable
 
         PlayerDataSystem.Instance.SetCloseAppTime(Host.Clock.Now.AddHours(-1));
         Host.Wait(GameSystem.Instance.EventShow());
-        Host.Step();
+        Host.Step(10);
 
         Assert.Null(UIStation.OpenPopup<PopupEventShow>());
     }

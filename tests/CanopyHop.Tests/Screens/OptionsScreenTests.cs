@@ -242,6 +242,9 @@ public sealed class OptionsScreenTests : IDisposable
     {
         PlayerDataSystem.Instance.SaveData();
         Host.StepUntil("the save is written", () => AppServices.Preferences.HasKey(RootMaster.Slot1));
+        var run = PlayerDataSystem.Instance.History.Add(Host.Clock.Now, 5, 1, 2, 1, 10, daily: null);
+        PlayerDataSystem.Instance.History.SetKept(run, true);
+        AppServices.DataFolder.WriteAllText(RunHistory.RecordingName(run), "{}");
         var options = OpenOptions();
         Host.TapObject(options.ButtonReset.GameObject);
         var ask = game.StepUntilOpen<PopupResetProgress>();
@@ -258,6 +261,8 @@ public sealed class OptionsScreenTests : IDisposable
         Host.TapObject(ask.reset.GameObject);
 
         Assert.False(AppServices.Preferences.HasKey(RootMaster.Slot1) || AppServices.Preferences.HasKey(RootMaster.Slot2), "resetting deleted both save slots");
+        Assert.False(AppServices.DataFolder.Exists(RunHistory.FileName) || AppServices.DataFolder.Exists(RunHistory.RecordingName(run)),
+            "resetting deleted the run history and the recordings it kept");
         Assert.True(PlayerPrefsSystem.IsDelete, "the reset is marked for the next start");
         Assert.True(Host.Platform.Application.RestartRequested, "the reset restarts the game");
     }
@@ -297,6 +302,8 @@ public sealed class OptionsScreenTests : IDisposable
         Host.PressKey(Key.Up);
         Assert.True(Focus.IsRingShown, "a key shows the focus ring");
         Assert.Same(Main.start, Focus.Focused);
+        Host.PressKey(Key.Right);
+        Assert.Same(Main.daily, Focus.Focused);
         Host.PressKey(Key.Up);
         Assert.Same(Main.OptionBtn, Focus.Focused);
         Host.PressKey(Key.Enter);
@@ -335,6 +342,7 @@ public sealed class OptionsScreenTests : IDisposable
     {
         Host.RunFor(CanvasMain.KEYS_AFTER);
         Host.PressKey(Key.Up);
+        Host.PressKey(Key.Right);
         Host.PressKey(Key.Up);
         Assert.Same(Main.OptionBtn, Focus.Focused);
 

@@ -138,7 +138,7 @@ internal static class ReplayViewerTemplate
         view.CardScore.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(700, 220), new Vector2(0, -300), new Vector2(0.5f, 1));
         view.Tick = VerdictIcon(panel.RectTransform, "Tick", "UI_Tick");
         view.Cross = VerdictIcon(panel.RectTransform, "Cross", "UI_Close");
-        view.Verdict = Label(panel.RectTransform, "Verdict", "Replay_Same", 50, Ink, Color.Clear);
+        view.Verdict = Label(panel.RectTransform, "Verdict", "Replay_NoStart", 50, Ink, Color.Clear);
         view.Verdict.Alignment = TextAnchor.MiddleLeft;
         view.Verdict.RectTransform.Place(new Vector2(0, 1), new Vector2(640, 150), new Vector2(180, -556), new Vector2(0, 0.5f));
         var close = TextButton(panel.RectTransform, "CloseButton", "Common_Close", new Vector2(520, 170));

@@ -18,10 +18,22 @@ public sealed class TextLocalization : Text
         Localize().Forget();
     }
 
+    /// <summary>Filled into the text's placeholders ({0}, {1}, ...), in every language it changes to.</summary>
+    public object[]? Args;
+
     /// <summary>Shows another text of the table from now on.</summary>
     public void SetID(string id)
     {
         LocalizationID = id;
+        Args = null;
+        Localize().Forget();
+    }
+
+    /// <summary>Shows another text of the table with its placeholders filled.</summary>
+    public void SetID(string id, params object[] args)
+    {
+        LocalizationID = id;
+        Args = args;
         Localize().Forget();
     }
 
@@ -38,6 +50,6 @@ public sealed class TextLocalization : Text
         await PreLoadSystem.WhenPreloaded().Within(Life);
         // The text waits for its font, so it never shows for a frame in the host's fallback font.
         Font = await ResourceStation.LoadAsset<FontAsset>(eBundle.Font, font, sFileExtension.Font).Within(Life);
-        Value = text;
+        Value = Args is { Length: > 0 } args ? string.Format(System.Globalization.CultureInfo.InvariantCulture, text, args) : text;
     }
 }

@@ -39,13 +39,18 @@ public sealed class PopupEntry<T>(eUI ui, Func<GameObject> build) : PopupEntry(u
 }
 
 /// <summary>A popup that waits its turn in the line-up and then shows; it leaves the line-up as it hides.</summary>
-public sealed class LinedUpPopup<T>(eUI ui, Func<GameObject> build) : PopupEntry(ui, typeof(T), build) where T : GUIBase
+/// <param name="due">false when the popup's moment has passed while it waited: it gives its turn up unseen</param>
+public sealed class LinedUpPopup<T>(eUI ui, Func<GameObject> build, Func<bool>? due = null) : PopupEntry(ui, typeof(T), build) where T : GUIBase
 {
     /// <summary>Queues the popup; one already waiting keeps its place.</summary>
     public void AddToLine() => UIStation.Instance.AddToLine(Ui, _ => PopShow());
 
     /// <summary>The line-up's entry: the popup, created on first use, shown.</summary>
-    public void PopShow() => PopShowAsync().Forget();
+    public void PopShow()
+    {
+        if (due?.Invoke() == false) UIStation.Instance.RemoveAction(Ui);
+        else PopShowAsync().Forget();
+    }
 
     private static async Task PopShowAsync() => (await UIStation.Canvas<T>()).Show();
 }

@@ -22,4 +22,6 @@ public enum eUI
     // The settings' credits and the question before a reset of the player's progress.
     [aUI("PopupCredits")] Credits = 40,
     [aUI("PopupResetProgress")] ResetProgress = 41,
+    // The player's runs in charts, from the main screen.
+    [aUI("PopupStats")] Stats = 42,
 }

@@ -12,6 +12,7 @@ using CanopyHop.Screens.Album;
 using CanopyHop.Screens.Event;
 using CanopyHop.Screens.Options;
 using CanopyHop.Screens.Shop;
+using CanopyHop.Screens.Stats;
 using CanopyHop.Stage;
 
 namespace CanopyHop.Screens.Main;
@@ -30,6 +31,11 @@ public sealed class CanvasMain : Component, IDpiObserver, GetNewAnimalManager.iP
     public Text maxScore = null!;
     public Text money = null!;
     public Button start = null!;
+    /// <summary>Today's daily run; its badge counts the streak of days, its mark says today's is not played yet.</summary>
+    public Button daily = null!;
+    public Text dailyStreak = null!;
+    public GameObject dailyTip = null!;
+    public Button stats = null!;
     /// <summary>Plays the kept best run again; the desktop shows it and answers its press.</summary>
     public Button watchBest = null!;
     public ResultsCard results = null!;
@@ -60,6 +66,8 @@ public sealed class CanvasMain : Component, IDpiObserver, GetNewAnimalManager.iP
     protected override void Start()
     {
         start.OnClick.AddListener(StartToPlay);
+        daily.OnClick.AddListener(StartDaily);
+        stats.OnClick.AddListener(OpenStats);
         shop.OnClick.AddListener(OpenShop);
         OptionBtn.OnClick.AddListener(OpenOption);
         Item.OnClick.AddListener(OpenItem);
@@ -68,6 +76,7 @@ public sealed class CanvasMain : Component, IDpiObserver, GetNewAnimalManager.iP
         ValueSystem.Instance.RegisterShowMoney(this);
         ShowItemTip();
         ShowShopTip();
+        ShowDaily();
         GameSystem.SpecialEventSystem.Register(this);
         GameSystem.GetNewAnimalMgr.Register((GetNewAnimalManager.iNewAnimalObserver)this);
         SetFont().Forget();
@@ -86,6 +95,18 @@ public sealed class CanvasMain : Component, IDpiObserver, GetNewAnimalManager.iP
         else if (!enable) results.Hide();
         title.SetActive(results.Shown == null);
         ShowItemTip();
+        if (enable) ShowDaily();
+    }
+
+    /// <summary>The streak on the daily button's badge, and its mark while today's run waits.</summary>
+    public void ShowDaily()
+    {
+        var record = PlayerDataSystem.Instance.PlayerData.Daily;
+        var today = DailyRun.Today;
+        int streak = record.Streak(today);
+        dailyStreak.Transform.Parent!.GameObject.SetActive(streak > 0);
+        if (streak > 0) dailyStreak.SetNumber(streak);
+        dailyTip.SetActive(!record.Days.Contains(today));
     }
 
     /// <summary>The results card goes once the player moves on to the shop or the album, and does not come back.</summary>
@@ -122,6 +143,18 @@ public sealed class CanvasMain : Component, IDpiObserver, GetNewAnimalManager.iP
     public void StartToPlay()
     {
         if (GameSystem.StageMgr.IsNow(eStageState.MainUI) && !UIStation.Instance.IsBusy) GameSystem.StageMgr.StartPlaying();
+    }
+
+    /// <summary>Today's run, the same for every player, by the same rule as Play.</summary>
+    public void StartDaily()
+    {
+        if (GameSystem.StageMgr.IsNow(eStageState.MainUI) && !UIStation.Instance.IsBusy) GameSystem.StageMgr.StartDaily();
+    }
+
+    public void OpenStats()
+    {
+        MusicSystem.Instance.PlaySound(SoundName.ButtonYes);
+        ShowPopup<PopupStats>().Forget();
     }
 
     public void OpenShop()
@@ -234,6 +267,7 @@ public sealed class CanvasMain : Component, IDpiObserver, GetNewAnimalManager.iP
         var font = await ResourceStation.LoadAsset<FontAsset>(eBundle.Font, LocalizationTable.NumberFont, sFileExtension.Font).Within(Life);
         maxScore.Font = font;
         money.Font = font;
+        dailyStreak.Font = font;
     }
 
     public void UpdateDPI(sDpiValue dpiValue)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using CanopyHop.Data.Localization;
 using CanopyHop.Engine;
 using CanopyHop.Frame;
 using CanopyHop.Frame.UI;
@@ -9,8 +10,10 @@ namespace CanopyHop.Screens.Main;
 
 /// <summary>
 /// The moment after a run, over the main screen: the score counts up beside the best, a new best gets its
-/// badge, confetti and a fanfare, and the money the run brought in shows under them. It lets the pointer
-/// through, so Play (or Space) starts the next run straight from it.
+/// badge, confetti and a fanfare, a line tells the run's perfects and longest combo (a daily run's rank among
+/// the days played and the streak instead), and the money the run brought in shows under them. It lets the
+/// pointer through but for its one button, which saves the run as a replay file, so Play (or Space) starts the
+/// next run straight from it.
 /// </summary>
 public sealed class ResultsCard : Component
 {
@@ -21,6 +24,13 @@ public sealed class ResultsCard : Component
     public Text best = null!;
     public Text money = null!;
     public GameObject newBest = null!;
+    public TextLocalization scoreCaption = null!;
+    public TextLocalization bestCaption = null!;
+    /// <summary>How the run went, or where a daily run leaves its day, in two lines.</summary>
+    public TextLocalization firstLine = null!;
+    public TextLocalization secondLine = null!;
+    /// <summary>Saves the run as a replay file; shown while its recording is at hand.</summary>
+    public Button export = null!;
     public RectTransform[] confetti = Array.Empty<RectTransform>();
     private readonly Vector2[] confettiVelocity = new Vector2[32];
     // Its own stream: confetti must not move the run's seeded draws.
@@ -47,10 +57,42 @@ public sealed class ResultsCard : Component
         shownAt = Time.UnscaledTime;
         GameObject.SetActive(true);
         score.Value = "0";
-        best.Value = result.Best.ToString(CultureInfo.InvariantCulture);
         money.Value = "+" + result.MoneyEarned;
+        if (result.Daily is { } day)
+        {
+            scoreCaption.SetID("Result_Daily", DailyRun.Format(day.Day));
+            bestCaption.SetID("Result_DayBest");
+            best.Value = day.DayBest.ToString(CultureInfo.InvariantCulture);
+            // A rank among one day says nothing yet.
+            if (day.Days > 1) firstLine.SetID("Result_DayRank", day.Rank, day.Days);
+            else firstLine.SetID("Result_FirstDay");
+            secondLine.SetID("Result_Streak", day.Streak);
+        }
+        else
+        {
+            scoreCaption.SetID("Result_Score");
+            bestCaption.SetID("Result_Best");
+            best.Value = result.Best.ToString(CultureInfo.InvariantCulture);
+            firstLine.SetID("Result_Perfects", result.Record?.Perfects ?? 0);
+            secondLine.SetID("Result_Combo", result.Record?.LongestCombo ?? 0);
+        }
+        firstLine.Transform.Parent!.GameObject.SetActive(result.Record != null);
+        export.GameObject.SetActive(RunReplays.Has(result.Record));
+        export.Interactable = true;
         newBest.SetActive(false);
         for (int i = 0; i < confetti.Length; i++) confetti[i].GameObject.SetActive(false);
+    }
+
+    protected override void Awake() => export.OnClick.AddListener(Export);
+
+    protected override void OnDestroy() => export.OnClick.RemoveListener(Export);
+
+    /// <summary>Once saved, the button rests: the file is there, a second press would only make another.</summary>
+    private void Export()
+    {
+        if (shown?.Record is not { } run || RunReplays.Current is not { } replays) return;
+        MusicSystem.Instance.PlaySound(SoundName.ButtonYes);
+        if (replays.Export(run)) export.Interactable = false;
     }
 
     public void Hide()

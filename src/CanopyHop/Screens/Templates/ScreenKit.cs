@@ -109,7 +109,7 @@ internal static class ScreenKit
     }
 
     /// <summary>Every control gives the click sound the moment it is pressed, before its own sound on release.</summary>
-    private static Button Clicking(Button button)
+    public static Button Clicking(Button button)
     {
         button.OnDown.AddListener(static () => MusicSystem.Instance.PlaySound(SoundName.PopClick));
         return button;
