@@ -3,23 +3,36 @@ using System.Globalization;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 
-// The yardstick for the game's start-up: a MonoGame window of the same size and version that clears and
-// presents one frame, then quits, printing the same "ready" line as the game's --until-ready.
-int width = 540, height = 960;
-if (args.Length == 2 && args[0] == "--size")
+// The yardstick for the game's start-up and memory: a MonoGame window of the same size and version that clears
+// and presents, printing the same "ready" line as the game's --until-ready at its first frame, and quits after
+// one frame or after "--frames N".
+int width = 540, height = 960, frames = 1;
+for (int i = 0; i + 1 < args.Length; i += 2)
 {
-    var parts = args[1].Split('x');
-    width = int.Parse(parts[0], CultureInfo.InvariantCulture);
-    height = int.Parse(parts[1], CultureInfo.InvariantCulture);
+    switch (args[i])
+    {
+        case "--size":
+            var parts = args[i + 1].Split('x');
+            width = int.Parse(parts[0], CultureInfo.InvariantCulture);
+            height = int.Parse(parts[1], CultureInfo.InvariantCulture);
+            break;
+        case "--frames":
+            frames = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
+            break;
+    }
 }
-using var game = new EmptyWindow(width, height);
+using var game = new EmptyWindow(width, height, frames);
 game.Run();
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ready: {game.ReadyMilliseconds:0} ms from process start"));
 
 internal sealed class EmptyWindow : Game
 {
-    public EmptyWindow(int width, int height)
+    private readonly int frames;
+    private int drawn;
+
+    public EmptyWindow(int width, int height, int frames)
     {
+        this.frames = frames;
         _ = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = width,
@@ -39,7 +52,7 @@ internal sealed class EmptyWindow : Game
     protected override void EndDraw()
     {
         base.EndDraw();
-        ReadyMilliseconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-        Exit();
+        if (++drawn == 1) ReadyMilliseconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        if (drawn >= frames) Exit();
     }
 }

@@ -83,7 +83,8 @@ public sealed class DesktopHost : Game
             HardwareModeSwitch = false,
             SynchronizeWithVerticalRetrace = true,
         };
-        IsFixedTimeStep = true;
+        // A start-up's frames follow one another without waiting for the 60 Hz beat (see Update).
+        IsFixedTimeStep = !hasStartUp;
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60.0);
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
@@ -112,6 +113,15 @@ public sealed class DesktopHost : Game
 
     /// <summary>Milliseconds from process start to the end of the first frame drawn while ready; null before it.</summary>
     public double? ReadyMilliseconds { get; private set; }
+
+    /// <summary>Milliseconds from process start to the first frame presented; null before it.</summary>
+    public double? FirstPictureMilliseconds { get; private set; }
+
+    /// <summary>Methods the runtime had compiled (not precompiled) by the first ready frame.</summary>
+    public long MethodsCompiledBeforeReady { get; private set; }
+
+    /// <summary>Frames stepped before the first ready one, and how many of them were drawn.</summary>
+    public (int Stepped, int Drawn) FramesBeforeReady { get; private set; }
 
     /// <summary>Set when the screenshot could not be written.</summary>
     public Exception? ScreenshotError { get; private set; }
@@ -171,6 +181,7 @@ public sealed class DesktopHost : Game
     {
         PrimeBackBuffer();
         Texture.AtlasImported = TextureCache.StartDecoding;
+        Texture.CanDraw = TextureCache.CanDraw;
         renderer = new SceneRenderer(GraphicsDevice, fonts.GetAwaiter().GetResult());
         audio = audioOpening!.GetAwaiter().GetResult();
         audioOpening = null;
@@ -273,8 +284,12 @@ public sealed class DesktopHost : Game
         }
     }
 
+    private long updateStarted;
+    private int startUpFrames;
+
     protected override void Update(GameTime gameTime)
     {
+        updateStarted = System.Diagnostics.Stopwatch.GetTimestamp();
         stats.BeginSection();
         SettlePlacement();
         if (Knocks?.TakeKnock() == true) ComeForward();
@@ -282,11 +297,37 @@ public sealed class DesktopHost : Game
         virtualPad?.Step(framesDrawn);
         input.Poll(IsActive);
         vibration.Update(gameTime.ElapsedGameTime.TotalMilliseconds);
-        EngineLoop.Step((float)gameTime.ElapsedGameTime.TotalSeconds);
+        bool starting = Starting;
+        if (starting) startUpFrames++;
+        float seconds = (float)gameTime.ElapsedGameTime.TotalSeconds;
+        // A slow start-up frame would otherwise be followed by fixed steps catching up on it.
+        EngineLoop.Step(starting ? Math.Min(seconds, (float)TargetElapsedTime.TotalSeconds) : seconds);
         audio?.Update();
         stats.EndUpdate();
+        if (starting) PaceStartUp();
         if (AppServices.Application.QuitRequested) Exit();
         base.Update(gameTime);
+    }
+
+    /// <summary>The loading screen is up: the booted program has a start-up and has not drawn its first ready frame.</summary>
+    private bool Starting => hasStartUp && ReadyMilliseconds == null;
+
+    /// <summary>When the last start-up frame was presented, in stopwatch ticks.</summary>
+    private long lastStartUpPicture;
+
+    /// <summary>
+    /// Each start-up frame runs one step of the loading, so they run back to back rather than one per 60 Hz
+    /// beat, and only those at least a beat after the last one presented are drawn (a present costs several
+    /// milliseconds in a software GL). The first frame and the first ready one are always drawn. A frame that
+    /// found nothing to do leaves the loading threads a millisecond, which matters on a single core.
+    /// </summary>
+    private void PaceStartUp()
+    {
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (framesDrawn == 0 || isReady()) return;
+        if (System.Diagnostics.Stopwatch.GetElapsedTime(lastStartUpPicture, now) >= TargetElapsedTime) return;
+        SuppressDraw();
+        if (System.Diagnostics.Stopwatch.GetElapsedTime(updateStarted, now).TotalMilliseconds < 0.5) Thread.Sleep(1);
     }
 
     protected override void Draw(GameTime gameTime)
@@ -295,7 +336,7 @@ public sealed class DesktopHost : Game
         // Until the game is ready its loading screen goes on drawing while atlases finish decoding; the
         // first ready frame, and every one after, waits for its textures.
         renderer!.WaitForDecodes = isReady();
-        renderer.MakeTexturesFirst = hasStartUp && ReadyMilliseconds == null;
+        renderer.MakeTexturesFirst = Starting;
         renderer.Draw();
         stats.EndDraw();
         base.Draw(gameTime);
@@ -312,6 +353,7 @@ public sealed class DesktopHost : Game
             if (options.Frames != null) StatsSummary = stats.Summary(framesDrawn, screen.Width, screen.Height, renderer?.DrawCalls ?? 0);
             if (options.Screenshot is { } path) SaveScreenshot(path);
             base.EndDraw();
+            FirstPictureMilliseconds ??= SinceProcessStart();
             if (firstReady) MarkReady();
             Exit();
             return;
@@ -320,6 +362,8 @@ public sealed class DesktopHost : Game
         stats.BeginSection();
         base.EndDraw();
         stats.EndPresent();
+        FirstPictureMilliseconds ??= SinceProcessStart();
+        lastStartUpPicture = System.Diagnostics.Stopwatch.GetTimestamp();
         if (firstReady) MarkReady();
     }
 
@@ -342,8 +386,17 @@ public sealed class DesktopHost : Game
         }
     }
 
-    private void MarkReady() =>
-        ReadyMilliseconds = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+    private void MarkReady()
+    {
+        ReadyMilliseconds = SinceProcessStart();
+        MethodsCompiledBeforeReady = System.Runtime.JitInfo.GetCompiledMethodCount();
+        FramesBeforeReady = (startUpFrames - 1, framesDrawn - 1);
+        IsFixedTimeStep = true;
+        // The 60 Hz beat starts from here: a long first ready frame is not caught up on with extra updates.
+        ResetElapsedTime();
+    }
+
+    private static double SinceProcessStart() => (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
     private void SaveScreenshot(string path)
     {

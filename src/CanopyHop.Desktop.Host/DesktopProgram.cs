@@ -22,6 +22,17 @@ public static class DesktopProgram
         return 0;
     }
 
+    /// <summary>
+    /// Reads the first frame's picture and starts decoding its image on the thread pool, while the process
+    /// goes on to make the window; the scene that shows it finds it ready.
+    /// </summary>
+    public static void ReadAhead(string address)
+    {
+        Texture.AtlasImported = Rendering.TextureCache.StartDecoding;
+        Texture.CanDraw = Rendering.TextureCache.CanDraw;
+        Assets.ReadAhead(address);
+    }
+
     /// <summary>The exit code of a start turned away because another game runs on its data folder.</summary>
     public const int AlreadyRunningExitCode = 4;
 
@@ -82,7 +93,10 @@ public static class DesktopProgram
             host.Run();
             if (host.StatsSummary is { } summary) Console.WriteLine(summary);
             if (options.UntilReady && host.ReadyMilliseconds is double ms)
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ready: {ms:0} ms from process start"));
+            {
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first picture: {host.FirstPictureMilliseconds:0} ms from process start"));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ready: {ms:0} ms from process start, after {host.FramesBeforeReady.Stepped} loading frames ({host.FramesBeforeReady.Drawn} drawn), {host.MethodsCompiledBeforeReady} methods compiled at run time"));
+            }
             if (AppServices.Application is DesktopApplication { RestartRequested: true }) StartAgain();
             // A start stopped by bad content ends in failure however the window was closed.
             return host.ScreenshotError == null && Problems.Fatal == null ? 0 : 1;

@@ -6,6 +6,7 @@ using CanopyHop.Engine;
 using CanopyHop.Engine.Hosting;
 using CanopyHop.Player;
 using CanopyHop.Scenes;
+using CanopyHop.Scenes.Templates;
 using CanopyHop.Screens.Options;
 
 if (DesktopProgram.Answer(args, GameOptions.Options) is int answered) return answered;
@@ -23,6 +24,7 @@ catch (CommandLineException e)
     return 2;
 }
 
+DesktopProgram.ReadAhead(LoadingSceneTemplate.PictureAddress);
 // The game's scenes and templates are registered while the window and its GL context are being made (about
 // 50 ms of work, most of it first-time code, that would otherwise wait for the window); the boot waits for it.
 var registered = Task.Run(GameScenes.Register);

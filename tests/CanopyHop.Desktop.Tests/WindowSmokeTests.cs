@@ -54,6 +54,22 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
     }
 
     [WindowFact]
+    public void Until_ready_says_when_the_first_picture_and_the_first_interactive_frame_came()
+    {
+        var result = GameProcess.Run(["--until-ready", "--data-dir", Path.Combine(dir, "game")]);
+
+        Assert.Equal(0, result.ExitCode);
+        var first = System.Text.RegularExpressions.Regex.Match(result.Stdout, @"first picture: (\d+) ms from process start");
+        var ready = System.Text.RegularExpressions.Regex.Match(result.Stdout,
+            @"ready: (\d+) ms from process start, after (\d+) loading frames \((\d+) drawn\), (\d+) methods compiled at run time");
+        Assert.True(first.Success && ready.Success, result.Stdout);
+        int N(System.Text.RegularExpressions.Match m, int group) => int.Parse(m.Groups[group].Value, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(N(first, 1), 1, N(ready, 1));
+        // The loading screen's frames are stepped one after another and drawn at most once a 60 Hz beat.
+        Assert.InRange(N(ready, 3), 1, N(ready, 2));
+    }
+
+    [WindowFact]
     public void The_first_frame_fills_the_whole_window()
     {
         // The GL surface is made before the window takes its size; a first frame drawn into the old surface
@@ -70,13 +86,17 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         }
     }
 
-    [WindowFact]
-    public void The_first_frame_shows_the_loading_picture_its_logo_and_the_dog_on_its_tree()
+    [WindowTheory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Each_of_the_first_frames_shows_the_loading_picture_its_logo_and_the_dog_on_its_tree(int frame)
     {
         // Nothing else has loaded by the first frame: the logo's blue outline stands where the main screen's
-        // title will, the dog's tan face and the tree's leaves above the bar, over the plain sky.
-        string png = Path.Combine(dir, "first-picture.png");
-        var result = GameProcess.Run(["--frames", "1", "--data-dir", Path.Combine(dir, "game"), "--screenshot", png]);
+        // title will, the dog's tan face and the tree's leaves above the bar, over the plain sky. The frames
+        // after it keep them while the chosen animal's and tree's atlases are still decoding.
+        string png = Path.Combine(dir, $"picture-{frame}.png");
+        var result = GameProcess.Run(["--frames", frame.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", Path.Combine(dir, "game"), "--screenshot", png]);
 
         Assert.Equal(0, result.ExitCode);
         var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);

@@ -5,20 +5,22 @@ using System.Runtime.InteropServices;
 using CanopyHop.Release;
 
 // Makes every release package into artifacts/release/ (see README, "Releases"); "check" reads the ones there again.
-const string Usage = "usage: dotnet run --project tools/Release -- [--only RID[,RID...]] [--composite] | check";
+const string Usage = "usage: dotnet run --project tools/Release -- [--only RID[,RID...]] [--no-composite] | check";
 if (OperatingSystem.IsWindows()) return Fail("run it on Linux or macOS: the Linux and macOS packages need their files' Unix modes");
 string version = typeof(Targets).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()!.InformationalVersion;
 string repo = FindRepo();
 string output = Path.Combine(repo, "artifacts", "release");
 
 var targets = Targets.All.ToList();
-bool composite = false, checkOnly = false;
+// Composite images (the framework and the game compiled as one) reached the first interactive frame about 11%
+// sooner than one image per assembly, measured side by side with bench/; --no-composite makes the plain ones.
+bool composite = true, checkOnly = false;
 for (int i = 0; i < args.Length; i++)
 {
     switch (args[i])
     {
         case "check": checkOnly = true; break;
-        case "--composite": composite = true; break;
+        case "--no-composite": composite = false; break;
         case "--only" when i + 1 < args.Length:
             var wanted = args[++i].Split(',');
             targets = Targets.All.Where(t => wanted.Contains(t.Rid)).ToList();
@@ -45,13 +47,13 @@ foreach (var target in targets)
     foreach (var folder in new[] { publish, images, Path.GetDirectoryName(stage)! })
         if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
 
-    string compiled = composite ? "ReadyToRun, composite" : "ReadyToRun";
-    if (!Publish(target.Rid, publish, readyToRun: true, composite))
+    string compiled = (composite ? "ReadyToRun, composite" : "ReadyToRun") + (target.Trimmed ? ", trimmed" : "");
+    if (!Publish(target.Rid, publish, readyToRun: true, composite, target.Trimmed))
     {
         // A platform whose ReadyToRun compiler or runtime pack cannot be had still gets a package, of IL.
         Console.WriteLine($"release: {target.Rid} did not publish with ReadyToRun; publishing it as IL instead");
         compiled = "IL only (ReadyToRun failed)";
-        if (!Publish(target.Rid, publish, readyToRun: false, composite: false)) return Fail($"{target.Rid} did not publish");
+        if (!Publish(target.Rid, publish, readyToRun: false, composite: false, target.Trimmed)) return Fail($"{target.Rid} did not publish");
     }
     string notices = Notices.Write(File.ReadAllText(Path.Combine(publish, Layouts.Program + ".deps.json")), PackageRoots(), Path.Combine(AppContext.BaseDirectory, "Licenses"));
     target.Layout(publish, stage, sources, notices);
@@ -80,11 +82,11 @@ bool Check(List<Target> made)
     return good && made.Count > 0;
 }
 
-bool Publish(string rid, string folder, bool readyToRun, bool composite)
+bool Publish(string rid, string folder, bool readyToRun, bool composite, bool trimmed)
 {
     var info = new ProcessStartInfo("dotnet") { WorkingDirectory = repo };
     foreach (var a in new[] { "publish", Path.Combine("src", "CanopyHop.Desktop", "CanopyHop.Desktop.csproj"), "-c", "Release", "-r", rid, "--self-contained",
-                 $"-p:PublishReadyToRun={readyToRun}", $"-p:PublishReadyToRunComposite={composite}", "-o", folder, "-nologo", "-v", "q", "-clp:ErrorsOnly" })
+                 $"-p:PublishReadyToRun={readyToRun}", $"-p:PublishReadyToRunComposite={composite}", $"-p:PublishTrimmed={trimmed}", "-o", folder, "-nologo", "-v", "q", "-clp:ErrorsOnly" })
         info.ArgumentList.Add(a);
     using var process = Process.Start(info)!;
     process.WaitForExit();

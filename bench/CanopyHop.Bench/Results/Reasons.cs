@@ -7,12 +7,15 @@ namespace CanopyHop.Bench.Results;
 internal static class Reasons
 {
     public const string StartUp =
-        "The empty window makes its GL context, clears once and presents; the game reaches that point at about the same time, so 1.3× leaves it 50–70 ms for everything after. " +
-        "Profiled, the game's main thread then spends about 105 ms in the software GL driver (its first shader variants, the atlas and glyph uploads, a present per loading frame; " +
-        "an empty window that only clears pays none of it, a GPU pays far less), about 110–150 ms in its own start, stepped one step a frame over about 10 frames with no single piece above about 12 ms, " +
-        "and inside both about 120 ms compiling some 1,080 methods at run time: generic framework code over the game's own value types (async state machines, row structs, JSON converters) " +
-        "that a framework-dependent ReadyToRun build cannot hold. A self-contained composite ReadyToRun publish removes about half of those (488 → 453 ms) at a 117 MB output and about 45 s more per build; not adopted. " +
-        "Peak memory: what the game holds beyond the empty window is mostly the software GL's textures (31 MB for the screens shown), its shader compiles and the runtime's compiled code; single runs move by 3–5 MB with the machine's load.";
+        "First picture: the game's window and GL context come up as fast as the empty window's; the empty window then waits out one 60 Hz beat and clears, " +
+        "while the game's first draw compiles the software GL's sprite shader variants (about 10 ms, which a clear never needs), uploads the loading picture and presents: " +
+        "25–35 ms after the window against the empty window's 20. First interactive frame: from the first picture about 90–100 ms of main-thread work on three cores, its frames back to back: " +
+        "the preload's first frame builds every object template (about 11 ms), the game scene is built (about 10 ms) and initialised (about 9 ms), the main screen's atlases go to the software GL " +
+        "(about 20 ms for 25 MB) and each drawn loading frame presents (5–8 ms). On one core the atlas decodes, the font and sound reads and the run-time compilation share the core with it. " +
+        "Closer would take building the templates and the game scene off the main thread (the engine's objects belong to it), uploading only the regions the first screen draws, and a GPU, where uploads and presents cost a fraction. " +
+        "Memory beyond the empty window: the software GL keeps each uploaded texture once, in the process (about 28 MB for the first screen: the icon, item and tree atlases whole, the background's drawn regions, the loading picture, the glyph pages); " +
+        "a GPU driver keeps them in video memory, outside the resident set. The GL's LLVM grows by about 10 MB of code for the game's shader variants, the composite image is about 10 MB more resident than one per assembly, " +
+        "and the runtime's mapping of compiled code about 7 MB. Decoded pixels are freed as each texture is uploaded and the music is no longer held decoded; trimming takes about 24 MB off the game's peak and 15 MB off the empty window's, so the ratio stays near 2×. Halving the rest needs only the drawn regions uploaded, packed so the draw calls do not multiply.";
 
     public const string Frames =
         "300 / 0: at stack 0 one to five trees are on screen, from about 15 trees on a full screen (renderers / animators / colliders switched on: about 5 / 4 / 1 against 17 / 16 / 14), " +
@@ -26,10 +29,11 @@ internal static class Reasons
         "What is left is spread thin: the physics sweep of the trees on screen (about a fifth), the frame loop's live sets, the bot's forecast, the UI layouts that pointer routing needs.";
 
     public const string Allocation =
-        "A run taller than any before makes a new tree instance for each tree past the tallest stack so far (the pool only ever holds what the tallest stack gave back; " +
-        "the trees stay in the stack for the fail zoom), so the run rows at 0 to 1,000 trees count those; the rows with the pool already holding its trees are the game's own steady play. " +
-        "Per event, not per frame, and so in whichever sample they fall: a bonus bag collected (about 584 B of reward arithmetic on money numbers, about every 6 landings) and a difficulty step (a new launch-interval wait, 24 B). " +
-        "The revive popup's second opening makes one 200 B allocation just after its close button appears, not traced.";
+        "In the window a run allocates in the host, which the headless rows (near 0) do not run: it grows with the window's size, as the glyphs do that a score or combo label " +
+        "rasterises at each whole pixel size it passes through while it pops (not traced further). A run past the tallest stack so far and the 64 trees " +
+        "the main screen makes ahead of it makes each further tree new (about 6 KB with its model), so the rows from stack 100 and 300 in a fresh process count those; " +
+        "the rows with the pool already holding its trees are the game's own steady play. Per event, not per frame: a bonus bag collected (reward arithmetic on money numbers) and a difficulty step. " +
+        "On the main screen the music's stream hands the audio library a buffer a second, and the library makes an object for each (about 1 B a frame).";
 
     public const string Saves =
         "The 2,000-item load sits at the line (its 95th percentile 4.9–5.1 ms from run to run, the median about 2.5 ms): about 1.4 ms is unescaping the two slot strings of the preferences file, " +

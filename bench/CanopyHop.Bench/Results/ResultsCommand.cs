@@ -10,6 +10,7 @@ namespace CanopyHop.Bench.Results;
 internal static class ResultsCommand
 {
     private const int StartPairs = 7;
+    private const int MemoryRuns = 3;
     private const int WindowRepeats = 3;
     // The main screen's first seconds fill caches and statics once (about a second in): no per-frame cost.
     private const int WindowWarmupFrames = 300;
@@ -36,15 +37,14 @@ internal static class ResultsCommand
             Console.Error.WriteLine("Peak memory is read with GNU time: apt-get install time.");
             return 2;
         }
-        Build("src/CanopyHop.Desktop");
-        Build("bench/EmptyWindow");
+        WindowRuns.Publish();
 
         var report = new StringBuilder();
         report.AppendLine("# Performance results").AppendLine();
         report.AppendLine("Written by `xvfb-run -a dotnet run -c Release --project bench/CanopyHop.Bench`; every figure is the median of several runs, every ratio taken pair by pair in the same run.").AppendLine();
         report.AppendLine("Machine: " + Machine()).AppendLine();
 
-        if (Wanted(1)) Section(report, "1. Start-up to the first interactive main-screen frame, against an empty MonoGame window", StartUp(), Reasons.StartUp);
+        if (Wanted(1)) Section(report, "1. Start-up and memory of the published game, against an empty MonoGame window published the same way", StartUp(), Reasons.StartUp);
         if (Wanted(2)) Section(report, "2. Cost per frame", Frames(), Reasons.Frames);
         if (Wanted(3)) Section(report, "3. Bytes allocated per frame after warm-up", Allocation(), Reasons.Allocation);
         if (Wanted(4)) Section(report, "4. Save and load of the record", Saves(), Reasons.Saves);
@@ -60,18 +60,42 @@ internal static class ResultsCommand
     private static List<Row> StartUp()
     {
         var rows = new List<Row>();
-        var pairs = WindowRuns.StartUps(StartPairs, 540, 960);
-        double game = Median(pairs.Select(p => p.Game.ReadyMs).ToList()), empty = Median(pairs.Select(p => p.Empty.ReadyMs).ToList());
-        double ratio = Median(pairs.Select(p => p.Game.ReadyMs / p.Empty.ReadyMs).ToList());
-        rows.Add(new("game, process start to its first interactive frame (540×960)", F(game, "0") + " ms"));
-        rows.Add(new("empty window, process start to its first frame", F(empty, "0") + " ms"));
-        rows.Add(new("ratio game / empty window", F(ratio, "0.00") + "×", "≤ 1.3×", Verdict(ratio <= 1.3)));
-        double gameMb = Median(pairs.Select(p => p.Game.PeakMb).ToList()), emptyMb = Median(pairs.Select(p => p.Empty.PeakMb).ToList());
-        double rss = Median(pairs.Select(p => p.Game.PeakMb / p.Empty.PeakMb).ToList());
-        rows.Add(new("peak resident memory, game", F(gameMb, "0") + " MB"));
-        rows.Add(new("peak resident memory, empty window", F(emptyMb, "0") + " MB"));
-        rows.Add(new("ratio game / empty window", F(rss, "0.00") + "×", "≤ 2×", Verdict(rss <= 2)));
+        int cores = Environment.ProcessorCount;
+        // The last cores, away from core 0 and its interrupts; the same ones for the game and the empty window.
+        foreach (var (name, set) in new[] { ("three cores", $"{cores - 3}-{cores - 1}"), ("one core", $"{cores - 1}") })
+        {
+            var pairs = WindowRuns.StartUps(StartPairs, 540, 960, set);
+            rows.Add(Against($"{name}: process start to the loading screen's first picture (540×960) / the empty window's first frame", pairs, s => s.FirstPictureMs, "ms", "0", 1.1));
+            rows.Add(Against($"{name}: process start to the first interactive main-screen frame / the empty window's first frame", pairs, s => s.ReadyMs, "ms", "0", 1.5));
+            rows.Add(new($"{name}: methods compiled at run time before the first interactive frame", F(Median(pairs.Select(p => p.Game.CompiledMethods).ToList()), "0")));
+            if (name == "three cores")
+                rows.Add(Against($"{name}: peak memory by the first interactive frame / the empty window's by its first frame", pairs, s => s.PeakMb, "MB", "0", null));
+        }
+        string three = $"{cores - 3}-{cores - 1}";
+        rows.Add(Against("three cores: peak memory after 600 frames of the main screen / the empty window's 600 frames", WindowRuns.Memory(MemoryRuns, 600, three), s => s.PeakMb, "MB", "0", 1.6));
+        rows.Add(Against("three cores: peak memory after a run to 300 trees and 60 frames more (the bench's window worker, an image per assembly) / the empty window's 600 frames, published alike", WindowRuns.MemoryAfterRun(MemoryRuns, 300, three), s => s.PeakMb, "MB", "0", 1.6));
+        rows.Add(new("(each figure the median of the runs, game and empty window in turn on the same cores; the ratio the median of the pairs' ratios; the load average is the machine's one-minute figure as each run began)", ""));
         return rows;
+    }
+
+    /// <summary>A row of "game / empty window = ratio", with the median load average of both programs' runs beside it.</summary>
+    private static Row Against(string what, List<(WindowRuns.Start Game, WindowRuns.Start Empty)> pairs, Func<WindowRuns.Start, double> figure, string unit, string format, double? budget)
+    {
+        double game = Median(pairs.Select(p => figure(p.Game)).ToList()), empty = Median(pairs.Select(p => figure(p.Empty)).ToList());
+        double ratio = Median(pairs.Select(p => figure(p.Game) / figure(p.Empty)).ToList());
+        double load = Median(pairs.SelectMany(p => new[] { p.Game.Load, p.Empty.Load }).ToList());
+        return new(what, $"{F(game, format)} {unit} / {F(empty, format)} {unit} = {F(ratio, "0.00")}× (load average {F(load, "0.0")})",
+            budget is double b ? $"≤ {F(b, "0.0")}×" : "", budget is double limit ? Verdict(ratio <= limit) : "");
+    }
+
+    private static readonly Dictionary<(int, int), Dictionary<int, List<WindowRuns.RunFrames>>> windowRuns = new();
+
+    private static Dictionary<int, List<WindowRuns.RunFrames>> WindowRunsAt(int w, int h)
+    {
+        if (!windowRuns.TryGetValue((w, h), out var runs))
+            windowRuns[(w, h)] = runs = WindowStacks.ToDictionary(stack => stack, stack =>
+                Enumerable.Range(0, WindowRepeats).Select(_ => WindowRuns.InRun(w, h, stack, WindowRunFrames)).ToList());
+        return runs;
     }
 
     private static Dictionary<(int, int), Dictionary<string, GameFrames.Cost>>? headlessFrames;
@@ -88,8 +112,7 @@ internal static class ResultsCommand
             double update = Median(window.Select(r => r.Update).ToList()), draw = Median(window.Select(r => r.Draw).ToList());
             rows.Add(new($"window {w}×{h}, main screen: update", F(update) + " ms", "< 1 ms", Verdict(update < 1)));
             rows.Add(new($"window {w}×{h}, main screen: draw (building and submitting the batches)", F(draw) + " ms", "< 2 ms", Verdict(draw < 2)));
-            var inRun = WindowStacks.ToDictionary(stack => stack, stack =>
-                Enumerable.Range(0, WindowRepeats).Select(_ => WindowRuns.InRun(w, h, stack, WindowRunFrames)).ToList());
+            var inRun = WindowRunsAt(w, h);
             foreach (var (stack, runs) in inRun)
             {
                 double u = Median(runs.Select(r => r.Update).ToList()), d = Median(runs.Select(r => r.Draw).ToList());
@@ -137,6 +160,12 @@ internal static class ResultsCommand
         var window = WindowRuns.MainScreen(540, 960, WindowWarmupFrames + 300, WindowWarmupFrames);
         rows.Add(new($"window 540×960, main screen, 300 frames after {WindowWarmupFrames} warm-up frames (start-up's one-off work)",
             F(window.Bytes, "0") + " B", "0", Verdict(window.Bytes == 0)));
+        foreach (var (w, h) in new[] { (540, 960), (1080, 1920) })
+            foreach (var (stack, runs) in WindowRunsAt(w, h))
+            {
+                double bytes = Median(runs.Select(r => r.Bytes).ToList());
+                rows.Add(new($"window {w}×{h}, run from stack {stack}, each the first run past its tallest stack ({WindowRunFrames} frames, median of {runs.Count} runs)", PerFrame(bytes), "0", Verdict(bytes == 0)));
+            }
         foreach (var (phase, cost) in HeadlessFrames()[(540, 960)])
             rows.Add(new($"headless 540×960, {phase} (after {GameFrames.WarmUpDescription})", PerFrame(cost.BytesPerFrame), "0", Verdict(cost.BytesPerFrame == 0)));
         foreach (var (stack, bytes) in WarmPoolRun.Measure())
@@ -203,23 +232,17 @@ internal static class ResultsCommand
         var info = new ProcessStartInfo("dotnet", ["run", "-c", "Release", "--project", Path.Combine(Repo.Root, "tools", "Balance"), "--", "--runs", "240"])
         { RedirectStandardOutput = true, WorkingDirectory = Repo.Root };
         using var p = Process.Start(info)!;
-        string last = p.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault("");
+        // The summary is the last line but for a note after it (careers cut short, say).
+        var lines = p.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         p.WaitForExit();
-        var m = System.Text.RegularExpressions.Regex.Match(last, @"^(\d+) runs in ([\d.]+) s: ([\d.]+) runs/s, .*\((\d+) frames/s\) on (\d+) cores");
+        const string Summary = @"^(\d+) runs in ([\d.]+) s: ([\d.]+) runs/s, .*\((\d+) frames/s\) on (\d+) cores";
+        string last = lines.LastOrDefault(l => System.Text.RegularExpressions.Regex.IsMatch(l, Summary)) ?? lines.LastOrDefault("");
+        var m = System.Text.RegularExpressions.Regex.Match(last, Summary);
         if (p.ExitCode != 0 || !m.Success) throw new InvalidOperationException($"tools/Balance did not report its speed (exit {p.ExitCode}): {last}");
         return
         [
             new($"{m.Groups[1].Value} bot runs over four skills, all {m.Groups[5].Value} cores: runs per second", m.Groups[3].Value),
             new("the same: frames per second, summed", m.Groups[4].Value),
         ];
-    }
-
-    private static void Build(string project)
-    {
-        var info = new ProcessStartInfo("dotnet", ["build", Path.Combine(Repo.Root, project), "-c", "Release", "-nologo", "-v", "q"]) { RedirectStandardOutput = true };
-        using var p = Process.Start(info)!;
-        string output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
-        if (p.ExitCode != 0) throw new InvalidOperationException($"{project} does not build:\n{output}");
     }
 }

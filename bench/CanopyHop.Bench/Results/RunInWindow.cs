@@ -2,6 +2,7 @@ using System.Globalization;
 using CanopyHop.Desktop;
 using CanopyHop.Engine;
 using CanopyHop.Engine.Hosting;
+using CanopyHop.Frame;
 using CanopyHop.Player;
 using CanopyHop.Scenes;
 using CanopyHop.Stage;
@@ -32,22 +33,25 @@ internal static class RunInWindow
     {
         GameScenes.Register();
         bool inGame = false;
-        SceneManager.SceneLoaded += scene =>
-        {
-            if (scene.BuildIndex != GameScenes.Game) return;
-            new GameObject("Bench bot").AddComponent(new GameBot { AutoStart = true, Skill = Steady });
-            inGame = true;
-        };
+        SceneManager.SceneLoaded += scene => inGame |= scene.BuildIndex == GameScenes.Game;
         GameScenes.Start();
+        for (int frame = 0; !(inGame && PreLoadSystem.Preloaded && GameSystem.StageMgr.IsNow(eStageState.MainUI)); frame++)
+        {
+            if (frame >= 60 * 60) throw new InvalidOperationException("the game did not reach its main screen in a minute");
+            EngineLoop.Step(FrameSeconds);
+            // The loading reads its files on the thread pool: leave it the time.
+            Thread.Sleep(1);
+        }
+        // Two seconds on the main screen before the first run, as a player has: the main screen makes the run's trees meanwhile.
+        for (int frame = 0; frame < 120; frame++) EngineLoop.Step(FrameSeconds);
+        new GameObject("Bench bot").AddComponent(new GameBot { AutoStart = true, Skill = Steady });
         // From the first landing, as the headless figures: a run's first second has no tree in it.
         int target = Math.Max(stack, 1);
-        int maxFrames = 60 * 60 + target * 400;
-        for (int frame = 0; !(inGame && GameSystem.PlatformCtrl.StackNum >= target); frame++)
+        int maxFrames = target * 400;
+        for (int frame = 0; GameSystem.PlatformCtrl.StackNum < target; frame++)
         {
             if (frame >= maxFrames) throw new InvalidOperationException($"the bot did not reach {target} trees in {maxFrames} frames");
             EngineLoop.Step(FrameSeconds);
-            // The loading reads its files on the thread pool: leave it the time.
-            if (!inGame) Thread.Sleep(1);
         }
     }
 }

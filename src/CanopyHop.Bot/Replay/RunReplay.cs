@@ -94,9 +94,9 @@ public sealed class RunReplay
             int next = Math.Min(k < Keys.Count ? Keys[k].Frame : int.MaxValue,
                 Math.Min(p < Pointers.Count ? Pointers[p].Frame : int.MaxValue, a < AppEvents.Count ? AppEvents[a].Frame : int.MaxValue));
             for (; a < AppEvents.Count && AppEvents[a].Frame == next; a++)
-                inputs.Add(new JsonObject { ["frame"] = next, ["app"] = AppEvents[a].Event.ToString(), ["value"] = AppEvents[a].Value });
+                inputs.Add((JsonNode)new JsonObject { ["frame"] = next, ["app"] = AppEvents[a].Event.ToString(), ["value"] = AppEvents[a].Value });
             for (; k < Keys.Count && Keys[k].Frame == next; k++)
-                inputs.Add(new JsonObject { ["frame"] = next, ["key"] = Keys[k].Key.ToString(), ["down"] = Keys[k].Down });
+                inputs.Add((JsonNode)new JsonObject { ["frame"] = next, ["key"] = Keys[k].Key.ToString(), ["down"] = Keys[k].Down });
             for (; p < Pointers.Count && Pointers[p].Frame == next; p++)
             {
                 var e = Pointers[p];
@@ -111,7 +111,7 @@ public sealed class RunReplay
                     o["ox"] = Math.Round(e.Local.X, 4);
                     o["oy"] = Math.Round(e.Local.Y, 4);
                 }
-                inputs.Add(o);
+                inputs.Add((JsonNode)o);
             }
         }
         var doc = new JsonObject

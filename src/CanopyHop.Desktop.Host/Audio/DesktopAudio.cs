@@ -49,13 +49,14 @@ public sealed class DesktopAudio : IDisposable
 /// <summary>
 /// Sources as MonoGame sound instances: each source has one instance for its clip; one-shots are
 /// fire-and-forget sounds that overlap freely. Decoded clips are kept in the clip's host handle. WAV
-/// clips decode at once; MP3 music decodes on a worker thread and starts, on the main thread, when it is
-/// ready, if its source still wants it.
+/// clips decode at once. MP3 music plays on its source while it decodes (<see cref="MusicStream"/>), from
+/// the frame its first second is ready; an MP3 played as a one-shot is decoded whole on a worker thread.
 /// </summary>
 internal sealed class SoundEffectBackend : IAudioBackend, IDisposable
 {
     private readonly Dictionary<AudioSource, (AudioClip Clip, SoundEffectInstance Instance)> channels = new();
     private readonly Dictionary<AudioSource, AudioClip> waiting = new();
+    private readonly Dictionary<AudioSource, (AudioClip Clip, MusicStream Stream, bool Started)> streams = new();
     private readonly List<AudioSource> ended = new();
 
     public void Play(AudioSource source, AudioClip clip, float time)
@@ -67,8 +68,15 @@ internal sealed class SoundEffectBackend : IAudioBackend, IDisposable
             current.Instance.Resume();
             return;
         }
+        if (time > 0 && streams.TryGetValue(source, out var streamed) && streamed.Clip == clip && streamed.Stream.Instance.State == SoundState.Paused)
+        {
+            Apply(source, streamed.Stream.Instance);
+            streamed.Stream.Instance.Resume();
+            return;
+        }
         Stop(source);
-        if (Effect(clip) is { } effect) Start(source, clip, effect);
+        if (clip.FileData is { } data && ClipDecoder.IsMp3(data)) Stream(source, clip, data);
+        else if (Effect(clip) is { } effect) Start(source, clip, effect);
         else if (clip.HostHandle is Decoding) waiting[source] = clip;
     }
 
@@ -81,14 +89,29 @@ internal sealed class SoundEffectBackend : IAudioBackend, IDisposable
         channels[source] = (clip, instance);
     }
 
+    private void Stream(AudioSource source, AudioClip clip, byte[] data)
+    {
+        if (clip.HostHandle is DecodeFailed) return;
+        try { streams[source] = (clip, new MusicStream(clip.Name, data, source.Loop), false); }
+        catch (Exception e) when (e is InvalidDataException or IOException or IndexOutOfRangeException or ArgumentException)
+        {
+            Failed(clip, e.Message);
+        }
+    }
+
     public void Pause(AudioSource source)
     {
         if (channels.TryGetValue(source, out var c)) c.Instance.Pause();
+        if (!streams.TryGetValue(source, out var s)) return;
+        // Not playing yet: held as a stop, since a stream starts from the top whenever it starts again.
+        if (s.Started) s.Stream.Instance.Pause();
+        else Stop(source);
     }
 
     public void Stop(AudioSource source)
     {
         waiting.Remove(source);
+        if (streams.Remove(source, out var s)) s.Stream.Dispose();
         if (!channels.Remove(source, out var c)) return;
         c.Instance.Stop();
         c.Instance.Dispose();
@@ -98,11 +121,18 @@ internal sealed class SoundEffectBackend : IAudioBackend, IDisposable
     {
         // A muted channel takes the request and stays silent; unmuting later does not replay it.
         if (source.Mute || volume <= 0) return;
-        Effect(clip)?.Play(Math.Clamp(volume, 0f, 1f), Audio.Pitch.ToOctaves(pitch), 0f);
+        // With every voice of the device taken, the newest one-shot is the one left out.
+        try { Effect(clip)?.Play(Math.Clamp(volume, 0f, 1f), Audio.Pitch.ToOctaves(pitch), 0f); }
+        catch (InstancePlayLimitException) { }
     }
 
     public void Update(AudioSource source)
     {
+        if (streams.TryGetValue(source, out var s))
+        {
+            s.Stream.Loop = source.Loop;
+            Apply(source, s.Stream.Instance);
+        }
         if (!channels.TryGetValue(source, out var c)) return;
         c.Instance.IsLooped = source.Loop;
         Apply(source, c.Instance);
@@ -112,8 +142,30 @@ internal sealed class SoundEffectBackend : IAudioBackend, IDisposable
     {
         foreach (var (source, c) in channels)
             if (c.Instance.State == SoundState.Stopped) ended.Add(source);
+        foreach (var (source, s) in streams)
+        {
+            if (s.Started)
+            {
+                s.Stream.Feed();
+                if (s.Stream.Ended) ended.Add(source);
+            }
+            else if (s.Stream.Ready) startable.Add(source);
+        }
         foreach (var source in ended) Stop(source);
         ended.Clear();
+        foreach (var source in startable) StartStream(source);
+        startable.Clear();
+    }
+
+    private readonly List<AudioSource> startable = new();
+
+    private void StartStream(AudioSource source)
+    {
+        var (clip, stream, _) = streams[source];
+        stream.Feed();
+        Apply(source, stream.Instance);
+        stream.Instance.Play();
+        streams[source] = (clip, stream, true);
     }
 
     private static void Apply(AudioSource source, SoundEffectInstance instance)
@@ -195,6 +247,8 @@ internal sealed class SoundEffectBackend : IAudioBackend, IDisposable
     {
         foreach (var c in channels.Values) c.Instance.Dispose();
         channels.Clear();
+        foreach (var s in streams.Values) s.Stream.Dispose();
+        streams.Clear();
         waiting.Clear();
     }
 }

@@ -60,6 +60,9 @@ public sealed class TextureCache(GraphicsDevice device) : IDisposable
         texture.HostHandle = IsSplit(texture) ? new Regions() : new Decoding(Task.Run(() => PngDecoder.DecodePremultipliedNative(png)));
     }
 
+    /// <summary>Whether a loading frame draws the texture: false only while its pixels are still on their way.</summary>
+    public static bool CanDraw(EngineTexture texture) => texture.HostHandle is not Decoding { Pixels.IsCompleted: false };
+
     private static bool IsSplit(EngineTexture texture) => (long)texture.Width * texture.Height >= SplitPixels;
 
     /// <summary>The texture to draw <paramref name="sprite"/> from, and where its pixel rectangle lies in it.</summary>

@@ -45,8 +45,7 @@ public static class Assets
     /// <summary>Starts the loader's own initialisation on the content folder beside the program (or up the tree when run from source).</summary>
     public static Task InitializeAsync()
     {
-        if (content != null) return Task.CompletedTask;
-        Initialize(FindContentRoot());
+        lock (opening) if (content == null) Initialize(FindContentRoot());
         return Task.CompletedTask;
     }
 
@@ -163,19 +162,36 @@ public static class Assets
     /// </summary>
     public static T LoadNow<T>(string address) where T : class
     {
-        if (content == null) Initialize(FindContentRoot());
+        Task<object>? ahead;
+        lock (readAheads) readAheads.Remove(address, out ahead);
+        var asset = ahead != null ? ahead.GetAwaiter().GetResult() : ReadNow(address);
+        return asset as T ?? throw new InvalidCastException($"{address} is a {asset.GetType().Name}, not a {typeof(T).Name}.");
+    }
+
+    /// <summary>
+    /// Begins a <see cref="LoadNow{T}"/> of the address on the thread pool, so that the frame which asks for it
+    /// finds it read (and its image decoding) while the window was being made. Call before anything else uses the loader.
+    /// </summary>
+    public static void ReadAhead(string address)
+    {
+        var read = Task.Run(() => ReadNow(address));
+        lock (readAheads) readAheads[address] = read;
+    }
+
+    private static readonly Dictionary<string, Task<object>> readAheads = new();
+    private static readonly object opening = new();
+
+    private static object ReadNow(string address)
+    {
+        lock (opening) if (content == null) Initialize(FindContentRoot());
         var location = Locate(address);
-        object asset;
-        if (location.FilePath == null) asset = Templates.Get(location.PrimaryKey);
-        else
-        {
-            var file = new FileInfo(location.FilePath);
-            asset = Import(new AssetFile(location, File.ReadAllBytes(location.FilePath)));
-            // A later load of the same image is served this one, as any image read twice is.
-            if (ImportedOnce.Contains(location.Extension))
-                lock (fileLoads) fileLoads[location] = ((file.Length, file.LastWriteTimeUtc), Task.FromResult(asset));
-        }
-        return asset as T ?? throw new InvalidCastException($"{location.PrimaryKey} is a {asset.GetType().Name}, not a {typeof(T).Name}.");
+        if (location.FilePath == null) return Templates.Get(location.PrimaryKey);
+        var file = new FileInfo(location.FilePath);
+        var asset = Import(new AssetFile(location, File.ReadAllBytes(location.FilePath)));
+        // A later load of the same image is served this one, as any image read twice is.
+        if (ImportedOnce.Contains(location.Extension))
+            lock (fileLoads) fileLoads[location] = ((file.Length, file.LastWriteTimeUtc), Task.FromResult(asset));
+        return asset;
     }
 
     /// <summary>
@@ -223,6 +239,7 @@ public static class Assets
     {
         Templates = new TemplateCatalog();
         lock (fileLoads) fileLoads.Clear();
+        lock (readAheads) readAheads.Clear();
         HostAssets.ReadFile = HostAssets.ReadInBackground;
     }
 }

@@ -1,11 +1,12 @@
 using System.Buffers.Binary;
 using System.Numerics;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace CanopyHop.Engine;
 
 /// <summary>The importers of the game's file kinds. A referenced file (an atlas's PNG, a font asset's TTF) must be a plain name in a known folder.</summary>
-internal static class ContentImporters
+internal static partial class ContentImporters
 {
     internal static void Register()
     {
@@ -32,19 +33,23 @@ internal static class ContentImporters
     private sealed record AtlasSprite(string? Name, float X, float Y, float Width, float Height,
         float PivotX = 0.5f, float PivotY = 0.5f, float PixelsPerUnit = 100f, float[]? Border = null);
 
-    private static readonly JsonSerializerOptions json = new() { PropertyNameCaseInsensitive = true };
+    /// <summary>The readers of the atlas and rich font descriptions, generated when the engine is built rather than made by reflection at run time.</summary>
+    [JsonSourceGenerationOptions(PropertyNameCaseInsensitive = true)]
+    [JsonSerializable(typeof(AtlasFile))]
+    [JsonSerializable(typeof(RichFontFile))]
+    private sealed partial class ContentJson : JsonSerializerContext;
 
     /// <summary>Reads a small atlas and rich font description once, so the first real import finds its reader ready.</summary>
     public static void PrepareReaders()
     {
-        JsonSerializer.Deserialize<AtlasFile>("""{"texture":"a.png","sprites":[{"name":"a","x":0,"y":0,"width":1,"height":1,"border":[0,0,0,0]}]}"""u8, json);
-        JsonSerializer.Deserialize<RichFontFile>("""{"font":"a.ttf"}"""u8, json);
+        JsonSerializer.Deserialize("""{"texture":"a.png","sprites":[{"name":"a","x":0,"y":0,"width":1,"height":1,"border":[0,0,0,0]}]}"""u8, ContentJson.Default.AtlasFile);
+        JsonSerializer.Deserialize("""{"font":"a.ttf"}"""u8, ContentJson.Default.RichFontFile);
     }
 
     private static object ImportAtlas(AssetFile f)
     {
         AtlasFile? data;
-        try { data = JsonSerializer.Deserialize<AtlasFile>(f.Bytes, json); }
+        try { data = JsonSerializer.Deserialize(f.Bytes, ContentJson.Default.AtlasFile); }
         catch (JsonException e) { throw f.Malformed($"not a sprite atlas ({e.Message})"); }
         if (data?.Sprites == null) throw f.Malformed("no \"sprites\" list");
         var texture = Texture.FromPng(data.Texture ?? "", File.ReadAllBytes(Sibling(f, "", data.Texture, "texture")));
@@ -144,7 +149,7 @@ internal static class ContentImporters
     private static object ImportRichTextFont(AssetFile f)
     {
         RichFontFile? data;
-        try { data = JsonSerializer.Deserialize<RichFontFile>(f.Bytes, json); }
+        try { data = JsonSerializer.Deserialize(f.Bytes, ContentJson.Default.RichFontFile); }
         catch (JsonException e) { throw f.Malformed($"not a font asset ({e.Message})"); }
         return new FontAsset(f.Name, Sibling(f, "../Font", data?.Font, "font"));
     }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 
 namespace CanopyHop.Engine;
 
@@ -8,6 +9,9 @@ namespace CanopyHop.Engine;
 /// first fixed or frame update, then <c>FixedUpdate</c>, <c>Update</c>, <c>LateUpdate</c> while live, and
 /// <c>OnDestroy</c> when destroyed (only if it had woken).
 /// </summary>
+// The frame loop asks each component type which of Update, FixedUpdate and LateUpdate it overrides; a trimmed
+// build keeps the methods of every component type so that it can.
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Component : ILifetimeOwner
 {
     private bool enabled = true;

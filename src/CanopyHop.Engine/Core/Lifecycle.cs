@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace CanopyHop.Engine;
@@ -29,19 +30,21 @@ internal static class Lifecycle
     [Flags]
     private enum Phases : byte { None = 0, Fixed = 1, Update = 2, Late = 4 }
 
-    private static Phases PhasesOf(Component c) => phasesOf.GetOrAdd(c.GetType(), static type =>
+    private static Phases PhasesOf(Component c)
+    {
+        var type = c.GetType();
+        return phasesOf.TryGetValue(type, out var known) ? known : phasesOf[type] = PhasesOf(type);
+    }
+
+    private static Phases PhasesOf([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type) =>
         (Overrides(type, nameof(Component.FixedUpdate)) ? Phases.Fixed : Phases.None)
         | (Overrides(type, nameof(Component.Update)) ? Phases.Update : Phases.None)
-        | (Overrides(type, nameof(Component.LateUpdate)) ? Phases.Late : Phases.None));
+        | (Overrides(type, nameof(Component.LateUpdate)) ? Phases.Late : Phases.None);
 
-    private static bool Overrides(Type type, string method)
-    {
-        const BindingFlags declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-        for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
-            if (t.GetMethod(method, declared, Type.EmptyTypes) is { } m && m.GetBaseDefinition().DeclaringType == typeof(Component))
-                return true;
-        return false;
-    }
+    /// <summary>Whether the type or one of its bases below <see cref="Component"/> overrides the method: the most derived declaration is not Component's own.</summary>
+    private static bool Overrides([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type, string method) =>
+        type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is { } m
+        && m.DeclaringType != typeof(Component) && m.GetBaseDefinition().DeclaringType == typeof(Component);
 
     internal static void Activate(Component c)
     {

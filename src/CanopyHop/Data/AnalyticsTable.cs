@@ -16,7 +16,7 @@ public sealed class AnalyticsTable : TableBase<sAnalyticsData>
 {
     public AnalyticsTable() { }
 
-    public AnalyticsTable(string content) : base(content) { }
+    public AnalyticsTable(string content) : base(content, TableJson.Default.DictionaryStringsAnalyticsData) { }
 
     public int MaxScore(string id) => TryRow(id, out var r) ? r.MaxScore : 0;
     public int CumScore(string id) => TryRow(id, out var r) ? r.CumScore : 0;

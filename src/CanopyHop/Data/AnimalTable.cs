@@ -8,7 +8,7 @@ public sealed class AnimalTable : TableBase<sAnimalData>
 
     public AnimalTable() { }
 
-    public AnimalTable(string content) : base(content) => OrganizeToKeyGetWay();
+    public AnimalTable(string content) : base(content, TableJson.Default.DictionaryStringsAnimalData) => OrganizeToKeyGetWay();
 
     private void OrganizeToKeyGetWay() => GroupRows(static r => r.GetWay, static r => r.ID, animals, animalIDs);
 

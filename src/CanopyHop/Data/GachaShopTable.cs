@@ -12,7 +12,7 @@ public sealed class GachaShopTable : TableBase<sGachaShopData>
 {
     public GachaShopTable() { }
 
-    public GachaShopTable(string content) : base(content) { }
+    public GachaShopTable(string content) : base(content, TableJson.Default.DictionaryStringsGachaShopData) { }
 
     public string Cost(string ProductID) => TryRow(ProductID, out var r) ? r.Cost ?? "" : "";
 }

@@ -8,7 +8,7 @@ public sealed class PlatformTable : TableBase<sPlatformData>
 
     public PlatformTable() { }
 
-    public PlatformTable(string content) : base(content) => OrganizeToKeyGetWay();
+    public PlatformTable(string content) : base(content, TableJson.Default.DictionaryStringsPlatformData) => OrganizeToKeyGetWay();
 
     private void OrganizeToKeyGetWay() => GroupRows(static r => r.GetWay, static r => r.ID, platforms, platformIDs);
 

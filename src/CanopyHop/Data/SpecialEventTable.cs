@@ -18,7 +18,7 @@ public sealed class SpecialEventTable : TableBase<sSpecialEventData>
     public SpecialEventTable() { }
 
     /// <summary>A row of an event the game does not know, or out of its place, stops the build: the screens read rows by place.</summary>
-    public SpecialEventTable(string content) : base(content)
+    public SpecialEventTable(string content) : base(content, TableJson.Default.DictionaryStringsSpecialEventData)
     {
         int index = 0;
         foreach (var (id, row) in TableData)

@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using CanopyHop.Engine;
 using CanopyHop.Frame.Resources;
 
@@ -11,26 +12,26 @@ namespace CanopyHop.Data;
 /// </summary>
 public class TableBase<T> : ITableBase where T : struct
 {
-    private static readonly JsonSerializerOptions JsonOptions = new() { IncludeFields = true };
 
     private readonly Dictionary<string, T> tableData;
     private List<string>? ListID;
 
     public TableBase() => tableData = new Dictionary<string, T>();
 
-    public TableBase(string content) : this()
+    /// <param name="rows">the generated reader of the table's rows (see <see cref="TableJson"/>)</param>
+    protected TableBase(string content, JsonTypeInfo<Dictionary<string, T>> rows) : this()
     {
         // Filled once and never changed, so its enumeration order stays the file's order.
-        tableData = JsonSerializer.Deserialize<Dictionary<string, T>>(content, JsonOptions)
+        tableData = JsonSerializer.Deserialize(content, rows)
                     ?? throw new JsonException("The table text is null, not an object of rows.");
     }
 
     /// <summary>
-    /// Reads a one-row table and throws it away. The first read of a row type prepares its reader (reflection
-    /// and first-time code, several milliseconds a type); done beside the start, it is not done in a frame.
+    /// Reads a one-row table and throws it away. The first read of a row type prepares its reader (first-time
+    /// code, a millisecond or more a type); done beside the start, it is not done in a frame.
     /// </summary>
     [SuppressMessage("Design", "CA1000", Justification = "Warms the reader of this table's own row type.")]
-    public static void PrepareReader() => JsonSerializer.Deserialize<Dictionary<string, T>>("""{"":{}}""", JsonOptions);
+    public static void PrepareReader(JsonTypeInfo<Dictionary<string, T>> rows) => JsonSerializer.Deserialize("""{"":{}}""", rows);
 
     public IReadOnlyDictionary<string, T> TableData => tableData;
 

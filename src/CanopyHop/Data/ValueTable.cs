@@ -6,7 +6,7 @@ public sealed class ValueTable : TableBase<sValueData>
 
     public ValueTable() { }
 
-    public ValueTable(string content) : base(content) { }
+    public ValueTable(string content) : base(content, TableJson.Default.DictionaryStringsValueData) { }
 
     public int ShopAds_TimeInterval => this[KeyCommon].ShopAds_TimeInterval;
     public int Skyrocket_StackNum => this[KeyCommon].Skyrocket_StackNum;

@@ -5,6 +5,7 @@ using CanopyHop.Engine;
 namespace CanopyHop.Player;
 
 /// <summary>All of the player's progress: one record, saved as one JSON object (see <see cref="PlayerDataJson"/>).</summary>
+[System.Text.Json.Serialization.JsonConverter(typeof(PlayerDataJson))]
 public sealed class PlayerData
 {
     public const string StartAnimal = "Animal1_01";

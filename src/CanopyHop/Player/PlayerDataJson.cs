@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using CanopyHop.Data;
 using CanopyHop.Engine;
 
@@ -22,16 +23,13 @@ public sealed class PlayerDataJson : JsonConverter<PlayerData>
     private const string DayFormat = "yyyy-MM-dd";
 
     // Relaxed escaping writes '+' of an offset and non-ASCII text as themselves.
-    public static readonly JsonSerializerOptions Options = new()
-    {
-        Converters = { new PlayerDataJson() },
-        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-    };
+    private static readonly JsonTypeInfo<PlayerData> Record =
+        new SaveJson(new JsonSerializerOptions { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }).PlayerData;
 
-    public static string Serialize(PlayerData data) => JsonSerializer.Serialize(data, Options);
+    public static string Serialize(PlayerData data) => JsonSerializer.Serialize(data, Record);
 
     public static PlayerData Deserialize(string text) =>
-        JsonSerializer.Deserialize<PlayerData>(text, Options) ?? throw new JsonException("The save record is null.");
+        JsonSerializer.Deserialize(text, Record) ?? throw new JsonException("The save record is null.");
 
     [SuppressMessage("Naming", "CA1725", Justification = "One-letter names keep the long list of the record's fields readable.")]
     public override void Write(Utf8JsonWriter w, PlayerData d, JsonSerializerOptions options)
@@ -378,3 +376,7 @@ public sealed class PlayerDataJson : JsonConverter<PlayerData>
         return date.Kind == DateTimeKind.Utc ? date.ToLocalTime() : date;
     }
 }
+
+/// <summary>The save record's metadata, generated when the game is built; the record itself goes through <see cref="PlayerDataJson"/>.</summary>
+[JsonSerializable(typeof(PlayerData))]
+internal sealed partial class SaveJson : JsonSerializerContext;

@@ -51,14 +51,14 @@ public static class GameContent
     public static void PrepareReaders()
     {
         Assets.PrepareImporters();
-        TableBase<LocalizationData>.PrepareReader();
-        TableBase<sValueData>.PrepareReader();
-        TableBase<sDifficultyData>.PrepareReader();
-        TableBase<sPlatformProbabilityData>.PrepareReader();
-        TableBase<sScoringData>.PrepareReader();
-        TableBase<sGachaShopData>.PrepareReader();
-        TableBase<sSpecialEventData>.PrepareReader();
-        TableBase<sAnalyticsData>.PrepareReader();
+        TableBase<LocalizationData>.PrepareReader(TableJson.Default.DictionaryStringLocalizationData);
+        TableBase<sValueData>.PrepareReader(TableJson.Default.DictionaryStringsValueData);
+        TableBase<sDifficultyData>.PrepareReader(StageTableJson.Default.DictionaryStringsDifficultyData);
+        TableBase<sPlatformProbabilityData>.PrepareReader(StageTableJson.Default.DictionaryStringsPlatformProbabilityData);
+        TableBase<sScoringData>.PrepareReader(StageTableJson.Default.DictionaryStringsScoringData);
+        TableBase<sGachaShopData>.PrepareReader(TableJson.Default.DictionaryStringsGachaShopData);
+        TableBase<sSpecialEventData>.PrepareReader(TableJson.Default.DictionaryStringsSpecialEventData);
+        TableBase<sAnalyticsData>.PrepareReader(TableJson.Default.DictionaryStringsAnalyticsData);
     }
 
     private static IEnumerable<string> FontNames(LocalizationTable table, string row) =>

@@ -142,8 +142,14 @@ public sealed class LoadingScreen : Component
 
         var trees = await treesLoad.Within(Life);
         var items = await itemsLoad.Within(Life);
-        PlaceModels(trees.GetSprite("Tree_" + platforms.Prefab(player.NowPlatform)), items.GetSprite("Animal_" + animalPrefab));
+        var tree = trees.GetSprite("Tree_" + platforms.Prefab(player.NowPlatform));
+        var animal = items.GetSprite("Animal_" + animalPrefab);
+        // The loading picture's own dog and tree stay until their stand-ins can be drawn: never a frame without them.
+        while (!Drawable(tree) || !Drawable(animal)) await Scheduler.NextFrame().Within(Life);
+        PlaceModels(tree, animal);
     }
+
+    private static bool Drawable(Sprite? sprite) => sprite == null || Texture.CanDraw(sprite.Texture);
 
     /// <summary>Places the image over the sprite as a renderer at <paramref name="position"/> would draw it.</summary>
     private static void Lay(Image image, Sprite? sprite, Vector2 position, bool mirrored = false)

@@ -20,7 +20,7 @@ public sealed class DifficultyTable : TableBase<sDifficultyData>
 
     public DifficultyTable() { }
 
-    public DifficultyTable(string content) : base(content)
+    public DifficultyTable(string content) : base(content, StageTableJson.Default.DictionaryStringsDifficultyData)
     {
         foreach (var row in TableData.Values)
         {

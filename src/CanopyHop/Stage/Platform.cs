@@ -73,8 +73,11 @@ public sealed partial class Platform : Component, IStateObject
     public void SetState(ePlatform kind)
     {
         if (!Enum.IsDefined(kind)) return;
-        platformStateContext.SetState(states[(int)kind] ??= NewState(kind));
+        platformStateContext.SetState(PrepareKind(kind));
     }
+
+    /// <summary>Makes the kind's state now, so the tree's first launch as that kind makes nothing.</summary>
+    public PlatformState PrepareKind(ePlatform kind) => states[(int)kind] ??= NewState(kind);
 
     // No default arm: a new kind without its state here fails the build (CS8509). Values that are no kind
     // never reach it (SetState turns them away), so the warning about unnamed values is off.

@@ -35,6 +35,7 @@ public sealed partial class PlatformController : Component, IStateObject, Platfo
     private readonly List<Platform> stackeds = new();
     private readonly List<Platform> movings = new();
     private readonly StackCull cull = new();
+    private readonly TreeReserve reserve = new();
     private int launchNum;
     public Dictionary<string, int> Probabilitys = null!;
     private Animator? bestLine;
@@ -75,6 +76,8 @@ public sealed partial class PlatformController : Component, IStateObject, Platfo
     protected override void LateUpdate()
     {
         if (Camera.Main is { } camera) cull.Update(stackeds, camera.ViewRect.YMin);
+        // From the stage's first state on, when the preload has cached the templates.
+        if (PreLoadSystem.Preloaded && StageStateContext.State != null) reserve.Tend(thisTrans, GameSystem.StageMgr.IsNow(eStageState.MainUI), StackNum, Life);
     }
 
     // Kept once read: a landing's line and bag are settled with its score, not a frame after (a run that ends

@@ -16,7 +16,7 @@ public sealed class PlatformProbabilityTable : TableBase<sPlatformProbabilityDat
     public PlatformProbabilityTable() { }
 
     /// <summary>A row that names no tree kind stops the build: read as some other kind, it would launch the wrong trees unseen.</summary>
-    public PlatformProbabilityTable(string content) : base(content)
+    public PlatformProbabilityTable(string content) : base(content, StageTableJson.Default.DictionaryStringsPlatformProbabilityData)
     {
         foreach (var (id, row) in TableData)
         {

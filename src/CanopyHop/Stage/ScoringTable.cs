@@ -17,7 +17,7 @@ public sealed class ScoringTable : TableBase<sScoringData>
 
     public ScoringTable() { }
 
-    public ScoringTable(string content) : base(content)
+    public ScoringTable(string content) : base(content, StageTableJson.Default.DictionaryStringsScoringData)
     {
         foreach (var row in TableData.Values)
         {

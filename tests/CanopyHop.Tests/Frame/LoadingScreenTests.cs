@@ -81,6 +81,29 @@ public sealed class LoadingScreenTests
     }
 
     [Fact]
+    public void The_loading_pictures_dog_and_tree_stay_until_the_chosen_animal_and_tree_can_be_drawn()
+    {
+        using var game = new GameStart();
+        bool decoded = false;
+        Texture.CanDraw = t => decoded || t.Name.StartsWith("Loading", StringComparison.Ordinal);
+        try
+        {
+            game.LoadLoadingScene();
+            var screen = game.Loader.GetComponent<LoadingScreen>()!;
+            // The sky and ground arrive meanwhile: the art the screen dresses itself in has been read.
+            game.Host.StepUntil("the scenery is read", () => screen.Rug.Sprite != null);
+            game.Host.RunFor(0.2f);
+            Assert.Equal(("Loading_Dog", "Loading_Tree"), (screen.Animal.Sprite!.Name, screen.Tree.Sprite!.Name));
+
+            decoded = true;
+            game.Host.Step();
+            game.Host.Step();
+            Assert.Equal(("Animal_Animal1_01", "Tree_Platform1_01"), (screen.Animal.Sprite!.Name, screen.Tree.Sprite!.Name));
+        }
+        finally { Texture.CanDraw = static _ => true; }
+    }
+
+    [Fact]
     public void The_title_waits_for_its_font_and_shows_the_name_in_the_language_of_the_player()
     {
         using var game = new GameStart();

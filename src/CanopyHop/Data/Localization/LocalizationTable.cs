@@ -33,7 +33,7 @@ public sealed class LocalizationTable : TableBase<LocalizationData>
 
     public LocalizationTable() { }
 
-    public LocalizationTable(string content) : base(content) => ReadLanguage(StoredLanguage.Read());
+    public LocalizationTable(string content) : base(content, TableJson.Default.DictionaryStringLocalizationData) => ReadLanguage(StoredLanguage.Read());
 
     /// <summary>The localised text of <paramref name="id"/>; the English one stands in before the table is cached, or without it.</summary>
     public static string Localized(string id, string english)

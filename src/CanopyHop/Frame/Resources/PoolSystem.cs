@@ -58,6 +58,16 @@ public sealed class PoolSystem : SingletonComponent<PoolSystem>
     public async ValueTask<T?> Get<T>(eBundle bundle, string objName, string extension, Transform? parent, Lifetime owner) where T : class =>
         (await GetInstance(bundle, objName, extension, parent, owner)).GetComponent<T>();
 
+    /// <summary>A new instance even when the pool holds some, handed out as any other: for filling a pool ahead of need.</summary>
+    public Task<GameObject> NewInstance(eBundle bundle, string objName, Transform? parent, Lifetime owner)
+    {
+        if (!pools.ContainsKey(objName)) pools[objName] = new List<GameObject>();
+        return Create(bundle, objName, parent, owner);
+    }
+
+    /// <summary>How many instances of the name wait in their pool.</summary>
+    public int WaitingCount(string objName) => pools.TryGetValue(objName, out var pool) ? pool.Count : 0;
+
     private async Task<GameObject> Create(eBundle bundle, string objName, Transform? parent, Lifetime owner)
     {
         var instance = await ResourceStation.LoadInstance(bundle, objName, parent);

@@ -46,6 +46,7 @@ public sealed class ResourceStation : Singleton<ResourceStation>
         assets.Clear();
         tables.Clear();
         builtTables.Clear();
+        cachedLoads.Clear();
         TableLoadFrames = 0;
     });
 
@@ -129,13 +130,25 @@ public sealed class ResourceStation : Singleton<ResourceStation>
     /// The cached asset, else loaded and cached. While the start-up preload runs, a miss waits for it rather
     /// than loading a second copy (and logging a miss that is only early); after it, a miss is logged.
     /// </summary>
-    public static async Task<T> LoadAsset<T>(eBundle bundle, string fileName, string extension) where T : class
+    public static Task<T> LoadAsset<T>(eBundle bundle, string fileName, string extension) where T : class
     {
         var key = Key(bundle, fileName);
+        return cachedLoads.TryGetValue(key, out var done) && done is Task<T> found ? found : LoadAssetOnce<T>(key, bundle, fileName, extension);
+    }
+
+    // Labels ask for their font and sprites for their atlas at every change: a cached asset's finished task is
+    // kept, so asking again makes nothing.
+    private static readonly Dictionary<string, Task> cachedLoads = new();
+
+    private static async Task<T> LoadAssetOnce<T>(string key, eBundle bundle, string fileName, string extension) where T : class
+    {
         if (!assets.ContainsKey(key) && PreLoadSystem.Preloading is { } preloading) await preloading;
-        if (GetAssetFromPool<T>(key) is { } cached) return cached;
-        var asset = await AssetBundleLoad<T>(bundle, fileName, extension);
-        AddAssetToPool(key, asset);
+        if (GetAssetFromPool<T>(key) is not { } asset)
+        {
+            asset = await AssetBundleLoad<T>(bundle, fileName, extension);
+            AddAssetToPool(key, asset);
+        }
+        cachedLoads.TryAdd(key, Task.FromResult(asset));
         return asset;
     }
 
