@@ -149,7 +149,7 @@ public sealed class LoadingScreen : Component
         PlaceModels(tree, animal);
     }
 
-    private static bool Drawable(Sprite? sprite) => sprite == null || Texture.CanDraw(sprite.Texture);
+    private static bool Drawable(Sprite? sprite) => sprite == null || Sprite.CanDraw(sprite);
 
     /// <summary>Places the image over the sprite as a renderer at <paramref name="position"/> would draw it.</summary>
     private static void Lay(Image image, Sprite? sprite, Vector2 position, bool mirrored = false)

@@ -85,7 +85,7 @@ public sealed class LoadingScreenTests
     {
         using var game = new GameStart();
         bool decoded = false;
-        Texture.CanDraw = t => decoded || t.Name.StartsWith("Loading", StringComparison.Ordinal);
+        Sprite.CanDraw = s => decoded || s.Name.StartsWith("Loading", StringComparison.Ordinal);
         try
         {
             game.LoadLoadingScene();
@@ -100,7 +100,7 @@ public sealed class LoadingScreenTests
             game.Host.Step();
             Assert.Equal(("Animal_Animal1_01", "Tree_Platform1_01"), (screen.Animal.Sprite!.Name, screen.Tree.Sprite!.Name));
         }
-        finally { Texture.CanDraw = static _ => true; }
+        finally { Sprite.CanDraw = static _ => true; }
     }
 
     [Fact]
