@@ -37,7 +37,8 @@ public sealed class LongRunTests : IDisposable
         stage.StartPlaying();
         var bot = new TapBot(host);
         bot.PlayUntil($"{Trees} trees are stacked", () => GameSystem.PlatformCtrl.StackNum >= Trees, Trees * 400);
-        var tree = GameSystem.PlatformCtrl.Stackeds[Trees / 2].GameObject;
+        // The lowest tree still standing: off, below the view, and the next to go back to the pool.
+        var tree = GameSystem.PlatformCtrl.Stackeds[0].GameObject;
         Assert.NotEqual(before, Live(stack));
         AssertOnlyTreesNearTheViewAreLive("in the run");
 
