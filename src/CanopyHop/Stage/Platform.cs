@@ -171,6 +171,14 @@ public sealed partial class Platform : Component, IStateObject
     /// <summary>Shows the landing zones while the tree slides in.</summary>
     public void ShowGuide() => guide?.Show(GameTemplates.PlatformColliderSize.X);
 
+    /// <summary>Wakes the landing strip once while the tree waits, so the first launch that shows it makes nothing (432 B each).</summary>
+    public void WakeGuide()
+    {
+        if (guide == null || guide.GameObject.ActiveSelf) return;
+        guide.GameObject.SetActive(true);
+        guide.GameObject.SetActive(false);
+    }
+
     public void StopMoveX()
     {
         slidingIn = false;

@@ -36,6 +36,7 @@ internal sealed class TreeReserve
         var made = await pools.NewInstance(eBundle.Game, TreeName, parent, owner);
         var tree = made.GetComponent<Platform>() ?? throw new InvalidDataException($"The template {TreeName} has no {nameof(Platform)}.");
         tree.PrepareKind(ePlatform.AnimalTree);
+        tree.WakeGuide();
         tree.Recover();
         // A plain tree takes a model of the chosen look at its launch: one waits beside each spare tree.
         if (model.Length > 0 && pools.WaitingCount(model) < pools.WaitingCount(TreeName))
