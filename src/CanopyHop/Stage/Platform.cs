@@ -171,7 +171,7 @@ public sealed partial class Platform : Component, IStateObject
     /// <summary>Shows the landing zones while the tree slides in.</summary>
     public void ShowGuide() => guide?.Show(GameTemplates.PlatformColliderSize.X);
 
-    /// <summary>Wakes the landing strip once while the tree waits, so the first launch that shows it makes nothing (432 B each).</summary>
+    /// <summary>Wakes the landing strip's parts once while the tree waits, so the first launch that shows it wakes nothing mid-run.</summary>
     public void WakeGuide()
     {
         if (guide == null || guide.GameObject.ActiveSelf) return;

@@ -9,8 +9,8 @@ namespace CanopyHop.Stage;
 /// Trees made on the main screen before a run needs them: the pool holds <see cref="Lead"/> trees, each with a
 /// model in the chosen tree's look, so a run takes every tree from the pool instead of making one in the frame
 /// it is launched. A run of any height holds no more than a screen's worth and its launches at once (the stack
-/// hands its foot back, see <see cref="StackCull"/>), which the lead covers on any window but a far narrower
-/// one than tall. A few are made a frame. Nothing is made during a run: trees made mid-run changed how the
+/// hands its foot back, see <see cref="StackCull"/>): the lead covers that on any window short of one some six
+/// times as tall as it is wide. A few are made a frame. Nothing is made during a run: trees made mid-run changed how the
 /// bot's runs went, which replays rely on.
 /// </summary>
 internal sealed class TreeReserve
