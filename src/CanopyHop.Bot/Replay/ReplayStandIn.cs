@@ -63,7 +63,7 @@ public sealed class ReplayStandIn
         services = (HostServices.Preferences, HostServices.DataFolder, HostServices.Clock, HostServices.Analytics,
             HostServices.Notifications, HostServices.Review, HostServices.Url);
         HostServices.Preferences = new ReadThroughPreferences(services.Preferences!);
-        HostServices.DataFolder = new MemoryFolder();
+        HostServices.DataFolder = new MemoryDataFolder();
         HostServices.Clock = clock;
         HostServices.Analytics = Quiet.Instance;
         HostServices.Notifications = Quiet.Instance;
@@ -162,23 +162,6 @@ public sealed class ReplayStandIn
         public void DeleteKey(string key) => written[key] = null;
         public void DeleteAll() { }
         public void Save() { }
-    }
-
-    private sealed class MemoryFolder : IDataFolder
-    {
-        private readonly Dictionary<string, string> files = new();
-        public string Root => "replay:";
-        public bool Exists(string fileName) => files.ContainsKey(fileName);
-        public string ReadAllText(string fileName) =>
-            files.TryGetValue(fileName, out var t) ? t : throw new FileNotFoundException("No such file in the replay's data folder", fileName);
-        public void WriteAllText(string fileName, string text) => files[fileName] = text;
-        public void Delete(string fileName) => files.Remove(fileName);
-        public void Move(string fileName, string newFileName)
-        {
-            files[newFileName] = ReadAllText(fileName);
-            files.Remove(fileName);
-        }
-        public void Copy(string fileName, string newFileName) => files[newFileName] = ReadAllText(fileName);
     }
 
     /// <summary>Analytics, reminders, the review and web pages that go nowhere.</summary>

@@ -50,29 +50,6 @@ public sealed class MemoryPreferences : IPreferences
     public void Save() => SaveCount++;
 }
 
-public sealed class MemoryDataFolder : IDataFolder
-{
-    private readonly Dictionary<string, string> files = new();
-
-    public string Root => "memory:";
-    public IReadOnlyDictionary<string, string> Files => files;
-    public bool Exists(string fileName) => files.ContainsKey(fileName);
-
-    public string ReadAllText(string fileName) =>
-        files.TryGetValue(fileName, out var t) ? t : throw new FileNotFoundException("No such file in the data folder", fileName);
-
-    public void WriteAllText(string fileName, string text) => files[fileName] = text;
-    public void Delete(string fileName) => files.Remove(fileName);
-
-    public void Move(string fileName, string newFileName)
-    {
-        files[newFileName] = ReadAllText(fileName);
-        files.Remove(fileName);
-    }
-
-    public void Copy(string fileName, string newFileName) => files[newFileName] = ReadAllText(fileName);
-}
-
 public sealed class ManualClock : IClock
 {
     public DateTime Now { get; set; } = new(2026, 12, 23, 12, 0, 0, DateTimeKind.Local);

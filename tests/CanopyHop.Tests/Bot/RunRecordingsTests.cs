@@ -31,7 +31,7 @@ public sealed class RunRecordingsTests : IDisposable
         game.Dispose();
     }
 
-    private CanopyHop.Engine.Testing.MemoryDataFolder Folder => game.Host.Platform.DataFolder;
+    private CanopyHop.Engine.Hosting.MemoryDataFolder Folder => game.Host.Platform.DataFolder;
     private static RunHistory History => PlayerDataSystem.Instance.History;
 
     private RunResult PlayOne(bool daily = false)
