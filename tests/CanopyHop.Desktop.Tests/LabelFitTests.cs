@@ -97,6 +97,21 @@ public sealed class LabelFitTests : IDisposable
         Assert.Equal(expectedPx, label.FontSize * TextDrawer.DrawnScale(label, canvasScale * ownScale, canvasScale), 0.01f);
     }
 
+    [Fact]
+    public void A_pop_through_a_range_of_sizes_rasterises_a_few_of_them_each_no_smaller_than_drawn()
+    {
+        const float fontSize = 110f;   // the combo counter, growing in from a tenth to 1.3 times
+        var steps = new HashSet<float>();
+        for (float scale = 0.1f; scale <= 1.3f; scale += 0.01f)
+        {
+            float drawn = fontSize * scale, rasterised = fontSize * TextDrawer.OnLadder(fontSize, scale);
+            Assert.InRange(rasterised, drawn, MathF.Max(drawn * 1.2f, MathF.Ceiling(drawn) + 1));
+            steps.Add(rasterised);
+        }
+        // Some four steps a doubling from 11 to 143 px; a whole pixel size each would be 132.
+        Assert.InRange(steps.Count, 1, 20);
+    }
+
     private sealed class NoOne : PopupGift.iPopupGiftObserver
     {
         public void Notified() { }

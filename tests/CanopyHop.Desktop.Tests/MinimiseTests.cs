@@ -43,10 +43,11 @@ public sealed class MinimiseTests(ITestOutputHelper output) : IDisposable
             server.Run("windowactivate", "--sync", window);
             WaitFor(() => Read(log).Contains("Run resumed"), 20, game, "the autoplay waited for a press");
             Assert.DoesNotContain("Autoplay: run 1 of 1 ended", Read(log));
-            output.WriteLine(string.Join("\n", Read(log).Split('\n').Where(l => l.Contains("Run ") || l.Contains("Pause"))));
         }
         finally
         {
+            // Shown only when the test fails: where the game stood.
+            output.WriteLine(Read(log));
             if (!game.HasExited) game.Kill(entireProcessTree: true);
             if (!wm.HasExited) wm.Kill();
         }

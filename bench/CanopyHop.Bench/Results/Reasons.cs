@@ -31,10 +31,10 @@ internal static class Reasons
         "What is left is spread thin: the physics sweep of the trees on screen (about a fifth), the frame loop's live sets, the bot's forecast, the UI layouts that pointer routing needs.";
 
     public const string Allocation =
-        "In the window a run allocates in the host, which the headless rows (near 0) do not run: it grows with the window's size, as the glyphs do that a score or combo label " +
-        "rasterises at each whole pixel size it passes through while it pops (not traced further). A run past the tallest stack so far and the 64 trees " +
-        "the main screen makes ahead of it makes each further tree new (about 6 KB with its model), so the rows from stack 100 and 300 in a fresh process count those; " +
-        "the rows with the pool already holding its trees are the game's own steady play. Per event, not per frame: a bonus bag collected (reward arithmetic on money numbers) and a difficulty step. " +
+        "In the window a run allocates in the host, which the headless rows (near 0) do not run: a fresh process's first run rasterises each glyph the first time a label shows it at a size " +
+        "(the score's digits, the combo count and the money pop at the few steps of size a pop is drawn from), and the font library's and the outline's pixel buffers grow to the largest glyph so far; " +
+        "the bigger the window, the bigger the glyphs. Later pops and runs reuse them. No run makes a tree: the stack's foot goes back to the pool far below the view and the main screen makes the pool ahead. " +
+        "Per event, not per frame: a bonus bag collected (reward arithmetic on money numbers) and a difficulty step. " +
         "On the main screen the music's stream hands the audio library a buffer a second, and the library makes an object for each (about 1 B a frame).";
 
     public const string Saves =

@@ -3,9 +3,8 @@ using CanopyHop.Stage;
 namespace CanopyHop.Bench.Results;
 
 /// <summary>
-/// Bytes per frame in a run at stacks 100 and 300 once the pool holds every tree such a run stacks: an earlier
-/// run to 330 trees has left them there. The plain run rows also count the trees a run taller than any before
-/// it makes new, which only trees handed back to the pool below the view would spare.
+/// Bytes per frame in a run at stacks 100 and 300 after an earlier run to 330 trees: the game's steady play,
+/// against the plain run rows, which are a fresh process's first run.
 /// </summary>
 internal static class WarmPoolRun
 {

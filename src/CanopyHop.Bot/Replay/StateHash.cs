@@ -19,6 +19,8 @@ public static class StateHash
         text.Append(CultureInfo.InvariantCulture, $"score {stage.Scoring.Score} combo {stage.Scoring.Combos} money {PlayerDataSystem.Instance.PlayerData.Money} state {stage.StageState}");
         var animal = stage.Animal.LocalPosition;
         text.Append(CultureInfo.InvariantCulture, $" animal {animal.X:F2},{animal.Y:F2} stack {ctrl.StackNum}");
+        foreach (var place in ctrl.HandedBack)
+            text.Append(CultureInfo.InvariantCulture, $" {place.X:F2},{place.Y:F2}");
         foreach (var tree in ctrl.Stackeds)
             text.Append(CultureInfo.InvariantCulture, $" {tree.LocalPosition.X:F2},{tree.LocalPosition.Y:F2}");
         return text.ToString();

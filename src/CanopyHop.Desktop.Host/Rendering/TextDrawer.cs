@@ -32,6 +32,9 @@ public sealed class TextDrawer : IDisposable
         public float Scale;
         public TextLayout.Settings Settings;
         public List<TextPiece> Pieces = new();
+        // The scale it was drawn at last, and whether that was another than the one before.
+        public float? Drawn;
+        public bool Changed;
     }
 
     /// <param name="fontFiles">the default font files in fallback order (<see cref="FontFiles.Find"/>)</param>
@@ -69,35 +72,60 @@ public sealed class TextDrawer : IDisposable
         if (!HasFonts || text.Chars.Length == 0) return;
         scale = DrawnScale(text, scale, canvasScale);
         if (text.FontSize * scale < 1f) return;
-        var pieces = LayoutOf(text, new Vector2(box.Width, box.Height), scale);
+        var cached = layouts.GetOrCreateValue(text);
+        // A label whose size changes frame after frame is laid out and rasterised at a step of the ladder, its
+        // quads scaled the rest of the way; one that jumps to a size or holds it is drawn at that size itself.
+        bool changed = cached.Drawn is float last && last != scale;
+        float laid = changed && cached.Changed ? OnLadder(text.FontSize, scale) : scale, k = scale / laid;
+        cached.Drawn = scale;
+        cached.Changed = changed;
+        var pieces = LayoutOf(text, cached, new Vector2(box.Width, box.Height) / k, laid);
         var color = text.DrawColor;
         var origin = new Vector2(box.X, box.Y);
+        var glyphScale = new Vector2(k, k);
         if (text.OutlineWidth > 0 && text.OutlineColor.A > 0)
         {
             // Every outline goes under every fill, so a glyph's outline never covers its neighbour.
-            int amount = GlyphStroke.EffectAmount(text.OutlineWidth * scale);
+            int amount = GlyphStroke.EffectAmount(text.OutlineWidth * laid);
             var outline = GraphicDrawer.Premultiply(text.OutlineColor, alpha * color.A);
             var grown = new Vector2(amount, amount);   // a stroked glyph's quad grows right and down only
             foreach (var p in pieces)
-                p.Font.DrawText(batch, p.Text, origin + p.Offset - grown, outline, effect: FontSystemEffect.Stroked, effectAmount: amount);
+                p.Font.DrawText(batch, p.Text, origin + (p.Offset - grown) * k, outline, scale: glyphScale, effect: FontSystemEffect.Stroked, effectAmount: amount);
         }
         foreach (var p in pieces)
-            p.Font.DrawText(batch, p.Text, origin + p.Offset, GraphicDrawer.Premultiply(p.Color is { } c ? c with { A = c.A * color.A } : color, alpha));
+            p.Font.DrawText(batch, p.Text, origin + p.Offset * k, GraphicDrawer.Premultiply(p.Color is { } c ? c with { A = c.A * color.A } : color, alpha), scale: glyphScale);
+    }
+
+    /// <summary>Steps of the ladder in a doubling of size.</summary>
+    internal const int LadderSteps = 4;
+
+    /// <summary>
+    /// The scale at which a label of <paramref name="fontSize"/> is rasterised while its size changes: the
+    /// whole pixel size on a ladder shared by every label at or above the size it is drawn at, so its glyphs
+    /// are only ever drawn smaller than rasterised (by about a sixth at most), never blurred up. A label that pops,
+    /// grows or shrinks would otherwise rasterise its glyphs at every whole pixel size it passes through, each
+    /// a new glyph in the atlas; on the ladder every pop reuses the few sizes the first one made.
+    /// </summary>
+    internal static float OnLadder(float fontSize, float scale)
+    {
+        float px = fontSize * scale;
+        float step = MathF.Round(MathF.Pow(2f, MathF.Ceiling(MathF.Log2(px) * LadderSteps) / LadderSteps));
+        return MathF.Max(MathF.Ceiling(px), step) / fontSize;
     }
 
     /// <summary>The label laid out as it would be drawn in a box of <paramref name="box"/> pixels.</summary>
-    internal List<TextPiece> Measure(Text text, Vector2 box, float scale) => LayoutOf(text, box, ReadableScale(text, scale));
+    internal List<TextPiece> Measure(Text text, Vector2 box, float scale) => LayoutOf(text, layouts.GetOrCreateValue(text), box, ReadableScale(text, scale));
 
-    private List<TextPiece> LayoutOf(Text text, Vector2 box, float scale)
+    private List<TextPiece> LayoutOf(Text text, Cached cached, Vector2 box, float scale)
     {
         var fonts = FontsOf(text.Font);
         float floor = MathF.Min(MinReadablePx, text.MaxFontSize * scale);
         var settings = new TextLayout.Settings(text.FontSize * scale, MathF.Max(text.MinFontSize * scale, floor), text.MaxFontSize * scale, text.BestFit,
             text.LineSpacing, text.Alignment, text.HorizontalOverflow == HorizontalWrapMode.Wrap, text.VerticalOverflow == VerticalWrapMode.Truncate);
-        var cached = layouts.GetOrCreateValue(text);
         if (cached.Version == text.Version && cached.Fonts == fonts && cached.Box == box && cached.Scale == scale && cached.Settings == settings)
             return cached.Pieces;
-        if (text is RichText || !TextLayout.TryLayoutWord(fonts, text.Value, box, settings, cached.Pieces))
+        // Rich text without a tag (a score) is one plain word as often as a plain label is.
+        if ((text is RichText && text.Value.Contains('<', StringComparison.Ordinal)) || !TextLayout.TryLayoutWord(fonts, text.Value, box, settings, cached.Pieces))
         {
             // Only a new text is parsed again; a new box or size (a label popping in) reuses the runs.
             if (cached.RunsVersion != text.Version)

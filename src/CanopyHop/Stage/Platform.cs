@@ -171,6 +171,14 @@ public sealed partial class Platform : Component, IStateObject
     /// <summary>Shows the landing zones while the tree slides in.</summary>
     public void ShowGuide() => guide?.Show(GameTemplates.PlatformColliderSize.X);
 
+    /// <summary>Wakes the landing strip's parts once while the tree waits, so the first launch that shows it wakes nothing mid-run.</summary>
+    public void WakeGuide()
+    {
+        if (guide == null || guide.GameObject.ActiveSelf) return;
+        guide.GameObject.SetActive(true);
+        guide.GameObject.SetActive(false);
+    }
+
     public void StopMoveX()
     {
         slidingIn = false;

@@ -33,6 +33,10 @@ public sealed partial class PlatformController : Component, IStateObject, Platfo
     public float FLY_DURATION_MAX = 0.5f;
     public float SKY_SPACE_TIME = 0.1f;
     private readonly List<Platform> stackeds = new();
+    // Where the trees of the stack's foot stood when they went back to the pool (see StackCull.TakeFoot),
+    // lowest first: they still count in the stack's height and a run's fingerprint. Sized for a long run, so
+    // a run's landings do not grow it; a clear keeps the room.
+    private readonly List<Vector2> handedBack = new(1024);
     private readonly List<Platform> movings = new();
     private readonly StackCull cull = new();
     private readonly TreeReserve reserve = new();
@@ -48,7 +52,10 @@ public sealed partial class PlatformController : Component, IStateObject, Platfo
     private int clears;
     public readonly StageStateContext StageStateContext = new();
 
+    /// <summary>The stacked trees still standing, lowest first; those below went back to the pool (<see cref="HandedBack"/>).</summary>
     public IReadOnlyList<Platform> Stackeds => stackeds;
+    /// <summary>Where the trees under <see cref="Stackeds"/> stood, lowest first.</summary>
+    public IReadOnlyList<Vector2> HandedBack => handedBack;
     public IReadOnlyList<Platform> Movings => movings;
     public Animator? BestLine => bestLine;
     public IReadOnlyDictionary<long, Bonus50> BonusBags => bonusBags;
@@ -75,9 +82,15 @@ public sealed partial class PlatformController : Component, IStateObject, Platfo
     // Late, once this frame's moves and tweens have placed the camera, so a tree comes on before it is drawn.
     protected override void LateUpdate()
     {
-        if (Camera.Main is { } camera) cull.Update(stackeds, camera.ViewRect.YMin);
+        if (Camera.Main is { } camera)
+        {
+            float viewBottom = camera.ViewRect.YMin;
+            cull.Update(stackeds, viewBottom);
+            float deepest = MathF.Min(viewBottom, camera.Transform.Position.Y - GameSystem.MainCamera.ZoomOutSize(StackNum));
+            while (cull.TakeFoot(stackeds, deepest)) HandBackFoot();
+        }
         // From the stage's first state on, when the preload has cached the templates.
-        if (PreLoadSystem.Preloaded && StageStateContext.State != null) reserve.Tend(thisTrans, GameSystem.StageMgr.IsNow(eStageState.MainUI), StackNum, Life);
+        if (PreLoadSystem.Preloaded && StageStateContext.State != null) reserve.Tend(thisTrans, GameSystem.StageMgr.IsNow(eStageState.MainUI), Life);
     }
 
     // Kept once read: a landing's line and bag are settled with its score, not a frame after (a run that ends
@@ -155,6 +168,15 @@ public sealed partial class PlatformController : Component, IStateObject, Platfo
         return launchNames[n];
     }
 
+    private void HandBackFoot()
+    {
+        var foot = stackeds[0];
+        handedBack.Add(foot.LocalPosition);
+        stackeds.RemoveAt(0);
+        foot.StopMoveX();
+        foot.Recover();
+    }
+
     public void Stack(Platform platform)
     {
         movings.Remove(platform);
@@ -207,14 +229,19 @@ public sealed partial class PlatformController : Component, IStateObject, Platfo
             list.RemoveAt(i);
             platform.Recover();
         }
-        if (list == stackeds) cull.Cleared();
+        if (list != stackeds) return;
+        cull.Cleared();
+        handedBack.Clear();
     }
 
     public void ClearMovingAndAlign(bool alignMiddle)
     {
         Clear(movings);
         if (alignMiddle)
+        {
+            for (int i = 0; i < handedBack.Count; i++) handedBack[i] = handedBack[i] with { X = 0 };
             for (int i = 0; i < stackeds.Count; i++) stackeds[i].AlignMiddle();
+        }
         launchNum = StackNum;
     }
 
@@ -354,7 +381,7 @@ public sealed partial class PlatformController : Component, IStateObject, Platfo
         foreach (var o in observers) o.Notified(gotValue);
     }
 
-    public int StackNum => stackeds.Count;
+    public int StackNum => handedBack.Count + stackeds.Count;
     public float StackedHeight => StackNum * PLATFORM_HEIGHT;
     public float NewPlatformHeight => launchNum * PLATFORM_HEIGHT + 0.57f;
     public float NewPlatformZ => launchNum * PLATFORM_Z;

@@ -6,6 +6,7 @@ using CanopyHop.Engine.Hosting;
 using CanopyHop.Player;
 using CanopyHop.Scenes;
 using CanopyHop.Stage;
+using CanopyHop.Tests.Reliability;
 
 namespace CanopyHop.Tests.Bot;
 
@@ -43,7 +44,7 @@ public sealed class ReplayTests : IDisposable
             if (!GameSystem.StageMgr.IsNow(eStageState.MainUI)) during?.Invoke(game);
             game.Host.Step();
         }
-        Assert.Empty(game.Host.Logs.Messages(LogLevel.Error));
+        Assert.DoesNotContain(game.Host.Logs.Messages(LogLevel.Error), m => !RandomPlayerSoakTests.ByDesign(m));
         return done;
     }
 
@@ -51,7 +52,7 @@ public sealed class ReplayTests : IDisposable
     {
         using var game = new HeadlessGame(screenWidth: replay.ScreenWidth, screenHeight: replay.ScreenHeight);
         var outcome = game.Replay(replay);
-        Assert.Empty(game.Host.Logs.Messages(LogLevel.Error));
+        Assert.DoesNotContain(game.Host.Logs.Messages(LogLevel.Error), m => !RandomPlayerSoakTests.ByDesign(m));
         return outcome;
     }
 

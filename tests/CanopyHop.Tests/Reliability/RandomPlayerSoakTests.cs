@@ -80,7 +80,7 @@ public sealed class RandomPlayerSoakTests : IDisposable
     /// Lines the game logs at error level on purpose, in its fixed texts: a tree added ("AddPlatform id, True")
     /// and the detail of an item got another way than the ones it describes ("Getway: Gift").
     /// </summary>
-    private static bool ByDesign(string message) =>
+    internal static bool ByDesign(string message) =>
         (message.StartsWith("AddPlatform ", StringComparison.Ordinal) && !message.Contains(':'))
         || message.StartsWith("Getway: ", StringComparison.Ordinal);
 

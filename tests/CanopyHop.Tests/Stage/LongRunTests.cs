@@ -37,13 +37,20 @@ public sealed class LongRunTests : IDisposable
         stage.StartPlaying();
         var bot = new TapBot(host);
         bot.PlayUntil($"{Trees} trees are stacked", () => GameSystem.PlatformCtrl.StackNum >= Trees, Trees * 400);
-        var tree = GameSystem.PlatformCtrl.Stackeds[Trees / 2].GameObject;
+        // The lowest tree still standing: off, below the view, and the next to go back to the pool.
+        var tree = GameSystem.PlatformCtrl.Stackeds[0].GameObject;
         Assert.NotEqual(before, Live(stack));
         AssertOnlyTreesNearTheViewAreLive("in the run");
 
         stage.SetState(eStageState.Fail);
         host.RunFor(1.5f);
         AssertOnlyTreesNearTheViewAreLive("under the fail zoom");
+        // The stack's foot went back to the pool during the run, none of it that the widest view shows.
+        var ctrl = GameSystem.PlatformCtrl;
+        Assert.NotEmpty(ctrl.HandedBack);
+        Assert.Equal(Trees, ctrl.HandedBack.Count + ctrl.Stackeds.Count);
+        Assert.True(ctrl.Stackeds[0].WorldY < Camera.Main!.ViewRect.YMin - StackCull.OffBelow,
+            $"the lowest tree still standing, at {ctrl.Stackeds[0].WorldY}, is in or near the view from {Camera.Main.ViewRect.YMin}");
         stage.SetState(eStageState.MainUI);
         host.RunFor(1);
 
