@@ -181,8 +181,8 @@ public sealed class DesktopHost : Game
     {
         PrimeBackBuffer();
         Texture.AtlasImported = TextureCache.StartDecoding;
-        Texture.CanDraw = TextureCache.CanDraw;
         renderer = new SceneRenderer(GraphicsDevice, fonts.GetAwaiter().GetResult());
+        Sprite.CanDraw = renderer.CanDraw;
         audio = audioOpening!.GetAwaiter().GetResult();
         audioOpening = null;
         HostAudio.Backend = audio.Backend;

@@ -29,7 +29,6 @@ public static class DesktopProgram
     public static void ReadAhead(string address)
     {
         Texture.AtlasImported = Rendering.TextureCache.StartDecoding;
-        Texture.CanDraw = Rendering.TextureCache.CanDraw;
         Assets.ReadAhead(address);
     }
 

@@ -55,6 +55,25 @@ public sealed class PngDecoderTests
         Assert.Equal(expected, native!.Span.ToArray());
     }
 
+    [Fact]
+    public void Several_regions_decoded_in_one_pass_are_each_what_it_decodes_to_alone()
+    {
+        var pixels = RandomPixels(W, H, seed: 5);
+        var png = Png(W, H, 6, 8, Filtered(pixels, W, H, row => (byte)((row * 3) % 5)));
+        // Overlapping, side by side, one ending above another's start, one reaching the last column and row.
+        (int X, int Y, int Width, int Height)[] regions = [(4, 6, 3, 4), (0, 0, 2, 2), (1, 1, 5, 3), (0, 5, 1, 1)];
+
+        var together = PngDecoder.DecodePremultipliedNative(png, regions)!;
+
+        Assert.Equal(regions.Length, together.Length);
+        for (int i = 0; i < regions.Length; i++)
+        {
+            using var alone = PngDecoder.DecodePremultipliedNative(png, regions[i]);
+            Assert.Equal(alone!.Span.ToArray(), together[i].Span.ToArray());
+            together[i].Dispose();
+        }
+    }
+
     [Theory]
     [InlineData(-1, 0, 2, 2)]
     [InlineData(6, 0, 2, 2)]

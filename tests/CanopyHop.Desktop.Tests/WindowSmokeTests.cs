@@ -117,6 +117,31 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
     }
 
     [WindowFact]
+    public void The_first_interactive_frame_shows_the_main_screens_buttons_from_their_packed_sprites()
+    {
+        // The buttons' sprites are decoded alone and packed onto shared pages: each must land whole, in its
+        // place and its own colours, on the very first frame that draws it (the Daily button's yellow, the coin's gold).
+        string png = Path.Combine(dir, "ready.png");
+        var result = GameProcess.Run(["--until-ready", "--data-dir", Path.Combine(dir, "game"), "--screenshot", png]);
+
+        Assert.Equal(0, result.ExitCode);
+        var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
+        int Yellow(float left, float top, float right, float bottom)
+        {
+            int n = 0;
+            for (int y = (int)(top * image.Height); y < bottom * image.Height; y++)
+                for (int x = (int)(left * image.Width); x < right * image.Width; x++)
+                {
+                    int i = (y * image.Width + x) * 3;
+                    if (image.Data[i] > 230 && image.Data[i + 1] is > 168 and < 217 && image.Data[i + 2] < 115) n++;
+                }
+            return n;
+        }
+        Assert.True(Yellow(0.61f, 0.865f, 0.93f, 0.925f) > 3000, "no Daily button");
+        Assert.True(Yellow(0.54f, 0.04f, 0.65f, 0.1f) > 600, "no coin beside the money");
+    }
+
+    [WindowFact]
     public void A_texture_made_mid_pass_leaves_the_waiting_sprites_with_their_own_texture()
     {
         // On the first frame the world pass opens with the ground, cut from the sky's texture, and the trees'

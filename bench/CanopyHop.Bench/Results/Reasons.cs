@@ -9,13 +9,15 @@ internal static class Reasons
     public const string StartUp =
         "First picture: the game's window and GL context come up as fast as the empty window's; the empty window then waits out one 60 Hz beat and clears, " +
         "while the game's first draw compiles the software GL's sprite shader variants (about 10 ms, which a clear never needs), uploads the loading picture and presents: " +
-        "25–35 ms after the window against the empty window's 20. First interactive frame: from the first picture about 90–100 ms of main-thread work on three cores, its frames back to back: " +
-        "the preload's first frame builds every object template (about 11 ms), the game scene is built (about 10 ms) and initialised (about 9 ms), the main screen's atlases go to the software GL " +
-        "(about 20 ms for 25 MB) and each drawn loading frame presents (5–8 ms). On one core the atlas decodes, the font and sound reads and the run-time compilation share the core with it. " +
-        "Closer would take building the templates and the game scene off the main thread (the engine's objects belong to it), uploading only the regions the first screen draws, and a GPU, where uploads and presents cost a fraction. " +
-        "Memory beyond the empty window: the software GL keeps each uploaded texture once, in the process (about 28 MB for the first screen: the icon, item and tree atlases whole, the background's drawn regions, the loading picture, the glyph pages); " +
-        "a GPU driver keeps them in video memory, outside the resident set. The GL's LLVM grows by about 10 MB of code for the game's shader variants, the composite image is about 10 MB more resident than one per assembly, " +
-        "and the runtime's mapping of compiled code about 7 MB. Decoded pixels are freed as each texture is uploaded and the music is no longer held decoded; trimming takes about 24 MB off the game's peak and 15 MB off the empty window's, so the ratio stays near 2×. Halving the rest needs only the drawn regions uploaded, packed so the draw calls do not multiply.";
+        "25–35 ms after the window against the empty window's 20. First interactive frame: from the first picture about 70–80 ms of main-thread work on three cores, its frames back to back: " +
+        "the preload's first frame builds every object template (about 11 ms), the game scene is built (about 10 ms) and initialised (about 9 ms), the main screen's sprites are decoded and packed " +
+        "(a loading frame meets most of them, so the first ready frame seldom waits; an Event button that comes up only then costs one more pass over the icon atlas, 6–8 ms), and each drawn loading frame presents (5–8 ms). " +
+        "On one core the region decodes, the font and sound reads and the run-time compilation share the core with it. " +
+        "Closer would take building the templates and the game scene off the main thread (the engine's objects belong to it), and a GPU, where shader compiles, uploads and presents cost a fraction. " +
+        "Memory beyond the empty window: the software GL keeps each uploaded texture once, in the process: the main screen's sprites packed on one 4 MB page (only those drawn: the icon, item and tree atlases, 23 MB decoded, are never decoded whole), " +
+        "the sky and floor as textures of their own (about 3.5 MB), the loading picture (1.4 MB) and the glyph pages; a GPU driver keeps them in video memory, outside the resident set. The GL's LLVM grows by about 10 MB of code for the game's shader variants, the composite image is about 10 MB more resident than one per assembly, " +
+        "and the runtime's mapping of compiled code about 7 MB (the game runs without the profiling tier, which took about 6 MB more). Decoded pixels are freed as each region is uploaded and the music is no longer held decoded; trimming takes about 24 MB off the game's peak and 15 MB off the empty window's. " +
+        "What is left is the runtime, the GL's own code and the game's objects rather than pixels.";
 
     public const string Frames =
         "300 / 0: at stack 0 one to five trees are on screen, from about 15 trees on a full screen (renderers / animators / colliders switched on: about 5 / 4 / 1 against 17 / 16 / 14), " +

@@ -27,10 +27,8 @@ public static class PngDecoder
     /// <exception cref="ArgumentException">The region does not lie inside the image.</exception>
     public static byte[]? DecodePremultiplied(byte[] png, (int X, int Y, int Width, int Height)? region)
     {
-        if (Measure(png, region) is not { } image) return null;
-        var rgba = new byte[image.Bytes];
-        Decode(png, image, rgba);
-        return rgba;
+        using var pixels = DecodePremultipliedNative(png, region);
+        return pixels?.Span.ToArray();
     }
 
     /// <summary>As <see cref="DecodePremultiplied(byte[], ValueTuple{int, int, int, int}?)"/>, into native memory the caller frees when done.</summary>
@@ -38,10 +36,37 @@ public static class PngDecoder
     {
         if (Measure(png, region) is not { } image) return null;
         var pixels = new NativePixels(image.Bytes);
-        try { Decode(png, image, pixels.Span); }
+        try { Decode(png, image.Width, [image], [pixels]); }
         catch
         {
             pixels.Dispose();
+            throw;
+        }
+        return pixels;
+    }
+
+    /// <summary>
+    /// Each of <paramref name="regions"/> into native memory of its own (in their order), in one pass over the
+    /// file: the image data is inflated once for all of them. Null for a PNG kind this decoder leaves to others.
+    /// </summary>
+    /// <exception cref="ArgumentException">A region does not lie inside the image.</exception>
+    public static NativePixels[]? DecodePremultipliedNative(byte[] png, IReadOnlyList<(int X, int Y, int Width, int Height)> regions)
+    {
+        var images = new Layout[regions.Count];
+        for (int i = 0; i < images.Length; i++)
+        {
+            if (Measure(png, regions[i]) is not { } image) return null;
+            images[i] = image;
+        }
+        var pixels = new NativePixels[images.Length];
+        try
+        {
+            for (int i = 0; i < images.Length; i++) pixels[i] = new NativePixels(images[i].Bytes);
+            if (images.Length > 0) Decode(png, images[0].Width, images, pixels);
+        }
+        catch
+        {
+            foreach (var p in pixels) p?.Dispose();
             throw;
         }
         return pixels;
@@ -67,26 +92,39 @@ public static class PngDecoder
         return new Layout(width, x0, y0, w, h);
     }
 
-    private static void Decode(byte[] png, Layout image, Span<byte> rgba)
+    private static void Decode(byte[] png, int width, Layout[] regions, NativePixels[] targets)
     {
-        var (width, x0, y0, w, h) = image;
+        int top = int.MaxValue, bottom = 0;
+        foreach (var r in regions)
+        {
+            top = Math.Min(top, r.Y0);
+            bottom = Math.Max(bottom, r.Y0 + r.H);
+        }
         // Row by row, so only two rows of the filtered data are ever held; each row is its filter byte, then pixels.
         var previous = new uint[width + 1];
         var current = new uint[width + 1];
         try
         {
             // Inflating is cheap, unfiltering is not: rows above the last one that needs no row above it, and
-            // columns right of the region, never reach the region's pixels.
-            int first = y0 == 0 ? 0 : LastSelfContainedRow(png, width, y0, current);
+            // columns right of every region still to come, never reach the regions' pixels.
+            int first = top == 0 ? 0 : LastSelfContainedRow(png, width, top, current);
             using var inflate = new ZLibStream(new IdatStream(png), CompressionMode.Decompress);
-            for (int y = 0; y < y0 + h; y++)
+            for (int y = 0; y < bottom; y++)
             {
                 var rowBytes = MemoryMarshal.AsBytes(current.AsSpan()).Slice(3, width * 4 + 1);
                 inflate.ReadExactly(rowBytes);
                 if (y < first) continue;
-                var row = current.AsSpan(1, x0 + w);
-                Unfilter(rowBytes[0], row, previous.AsSpan(1, x0 + w));
-                if (y >= y0) WritePremultiplied(row.Slice(x0, w), MemoryMarshal.Cast<byte, uint>(rgba.Slice((y - y0) * w * 4, w * 4)));
+                int right = 0;
+                foreach (var r in regions)
+                    if (r.Y0 + r.H > y) right = Math.Max(right, r.X0 + r.W);
+                var row = current.AsSpan(1, right);
+                Unfilter(rowBytes[0], row, previous.AsSpan(1, right));
+                for (int i = 0; i < regions.Length; i++)
+                {
+                    var (_, x0, y0, w, h) = regions[i];
+                    if (y >= y0 && y < y0 + h)
+                        WritePremultiplied(row.Slice(x0, w), MemoryMarshal.Cast<byte, uint>(targets[i].Span.Slice((y - y0) * w * 4, w * 4)));
+                }
                 (previous, current) = (current, previous);
             }
         }

@@ -35,7 +35,12 @@ public sealed class SceneRenderer : IDisposable
     public int DrawCalls => batch.DrawCalls;
 
     /// <inheritdoc cref="TextureCache.WaitForDecodes"/>
-    public bool WaitForDecodes { set => textures.WaitForDecodes = value; }
+    public bool WaitForDecodes { set => textures.WaitForDecodes = waitForDecodes = value; }
+
+    private bool waitForDecodes = true;
+
+    /// <inheritdoc cref="TextureCache.CanDraw"/>
+    public bool CanDraw(Sprite sprite) => textures.CanDraw(sprite);
 
     /// <summary>
     /// Makes the frame's new textures and glyphs in a pass of its own before drawing it. Software GL (Mesa's
@@ -56,6 +61,13 @@ public sealed class SceneRenderer : IDisposable
             DrawScene(camera);
             batch.Discarding = false;
         }
+        textures.StartQueued();
+        device.Clear(camera != null ? Xna(camera.BackgroundColor) : XnaColor.Black);
+        DrawScene(camera);
+        // Sprites first met in this frame (a popup's first) drew as nothing: made now, the frame is drawn again
+        // whole, so no frame shows a sprite missing.
+        if (!textures.StartQueued() || !waitForDecodes) return;
+        batch.ResetStats();
         device.Clear(camera != null ? Xna(camera.BackgroundColor) : XnaColor.Black);
         DrawScene(camera);
     }

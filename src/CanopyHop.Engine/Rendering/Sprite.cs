@@ -39,6 +39,12 @@ public sealed class Sprite
     /// <summary>Size in world units at scale one.</summary>
     public Vector2 WorldSize => new(PixelRect.Width / PixelsPerUnit, PixelRect.Height / PixelsPerUnit);
 
+    /// <summary>
+    /// Whether the host would draw the sprite now rather than leave it out of a loading frame while its pixels
+    /// are still being decoded (asking starts them); set by a host that decodes in the background (headless, always).
+    /// </summary>
+    public static Func<Sprite, bool> CanDraw { get; set; } = static _ => true;
+
     /// <summary>Width over height, for aspect-preserving layouts.</summary>
     public float Aspect => PixelRect.Height == 0 ? 1f : PixelRect.Width / PixelRect.Height;
 

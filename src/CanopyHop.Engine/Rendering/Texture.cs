@@ -75,12 +75,6 @@ public sealed class Texture
     /// </summary>
     public static Action<Texture>? AtlasImported { get; set; }
 
-    /// <summary>
-    /// Whether the host would draw the texture now rather than leave it out of a loading frame while its pixels
-    /// are still being decoded; set by a host that decodes in the background (headless, always).
-    /// </summary>
-    public static Func<Texture, bool> CanDraw { get; set; } = static _ => true;
-
     /// <summary>A texture of a known size whose pixels only the host has (headless stand-ins, host-made targets).</summary>
     public static Texture OfSize(string name, int width, int height) => new(name, width, height, null, null);
 

@@ -125,20 +125,22 @@ public sealed class LoadingScreen : Component
         var animalPrefab = (await ResourceStation.LoadTable<AnimalTable>(waitForPreload: false).Within(Life)).Prefab(player.NowAnimal);
 
         var background = await backgroundLoad.Within(Life);
+        var (gradient, sky, floor, rug) = (background.GetSprite("BG_Gradient"), background.GetSprite(platform.Background), background.GetSprite(platform.Floor), background.GetSprite(platform.Rug));
+        // The plain picture stays until the whole scenery can be drawn: a sky still decoding would show nothing.
+        while (!Drawable(gradient) || !Drawable(sky) || !Drawable(floor) || !Drawable(rug)) await Scheduler.NextFrame().Within(Life);
         float skyScale = DpiSystem.NowDpiValue.CanvasBackground;
-        Paint(SkyColour, background.GetSprite("BG_Gradient"), Common.HexToColor(platform.Color1));
-        Paint(SkyPicture, background.GetSprite(platform.Background), Common.HexToColor(platform.Color2));
+        Paint(SkyColour, gradient, Common.HexToColor(platform.Color1));
+        Paint(SkyPicture, sky, Common.HexToColor(platform.Color2));
         SkyColour.Transform.LocalScale = SkyPicture.Transform.LocalScale = new Vector3(skyScale, skyScale, 1);
 
         const float floorY = StageSceneBuilder.StageY + StageSceneBuilder.FloorY;
         const float half = StageSceneBuilder.FloorWidth / 2;
-        var floor = background.GetSprite(platform.Floor);
         Lay(Floor[0], floor, new Vector2(-half, floorY));
         Lay(Floor[1], floor, new Vector2(half, floorY));
         // The row below is mirrored, as the stage's ground is, so it joins the floor's bottom edge.
         Lay(Floor[2], floor, new Vector2(-half, floorY - StageSceneBuilder.FloorHeight), mirrored: true);
         Lay(Floor[3], floor, new Vector2(half, floorY - StageSceneBuilder.FloorHeight), mirrored: true);
-        Lay(Rug, background.GetSprite(platform.Rug), new Vector2(0, StageSceneBuilder.StageY + StageSceneBuilder.RugY));
+        Lay(Rug, rug, new Vector2(0, StageSceneBuilder.StageY + StageSceneBuilder.RugY));
 
         var trees = await treesLoad.Within(Life);
         var items = await itemsLoad.Within(Life);
@@ -149,7 +151,7 @@ public sealed class LoadingScreen : Component
         PlaceModels(tree, animal);
     }
 
-    private static bool Drawable(Sprite? sprite) => sprite == null || Texture.CanDraw(sprite.Texture);
+    private static bool Drawable(Sprite? sprite) => sprite == null || Sprite.CanDraw(sprite);
 
     /// <summary>Places the image over the sprite as a renderer at <paramref name="position"/> would draw it.</summary>
     private static void Lay(Image image, Sprite? sprite, Vector2 position, bool mirrored = false)

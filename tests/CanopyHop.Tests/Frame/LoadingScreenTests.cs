@@ -85,7 +85,7 @@ public sealed class LoadingScreenTests
     {
         using var game = new GameStart();
         bool decoded = false;
-        Texture.CanDraw = t => decoded || t.Name.StartsWith("Loading", StringComparison.Ordinal);
+        Sprite.CanDraw = s => decoded || !(s.Name.StartsWith("Animal_", StringComparison.Ordinal) || s.Name.StartsWith("Tree_", StringComparison.Ordinal));
         try
         {
             game.LoadLoadingScene();
@@ -100,7 +100,30 @@ public sealed class LoadingScreenTests
             game.Host.Step();
             Assert.Equal(("Animal_Animal1_01", "Tree_Platform1_01"), (screen.Animal.Sprite!.Name, screen.Tree.Sprite!.Name));
         }
-        finally { Texture.CanDraw = static _ => true; }
+        finally { Sprite.CanDraw = static _ => true; }
+    }
+
+    [Fact]
+    public void The_plain_picture_stays_until_the_whole_scenery_can_be_drawn()
+    {
+        using var game = new GameStart();
+        bool decoded = false;
+        Sprite.CanDraw = s => decoded || s.Name.StartsWith("Loading", StringComparison.Ordinal);
+        try
+        {
+            game.LoadLoadingScene();
+            var screen = game.Loader.GetComponent<LoadingScreen>()!;
+            game.Host.RunFor(0.5f);
+            // A sky put up while its pixels are still decoding would draw as nothing and leave the screen white.
+            Assert.Equal(new Sprite?[] { null, null, null }, new[] { screen.SkyColour.Sprite, screen.SkyPicture.Sprite, screen.Rug.Sprite });
+            Assert.All(screen.Floor, f => Assert.Null(f.Sprite));
+
+            decoded = true;
+            game.Host.StepUntil("the scenery is put up", () => screen.Rug.Sprite != null);
+            Assert.Equal(("BG_Gradient", "Rug_Platform1_01"), (screen.SkyColour.Sprite!.Name, screen.Rug.Sprite!.Name));
+            Assert.All(screen.Floor, f => Assert.NotNull(f.Sprite));
+        }
+        finally { Sprite.CanDraw = static _ => true; }
     }
 
     [Fact]

@@ -34,8 +34,9 @@ public static class LoadingSceneTemplate
         int width = Math.Max(1, AppServices.Screen.Width), height = Math.Max(1, AppServices.Screen.Height);
         root.AddComponent(new CanvasScaler { ReferenceResolution = DpiSystem.DpiValues[DpiSystem.Classify(height, width, out _)].Resolutions, MaxAspect = DpiSystem.MAX_UI_ASPECT });
 
-        // The sky's two layers, as the stage's background draws them.
-        var skyColour = AddImage(root, "SkyColour", Color.Clear);
+        // The sky's two layers, as the stage's background draws them. Until its own arrives the plain sky covers
+        // the game scene, which comes up beneath before its background can be drawn.
+        var skyColour = AddImage(root, "SkyColour", StageSceneBuilder.SkyColor);
         ((RectTransform)skyColour.Transform).Stretch();
         var skyPicture = AddImage(root, "SkyPicture", Color.Clear);
         ((RectTransform)skyPicture.Transform).Stretch();
