@@ -35,9 +35,7 @@ public sealed class SceneRenderer : IDisposable
     public int DrawCalls => batch.DrawCalls;
 
     /// <inheritdoc cref="TextureCache.WaitForDecodes"/>
-    public bool WaitForDecodes { set => textures.WaitForDecodes = waitForDecodes = value; }
-
-    private bool waitForDecodes = true;
+    public bool WaitForDecodes { set => textures.WaitForDecodes = value; }
 
     /// <inheritdoc cref="TextureCache.CanDraw"/>
     public bool CanDraw(Sprite sprite) => textures.CanDraw(sprite);
@@ -66,7 +64,7 @@ public sealed class SceneRenderer : IDisposable
         DrawScene(camera);
         // Sprites first met in this frame (a popup's first) drew as nothing: made now, the frame is drawn again
         // whole, so no frame shows a sprite missing.
-        if (!textures.StartQueued() || !waitForDecodes) return;
+        if (!textures.StartQueued() || !textures.WaitForDecodes) return;
         batch.ResetStats();
         device.Clear(camera != null ? Xna(camera.BackgroundColor) : XnaColor.Black);
         DrawScene(camera);

@@ -112,7 +112,7 @@ public sealed partial class PlatformController : Component, IStateObject, Platfo
         if (state != null) StageStateContext.SetState(state);
     }
 
-    public ValueTask<Platform> NewPlatform() => StagePool.Take<Platform>(eBundle.Game, "Platform", thisTrans, Life);
+    public ValueTask<Platform> NewPlatform() => StagePool.Take<Platform>(eBundle.Game, TreeReserve.TreeName, thisTrans, Life);
 
     public Task LaunchPlatform(ePlatform type, float posY, float duration, float posZ) => LaunchPlatform(type, posY, duration, posZ, taught: false);
 
